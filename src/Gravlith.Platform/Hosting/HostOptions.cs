@@ -1,0 +1,26 @@
+namespace Gravlith.Platform.Hosting;
+
+/// <summary>Start-up settings of a host; the desktop program fills them from its command line.</summary>
+public sealed class HostOptions
+{
+    public string? DataDirectory { get; set; }
+    public bool Headless { get; set; }
+
+    /// <summary>Quit (the normal way) after this many frames; 0 runs until asked to quit.</summary>
+    public int FrameLimit { get; set; }
+
+    /// <summary>Write a PNG of the last frame here before the window closes.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Open this scene (or fixture) instead of the start-up scene.</summary>
+    public string? SceneName { get; set; }
+
+    public int? Seed { get; set; }
+
+    /// <summary>Write the log to the data folder (off for unit tests).</summary>
+    public bool LogToFile { get; set; } = true;
+
+    public string WindowTitle { get; set; } = "Gravlith";
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+}

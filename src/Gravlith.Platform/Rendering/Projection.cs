@@ -1,0 +1,3 @@
+namespace Gravlith.Platform.Rendering;
+
+public enum Projection { Perspective, Orthographic }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Platform.Rendering;
+
+/// <summary>What a backend draws: the shown mesh renderers, cameras and lights of one world.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> RenderersList = new();
+    private readonly List<Camera> CamerasList = new();
+    private readonly List<Light> LightsList = new();
+
+    public IReadOnlyList<MeshRenderer> Renderers => RenderersList;
+    public IReadOnlyList<Camera> Cameras => CamerasList;
+    public IReadOnlyList<Light> Lights => LightsList;
+
+    internal void Add(MeshRenderer r) => RenderersList.Add(r);
+    internal void Remove(MeshRenderer r) => SwapRemove(RenderersList, r);
+    internal void Add(Camera c) => CamerasList.Add(c);
+    internal void Remove(Camera c) => CamerasList.Remove(c);
+    internal void Add(Light l) => LightsList.Add(l);
+    internal void Remove(Light l) => LightsList.Remove(l);
+
+    /// <summary>The drawn world matrix: like the transform's, but bodies (and what rides on them) interpolated.</summary>
+    public static Matrix4x4 DrawMatrix(Transform t, float alpha)
+    {
+        if (!HasPoseAbove(t)) return t.WorldMatrix;
+        return Compose(t, alpha);
+    }
+
+    private static bool HasPoseAbove(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.SceneObject.InterpolatedPose is not null) return true;
+        return false;
+    }
+
+    private static Matrix4x4 Compose(Transform t, float alpha)
+    {
+        if (t.SceneObject.InterpolatedPose is { } pose)
+        {
+            pose.GetPose(alpha, out var pos, out var rot);
+            return Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+        }
+        return t.Parent is null ? t.LocalMatrix : t.LocalMatrix * Compose(t.Parent, alpha);
+    }
+
+    private static void SwapRemove<T>(List<T> list, T item) where T : class
+    {
+        int i = list.IndexOf(item);
+        if (i < 0) return;
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
+    }
+}

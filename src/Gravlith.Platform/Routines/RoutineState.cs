@@ -1,0 +1,21 @@
+using System.Collections;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Platform.Routines;
+
+/// <summary>Pooled bookkeeping of one running routine.</summary>
+internal sealed class RoutineState
+{
+    internal enum WaitKind { Frame, GameTime, RealTime, Fixed, Until, Routine }
+
+    public Behaviour? Owner;
+    public IEnumerator? Body;
+    public WaitKind Kind;
+    public long ReadyFrame;
+    public double WakeAt;
+    public Func<bool>? Until;
+    public RoutineState? Child;
+    public int ChildGeneration;
+    public int Generation;
+    public bool Done;
+}

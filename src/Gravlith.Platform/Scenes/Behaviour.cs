@@ -1,0 +1,66 @@
+using System.Collections;
+using Gravlith.Platform.Routines;
+
+namespace Gravlith.Platform.Scenes;
+
+/// <summary>
+/// Base of game components. The world calls, in this order:
+/// <list type="number">
+/// <item><c>Awake</c> "when created": for a builder's or template's objects only after the whole hierarchy exists
+/// with every field the builder sets, object by object in creation order; for a component added at run time at once
+/// if its object is shown, else at its first showing.</item>
+/// <item><c>OnEnable</c> right after <c>Awake</c> while still shown (skipped if <c>Awake</c> hid the object), and on
+/// every later showing; <c>OnDisable</c> on every hiding, a parent's included.</item>
+/// <item><c>Start</c> once, before the first <c>FixedUpdate</c> or <c>Update</c>, after every object created in the
+/// same frame has had <c>Awake</c>.</item>
+/// <item>Per frame: <c>FixedUpdate</c> per physics step (then contact reports), <c>Update</c>, routines,
+/// <c>LateUpdate</c>.</item>
+/// <item>Destroying a shown object runs <c>OnDisable</c>, then <c>OnDestroy</c>; nothing of it is called after.</item>
+/// </list>
+/// Hiding or destroying the object ends its routines; showing it again does not resume them.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
+    protected internal virtual void OnCollisionStay(Physics.Collision collision) { }
+    protected internal virtual void OnCollisionExit(Physics.Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerStay(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+
+    /// <summary>Runs the routine's first step now; does nothing (returns an empty handle) on a hidden behaviour.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        if (!IsActiveAndEnabled || SceneObjectOrNull is null) return default;
+        return SceneObject.World.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(RoutineHandle handle)
+    {
+        if (SceneObjectOrNull is null) return;
+        SceneObject.World.Routines.Stop(handle);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (SceneObjectOrNull is null) return;
+        SceneObject.World.Routines.StopAll(this);
+    }
+
+    internal sealed override void InvokeAwake() { EngineAwake(); Awake(); }
+    internal sealed override void InvokeEnable() { EngineEnable(); OnEnable(); }
+    internal sealed override void InvokeDisable() { StopAllRoutines(); EngineDisable(); OnDisable(); }
+    internal sealed override void InvokeStart() => Start();
+    internal sealed override void InvokeDestroy() { EngineDestroy(); OnDestroy(); }
+}

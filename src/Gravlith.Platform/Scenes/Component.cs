@@ -1,0 +1,74 @@
+namespace Gravlith.Platform.Scenes;
+
+/// <summary>
+/// Base of everything that sits on a <see cref="SceneObject"/>. Engine parts (renderers, bodies, widgets) hook the
+/// internal Engine* calls so a game subclass that forgets to call base cannot break them; game code overrides the
+/// lifecycle of <see cref="Behaviour"/>.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _object;
+    private bool _enabled = true;
+
+    public SceneObject SceneObject => _object ?? throw new InvalidOperationException($"{GetType().Name} is not on an object.");
+    public Transform Transform => SceneObject.Transform;
+    internal SceneObject? SceneObjectOrNull => _object;
+
+    /// <summary>True once the component or its object has been destroyed: treat it as unset.</summary>
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
+
+    // Lifecycle bookkeeping, owned by the world.
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal bool StartQueued;
+    internal int RoutineCount;
+    internal readonly long Order = Interlocked.Increment(ref _nextOrder);
+    private static long _nextOrder;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>A disabled component gets no per-frame calls; switching it runs OnEnable and OnDisable.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value || IsDestroyed) return;
+            _enabled = value;
+            _object?.World.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on a shown object.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _object is { IsShown: true };
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class => SceneObject.GetComponentInChildren<T>(includeHidden);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy() => _object?.World.RequestDestroy(this);
+
+    internal void Attach(SceneObject obj) => _object = obj;
+
+    internal virtual void EngineAwake() { }
+    internal virtual void EngineEnable() { }
+    internal virtual void EngineDisable() { }
+    internal virtual void EngineDestroy() { }
+
+    internal abstract void InvokeAwake();
+    internal abstract void InvokeEnable();
+    internal abstract void InvokeDisable();
+    internal abstract void InvokeStart();
+    internal abstract void InvokeDestroy();
+}
+
+public static class ComponentExtensions
+{
+    /// <summary>Set and not destroyed: the single-instance check of every manager.</summary>
+    public static bool IsAlive(this Component? c) => c is not null && !c.IsDestroyed;
+
+    public static bool IsAlive(this SceneObject? o) => o is not null && !o.IsDestroyed;
+}

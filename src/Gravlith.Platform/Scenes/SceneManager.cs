@@ -1,0 +1,120 @@
+namespace Gravlith.Platform.Scenes;
+
+/// <summary>The scene catalogue and the loads in flight of one world. Reach it through <see cref="Scenes"/>.</summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly Dictionary<string, Action<Scene>> _catalogue = new(StringComparer.Ordinal);
+    private readonly List<SceneLoad> _pending = new();
+    private readonly List<Scene> _loaded = new();
+    private Scene? _building;
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+        KeptScene = new Scene("KeptAcrossLoads");
+        Active = new Scene("Untitled");
+        _loaded.Add(Active);
+    }
+
+    /// <summary>The scene most recently loaded in single mode; objects made at run time belong to it.</summary>
+    public Scene Active { get; private set; }
+
+    public Scene KeptScene { get; }
+
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    internal Scene SceneForNewObject => _building ?? Active;
+
+    /// <summary>Adds a scene to the catalogue: its builder creates the scene's objects in order.</summary>
+    public void Register(string name, Action<Scene> builder) => _catalogue[name] = builder;
+
+    public bool Contains(string name) => _catalogue.ContainsKey(name);
+
+    public IEnumerable<string> Names => _catalogue.Keys;
+
+    public bool IsLoaded(string name)
+    {
+        foreach (var s in _loaded) if (s.Name == name && s.IsLoaded) return true;
+        return false;
+    }
+
+    /// <summary>Starts an asynchronous load. An unknown name fails with a clear message at once.</summary>
+    public SceneLoad LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (!_catalogue.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is not in the catalogue.", nameof(name));
+        var load = new SceneLoad(name, mode);
+        _pending.Add(load);
+        return load;
+    }
+
+    /// <summary>A plain load: carried out at the start of the next frame.</summary>
+    public void Load(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var load = LoadAsync(name, mode);
+        load.Progress = 0.9f;
+        load.Plain = true;
+        load.StartFrame = _world.FrameCount;
+    }
+
+    /// <summary>Builds a scene at once (tests and fixtures).</summary>
+    public Scene LoadNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var load = new SceneLoad(name, mode);
+        Activate(load);
+        return load.Scene!;
+    }
+
+    /// <summary>Start-of-frame work: advance loads in request order, activating those allowed to.</summary>
+    internal void Process()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var load = _pending[i];
+            if (load.Plain)
+            {
+                if (load.StartFrame >= _world.FrameCount) break;
+            }
+            else if (load.Progress < 0.9f)
+            {
+                // Nothing really streams from disk; climb in visible steps so a loading bar moves.
+                load.Progress = MathF.Min(0.9f, load.Progress + 0.3f);
+                if (load.Progress < 0.9f - 1e-4f) break;
+                load.Progress = 0.9f;
+            }
+            if (!load.AllowActivation) break; // later loads wait behind this one, in order
+            _pending.RemoveAt(i);
+            i--;
+            Activate(load);
+            load.RaiseCompleted();
+        }
+    }
+
+    private void Activate(SceneLoad load)
+    {
+        if (!_catalogue.TryGetValue(load.SceneName, out var builder))
+            throw new ArgumentException($"Scene '{load.SceneName}' is not in the catalogue.");
+        if (load.Mode == LoadSceneMode.Single)
+        {
+            _world.DestroyAllNotKept();
+            foreach (var s in _loaded) s.IsLoaded = false;
+            _loaded.Clear();
+        }
+        var scene = new Scene(load.SceneName);
+        _loaded.Add(scene);
+        if (load.Mode == LoadSceneMode.Single) Active = scene;
+        var outer = _building;
+        _building = scene;
+        try
+        {
+            _world.RunBuilder(() => { builder(scene); return null; });
+        }
+        finally
+        {
+            _building = outer;
+        }
+        load.Scene = scene;
+        load.Progress = 1f;
+        load.IsDone = true;
+    }
+}

@@ -1,0 +1,436 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.Time;
+
+namespace Gravlith.Platform.Scenes;
+
+/// <summary>
+/// Everything that lives: objects, components, scenes, routines, the clock. One world runs at a time
+/// (<see cref="Current"/>); tests make a fresh one for each case. Only the frame loop drives it.
+/// </summary>
+public sealed class World
+{
+    [Flags]
+    private enum Phases { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    private static readonly ConcurrentDictionary<Type, Phases> PhaseCache = new();
+    private static World? _current;
+
+    private readonly List<SceneObject?> _objects = new();
+    private readonly List<Behaviour?> _update = new();
+    private readonly List<Behaviour?> _lateUpdate = new();
+    private readonly List<Behaviour?> _fixedUpdate = new();
+    private readonly List<Behaviour?> _behaviours = new();
+    private List<Component> _startQueue = new();
+    private List<Component> _startScratch = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private List<SceneObject> _deferred = new();
+    private readonly List<Transform> _childScratch = new();
+    private int _builderDepth;
+    private bool _needsCompaction;
+
+    public World(GameClock? clock = null)
+    {
+        Clock = clock ?? new GameClock();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+    }
+
+    /// <summary>The running world. Setting it is the host's job (and a test's).</summary>
+    public static World Current
+    {
+        get => _current ?? throw new InvalidOperationException("No world is running: create a GameHost (or a World) first.");
+        set => _current = value;
+    }
+
+    public static bool HasCurrent => _current is not null;
+
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public GameClock Clock { get; }
+    public Rendering.RenderRegistry Render { get; } = new();
+    public long FrameCount => Clock.FrameCount;
+
+    /// <summary>Systems stepped after every FixedUpdate pass (physics); their reports run inside Step.</summary>
+    public List<IFixedStepSystem> FixedStepSystems { get; } = new();
+
+    /// <summary>Systems run each frame after input and the physics steps, before Update (UI pointer routing).</summary>
+    public List<IFrameSystem> FrameSystems { get; } = new();
+
+    private readonly Dictionary<Type, object> _systems = new();
+
+    /// <summary>One system of each kind per world (the physics world, the canvas registry, ...), made on first use.</summary>
+    public T GetSystem<T>(Func<World, T> create) where T : class
+    {
+        if (_systems.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _systems[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public int ObjectCount
+    {
+        get { int n = 0; foreach (var o in _objects) if (o is { IsDestroyed: false }) n++; return n; }
+    }
+
+    // ---- registration -------------------------------------------------------------------------------------------
+
+    internal long RegisterObject(SceneObject obj)
+    {
+        obj.RootIndex = _objects.Count;
+        _objects.Add(obj);
+        if (_builderDepth > 0) Defer(obj);
+        return _objects.Count;
+    }
+
+    private void Defer(SceneObject obj)
+    {
+        if (obj.AwaitingBuild) return;
+        obj.AwaitingBuild = true;
+        _deferred.Add(obj);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var obj = c.SceneObject;
+        if (obj.AwaitingBuild) return;
+        if (_builderDepth > 0) { Defer(obj); return; }
+        if (obj.IsShown) Wake(c);
+    }
+
+    /// <summary>Runs a builder; the objects it made are awakened in creation order once the outermost builder ends.</summary>
+    internal SceneObject? RunBuilder(Func<SceneObject?> build)
+    {
+        _builderDepth++;
+        SceneObject? root;
+        try
+        {
+            root = build();
+        }
+        finally
+        {
+            _builderDepth--;
+        }
+        if (_builderDepth == 0) AwakenDeferred();
+        return root;
+    }
+
+    private void AwakenDeferred()
+    {
+        while (_deferred.Count > 0)
+        {
+            var batch = _deferred;
+            _deferred = new List<SceneObject>();
+            foreach (var obj in batch)
+            {
+                obj.AwaitingBuild = false;
+                if (!obj.IsShown) continue;
+                var comps = obj.Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (!obj.IsShown) break; // an Awake hid it: the rest wake at its first showing
+                    if (!comps[i].Awoken && !comps[i].IsDestroyed) Wake(comps[i]);
+                }
+            }
+        }
+    }
+
+    internal SceneObject Instantiate(Template template, string? name, Transform? parent)
+        => RunBuilder(() => template.Build(name ?? template.Name, parent))!;
+
+    // ---- showing and hiding -------------------------------------------------------------------------------------
+
+    internal void RefreshShown(SceneObject obj)
+    {
+        bool shown = obj.ComputeShown();
+        if (shown == obj.ShownFlag) return;
+        obj.SetShownFlag(shown);
+        if (!obj.AwaitingBuild)
+        {
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsDestroyed) continue;
+                if (shown)
+                {
+                    if (!obj.IsShown) break;
+                    if (!c.Awoken) Wake(c);
+                    else if (c.Enabled && !c.EnabledCalled) Enable(c);
+                }
+                else if (c.EnabledCalled)
+                {
+                    Disable(c);
+                }
+            }
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) RefreshShown(t.GetChild(i).SceneObject);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Awoken || c.IsDestroyed || !c.SceneObject.IsShown) return;
+        if (c.Enabled && !c.EnabledCalled) Enable(c);
+        else if (!c.Enabled && c.EnabledCalled) Disable(c);
+    }
+
+    private void Wake(Component c)
+    {
+        c.Awoken = true;
+        if (c is Behaviour b) Register(b);
+        Guard(c, static x => x.InvokeAwake());
+        if (c.Enabled && !c.IsDestroyed && c.SceneObject.IsShown && !c.EnabledCalled) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnabledCalled = true;
+        Guard(c, static x => x.InvokeEnable());
+        if (!c.Started && !c.StartQueued && c.IsActiveAndEnabled)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        c.EnabledCalled = false;
+        Guard(c, static x => x.InvokeDisable());
+    }
+
+    private void Register(Behaviour b)
+    {
+        var phases = PhaseCache.GetOrAdd(b.GetType(), FindPhases);
+        _behaviours.Add(b);
+        if ((phases & Phases.Update) != 0) _update.Add(b);
+        if ((phases & Phases.LateUpdate) != 0) _lateUpdate.Add(b);
+        if ((phases & Phases.FixedUpdate) != 0) _fixedUpdate.Add(b);
+    }
+
+    private static Phases FindPhases(Type t)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        Phases p = Phases.None;
+        if (t.GetMethod(nameof(Behaviour.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Update;
+        if (t.GetMethod(nameof(Behaviour.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.LateUpdate;
+        if (t.GetMethod(nameof(Behaviour.FixedUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.FixedUpdate;
+        return p;
+    }
+
+    // ---- frame phases -------------------------------------------------------------------------------------------
+
+    /// <summary>Start of every queued behaviour that is still running, including ones queued by those Starts.</summary>
+    internal void FlushStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            (_startQueue, _startScratch) = (_startScratch, _startQueue);
+            for (int i = 0; i < _startScratch.Count; i++)
+            {
+                var c = _startScratch[i];
+                c.StartQueued = false;
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                Guard(c, static x => x.InvokeStart());
+            }
+            _startScratch.Clear();
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        FlushStarts();
+        int n = _fixedUpdate.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _fixedUpdate[i];
+            if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.FixedUpdate(); } catch (Exception e) { Report(b, e); }
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        FlushStarts();
+        int n = _update.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _update[i];
+            if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.Update(); } catch (Exception e) { Report(b, e); }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        int n = _lateUpdate.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _lateUpdate[i];
+            if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.LateUpdate(); } catch (Exception e) { Report(b, e); }
+        }
+    }
+
+    /// <summary>Calls every awoken, live behaviour (quit and pause notices).</summary>
+    internal void Broadcast(Action<Behaviour> call)
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (b is null || b.IsDestroyed) continue;
+            try { call(b); } catch (Exception e) { Report(b, e); }
+        }
+    }
+
+    // ---- destroying ---------------------------------------------------------------------------------------------
+
+    internal void RequestDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        _destroyObjects.Add(obj);
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (c.IsDestroyed || c.DestroyPending) return;
+        c.DestroyPending = true;
+        _destroyComponents.Add(c);
+    }
+
+    /// <summary>End-of-frame: carries out the destroys asked for during the frame (and those they ask for).</summary>
+    internal void FlushDestroys()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
+        _destroyObjects.Clear();
+        if (_needsCompaction) Compact();
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.IsShown)
+        {
+            obj.SetActiveSilently(false);
+            HideForDestroy(obj);
+        }
+        MarkDestroyed(obj);
+        obj.Transform.Parent?.SetParentOnDestroy(obj.Transform);
+        _needsCompaction = true;
+    }
+
+    private void HideForDestroy(SceneObject obj)
+    {
+        obj.SetShownFlag(false);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].EnabledCalled && !comps[i].IsDestroyed) Disable(comps[i]);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ShownFlag) HideForDestroy(child);
+        }
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c.Awoken) Guard(c, static x => x.InvokeDestroy());
+            c.IsDestroyed = true;
+            Routines.StopAllOf(c);
+        }
+        obj.IsDestroyed = true;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkDestroyed(t.GetChild(i).SceneObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCalled) Disable(c);
+        if (c.Awoken) Guard(c, static x => x.InvokeDestroy());
+        c.IsDestroyed = true;
+        Routines.StopAllOf(c);
+        c.SceneObject.Components.Remove(c);
+        _needsCompaction = true;
+    }
+
+    /// <summary>Single-mode load: every root not kept across loads goes, now.</summary>
+    internal void DestroyAllNotKept()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o is null || o.IsDestroyed || o.Transform.Parent is not null || o.KeptAcrossLoads) continue;
+            DestroyNow(o);
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        _objects.RemoveAll(static o => o is null || o.IsDestroyed);
+        _behaviours.RemoveAll(static b => b is null || b.IsDestroyed);
+        _update.RemoveAll(static b => b is null || b.IsDestroyed);
+        _lateUpdate.RemoveAll(static b => b is null || b.IsDestroyed);
+        _fixedUpdate.RemoveAll(static b => b is null || b.IsDestroyed);
+    }
+
+    // ---- queries ------------------------------------------------------------------------------------------------
+
+    internal SceneObject? Find(string name, bool includeHidden)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o is null || o.IsDestroyed || o.Name != name) continue;
+            if (includeHidden || o.IsShown) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Every live object, in creation order (tests and tools).</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i] is { IsDestroyed: false } o) yield return o;
+    }
+
+    public void FindAll<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o is null || o.IsDestroyed || (!includeHidden && !o.IsShown)) continue;
+            o.GetComponents(into);
+        }
+    }
+
+    // ---- errors -------------------------------------------------------------------------------------------------
+
+    private void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); } catch (Exception e) { Report(c, e); }
+    }
+
+    private static void Report(Component c, Exception e)
+        => Log.Error($"{c.GetType().Name} on '{c.SceneObjectOrNull?.Name}': {e}");
+}

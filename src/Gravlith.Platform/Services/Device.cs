@@ -1,0 +1,56 @@
+using Gravlith.Platform.Storage;
+
+namespace Gravlith.Platform.Services;
+
+/// <summary>Device facts and app control.</summary>
+public static class Device
+{
+    internal static Action? QuitHandler;
+    internal static Func<Uri, bool>? UrlOpener;
+    private static string? _id;
+
+    /// <summary>Frames per second the loop aims for (-1: as fast as the backend allows).</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>A unique identifier made once and kept in the data folder.</summary>
+    public static string UniqueIdentifier
+    {
+        get
+        {
+            if (_id is not null) return _id;
+            string path = DataFolder.Join("/device-id");
+            try
+            {
+                if (File.Exists(path))
+                {
+                    var text = File.ReadAllText(path).Trim();
+                    if (text.Length == 32 && text.All(Uri.IsHexDigit)) return _id = text;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Cannot read the device id: {e.Message}");
+            }
+            _id = Guid.NewGuid().ToString("N");
+            var written = AtomicFile.WriteAllBytes(path, System.Text.Encoding.ASCII.GetBytes(_id));
+            if (!written.Ok) Log.Warning($"Cannot keep the device id: {written.Error}");
+            return _id;
+        }
+    }
+
+    /// <summary>Asks the app to end at the end of the frame; a second call while quitting does nothing.</summary>
+    public static void Quit() => QuitHandler?.Invoke();
+
+    /// <summary>Opens an absolute https link with the system's URL handler. Anything else is refused.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"Refused to open a link that is not an absolute https address: {url}");
+            return false;
+        }
+        return UrlOpener?.Invoke(uri) ?? false;
+    }
+
+    internal static void ResetForTests() => _id = null;
+}

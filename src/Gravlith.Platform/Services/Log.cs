@@ -1,0 +1,76 @@
+namespace Gravlith.Platform.Services;
+
+/// <summary>
+/// The game's log: three levels, to the console and to a file in the data folder. Thread-safe, since the
+/// socket's receive thread logs too. Listeners (tests, an in-game console) see every line.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Lowest level written to the console (the file gets everything).</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static event Action<LogLevel, string>? Written;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        Action<LogLevel, string>? listeners;
+        lock (Gate)
+        {
+            string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
+            if (ToConsole && level >= ConsoleLevel)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            try { _file?.WriteLine(line); } catch (IOException) { _file = null; }
+            listeners = Written;
+        }
+        listeners?.Invoke(level, message);
+    }
+
+    /// <summary>Starts writing to <paramref name="path"/> as well (the previous run's log is kept as .old).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                if (File.Exists(path)) File.Copy(path, path + ".old", true);
+                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"Cannot write the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate) CloseFileLocked();
+    }
+
+    private static void CloseFileLocked()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+}

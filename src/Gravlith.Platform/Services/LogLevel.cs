@@ -1,0 +1,3 @@
+namespace Gravlith.Platform.Services;
+
+public enum LogLevel { Info, Warning, Error }

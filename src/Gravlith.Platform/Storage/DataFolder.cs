@@ -1,0 +1,46 @@
+namespace Gravlith.Platform.Storage;
+
+/// <summary>
+/// The persistent data folder: per user (XDG data home on Linux, Application Support on macOS, AppData on Windows),
+/// overridden by <c>--data-dir</c> or GRAVLITH_DATA_DIR. The game's file names begin with "/", so they are joined
+/// with <see cref="System.IO.Path.Join(string?, string?)"/>; Path.Combine would drop the folder.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "GRAVLITH_DATA_DIR";
+    private static string? _path;
+
+    public static string Path
+    {
+        get => _path ??= Resolve(null);
+        set => _path = value;
+    }
+
+    /// <summary>Chooses the folder (explicit, then environment, then the user's default) and creates it.</summary>
+    public static string Resolve(string? explicitPath)
+    {
+        string dir = !string.IsNullOrWhiteSpace(explicitPath) ? explicitPath
+            : Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } env ? env
+            : DefaultFolder();
+        dir = System.IO.Path.GetFullPath(dir);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static void Use(string? explicitPath) => _path = Resolve(explicitPath);
+
+    /// <summary>Joins a game file name such as "/LocalPlayerData.dat" to the folder.</summary>
+    public static string Join(string fileName) => System.IO.Path.Join(Path, fileName);
+
+    private static string DefaultFolder()
+    {
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Gravlith");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return System.IO.Path.Join(home, "Library", "Application Support", "Gravlith");
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Join(home, ".local", "share");
+        return System.IO.Path.Join(baseDir, "Gravlith");
+    }
+}
