@@ -90,7 +90,7 @@ public sealed class GameHost : IDisposable
         if (signals.Paused is bool paused && paused != IsPaused)
         {
             IsPaused = paused;
-            World.Broadcast(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
+            World.Broadcast(paused ? static b => b.CallApplicationPause(true) : static b => b.CallApplicationPause(false));
         }
 
         for (int i = 0; i < steps; i++)
@@ -130,7 +130,7 @@ public sealed class GameHost : IDisposable
     private void EndRun()
     {
         IsRunning = false;
-        World.Broadcast(static b => b.OnApplicationQuit());
+        World.Broadcast(static b => b.CallApplicationQuit());
         Log.Info("Quit.");
     }
 
