@@ -219,9 +219,9 @@ public sealed class World
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         Phases p = Phases.None;
-        if (t.GetMethod(nameof(Behaviour.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Update;
-        if (t.GetMethod(nameof(Behaviour.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.LateUpdate;
-        if (t.GetMethod(nameof(Behaviour.FixedUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.FixedUpdate;
+        if (t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Update;
+        if (t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.LateUpdate;
+        if (t.GetMethod("FixedUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.FixedUpdate;
         return p;
     }
 
@@ -253,7 +253,7 @@ public sealed class World
         {
             var b = _fixedUpdate[i];
             if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.FixedUpdate(); } catch (Exception e) { Report(b, e); }
+            try { b.CallFixedUpdate(); } catch (Exception e) { Report(b, e); }
         }
     }
 
@@ -265,7 +265,7 @@ public sealed class World
         {
             var b = _update[i];
             if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.Update(); } catch (Exception e) { Report(b, e); }
+            try { b.CallUpdate(); } catch (Exception e) { Report(b, e); }
         }
     }
 
@@ -276,7 +276,7 @@ public sealed class World
         {
             var b = _lateUpdate[i];
             if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.LateUpdate(); } catch (Exception e) { Report(b, e); }
+            try { b.CallLateUpdate(); } catch (Exception e) { Report(b, e); }
         }
     }
 

@@ -1,0 +1,45 @@
+using Gravlith;
+using Gravlith.Desktop;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+
+if (!CommandLine.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine($"Gravlith: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+return GameProgram.Run(options);
+
+namespace Gravlith.Desktop
+{
+    /// <summary>Builds the host for the chosen backend, registers the game and runs it to the end.</summary>
+    public static class GameProgram
+    {
+        public static int Run(HostOptions options)
+        {
+            IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            using var host = new GameHost(backend, options);
+            if (!host.Open(out var failure))
+            {
+                Console.Error.WriteLine($"Gravlith: {failure}");
+                return 1;
+            }
+            if (options.Headless && options.ScreenshotPath is not null)
+                Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
+
+            GameSetup.RegisterScenes();
+            string scene = options.SceneName ?? GameSetup.StartScene;
+            if (!Scenes.Contains(scene))
+            {
+                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'.");
+                return 2;
+            }
+            Scenes.Load(scene);
+            host.Run();
+            return 0;
+        }
+    }
+}
