@@ -49,7 +49,7 @@ public sealed class CameraShake : Behaviour
         Restore();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var clock = SceneObject.World.Clock;
         var rest = Restored();

@@ -14,7 +14,7 @@ public sealed class CameraShakeTests : IDisposable
     private sealed class Follower : Behaviour
     {
         public Vector3 Target;
-        protected internal override void Update() => Transform.LocalPosition += (Target - Transform.LocalPosition) * 0.5f;
+        protected override void Update() => Transform.LocalPosition += (Target - Transform.LocalPosition) * 0.5f;
     }
 
     [Fact]

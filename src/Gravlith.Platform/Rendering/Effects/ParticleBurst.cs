@@ -38,7 +38,7 @@ public sealed class ParticleBurst : Behaviour
         _pending = true;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         float dt = SceneObject.World.Clock.DeltaTime;
         Step(dt);
