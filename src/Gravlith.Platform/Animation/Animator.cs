@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -54,9 +53,10 @@ public sealed class Animator : Behaviour
         int token = ++_token;
         Playing = trigger;
         _pending = 0;
-        foreach (var track in recipe.Tracks)
+        var tracks = recipe.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
-            var handle = Start(track);
+            var handle = Start(tracks[i]);
             if (!handle.IsActive) continue;
             handle.SetUnscaled(UnscaledTime);
             handle.SetEngineDone(_trackDone, token);
@@ -79,35 +79,32 @@ public sealed class Animator : Behaviour
             Log.Warning($"Animator on '{Name}': no object \"{track.Child}\" below it.");
             return default;
         }
-        var world = SceneObject.World;
-        var t = target;
         TweenHandle h;
         switch (track.Kind)
         {
             case TrackKind.Move:
-                h = Tween.Start(world, TweenKind.Vector3, (Func<Vector3>)(() => t.LocalPosition), (Action<Vector3>)(p => t.LocalPosition = p), new Vector4(track.To, 0), track.Duration);
-                if (track.From is { } mf) h.From(mf);
-                break;
             case TrackKind.Scale:
-                h = Tween.Start(world, TweenKind.Vector3, (Func<Vector3>)(() => t.LocalScale), (Action<Vector3>)(s => t.LocalScale = s), new Vector4(track.To, 0), track.Duration);
-                if (track.From is { } sf) h.From(sf);
-                break;
             case TrackKind.Rotate:
-                h = Tween.Start(world, TweenKind.Vector3, (Func<Vector3>)(() => t.LocalEulerAngles), (Action<Vector3>)(e => t.LocalEulerAngles = e), new Vector4(track.To, 0), track.Duration);
-                if (track.From is { } rf) h.From(rf);
+                var binding = track.Kind switch
+                {
+                    TrackKind.Move => TweenBinding.LocalPosition,
+                    TrackKind.Scale => TweenBinding.LocalScale,
+                    _ => TweenBinding.LocalEuler,
+                };
+                h = Tween.Start(target, binding, track.To, track.Duration);
+                if (track.From is { } from) h.From(from);
                 break;
             case TrackKind.Fade:
-                if (t.SceneObject.GetComponent<IFadeable>() is not { } fade)
+                if (target.SceneObject.GetComponent<IFadeable>() is not { } fade)
                 {
-                    Log.Warning($"Animator on '{Name}': '{t.SceneObject.Name}' has nothing to fade.");
+                    Log.Warning($"Animator on '{Name}': '{target.SceneObject.Name}' has nothing to fade.");
                     return default;
                 }
-                h = Tween.Start(world, TweenKind.Float, (Func<float>)(() => fade.Alpha), (Action<float>)(a => fade.Alpha = a), new Vector4(track.To.X, 0, 0, 0), track.Duration);
-                if (track.From is { } ff) h.From(ff.X);
+                h = Tween.Start(SceneObject.World, fade, track.To.X, track.Duration);
+                if (track.From is { } alpha) h.From(alpha.X);
                 break;
             default:
-                h = track.Custom!(t.SceneObject);
-                return h;
+                return track.Custom!(target.SceneObject);
         }
         return h.SetEase(track.Ease).SetDelay(track.Delay).SetOwner(SceneObject);
     }

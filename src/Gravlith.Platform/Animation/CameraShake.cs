@@ -15,7 +15,7 @@ public sealed class CameraShake : Behaviour
     private float _amplitude;
     private float _duration;
     private float _left;
-    private Vector3 _offset;
+    private Vector3 _rest;
     private Vector3 _written;
     private bool _applied;
 
@@ -61,8 +61,8 @@ public sealed class CameraShake : Behaviour
             {
                 float fade = 1f - Math.Clamp(Decay, 0f, 1f) * (1f - _left / _duration);
                 var jitter = _random.InsideUnitCircle() * (_amplitude * fade);
-                _offset = Vector3.Transform(new Vector3(jitter, 0f), Transform.LocalRotation);
-                _written = rest + _offset;
+                _rest = rest;
+                _written = rest + Vector3.Transform(new Vector3(jitter, 0f), Transform.LocalRotation);
                 _applied = true;
                 Transform.LocalPosition = _written;
                 return;
@@ -78,7 +78,7 @@ public sealed class CameraShake : Behaviour
     {
         var pos = Transform.LocalPosition;
         // Moved by someone else since our last write: their position is already clean.
-        return _applied && pos == _written ? pos - _offset : pos;
+        return _applied && pos == _written ? _rest : pos;
     }
 
     private void Restore()

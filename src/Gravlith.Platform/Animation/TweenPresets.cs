@@ -35,7 +35,11 @@ public static class TweenPresets
 
     public static TweenHandle FlyIn(Transform transform, Vector3 offset, float duration = DefaultFlyTime, Ease ease = Ease.OutCubic,
         Vector3? home = null)
-        => FlyIn(() => transform.LocalPosition, p => transform.LocalPosition = p, offset, duration, ease, home).SetOwner(transform.SceneObject);
+    {
+        var target = home ?? transform.LocalPosition;
+        transform.LocalPosition = target + offset;
+        return Tween.Start(transform, TweenBinding.LocalPosition, target, duration).From(target + offset).SetEase(ease);
+    }
 
     /// <summary>Glides from the position it has when the tween begins to that position + <paramref name="offset"/>.</summary>
     public static TweenHandle FlyOut(Func<Vector2> get, Action<Vector2> set, Vector2 offset, float duration = DefaultFlyTime,
@@ -53,7 +57,10 @@ public static class TweenPresets
     }
 
     public static TweenHandle FlyOut(Transform transform, Vector3 offset, float duration = DefaultFlyTime, Ease ease = Ease.InCubic)
-        => FlyOut(() => transform.LocalPosition, p => transform.LocalPosition = p, offset, duration, ease).SetOwner(transform.SceneObject);
+    {
+        var from = transform.LocalPosition;
+        return Tween.Start(transform, TweenBinding.LocalPosition, from + offset, duration).From(from).SetEase(ease);
+    }
 
     /// <summary>Shrinks to <paramref name="fromScale"/> x the scale it has now and springs back to it.</summary>
     public static TweenHandle Pop(Func<Vector3> get, Action<Vector3> set, float fromScale = 0f, float duration = DefaultPopTime,
@@ -73,14 +80,17 @@ public static class TweenPresets
     }
 
     public static TweenHandle Pop(Transform transform, float fromScale = 0f, float duration = DefaultPopTime, Ease ease = Ease.OutBack)
-        => Pop(() => transform.LocalScale, s => transform.LocalScale = s, fromScale, duration, ease).SetOwner(transform.SceneObject);
+    {
+        var home = transform.LocalScale;
+        transform.LocalScale = home * fromScale;
+        return Tween.Start(transform, TweenBinding.LocalScale, home, duration).From(home * fromScale).SetEase(ease);
+    }
 
     /// <summary>Moves the target's alpha to <paramref name="to"/> from where it stands.</summary>
     public static TweenHandle Fade(IFadeable target, float to, float duration = DefaultFadeTime, Ease ease = Ease.Linear)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Tween.To(() => target.Alpha, a => target.Alpha = a, Math.Clamp(to, 0f, 1f), duration)
-            .SetEase(ease).SetOwner((target as Component)?.SceneObjectOrNull);
+        return Tween.Start(World.Current, target, Math.Clamp(to, 0f, 1f), duration).SetEase(ease);
     }
 
     /// <summary>From fully clear to fully opaque; the target turns clear at once.</summary>

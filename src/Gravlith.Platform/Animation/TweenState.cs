@@ -11,6 +11,9 @@ internal sealed class TweenState
     public int Version;
     public bool Live;
     public TweenKind Kind;
+    public TweenBinding Binding;
+    public Transform? Transform;
+    public IFadeable? Fadeable;
     public Delegate? Getter;
     public Delegate? Setter;
     public Vector4 From, To;
@@ -28,7 +31,19 @@ internal sealed class TweenState
 
     public void CaptureFrom()
     {
-        From = Kind switch
+        From = Binding switch
+        {
+            TweenBinding.LocalPosition => new Vector4(Transform!.LocalPosition, 0),
+            TweenBinding.LocalScale => new Vector4(Transform!.LocalScale, 0),
+            TweenBinding.LocalEuler => new Vector4(Transform!.LocalEulerAngles, 0),
+            TweenBinding.Alpha => new Vector4(Fadeable!.Alpha, 0, 0, 0),
+            _ => FromDelegates(),
+        };
+    }
+
+    private Vector4 FromDelegates()
+    {
+        return Kind switch
         {
             TweenKind.Float => new Vector4(((Func<float>)Getter!)(), 0, 0, 0),
             TweenKind.Vector2 => new Vector4(((Func<Vector2>)Getter!)(), 0, 0),
@@ -40,6 +55,13 @@ internal sealed class TweenState
     public void Apply(float eased, bool done)
     {
         var v = done ? To : From + (To - From) * eased;
+        switch (Binding)
+        {
+            case TweenBinding.LocalPosition: Transform!.LocalPosition = new Vector3(v.X, v.Y, v.Z); return;
+            case TweenBinding.LocalScale: Transform!.LocalScale = new Vector3(v.X, v.Y, v.Z); return;
+            case TweenBinding.LocalEuler: Transform!.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); return;
+            case TweenBinding.Alpha: Fadeable!.Alpha = v.X; return;
+        }
         switch (Kind)
         {
             case TweenKind.Float: ((Action<float>)Setter!)(v.X); break;
@@ -54,6 +76,9 @@ internal sealed class TweenState
         Version++;
         Live = false;
         Getter = Setter = null;
+        Binding = TweenBinding.Delegates;
+        Transform = null;
+        Fadeable = null;
         Completed = null;
         EngineDone = null;
         Owner = null;
