@@ -162,7 +162,7 @@ public sealed class World
                 {
                     if (!obj.IsShown) break;
                     if (!c.Awoken) Wake(c);
-                    else if (c.Enabled && !c.EnabledCalled) Enable(c);
+                    else if (c.IsActiveAndEnabled && !c.EnabledCalled) Enable(c);
                 }
                 else if (c.EnabledCalled)
                 {
@@ -177,7 +177,7 @@ public sealed class World
     internal void OnComponentEnabledChanged(Component c)
     {
         if (!c.Awoken || c.IsDestroyed || !c.SceneObject.IsShown) return;
-        if (c.Enabled && !c.EnabledCalled) Enable(c);
+        if (c.IsActiveAndEnabled && !c.EnabledCalled) Enable(c);
         else if (!c.Enabled && c.EnabledCalled) Disable(c);
     }
 
@@ -186,7 +186,7 @@ public sealed class World
         c.Awoken = true;
         if (c is Behaviour b) Register(b);
         Guard(c, static x => x.InvokeAwake());
-        if (c.Enabled && !c.IsDestroyed && c.SceneObject.IsShown && !c.EnabledCalled) Enable(c);
+        if (c.IsActiveAndEnabled && !c.EnabledCalled) Enable(c);
     }
 
     private void Enable(Component c)
@@ -297,8 +297,15 @@ public sealed class World
     internal void RequestDestroy(SceneObject obj)
     {
         if (obj.IsDestroyed || obj.DestroyPending) return;
-        obj.DestroyPending = true;
+        MarkPending(obj);
         _destroyObjects.Add(obj);
+    }
+
+    private static void MarkPending(SceneObject obj)
+    {
+        obj.DestroyPending = true;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkPending(t.GetChild(i).SceneObject);
     }
 
     internal void RequestDestroy(Component c)
@@ -370,6 +377,19 @@ public sealed class World
         Routines.StopAllOf(c);
         c.SceneObject.Components.Remove(c);
         _needsCompaction = true;
+    }
+
+    /// <summary>The end of the world: every object goes now, kept ones included (their OnDisable and OnDestroy
+    /// run), so no single instance of this world outlives it.</summary>
+    public void Shutdown()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o is null || o.IsDestroyed || o.Transform.Parent is not null) continue;
+            DestroyNow(o);
+        }
+        Compact();
     }
 
     /// <summary>Single-mode load: every root not kept across loads goes, now.</summary>

@@ -74,13 +74,9 @@ public class LifecycleTests
         Assert.Equal(new[] { "P.OnEnable", "C.OnEnable" }, Take());
 
         parent.Destroy();
-        Assert.Empty(Take()); // takes effect at the end of the frame
+        Assert.Empty(Take()); // takes effect at the end of the frame; until then it gets no more updates
         t.Step();
-        Assert.Equal(new[]
-        {
-            "P.FixedUpdate", "C.FixedUpdate", "P.Update", "C.Update", "P.LateUpdate", "C.LateUpdate",
-            "P.OnDisable", "C.OnDisable", "P.OnDestroy", "C.OnDestroy",
-        }, Take());
+        Assert.Equal(new[] { "P.OnDisable", "C.OnDisable", "P.OnDestroy", "C.OnDestroy" }, Take());
         Assert.True(parent.IsDestroyed && child.IsDestroyed);
 
         t.Step(3);
@@ -138,6 +134,27 @@ public class LifecycleTests
             if (instance.IsAlive()) { SceneObject.Destroy(); return; }
             instance = this;
         }
+    }
+
+    [Fact]
+    public void A_copy_that_destroys_itself_in_Awake_gets_nothing_more_but_OnDestroy()
+    {
+        Calls.Clear();
+        using var t = new TestHost();
+        var o = new SceneObject("dup");
+        o.AddComponent(new SelfDestroyer());
+        t.Step(2);
+        Assert.Equal(new[] { "D.Awake", "D.OnDestroy" }, Take());
+    }
+
+    private sealed class SelfDestroyer : Behaviour
+    {
+        protected override void Awake() { Calls.Add("D.Awake"); SceneObject.Destroy(); }
+        protected override void OnEnable() => Calls.Add("D.OnEnable");
+        protected override void Start() => Calls.Add("D.Start");
+        protected override void Update() => Calls.Add("D.Update");
+        protected override void OnDisable() => Calls.Add("D.OnDisable");
+        protected override void OnDestroy() => Calls.Add("D.OnDestroy");
     }
 
     [Fact]
