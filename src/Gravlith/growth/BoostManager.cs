@@ -2,10 +2,12 @@ using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Growth;
 
-/// <summary>The boost. (Stand-in: ending a boost; the boost itself comes with growth.)</summary>
+/// <summary>The dash boost. (Stand-in: the running flag the ability totals read and ending a boost; charging and the
+/// count-down come with the boost work.)</summary>
 public class BoostManager : Behaviour
 {
     public static BoostManager? instance;
+
     public bool isCharge;
     public bool isBoost;
     public float countTime;
