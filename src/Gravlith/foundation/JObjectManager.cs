@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 
@@ -21,6 +22,10 @@ public sealed class JObjectManager : Behaviour
 
     public Dictionary<string, SceneObject> objectSampleMap => _shelf.Samples;
     public Dictionary<string, List<SceneObject>> objectMap => _shelf.Free;
+
+    /// <summary>Shown for an image name never registered.</summary>
+    public Sprite? unkwonImage;
+    public readonly Dictionary<string, Sprite> spriteDictionary = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
@@ -74,4 +79,10 @@ public sealed class JObjectManager : Behaviour
     }
 
     public void ReturnObject(SceneObject? gameObject) => _shelf.Return(gameObject);
+
+    /// <summary>The first registration of a name wins.</summary>
+    public void RegisterSprite(string name, Sprite sprite) => spriteDictionary.TryAdd(name, sprite);
+
+    public Sprite? GetImageSprite(string imageName)
+        => spriteDictionary.TryGetValue(imageName, out var sprite) ? sprite : unkwonImage;
 }

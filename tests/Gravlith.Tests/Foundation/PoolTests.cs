@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Tests.Foundation;
@@ -286,6 +287,22 @@ public sealed class PoolTests : IDisposable
         Assert.Same(objects, JObjectManager.instance);
         Assert.False(copy.IsDestroyed);
         Assert.Single(objects.objectMap["K"]);
+    }
+
+    [Fact]
+    public void Sprites_keep_the_first_registration_and_fall_back_to_the_unknown_image()
+    {
+        var objects = FoundationHost.Make<JObjectManager>();
+        var unknown = new Sprite("unknown", SpriteShape.Rect, Color.Gray);
+        var first = new Sprite("first", SpriteShape.Circle, Color.Red);
+        objects.unkwonImage = unknown;
+
+        objects.RegisterSprite("701", first);
+        objects.RegisterSprite("701", new Sprite("second", SpriteShape.Star, Color.Blue));
+
+        Assert.Same(first, objects.GetImageSprite("701"));
+        Assert.Same(unknown, objects.GetImageSprite("12"));
+        Assert.Same(unknown, objects.GetImageSprite(""));
     }
 
     private static SceneObject GameObjectOf(string kind) => kind switch
