@@ -19,6 +19,7 @@ public sealed class FoundationHost : IDisposable
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
         Host = new GameHost(Backend);
         Log.ToConsole = false;
+        Audio = Gravlith.Platform.Audio.AudioDevice.UseRecorder();
         _listener = (level, line) => { if (level >= LogLevel.Warning) Warnings.Add(line); };
         Log.Written += _listener;
     }
@@ -27,6 +28,9 @@ public sealed class FoundationHost : IDisposable
     public GameHost Host { get; }
     public World World => Host.World;
     public List<string> Warnings { get; } = new();
+
+    /// <summary>Records every sound asked for, with its game time and volume.</summary>
+    public Gravlith.Platform.Audio.HeadlessAudio Audio { get; }
 
     public void Step(int frames = 1) => Host.Step(frames);
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
@@ -48,5 +52,12 @@ public sealed class FoundationHost : IDisposable
         Gravlith.Foundation.JObjectManager.instance = null;
         Gravlith.Foundation.JEffectManager.instance = null;
         Gravlith.Foundation.JBulletManager.instance = null;
+        Gravlith.Foundation.SFXManager.instance = null;
+        Gravlith.Foundation.SFXManager.MachineGunOptionIndex = static () => 0;
+        Gravlith.Foundation.SFXManager.StormBladeOptionIndex = static () => 0;
+        Gravlith.Foundation.SFXManager.IsDualBladeEquipped = static () => false;
+        Gravlith.Foundation.BGMManager.instance = null;
+        Gravlith.Foundation.JLoadSceneManager.instance = null;
+        Gravlith.Foundation.JConnectionManager.instance = null;
     }
 }
