@@ -1,5 +1,6 @@
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
+using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
@@ -14,6 +15,9 @@ public class SkillManager : Behaviour
     public readonly Dictionary<int, Skill> skillDic = new();
     public List<int> skillCodeList = new();
     public Skill? skillSetted;
+
+    private readonly List<ulong> savedLevels = new();
+    private readonly List<ulong> savedOptions = new();
 
     public List<int> SkillCodeList { get => skillCodeList; set => skillCodeList = value; }
     public Skill? SkillSetted => skillSetted;
@@ -43,6 +47,25 @@ public class SkillManager : Behaviour
     }
 
     public Skill? GetSkill(int skillCode) => skillDic.TryGetValue(skillCode, out var s) ? s : null;
+
+    /// <summary>Equips the blade (none unequips).</summary>
+    public virtual void SetSkill(Skill? skill) => skillSetted = skill;
+
+    /// <summary>(Stand-in: writes back the levels and awakening indices it was given, sub-skill levels included,
+    /// so nothing saved is lost before the skills exist.)</summary>
+    public virtual void SaveData(PlayerData playerData)
+    {
+        playerData.skillDataList = new List<ulong>(savedLevels);
+        playerData.skillOptionDataList = new List<ulong>(savedOptions);
+    }
+
+    public virtual void LoadData(PlayerData playerData)
+    {
+        savedLevels.Clear();
+        savedOptions.Clear();
+        if (playerData.skillDataList is { } levels) savedLevels.AddRange(levels);
+        if (playerData.skillOptionDataList is { } options) savedOptions.AddRange(options);
+    }
 
     /// <summary>A body bump of the top. (Stand-in: routes nothing yet.)</summary>
     public void JOnCollisionEnter(Collision collision, JOnHitable target) { }

@@ -1,5 +1,6 @@
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
+using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
@@ -42,6 +43,15 @@ public class SubSkillManager : Behaviour
     }
 
     public Skill? GetSkill(int codeSkill) => subSkillDic.TryGetValue(codeSkill, out var s) ? s : null;
+
+    /// <summary>Equips the sub-skill (none unequips).</summary>
+    public virtual void SetSkill(Skill? skill) => skillSetted = skill;
+
+    /// <summary>Appends the sub-skill levels to what the blade registry wrote. (Stand-in: the blade registry keeps
+    /// the whole saved list until the sub-skills exist.)</summary>
+    public virtual void SaveData(PlayerData playerData) { }
+
+    public virtual void LoadData(PlayerData playerData) { }
 
     /// <summary>Sub-skills ignore body bumps.</summary>
     public void JOnCollisionEnter(Collision collision, JOnHitable target) { }

@@ -28,6 +28,8 @@ public class LoginManager : Behaviour
             GoToTown();
             return;
         }
+        // A save of the game's earliest form becomes the local save before the local save is read.
+        if (CharacterDataController.IsExistOldFile()) saves.TransferOldData(CharacterDataController.LoadOldDataTransforToNewData());
         saves.LoadLocalData(ok =>
         {
             if (ok)

@@ -14,7 +14,7 @@ namespace Gravlith.Player;
 /// developer test part. Whoever changes a source (equipment, flags, awakening, a loaded record) calls
 /// <see cref="UpdateAbility"/>, which rebuilds everything but the test part from scratch.
 /// </summary>
-public sealed class AbilityManager : Behaviour
+public class AbilityManager : Behaviour
 {
     public static AbilityManager? instance;
 
@@ -61,7 +61,7 @@ public sealed class AbilityManager : Behaviour
 
     public int GetAbilityOnBoost(CodeBook_Ability key) => abilityOnBoost[key];
 
-    public void UpdateAbility()
+    public virtual void UpdateAbility()
     {
         ResetAbilityDefault();
         ResetAbilityAdditional();

@@ -1,1 +1,372 @@
+using Gravlith.Combat;
+using Gravlith.Equipment;
+using Gravlith.Foundation;
+using Gravlith.Growth;
+using Gravlith.Mines;
+using Gravlith.Online;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.Storage;
+using Gravlith.Shop;
+
 namespace Gravlith.Player;
+
+/// <summary>
+/// The save manager: holds the current player record, gathers every manager's state into it (build) and hands it
+/// back to them (apply), in one fixed order each. Saving stays locked until a record has been applied, and while the
+/// applied record comes from a newer data version that the player has not agreed to use. A save is reported as
+/// written only when the file really was written; every attempt ends by telling the quit dialog.
+/// </summary>
+public class JGameDataManager : Behaviour
+{
+    public delegate void SavedCallback();
+
+    public const string TextSaveFailed = "데이터 저장에 실패하였습니다";
+    public const string TextVersionTitle = "게임 버전 오류";
+    public const string TextVersionMessage = "현재 게임이 최신버전이 아닙니다\n게임 데이터가 손실 될 수 있습니다\n정말 계속 진행하시겠습니까?";
+    public const string TextOtherDevice = "다른 장치 데이터 입니다\n데이터를 초기화 합니다";
+    public const string TextRestoredKor = "저장 데이터가 손상되어 백업 데이터를 불러왔습니다";
+    public const string TextRestoredEng = "The save was damaged; the backup was loaded";
+    public const string TextUnreadableKor = "저장 데이터를 읽을 수 없어 처음부터 시작합니다\n손상된 파일은 따로 보관하였습니다";
+    public const string TextUnreadableEng = "The save could not be read; the game starts anew\nThe damaged file was kept aside";
+
+    /// <summary>Kept beside the local save when an old-form conversion replaces it.</summary>
+    public const string beforeConversionFileName = "/LocalPlayerDataBeforeConversion.dat";
+
+    public static JGameDataManager? instance;
+
+    public bool saveLock = true;
+    public LocalDataController localDataController = new();
+    public OptionDataController optionDataController = new();
+    public PlayerData? playerData;
+    public Action<bool>? callback;
+    public SavedCallback? savedCallback;
+
+    public bool SaveLock { get => saveLock; set => saveLock = value; }
+    public LocalDataController LocalDataController => localDataController;
+    public OptionDataController OptionDataController { get => optionDataController; set => optionDataController = value; }
+    public PlayerData? PlayerData { get => playerData; set => playerData = value; }
+
+    /// <summary>Save attempts since start, refused ones included.</summary>
+    public int Saves { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveGameData(null);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        SocketClient.Instance.DisconnectServer();
+        SaveGameData(null);
+    }
+
+    /// <summary>Saves the game; true when the save file was written. The callback runs only then.</summary>
+    public virtual bool SaveGameData(SavedCallback? savedCallback = null)
+    {
+        Saves++;
+        if (JOption.SaveLock)
+        {
+            saveLock = true;
+            this.savedCallback = savedCallback;
+            Log.Error("저장 불가 Save Lock");
+            return Refused();
+        }
+        this.savedCallback = savedCallback;
+        if (saveLock)
+        {
+            Log.Error("저장 불가 Save Lock");
+            return Refused();
+        }
+        if (!JOption.IS_LOADED_DATA) return Refused();
+
+        optionDataController.SaveOptionData();
+        BuildPlayerData();
+        if (IsFirstData()) return Refused();
+
+        if (!localDataController.SaveDataToLocal(playerData!))
+        {
+            TellQuitDialog(written: false);
+            Notice(TextSaveFailed);
+            return false;
+        }
+        TellQuitDialog(written: true);
+        savedCallback?.Invoke();
+        Log.Info("저장완료");
+        return true;
+    }
+
+    public virtual void BuildPlayerData()
+    {
+        var data = playerData;
+        if (data is null) return;
+        data.offlineMode = JOption.OfflineMode;
+        data.version = JOption.Version;
+        data.saveTime = JDate.GetTimeStr();
+        data.clientID = GetClientID();
+        data.deviceID = Device.UniqueIdentifier;
+
+        if (RebornManager.instance.IsAlive()) data.rebornCount = RebornManager.instance!.rebornCount;
+
+        var player = JPlayerManager.instance;
+        if (player.IsAlive())
+        {
+            var account = player!.accountManager;
+            data.coin = account.coin;
+            data.gemStone = account.gemStone;
+            data.soulStone = account.soulStone;
+            data.soulStoneSigma = account.soulStoneSigma;
+            data.damage = player.statManager.bladeDamage.value;
+            data.manaRefill = player.statManager.manaRefill.value;
+        }
+
+        if (FlagManager.instance.IsAlive()) FlagManager.instance!.SaveData(data);
+        if (MiningLogManager.instance.IsAlive()) MiningLogManager.instance!.SaveData(data);
+        var skills = SkillManager.instance.IsAlive() ? SkillManager.instance : null;
+        var subSkills = SubSkillManager.instance.IsAlive() ? SubSkillManager.instance : null;
+        skills?.SaveData(data);
+        subSkills?.SaveData(data);
+        if (JItemManager.instance.IsAlive()) JItemManager.instance!.SaveData(data);
+        if (GiftManager.instance.IsAlive()) GiftManager.instance!.SaveData(data);
+        if (UI_DayOfWeekRewards.instance.IsAlive()) UI_DayOfWeekRewards.instance!.SaveData(data);
+        if (InventoryManager.instance.IsAlive()) InventoryManager.instance!.SaveData(data);
+        JOption.SaveData(data);
+
+        if (skills is not null) data.setSkillCode = skills.skillSetted?.skillCode ?? 0;
+        if (subSkills is not null) data.setSubSkillCode = subSkills.skillSetted?.skillCode ?? 0;
+
+        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.SaveData(data);
+    }
+
+    public virtual void SetPlayerData(PlayerData record)
+    {
+        playerData = record;
+        saveLock = true;
+
+        if (RebornManager.instance.IsAlive()) RebornManager.instance!.rebornCount = record.rebornCount;
+
+        var player = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance : null;
+        if (player is not null)
+        {
+            var account = player.accountManager;
+            account.coin = record.coin;
+            account.gemStone = record.gemStone;
+            account.soulStone = record.soulStone;
+            account.soulStoneSigma = record.soulStoneSigma;
+            player.statManager.bladeDamage.value = record.damage;
+            player.statManager.manaRefill.value = record.manaRefill;
+        }
+
+        if (FlagManager.instance.IsAlive()) FlagManager.instance!.LoadData(record);
+        var skills = SkillManager.instance.IsAlive() ? SkillManager.instance : null;
+        var subSkills = SubSkillManager.instance.IsAlive() ? SubSkillManager.instance : null;
+        skills?.LoadData(record);
+        subSkills?.LoadData(record);
+        if (JItemManager.instance.IsAlive()) JItemManager.instance!.LoadData(record);
+        if (GiftManager.instance.IsAlive()) GiftManager.instance!.LoadData(record);
+        if (UI_DayOfWeekRewards.instance.IsAlive()) UI_DayOfWeekRewards.instance!.LoadData(record);
+        if (InventoryManager.instance.IsAlive()) InventoryManager.instance!.LoadData(record);
+        JOption.LoadData(record);
+
+        skills?.SetSkill(skills.GetSkill(record.setSkillCode));
+        subSkills?.SetSkill(subSkills.GetSkill(record.setSubSkillCode));
+
+        var tutorial = TutorialManager.instance;
+        if (tutorial.IsAlive())
+        {
+            tutorial!.LoadData(record);
+            if (record.toolTipList is { Count: > 0 }) tutorial.ClearAllTutorial();
+        }
+
+        if (MiningLogManager.instance.IsAlive()) MiningLogManager.instance!.LoadData(record);
+        player?.accountManager.Notify();
+        if (AbilityManager.instance.IsAlive()) AbilityManager.instance!.UpdateAbility();
+        if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.UpdateJoystick();
+
+        try { SigmaPlayerData(record); }
+        catch (Exception e) { Log.Warning("SigmaPlayerData: " + e.Message); }
+
+        if (record.version > JOption.Version)
+        {
+            // Without the panel there is nobody to ask, and the lock keeps the newer save from being overwritten.
+            var check = JCorePanelCheck.instance;
+            if (check.IsAlive()) check!.ShowPanelCheck(UnlockSave, NeedUpdate, TextVersionTitle, TextVersionMessage);
+            else Log.Error(TextVersionTitle);
+        }
+        else saveLock = false;
+    }
+
+    public virtual void LoadLocalData(Action<bool> callback)
+    {
+        this.callback = callback;
+        playerData = localDataController.OpenDataFromLocal();
+        if (JOption.LoadLockOtherDevice && !CheckDeviceID())
+        {
+            Notice(TextOtherDevice);
+            playerData = new PlayerData();
+        }
+        SetPlayerData(playerData);
+        switch (localDataController.LastRead)
+        {
+            case LocalReadResult.RestoredFromBackup:
+                Notice(JOption.Lang != 0 ? TextRestoredEng : TextRestoredKor);
+                break;
+            case LocalReadResult.Unreadable:
+                Notice(JOption.Lang != 0 ? TextUnreadableEng : TextUnreadableKor);
+                break;
+        }
+        callback(true);
+    }
+
+    /// <summary>Applies a record sent as JSON (a beta-test backup); text that is not a record changes nothing.</summary>
+    public virtual bool LoadBackupData(string? json)
+    {
+        var read = PlayerData.FromJson(json);
+        if (!read.Ok)
+        {
+            Log.Error("백업 데이터 읽기 실패 " + read.Error);
+            return false;
+        }
+        CheckNullPlayerData(read.Value!);
+        SetPlayerData(read.Value!);
+        return true;
+    }
+
+    public virtual bool IsFirstData()
+    {
+        var d = playerData;
+        if (d is null) return true;
+        return d.rebornCount == 0 && d.damage == 1 && d.manaAmount == 1 && d.manaRefill == 1
+            && d.coin == 0 && d.gemStone == 0 && d.soulStone == 0
+            && (d.itemList is null || d.itemList.Count == 0)
+            && (d.equipItemDataJson is null || d.equipItemDataJson.Count == 0);
+    }
+
+    public bool CheckDeviceID()
+    {
+        var id = playerData?.deviceID;
+        return id is null || id == Device.UniqueIdentifier;
+    }
+
+    public static void CheckNullPlayerData(PlayerData record)
+    {
+        record.equipItemDataJson ??= new List<string>();
+        record.boxOpenTime ??= new List<string>();
+        record.tutorialList ??= new List<int>();
+    }
+
+    /// <summary>A reborn record from before the lifetime soul total existed gets one: what its blades' awakenings
+    /// cost, plus the soul stones it holds.</summary>
+    public void SigmaPlayerData(PlayerData record)
+    {
+        if (record.rebornCount == 0 || record.soulStoneSigma != 0) return;
+        ulong total = 0;
+        var skills = SkillManager.instance;
+        if (skills.IsAlive())
+            foreach (int code in skills!.skillCodeList) total = Add(total, GetSkillSoul(code));
+        total = Add(total, record.soulStone);
+        record.soulStoneSigma = total;
+        var player = JPlayerManager.instance;
+        if (player.IsAlive()) player!.accountManager.soulStoneSigma = total;
+    }
+
+    public ulong GetSkillSoul(int skillCode)
+    {
+        var skills = SkillManager.instance;
+        int index = skills.IsAlive() ? skills!.GetSkill(skillCode)?.skillOption?.optionIndex ?? 0 : 0;
+        return SkillSoul(skillCode, index);
+    }
+
+    /// <summary>Soul stones spent on a blade's awakenings up to <paramref name="optionIndex"/>.</summary>
+    public static ulong SkillSoul(int skillCode, int optionIndex)
+    {
+        if (optionIndex is < 1 or > 4) return 0;
+        ulong[]? row = skillCode switch
+        {
+            CodeBook_Skill.DualBlade => [500, 2_000, 7_000, 17_000],
+            CodeBook_Skill.ExplodeBlade => [1_500, 6_500, 21_500, 46_500],
+            CodeBook_Skill.EnergyBlade => [3_000, 13_000, 43_000, 123_000],
+            CodeBook_Skill.MachineGun => [15_000, 65_000, 145_000, 295_000],
+            CodeBook_Skill.StormBlade => [30_000, 130_000, 330_000, 780_000],
+            CodeBook_Skill.SwordBlade => [70_000, 320_000, 720_000, 1_420_000],
+            _ => null,
+        };
+        return row?[optionIndex - 1] ?? 0;
+    }
+
+    /// <summary>The signed-in player's name; the desktop has no sign-in, so the device's identifier.</summary>
+    public string GetClientID() => Device.UniqueIdentifier;
+
+    public void UnlockSave() => saveLock = false;
+
+    public void NeedUpdate()
+    {
+        saveLock = true;
+        var overlay = JCoreNeedUpdate.instance;
+        if (overlay.IsAlive()) overlay!.NeedUpdate();
+    }
+
+    /// <summary>
+    /// Writes a converted old save as the local save. The old files are retired only once the new file has been
+    /// written and reads back as the same record; a local save already in place is first copied aside. Nothing to
+    /// convert (null) writes and retires nothing. True when the conversion is complete.
+    /// </summary>
+    public bool TransferOldData(PlayerData? record)
+    {
+        if (record is null) return false;
+        string local = LocalDataController.FilePath;
+        string aside = DataFolder.Join(beforeConversionFileName);
+        // A repeated attempt must not copy its own earlier result over the player's original save.
+        if (File.Exists(local) && !File.Exists(aside))
+        {
+            try
+            {
+                File.Copy(local, aside + ".tmp", overwrite: true);
+                File.Move(aside + ".tmp", aside, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("데이터 변환 보류: 기존 저장 파일을 보관하지 못했습니다 " + e.Message);
+                return false;
+            }
+        }
+        if (!localDataController.SaveDataToLocal(record)) return false;
+        var back = LocalDataController.ReadFile(local);
+        if (!back.Ok || back.Value is null || PlayerData.Schema.ToJson(back.Value) != PlayerData.Schema.ToJson(record))
+        {
+            Log.Error("데이터 변환 보류: 저장한 파일을 다시 읽지 못했습니다 " + back.Error);
+            return false;
+        }
+        CharacterDataController.RetireOldFiles();
+        Log.Info("데이터 변환 완료");
+        return true;
+    }
+
+    private bool Refused()
+    {
+        TellQuitDialog(written: true);
+        return false;
+    }
+
+    private static void TellQuitDialog(bool written)
+    {
+        var dialog = PanelCloseGame.instance;
+        if (dialog.IsAlive()) dialog!.FinishSave(written);
+    }
+
+    private static void Notice(string message)
+    {
+        var ui = JCoreUI.instance;
+        if (ui.IsAlive()) ui!.Notice(message);
+        else Log.Warning("notice: " + message);
+    }
+
+    private static ulong Add(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;
+}

@@ -7,7 +7,7 @@ namespace Gravlith.Player;
 /// The amount book of stackable items (jewelry parts, scrolls, tickets), codes kept in the order of their first gain;
 /// a code stays listed after its amount falls to 0. Amounts saturate instead of wrapping.
 /// </summary>
-public sealed class JItemManager : Behaviour
+public class JItemManager : Behaviour
 {
     public static JItemManager? instance;
 
@@ -78,7 +78,7 @@ public sealed class JItemManager : Behaviour
     }
 
     /// <summary>Writes code, amount pairs in first-gain order, empty amounts included.</summary>
-    public void SaveData(PlayerData playerData)
+    public virtual void SaveData(PlayerData playerData)
     {
         var pairs = new List<ulong>(itemList.Count * 2);
         for (int i = 0; i < itemList.Count; i++)
@@ -91,7 +91,7 @@ public sealed class JItemManager : Behaviour
     }
 
     /// <summary>Replays the saved pairs as gains, so the order and every notification repeat; a missing list keeps the book.</summary>
-    public void LoadData(PlayerData playerData)
+    public virtual void LoadData(PlayerData playerData)
     {
         var pairs = playerData.itemList;
         if (pairs is null) return;

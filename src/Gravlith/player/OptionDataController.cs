@@ -1,9 +1,113 @@
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.Storage;
+
 namespace Gravlith.Player;
 
-/// <summary>Keeper of the option file. (Stand-in: the option file comes with the save work.)</summary>
+/// <summary>
+/// Keeper of the option file: copies the live settings into the option record and the record back into them. The
+/// file is written whole and moved into place; a file that cannot be read gives the default options. Values read
+/// are brought into range before they are used: volumes 0 to 1, a known language, a real camera distance and floors
+/// each mine has.
+/// </summary>
 public class OptionDataController
 {
-    public int Loads { get; private set; }
+    public const string fileName = "/LocalPlayerOptionData.dat";
 
-    public virtual void LoadOptionData() => Loads++;
+    public PlayerOptionData playerOptionData = new();
+
+    public PlayerOptionData PlayerOptionData { get => playerOptionData; set => playerOptionData = value; }
+
+    public static string FilePath => DataFolder.Join(fileName);
+
+    /// <summary>True when the file was written.</summary>
+    public virtual bool SaveOptionData()
+    {
+        BuildOptionData();
+        try
+        {
+            var bytes = PlayerOptionData.Schema.ToNrbfBytes(playerOptionData);
+            var written = AtomicFile.WriteAllBytes(FilePath, bytes);
+            if (written.Ok) return true;
+            Log.Error("로컬 데이터 저장 실패 " + written.Error);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Error("로컬 데이터 저장 실패 " + e.Message);
+        }
+        return false;
+    }
+
+    public virtual void BuildOptionData()
+    {
+        var o = playerOptionData;
+        // The mine choice slots hold the live floors once they exist; until then the record keeps the floors it read.
+        o.lang = JOption.Lang;
+        o.effectDamageOn = JOption.IsEffectDamageOn;
+        o.effectCrashOn = JOption.IsEffectCrashOn;
+        o.joystickModeOn = JOption.IsJoystickLock;
+        o.autoBooster = JOption.IsAutoBooster;
+        if (SFXManager.instance.IsAlive()) o.SFX = SFXManager.instance!.GetVolume();
+        if (BGMManager.instance.IsAlive()) o.BGM = BGMManager.instance!.GetVolume();
+        o.CamDistance = JOption.CamDistance;
+    }
+
+    public virtual void LoadOptionData()
+    {
+        playerOptionData = new PlayerOptionData();
+        string path = FilePath;
+        try
+        {
+            if (File.Exists(path))
+            {
+                using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                if (fs.Length > 0)
+                {
+                    var read = PlayerOptionData.Schema.ReadNrbf(fs);
+                    if (read.Ok) playerOptionData = read.Value!;
+                    else Log.Error("파일 읽기 실패... " + read.Error);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("파일 읽기 실패... " + e.Message);
+        }
+        SettingOptionData();
+    }
+
+    public virtual void SettingOptionData()
+    {
+        var o = playerOptionData;
+        Sanitise(o);
+        JOption.Lang = o.lang;
+        JOption.IsEffectDamageOn = o.effectDamageOn;
+        JOption.IsEffectCrashOn = o.effectCrashOn;
+        JOption.IsJoystickLock = o.joystickModeOn;
+        JOption.IsAutoBooster = o.autoBooster;
+        if (BGMManager.instance.IsAlive()) BGMManager.instance!.SetVolume(o.BGM);
+        if (SFXManager.instance.IsAlive()) SFXManager.instance!.SetVolume(o.SFX);
+        JOption.CamDistance = o.CamDistance;
+    }
+
+    /// <summary>Brings a record read from a file into the ranges the game can use.</summary>
+    public static void Sanitise(PlayerOptionData o)
+    {
+        var defaults = new PlayerOptionData();
+        o.BGM = Volume(o.BGM, defaults.BGM);
+        o.SFX = Volume(o.SFX, defaults.SFX);
+        if (o.lang is not (0 or 1)) o.lang = defaults.lang;
+        if (!float.IsFinite(o.CamDistance) || o.CamDistance <= 0f) o.CamDistance = defaults.CamDistance;
+        o.floorNomalMine = MineFloors.Clamp(o.floorNomalMine, MineFloors.NomalMine);
+        o.floorGoldMine = MineFloors.Clamp(o.floorGoldMine, MineFloors.GoldMine);
+        o.floorJewerly = MineFloors.Clamp(o.floorJewerly, MineFloors.JewerlyMine);
+        o.floorHardMine = MineFloors.Clamp(o.floorHardMine, MineFloors.HardNomalMine);
+        o.floorHardGoldMine = MineFloors.Clamp(o.floorHardGoldMine, MineFloors.HardGoldMine);
+        o.floorHardJewerly = MineFloors.Clamp(o.floorHardJewerly, MineFloors.HardJewerlyMine);
+        o.floorDungeon = MineFloors.Clamp(o.floorDungeon, MineFloors.Dungeon);
+    }
+
+    private static float Volume(float v, float fallback) => float.IsNaN(v) ? fallback : Math.Clamp(v, 0f, 1f);
 }

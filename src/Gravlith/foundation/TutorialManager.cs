@@ -1,0 +1,33 @@
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+
+namespace Gravlith.Foundation;
+
+/// <summary>Tutorial tips. (Stand-in: the shown tips as the save carries them; the tips come with the tutorial work.)</summary>
+public class TutorialManager : Behaviour
+{
+    public static TutorialManager? instance;
+
+    public List<int> shownTutorials = new();
+
+    /// <summary>Set when every tip counts as shown (a converted old save whose player had seen the old tips).</summary>
+    public bool allCleared;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+
+    public virtual void SaveData(PlayerData playerData) => playerData.tutorialList = new List<int>(shownTutorials);
+
+    public virtual void LoadData(PlayerData playerData)
+    {
+        shownTutorials.Clear();
+        allCleared = false;
+        if (playerData.tutorialList is { } list) shownTutorials.AddRange(list);
+    }
+
+    public virtual void ClearAllTutorial() => allCleared = true;
+}

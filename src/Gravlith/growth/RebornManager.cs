@@ -1,0 +1,20 @@
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Growth;
+
+/// <summary>Rebirth. (Stand-in: the rebirth count the save carries; the rebirth itself comes with the growth work.)</summary>
+public class RebornManager : Behaviour
+{
+    public static RebornManager? instance;
+
+    public ulong rebornCount;
+
+    public ulong RebornCount { get => rebornCount; set => rebornCount = value; }
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+}

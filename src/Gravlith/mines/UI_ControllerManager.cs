@@ -1,0 +1,20 @@
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Mines;
+
+/// <summary>The in-mine controls. (Stand-in: the joystick refresh the settings and the save call; the controls come
+/// with the mines.)</summary>
+public class UI_ControllerManager : Behaviour
+{
+    public static UI_ControllerManager? instance;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+
+    /// <summary>Shows the fixed joystick while the joystick lock is on, else the touch pad.</summary>
+    public virtual void UpdateJoystick() { }
+}
