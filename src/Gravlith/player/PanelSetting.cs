@@ -1,0 +1,126 @@
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Player;
+
+/// <summary>
+/// The settings panel: volumes, language, camera distance and the four switches. Each control changes the live
+/// setting at once; the option file takes them at the next save. Showing the panel sets every control from the live
+/// values (which runs the controls' actions with those same values).
+/// </summary>
+public class PanelSetting : Behaviour, JInit
+{
+    public Slider? sliderCamDistance;
+    public Slider? sliderBGM;
+    public Slider? sliderSFX;
+    public Toggle? toggleDamageOnOff;
+    public Toggle? toggleCrashEffectOnOff;
+    public Toggle? toggleJoystickLockOnOff;
+    public Toggle? toggleAutoBoosterOnOff;
+    public Image? imgSeletedLanguage;
+    public Button? btnChangeLanguage;
+    public SceneObject? panelSelectLanguage;
+    public Button? btnKorean;
+    public Button? btnEnglish;
+    public Sprite? imgKorean;
+    public Sprite? imgEnglish;
+    public Label? textPanelName;
+    public Label? textBGM;
+    public Label? textSFX;
+    public Label? textDamageOnOff;
+    public Label? textCrashOnOff;
+    public Label? textLanguage;
+    public Label? textChangeLanguage;
+
+    /// <summary>Labels of the layout outside the fixed set above, with their Korean and English texts.</summary>
+    public readonly List<(Label Label, string Korean, string English)> extraTexts = new();
+
+    private bool _bound;
+
+    protected override void Awake() => JLoadSceneManager.RegisterUIInit(this);
+
+    protected override void OnEnable()
+    {
+        if (!_bound) return;
+        if (BGMManager.instance.IsAlive() && sliderBGM is not null) sliderBGM.Value = BGMManager.instance!.GetVolume();
+        if (SFXManager.instance.IsAlive() && sliderSFX is not null) sliderSFX.Value = SFXManager.instance!.GetVolume();
+        if (toggleDamageOnOff is not null) toggleDamageOnOff.IsOn = JOption.IsEffectDamageOn;
+        if (toggleCrashEffectOnOff is not null) toggleCrashEffectOnOff.IsOn = JOption.IsEffectCrashOn;
+        if (toggleJoystickLockOnOff is not null) toggleJoystickLockOnOff.IsOn = JOption.IsJoystickLock;
+        if (toggleAutoBoosterOnOff is not null) toggleAutoBoosterOnOff.IsOn = JOption.IsAutoBooster;
+        if (sliderCamDistance is not null) sliderCamDistance.Value = JOption.CamDistance * 2f;
+        if (imgSeletedLanguage is not null) imgSeletedLanguage.Sprite = JOption.Lang != 0 ? imgEnglish : imgKorean;
+    }
+
+    protected override void OnDisable() => panelSelectLanguage?.SetActive(false);
+
+    public void Init()
+    {
+        if (_bound) return;
+        _bound = true;
+        sliderCamDistance?.OnValueChanged.AddListener(v => JOption.CamDistance = v * 0.5f);
+        sliderBGM?.OnValueChanged.AddListener(v => { if (BGMManager.instance.IsAlive()) BGMManager.instance!.SetVolume(v); });
+        sliderSFX?.OnValueChanged.AddListener(v => { if (SFXManager.instance.IsAlive()) SFXManager.instance!.SetVolume(v); });
+        toggleDamageOnOff?.OnValueChanged.AddListener(on => JOption.IsEffectDamageOn = on);
+        toggleCrashEffectOnOff?.OnValueChanged.AddListener(on => JOption.IsEffectCrashOn = on);
+        toggleJoystickLockOnOff?.OnValueChanged.AddListener(on =>
+        {
+            JOption.IsJoystickLock = on;
+            if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.UpdateJoystick();
+        });
+        toggleAutoBoosterOnOff?.OnValueChanged.AddListener(on => JOption.IsAutoBooster = on);
+        btnChangeLanguage?.OnClick.AddListener(ToggleLanguagePanel);
+        btnKorean?.OnClick.AddListener(SelectKorean);
+        btnEnglish?.OnClick.AddListener(SelectEnglish);
+        ApplyLanguage();
+        if (SceneObject.IsShown) OnEnable();
+    }
+
+    public void SelectKorean() => Select(0, imgKorean);
+
+    public void SelectEnglish() => Select(1, imgEnglish);
+
+    /// <summary>Writes every label of the panel in the current language.</summary>
+    public void ApplyLanguage()
+    {
+        bool en = JOption.Lang != 0;
+        Set(textDamageOnOff, en, "데미지 효과", "Damage Effect");
+        Set(textCrashOnOff, en, "광물 파괴 효과", "Ore Crash Effect");
+        Set(textPanelName, en, "환경설정", "Setting");
+        Set(textBGM, en, "배경음", "BGM");
+        Set(textSFX, en, "효과음", "SFX");
+        Set(textLanguage, en, "한국어", "English");
+        Set(textChangeLanguage, en, "변경", "Change");
+        foreach (var (label, kor, eng) in extraTexts) Set(label, en, kor, eng);
+    }
+
+    private void ToggleLanguagePanel()
+    {
+        if (panelSelectLanguage is not null) panelSelectLanguage.SetActive(!panelSelectLanguage.ActiveSelf);
+    }
+
+    private void Select(int lang, Sprite? image)
+    {
+        if (imgSeletedLanguage is not null) imgSeletedLanguage.Sprite = image;
+        // The language switch's own Korean/English selection arrives with the global dialogs; until then the
+        // setting is written here and the switch is asked to rewrite its labels.
+        JOption.Lang = lang;
+        if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance!.UpdateText();
+        ApplyLanguage();
+        panelSelectLanguage?.SetActive(false);
+        var player = JPlayerManager.instance;
+        if (player.IsAlive())
+        {
+            player!.accountManager.Notify();
+            player.statManager.bladeDamage.NotifyObservers();
+        }
+    }
+
+    private static void Set(Label? label, bool english, string korean, string englishText)
+    {
+        if (label is not null && !label.IsDestroyed) label.Text = english ? englishText : korean;
+    }
+}
