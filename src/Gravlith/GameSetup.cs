@@ -23,6 +23,6 @@ public static class GameSetup
             Scenes.Register(name, PlainScene.Builder(name));
 
         PlaceholderScene.Register();
-        Fixtures.GalleryScene.Register();
+        SceneBuilders.Fixtures.GalleryScene.Register();
     }
 }
