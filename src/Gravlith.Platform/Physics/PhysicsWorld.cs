@@ -8,7 +8,6 @@ using Gravlith.Platform.Services;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Gravlith.Platform.Physics;
@@ -47,10 +46,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     private readonly List<Report> _reports = new();
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private Rigidbody? _sweeping;
-    private float _dt = GameClockStep;
     private bool _delivering;
-
-    private const float GameClockStep = Time.GameClock.DefaultFixedDeltaTime;
 
     private PhysicsWorld(World world)
     {
@@ -65,9 +61,6 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     }
 
     public static PhysicsWorld Of(World world) => world.GetSystem(static w => new PhysicsWorld(w));
-
-    internal JWorld Jitter => _jitter;
-    internal int ColliderCount => _colliders.Count;
 
     // ---- membership -----------------------------------------------------------------------------------------
 
@@ -234,7 +227,6 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     public void Step(float deltaTime)
     {
         if (!(deltaTime > 0f) || _delivering) return;
-        _dt = deltaTime;
         var gravity = PhysicsSettings.Gravity;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(deltaTime, gravity);

@@ -179,3 +179,37 @@ public class RigidbodyTests
         Assert.Contains(actual.Skip(1).Zip(actual), p => p.First == p.Second); // a frame without a step
     }
 }
+
+public class KinematicTests
+{
+    [Fact]
+    public void A_kinematic_body_moved_by_MovePosition_arrives_exactly_pushes_bodies_and_ignores_forces()
+    {
+        using var s = new PhysicsScene();
+        var pusher = PhysicsScene.Box("pusher", Vector3.Zero, new Vector3(1f, 2f, 2f));
+        var rb = PhysicsScene.Body(pusher);
+        rb.IsKinematic = true;
+        var crate = PhysicsScene.Sphere("crate", new Vector3(1.5f, 0f, 0f), radius: 0.4f);
+        var crateBody = PhysicsScene.Body(crate);
+        var target = Vector3.Zero;
+        bool moving = true;
+        pusher.AddComponent<FixedAction>().Act = () =>
+        {
+            if (!moving) return;
+            target += new Vector3(0.05f, 0f, 0f);
+            rb.MovePosition(target);
+            rb.AddForce(new Vector3(0f, 100f, 0f), ForceMode.VelocityChange);
+        };
+
+        s.Steps(40);
+
+        Assert.Equal(2f, pusher.Transform.Position.X, 4);
+        Assert.Equal(0f, pusher.Transform.Position.Y, 5);
+        Assert.True(crate.Transform.Position.X > 2.85f, $"crate at {crate.Transform.Position.X}");
+        Assert.True(crateBody.Velocity.X > 0f);
+
+        moving = false; // each move lasts one step: without a new one the body stays
+        s.Steps(5);
+        Assert.Equal(2f, pusher.Transform.Position.X, 4);
+    }
+}
