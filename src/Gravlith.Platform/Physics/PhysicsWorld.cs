@@ -555,9 +555,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
                 {
                     switch (phase)
                     {
-                        case Phase.Enter: b.OnTriggerEnter(other); break;
-                        case Phase.Stay: b.OnTriggerStay(other); break;
-                        default: b.OnTriggerExit(other); break;
+                        case Phase.Enter: b.CallTriggerEnter(other); break;
+                        case Phase.Stay: b.CallTriggerStay(other); break;
+                        default: b.CallTriggerExit(other); break;
                     }
                     continue;
                 }
@@ -565,9 +565,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
                 collision ??= MakeCollision(self, other, phase, t, normal);
                 switch (phase)
                 {
-                    case Phase.Enter: b.OnCollisionEnter(collision); break;
-                    case Phase.Stay: b.OnCollisionStay(collision); break;
-                    default: b.OnCollisionExit(collision); break;
+                    case Phase.Enter: b.CallCollisionEnter(collision); break;
+                    case Phase.Stay: b.CallCollisionStay(collision); break;
+                    default: b.CallCollisionExit(collision); break;
                 }
             }
             catch (Exception e)
@@ -590,9 +590,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         Type[] args = [typeof(Collision)];
-        return type.GetMethod(nameof(Behaviour.OnCollisionEnter), flags, args)?.DeclaringType != typeof(Behaviour)
-            || type.GetMethod(nameof(Behaviour.OnCollisionStay), flags, args)?.DeclaringType != typeof(Behaviour)
-            || type.GetMethod(nameof(Behaviour.OnCollisionExit), flags, args)?.DeclaringType != typeof(Behaviour);
+        return type.GetMethod("OnCollisionEnter", flags, args)?.DeclaringType != typeof(Behaviour)
+            || type.GetMethod("OnCollisionStay", flags, args)?.DeclaringType != typeof(Behaviour)
+            || type.GetMethod("OnCollisionExit", flags, args)?.DeclaringType != typeof(Behaviour);
     });
 
     /// <summary>Registered and not on its way out: not switched off, hidden, or asked to be destroyed.</summary>

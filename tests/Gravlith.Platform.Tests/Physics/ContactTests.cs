@@ -168,8 +168,8 @@ public class ContactTests
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("bad handler");
-        protected internal override void OnTriggerStay(Collider other) => throw new InvalidOperationException("bad handler");
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("bad handler");
+        protected override void OnTriggerStay(Collider other) => throw new InvalidOperationException("bad handler");
     }
 
     [Fact]
@@ -336,9 +336,9 @@ public class ContactTests
     {
         public readonly List<string> Seen = new();
         protected override void Start() => StartRoutine(AfterSteps());
-        protected internal override void FixedUpdate() => Seen.Add("fixed");
-        protected internal override void OnTriggerEnter(Collider other) => Seen.Add("report");
-        protected internal override void OnTriggerStay(Collider other) => Seen.Add("report");
+        protected override void FixedUpdate() => Seen.Add("fixed");
+        protected override void OnTriggerEnter(Collider other) => Seen.Add("report");
+        protected override void OnTriggerStay(Collider other) => Seen.Add("report");
 
         private IEnumerator AfterSteps()
         {

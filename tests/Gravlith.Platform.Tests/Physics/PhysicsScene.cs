@@ -76,17 +76,17 @@ internal sealed class ContactLog : Behaviour
 
     public int Count(string line) => Lines.Count(l => l == line);
 
-    protected internal override void OnCollisionEnter(Collision c) { Collisions.Add(c); Add("Enter", c.Collider); }
-    protected internal override void OnCollisionStay(Collision c) { Collisions.Add(c); Add("Stay", c.Collider); }
-    protected internal override void OnCollisionExit(Collision c) { Collisions.Add(c); Add("Exit", c.Collider); }
-    protected internal override void OnTriggerEnter(Collider other) => Add("TriggerEnter", other);
-    protected internal override void OnTriggerStay(Collider other) => Add("TriggerStay", other);
-    protected internal override void OnTriggerExit(Collider other) => Add("TriggerExit", other);
+    protected override void OnCollisionEnter(Collision c) { Collisions.Add(c); Add("Enter", c.Collider); }
+    protected override void OnCollisionStay(Collision c) { Collisions.Add(c); Add("Stay", c.Collider); }
+    protected override void OnCollisionExit(Collision c) { Collisions.Add(c); Add("Exit", c.Collider); }
+    protected override void OnTriggerEnter(Collider other) => Add("TriggerEnter", other);
+    protected override void OnTriggerStay(Collider other) => Add("TriggerStay", other);
+    protected override void OnTriggerExit(Collider other) => Add("TriggerExit", other);
 }
 
 /// <summary>Runs an action on every FixedUpdate.</summary>
 internal sealed class FixedAction : Behaviour
 {
     public Action? Act;
-    protected internal override void FixedUpdate() => Act?.Invoke();
+    protected override void FixedUpdate() => Act?.Invoke();
 }

@@ -1,0 +1,18 @@
+using Gravlith.Mines;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Player;
+
+/// <summary>The persistent player object. (Stand-in: the movement link the scene flow uses.)</summary>
+public class JPlayerManager : Behaviour
+{
+    public static JPlayerManager? instance;
+    public MovingController? movingController;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+}
