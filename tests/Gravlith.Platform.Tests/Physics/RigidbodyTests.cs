@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Platform.Tests.Physics;
 
@@ -150,6 +151,39 @@ public class RigidbodyTests
         s.Steps(5);
         Assert.Equal(new Vector3(-3f, 0f, 0f), o.Transform.Position);
         Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
+    public void Non_finite_pushes_and_placements_are_refused_with_a_warning_and_leave_the_body_sound()
+    {
+        using var s = new PhysicsScene();
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        Log.Written += Listen;
+        bool console = Log.ToConsole;
+        Log.ToConsole = false;
+        try
+        {
+            var o = PhysicsScene.Sphere("b", Vector3.Zero);
+            var rb = PhysicsScene.Body(o);
+            rb.Velocity = new Vector3(1f, 0f, 0f);
+            rb.AddForce(new Vector3(float.NaN, 0f, 0f), ForceMode.Impulse);
+            rb.AddTorque(new Vector3(0f, float.PositiveInfinity, 0f));
+            rb.Velocity = new Vector3(float.NaN, 0f, 0f);
+            rb.Position = new Vector3(0f, float.NegativeInfinity, 0f);
+            rb.Rotation = default;
+            s.Steps(5);
+
+            Assert.Equal(5, warnings.Count);
+            Assert.Equal(new Vector3(1f, 0f, 0f), rb.Velocity);
+            Assert.Equal(0.1f, o.Transform.Position.X, 5);
+            Assert.Equal(Quaternion.Identity, o.Transform.Rotation);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Log.ToConsole = console;
+        }
     }
 
     [Fact]
