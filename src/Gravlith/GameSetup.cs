@@ -23,6 +23,7 @@ public static class GameSetup
             Scenes.Register(name, PlainScene.Builder(name));
 
         PlaceholderScene.Register();
+        SceneBuilders.Fixtures.GalleryScene.Register();
         PanelSettingFixture.Register();
     }
 }
