@@ -63,8 +63,8 @@ public static class PanelSettingLayout
         p.btnChangeLanguage = Ui.Button(langRow, "", null, "btnChangeLanguage").Place(Anchor.Right, -20, 0, 200, 64);
         p.textChangeLanguage = p.btnChangeLanguage.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>();
 
-        var pop = Ui.Panel(window, "panelSelectLanguage", new Color(44, 52, 72, 250));
-        pop.Rect.Place(Anchor.TopLeft, 470, 300, 360, 170);
+        var pop = Ui.Panel(window, "panelSelectLanguage", new Color(52, 62, 86));
+        pop.Rect.Place(Anchor.TopLeft, 470, 110, 360, 170);
         p.panelSelectLanguage = pop.SceneObject;
         p.btnKorean = LanguageButton(pop, "btnKorean", KoreanSprite, "한국어", 30);
         p.btnEnglish = LanguageButton(pop, "btnEnglish", EnglishSprite, "English", 190);
