@@ -55,6 +55,7 @@ public class JGameDataManager : Behaviour
         if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
         instance = this;
         SceneObject.KeepAcrossLoads();
+        if (DevTools.SaveStress.IsSwitchedOn) SceneObject.AddComponent<DevTools.SaveStress>();
     }
 
     protected override void OnApplicationPause(bool paused)
