@@ -15,12 +15,15 @@ public sealed class GameHarness : IDisposable
     public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null)
     {
         JOption.ResetToDefaults();
+        _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Join(Path.GetTempPath(), "gravlith-harness-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
         Host = new GameHost(Backend, new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
         GameSetup.RegisterScenes();
         if (boot) Boot();
     }
+
+    private readonly bool _ownsDirectory;
 
     public HeadlessBackend Backend { get; }
     public GameHost Host { get; }
@@ -73,6 +76,8 @@ public sealed class GameHarness : IDisposable
     {
         Host.Dispose();
         JOption.ResetToDefaults();
-        try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        // A folder handed in outlives this boot: the next boot reads what this one saved.
+        if (_ownsDirectory)
+            try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

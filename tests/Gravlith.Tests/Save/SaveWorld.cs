@@ -1,0 +1,129 @@
+using Gravlith.Combat;
+using Gravlith.Equipment;
+using Gravlith.Foundation;
+using Gravlith.Growth;
+using Gravlith.Mines;
+using Gravlith.Online;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+using Gravlith.Shop;
+
+namespace Gravlith.Tests.Save;
+
+/// <summary>
+/// A fresh headless world on its own empty data folder, every save-related single instance cleared, log lines
+/// collected. <see cref="Loaded"/> gives a save manager in the state the login leaves it in.
+/// </summary>
+public sealed class SaveWorld : IDisposable
+{
+    private readonly bool _console;
+
+    public SaveWorld()
+    {
+        ClearInstances();
+        JOption.ResetToDefaults();
+        DataDirectory = Path.Join(Path.GetTempPath(), "gravlith-save-" + Guid.NewGuid().ToString("N"));
+        Host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
+        _console = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += OnLog;
+    }
+
+    public GameHost Host { get; }
+    public HeadlessBackend Backend => (HeadlessBackend)Host.Backend;
+    public string DataDirectory { get; }
+    public List<string> Logs { get; } = new();
+
+    public string PlayerFile => Path.Join(DataDirectory, "LocalPlayerData.dat");
+    public string BackupFile => Path.Join(DataDirectory, "LocalPlayerDataBackup.dat");
+    public string OptionFile => Path.Join(DataDirectory, "LocalPlayerOptionData.dat");
+
+    public static T Make<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
+
+    public static T Make<T>(T component) where T : Behaviour => new SceneObject(typeof(T).Name).AddComponent(component);
+
+    /// <summary>A save manager with the player object, after the login's load of an empty folder.</summary>
+    public JGameDataManager Loaded()
+    {
+        if (!JPlayerManager.instance.IsAlive()) Make<JPlayerManager>();
+        var saves = JGameDataManager.instance.IsAlive() ? JGameDataManager.instance! : Make<JGameDataManager>();
+        saves.LoadLocalData(ok => JOption.IS_LOADED_DATA = ok);
+        return saves;
+    }
+
+    public AccountManager Account => JPlayerManager.instance!.accountManager;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Log.ToConsole = _console;
+        Host.Dispose();
+        ClearInstances();
+        JOption.ResetToDefaults();
+        try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        lock (Logs) Logs.Add(message);
+    }
+
+    private static void ClearInstances()
+    {
+        JPlayerManager.instance = null;
+        JItemManager.instance = null;
+        AbilityManager.instance = null;
+        JGameDataManager.instance = null;
+        FlagManager.instance = null;
+        SkillManager.instance = null;
+        SubSkillManager.instance = null;
+        RebornManager.instance = null;
+        MiningLogManager.instance = null;
+        GiftManager.instance = null;
+        UI_DayOfWeekRewards.instance = null;
+        InventoryManager.instance = null;
+        TutorialManager.instance = null;
+        UI_ControllerManager.instance = null;
+        PanelCloseGame.instance = null;
+        JCorePanelCheck.instance = null;
+        JCoreUI.instance = null;
+        JCoreNeedUpdate.instance = null;
+        SFXManager.instance = null;
+        BGMManager.instance = null;
+        JLanguageManager.instance = null;
+        CharacterDataController.instance = null;
+        CharacterDataController.data = null;
+    }
+}
+
+/// <summary>A quit dialog that remembers what each save attempt told it.</summary>
+public sealed class RecordingQuitDialog : PanelCloseGame
+{
+    public List<bool> Told { get; } = new();
+
+    public override void FinishSave(bool written)
+    {
+        Told.Add(written);
+        base.FinishSave(written);
+    }
+}
+
+/// <summary>A blade for the registries: a code and an awakening index.</summary>
+public sealed class TestBlade : Skill
+{
+    public override void Init() { }
+
+    public static TestBlade Register(int code, int optionIndex = 0)
+    {
+        var blade = new SceneObject("blade" + code).AddComponent<TestBlade>();
+        blade.skillCode = code;
+        blade.skillOption = new SkillOption { optionIndex = optionIndex };
+        if (code < 100) SkillManager.instance!.RegistSkill(code, blade);
+        else SubSkillManager.instance!.RegistSkill(code, blade);
+        return blade;
+    }
+}
