@@ -1,0 +1,112 @@
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.UI;
+using Gravlith.Player;
+
+namespace Gravlith.Tests.Save;
+
+public class OptionTests
+{
+    private static void AssertDefaultsLive()
+    {
+        Assert.Equal((0, 9f, true, true, false, false),
+            (JOption.Lang, JOption.CamDistance, JOption.IsEffectDamageOn, JOption.IsEffectCrashOn, JOption.IsJoystickLock, JOption.IsAutoBooster));
+        Assert.Equal(0.5f, BGMManager.instance!.GetVolume());
+        Assert.Equal(0.5f, SFXManager.instance!.GetVolume());
+    }
+
+    public static TheoryData<string> NoUsableFile => new() { "missing", "empty", "unreadable", "player record" };
+
+    [Theory]
+    [MemberData(nameof(NoUsableFile))]
+    public void Without_a_usable_option_file_the_defaults_are_applied(string kind)
+    {
+        using var world = new SaveWorld();
+        Gravlith.Content.SoundRig.BuildBGMManager().SetVolume(0.9f);
+        Gravlith.Content.SoundRig.BuildSFXManager().SetVolume(0.1f);
+        string path = world.OptionFile;
+        switch (kind)
+        {
+            case "empty": File.WriteAllBytes(path, []); break;
+            case "unreadable": File.WriteAllBytes(path, [0, 1, 0, 0, 0, 255, 255, 255, 255, 1]); break;
+            case "player record": File.WriteAllBytes(path, PlayerData.Schema.ToNrbfBytes(new PlayerData())); break;
+        }
+        JOption.CamDistance = 9.5f;
+        var options = new OptionDataController();
+        options.LoadOptionData();
+
+        AssertDefaultsLive();
+        Assert.Equal(kind is "unreadable" or "player record", world.Logs.Any(l => l.StartsWith("파일 읽기 실패...")));
+        Assert.Equal(1, options.playerOptionData.floorDungeon);
+    }
+
+    [Fact]
+    public void Options_go_to_the_file_and_come_back_to_the_live_settings()
+    {
+        using var world = new SaveWorld();
+        Gravlith.Content.SoundRig.BuildBGMManager().SetVolume(0.25f);
+        Gravlith.Content.SoundRig.BuildSFXManager().SetVolume(0f);
+        (JOption.Lang, JOption.CamDistance, JOption.IsEffectDamageOn, JOption.IsEffectCrashOn, JOption.IsJoystickLock, JOption.IsAutoBooster)
+            = (1, 8.5f, false, true, true, true);
+        var options = new OptionDataController();
+        options.playerOptionData.floorGoldMine = 7;
+        Assert.True(options.SaveOptionData());
+
+        JOption.ResetToDefaults();
+        BGMManager.instance!.SetVolume(1f);
+        SFXManager.instance!.SetVolume(1f);
+        var again = new OptionDataController();
+        again.LoadOptionData();
+
+        Assert.Equal((1, 8.5f, false, true, true, true),
+            (JOption.Lang, JOption.CamDistance, JOption.IsEffectDamageOn, JOption.IsEffectCrashOn, JOption.IsJoystickLock, JOption.IsAutoBooster));
+        Assert.Equal((0.25f, 0f), (BGMManager.instance.GetVolume(), SFXManager.instance.GetVolume()));
+        Assert.Equal(7, again.playerOptionData.floorGoldMine);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 1, 1, 1)]
+    [InlineData(-5, 1, 1, 1, 1)]
+    [InlineData(17, 16, 17, 17, 17)]
+    [InlineData(40, 16, 18, 36, 40)]
+    [InlineData(int.MaxValue, 16, 18, 36, 100)]
+    public void Restored_floors_stay_within_each_mine(int saved, int normal, int gold, int jewel, int dungeon)
+    {
+        using var world = new SaveWorld();
+        var bad = new PlayerOptionData
+        {
+            floorNomalMine = saved, floorGoldMine = saved, floorJewerly = saved, floorHardMine = saved,
+            floorHardGoldMine = saved, floorHardJewerly = saved, floorDungeon = saved,
+        };
+        File.WriteAllBytes(world.OptionFile, PlayerOptionData.Schema.ToNrbfBytes(bad));
+        var options = new OptionDataController();
+        options.LoadOptionData();
+        var o = options.playerOptionData;
+        Assert.Equal((normal, gold, jewel), (o.floorNomalMine, o.floorGoldMine, o.floorJewerly));
+        Assert.Equal((normal, gold, jewel), (o.floorHardMine, o.floorHardGoldMine, o.floorHardJewerly));
+        Assert.Equal(dungeon, o.floorDungeon);
+    }
+
+    [Fact]
+    public void Values_no_setting_can_hold_fall_back_to_defaults()
+    {
+        using var world = new SaveWorld();
+        var odd = new PlayerOptionData { BGM = float.NaN, SFX = 7f, lang = 5, CamDistance = float.PositiveInfinity };
+        File.WriteAllBytes(world.OptionFile, PlayerOptionData.Schema.ToNrbfBytes(odd));
+        var options = new OptionDataController();
+        options.LoadOptionData();
+        var o = options.playerOptionData;
+        Assert.Equal((0.5f, 1f, 0, 9f), (o.BGM, o.SFX, o.lang, o.CamDistance));
+        Assert.Equal((0, 9f), (JOption.Lang, JOption.CamDistance));
+    }
+
+    [Fact]
+    public void A_save_refused_before_the_data_is_loaded_writes_no_option_file()
+    {
+        using var world = new SaveWorld();
+        var saves = world.Loaded();
+        JOption.IS_LOADED_DATA = false;
+        saves.SaveGameData();
+        Assert.False(File.Exists(world.OptionFile));
+    }
+}
