@@ -40,7 +40,12 @@ public class PanelSetting : Behaviour, JInit
 
     private bool _bound;
 
-    protected override void Awake() => JLoadSceneManager.RegisterUIInit(this);
+    protected override void Awake()
+    {
+        // A panel made after the start-up's initialiser pass (in a scene loaded later) binds at once.
+        if (JOption.IS_LOADING_FINISH) Init();
+        else JLoadSceneManager.RegisterUIInit(this);
+    }
 
     protected override void OnEnable()
     {

@@ -25,7 +25,8 @@ public static class PanelSettingLayout
     {
         var root = Ui.Node(parent, "PanelSetting");
         root.Fill();
-        var p = root.SceneObject.AddComponent<PanelSetting>();
+        // The behaviour goes on last, once every widget it keeps exists.
+        var p = new PanelSetting();
         p.imgKorean = KoreanSprite;
         p.imgEnglish = EnglishSprite;
 
@@ -69,7 +70,7 @@ public static class PanelSettingLayout
         p.btnKorean = LanguageButton(pop, "btnKorean", KoreanSprite, "한국어", 30);
         p.btnEnglish = LanguageButton(pop, "btnEnglish", EnglishSprite, "English", 190);
         pop.SceneObject.SetActive(false);
-        return p;
+        return root.SceneObject.AddComponent(p);
     }
 
     private static Label RowLabel(Component window, string name, float y)

@@ -20,6 +20,11 @@ public static class TownScene
         AddButton(row, "던전 · Dungeon", "BtnGoToDungeon", () => JGameManager.instance?.GoToDungeon());
         AddButton(row, "레일 · Rail", "BtnGoToRailLoad", () => JGameManager.instance?.GoToRailLoad());
         AddButton(row, "상점 · Shop", "BtnGoToShop", () => JGameManager.instance?.GoToShop());
+
+        var setting = Player.PanelSettingLayout.Build(canvas);
+        setting.SceneObject.SetActive(false);
+        Ui.Button(canvas, "설정 · Setting", () => setting.SceneObject.SetActive(!setting.SceneObject.ActiveSelf), "BtnSetting")
+            .Place(Anchor.TopRight, -24, 24, 240, 72);
     }
 
     private static void AddButton(Component row, string text, string name, Action click)

@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
 
@@ -28,6 +29,40 @@ public class EndToEndTests
                 Assert.Equal(1234UL, JPlayerManager.instance!.accountManager.coin);
                 Assert.False(JGameDataManager.instance!.IsFirstData());
                 Assert.False(JGameDataManager.instance.saveLock);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_switch_changed_on_the_town_settings_panel_is_there_after_a_restart()
+    {
+        string dir = Path.Join(Path.GetTempPath(), "gravlith-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameHarness(dataDirectory: dir))
+            {
+                first.Press("BtnSetting");
+                Assert.Equal("환경설정", first.LabelText("textPanelName"));
+                Assert.True(JOption.IsEffectDamageOn);
+                first.Press("toggleDamageOnOff");
+                Assert.False(JOption.IsEffectDamageOn);
+                first.Press("btnChangeLanguage");
+                first.Press("btnEnglish");
+                Assert.Equal("Setting", first.LabelText("textPanelName"));
+                first.Host.RequestQuit();
+                first.Step();
+            }
+            using (var second = new GameHarness(dataDirectory: dir))
+            {
+                Assert.False(JOption.IsEffectDamageOn);
+                Assert.Equal(1, JOption.Lang);
+                second.Press("BtnSetting");
+                Assert.False(second.Find("toggleDamageOnOff").GetComponent<Platform.UI.Toggle>()!.IsOn);
+                Assert.Equal("Setting", second.LabelText("textPanelName"));
             }
         }
         finally
