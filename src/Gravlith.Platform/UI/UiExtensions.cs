@@ -19,10 +19,13 @@ public static class UiExtensions
         return widget;
     }
 
-    /// <summary>The size a layout group gives this widget (rows of a list, cells of a row).</summary>
+    /// <summary>A fixed size (anchors drawn together at their first corner): what a layout group takes for the
+    /// rows of a list or the cells of a row.</summary>
     public static T Sized<T>(this T widget, float width, float height) where T : Component
     {
-        Ui.RectOf(widget).SizeDelta = new System.Numerics.Vector2(width, height);
+        var rt = Ui.RectOf(widget);
+        rt.AnchorMax = rt.AnchorMin;
+        rt.SizeDelta = new System.Numerics.Vector2(width, height);
         return widget;
     }
 
