@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Platform.Animation;
@@ -42,9 +43,15 @@ public sealed class AnimationRecipe
     public AnimationRecipe Rotate(Vector3 toEuler, float duration, Vector3? fromEuler = null, Ease ease = Ease.OutCubic, float delay = 0f, string? child = null)
         => Add(new AnimationTrack(TrackKind.Rotate, child, fromEuler, toEuler, duration, delay, ease, null));
 
-    /// <summary>Alpha of the first <see cref="Rendering.IFadeable"/> on the object.</summary>
+    /// <summary>Alpha of the first <see cref="IFadeable"/> on the object.</summary>
     public AnimationRecipe Fade(float to, float duration, float? from = null, Ease ease = Ease.Linear, float delay = 0f, string? child = null)
-        => Add(new AnimationTrack(TrackKind.Fade, child, from is float f ? new Vector3(f, 0, 0) : null, new Vector3(to, 0, 0), duration, delay, ease, null));
+        => AddFade(AnyFadeable, to, duration, from, ease, delay, child);
+
+    /// <summary>Alpha of the object's <typeparamref name="T"/>, for an object with more than one thing that fades
+    /// (a panel's image and the group that fades the whole panel).</summary>
+    public AnimationRecipe Fade<T>(float to, float duration, float? from = null, Ease ease = Ease.Linear, float delay = 0f, string? child = null)
+        where T : class, IFadeable
+        => AddFade(static o => o.GetComponent<T>(), to, duration, from, ease, delay, child);
 
     /// <summary>Any tween on any target: called with the object (the animator's, or the named child) when the trigger
     /// fires; the trigger ends when the returned tween ends too.</summary>
@@ -53,6 +60,11 @@ public sealed class AnimationRecipe
         ArgumentNullException.ThrowIfNull(start);
         return Add(new AnimationTrack(TrackKind.Custom, child, null, default, 0f, 0f, Ease.Linear, start));
     }
+
+    private static readonly Func<SceneObject, IFadeable?> AnyFadeable = static o => o.GetComponent<IFadeable>();
+
+    private AnimationRecipe AddFade(Func<SceneObject, IFadeable?> pick, float to, float duration, float? from, Ease ease, float delay, string? child)
+        => Add(new AnimationTrack(TrackKind.Fade, child, from is float f ? new Vector3(f, 0, 0) : null, new Vector3(to, 0, 0), duration, delay, ease, null, pick));
 
     private AnimationRecipe Add(AnimationTrack track)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Platform.Animation;
@@ -14,4 +15,5 @@ internal readonly record struct AnimationTrack(
     float Duration,
     float Delay,
     Ease Ease,
-    Func<SceneObject, TweenHandle>? Custom);
+    Func<SceneObject, TweenHandle>? Custom,
+    Func<SceneObject, IFadeable?>? FadeTarget = null);

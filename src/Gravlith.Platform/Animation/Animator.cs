@@ -95,7 +95,7 @@ public sealed class Animator : Behaviour
                 if (track.From is { } from) h.From(from);
                 break;
             case TrackKind.Fade:
-                if (target.SceneObject.GetComponent<IFadeable>() is not { } fade)
+                if (track.FadeTarget!(target.SceneObject) is not { } fade)
                 {
                     Log.Warning($"Animator on '{Name}': '{target.SceneObject.Name}' has nothing to fade.");
                     return default;

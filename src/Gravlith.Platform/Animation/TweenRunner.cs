@@ -17,7 +17,6 @@ public sealed class TweenRunner : IFrameSystem
     private readonly World _world;
     private readonly List<TweenState> _active = new();
     private readonly Stack<TweenState> _pool = new();
-    private bool _ticking;
 
     private TweenRunner(World world) => _world = world;
 
@@ -58,7 +57,6 @@ public sealed class TweenRunner : IFrameSystem
 
     internal void Tick(float scaled, float unscaled)
     {
-        _ticking = true;
         try
         {
             int n = _active.Count; // tweens started by callbacks wait for the next frame
@@ -72,7 +70,6 @@ public sealed class TweenRunner : IFrameSystem
         }
         finally
         {
-            _ticking = false;
             Compact();
         }
     }
@@ -106,7 +103,6 @@ public sealed class TweenRunner : IFrameSystem
 
     private void Compact()
     {
-        if (_ticking) return;
         int w = 0;
         for (int i = 0; i < _active.Count; i++)
         {

@@ -125,8 +125,8 @@ public class RectLayoutTests
     {
         using var s = new UiTestScene();
         var camObj = new SceneObject("Camera");
-        var cam = camObj.AddComponent<Gravlith.Platform.Rendering.Camera>();
-        cam.Projection = Gravlith.Platform.Rendering.Projection.Orthographic;
+        var cam = camObj.AddComponent<global::Gravlith.Platform.Rendering.Camera>();
+        cam.Projection = global::Gravlith.Platform.Rendering.Projection.Orthographic;
         cam.OrthographicSize = 5f; // 720 px show 10 units: 72 px per unit
         camObj.Transform.Position = new Vector3(0, 0, -10);
         var world = Ui.WorldCanvas("HpBar", null, 100, 20, worldScale: 0.01f);

@@ -89,9 +89,7 @@ public class StartupTests
     {
         var saved = GameScenes.MainScene;
         GameScenes.MainScene = "null";
-        var errors = new List<string>();
-        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
-        Log.Written += OnLog;
+        using var log = new LogCapture();
         try
         {
             using var game = new GameHarness(boot: false);
@@ -99,11 +97,10 @@ public class StartupTests
             game.Step(30);
             Assert.Equal(GameScenes.JSceneLoad, game.ActiveScene);
             Assert.False(Scenes.IsLoaded(GameScenes.JCore));
-            Assert.Contains("Main Scene을 반드시 설정해야 합니다", errors);
+            Assert.Contains("Main Scene을 반드시 설정해야 합니다", log.Errors);
         }
         finally
         {
-            Log.Written -= OnLog;
             GameScenes.MainScene = saved;
         }
     }

@@ -17,7 +17,13 @@ public sealed class ParticleBurst : Behaviour
     private bool _pending;
     private EffectRandom _random = EffectRandom.Next();
 
-    public ParticleBurstRecipe Recipe { get; set; } = new();
+    private ParticleBurstRecipe _recipe = new();
+
+    public ParticleBurstRecipe Recipe
+    {
+        get => _recipe;
+        set => _recipe = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Particles alive now.</summary>
     public int AliveCount => _alive;
