@@ -107,22 +107,26 @@ public static class RecvOption
         JOption.gravityChain = data.gravityChain;
     }
 
+    // The six per-band rates after the whole-number event factor, in the order they are applied.
+    private static readonly (Func<RecvOptionData, string> Text, Action<float> Set)[] BandRates =
+    {
+        (d => d.normal, v => JOption.DROP_RATE_JEWERLY_PARTS_NOMAL = v),
+        (d => d.gold, v => JOption.DROP_RATE_JEWERLY_PARTS_GOLD = v),
+        (d => d.jewerly, v => JOption.DROP_RATE_JEWERLY_PARTS_JEWERLY = v),
+        (d => d.hard, v => JOption.DROP_RATE_JEWERLY_PARTS_HARD = v),
+        (d => d.hard_gold, v => JOption.DROP_RATE_JEWERLY_PARTS_HARD_GOLD = v),
+        (d => d.hard_jewerly, v => JOption.DROP_RATE_JEWERLY_PARTS_HARD_JEWRLY = v),
+    };
+
     private static void ApplyDropRates(RecvOptionData d)
     {
         if (!TryULong(d.drop_event, out ulong all)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
         JOption.DROP_RATE_JEWERLY_PARTS_ALL = (float)(double)all;
-        if (!TryFloat(d.normal, out float v)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
-        JOption.DROP_RATE_JEWERLY_PARTS_NOMAL = v;
-        if (!TryFloat(d.gold, out v)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
-        JOption.DROP_RATE_JEWERLY_PARTS_GOLD = v;
-        if (!TryFloat(d.jewerly, out v)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
-        JOption.DROP_RATE_JEWERLY_PARTS_JEWERLY = v;
-        if (!TryFloat(d.hard, out v)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
-        JOption.DROP_RATE_JEWERLY_PARTS_HARD = v;
-        if (!TryFloat(d.hard_gold, out v)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
-        JOption.DROP_RATE_JEWERLY_PARTS_HARD_GOLD = v;
-        if (!TryFloat(d.hard_jewerly, out v)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
-        JOption.DROP_RATE_JEWERLY_PARTS_HARD_JEWRLY = v;
+        foreach (var (text, set) in BandRates)
+        {
+            if (!TryFloat(text(d), out float v)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
+            set(v);
+        }
     }
 
     private static bool TryULong(string? text, out ulong value)

@@ -205,3 +205,22 @@ public class SceneFlowTests
         Assert.False(JCoreUI.instance.IsCloseCheckShown);
     }
 }
+
+public class TownWalkTests
+{
+    [Fact]
+    public void A_player_walks_from_the_town_into_each_scene_and_back_by_its_buttons()
+    {
+        using var game = new GameHarness();
+        foreach (var (button, scene) in new[] { ("BtnGoToMine", GameScenes.Mine), ("BtnGoToDungeon", GameScenes.Dungeon), ("BtnGoToRailLoad", GameScenes.RailLoad), ("BtnGoToShop", GameScenes.UI_Shop) })
+        {
+            game.Press(button);
+            game.Step();
+            Assert.Equal(scene, game.ActiveScene);
+            Assert.Equal(scene, game.LabelText("SceneName"));
+            game.Press("BtnGoToTown");
+            game.Step();
+            Assert.Equal(GameScenes.Town, game.ActiveScene);
+        }
+    }
+}

@@ -1,6 +1,7 @@
 using Gravlith.Foundation;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
 using Gravlith.SceneBuilders;
 
 namespace Gravlith.Tests.Harness;
@@ -50,6 +51,23 @@ public sealed class GameHarness : IDisposable
 
     public SceneObject Find(string name)
         => SceneObject.Find(name) ?? throw new InvalidOperationException($"No shown object named '{name}' (active scene '{ActiveScene}').");
+
+    /// <summary>Presses and releases the pointer over the middle of a shown UI object, as a player's tap.</summary>
+    public void Press(string objectName)
+    {
+        var obj = Find(objectName);
+        var rect = obj.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{objectName}' is not a UI object.");
+        Step(); // lets layout place anything made this frame
+        var at = rect.ScreenCenter;
+        Backend.MovePointer(at);
+        Backend.PointerButton(true);
+        Step();
+        Backend.PointerButton(false);
+        Step();
+    }
+
+    public string LabelText(string objectName)
+        => (Find(objectName).GetComponent<Label>() ?? throw new InvalidOperationException($"'{objectName}' has no label.")).Text;
 
     public void Dispose()
     {
