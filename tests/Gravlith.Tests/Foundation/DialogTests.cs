@@ -12,13 +12,17 @@ public sealed class DialogTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static void StartUp(Action? beforeInit = null)
+    /// <summary>Built as a scene, so objects wake in creation order after the whole build, as at start-up.</summary>
+    private static void StartUp()
     {
-        new SceneObject("JLoadSceneManager").AddComponent(new JLoadSceneManager { Enabled = false });
-        new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
-        beforeInit?.Invoke();
-        JCoreUILayout.Build();
-        new SceneObject("JConnectionManager").AddComponent<JConnectionManager>();
+        Scenes.Register("DialogsUnderTest", _ =>
+        {
+            new SceneObject("JLoadSceneManager").AddComponent(new JLoadSceneManager { Enabled = false });
+            new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
+            JCoreUILayout.Build();
+            new SceneObject("JConnectionManager").AddComponent<JConnectionManager>();
+        });
+        World.Current.Scenes.LoadNow("DialogsUnderTest");
     }
 
     private static JCoreUI Core => JCoreUI.instance!;
@@ -326,11 +330,16 @@ public sealed class QuitFlowTests : IDisposable
 
     private RecordingSaveManager StartUp(Outcome outcome, bool withSaver = true)
     {
-        new SceneObject("JLoadSceneManager").AddComponent(new JLoadSceneManager { Enabled = false });
-        new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
-        var saver = withSaver ? new SceneObject("JGameDataManager").AddComponent(new RecordingSaveManager { outcome = outcome }) : null;
-        Gravlith.Foundation.JCoreUILayout.Build();
-        new SceneObject("JConnectionManager").AddComponent<JConnectionManager>();
+        RecordingSaveManager? saver = null;
+        Scenes.Register("QuitUnderTest", _ =>
+        {
+            new SceneObject("JLoadSceneManager").AddComponent(new JLoadSceneManager { Enabled = false });
+            new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
+            if (withSaver) saver = new SceneObject("JGameDataManager").AddComponent(new RecordingSaveManager { outcome = outcome });
+            JCoreUILayout.Build();
+            new SceneObject("JConnectionManager").AddComponent<JConnectionManager>();
+        });
+        World.Current.Scenes.LoadNow("QuitUnderTest");
         JCoreUI.instance!.TogglePanelCloseCheck();
         return saver!;
     }
