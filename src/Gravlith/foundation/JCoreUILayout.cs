@@ -77,6 +77,7 @@ public static class JCoreUILayout
         var text = Body(box, "TextWait", "").Place(Anchor.Top, 0, 40, 600, 80);
         var count = Body(box, "TextCount", "10").Place(Anchor.Top, 0, 130, 660, 240);
         var cancel = Ui.Button(box, "X", null, "BtnWaitCancel", CancelColor, 30).Place(Anchor.TopRight, -14, 14, 60, 60);
+        cancel.SceneObject.AddComponent<BtnClickSound>();
         var panel = Dim(canvas, "Panel_Wait", box);
         panel.AddComponent(new JCoreWait { textCount = count, btnClose = cancel.SceneObject });
         return (panel, text);
@@ -89,8 +90,8 @@ public static class JCoreUILayout
         var title = Ui.Label(box, JCorePanelCheck.DefaultTitle, 34, UiStyle.TextColor, name: "TextTitle").Place(Anchor.Top, 0, 26, 600, 50);
         title.Bold = true;
         var msg = Body(box, "TextMsg", JCorePanelCheck.DefaultMessage).Place(Anchor.Top, 0, 90, 600, 140);
-        var yes = CaptionedButton(box, "BtnYes", "예", "Yes", UiStyle.ButtonColor).Place(Anchor.Bottom, -130, -32, ButtonWidth, ButtonHeight);
-        var no = CaptionedButton(box, "BtnNo", "아니오", "No", CancelColor).Place(Anchor.Bottom, 130, -32, ButtonWidth, ButtonHeight);
+        var yes = CaptionedButton(box, "BtnYes", "예", "Yes", UiStyle.ButtonColor, clickSound: false).Place(Anchor.Bottom, -130, -32, ButtonWidth, ButtonHeight);
+        var no = CaptionedButton(box, "BtnNo", "아니오", "No", CancelColor, clickSound: false).Place(Anchor.Bottom, 130, -32, ButtonWidth, ButtonHeight);
         Dim(canvas, "PanelCheck", box).AddComponent(new JCorePanelCheck { textTitle = title, textMsg = msg, btnYes = yes, btnNo = no });
     }
 
@@ -134,10 +135,13 @@ public static class JCoreUILayout
         label.SceneObject.AddComponent(new JLanguageText { KOR = korean, ENG = english });
     }
 
-    private static Button CaptionedButton(Component parent, string name, string korean, string english, Color color)
+    /// <summary>A button with a caption in both languages. The yes/no buttons get no click sound: every opening
+    /// of their panel clears what was added to them.</summary>
+    private static Button CaptionedButton(Component parent, string name, string korean, string english, Color color, bool clickSound = true)
     {
         var button = Ui.Button(parent, korean, null, name, color, 30);
         button.Transform.Find("Label")!.SceneObject.AddComponent(new JLanguageText { KOR = korean, ENG = english });
+        if (clickSound) button.SceneObject.AddComponent<BtnClickSound>();
         return button;
     }
 }
