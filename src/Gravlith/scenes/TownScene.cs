@@ -1,3 +1,4 @@
+using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
@@ -10,6 +11,7 @@ public static class TownScene
 {
     public static void Build(Scene scene)
     {
+        SoundRig.BuildBGMManager();
         var canvas = Ui.Canvas("TownCanvas");
         Ui.Panel(canvas, "Backdrop", new Color(28, 40, 34), UiStyle.BoxSprite).Rect.Fill(-4);
         Ui.Label(canvas, "마을 · Town", 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Top, 0, 60, 800, 90);
