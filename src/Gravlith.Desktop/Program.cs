@@ -1,5 +1,8 @@
 using Gravlith;
 using Gravlith.Desktop;
+using Gravlith.Desktop.Audio;
+using Gravlith.Desktop.Drawing;
+using Gravlith.Platform.Audio;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -21,6 +24,7 @@ namespace Gravlith.Desktop
         public static int Run(HostOptions options)
         {
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            if (backend is RaylibBackend window) window.WorldPasses.Add(new ParticleRenderer());
             using var host = new GameHost(backend, options);
             if (!host.Open(out var failure))
             {
@@ -29,6 +33,10 @@ namespace Gravlith.Desktop
             }
             if (options.Headless && options.ScreenshotPath is not null)
                 Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
+
+            // Headless runs keep the recorder that AudioDevice starts with.
+            using var audio = options.Headless ? null : RaylibAudio.Start();
+            if (audio is not null) AudioDevice.Backend = audio;
 
             GameSetup.RegisterScenes();
             string scene = options.SceneName ?? GameSetup.StartScene;

@@ -1,3 +1,4 @@
+using Gravlith.Platform.Scenes;
 using Gravlith.SceneBuilders;
 
 namespace Gravlith;
@@ -6,10 +7,21 @@ namespace Gravlith;
 public static class GameSetup
 {
     /// <summary>The scene the game opens with.</summary>
-    public static string StartScene => PlaceholderScene.Name;
+    public static string StartScene => GameScenes.JSceneLoad;
 
     public static void RegisterScenes()
     {
+        Scenes.Register(GameScenes.JSceneLoad, JSceneLoadScene.Build);
+        Scenes.Register(GameScenes.JCore, JCoreScene.Build);
+        Scenes.Register(GameScenes.JDataLoad, JDataLoadScene.Build);
+        Scenes.Register(GameScenes.UI_Main, UiMainScene.Build);
+        Scenes.Register(GameScenes.JCoreUI, JCoreUIScene.Build);
+        Scenes.Register(GameScenes.JConnect, JConnectScene.Build);
+        Scenes.Register(GameScenes.Login, LoginScene.Build);
+        Scenes.Register(GameScenes.Town, TownScene.Build);
+        foreach (var name in new[] { GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad, GameScenes.UI_Shop })
+            Scenes.Register(name, PlainScene.Builder(name));
+
         PlaceholderScene.Register();
     }
 }

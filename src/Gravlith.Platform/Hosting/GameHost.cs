@@ -140,6 +140,10 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        var previous = World.HasCurrent ? World.Current : null;
+        World.Current = World;
+        World.Shutdown();
+        if (previous is not null && previous != World) World.Current = previous;
         Backend.Dispose();
         if (_current == this)
         {

@@ -379,6 +379,19 @@ public sealed class World
         _needsCompaction = true;
     }
 
+    /// <summary>The end of the world: every object goes now, kept ones included (their OnDisable and OnDestroy
+    /// run), so no single instance of this world outlives it.</summary>
+    public void Shutdown()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o is null || o.IsDestroyed || o.Transform.Parent is not null) continue;
+            DestroyNow(o);
+        }
+        Compact();
+    }
+
     /// <summary>Single-mode load: every root not kept across loads goes, now.</summary>
     internal void DestroyAllNotKept()
     {

@@ -4,10 +4,10 @@ using Gravlith.Platform.Scenes;
 namespace Gravlith.Combat;
 
 /// <summary>
-/// The blade registry with the one equipped blade. (Stand-in: registration, lookup and the bump entry point; equip,
-/// activation, the plain bump attack and saving come with the skill work.)
+/// The blade registry with the one equipped blade. (Stand-in: registration, lookup, the bump entry point and what
+/// the scene flow calls; equip, activation, the plain bump attack and saving come with the skill work.)
 /// </summary>
-public sealed class SkillManager : Behaviour
+public class SkillManager : Behaviour
 {
     public static SkillManager? instance;
 
@@ -43,5 +43,7 @@ public sealed class SkillManager : Behaviour
     public Skill? GetSkill(int skillCode) => skillDic.TryGetValue(skillCode, out var s) ? s : null;
 
     /// <summary>A body bump of the top. (Stand-in: routes nothing yet.)</summary>
-    public void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+    public virtual void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+
+    public virtual void SetInTown() { }
 }

@@ -4,9 +4,10 @@ using Gravlith.Platform.Scenes;
 namespace Gravlith.Combat;
 
 /// <summary>
-/// The sub-skill registry with the one equipped sub-skill. (Stand-in: registration, lookup and the bump entry point.)
+/// The sub-skill registry with the one equipped sub-skill. (Stand-in: registration, lookup, the bump entry point and
+/// what the scene flow calls.)
 /// </summary>
-public sealed class SubSkillManager : Behaviour
+public class SubSkillManager : Behaviour
 {
     public static SubSkillManager? instance;
 
@@ -42,5 +43,7 @@ public sealed class SubSkillManager : Behaviour
     public Skill? GetSkill(int codeSkill) => subSkillDic.TryGetValue(codeSkill, out var s) ? s : null;
 
     /// <summary>Sub-skills ignore body bumps.</summary>
-    public void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+    public virtual void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+
+    public virtual void SetInTown() { }
 }

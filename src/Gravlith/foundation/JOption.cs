@@ -1,4 +1,5 @@
 using Gravlith.Combat;
+using Gravlith.Player;
 
 namespace Gravlith.Foundation;
 
@@ -165,6 +166,30 @@ public static class JOption
         BOX_WEAPON_LEVEL = 90;
         CoinEvent = 1;
         boxOpenTime = new Dictionary<string, string>();
+    }
+
+    /// <summary>Writes the box times into the record as key, value, key, value ...</summary>
+    public static void SaveData(PlayerData playerData)
+    {
+        var list = new List<string>();
+        foreach (var (key, value) in boxOpenTime)
+        {
+            list.Add(key);
+            list.Add(value);
+        }
+        playerData.boxOpenTime = list;
+    }
+
+    /// <summary>Takes the record's box times; keys it lacks keep the time already known, a last key alone is ignored.</summary>
+    public static void LoadData(PlayerData playerData)
+    {
+        var list = playerData.boxOpenTime;
+        if (list is null) return;
+        for (int i = 0; i + 1 < list.Count; i += 2)
+        {
+            if (list[i] is null || list[i + 1] is null) continue;
+            boxOpenTime[list[i]] = list[i + 1];
+        }
     }
 
     /// <summary>Breaks needed for an ore mission level.</summary>

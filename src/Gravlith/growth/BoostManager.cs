@@ -2,11 +2,10 @@ using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Growth;
 
-/// <summary>The dash boost. (Stand-in: the running flag the ability totals read; charging and the count-down come with the boost work.)</summary>
-public sealed class BoostManager : Behaviour
+/// <summary>The boost. (Stand-in: ending a boost; the boost itself comes with growth.)</summary>
+public class BoostManager : Behaviour
 {
     public static BoostManager? instance;
-
     public bool isCharge;
     public bool isBoost;
     public float countTime;
@@ -16,5 +15,12 @@ public sealed class BoostManager : Behaviour
         if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
         instance = this;
         SceneObject.KeepAcrossLoads();
+    }
+
+    public virtual void ResetBoostCount()
+    {
+        countTime = 0;
+        isCharge = false;
+        isBoost = false;
     }
 }

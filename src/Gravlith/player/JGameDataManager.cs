@@ -1,25 +1,13 @@
-using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
-using Gravlith.Platform.Services;
 
 namespace Gravlith.Player;
 
-/// <summary>
-/// The save manager. (Stand-in: it holds the save lock, which nothing can lift yet since no record can be applied,
-/// so every save is refused with the usual log line. Building, writing and loading come with the save work.)
-/// </summary>
-public sealed class JGameDataManager : Behaviour
+/// <summary>The save manager. (Stand-in: no save file yet; loading finds a fresh player.)</summary>
+public class JGameDataManager : Behaviour
 {
-    public delegate void SavedCallback();
-
     public static JGameDataManager? instance;
-
-    public bool saveLock = true;
-    public PlayerData? playerData;
-    public SavedCallback? savedCallback;
-
-    public bool SaveLock { get => saveLock; set => saveLock = value; }
-    public PlayerData? PlayerData { get => playerData; set => playerData = value; }
+    public OptionDataController optionDataController = new();
+    public int Saves { get; private set; }
 
     protected override void Awake()
     {
@@ -28,10 +16,13 @@ public sealed class JGameDataManager : Behaviour
         SceneObject.KeepAcrossLoads();
     }
 
-    public void SaveGameData(SavedCallback? savedCallback)
+    public virtual void SaveGameData(Action<bool>? callback = null)
     {
-        if (JOption.SaveLock) saveLock = true;
-        this.savedCallback = savedCallback;
-        if (saveLock) Log.Error("저장 불가 Save Lock");
+        Saves++;
+        callback?.Invoke(true);
     }
+
+    public virtual void LoadLocalData(Action<bool> callback) => callback(true);
+
+    public virtual bool IsFirstData() => true;
 }

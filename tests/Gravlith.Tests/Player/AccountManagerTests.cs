@@ -75,44 +75,44 @@ public class AccountManagerTests
         Assert.Equal(new[] { "a", "b", "a" }, events);
     }
 
+    private sealed class RecordingSaves : JGameDataManager
+    {
+        public List<string> Events = new();
+
+        public override void SaveGameData(Action<bool>? callback = null) => Events.Add("save");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Spending_soul_stones_saves_before_anyone_hears_of_it(bool withSound)
     {
         using var world = new PlayerWorld();
-        PlayerWorld.Make<JGameDataManager>();
+        var saves = PlayerWorld.Make<RecordingSaves>();
+        saves.Events = world.Events;
         var account = new AccountManager { SoulStone = 100 };
         account.AttachJObserver(world.Observer("view"));
 
         Assert.True(withSound ? account.UseSoulStone(40) : account.UseSoulStoneNoSound(40));
 
-        // The save manager refuses while no record is applied; its refusal is the trace that it was asked first.
-        Assert.Equal(new[] { "log:저장 불가 Save Lock", "view" }, world.Events);
+        Assert.Equal(new[] { "save", "view" }, world.Events);
         Assert.Equal(60UL, account.SoulStone);
     }
 
     [Fact]
-    public void Coin_and_gem_changes_do_not_save()
+    public void Coin_and_gem_changes_and_refused_payments_do_not_save()
     {
         using var world = new PlayerWorld();
-        PlayerWorld.Make<JGameDataManager>();
-        var account = new AccountManager();
+        var saves = PlayerWorld.Make<RecordingSaves>();
+        saves.Events = world.Events;
+        var account = new AccountManager { SoulStone = 1 };
         account.AddCoin(5);
         account.UseCoin(5);
         account.AddGemStone(5);
         account.UseGemStone(5);
-        account.AddSoulStone(5);
-        Assert.Empty(world.Events);
-    }
-
-    [Fact]
-    public void A_refused_soul_payment_saves_nothing()
-    {
-        using var world = new PlayerWorld();
-        PlayerWorld.Make<JGameDataManager>();
-        var account = new AccountManager { SoulStone = 1 };
         Assert.False(account.UseSoulStone(2));
+        Assert.False(account.UseSoulStoneNoSound(2));
+        account.AddSoulStone(5);
         Assert.Empty(world.Events);
     }
 
