@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
@@ -20,6 +21,8 @@ public static class TownScene
         AddButton(row, "던전 · Dungeon", "BtnGoToDungeon", () => JGameManager.instance?.GoToDungeon());
         AddButton(row, "레일 · Rail", "BtnGoToRailLoad", () => JGameManager.instance?.GoToRailLoad());
         AddButton(row, "상점 · Shop", "BtnGoToShop", () => JGameManager.instance?.GoToShop());
+
+        new SceneObject("TownSceneInitiator").AddComponent<TownSceneInitiator>();
     }
 
     private static void AddButton(Component row, string text, string name, Action click)
