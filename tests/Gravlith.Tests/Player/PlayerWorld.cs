@@ -71,6 +71,8 @@ public sealed class PlayerWorld : IDisposable
         ManaManager.instance = null;
         ItemDropManager.instance = null;
         SFXManager.instance = null;
+        MoneyAlertPanel.instance = null;
+        UI_ResourceManager.instance = null;
     }
 }
 
