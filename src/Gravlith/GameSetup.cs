@@ -28,5 +28,6 @@ public static class GameSetup
         Scenes.Register(GameScenes.UI_Shop, PlainScene.Builder(GameScenes.UI_Shop));
 
         PlaceholderScene.Register();
+        PlayerStateFixture.Register();
     }
 }
