@@ -1,4 +1,6 @@
+using System.Numerics;
 using Gravlith.Combat;
+using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -65,5 +67,52 @@ public class PlayerObjectTests
         Assert.True(flash.ActiveSelf);
         world.StepSeconds(0.2);
         Assert.False(flash.ActiveSelf);
+    }
+
+    private sealed class Ore : Behaviour, JOnHitable
+    {
+        public void OnHit(JDamage damage) { }
+        public Transform GetTransform() => Transform;
+    }
+
+    private sealed class BladeRegistry : SkillManager
+    {
+        public List<string> Seen = null!;
+        public override void JOnCollisionEnter(Collision collision, JOnHitable target) => Seen.Add("blades:" + collision.SceneObject.Name);
+    }
+
+    private sealed class SubSkillRegistry : SubSkillManager
+    {
+        public List<string> Seen = null!;
+        public override void JOnCollisionEnter(Collision collision, JOnHitable target) => Seen.Add("sub-skills:" + collision.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_bump_into_a_target_reaches_the_blades_then_the_sub_skills_and_a_wall_reaches_neither()
+    {
+        using var world = new PlayerWorld();
+        var seen = new List<string>();
+        PlayerWorld.Make<BladeRegistry>().Seen = seen;
+        PlayerWorld.Make<SubSkillRegistry>().Seen = seen;
+        var player = JPlayerManagerLayout.Build();
+        var body = player.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+
+        var ore = new SceneObject("Ore");
+        ore.Transform.Position = new Vector3(0, 0, 3);
+        ore.AddComponent(new BoxCollider { Size = Vector3.One });
+        ore.AddComponent<Ore>();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, -3);
+        wall.AddComponent(new BoxCollider { Size = Vector3.One });
+
+        body.Velocity = new Vector3(0, 0, 20);
+        world.StepSeconds(0.3);
+        Assert.Equal(new[] { "blades:Ore", "sub-skills:Ore" }, seen.Take(2));
+        seen.Clear();
+        body.Position = Vector3.Zero;
+        body.Velocity = new Vector3(0, 0, -20);
+        world.StepSeconds(0.3);
+        Assert.Empty(seen);
     }
 }
