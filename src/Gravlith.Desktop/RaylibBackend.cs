@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private MeshPass? _meshes;
+    private CanvasRenderer? _canvases;
     private bool _open;
     private bool _seenFocus;
     private bool _paused;
@@ -68,6 +69,8 @@ public sealed class RaylibBackend : IBackend
         if (mw > 0 && mh > 0) NativeScreenSize = (mw, mh);
         _screenshotPath = options.ScreenshotPath;
         _meshes = new MeshPass();
+        _canvases = new CanvasRenderer();
+        OverlayPasses.Add(_canvases);
         Opened?.Invoke(this);
         _lastFrame = _clock.Elapsed.TotalSeconds;
         return true;
@@ -199,6 +202,7 @@ public sealed class RaylibBackend : IBackend
         }
         Closing?.Invoke();
         _meshes?.Dispose();
+        _canvases?.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
         _open = false;

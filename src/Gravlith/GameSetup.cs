@@ -28,6 +28,8 @@ public static class GameSetup
         Scenes.Register(GameScenes.UI_Shop, PlainScene.Builder(GameScenes.UI_Shop));
 
         PlaceholderScene.Register();
+        SceneBuilders.Fixtures.GalleryScene.Register();
+        SceneBuilders.Fixtures.DialogsFixture.Register();
         PlayerStateFixture.Register();
     }
 }
