@@ -12,7 +12,7 @@ public static class TownScene
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas("TownCanvas");
-        Ui.Panel(canvas, "Backdrop", new Color(28, 40, 34), UiStyle.BoxSprite).Rect.Fill(-4);
+        Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(28, 40, 34)).Fill();
         Ui.Label(canvas, "마을 · Town", 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Top, 0, 60, 800, 90);
 
         var row = Ui.Row(canvas, "SceneButtons", spacing: 24);
