@@ -1,5 +1,6 @@
 using Gravlith.Content;
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
@@ -13,7 +14,7 @@ public static class TownScene
     {
         SoundRig.BuildBGMManager();
         var canvas = Ui.Canvas("TownCanvas");
-        Ui.Panel(canvas, "Backdrop", new Color(28, 40, 34), UiStyle.BoxSprite).Rect.Fill(-4);
+        Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(28, 40, 34)).Fill();
         Ui.Label(canvas, "마을 · Town", 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Top, 0, 60, 800, 90);
 
         var row = Ui.Row(canvas, "SceneButtons", spacing: 24);
@@ -22,6 +23,8 @@ public static class TownScene
         AddButton(row, "던전 · Dungeon", "BtnGoToDungeon", () => JGameManager.instance?.GoToDungeon());
         AddButton(row, "레일 · Rail", "BtnGoToRailLoad", () => JGameManager.instance?.GoToRailLoad());
         AddButton(row, "상점 · Shop", "BtnGoToShop", () => JGameManager.instance?.GoToShop());
+
+        new SceneObject("TownSceneInitiator").AddComponent<TownSceneInitiator>();
     }
 
     private static void AddButton(Component row, string text, string name, Action click)

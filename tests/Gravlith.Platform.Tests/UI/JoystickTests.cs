@@ -47,4 +47,51 @@ public class JoystickTests
         s.Host.Step();
         Assert.Equal(new Vector2(200, 200), handle.Rect.ScreenCenter);
     }
+
+    /// <summary>A floating pad built on the base: it centres itself where the touch begins.</summary>
+    private sealed class FloatingPad : JoystickBase
+    {
+        public Vector2 Origin;
+
+        public override void OnPointerDown(PointerEventData e)
+        {
+            Origin = e.Position;
+            Background!.SetPivotScreenPosition(e.Position);
+            OnDrag(e);
+        }
+
+        public override void OnDrag(PointerEventData e)
+        {
+            Input = ClampByAxis(InputFromOffset(ToInputSpace(e.Position - Origin), BackgroundScreenRadius));
+            Handle!.SetPivotScreenPosition(Origin + ToScreenSpace(Input) * BackgroundScreenRadius * HandleRange);
+        }
+    }
+
+    [Fact]
+    public void A_floating_pad_can_be_built_on_the_base()
+    {
+        using var s = new UiTestScene(2560, 1440); // canvas scale 2: screen and canvas units differ
+        var area = Ui.Image(s.Canvas, "Area", (Sprite?)null, Color.Clear).Place(Anchor.Fill, 0, 0, 0, 0);
+        var bg = Ui.Image(area, "Bg", UiStyle.CircleSprite, Color.Gray).Place(Anchor.TopLeft, 0, 0, 100, 100);
+        bg.RaycastTarget = false;
+        bg.Rect.Pivot = new Vector2(0.5f); // the pad is placed by its centre
+        var handle = Ui.Image(area, "Knob", UiStyle.CircleSprite, Color.White).Place(Anchor.TopLeft, 0, 0, 30, 30);
+        handle.RaycastTarget = false;
+        handle.Rect.Pivot = new Vector2(0.5f);
+        var pad = area.SceneObject.AddComponent<FloatingPad>();
+        pad.Background = bg.Rect;
+        pad.Handle = handle.Rect;
+        s.Host.Step();
+
+        s.Down(1000, 800);
+        s.Host.Step();
+        Assert.Equal(new Vector2(1000, 800), bg.Rect.ScreenCenter);
+        Assert.Equal(100f, pad.BackgroundScreenRadius);   // 50 canvas units at scale 2
+        Assert.Equal(Vector2.Zero, pad.Input);             // a touch that never moves does not steer
+        s.MoveTo(1000, 700);
+        s.Host.Step();
+        Assert.Equal(new Vector2(0, 1), pad.Input);
+        Assert.Equal(new Vector2(1000, 700), handle.Rect.ScreenCenter);
+        s.Up();
+    }
 }

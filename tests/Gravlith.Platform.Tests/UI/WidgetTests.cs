@@ -180,4 +180,31 @@ public class WidgetTests
         s.Host.Step();
         Assert.Equal(1f, shortList.VerticalPosition);
     }
+
+    [Fact]
+    public void A_horizontal_list_scrolls_sideways_by_drag_and_wheel()
+    {
+        using var s = new UiTestScene();
+        var scroll = Ui.ScrollList(s.Canvas, "Cards", spacing: 0, padding: new Padding(0), horizontal: true).Place(Anchor.TopLeft, 0, 0, 400, 100);
+        var cards = new List<Image>();
+        for (int i = 0; i < 8; i++) cards.Add(Ui.Image(scroll.Content!, "Card" + i, UiStyle.BoxSprite).Sized(100, 0));
+        s.Host.Step();
+        Assert.Equal(800, scroll.Content!.Width, 1);
+        Assert.Equal(100, cards[0].Rect.ScreenBounds.Height, 1);
+        Assert.Equal(0f, scroll.HorizontalPosition);
+
+        s.Down(300, 50);
+        s.DragTo(100, 50);                  // 200 px to the left shows what lies to the right
+        s.Up();
+        s.Host.Step();
+        Assert.Equal(0.5f, scroll.HorizontalPosition, 3);
+        Assert.Equal(-200, cards[0].Rect.ScreenBounds.X, 1);
+
+        s.Host.Backend.MovePointer(new Vector2(200, 50));
+        s.Host.Backend.Scroll(-10);          // far past the end: stops there
+        s.Host.Step();
+        s.Host.Step();
+        Assert.Equal(1f, scroll.HorizontalPosition, 3);
+        Assert.Equal(400 - 100, cards[7].Rect.ScreenBounds.X, 1);
+    }
 }
