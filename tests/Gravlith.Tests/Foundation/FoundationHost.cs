@@ -66,9 +66,7 @@ public sealed class FoundationHost : IDisposable
         Gravlith.Foundation.JEffectManager.instance = null;
         Gravlith.Foundation.JBulletManager.instance = null;
         Gravlith.Foundation.SFXManager.instance = null;
-        Gravlith.Foundation.SFXManager.MachineGunOptionIndex = static () => 0;
-        Gravlith.Foundation.SFXManager.StormBladeOptionIndex = static () => 0;
-        Gravlith.Foundation.SFXManager.IsDualBladeEquipped = static () => false;
+        Gravlith.Combat.SkillManager.instance = null;
         Gravlith.Foundation.BGMManager.instance = null;
         Gravlith.Foundation.JLoadSceneManager.instance = null;
         Gravlith.Foundation.JConnectionManager.instance = null;
