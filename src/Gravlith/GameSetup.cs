@@ -30,6 +30,7 @@ public static class GameSetup
         PlaceholderScene.Register();
         SceneBuilders.Fixtures.GalleryScene.Register();
         SceneBuilders.Fixtures.DialogsFixture.Register();
+        SceneBuilders.Fixtures.ItemSpritesFixture.Register();
         PlayerStateFixture.Register();
     }
 }

@@ -163,6 +163,22 @@ public sealed class PoolContentTests : IDisposable
     }
 
     [Fact]
+    public void Keys_map_to_their_named_slots()
+    {
+        var table = Gravlith.Platform.Scenes.SceneObject.Find("RegistSprite")!.GetComponent<RegistSprite>()!;
+        var pool = JObjectManager.instance!;
+        Assert.Same(table.sprite_Boost_s_cobalt, pool.GetImageSprite("991"));
+        Assert.Same(table.sprite_Boost_d_red, pool.GetImageSprite("901"));
+        Assert.Same(table.sprite_Blade_s_cobalt, pool.GetImageSprite("791"));
+        Assert.Same(table.sprite_Core_a_orenge, pool.GetImageSprite("862"));
+        Assert.Same(table.sprite_Core_c_mint, pool.GetImageSprite("826"));
+        Assert.Same(table.spriteCoin, pool.GetImageSprite("0"));
+        Assert.Same(table.spriteUpgradeScroll, pool.GetImageSprite("5"));
+        Assert.Same(table.sprite_diaBox, pool.GetImageSprite("34"));
+        Assert.Same(table.spriteJewerlyPartsGreen, pool.GetImageSprite("104"));
+    }
+
+    [Fact]
     public void Same_colour_equipment_shares_its_fill_across_types_and_grades()
     {
         var pool = JObjectManager.instance!;
