@@ -31,6 +31,7 @@ public static class GameSetup
         SceneBuilders.Fixtures.GalleryScene.Register();
         SceneBuilders.Fixtures.DialogsFixture.Register();
         SceneBuilders.Fixtures.ItemSpritesFixture.Register();
+        SceneBuilders.Fixtures.EffectsFixture.Register();
         PlayerStateFixture.Register();
     }
 }
