@@ -59,7 +59,7 @@ public class NrbfReaderTests
         Assert.Equal(0.5f, r.volume);
         Assert.Equal([("듀얼블레이드", 12, true), ("스톰블레이드", 1, false)],
             r.skills!.Select(s => (s.skillName, s.skillLevel, s.isEquiped)));
-        Assert.Equal(["GoldMineTicket"], r.items!);
+        Assert.Equal(["GoldMineTicket", "GoldMineTicket"], r.items!);
         Assert.Equal((true, false), (r.tips!.tip_a, r.tips.tip_b));
     }
 
