@@ -15,10 +15,14 @@ public sealed class GameHost : IDisposable
 {
     private static GameHost? _current;
     private bool _quitRequested;
+    private readonly Action _quit;
+    private readonly Func<Uri, bool> _openUrl;
 
     public GameHost(IBackend backend, HostOptions? options = null)
     {
         Backend = backend;
+        _quit = RequestQuit;
+        _openUrl = backend.OpenUrl;
         Options = options ?? new HostOptions { Headless = backend is HeadlessBackend, LogToFile = false };
         World = new World();
         Activate();
@@ -49,8 +53,8 @@ public sealed class GameHost : IDisposable
     {
         _current = this;
         World.Current = World;
-        Device.QuitHandler = RequestQuit;
-        Device.UrlOpener = Backend.OpenUrl;
+        Device.QuitHandler = _quit; // cached: a method group here would allocate every frame
+        Device.UrlOpener = _openUrl;
     }
 
     public void RequestQuit() => _quitRequested = true;
@@ -90,7 +94,7 @@ public sealed class GameHost : IDisposable
         if (signals.Paused is bool paused && paused != IsPaused)
         {
             IsPaused = paused;
-            World.Broadcast(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
+            World.Broadcast(paused ? static b => b.CallApplicationPause(true) : static b => b.CallApplicationPause(false));
         }
 
         for (int i = 0; i < steps; i++)
@@ -130,12 +134,16 @@ public sealed class GameHost : IDisposable
     private void EndRun()
     {
         IsRunning = false;
-        World.Broadcast(static b => b.OnApplicationQuit());
-        Log.Info("Quit.");
+        World.Broadcast(static b => b.CallApplicationQuit());
+        Log.Info($"Quit after {World.Clock.FrameCount} frames.");
     }
 
     public void Dispose()
     {
+        var previous = World.HasCurrent ? World.Current : null;
+        World.Current = World;
+        World.Shutdown();
+        if (previous is not null && previous != World) World.Current = previous;
         Backend.Dispose();
         if (_current == this)
         {

@@ -1,9 +1,91 @@
+using System.Numerics;
 using Gravlith.Platform.Scenes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Gravlith.Platform.Physics;
 
-/// <summary>Base of sphere and box colliders.</summary>
-public abstract class Collider : Behaviour
+/// <summary>
+/// Base of sphere and box colliders. A collider belongs to the <see cref="Rigidbody"/> on its own object, if there
+/// is one. Without one it is static while nothing moves it, and becomes a moving sensor once its transform moves
+/// (also as the child of a moving body): a sensor never pushes anything and reports only to its own object. It stays
+/// a sensor until it is switched off or hidden.
+/// Reports go to every behaviour of the collider's object, in component order, after each physics step.
+/// </summary>
+public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
+    private PhysicsMaterial _material = PhysicsMaterial.Default;
+
+    // Physics bookkeeping, owned by the physics world while the collider is registered.
+    internal ColliderShape? Shape;
+    internal PhysicsWorld? Physics;
+    internal Rigidbody? Body;
+    internal JBody? StaticBody;
+    internal bool Registered;
+    internal int Stamp;
+    internal bool IsSensor;
+    internal bool BaselinePending;
+    internal int SeenVersion;
+    internal Vector3 Scale = Vector3.One;
+    internal JVector FromPos, Pos;
+    internal JQuaternion FromRot = JQuaternion.Identity, Rot = JQuaternion.Identity;
+    internal Vector3 StepVelocity;
+
+    /// <summary>A trigger reports overlaps and never pushes or is pushed.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Registered) Body?.UpdateMass();
+        }
+    }
+
+    /// <summary>Centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    public PhysicsMaterial Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            Physics?.MaterialChanged(this);
+        }
+    }
+
+    /// <summary>The body this collider belongs to (one on the same object), while it takes part in physics.</summary>
+    public Rigidbody? AttachedRigidbody => Registered ? Body : null;
+
+    internal bool IsBox => this is BoxCollider;
+
+    /// <summary>Writes the current sizes, under the object's scale, into the shape.</summary>
+    internal abstract void FillShape(ColliderShape shape, Vector3 scale);
+
+    private protected void ShapeChanged()
+    {
+        if (Registered && Shape is not null) Physics?.ShapeChanged(this);
+    }
+
+    internal override void EngineEnable() => PhysicsWorld.Of(SceneObject.World).Add(this);
+    internal override void EngineDisable() => Physics?.Remove(this);
+    internal override void EngineDestroy() => Physics?.Remove(this);
+
+    internal sealed override void InvokeAwake() => EngineAwake();
+    internal sealed override void InvokeEnable() => EngineEnable();
+    internal sealed override void InvokeDisable() => EngineDisable();
+    internal sealed override void InvokeStart() { }
+    internal sealed override void InvokeDestroy() => EngineDestroy();
 }

@@ -26,18 +26,18 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
     protected virtual void OnDestroy() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
 
-    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
-    protected internal virtual void OnCollisionStay(Physics.Collision collision) { }
-    protected internal virtual void OnCollisionExit(Physics.Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
-    protected internal virtual void OnTriggerStay(Physics.Collider other) { }
-    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+    protected virtual void OnCollisionEnter(Physics.Collision collision) { }
+    protected virtual void OnCollisionStay(Physics.Collision collision) { }
+    protected virtual void OnCollisionExit(Physics.Collision collision) { }
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected virtual void OnTriggerStay(Physics.Collider other) { }
+    protected virtual void OnTriggerExit(Physics.Collider other) { }
 
     /// <summary>Runs the routine's first step now; does nothing (returns an empty handle) on a hidden behaviour.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine)
@@ -57,6 +57,19 @@ public abstract class Behaviour : Component
         if (SceneObjectOrNull is null) return;
         SceneObject.World.Routines.StopAll(this);
     }
+
+    // The world calls through these, so overrides are plain 'protected override' in every assembly.
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallApplicationQuit() => OnApplicationQuit();
+    internal void CallCollisionEnter(Physics.Collision c) => OnCollisionEnter(c);
+    internal void CallCollisionStay(Physics.Collision c) => OnCollisionStay(c);
+    internal void CallCollisionExit(Physics.Collision c) => OnCollisionExit(c);
+    internal void CallTriggerEnter(Physics.Collider c) => OnTriggerEnter(c);
+    internal void CallTriggerStay(Physics.Collider c) => OnTriggerStay(c);
+    internal void CallTriggerExit(Physics.Collider c) => OnTriggerExit(c);
 
     internal sealed override void InvokeAwake() { EngineAwake(); Awake(); }
     internal sealed override void InvokeEnable() { EngineEnable(); OnEnable(); }

@@ -42,7 +42,9 @@ public abstract class Component
     }
 
     /// <summary>Enabled and on a shown object.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _object is { IsShown: true };
+    /// <remarks>False once a destroy was asked for: an object on its way out gets no more OnEnable, Start or
+    /// updates (a duplicate manager that destroys itself in Awake must do nothing more).</remarks>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && !DestroyPending && _object is { IsShown: true, DestroyPending: false };
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class => SceneObject.GetComponentInChildren<T>(includeHidden);

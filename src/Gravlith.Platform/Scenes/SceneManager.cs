@@ -22,6 +22,9 @@ public sealed class SceneManager
 
     public Scene KeptScene { get; }
 
+    /// <summary>Raised after a scene's objects were created and woken.</summary>
+    public event Action<Scene>? SceneActivated;
+
     public IReadOnlyList<Scene> Loaded => _loaded;
 
     internal Scene SceneForNewObject => _building ?? Active;
@@ -116,5 +119,6 @@ public sealed class SceneManager
         load.Scene = scene;
         load.Progress = 1f;
         load.IsDone = true;
+        SceneActivated?.Invoke(scene);
     }
 }

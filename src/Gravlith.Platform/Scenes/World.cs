@@ -162,7 +162,7 @@ public sealed class World
                 {
                     if (!obj.IsShown) break;
                     if (!c.Awoken) Wake(c);
-                    else if (c.Enabled && !c.EnabledCalled) Enable(c);
+                    else if (c.IsActiveAndEnabled && !c.EnabledCalled) Enable(c);
                 }
                 else if (c.EnabledCalled)
                 {
@@ -177,7 +177,7 @@ public sealed class World
     internal void OnComponentEnabledChanged(Component c)
     {
         if (!c.Awoken || c.IsDestroyed || !c.SceneObject.IsShown) return;
-        if (c.Enabled && !c.EnabledCalled) Enable(c);
+        if (c.IsActiveAndEnabled && !c.EnabledCalled) Enable(c);
         else if (!c.Enabled && c.EnabledCalled) Disable(c);
     }
 
@@ -186,7 +186,7 @@ public sealed class World
         c.Awoken = true;
         if (c is Behaviour b) Register(b);
         Guard(c, static x => x.InvokeAwake());
-        if (c.Enabled && !c.IsDestroyed && c.SceneObject.IsShown && !c.EnabledCalled) Enable(c);
+        if (c.IsActiveAndEnabled && !c.EnabledCalled) Enable(c);
     }
 
     private void Enable(Component c)
@@ -219,9 +219,9 @@ public sealed class World
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         Phases p = Phases.None;
-        if (t.GetMethod(nameof(Behaviour.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Update;
-        if (t.GetMethod(nameof(Behaviour.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.LateUpdate;
-        if (t.GetMethod(nameof(Behaviour.FixedUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.FixedUpdate;
+        if (t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Update;
+        if (t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.LateUpdate;
+        if (t.GetMethod("FixedUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.FixedUpdate;
         return p;
     }
 
@@ -253,7 +253,7 @@ public sealed class World
         {
             var b = _fixedUpdate[i];
             if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.FixedUpdate(); } catch (Exception e) { Report(b, e); }
+            try { b.CallFixedUpdate(); } catch (Exception e) { Report(b, e); }
         }
     }
 
@@ -265,7 +265,7 @@ public sealed class World
         {
             var b = _update[i];
             if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.Update(); } catch (Exception e) { Report(b, e); }
+            try { b.CallUpdate(); } catch (Exception e) { Report(b, e); }
         }
     }
 
@@ -276,7 +276,7 @@ public sealed class World
         {
             var b = _lateUpdate[i];
             if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.LateUpdate(); } catch (Exception e) { Report(b, e); }
+            try { b.CallLateUpdate(); } catch (Exception e) { Report(b, e); }
         }
     }
 
@@ -297,8 +297,15 @@ public sealed class World
     internal void RequestDestroy(SceneObject obj)
     {
         if (obj.IsDestroyed || obj.DestroyPending) return;
-        obj.DestroyPending = true;
+        MarkPending(obj);
         _destroyObjects.Add(obj);
+    }
+
+    private static void MarkPending(SceneObject obj)
+    {
+        obj.DestroyPending = true;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkPending(t.GetChild(i).SceneObject);
     }
 
     internal void RequestDestroy(Component c)
@@ -370,6 +377,19 @@ public sealed class World
         Routines.StopAllOf(c);
         c.SceneObject.Components.Remove(c);
         _needsCompaction = true;
+    }
+
+    /// <summary>The end of the world: every object goes now, kept ones included (their OnDisable and OnDestroy
+    /// run), so no single instance of this world outlives it.</summary>
+    public void Shutdown()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o is null || o.IsDestroyed || o.Transform.Parent is not null) continue;
+            DestroyNow(o);
+        }
+        Compact();
     }
 
     /// <summary>Single-mode load: every root not kept across loads goes, now.</summary>

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Gravlith.Platform.Hosting;
+
+namespace Gravlith.Desktop;
+
+/// <summary>The developer switches of the desktop program.</summary>
+public static class CommandLine
+{
+    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--seed N]";
+
+    /// <summary>Reads the switches into host options; false with a message on anything it does not know.</summary>
+    public static bool TryParse(string[] args, out HostOptions options, out string? error)
+    {
+        options = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    { error = "--frames needs a positive whole number"; return false; }
+                    options.FrameLimit = n;
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) { error = "--screenshot needs a file name"; return false; }
+                    options.ScreenshotPath = Path.GetFullPath(options.ScreenshotPath);
+                    break;
+                case "--data-dir":
+                    options.DataDirectory = Next();
+                    if (string.IsNullOrWhiteSpace(options.DataDirectory)) { error = "--data-dir needs a folder"; return false; }
+                    break;
+                case "--scene":
+                    options.SceneName = Next();
+                    if (string.IsNullOrWhiteSpace(options.SceneName)) { error = "--scene needs a scene name"; return false; }
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    { error = "--seed needs a whole number"; return false; }
+                    options.Seed = seed;
+                    break;
+                default:
+                    error = $"unknown switch '{a}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Raylib_cs;
+using PColor = Gravlith.Platform.Rendering.Color;
+
+namespace Gravlith.Desktop.Drawing;
+
+/// <summary>Draws the world's mesh renderers with one directional light (Lambert plus ambient).</summary>
+internal sealed class MeshPass : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            vec3 lit = colDiffuse.rgb * (ambient + (1.0 - ambient) * d * lightColor);
+            finalColor = vec4(mix(lit, colDiffuse.rgb, unlit), colDiffuse.a);
+        }
+        """;
+
+    private readonly Mesh[] _meshes = new Mesh[5];
+    private readonly Matrix4x4[] _meshOffsets = new Matrix4x4[5];
+    private Material _material;
+    private Shader _shader;
+    private int _lightDirLoc, _lightColorLoc, _ambientLoc, _unlitLoc;
+
+    public MeshPass()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _lightDirLoc = Raylib.GetShaderLocation(_shader, "lightDir");
+        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
+        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambient");
+        _unlitLoc = Raylib.GetShaderLocation(_shader, "unlit");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+
+        // Unit primitives centred on the origin; raylib builds cylinders and cones from y = 0 up.
+        Set(PrimitiveMesh.Cube, Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity);
+        Set(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 18, 24), Matrix4x4.Identity);
+        Set(PrimitiveMesh.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0, -0.5f, 0));
+        Set(PrimitiveMesh.Cone, Raylib.GenMeshCone(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0, -0.5f, 0));
+        Set(PrimitiveMesh.Plane, Raylib.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity);
+    }
+
+    private void Set(PrimitiveMesh kind, Mesh mesh, Matrix4x4 offset)
+    {
+        _meshes[(int)kind] = mesh;
+        _meshOffsets[(int)kind] = offset;
+    }
+
+    public unsafe void Draw(World world, float alpha)
+    {
+        var lights = world.Render.Lights;
+        Vector3 dir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+        Vector3 color = Vector3.One;
+        float ambient = 0.35f;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            if (!lights[i].IsActiveAndEnabled) continue;
+            dir = lights[i].Direction;
+            var c = lights[i].Color;
+            color = new Vector3(c.R, c.G, c.B) / 255f * lights[i].Intensity;
+            ambient = lights[i].Ambient;
+            break;
+        }
+        Raylib.SetShaderValue(_shader, _lightDirLoc, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _lightColorLoc, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _ambientLoc, ambient, ShaderUniformDataType.Float);
+
+        var renderers = world.Render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            int k = (int)r.Mesh;
+            var model = _meshOffsets[k] * RenderRegistry.DrawMatrix(r.Transform, alpha);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
+            Raylib.SetShaderValue(_shader, _unlitLoc, r.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.DrawMesh(_meshes[k], _material, Matrix4x4.Transpose(model));
+        }
+    }
+
+    public static Raylib_cs.Color ToRaylib(PColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,53 @@
+using Gravlith;
+using Gravlith.Desktop;
+using Gravlith.Desktop.Audio;
+using Gravlith.Desktop.Drawing;
+using Gravlith.Platform.Audio;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+
+if (!CommandLine.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine($"Gravlith: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+return GameProgram.Run(options);
+
+namespace Gravlith.Desktop
+{
+    /// <summary>Builds the host for the chosen backend, registers the game and runs it to the end.</summary>
+    public static class GameProgram
+    {
+        public static int Run(HostOptions options)
+        {
+            IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            if (backend is RaylibBackend window) window.WorldPasses.Add(new ParticleRenderer());
+            using var host = new GameHost(backend, options);
+            if (!host.Open(out var failure))
+            {
+                Console.Error.WriteLine($"Gravlith: {failure}");
+                return 1;
+            }
+            if (options.Headless && options.ScreenshotPath is not null)
+                Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
+
+            // Headless runs keep the recorder that AudioDevice starts with.
+            using var audio = options.Headless ? null : RaylibAudio.Start();
+            if (audio is not null) AudioDevice.Backend = audio;
+
+            GameSetup.RegisterScenes();
+            string scene = options.SceneName ?? GameSetup.StartScene;
+            if (!Scenes.Contains(scene))
+            {
+                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'.");
+                return 2;
+            }
+            Scenes.Load(scene);
+            host.Run();
+            return 0;
+        }
+    }
+}

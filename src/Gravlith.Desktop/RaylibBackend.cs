@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gravlith.Desktop.Drawing;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Input;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Raylib_cs;
+
+namespace Gravlith.Desktop;
+
+/// <summary>
+/// The window. The game draws at its logical screen size into an off-screen target, which is letterboxed into the
+/// resizable window; pointer positions are mapped back into logical pixels. Escape is the game's back key, so
+/// raylib's own exit key is off.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrame;
+    private RenderTexture2D _target;
+    private int _targetW, _targetH;
+    private MeshPass? _meshes;
+    private CanvasRenderer? _canvases;
+    private bool _open;
+    private bool _seenFocus;
+    private bool _paused;
+    private int _fps = -2;
+    private string? _screenshotPath;
+    private Rectangle _dest;
+
+    /// <summary>Drawn inside the 3D view after the meshes (particles, debug shapes).</summary>
+    public List<IWorldPass> WorldPasses { get; } = new();
+
+    /// <summary>Drawn over the 3D view in logical pixels, in order (canvases).</summary>
+    public List<IOverlayPass> OverlayPasses { get; } = new();
+
+    /// <summary>Called once the window and its GL context exist (passes that load textures or fonts start here).</summary>
+    public event Action<RaylibBackend>? Opened;
+
+    /// <summary>Called just before the GL context goes away.</summary>
+    public event Action? Closing;
+
+    public (int Width, int Height) NativeScreenSize { get; private set; } = (1920, 1080);
+
+    public bool Open(HostOptions options, out string? failure)
+    {
+        failure = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            failure = "No display: the window cannot open (set DISPLAY, run under xvfb-run, or pass --headless).";
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            failure = "No display: the window could not be created.";
+            return false;
+        }
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) NativeScreenSize = (mw, mh);
+        _screenshotPath = options.ScreenshotPath;
+        _meshes = new MeshPass();
+        _canvases = new CanvasRenderer();
+        OverlayPasses.Add(_canvases);
+        Opened?.Invoke(this);
+        _lastFrame = _clock.Elapsed.TotalSeconds;
+        return true;
+    }
+
+    public double NextFrameDelta()
+    {
+        if (Device.TargetFrameRate != _fps)
+        {
+            _fps = Device.TargetFrameRate;
+            Raylib.SetTargetFPS(_fps > 0 ? _fps : 0);
+        }
+        double now = _clock.Elapsed.TotalSeconds;
+        double dt = now - _lastFrame;
+        _lastFrame = now;
+        return dt;
+    }
+
+    public BackendSignals PollInput(InputState input)
+    {
+        bool close = Raylib.WindowShouldClose();
+        // A tap shorter than a frame shows only as an edge: replay it as down-then-up so it is not lost.
+        foreach (var (key, rk) in KeyMap.All)
+        {
+            bool down = Raylib.IsKeyDown(rk);
+            if (Raylib.IsKeyPressed(rk) && !down) { input.SetKey(key, true); input.SetKey(key, false); }
+            else input.SetKey(key, down);
+            if (Raylib.IsKeyPressedRepeat(rk)) input.RepeatKey(key);
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        if (_dest.Width > 0 && _dest.Height > 0)
+        {
+            input.PointerPosition = new Vector2(
+                (mouse.X - _dest.X) / _dest.Width * Screen.Width,
+                (mouse.Y - _dest.Y) / _dest.Height * Screen.Height);
+        }
+        bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !button) { input.SetPointer(true); input.SetPointer(false); }
+        else input.SetPointer(button);
+        input.Wheel = Raylib.GetMouseWheelMove();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.Text.Append(char.ConvertFromUtf32(c));
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _seenFocus = true;
+        bool paused = Raylib.IsWindowMinimized() || (_seenFocus && !focused);
+        bool? change = paused != _paused ? paused : null;
+        _paused = paused;
+        return new BackendSignals(close, change);
+    }
+
+    public void Render(World world)
+    {
+        EnsureTarget();
+        float alpha = world.Clock.InterpolationAlpha;
+        var camera = Camera.Main;
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(20, 22, 28, 255) : MeshPass.ToRaylib(camera.Background));
+        if (camera is not null)
+        {
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+            Rlgl.DisableBackfaceCulling(); // the view mirrors X, which flips every triangle's winding
+            _meshes!.Draw(world, alpha);
+            foreach (var pass in WorldPasses) pass.Draw(world, camera, alpha);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+        }
+        // ---- overlays (canvases) draw here, in logical pixels ----
+        foreach (var pass in OverlayPasses) pass.Draw(world);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        float scale = MathF.Min((float)ww / _targetW, (float)wh / _targetH);
+        float dw = _targetW * scale, dh = _targetH * scale;
+        _dest = new Rectangle((ww - dw) / 2f, (wh - dh) / 2f, dw, dh);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetW, -_targetH), _dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private void EnsureTarget()
+    {
+        if (_targetW == Screen.Width && _targetH == Screen.Height && _target.Id != 0) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _targetW = Screen.Width;
+        _targetH = Screen.Height;
+        _target = Raylib.LoadRenderTexture(_targetW, _targetH);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Writes the last drawn frame, at the logical resolution, as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (_target.Id == 0) return false;
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    public bool OpenUrl(Uri uri)
+    {
+        try
+        {
+            ProcessStartInfo psi;
+            if (OperatingSystem.IsWindows()) psi = new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true };
+            else
+            {
+                psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                psi.ArgumentList.Add(uri.AbsoluteUri); // one argument, never a shell command line
+            }
+            using var p = Process.Start(psi);
+            return p is not null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Cannot open the link: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_screenshotPath is not null)
+        {
+            if (SaveScreenshot(_screenshotPath)) Log.Info($"Screenshot written to {_screenshotPath}");
+            else Log.Warning($"Screenshot could not be written to {_screenshotPath}");
+        }
+        Closing?.Invoke();
+        _meshes?.Dispose();
+        _canvases?.Dispose();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Gravlith.Platform.Animation;
+
+internal enum TweenKind { Float, Vector2, Vector3, Color }

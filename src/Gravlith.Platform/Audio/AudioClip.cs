@@ -1,0 +1,70 @@
+namespace Gravlith.Platform.Audio;
+
+/// <summary>
+/// A sound held as PCM samples in memory: interleaved floats in -1..1, one or two channels. Content makes clips in
+/// code (see <see cref="Synth"/>); a backend turns them into whatever its device plays.
+/// </summary>
+public sealed class AudioClip
+{
+    public const int MinSampleRate = 4000;
+    public const int MaxSampleRate = 192000;
+
+    private readonly float[] _samples;
+
+    private AudioClip(string name, float[] samples, int sampleRate, int channels)
+    {
+        Name = name;
+        _samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public string Name { get; }
+    public int SampleRate { get; }
+
+    /// <summary>1 (mono) or 2 (stereo, left first).</summary>
+    public int Channels { get; }
+
+    /// <summary>Samples per channel.</summary>
+    public int FrameCount => _samples.Length / Channels;
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>The interleaved samples, each in -1..1.</summary>
+    public ReadOnlySpan<float> Samples => _samples;
+
+    /// <summary>A clip from float samples (interleaved when stereo). Values are clamped to -1..1 and NaN becomes
+    /// silence, so a faulty generator cannot blow up the mixer.</summary>
+    public static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
+    {
+        Check(name, samples.Length, sampleRate, channels);
+        var copy = new float[samples.Length];
+        for (int i = 0; i < copy.Length; i++)
+        {
+            float s = samples[i];
+            copy[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
+        }
+        return new AudioClip(name, copy, sampleRate, channels);
+    }
+
+    /// <summary>A clip from signed 16-bit samples (interleaved when stereo).</summary>
+    public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int sampleRate, int channels = 1)
+    {
+        Check(name, samples.Length, sampleRate, channels);
+        var copy = new float[samples.Length];
+        for (int i = 0; i < copy.Length; i++) copy[i] = Math.Max(-1f, samples[i] / 32767f);
+        return new AudioClip(name, copy, sampleRate, channels);
+    }
+
+    public override string ToString() => Name;
+
+    private static void Check(string name, int sampleCount, int sampleRate, int channels)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A clip is mono or stereo.");
+        if (sampleRate is < MinSampleRate or > MaxSampleRate)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Sample rates run from {MinSampleRate} to {MaxSampleRate}.");
+        if (sampleCount % channels != 0) throw new ArgumentException("A stereo clip needs an even number of samples.", nameof(sampleCount));
+    }
+}

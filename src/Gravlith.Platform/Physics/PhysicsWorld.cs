@@ -1,0 +1,644 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace Gravlith.Platform.Physics;
+
+/// <summary>
+/// The physics of one world, stepped by the host after every FixedUpdate pass.
+/// Jitter2 moves the dynamic bodies and pushes them apart; it never meets pairs of kinematic and static bodies, so
+/// every report (enter, stay, exit, for all pairs) comes from one overlap pass of ours after the step, over Jitter2's
+/// tree with its narrow-phase tests and sweeps. Pairs are kept sorted by collider creation order, which is the order
+/// reports go out in.
+/// </summary>
+internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
+{
+    /// <summary>Surfaces closer than this count as touching (a pushed body rests a hair away).</summary>
+    private const float ContactOffset = 0.01f;
+
+    /// <summary>How deep a fast body is set into what its sweep hit, so Jitter2 answers with a real contact.</summary>
+    private const float SweepSkin = 0.005f;
+
+    /// <summary>A collider that jumps further than this in one step was placed, not moved: no sweep.</summary>
+    private const float MaxSweepDistance = 4f;
+
+    /// <summary>Overlaps deeper than this get EPA's exact depth instead of MPR's estimate.</summary>
+    private const float EpaThreshold = 0.1f;
+
+    private static readonly ConcurrentDictionary<Type, bool> CollisionHandlers = new();
+
+    private readonly JWorld _jitter;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<IDynamicTreeProxy> _hits = new();
+    private readonly List<Candidate> _candidates = new();
+    private List<Touch> _current = new();
+    private List<Touch> _previous = new();
+    private readonly List<Touch> _swept = new();
+    private readonly List<Report> _reports = new();
+    private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
+    private Rigidbody? _sweeping;
+    private bool _delivering;
+
+    private PhysicsWorld(World world)
+    {
+        _jitter = new JWorld
+        {
+            AllowDeactivation = false,
+            Gravity = JVector.Zero,
+        };
+        _jitter.BroadPhaseFilter = this;
+        _sweepFilter = SweepAccepts;
+        world.FixedStepSystems.Add(this);
+    }
+
+    public static PhysicsWorld Of(World world) => world.GetSystem(static w => new PhysicsWorld(w));
+
+    // ---- membership -----------------------------------------------------------------------------------------
+
+    public void Add(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        c.Physics = this;
+        c.Stamp++;
+        c.IsSensor = false;
+        c.BaselinePending = true;
+        c.Scale = c.Transform.LossyScale;
+        c.Shape ??= new ColliderShape(c, c.IsBox);
+        c.FillShape(c.Shape, c.Scale);
+        var rb = c.SceneObject.GetComponent<Rigidbody>();
+        if (rb is { Body: not null }) Attach(c, rb);
+        else MakeStatic(c);
+        InsertOrdered(c);
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        c.Stamp++;
+        if (c.Body is { } rb) Detach(c, rb);
+        if (c.StaticBody is { } sb)
+        {
+            _jitter.Remove(sb);
+            c.StaticBody = null;
+        }
+        _colliders.Remove(c);
+    }
+
+    public void AddBody(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        rb.Physics = this;
+        rb.Body = _jitter.CreateRigidBody();
+        rb.Body.Tag = rb;
+        rb.OnBodyCreated();
+        var comps = rb.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { Registered: true, Body: null } c) continue;
+            if (c.StaticBody is { } sb)
+            {
+                _jitter.Remove(sb);
+                c.StaticBody = null;
+            }
+            Attach(c, rb);
+        }
+        rb.UpdateMass();
+        _bodies.Add(rb);
+    }
+
+    public void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body) return;
+        rb.OnBodyRemoving();
+        while (rb.Colliders.Count > 0)
+        {
+            var c = rb.Colliders[^1];
+            Detach(c, rb);
+            MakeStatic(c);
+        }
+        _jitter.Remove(body);
+        rb.Body = null;
+        _bodies.Remove(rb);
+    }
+
+    private void Attach(Collider c, Rigidbody rb)
+    {
+        c.Body = rb;
+        rb.Colliders.Add(c);
+        rb.Body!.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        c.Pos = c.FromPos = rb.Body.Position;
+        c.Rot = c.FromRot = rb.Body.Orientation;
+        rb.UpdateMass();
+    }
+
+    private static void Detach(Collider c, Rigidbody rb)
+    {
+        rb.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        rb.Colliders.Remove(c);
+        c.Body = null;
+        rb.UpdateMass();
+    }
+
+    private void MakeStatic(Collider c)
+    {
+        var t = c.Transform;
+        var sb = _jitter.CreateRigidBody();
+        sb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        sb.MotionType = MotionType.Static;
+        c.Pos = c.FromPos = PhysicsMath.ToJ(t.Position);
+        c.Rot = c.FromRot = PhysicsMath.ToJ(t.Rotation);
+        sb.Position = c.Pos;
+        sb.Orientation = c.Rot;
+        sb.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
+        sb.Friction = MathF.Max(0f, c.Material.Friction);
+        sb.Tag = c;
+        c.StaticBody = sb;
+        c.SeenVersion = t.Version;
+        c.BaselinePending = true;
+    }
+
+    private void InsertOrdered(Collider c)
+    {
+        int lo = 0, hi = _colliders.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_colliders[mid].Order < c.Order) lo = mid + 1;
+            else hi = mid;
+        }
+        _colliders.Insert(lo, c);
+    }
+
+    public void ShapeChanged(Collider c)
+    {
+        c.FillShape(c.Shape!, c.Scale);
+        _jitter.DynamicTree.Update(c.Shape!);
+        c.Body?.UpdateMass();
+    }
+
+    public void MaterialChanged(Collider c)
+    {
+        if (!c.Registered) return;
+        if (c.Body is { } rb) rb.UpdateMass();
+        else if (c.StaticBody is { } sb)
+        {
+            sb.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
+            sb.Friction = MathF.Max(0f, c.Material.Friction);
+        }
+    }
+
+    /// <summary>A body set by hand: its colliders start their next sweep from there.</summary>
+    public void BodyMoved(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            c.Pos = c.FromPos = rb.Body!.Position;
+            c.Rot = c.FromRot = rb.Body.Orientation;
+        }
+    }
+
+    public void CheckScale(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++) CheckScale(rb.Colliders[i]);
+    }
+
+    private void CheckScale(Collider c)
+    {
+        var s = c.Transform.LossyScale;
+        if (s == c.Scale) return;
+        c.Scale = s;
+        ShapeChanged(c);
+    }
+
+    // ---- the step -------------------------------------------------------------------------------------------
+
+    public void Step(float deltaTime)
+    {
+        if (!(deltaTime > 0f) || _delivering) return;
+        var gravity = PhysicsSettings.Gravity;
+
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(deltaTime, gravity);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Body is { Body: { } jb })
+            {
+                c.FromPos = c.Pos = jb.Position;
+                c.FromRot = c.Rot = jb.Orientation;
+            }
+            else
+            {
+                c.FromPos = c.Pos;
+                c.FromRot = c.Rot;
+                SyncStatic(c);
+                if (c.BaselinePending)
+                {
+                    c.FromPos = c.Pos;
+                    c.FromRot = c.Rot;
+                    c.BaselinePending = false;
+                }
+            }
+        }
+
+        _swept.Clear();
+        for (int i = 0; i < _bodies.Count; i++) SweepFastBody(_bodies[i], deltaTime);
+
+        _jitter.Step(deltaTime, false);
+
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        float inv = 1f / deltaTime;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Body is { Body: { } jb } rb)
+            {
+                c.Pos = jb.Position;
+                c.Rot = jb.Orientation;
+                c.StepVelocity = rb.StepVelocity;
+            }
+            else
+            {
+                SyncStatic(c);
+                c.StepVelocity = c.IsSensor && SweepAllowed(c) ? PhysicsMath.ToN(c.Pos - c.FromPos) * inv : Vector3.Zero;
+            }
+        }
+
+        FindTouches();
+        BuildReports();
+        Deliver();
+        (_previous, _current) = (_current, _previous);
+    }
+
+    /// <summary>Follows the transform of a collider without a body; a move after its first step makes it a sensor.</summary>
+    private void SyncStatic(Collider c)
+    {
+        var t = c.Transform;
+        if (t.Version == c.SeenVersion) return;
+        c.SeenVersion = t.Version;
+        CheckScale(c);
+        var pos = PhysicsMath.ToJ(t.Position);
+        var rot = PhysicsMath.ToJ(t.Rotation);
+        if (pos.Equals(c.Pos) && rot.Equals(c.Rot)) return;
+        if (!c.BaselinePending) c.IsSensor = true;
+        c.Pos = pos;
+        c.Rot = rot;
+        var sb = c.StaticBody!;
+        sb.Position = pos;
+        sb.Orientation = rot;
+    }
+
+    private static bool SweepAllowed(Collider c) => (c.Pos - c.FromPos).LengthSquared() <= MaxSweepDistance * MaxSweepDistance;
+
+    /// <summary>
+    /// A dynamic body that would cross more than half its own thickness this step is swept ahead; on a hit it is set
+    /// just into the surface it meets, so Jitter2's contact stops or bounces it instead of letting it tunnel.
+    /// </summary>
+    private void SweepFastBody(Rigidbody rb, float dt)
+    {
+        if (rb.IsKinematic || rb.MinExtent <= 0f) return;
+        var jb = rb.Body!;
+        var disp = jb.Velocity * dt;
+        float len = disp.Length();
+        if (len <= 0.5f * rb.MinExtent || len > MaxSweepDistance) return;
+
+        _sweeping = rb;
+        float best = float.MaxValue;
+        Collider? self = null, hit = null;
+        JVector point = default, normal = default;
+        var tree = _jitter.DynamicTree;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            if (c.IsTrigger) continue;
+            var shape = new ShapeSupport(c.Shape!, 0f);
+            if (!tree.SweepCast(shape, jb.Orientation, jb.Position, disp, 1f, _sweepFilter, null,
+                    out var proxy, out _, out var pB, out var n, out float lambda)) continue;
+            if (lambda <= 0f || lambda >= best || proxy is not ColliderShape other) continue;
+            best = lambda;
+            self = c;
+            hit = other.Owner;
+            point = pB;
+            normal = n;
+        }
+        _sweeping = null;
+        if (hit is null || self is null) return;
+
+        var dir = disp * (1f / len);
+        jb.Position += disp * best + dir * SweepSkin;
+        _swept.Add(MakeTouch(self, hit, point, normal, 0f));
+    }
+
+    private bool SweepAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape { Owner: var other }) return false;
+        var self = _sweeping!;
+        if (other.Body == self || !other.Registered || other.IsTrigger || other.IsSensor) return false;
+        if (!PhysicsSettings.LayersMeet(self.SceneObject.Layer, other.SceneObject.Layer)) return false;
+        return self.Colliders.Count == 0 || !Riding(self.Colliders[0], other);
+    }
+
+    /// <summary>Jitter2's own pairs: triggers, sensors and layers that do not meet get no push.</summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape { Owner: var a } || proxyB is not ColliderShape { Owner: var b }) return false;
+        if (a.IsTrigger || b.IsTrigger || a.IsSensor || b.IsSensor) return false;
+        if (!PhysicsSettings.LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        return !Riding(a, b);
+    }
+
+    // ---- the overlap pass -----------------------------------------------------------------------------------
+
+    private void FindTouches()
+    {
+        _candidates.Clear();
+        var tree = _jitter.DynamicTree;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            if (!(a.Body is not null || a.IsSensor || a.IsTrigger) || !Reportable(a)) continue;
+            var shape = a.Shape!;
+            shape.CalculateBoundingBox(a.Rot, a.Pos, out var box);
+            if (SweepAllowed(a))
+            {
+                shape.CalculateBoundingBox(a.FromRot, a.FromPos, out var from);
+                box = JBoundingBox.CreateMerged(box, from);
+            }
+            box.Min -= new JVector(ContactOffset);
+            box.Max += new JVector(ContactOffset);
+            _hits.Clear();
+            var sink = new HitSink(_hits);
+            tree.Query(ref sink, box);
+            for (int h = 0; h < _hits.Count; h++)
+            {
+                if (_hits[h] is not ColliderShape { Owner: var b } || b == a || !b.Registered) continue;
+                if (!Accepts(a, b)) continue;
+                _candidates.Add(a.Order < b.Order ? new Candidate(a, b) : new Candidate(b, a));
+            }
+        }
+        CollectionsMarshal.AsSpan(_candidates).Sort(CandidateOrder);
+
+        _current.Clear();
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var p = _candidates[i];
+            if (i > 0 && _candidates[i - 1].A == p.A && _candidates[i - 1].B == p.B) continue;
+            Test(p.A, p.B);
+        }
+        for (int i = 0; i < _swept.Count; i++)
+        {
+            var s = _swept[i];
+            if (s.A.Registered && s.B.Registered && Accepts(s.A, s.B)) _current.Add(s);
+        }
+        if (_swept.Count > 0)
+        {
+            CollectionsMarshal.AsSpan(_current).Sort(TouchOrder);
+            for (int i = _current.Count - 1; i > 0; i--)
+                if (_current[i].A == _current[i - 1].A && _current[i].B == _current[i - 1].B) _current.RemoveAt(i);
+        }
+    }
+
+    private static bool Accepts(Collider a, Collider b)
+    {
+        if (a.SceneObject == b.SceneObject || !Reportable(b)) return false;
+        bool aMoves = a.Body is not null || a.IsSensor, bMoves = b.Body is not null || b.IsSensor;
+        // Two resting static solids never meet; a trigger among them does.
+        if (!aMoves && !bMoves && !a.IsTrigger && !b.IsTrigger) return false;
+        if (!PhysicsSettings.LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        return !Riding(a, b);
+    }
+
+    /// <summary>A collider without a body under another collider's object rides on it: the two never meet.</summary>
+    private static bool Riding(Collider a, Collider b)
+        => (a.Body is null && IsUnder(a.SceneObject, b.SceneObject)) || (b.Body is null && IsUnder(b.SceneObject, a.SceneObject));
+
+    private static bool IsUnder(SceneObject child, SceneObject ancestor)
+    {
+        for (var t = child.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject == ancestor) return true;
+        return false;
+    }
+
+    private void Test(Collider a, Collider b)
+    {
+        var sa = new ShapeSupport(a.Shape!, ContactOffset);
+        var sb = new ShapeSupport(b.Shape!, 0f);
+        if (NarrowPhase.Overlap(sa, sb, a.Rot, b.Rot, a.Pos, b.Pos))
+        {
+            // Triggers need no contact point; solids get one from MPR/EPA on the grown shape.
+            if (a.IsTrigger || b.IsTrigger)
+            {
+                _current.Add(MakeTouch(a, b, (a.Pos + b.Pos) * 0.5f, JVector.Zero, 0f));
+                return;
+            }
+            if (NarrowPhase.MprEpa(sa, sb, a.Rot, b.Rot, a.Pos, b.Pos, out var pA, out var pB, out var n, out float pen,
+                    EpaThreshold))
+            {
+                _current.Add(MakeTouch(a, b, (pA + pB) * 0.5f - n * (ContactOffset * 0.5f), n, ContactOffset - pen));
+                return;
+            }
+        }
+        if (!SweepAllowed(a) || !SweepAllowed(b)) return;
+        var dA = a.Pos - a.FromPos;
+        var dB = b.Pos - b.FromPos;
+        var rel = dA - dB;
+        float need = 0.5f * MathF.Min(sa.Shape.MinExtent, sb.Shape.MinExtent);
+        if (rel.LengthSquared() <= need * need) return;
+        var exact = new ShapeSupport(a.Shape!, 0f);
+        var zero = JVector.Zero;
+        var status = NarrowPhase.Sweep(exact, sb, a.FromRot, b.FromRot, a.FromPos, b.FromPos, dA, dB, zero, zero, 0f, 0f, 1f,
+            out _, out var qB, out var sn, out float lambda);
+        if (status == NarrowPhase.SweepStatus.Hit && lambda > 0f)
+            _current.Add(MakeTouch(a, b, qB + dB * lambda, sn, 0f));
+    }
+
+    /// <summary>A touch between a and b (in creation order); <paramref name="normal"/> points from a to b.</summary>
+    private static Touch MakeTouch(Collider x, Collider y, JVector point, JVector normal, float separation)
+    {
+        bool swap = x.Order > y.Order;
+        var a = swap ? y : x;
+        var b = swap ? x : y;
+        var n = PhysicsMath.ToN(normal);
+        return new Touch
+        {
+            A = a,
+            B = b,
+            StampA = a.Stamp,
+            StampB = b.Stamp,
+            Trigger = a.IsTrigger || b.IsTrigger,
+            Point = PhysicsMath.ToN(point),
+            Normal = swap ? -n : n,
+            Separation = separation,
+        };
+    }
+
+    // ---- reports --------------------------------------------------------------------------------------------
+
+    private void BuildReports()
+    {
+        _reports.Clear();
+        int i = 0, j = 0;
+        var cur = _current;
+        var prev = _previous;
+        while (i < cur.Count || j < prev.Count)
+        {
+            int cmp = i >= cur.Count ? 1 : j >= prev.Count ? -1 : Compare(cur[i], prev[j]);
+            if (cmp == 0)
+            {
+                var c = cur[i];
+                var p = prev[j];
+                bool same = p.StampA == c.StampA && p.StampB == c.StampB && p.Trigger == c.Trigger;
+                _reports.Add(new Report(c, same ? Phase.Stay : Phase.Enter));
+                i++;
+                j++;
+            }
+            else if (cmp < 0)
+            {
+                _reports.Add(new Report(cur[i], Phase.Enter));
+                i++;
+            }
+            else
+            {
+                var p = prev[j];
+                if (p.A.Stamp == p.StampA && p.B.Stamp == p.StampB && p.A.Registered && p.B.Registered)
+                    _reports.Add(new Report(p, Phase.Exit));
+                j++;
+            }
+        }
+    }
+
+    private void Deliver()
+    {
+        _delivering = true;
+        try
+        {
+            for (int k = 0; k < _reports.Count; k++)
+            {
+                var r = _reports[k];
+                var t = r.Touch;
+                // Once a handler switched either side off, hid or destroyed it, no later pair reports it.
+                if (!Reportable(t.A) || !Reportable(t.B) || t.A.Stamp != t.StampA || t.B.Stamp != t.StampB) continue;
+                // A sensor reports only to itself.
+                if (!t.B.IsSensor || t.A.IsSensor) DeliverTo(t.A, t.B, r.Phase, t, -t.Normal);
+                if (!t.A.IsSensor || t.B.IsSensor) DeliverTo(t.B, t.A, r.Phase, t, t.Normal);
+            }
+        }
+        finally
+        {
+            _delivering = false;
+        }
+    }
+
+    private static void DeliverTo(Collider self, Collider other, Phase phase, in Touch t, Vector3 normal)
+    {
+        var obj = self.SceneObject;
+        var comps = obj.Components;
+        int n = comps.Count;
+        Collision? collision = null;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Awoken || b.IsDestroyed) continue;
+            try
+            {
+                if (t.Trigger)
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter: b.CallTriggerEnter(other); break;
+                        case Phase.Stay: b.CallTriggerStay(other); break;
+                        default: b.CallTriggerExit(other); break;
+                    }
+                    continue;
+                }
+                if (!HandlesCollisions(b)) continue;
+                collision ??= MakeCollision(self, other, phase, t, normal);
+                switch (phase)
+                {
+                    case Phase.Enter: b.CallCollisionEnter(collision); break;
+                    case Phase.Stay: b.CallCollisionStay(collision); break;
+                    default: b.CallCollisionExit(collision); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name} on '{obj.Name}': {e}");
+            }
+        }
+    }
+
+    private static Collision MakeCollision(Collider self, Collider other, Phase phase, in Touch t, Vector3 normal)
+    {
+        var relative = self.StepVelocity - other.StepVelocity;
+        ContactPoint[]? contacts = phase == Phase.Exit
+            ? null
+            : [new ContactPoint(t.Point, normal, t.Separation, self, other)];
+        return new Collision(other, relative, contacts);
+    }
+
+    private static bool HandlesCollisions(Behaviour b) => CollisionHandlers.GetOrAdd(b.GetType(), static type =>
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        Type[] args = [typeof(Collision)];
+        return type.GetMethod("OnCollisionEnter", flags, args)?.DeclaringType != typeof(Behaviour)
+            || type.GetMethod("OnCollisionStay", flags, args)?.DeclaringType != typeof(Behaviour)
+            || type.GetMethod("OnCollisionExit", flags, args)?.DeclaringType != typeof(Behaviour);
+    });
+
+    /// <summary>Registered and not on its way out: not switched off, hidden, or asked to be destroyed.</summary>
+    private static bool Reportable(Collider c)
+    {
+        if (!c.Registered || c.DestroyPending || c.IsDestroyed) return false;
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.DestroyPending) return false;
+        return true;
+    }
+
+    // ---- pair records ---------------------------------------------------------------------------------------
+
+    private enum Phase : byte { Enter, Stay, Exit }
+
+    private readonly record struct Candidate(Collider A, Collider B);
+
+    /// <summary>Collects tree hits without the allocation of the collection overload.</summary>
+    private readonly struct HitSink(List<IDynamicTreeProxy> hits) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => hits.Add(item);
+    }
+
+    private readonly record struct Report(Touch Touch, Phase Phase);
+
+    private struct Touch
+    {
+        public Collider A, B;
+        public int StampA, StampB;
+        public bool Trigger;
+        public Vector3 Point, Normal;
+        public float Separation;
+    }
+
+    // Cached so sorting allocates nothing (a comparer object would be wrapped in a new delegate on every sort).
+    private static readonly Comparison<Candidate> CandidateOrder = static (x, y) =>
+    {
+        int c = x.A.Order.CompareTo(y.A.Order);
+        return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
+    };
+
+    private static readonly Comparison<Touch> TouchOrder = static (x, y) => Compare(x, y);
+
+    private static int Compare(in Touch x, in Touch y)
+    {
+        int c = x.A.Order.CompareTo(y.A.Order);
+        return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
+    }
+}

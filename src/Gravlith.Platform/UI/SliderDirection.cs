@@ -1,0 +1,3 @@
+namespace Gravlith.Platform.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

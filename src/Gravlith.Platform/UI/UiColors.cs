@@ -1,0 +1,22 @@
+using Gravlith.Platform.Rendering;
+
+namespace Gravlith.Platform.UI;
+
+/// <summary>Colour rules shared by the draw list and the backend.</summary>
+public static class UiColors
+{
+    /// <summary>How a non-interactable widget looks: mostly desaturated and a little darker and fainter.</summary>
+    public static Color Grey(Color c)
+    {
+        float lum = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+        byte G(byte ch) => (byte)Math.Clamp(MathF.Round((ch * 0.2f + lum * 0.8f) * 0.8f), 0, 255);
+        return new Color(G(c.R), G(c.G), G(c.B), (byte)(c.A * 0.85f));
+    }
+
+    /// <summary>Multiplies a colour's alpha by <paramref name="alpha"/> (0..1).</summary>
+    public static Color Fade(Color c, float alpha) => alpha >= 1f ? c : c with { A = (byte)MathF.Round(c.A * Math.Clamp(alpha, 0f, 1f)) };
+
+    public static Color Scale(Color c, float k) => k == 1f ? c : new Color(
+        (byte)Math.Clamp(MathF.Round(c.R * k), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * k), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.B * k), 0, 255), c.A);
+}

@@ -1,0 +1,35 @@
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+using Gravlith.SceneBuilders;
+
+namespace Gravlith;
+
+/// <summary>Registers every scene and fixture of the game with the running world.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the game opens with.</summary>
+    public static string StartScene => GameScenes.JSceneLoad;
+
+    public static void RegisterScenes()
+    {
+        Scenes.Register(GameScenes.JSceneLoad, JSceneLoadScene.Build);
+        Scenes.Register(GameScenes.JCore, JCoreScene.Build);
+        Scenes.Register(GameScenes.JDataLoad, JDataLoadScene.Build);
+        Scenes.Register(GameScenes.UI_Main, UiMainScene.Build);
+        Scenes.Register(GameScenes.JCoreUI, JCoreUIScene.Build);
+        Scenes.Register(GameScenes.JConnect, JConnectScene.Build);
+        Scenes.Register(GameScenes.Login, LoginScene.Build);
+        Scenes.Register(GameScenes.Town, TownScene.Build);
+        foreach (var name in new[] { GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad })
+        {
+            var plain = PlainScene.Builder(name);
+            Scenes.Register(name, scene => { plain(scene); MoneyAlertPanelLayout.Build(); });
+        }
+        Scenes.Register(GameScenes.UI_Shop, PlainScene.Builder(GameScenes.UI_Shop));
+
+        PlaceholderScene.Register();
+        SceneBuilders.Fixtures.GalleryScene.Register();
+        SceneBuilders.Fixtures.DialogsFixture.Register();
+        PlayerStateFixture.Register();
+    }
+}

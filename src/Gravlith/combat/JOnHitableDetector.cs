@@ -1,0 +1,17 @@
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Combat;
+
+/// <summary>The player's one target detector. (Stand-in until combat is built.)</summary>
+public class JOnHitableDetector : Behaviour
+{
+    public static JOnHitableDetector? instance;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+    }
+
+    public virtual void ClearDetectedList() { }
+}

@@ -1,0 +1,110 @@
+using Gravlith.Combat;
+using Gravlith.Growth;
+using Gravlith.Mines;
+using Gravlith.Platform.Input;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+using Gravlith.Shop;
+
+namespace Gravlith.Foundation;
+
+/// <summary>Moves the game between its scenes, changes floors, ends a run; turns the back key into the quit check.</summary>
+public sealed class JGameManager : Behaviour
+{
+    public static JGameManager? instance;
+
+    public JTimer? timer;
+    private WorldData? worldData;
+    private ulong multiple = 1;
+    public bool IsInMine;
+    private List<HitableDetector> hitableDetectors = new();
+    private JObserverSocket observerSocket_NextFloor = new();
+
+    public WorldData? WorldData { get => worldData; set => worldData = value; }
+    public ulong Multiple { get => multiple; set => multiple = value; }
+    public List<HitableDetector> HitableDetectors { get => hitableDetectors; set => hitableDetectors = value; }
+    public JObserverSocket ObserverSocket_NextFloor { get => observerSocket_NextFloor; set => observerSocket_NextFloor = value; }
+
+    public void SetWorldData(WorldData data) => worldData = data;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+        timer ??= GetComponent<JTimer>();
+    }
+
+    protected override void Update()
+    {
+        if (Keyboard.BackPressed) JCoreUI.instance?.TogglePanelCloseCheck();
+    }
+
+    public void GoToMine()
+    {
+        UI_TownManager.instance?.CloseAllPanel();
+        Scenes.Load("Mine");
+        timer?.StartTimer();
+    }
+
+    public void GoToDungeon()
+    {
+        Scenes.Load("Dungeon");
+        timer?.StartTimer();
+    }
+
+    public void GoToTown()
+    {
+        if (!JOption.IS_LOADING_FINISH) return;
+        Scenes.Load("Town");
+    }
+
+    public void GoToShop()
+    {
+        if (!JOption.IS_LOADING_FINISH) return;
+        Scenes.Load("UI_Shop");
+    }
+
+    public void GoToRailLoad() => Scenes.Load("RailLoad");
+
+    public void AttachHitableDetector(HitableDetector detector) => hitableDetectors.Add(detector);
+
+    public void NextFloor()
+    {
+        ChangeFloor(up: true);
+        observerSocket_NextFloor.Notify();
+    }
+
+    public void BeforeFloor() => ChangeFloor(up: false);
+
+    private void ChangeFloor(bool up)
+    {
+        var moving = JPlayerManager.instance?.movingController;
+        moving?.ResetPosition();
+        MineManager.instance?.ReturnOres();
+        JOnHitableDetector.instance?.ClearDetectedList();
+        for (int i = 0; i < hitableDetectors.Count; i++) hitableDetectors[i].ClearDetectedList();
+        if (up) worldData?.NextFloor(); else worldData?.BeforeFloor();
+        if (worldData is not null)
+        {
+            MineManager.instance?.ChoicePotalPositionAndTreasureBox(worldData);
+            MineManager.instance?.GenerateOreToAreas(worldData);
+        }
+        moving?.ReleaseBalde();
+    }
+
+    public void ShowResult()
+    {
+        timer?.StopTimer();
+        var moving = JPlayerManager.instance?.movingController;
+        moving?.DashOff();
+        moving?.FreezeBlade();
+        SkillManager.instance?.SetInTown();
+        SubSkillManager.instance?.SetInTown();
+        BoostManager.instance?.ResetBoostCount();
+        BuffManager.instance?.ClearBuff();
+        UI_ResultManager.instance?.ShowResult(true);
+        IsInMine = false;
+        observerSocket_NextFloor.Notify();
+    }
+}

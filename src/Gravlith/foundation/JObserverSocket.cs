@@ -1,0 +1,15 @@
+namespace Gravlith.Foundation;
+
+/// <summary>A plain subject: observers in attach order, never detached; attaching twice notifies twice.</summary>
+public sealed class JObserverSocket
+{
+    public readonly List<JObserver> observers = new();
+
+    public void AttachJObserver(JObserver observer) => observers.Add(observer);
+
+    /// <summary>Tells every observer; ones attached during the pass are told in the same pass.</summary>
+    public void Notify()
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].UpdateObserver();
+    }
+}

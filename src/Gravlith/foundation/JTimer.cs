@@ -1,0 +1,55 @@
+using System.Collections;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+
+namespace Gravlith.Foundation;
+
+/// <summary>
+/// Counts the seconds of a mine or dungeon run and saves on every 600th. One chain of ticks at a time: a start
+/// resets the count and replaces a running chain, and a tick left over from an earlier run counts nothing.
+/// </summary>
+public sealed class JTimer : Behaviour
+{
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    public int logTime;
+    public int time;
+    public bool isTimerOn;
+
+    private RoutineHandle _chain;
+    private int _run;
+
+    public void StartTimer()
+    {
+        StopRoutine(_chain);
+        time = 0;
+        isTimerOn = true;
+        _run++;
+        _chain = StartRoutine(StartTimeCount(_run));
+    }
+
+    public void StopTimer()
+    {
+        logTime = time;
+        isTimerOn = false;
+        time = 0;
+        StopRoutine(_chain);
+    }
+
+    private IEnumerator StartTimeCount(int run)
+    {
+        yield return OneSecond;
+        if (run != _run || !isTimerOn) yield break;
+        time++;
+        if (time % 600 == 0) JGameDataManager.instance?.SaveGameData();
+        if (isTimerOn && run == _run) _chain = StartRoutine(StartTimeCount(run));
+    }
+
+    /// <summary>The last run's length: "m:s" below an hour, else "h:m:s", without leading zeros.</summary>
+    public override string ToString()
+    {
+        int t = logTime;
+        return t < 3600 ? $"{t % 3600 / 60}:{t % 60}" : $"{t / 3600}:{t % 3600 / 60}:{t % 60}";
+    }
+}

@@ -1,0 +1,18 @@
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Growth;
+
+/// <summary>Timed buffs. (Stand-in: clearing them; buffs come with growth.)</summary>
+public class BuffManager : Behaviour
+{
+    public static BuffManager? instance;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+
+    public virtual void ClearBuff() { }
+}

@@ -1,0 +1,9 @@
+namespace Gravlith.Online;
+
+/// <summary>Event codes of the server link (the ones the game already reports).</summary>
+public static class Codebook_Event
+{
+    public const string Event_ExitMine = "ExitMine";
+    public const string Event_EnterMine = "EnterMine";
+    public const string Event_LearnSkill = "LearnSkill";
+}

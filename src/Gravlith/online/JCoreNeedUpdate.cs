@@ -1,0 +1,19 @@
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Online;
+
+/// <summary>The forced-update overlay. (Stand-in: remembers that it was asked for.)</summary>
+public class JCoreNeedUpdate : Behaviour
+{
+    public static JCoreNeedUpdate? instance;
+    public bool IsShown { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+
+    public virtual void NeedUpdate() => IsShown = true;
+}

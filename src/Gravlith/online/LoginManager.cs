@@ -1,0 +1,47 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+
+namespace Gravlith.Online;
+
+/// <summary>
+/// The login scene. On the desktop there is no sign-in: the game plays offline, loads the local save when the save
+/// manager exists and moves on to the town.
+/// </summary>
+public class LoginManager : Behaviour
+{
+    public static LoginManager? instance;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        JOption.OfflineMode = true;
+        var saves = JGameDataManager.instance;
+        if (saves is null || saves.IsDestroyed)
+        {
+            GoToTown();
+            return;
+        }
+        saves.LoadLocalData(ok =>
+        {
+            if (ok)
+            {
+                JOption.IS_LOADED_DATA = true;
+                GoToTown();
+            }
+            else Log.Error("로컬 데이터 로딩에 실패...");
+        });
+    }
+
+    private static void GoToTown()
+    {
+        if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
+        else Scenes.Load("Town");
+    }
+}

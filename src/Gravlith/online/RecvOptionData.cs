@@ -1,0 +1,117 @@
+using System.Text.Json;
+using Gravlith.Combat;
+
+namespace Gravlith.Online;
+
+/// <summary>
+/// The server's option message as a record. Every field absent (or null) in the message keeps this record's own
+/// default; values arrive as texts (numbers are accepted too) and are read later, one step at a time.
+/// </summary>
+public sealed class RecvOptionData
+{
+    public string? ban_version;
+    public string? release_version;
+    public string? beta_version;
+    public string? patchNoteLink = Foundation.JOption.DefaultCafeAddress;
+    public string? patchNoteLinkBeta = Foundation.JOption.DefaultCafeAddress;
+    public string event_log = "1";
+    public string gameEnable = "1";
+    public string bannerOn = "1";
+    public string rewardsOn = "1";
+    public string coinEvent = "1";
+    public string drop_event = "1";
+    public string normal = "1";
+    public string gold = "1.3";
+    public string jewerly = "1.6";
+    public string hard = "1.9";
+    public string hard_gold = "2.2";
+    public string hard_jewerly = "2.5";
+    public SkillSpec dual_blade = new(5, 2, 54, 2, 0, 3, 2);
+    public SkillSpec explode_blade = new(70, 3, 77, 5, 15, 6, 5);
+    public SkillSpec energy_blade = new(200, 5, 135, 20, 300, 20, 25);
+    public SkillSpec machineGun_blade = new(450, 3, 87, 30, 500, 80, 75);
+    public SkillSpec storm_blade = new(1000, 8, 292, 50, 1000, 500, 1000);
+    public SkillSpec sword_blade = new(2500, 30, 900, 10, 200, 1000, 2000);
+    public SkillSpec lightningExplosion = new(25, 5, 65, 0, 40, 10, 5);
+    public SkillSpec flame = new(120, 3, 67, 0, 80, 70, 50);
+    public SkillSpec spinShooter = new(300, 20, 280, 0, 20, 350, 200);
+    public SkillSpec giganticLaser = new(700, 100, 1400, 0, 50, 700, 500);
+    public SkillSpec thunderStorm = new(1500, 150, 1850, 0, 30, 1500, 1500);
+    public SkillSpec gravityChain = new(3500, 300, 5700, 0, 30, 3000, 3000);
+
+    private const int MaxMessageLength = 1 << 20;
+
+    /// <summary>Reads the message; false (and no record) when the text is not a JSON object.</summary>
+    public static bool TryParse(string json, out RecvOptionData data)
+    {
+        data = new RecvOptionData();
+        if (json.Length > MaxMessageLength) return false;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException) { return false; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            data.ban_version = Text(root, "ban_version") ?? data.ban_version;
+            data.release_version = Text(root, "release_version") ?? data.release_version;
+            data.beta_version = Text(root, "beta_version") ?? data.beta_version;
+            data.patchNoteLink = Text(root, "patchNoteLink") ?? data.patchNoteLink;
+            data.patchNoteLinkBeta = Text(root, "patchNoteLinkBeta") ?? data.patchNoteLinkBeta;
+            data.event_log = Text(root, "event_log") ?? data.event_log;
+            data.gameEnable = Text(root, "gameEnable") ?? data.gameEnable;
+            data.bannerOn = Text(root, "bannerOn") ?? data.bannerOn;
+            data.rewardsOn = Text(root, "rewardsOn") ?? data.rewardsOn;
+            data.coinEvent = Text(root, "coinEvent") ?? data.coinEvent;
+            data.drop_event = Text(root, "drop_event") ?? data.drop_event;
+            data.normal = Text(root, "normal") ?? data.normal;
+            data.gold = Text(root, "gold") ?? data.gold;
+            data.jewerly = Text(root, "jewerly") ?? data.jewerly;
+            data.hard = Text(root, "hard") ?? data.hard;
+            data.hard_gold = Text(root, "hard_gold") ?? data.hard_gold;
+            data.hard_jewerly = Text(root, "hard_jewerly") ?? data.hard_jewerly;
+            data.dual_blade = Row(root, "dual_blade") ?? data.dual_blade;
+            data.explode_blade = Row(root, "explode_blade") ?? data.explode_blade;
+            data.energy_blade = Row(root, "energy_blade") ?? data.energy_blade;
+            data.machineGun_blade = Row(root, "machineGun_blade") ?? data.machineGun_blade;
+            data.storm_blade = Row(root, "storm_blade") ?? data.storm_blade;
+            data.sword_blade = Row(root, "sword_blade") ?? data.sword_blade;
+            data.lightningExplosion = Row(root, "lightningExplosion") ?? data.lightningExplosion;
+            data.flame = Row(root, "flame") ?? data.flame;
+            data.spinShooter = Row(root, "spinShooter") ?? data.spinShooter;
+            data.giganticLaser = Row(root, "giganticLaser") ?? data.giganticLaser;
+            data.thunderStorm = Row(root, "thunderStorm") ?? data.thunderStorm;
+            data.gravityChain = Row(root, "gravityChain") ?? data.gravityChain;
+        }
+        return true;
+    }
+
+    private static string? Text(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var v)) return null;
+        return v.ValueKind switch
+        {
+            JsonValueKind.String => v.GetString(),
+            JsonValueKind.Number => v.GetRawText(),
+            JsonValueKind.True => "true",
+            JsonValueKind.False => "false",
+            _ => null,
+        };
+    }
+
+    // A row that is missing, null or not made of seven whole numbers keeps the default row.
+    private static SkillSpec? Row(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Object) return null;
+        var values = new uint[7];
+        string[] names = { "level", "damageA", "damageC", "manaA", "manaC", "gemA", "gemC" };
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (!v.TryGetProperty(names[i], out var f)) return null;
+            if (f.ValueKind == JsonValueKind.Number && f.TryGetUInt32(out uint n)) values[i] = n;
+            else if (f.ValueKind == JsonValueKind.String && uint.TryParse(f.GetString(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n)) values[i] = n;
+            else return null;
+        }
+        return new SkillSpec(values[0], values[1], values[2], values[3], values[4], values[5], values[6]);
+    }
+}

@@ -1,0 +1,20 @@
+using Gravlith.Combat;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+
+namespace Gravlith.SceneBuilders;
+
+/// <summary>The player object and the data managers.</summary>
+public static class JDataLoadScene
+{
+    public static void Build(Scene scene)
+    {
+        JPlayerManagerLayout.Build();
+        new SceneObject("StatCost").AddComponent<StatCost>();
+        new SceneObject("AbilityManager").AddComponent<AbilityManager>();
+        new SceneObject("JItemManager").AddComponent<JItemManager>();
+
+        new SceneObject("SkillManager").AddComponent<SkillManager>();
+        new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
+    }
+}

@@ -1,0 +1,18 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+using Gravlith.Shop;
+
+namespace Gravlith.SceneBuilders;
+
+/// <summary>The persistent screens shared by every scene.</summary>
+public static class UiMainScene
+{
+    public static void Build(Scene scene)
+    {
+        new SceneObject("CanvasAdsBanner").AddComponent<CanvasAdsBanner>();
+        new SceneObject("UI_TownManager").AddComponent<UI_TownManager>();
+        new SceneObject("UI_ResultManager").AddComponent<UI_ResultManager>();
+        UI_ResourceManagerLayout.Build();
+    }
+}

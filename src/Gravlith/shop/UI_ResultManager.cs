@@ -1,0 +1,19 @@
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Shop;
+
+/// <summary>The mine result screen. (Stand-in: the result screen comes with the shop and rewards.)</summary>
+public class UI_ResultManager : Behaviour
+{
+    public static UI_ResultManager? instance;
+    public bool IsShown { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+
+    public virtual void ShowResult(bool show) => IsShown = show;
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Gravlith.Desktop.Tests;
+
+/// <summary>Runs the real desktop program in its own process (raylib keeps one window per process).</summary>
+public static class WindowRun
+{
+    public static string ProgramPath
+    {
+        get
+        {
+            string dir = AppContext.BaseDirectory;
+            string exe = Path.Join(dir, OperatingSystem.IsWindows() ? "Gravlith.Desktop.exe" : "Gravlith.Desktop");
+            return File.Exists(exe) ? exe : Path.Join(dir, "Gravlith.Desktop.dll");
+        }
+    }
+
+    /// <summary>Runs with the switches; returns the exit code and everything it printed.</summary>
+    public static Process Start(params string[] args)
+    {
+        string path = ProgramPath;
+        var psi = path.EndsWith(".dll") ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(path);
+        if (path.EndsWith(".dll")) psi.ArgumentList.Add(path);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        return Process.Start(psi)!;
+    }
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    {
+        using var p = Start(args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public static string TempFile(string name) => Path.Join(Path.GetTempPath(), $"gravlith-{Guid.NewGuid():N}-{name}");
+}

@@ -1,0 +1,36 @@
+using Gravlith.Platform.Audio;
+
+namespace Gravlith.Platform.Tests.Audio;
+
+public class AudioClipTests
+{
+    [Fact]
+    public void Stereo_pcm16_becomes_interleaved_floats_with_the_right_length()
+    {
+        short[] pcm = [32767, -32768, 0, 16384, -16384, 0];
+        var clip = AudioClip.FromPcm16("s", pcm, 8000, channels: 2);
+        Assert.Equal(3, clip.FrameCount);
+        Assert.Equal(3f / 8000f, clip.Length, 6);
+        Assert.Equal(new[] { 1f, -1f, 0f, 0.5f, -0.5f, 0f }, clip.Samples.ToArray().Select(s => MathF.Round(s, 3)));
+    }
+
+    [Fact]
+    public void Out_of_range_and_nan_samples_are_tamed()
+    {
+        var clip = AudioClip.FromSamples("x", [2f, -3f, float.NaN, float.PositiveInfinity, 0.25f], 22050);
+        Assert.Equal(new[] { 1f, -1f, 0f, 1f, 0.25f }, clip.Samples.ToArray());
+    }
+
+    public static TheoryData<Action> BadClips => new()
+    {
+        () => AudioClip.FromSamples("odd stereo", new float[3], 22050, 2),
+        () => AudioClip.FromSamples("three channels", new float[6], 22050, 3),
+        () => AudioClip.FromSamples("slow", new float[6], 100),
+        () => AudioClip.FromSamples("", new float[6], 22050),
+        () => AudioClip.FromPcm16("fast", new short[6], 1_000_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(BadClips))]
+    public void Malformed_clips_are_refused(Action make) => Assert.ThrowsAny<ArgumentException>(make);
+}

@@ -1,0 +1,131 @@
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Platform.Tests.Scenes;
+
+public class SceneLoadTests
+{
+    private sealed class Named : Behaviour
+    {
+        public static readonly List<string> Woken = new();
+        public static readonly List<string> Gone = new();
+        protected override void Awake() => Woken.Add(Name);
+        protected override void OnDestroy() => Gone.Add(Name);
+    }
+
+    private static void Register(World w, string scene, params string[] objects)
+        => w.Scenes.Register(scene, _ =>
+        {
+            foreach (var n in objects) new SceneObject(n).AddComponent<Named>();
+        });
+
+    [Fact]
+    public void Async_load_holds_at_point_nine_until_activation_is_allowed()
+    {
+        using var t = new TestHost();
+        Register(t.World, "A", "a1", "a2");
+        var load = t.World.Scenes.LoadAsync("A", LoadSceneMode.Additive);
+        load.AllowActivation = false;
+        t.Step(10);
+        Assert.Equal(0.9f, load.Progress, 3);
+        Assert.False(load.IsDone);
+        Assert.Null(SceneObject.Find("a1"));
+
+        load.AllowActivation = true;
+        t.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.NotNull(SceneObject.Find("a1"));
+    }
+
+    [Fact]
+    public void Objects_are_created_and_woken_in_builder_order()
+    {
+        Named.Woken.Clear();
+        using var t = new TestHost();
+        Register(t.World, "A", "first", "second", "third");
+        t.World.Scenes.LoadNow("A");
+        Assert.Equal(new[] { "first", "second", "third" }, Named.Woken);
+    }
+
+    [Fact]
+    public void Additive_keeps_running_scenes_and_single_destroys_all_but_kept_objects()
+    {
+        Named.Gone.Clear();
+        using var t = new TestHost();
+        Register(t.World, "A", "a");
+        Register(t.World, "B", "b");
+        Register(t.World, "C", "c");
+        t.World.Scenes.LoadNow("A");
+        var keep = new SceneObject("keeper");
+        keep.AddComponent<Named>();
+        keep.KeepAcrossLoads();
+        t.World.Scenes.LoadNow("B", LoadSceneMode.Additive);
+        Assert.NotNull(SceneObject.Find("a"));
+        Assert.NotNull(SceneObject.Find("b"));
+
+        t.World.Scenes.LoadNow("C");
+        Assert.Null(SceneObject.Find("a"));
+        Assert.Null(SceneObject.Find("b"));
+        Assert.NotNull(SceneObject.Find("keeper"));
+        Assert.NotNull(SceneObject.Find("c"));
+        Assert.Equal("C", Platform.Scenes.Scenes.Active.Name);
+        Assert.Equal(new[] { "a", "b" }, Named.Gone.OrderBy(x => x));
+    }
+
+    [Fact]
+    public void A_plain_load_happens_at_the_start_of_the_next_frame()
+    {
+        using var t = new TestHost();
+        Register(t.World, "A", "a");
+        t.Step();
+        Platform.Scenes.Scenes.Load("A");
+        Assert.Null(SceneObject.Find("a"));
+        t.Step();
+        Assert.NotNull(SceneObject.Find("a"));
+        Assert.Equal("A", Platform.Scenes.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Loads_activate_in_request_order()
+    {
+        Named.Woken.Clear();
+        using var t = new TestHost();
+        Register(t.World, "A", "a");
+        Register(t.World, "B", "b");
+        var la = t.World.Scenes.LoadAsync("A", LoadSceneMode.Additive);
+        la.AllowActivation = false;
+        var lb = t.World.Scenes.LoadAsync("B", LoadSceneMode.Additive);
+        t.Step(5);
+        Assert.False(lb.IsDone); // waits behind A
+        la.AllowActivation = true;
+        t.Step(5);
+        Assert.Equal(new[] { "a", "b" }, Named.Woken);
+    }
+
+    [Fact]
+    public void Unknown_scene_names_fail_clearly()
+    {
+        using var t = new TestHost();
+        var e = Assert.Throws<ArgumentException>(() => t.World.Scenes.LoadAsync("Nope"));
+        Assert.Contains("Nope", e.Message);
+    }
+
+    [Fact]
+    public void Instantiate_wakes_a_template_copy_once_its_hierarchy_exists()
+    {
+        Named.Woken.Clear();
+        using var t = new TestHost();
+        var template = new Template("Thing", (name, parent) =>
+        {
+            var root = new SceneObject(name, parent);
+            root.AddComponent<Named>();
+            var child = new SceneObject("part", root.Transform);
+            child.AddComponent<Named>();
+            Assert.Empty(Named.Woken);
+            return root;
+        });
+        var copy = SceneObject.Instantiate(template, "Thing(1)");
+        Assert.Equal("Thing(1)", copy.Name);
+        Assert.Equal(new[] { "Thing(1)", "part" }, Named.Woken);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Platform.Tests.Scenes;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} != {actual}");
+
+    [Fact]
+    public void World_place_follows_the_parent_and_SetParent_can_keep_it()
+    {
+        using var t = new TestHost();
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Transform.FromEuler(new Vector3(0, 90, 0));
+        var child = new SceneObject("c");
+        child.Transform.Position = new Vector3(0, 0, 1);
+
+        child.Transform.SetParent(parent.Transform, keepWorldPlace: true);
+        Near(new Vector3(0, 0, 1), child.Transform.Position);
+
+        child.Transform.SetParent(null);
+        child.Transform.SetParent(parent.Transform, keepWorldPlace: false);
+        // local (0,0,1) under a parent turned 90 degrees about Y lands one unit along +X of it
+        Near(new Vector3(11, 0, 0), child.Transform.Position);
+
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(1, 5, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void Children_keep_their_order_and_sibling_index_moves_them()
+    {
+        using var t = new TestHost();
+        var p = new SceneObject("p");
+        var a = new SceneObject("a", p.Transform);
+        var b = new SceneObject("b", p.Transform);
+        var c = new SceneObject("c", p.Transform);
+        Assert.Equal(new[] { "a", "b", "c" }, Names(p));
+        c.Transform.SetSiblingIndex(0);
+        Assert.Equal(new[] { "c", "a", "b" }, Names(p));
+        a.Transform.SetAsLastSibling();
+        Assert.Equal(new[] { "c", "b", "a" }, Names(p));
+        Assert.Equal(1, b.Transform.SiblingIndex);
+        Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(a.Transform));
+    }
+
+    [Fact]
+    public void Euler_angles_round_trip()
+    {
+        var e = new Vector3(30, 45, 10);
+        Near(e, Transform.ToEuler(Transform.FromEuler(e)));
+    }
+
+    private static string[] Names(SceneObject p)
+        => Enumerable.Range(0, p.Transform.ChildCount).Select(i => p.Transform.GetChild(i).SceneObject.Name).ToArray();
+}

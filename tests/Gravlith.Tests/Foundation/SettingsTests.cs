@@ -1,0 +1,230 @@
+using System.Globalization;
+using Gravlith.Foundation;
+using Gravlith.Online;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+using Gravlith.Shop;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Foundation;
+
+public class SettingsTests
+{
+    public static IEnumerable<object[]> Defaults() => new[]
+    {
+        new object[] { nameof(JOption.Version), 98 },
+        new object[] { nameof(JOption.Lang), 0 },
+        new object[] { nameof(JOption.CamDistance), 9.5f },
+        new object[] { nameof(JOption.EventMode), 1 },
+        new object[] { nameof(JOption.TutorialON), true },
+        new object[] { nameof(JOption.IsEffectDamageOn), true },
+        new object[] { nameof(JOption.IS_LOADING_FINISH), false },
+        new object[] { nameof(JOption.DROP_RATE_JEWERLY_PARTS_GOLD), 1.2f },
+        new object[] { nameof(JOption.DROP_RATE_JEWERLY_PARTS_HARD_JEWRLY), 2f },
+        new object[] { nameof(JOption.LEVEL_UNLOCK_SKILL), 5u },
+        new object[] { nameof(JOption.LEVEL_UNLOCK_SUB_SKILL), 30u },
+        new object[] { nameof(JOption.BOX_NORMAL_RATE_D), 65f },
+        new object[] { nameof(JOption.BOX_ADS_RATE_D), 50f },
+        new object[] { nameof(JOption.RUNE_MAX_LEVEL), 300ul },
+        new object[] { nameof(JOption.CoinEvent), 1ul },
+        new object[] { nameof(JOption.BOX_WEAPON_LEVEL), 90u },
+    };
+
+    [Theory]
+    [MemberData(nameof(Defaults))]
+    public void Settings_start_at_their_defaults(string key, object expected)
+    {
+        JOption.CamDistance = 1; JOption.Lang = 1; JOption.CoinEvent = 7; // dirty them first
+        JOption.ResetToDefaults();
+        Assert.Equal(expected, typeof(JOption).GetField(key)!.GetValue(null));
+    }
+
+    [Fact]
+    public void The_twelve_skill_rows_start_as_their_table()
+    {
+        JOption.ResetToDefaults();
+        Assert.Equal("5/2/54/2/0/3/2", JOption.dualBlade.ToString());
+        Assert.Equal("2500/30/900/10/200/1000/2000", JOption.swordBlade.ToString());
+        Assert.Equal("3500/300/5700/0/30/3000/3000", JOption.gravityChain.ToString());
+    }
+
+    [Theory]
+    [InlineData(0u, 10000u)]
+    [InlineData(1u, 30u)]
+    [InlineData(2u, 150u)]
+    [InlineData(3u, 500u)]
+    [InlineData(4u, 1000u)]
+    [InlineData(5u, 5000u)]
+    [InlineData(6u, 10000u)]
+    [InlineData(7u, 10000u)]
+    public void Mission_clear_conditions(uint level, uint breaks) => Assert.Equal(breaks, JOption.GetMissionClearCondition(level));
+
+    [Fact]
+    public void Box_times_round_trip_and_a_record_without_a_key_keeps_the_known_time()
+    {
+        JOption.ResetToDefaults();
+        JOption.boxOpenTime["NormalWeapon"] = BoxOpenTime.Write(new DateTime(2026, 12, 18, 13, 0, 0));
+        JOption.boxOpenTime["AdsCore"] = BoxOpenTime.Write(new DateTime(2026, 12, 19, 1, 2, 3));
+        var record = new PlayerData();
+        JOption.SaveData(record);
+        Assert.Equal(new[] { "NormalWeapon", "2026-12-18 13:00:00", "AdsCore", "2026-12-19 01:02:03" }, record.boxOpenTime);
+
+        JOption.boxOpenTime.Clear();
+        JOption.boxOpenTime["NormalBoost"] = "kept";
+        JOption.LoadData(new PlayerData { boxOpenTime = new List<string> { "NormalWeapon", "a", "AdsCore", "b", "Dangling" } });
+        Assert.Equal("a", JOption.boxOpenTime["NormalWeapon"]);
+        Assert.Equal("b", JOption.boxOpenTime["AdsCore"]);
+        Assert.Equal("kept", JOption.boxOpenTime["NormalBoost"]);
+        Assert.False(JOption.boxOpenTime.ContainsKey("Dangling"));
+        JOption.LoadData(new PlayerData()); // no list: nothing changes
+        Assert.Equal(3, JOption.boxOpenTime.Count);
+        JOption.ResetToDefaults();
+    }
+
+    [Fact]
+    public void Box_times_read_the_fixed_form_and_older_culture_texts_and_an_unreadable_time_may_open()
+    {
+        JOption.ResetToDefaults();
+        var at = new DateTime(2026, 12, 18, 15, 30, 0);
+        Assert.True(BoxOpenTime.TryRead(BoxOpenTime.Write(at), out var t1) && t1 == at);
+        Assert.True(BoxOpenTime.TryRead(at.ToString(CultureInfo.GetCultureInfo("ko-KR")), out var t2) && t2 == at);
+        Assert.True(BoxOpenTime.TryRead(at.ToString(CultureInfo.InvariantCulture), out var t3) && t3 == at);
+
+        JOption.boxOpenTime["AdsBoost"] = "not a time";
+        Assert.True(BoxOpenTime.MayOpen("AdsBoost", at));
+        JOption.boxOpenTime["AdsBoost"] = BoxOpenTime.Write(at.AddHours(12));
+        Assert.False(BoxOpenTime.MayOpen("AdsBoost", at));
+        Assert.True(BoxOpenTime.MayOpen("AdsBoost", at.AddHours(12)));
+        Assert.True(BoxOpenTime.MayOpen("Unknown", at));
+        JOption.ResetToDefaults();
+    }
+}
+
+public class OptionMessageTests
+{
+    private sealed class Session : IDisposable
+    {
+        public readonly GameHarness Game = new();
+        public readonly LogCapture Log = new();
+        public IReadOnlyList<string> Lines => Log.Lines;
+        public void Dispose() { Log.Dispose(); Game.Dispose(); }
+    }
+
+    [Fact]
+    public void A_banned_version_opens_the_update_screen_and_applies_nothing_after_it()
+    {
+        using var session = new Session();
+        {
+            RecvOption.Action("""{"ban_version":"97,98","coinEvent":"5","event_log":"0"}""");
+            Assert.True(JCoreNeedUpdate.instance!.IsShown);
+            Assert.Contains("벤 모드 적용", session.Lines);
+            Assert.Equal(1ul, JOption.CoinEvent);
+            Assert.Equal(1, JOption.EventMode);
+        }
+    }
+
+    [Fact]
+    public void A_newer_release_gives_the_notice_and_a_beta_version_sets_BetaTest_and_the_beta_link()
+    {
+        using var session = new Session();
+        {
+            RecvOption.Action("""{"release_version":"99","beta_version":"98","patchNoteLink":"https://a.example/","patchNoteLinkBeta":"https://beta.example/"}""");
+            Assert.Equal("최신 버전이 나왔습니다\n업데이트 해주세요", JCoreUI.instance!.LastNotice);
+            Assert.Contains("최신 버전 업데이트 필요", session.Lines);
+            Assert.True(JOption.BetaTest);
+            Assert.Equal(1, UI_TownManager.instance!.BetaChecks);
+            Assert.Equal("https://beta.example/", JOption.CafeAddress);
+
+            RecvOption.Action("""{"beta_version":"1"}""");
+            Assert.True(JOption.BetaTest); // never goes back
+        }
+    }
+
+    [Fact]
+    public void Unreadable_numbers_keep_the_old_values_and_log()
+    {
+        using var session = new Session();
+        {
+            JOption.CoinEvent = 3;
+            RecvOption.Action("""{"ban_version":"x","release_version":"new","beta_version":"b","coinEvent":"lots","event_log":"?"}""");
+            Assert.Equal(3ul, JOption.CoinEvent);
+            Assert.Equal(1, JOption.EventMode);
+            foreach (var line in new[] { "벤 모드 적용 실패", "최신 업데이트 버전 확인 실패", "베타 모드 적용 실패", "코인 이벤트 실패", "이벤트 모드 실패" })
+                Assert.Contains(line, session.Lines);
+        }
+    }
+
+    [Fact]
+    public void A_fractional_drop_event_changes_no_rate_and_an_absent_gold_takes_the_record_default()
+    {
+        using var session = new Session();
+        {
+            RecvOption.Action("""{"drop_event":"1.5","normal":"3"}""");
+            Assert.Equal(1f, JOption.DROP_RATE_JEWERLY_PARTS_ALL);
+            Assert.Equal(1f, JOption.DROP_RATE_JEWERLY_PARTS_NOMAL);
+            Assert.Contains("보석 드랍률 이벤트 실패", session.Lines);
+
+            RecvOption.Action("""{"drop_event":"2","normal":"3"}""");
+            Assert.Equal(2f, JOption.DROP_RATE_JEWERLY_PARTS_ALL);
+            Assert.Equal(3f, JOption.DROP_RATE_JEWERLY_PARTS_NOMAL);
+            Assert.Equal(1.3f, JOption.DROP_RATE_JEWERLY_PARTS_GOLD);
+            Assert.Equal(2.5f, JOption.DROP_RATE_JEWERLY_PARTS_HARD_JEWRLY);
+
+            RecvOption.Action("""{"gold":"NaN","jewerly":"9"}""");
+            Assert.Equal(1f, JOption.DROP_RATE_JEWERLY_PARTS_NOMAL); // "normal" default 1 applied before gold failed
+            Assert.Equal(1.3f, JOption.DROP_RATE_JEWERLY_PARTS_GOLD);
+            Assert.Equal(1.6f, JOption.DROP_RATE_JEWERLY_PARTS_JEWERLY); // the step stopped at gold
+        }
+    }
+
+    [Fact]
+    public void New_rows_take_effect_with_their_unlock_levels_and_null_rows_or_links_do_not_crash()
+    {
+        using var session = new Session();
+        {
+            RecvOption.Action("""
+                {"dual_blade":{"level":7,"damageA":1,"damageC":2,"manaA":3,"manaC":4,"gemA":5,"gemC":6},
+                 "lightningExplosion":{"level":40,"damageA":1,"damageC":2,"manaA":0,"manaC":4,"gemA":5,"gemC":6},
+                 "flame":null,"sword_blade":{"level":"bad"},"patchNoteLink":null}
+                """);
+            Assert.Equal(7u, JOption.LEVEL_UNLOCK_SKILL);
+            Assert.Equal(40u, JOption.LEVEL_UNLOCK_SUB_SKILL);
+            Assert.Equal("7/1/2/3/4/5/6", JOption.dualBlade.ToString());
+            Assert.Equal("120/3/67/0/80/70/50", JOption.flame.ToString());
+            Assert.Equal("2500/30/900/10/200/1000/2000", JOption.swordBlade.ToString());
+            Assert.Equal(JOption.DefaultCafeAddress, JOption.CafeAddress);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("{not json")]
+    public void Missing_or_unreadable_messages_change_nothing(string? json)
+    {
+        using var session = new Session();
+        {
+            JOption.CoinEvent = 4;
+            RecvOption.Action(json);
+            Assert.Equal(4ul, JOption.CoinEvent);
+        }
+    }
+
+    [Fact]
+    public void Banner_and_reward_switches_and_event_mode_zero()
+    {
+        using var session = new Session();
+        {
+            AdmobsReward.isOn = true;
+            RecvOption.Action("""{"bannerOn":"0","rewardsOn":"0","event_log":"0"}""");
+            Assert.True(JOption.BannerEdgeOff);
+            Assert.False(AdmobsBanner.instance!.IsShown);
+            Assert.False(AdmobsReward.isOn);
+            Assert.Equal(0, JOption.EventMode);
+            RecvOption.Action("""{"bannerOn":"1"}""");
+            Assert.True(JOption.BannerEdgeOff);
+            AdmobsReward.isOn = true;
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+using Gravlith.SceneBuilders;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Foundation;
+
+public class StartupTests
+{
+    private static readonly List<string> Inits = new();
+
+    private sealed class Probe : JInit
+    {
+        private readonly string _name;
+        private readonly Action? _during;
+        public Probe(string name, Action? during = null) { _name = name; _during = during; }
+        public void Init() { Inits.Add($"{_name}(lang {JOption.Lang})"); _during?.Invoke(); }
+    }
+
+    private sealed class EnglishOptions : OptionDataController
+    {
+        public override void LoadOptionData() { base.LoadOptionData(); JOption.Lang = 1; }
+    }
+
+    private sealed class ProbeRegistrar : Behaviour
+    {
+        protected override void Awake()
+        {
+            // Registered interleaved; the run must still do every data one before any UI one.
+            JLoadSceneManager.RegisterUIInit(new Probe("ui1"));
+            JLoadSceneManager.RegisterDataInit(new Probe("data1", () => JLoadSceneManager.RegisterDataInit(new Probe("data-late-in-pass"))));
+            JLoadSceneManager.RegisterUIInit(new Probe("ui2"));
+            JLoadSceneManager.RegisterDataInit(new Probe("data2"));
+            JGameDataManager.instance!.optionDataController = new EnglishOptions();
+        }
+    }
+
+    [Fact]
+    public void Start_up_loads_its_scenes_in_order_and_runs_data_then_ui_initialisers_once()
+    {
+        Inits.Clear();
+        GameScenes.UiSceneList.Add("ProbeUI");
+        try
+        {
+            using var game = new GameHarness(boot: false);
+            Scenes.Register("ProbeUI", _ => new SceneObject("probe").AddComponent<ProbeRegistrar>());
+            var activated = new List<string>();
+            game.World.Scenes.SceneActivated += s => activated.Add(s.Name);
+            bool finishedBeforeLogin = false;
+            game.World.Scenes.SceneActivated += s => { if (s.Name == GameScenes.Login) finishedBeforeLogin = JOption.IS_LOADING_FINISH; };
+
+            game.Boot();
+
+            Assert.Equal(new[] { "JSceneLoad", "JCore", "JDataLoad", "UI_Main", "ProbeUI", "JCoreUI", "JConnect", "Login", "Town" }, activated);
+            Assert.Equal(new[] { "data1(lang 0)", "data2(lang 0)", "data-late-in-pass(lang 0)", "ui1(lang 0)", "ui2(lang 0)" }, Inits);
+            Assert.True(finishedBeforeLogin);
+            Assert.Equal(1, JOption.Lang); // the option file was applied after the UI pass
+            Assert.Equal(1, JLanguageManager.instance!.Updates);
+
+            JLoadSceneManager.RegisterUIInit(new Probe("after-the-run"));
+            game.Step(10);
+            Assert.DoesNotContain(Inits, i => i.StartsWith("after-the-run"));
+        }
+        finally
+        {
+            GameScenes.UiSceneList.Remove("ProbeUI");
+        }
+    }
+
+    [Fact]
+    public void The_loader_shows_each_scene_name_and_activates_at_point_nine()
+    {
+        using var game = new GameHarness(boot: false);
+        var captions = new List<string>();
+        Scenes.Load(GameSetup.StartScene);
+        game.StepUntil(() =>
+        {
+            var c = JLoadSceneManager.instance.IsAlive() ? JLoadSceneManager.instance!.Caption : null;
+            if (!string.IsNullOrEmpty(c) && (captions.Count == 0 || captions[^1] != c)) captions.Add(c);
+            return game.ActiveScene == GameScenes.Town;
+        }, "the town");
+        Assert.Equal(new[] { "JCore 로딩중...\n", "JDataLoad 로딩중...\n", "UI_Main 로딩중...\n", "JCoreUI 로딩중...\n", "JConnect 로딩중...\n", "Login 로딩중...\n" }, captions);
+    }
+
+    [Fact]
+    public void A_main_scene_left_unset_stops_with_an_error()
+    {
+        var saved = GameScenes.MainScene;
+        GameScenes.MainScene = "null";
+        using var log = new LogCapture();
+        try
+        {
+            using var game = new GameHarness(boot: false);
+            Scenes.Load(GameSetup.StartScene);
+            game.Step(30);
+            Assert.Equal(GameScenes.JSceneLoad, game.ActiveScene);
+            Assert.False(Scenes.IsLoaded(GameScenes.JCore));
+            Assert.Contains("Main Scene을 반드시 설정해야 합니다", log.Errors);
+        }
+        finally
+        {
+            GameScenes.MainScene = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(2560, 1600, 1280, 800)]
+    [InlineData(2160, 1080, 1440, 720)]
+    [InlineData(2220, 1080, 1480, 720)]
+    [InlineData(2340, 1080, 1280, 720)]
+    [InlineData(2048, 1536, 1280, 720)]
+    [InlineData(1280, 800, 1280, 720)]
+    [InlineData(1024, 768, 1280, 720)]
+    public void The_device_set_up_chooses_the_logical_screen(int w, int h, int ew, int eh)
+        => Assert.Equal((ew, eh), JConnectionManager.ChooseResolution(w, h));
+
+    [Fact]
+    public void A_second_copy_of_a_persistent_manager_leaves_the_first_untouched()
+    {
+        using var game = new GameHarness();
+        var first = JGameManager.instance;
+        new SceneObject("again").AddComponent<JGameManager>();
+        game.Step();
+        Assert.Same(first, JGameManager.instance);
+        Assert.Null(SceneObject.Find("again"));
+    }
+
+    private sealed class Service : JSingleton<Service> { }
+
+    [Fact]
+    public void A_singleton_service_is_made_once_and_again_after_it_was_destroyed()
+    {
+        using var game = new GameHarness(boot: false);
+        var a = Service.Instance;
+        Assert.Same(a, Service.Instance);
+        Assert.Equal("Service", a.SceneObject.Name);
+        a.SceneObject.Destroy();
+        game.Step();
+        var b = Service.Instance;
+        Assert.NotSame(a, b);
+        Assert.False(b.IsDestroyed);
+    }
+
+    private sealed class Counter : JObserver
+    {
+        public int Count;
+        public Action? During;
+        public void UpdateObserver() { Count++; During?.Invoke(); During = null; }
+    }
+
+    [Fact]
+    public void The_subject_tells_twice_attached_observers_twice_and_late_ones_in_the_same_pass()
+    {
+        var subject = new JObserverSocket();
+        var twice = new Counter();
+        var late = new Counter();
+        subject.AttachJObserver(twice);
+        subject.AttachJObserver(twice);
+        twice.During = () => subject.AttachJObserver(late);
+        subject.Notify();
+        Assert.Equal(2, twice.Count);
+        Assert.Equal(1, late.Count);
+    }
+}

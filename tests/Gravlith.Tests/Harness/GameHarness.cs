@@ -1,0 +1,78 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+using Gravlith.SceneBuilders;
+
+namespace Gravlith.Tests.Harness;
+
+/// <summary>
+/// Boots the real game headless in a fresh data folder and drives it as a player would: step frames and time,
+/// find objects, read and press UI by object name.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null)
+    {
+        JOption.ResetToDefaults();
+        DataDirectory = dataDirectory ?? Path.Join(Path.GetTempPath(), "gravlith-harness-" + Guid.NewGuid().ToString("N"));
+        Backend = new HeadlessBackend { FrameDelta = frameDelta };
+        Host = new GameHost(Backend, new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
+        GameSetup.RegisterScenes();
+        if (boot) Boot();
+    }
+
+    public HeadlessBackend Backend { get; }
+    public GameHost Host { get; }
+    public World World => Host.World;
+    public string DataDirectory { get; }
+    public string ActiveScene => Scenes.Active.Name;
+
+    /// <summary>Starts the game at its first scene and runs until <paramref name="until"/> is the active scene.</summary>
+    public void Boot(string until = GameScenes.Town)
+    {
+        Scenes.Load(GameSetup.StartScene);
+        StepUntil(() => ActiveScene == until, $"the scene '{until}'");
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
+
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 2000)
+    {
+        for (int i = 0; i < maxFrames && Host.IsRunning; i++)
+        {
+            if (condition()) return;
+            Host.RunFrame();
+        }
+        if (!condition()) throw new TimeoutException($"Waited {maxFrames} frames for {what}; the active scene is '{ActiveScene}'.");
+    }
+
+    public SceneObject Find(string name)
+        => SceneObject.Find(name) ?? throw new InvalidOperationException($"No shown object named '{name}' (active scene '{ActiveScene}').");
+
+    /// <summary>Presses and releases the pointer over the middle of a shown UI object, as a player's tap.</summary>
+    public void Press(string objectName)
+    {
+        var obj = Find(objectName);
+        var rect = obj.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{objectName}' is not a UI object.");
+        Step(); // lets layout place anything made this frame
+        var at = rect.ScreenCenter;
+        Backend.MovePointer(at);
+        Backend.PointerButton(true);
+        Step();
+        Backend.PointerButton(false);
+        Step();
+    }
+
+    public string LabelText(string objectName)
+        => (Find(objectName).GetComponent<Label>() ?? throw new InvalidOperationException($"'{objectName}' has no label.")).Text;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        JOption.ResetToDefaults();
+        try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
