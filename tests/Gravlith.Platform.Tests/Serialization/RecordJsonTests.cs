@@ -42,6 +42,18 @@ public class RecordJsonTests
     }
 
     [Fact]
+    public void Broken_text_is_written_with_replacement_characters()
+    {
+        // A lone surrogate, as left by cutting a name in the middle of an emoji, must not make the record unwritable.
+        var record = new ProgressRecord { clientID = "광부\uD83D", boxOpenTime = ["\uDE00x"] };
+        var back = ProgressRecord.Schema.ReadJson(ProgressRecord.Schema.ToJson(record));
+
+        Assert.True(back.Ok, back.Error);
+        Assert.Equal("광부\uFFFD", back.Value!.clientID);
+        Assert.Equal(["\uFFFDx"], back.Value.boxOpenTime!);
+    }
+
+    [Fact]
     public void List_is_written_up_to_its_element_count()
     {
         var record = new ProgressRecord { flagList = new List<ulong>(64) { 3, 4 } };
