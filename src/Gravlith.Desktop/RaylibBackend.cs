@@ -92,8 +92,14 @@ public sealed class RaylibBackend : IBackend
     public BackendSignals PollInput(InputState input)
     {
         bool close = Raylib.WindowShouldClose();
+        // A tap shorter than a frame shows only as an edge: replay it as down-then-up so it is not lost.
         foreach (var (key, rk) in KeyMap.All)
-            input.SetKey(key, Raylib.IsKeyDown(rk));
+        {
+            bool down = Raylib.IsKeyDown(rk);
+            if (Raylib.IsKeyPressed(rk) && !down) { input.SetKey(key, true); input.SetKey(key, false); }
+            else input.SetKey(key, down);
+            if (Raylib.IsKeyPressedRepeat(rk)) input.RepeatKey(key);
+        }
 
         var mouse = Raylib.GetMousePosition();
         if (_dest.Width > 0 && _dest.Height > 0)
@@ -102,7 +108,9 @@ public sealed class RaylibBackend : IBackend
                 (mouse.X - _dest.X) / _dest.Width * Screen.Width,
                 (mouse.Y - _dest.Y) / _dest.Height * Screen.Height);
         }
-        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !button) { input.SetPointer(true); input.SetPointer(false); }
+        else input.SetPointer(button);
         input.Wheel = Raylib.GetMouseWheelMove();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.Text.Append(char.ConvertFromUtf32(c));

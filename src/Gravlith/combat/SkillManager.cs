@@ -68,5 +68,5 @@ public class SkillManager : Behaviour
     }
 
     /// <summary>A body bump of the top. (Stand-in: routes nothing yet.)</summary>
-    public void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+    public virtual void JOnCollisionEnter(Collision collision, JOnHitable target) { }
 }

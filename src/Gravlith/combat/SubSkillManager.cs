@@ -54,5 +54,5 @@ public class SubSkillManager : Behaviour
     public virtual void LoadData(PlayerData playerData) { }
 
     /// <summary>Sub-skills ignore body bumps.</summary>
-    public void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+    public virtual void JOnCollisionEnter(Collision collision, JOnHitable target) { }
 }

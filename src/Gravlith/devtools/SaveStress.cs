@@ -35,7 +35,8 @@ public sealed class SaveStress : Behaviour
             saves.playerData.miningLogList = log;
         }
         account.AddCoin(1);
-        if (saves.SaveGameData(null)) Console.WriteLine("stress-saved " + account.coin.ToString(CultureInfo.InvariantCulture));
+        saves.SaveGameData(null);
+        if (saves.LastSaveWritten) Console.WriteLine("stress-saved " + account.coin.ToString(CultureInfo.InvariantCulture));
         else Log.Error("stress: save not written");
     }
 }

@@ -2,12 +2,10 @@ using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Growth;
 
-/// <summary>The dash boost. (Stand-in: the running flag the ability totals read and ending a boost; charging and the
-/// count-down come with the boost work.)</summary>
+/// <summary>The boost. (Stand-in: ending a boost; the boost itself comes with growth.)</summary>
 public class BoostManager : Behaviour
 {
     public static BoostManager? instance;
-
     public bool isCharge;
     public bool isBoost;
     public float countTime;

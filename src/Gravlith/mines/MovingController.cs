@@ -2,8 +2,7 @@ using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Mines;
 
-/// <summary>The top's movement. (Stand-in: the calls the scene flow makes; steering, dash and knock-back come with
-/// the movement work.)</summary>
+/// <summary>The top's movement. (Stand-in: the calls the scene flow makes; movement comes with the mines.)</summary>
 public class MovingController : Behaviour
 {
     public virtual void ResetPosition() { }

@@ -19,8 +19,6 @@ namespace Gravlith.Player;
 /// </summary>
 public class JGameDataManager : Behaviour
 {
-    public delegate void SavedCallback();
-
     public const string TextSaveFailed = "데이터 저장에 실패하였습니다";
     public const string TextVersionTitle = "게임 버전 오류";
     public const string TextVersionMessage = "현재 게임이 최신버전이 아닙니다\n게임 데이터가 손실 될 수 있습니다\n정말 계속 진행하시겠습니까?";
@@ -40,7 +38,9 @@ public class JGameDataManager : Behaviour
     public OptionDataController optionDataController = new();
     public PlayerData? playerData;
     public Action<bool>? callback;
-    public SavedCallback? savedCallback;
+
+    /// <summary>The callback of the last save; it runs, with true, only once that save is on disk.</summary>
+    public Action<bool>? savedCallback;
 
     public bool SaveLock { get => saveLock; set => saveLock = value; }
     public LocalDataController LocalDataController => localDataController;
@@ -49,6 +49,9 @@ public class JGameDataManager : Behaviour
 
     /// <summary>Save attempts since start, refused ones included.</summary>
     public int Saves { get; private set; }
+
+    /// <summary>Whether the last save attempt wrote the save file.</summary>
+    public bool LastSaveWritten { get; private set; }
 
     protected override void Awake()
     {
@@ -69,10 +72,15 @@ public class JGameDataManager : Behaviour
         SaveGameData(null);
     }
 
-    /// <summary>Saves the game; true when the save file was written. The callback runs only then.</summary>
-    public virtual bool SaveGameData(SavedCallback? savedCallback = null)
+    /// <summary>Saves the game. The callback runs only when the save file was written (see <see cref="LastSaveWritten"/>).</summary>
+    public virtual void SaveGameData(Action<bool>? savedCallback = null)
     {
         Saves++;
+        LastSaveWritten = Save(savedCallback);
+    }
+
+    private bool Save(Action<bool>? savedCallback)
+    {
         if (JOption.SaveLock)
         {
             saveLock = true;
@@ -99,7 +107,7 @@ public class JGameDataManager : Behaviour
             return false;
         }
         TellQuitDialog(written: true);
-        savedCallback?.Invoke();
+        savedCallback?.Invoke(true);
         Log.Info("저장완료");
         return true;
     }
@@ -359,7 +367,7 @@ public class JGameDataManager : Behaviour
     private static void TellQuitDialog(bool written)
     {
         var dialog = PanelCloseGame.instance;
-        if (dialog.IsAlive()) dialog!.FinishSave(written);
+        if (dialog.IsAlive()) dialog!.FinishSave(failed: !written);
     }
 
     private static void Notice(string message)

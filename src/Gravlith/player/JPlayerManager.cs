@@ -12,7 +12,7 @@ namespace Gravlith.Player;
 /// The persistent player object: the top. It owns the player's stats, damage source and purse, which exist from the
 /// moment the component does, and passes the top's body bumps on to the skill registries, blades first.
 /// </summary>
-public sealed class JPlayerManager : Behaviour, JObserverOnHit
+public class JPlayerManager : Behaviour, JObserverOnHit
 {
     public static JPlayerManager? instance;
 

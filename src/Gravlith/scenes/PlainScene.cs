@@ -1,3 +1,4 @@
+using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
@@ -10,8 +11,9 @@ public static class PlainScene
 {
     public static Action<Scene> Builder(string name) => _ =>
     {
+        SoundRig.BuildBGMManager();
         var canvas = Ui.Canvas(name + "Canvas");
-        Ui.Panel(canvas, "Backdrop", new Color(22, 26, 36), UiStyle.BoxSprite).Rect.Fill(-4);
+        Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(22, 26, 36)).Fill();
         Ui.Label(canvas, name, 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Center, 0, -60, 800, 90);
         Ui.Button(canvas, "마을로 · Town", () => JGameManager.instance?.GoToTown(), name: "BtnGoToTown")
             .Place(Anchor.Center, 0, 60, 280, 70);

@@ -1,4 +1,6 @@
+using Gravlith.Content;
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
@@ -10,8 +12,9 @@ public static class TownScene
 {
     public static void Build(Scene scene)
     {
+        SoundRig.BuildBGMManager();
         var canvas = Ui.Canvas("TownCanvas");
-        Ui.Panel(canvas, "Backdrop", new Color(28, 40, 34), UiStyle.BoxSprite).Rect.Fill(-4);
+        Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(28, 40, 34)).Fill();
         Ui.Label(canvas, "마을 · Town", 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Top, 0, 60, 800, 90);
 
         var row = Ui.Row(canvas, "SceneButtons", spacing: 24);
@@ -25,6 +28,8 @@ public static class TownScene
         setting.SceneObject.SetActive(false);
         Ui.Button(canvas, "설정 · Setting", () => setting.SceneObject.SetActive(!setting.SceneObject.ActiveSelf), "BtnSetting")
             .Place(Anchor.TopRight, -24, 24, 240, 72);
+
+        new SceneObject("TownSceneInitiator").AddComponent<TownSceneInitiator>();
     }
 
     private static void AddButton(Component row, string text, string name, Action click)

@@ -1,5 +1,6 @@
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
+using Gravlith.Player;
 using Gravlith.Shop;
 
 namespace Gravlith.SceneBuilders;
@@ -12,5 +13,6 @@ public static class UiMainScene
         new SceneObject("CanvasAdsBanner").AddComponent<CanvasAdsBanner>();
         new SceneObject("UI_TownManager").AddComponent<UI_TownManager>();
         new SceneObject("UI_ResultManager").AddComponent<UI_ResultManager>();
+        UI_ResourceManagerLayout.Build();
     }
 }

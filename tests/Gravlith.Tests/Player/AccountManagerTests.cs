@@ -7,40 +7,42 @@ public class AccountManagerTests
     private const ulong Max = ulong.MaxValue;
     private const ulong Cap = 18_000_000_000_000_000_000UL;
 
-    public static TheoryData<string, ulong, ulong, ulong, ulong, ulong, bool?, int> Cases => new()
+    public static TheoryData<string, ulong, ulong, ulong, ulong, ulong, bool?, string> Cases => new()
     {
-        // operation, start balance, start lifetime souls, amount, balance after, lifetime souls after, result, notifications
-        { "AddCoin", 0, 0, Cap, Cap, 0, null, 1 },
-        { "AddCoin", 7, 0, Cap + 1, 7, 0, null, 0 },
-        { "AddCoin", Max - 5, 0, 10, Max, 0, null, 1 },
-        { "AddCoin", Max - 5, 0, 5, Max, 0, null, 1 },
-        { "AddCoin", 3, 0, 0, 3, 0, null, 1 },
-        { "AddCoin", Max, 0, Cap, Max, 0, null, 1 },
-        { "AddGemStone", Max - 5, 0, 10, Max, 0, null, 1 },
-        { "AddGemStone", 0, 0, Cap + 1, Cap + 1, 0, null, 1 },
-        { "AddSoulStone", 10, 10, 5, 15, 15, null, 1 },
-        { "AddSoulStone", Max - 1, 20, 2, Max, Max, null, 1 },
+        // operation, start balance, start lifetime souls, amount, balance after, lifetime souls after, result,
+        // what happened in order: a view told ("view"), the cash sound ("cash"), a save asked for ("save")
+        { "AddCoin", 0, 0, Cap, Cap, 0, null, "view" },
+        { "AddCoin", 7, 0, Cap + 1, 7, 0, null, "" },
+        { "AddCoin", Max - 5, 0, 10, Max, 0, null, "view" },
+        { "AddCoin", Max - 5, 0, 5, Max, 0, null, "view" },
+        { "AddCoin", 3, 0, 0, 3, 0, null, "view" },
+        { "AddCoin", Max, 0, Cap, Max, 0, null, "view" },
+        { "AddGemStone", Max - 5, 0, 10, Max, 0, null, "view" },
+        { "AddGemStone", 0, 0, Cap + 1, Cap + 1, 0, null, "view" },
+        { "AddSoulStone", 10, 10, 5, 15, 15, null, "view" },
+        { "AddSoulStone", Max - 1, 20, 2, Max, Max, null, "view" },
         // the lifetime total runs ahead of a spent balance and saturates by itself
-        { "AddSoulStone", 10, Max - 3, 5, 15, Max, null, 1 },
-        { "UseCoin", 9, 0, 0, 9, 0, true, 1 },
-        { "UseCoin", 9, 0, 9, 0, 0, true, 1 },
-        { "UseCoin", 9, 0, 10, 9, 0, false, 0 },
-        { "UseGemStone", 9, 0, 4, 5, 0, true, 1 },
-        { "UseGemStone", 9, 0, 10, 9, 0, false, 0 },
-        { "UseSoulStone", 50, 80, 20, 30, 80, true, 1 },
-        { "UseSoulStone", 50, 80, 51, 50, 80, false, 0 },
-        { "UseSoulStoneNoSound", 50, 80, 50, 0, 80, true, 1 },
-        { "UseSoulStoneNoSound", 50, 80, 51, 50, 80, false, 0 },
+        { "AddSoulStone", 10, Max - 3, 5, 15, Max, null, "view" },
+        { "UseCoin", 9, 0, 0, 9, 0, true, "view cash" },
+        { "UseCoin", 9, 0, 9, 0, 0, true, "view cash" },
+        { "UseCoin", 9, 0, 10, 9, 0, false, "" },
+        { "UseGemStone", 9, 0, 4, 5, 0, true, "view cash" },
+        { "UseGemStone", 9, 0, 10, 9, 0, false, "" },
+        { "UseSoulStone", 50, 80, 20, 30, 80, true, "save cash view" },
+        { "UseSoulStone", 50, 80, 51, 50, 80, false, "" },
+        { "UseSoulStoneNoSound", 50, 80, 50, 0, 80, true, "save view" },
+        { "UseSoulStoneNoSound", 50, 80, 51, 50, 80, false, "" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Balances_saturate_cap_and_pay_as_the_table_says(
-        string operation, ulong start, ulong startSigma, ulong amount, ulong after, ulong sigmaAfter, bool? paid, int notifications)
+    public void Balances_saturate_cap_pay_and_tell_in_the_order_the_table_says(
+        string operation, ulong start, ulong startSigma, ulong amount, ulong after, ulong sigmaAfter, bool? paid, string trace)
     {
+        using var world = new PlayerWorld();
+        var timeline = world.Timeline();
         var account = new AccountManager();
-        var observer = new RecordingObserver(new List<string>(), "view");
-        account.AttachJObserver(observer);
+        account.AttachJObserver(new TimelineObserver(timeline));
         SetBalance(account, operation, start);
         account.SoulStoneSigma = startSigma;
 
@@ -49,7 +51,7 @@ public class AccountManagerTests
         Assert.Equal(after, GetBalance(account, operation));
         Assert.Equal(sigmaAfter, account.SoulStoneSigma);
         Assert.Equal(paid, result);
-        Assert.Equal(notifications, observer.Count);
+        Assert.Equal(trace, timeline.Trace());
     }
 
     [Fact]
@@ -73,47 +75,6 @@ public class AccountManagerTests
         account.AttachJObserver(a);
         account.AddGemStone(1);
         Assert.Equal(new[] { "a", "b", "a" }, events);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Spending_soul_stones_saves_before_anyone_hears_of_it(bool withSound)
-    {
-        using var world = new PlayerWorld();
-        PlayerWorld.Make<JGameDataManager>();
-        var account = new AccountManager { SoulStone = 100 };
-        account.AttachJObserver(world.Observer("view"));
-
-        Assert.True(withSound ? account.UseSoulStone(40) : account.UseSoulStoneNoSound(40));
-
-        // The save manager refuses while no record is applied; its refusal is the trace that it was asked first.
-        Assert.Equal(new[] { "log:저장 불가 Save Lock", "view" }, world.Events);
-        Assert.Equal(60UL, account.SoulStone);
-    }
-
-    [Fact]
-    public void Coin_and_gem_changes_do_not_save()
-    {
-        using var world = new PlayerWorld();
-        PlayerWorld.Make<JGameDataManager>();
-        var account = new AccountManager();
-        account.AddCoin(5);
-        account.UseCoin(5);
-        account.AddGemStone(5);
-        account.UseGemStone(5);
-        account.AddSoulStone(5);
-        Assert.Empty(world.Events);
-    }
-
-    [Fact]
-    public void A_refused_soul_payment_saves_nothing()
-    {
-        using var world = new PlayerWorld();
-        PlayerWorld.Make<JGameDataManager>();
-        var account = new AccountManager { SoulStone = 1 };
-        Assert.False(account.UseSoulStone(2));
-        Assert.Empty(world.Events);
     }
 
     private static bool? Run(AccountManager account, string operation, ulong n)
@@ -140,4 +101,9 @@ public class AccountManagerTests
 
     private static ulong GetBalance(AccountManager account, string operation)
         => operation.Contains("Coin") ? account.Coin : operation.Contains("Gem") ? account.GemStone : account.SoulStone;
+
+    private sealed class TimelineObserver(Timeline timeline) : Gravlith.Foundation.JObserver
+    {
+        public void UpdateObserver() => timeline.Mark("view");
+    }
 }

@@ -1,8 +1,10 @@
 using Gravlith.Combat;
+using Gravlith.Content;
 using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
+using Gravlith.Platform.Audio;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -40,6 +42,19 @@ public sealed class PlayerWorld : IDisposable
     /// <summary>An observer that writes <paramref name="name"/> into the event record each time it is told.</summary>
     public RecordingObserver Observer(string name) => new(Events, name);
 
+    /// <summary>
+    /// Real sound players on a recorder and a save manager that only notes each save, so a test can read in one
+    /// line what was told, played and saved, in order.
+    /// </summary>
+    public Timeline Timeline()
+    {
+        var recorder = AudioDevice.UseRecorder();
+        SoundRig.BuildSFXManager();
+        var timeline = new Timeline(recorder);
+        Make<NotingSaves>().Timeline = timeline;
+        return timeline;
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
@@ -71,6 +86,8 @@ public sealed class PlayerWorld : IDisposable
         ManaManager.instance = null;
         ItemDropManager.instance = null;
         SFXManager.instance = null;
+        MoneyAlertPanel.instance = null;
+        UI_ResourceManager.instance = null;
     }
 }
 
@@ -83,4 +100,36 @@ public sealed class RecordingObserver(List<string> events, string name) : JObser
         Count++;
         events.Add(name);
     }
+}
+
+/// <summary>What was told, played (the cash sound) and saved, in order.</summary>
+public sealed class Timeline(HeadlessAudio recorder)
+{
+    private readonly List<string> _marks = new();
+    private int _cashSeen;
+
+    public void Mark(string what)
+    {
+        CatchUp();
+        _marks.Add(what);
+    }
+
+    public string Trace()
+    {
+        CatchUp();
+        return string.Join(" ", _marks);
+    }
+
+    private void CatchUp()
+    {
+        int cash = recorder.CountPlayed("cash");
+        for (; _cashSeen < cash; _cashSeen++) _marks.Add("cash");
+    }
+}
+
+public sealed class NotingSaves : JGameDataManager
+{
+    public Timeline? Timeline;
+
+    public override void SaveGameData(Action<bool>? callback = null) => Timeline?.Mark("save");
 }

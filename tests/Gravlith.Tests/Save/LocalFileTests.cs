@@ -53,7 +53,7 @@ public class LocalFileTests
     public void An_unreadable_save_is_moved_aside_the_player_is_told_and_play_starts_anew(string kind)
     {
         using var world = new SaveWorld();
-        SaveWorld.Make<JCoreUI>();
+        world.Dialogs();
         byte[] bad = DamagedBytes(kind);
         File.WriteAllBytes(world.PlayerFile, bad);
 
@@ -72,7 +72,7 @@ public class LocalFileTests
     public void An_unreadable_save_with_a_good_backup_comes_back_from_the_backup()
     {
         using var world = new SaveWorld();
-        SaveWorld.Make<JCoreUI>();
+        world.Dialogs();
         File.WriteAllBytes(world.BackupFile, Bytes(Earned(300)));
         File.WriteAllBytes(world.PlayerFile, DamagedBytes("truncated"));
 
@@ -83,7 +83,8 @@ public class LocalFileTests
         Assert.Equal(JGameDataManager.TextRestoredKor, JCoreUI.instance!.LastNotice);
         // The next save must not turn the damaged file into the backup.
         world.Account.AddCoin(1);
-        Assert.True(saves.SaveGameData());
+        saves.SaveGameData();
+        Assert.True(saves.LastSaveWritten);
         Assert.Equal(300UL, LocalDataController.ReadFile(world.BackupFile).Value!.coin);
         Assert.Equal(301UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
     }
@@ -127,32 +128,36 @@ public class LocalFileTests
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full")) return; // a disk that fills up midway
         using var world = new SaveWorld();
-        SaveWorld.Make<JCoreUI>();
-        var dialog = SaveWorld.Make<RecordingQuitDialog>();
+        world.Dialogs();
         var saves = world.Loaded();
         world.Account.AddCoin(10);
-        Assert.True(saves.SaveGameData());
+        saves.SaveGameData();
+        Assert.True(saves.LastSaveWritten);
         byte[] good = File.ReadAllBytes(world.PlayerFile);
         File.CreateSymbolicLink(world.PlayerFile + ".tmp", "/dev/full");
         world.Logs.Clear();
-        dialog.isWaitSave = true;
         var called = new List<string>();
 
         world.Account.AddCoin(5);
-        Assert.False(saves.SaveGameData(() => called.Add("cb")));
-
+        saves.SaveGameData(_ => called.Add("cb"));
+        Assert.False(saves.LastSaveWritten);
         Assert.Empty(called);
         Assert.DoesNotContain("저장완료", world.Logs);
         Assert.Contains(world.Logs, l => l.StartsWith("로컬 데이터 저장 실패"));
         Assert.Equal("데이터 저장에 실패하였습니다", JCoreUI.instance!.LastNotice);
-        Assert.Equal(new[] { true, false }, dialog.Told);
+
+        // The quit dialog hears of the failure: no quit, the choice to quit anyway or stay.
+        File.CreateSymbolicLink(world.PlayerFile + ".tmp", "/dev/full"); // the failed write cleaned up after itself
+        var dialog = world.ConfirmQuit();
         Assert.False(world.Host.IsQuitting);
+        Assert.True(dialog.saveFailed);
         Assert.Equal(good, File.ReadAllBytes(world.PlayerFile));
         Assert.Equal(10UL, new LocalDataController().OpenDataFromLocal().coin);
 
         // The next save tries again and gets through.
         File.Delete(world.PlayerFile + ".tmp");
-        Assert.True(saves.SaveGameData());
+        saves.SaveGameData();
+        Assert.True(saves.LastSaveWritten);
         Assert.Equal(15UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
     }
 
@@ -176,7 +181,8 @@ public class LocalFileTests
         var saves = world.Loaded();
         world.Account.coin = ulong.MaxValue;
         JOption.boxOpenTime["AdsBoost"] = "2026-12-18 21:00:00";
-        Assert.True(saves.SaveGameData());
+        saves.SaveGameData();
+        Assert.True(saves.LastSaveWritten);
 
         using var fs = File.OpenRead(world.PlayerFile);
         var root = (ClassRecord)NrbfDecoder.Decode(fs);

@@ -7,32 +7,37 @@ namespace Gravlith.Tests.Save;
 
 public class SaveLockTests
 {
-    private static (JGameDataManager Saves, RecordingQuitDialog Dialog, List<string> Called) Ready(SaveWorld world)
+    private static (JGameDataManager Saves, List<string> Called) Ready(SaveWorld world)
     {
-        var dialog = SaveWorld.Make<RecordingQuitDialog>();
+        world.Dialogs();
         var saves = world.Loaded();
-        return (saves, dialog, new List<string>());
+        return (saves, new List<string>());
+    }
+
+    private static bool Save(JGameDataManager saves, List<string>? called = null)
+    {
+        saves.SaveGameData(called is null ? null : _ => called.Add("cb"));
+        return saves.LastSaveWritten;
     }
 
     [Fact]
     public void A_first_start_applies_a_fresh_record_unlocks_and_writes_only_once_something_was_earned()
     {
         using var world = new SaveWorld();
-        var (saves, dialog, called) = Ready(world);
+        var (saves, called) = Ready(world);
         Assert.False(saves.saveLock);
         Assert.True(saves.IsFirstData());
 
-        Assert.False(saves.SaveGameData(() => called.Add("cb")));
+        Assert.False(Save(saves, called));
         Assert.False(File.Exists(world.PlayerFile));
         Assert.True(File.Exists(world.OptionFile)); // the options are saved even while the record is untouched
         Assert.Empty(called);
 
         world.Account.AddCoin(1);
-        Assert.True(saves.SaveGameData(() => called.Add("cb")));
+        Assert.True(Save(saves, called));
         Assert.True(File.Exists(world.PlayerFile));
         Assert.Equal(new[] { "cb" }, called);
         Assert.Contains("저장완료", world.Logs);
-        Assert.Equal(new[] { true, true }, dialog.Told);
     }
 
     public static TheoryData<string> RefusedStates => new() { "build switch", "locked", "not loaded", "first data" };
@@ -42,7 +47,7 @@ public class SaveLockTests
     public void A_refused_save_writes_nothing_skips_the_callback_and_still_ends_in_the_quit_dialog(string state)
     {
         using var world = new SaveWorld();
-        var (saves, dialog, called) = Ready(world);
+        var (saves, called) = Ready(world);
         if (state != "first data") world.Account.AddCoin(10);
         switch (state)
         {
@@ -50,15 +55,15 @@ public class SaveLockTests
             case "locked": saves.saveLock = true; break;
             case "not loaded": JOption.IS_LOADED_DATA = false; break;
         }
-        dialog.isWaitSave = true;
+        var dialog = world.ConfirmQuit(); // the dialog's own save is refused like any other
 
-        Assert.False(saves.SaveGameData(() => called.Add("cb")));
-
+        Assert.False(saves.LastSaveWritten);
+        Assert.True(world.Host.IsQuitting); // nothing on disk was lost: a confirmed quit goes ahead
+        Assert.False(dialog.saveFailed);
+        Assert.False(Save(saves, called));
         Assert.False(File.Exists(world.PlayerFile));
         Assert.Empty(called);
         Assert.DoesNotContain("저장완료", world.Logs);
-        Assert.Equal(new[] { true }, dialog.Told); // nothing on disk was lost: a confirmed quit goes ahead
-        Assert.True(world.Host.IsQuitting);
         Assert.Equal(state is "build switch" or "locked", world.Logs.Contains("저장 불가 Save Lock"));
         Assert.Equal(state == "first data", File.Exists(world.OptionFile));
         if (state == "build switch") Assert.True(saves.saveLock);
@@ -70,22 +75,22 @@ public class SaveLockTests
     public void A_record_of_a_newer_version_locks_saving_until_the_player_answers(bool yes)
     {
         using var world = new SaveWorld();
-        SaveWorld.Make<JCorePanelCheck>();
+        world.Dialogs();
         SaveWorld.Make<JCoreNeedUpdate>();
         var saves = world.Loaded();
         saves.SetPlayerData(new PlayerData { version = 99, coin = 5 });
         var panel = JCorePanelCheck.instance!;
-        Assert.True(panel.IsShown);
-        Assert.Equal(("게임 버전 오류", "현재 게임이 최신버전이 아닙니다\n게임 데이터가 손실 될 수 있습니다\n정말 계속 진행하시겠습니까?"), (panel.title, panel.message));
+        Assert.True(panel.SceneObject.IsShown);
+        Assert.Equal(("게임 버전 오류", "현재 게임이 최신버전이 아닙니다\n게임 데이터가 손실 될 수 있습니다\n정말 계속 진행하시겠습니까?"), (panel.textTitle!.Text, panel.textMsg!.Text));
         Assert.True(saves.saveLock);
-        Assert.False(saves.SaveGameData());
+        Assert.False(Save(saves));
 
-        panel.Answer(yes);
+        (yes ? panel.btnYes : panel.btnNo)!.OnClick.Invoke();
 
         Assert.Equal(!yes, saves.saveLock);
         Assert.Equal(!yes, JCoreNeedUpdate.instance!.IsShown);
-        Assert.Equal(yes, saves.SaveGameData());
-        Assert.Equal(yes, saves.SaveGameData()); // a no keeps every later save refused
+        Assert.Equal(yes, Save(saves));
+        Assert.Equal(yes, Save(saves)); // a no keeps every later save refused
         Assert.Equal(yes, File.Exists(world.PlayerFile));
     }
 
@@ -113,12 +118,12 @@ public class SaveLockTests
     public void The_quit_dialog_quits_once_a_confirmed_save_is_written()
     {
         using var world = new SaveWorld();
-        var (saves, dialog, _) = Ready(world);
+        var (saves, _) = Ready(world);
         world.Account.AddCoin(2);
-        dialog.isWaitSave = true;
-        Assert.True(saves.SaveGameData());
-        Assert.Equal(new[] { true }, dialog.Told);
+        world.ConfirmQuit();
+        Assert.True(saves.LastSaveWritten);
         Assert.True(world.Host.IsQuitting);
+        Assert.Equal(2UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
         Assert.Contains("앱 종료", world.Logs);
     }
 
@@ -141,7 +146,7 @@ public class SaveLockTests
     public void Another_devices_save_is_replaced_by_a_fresh_record_under_the_device_lock()
     {
         using var world = new SaveWorld();
-        SaveWorld.Make<JCoreUI>();
+        world.Dialogs();
         var saves = world.Loaded();
         saves.localDataController.SaveDataToLocal(new PlayerData { coin = 77, deviceID = "elsewhere" });
         JOption.LoadLockOtherDevice = true;

@@ -55,6 +55,22 @@ public sealed class SaveWorld : IDisposable
 
     public AccountManager Account => JPlayerManager.instance!.accountManager;
 
+    /// <summary>The global dialogs as the start-up builds them (notice, quit dialog, yes/no panel).</summary>
+    public JCoreUI Dialogs()
+    {
+        JCoreUILayout.Build();
+        return JCoreUI.instance!;
+    }
+
+    /// <summary>Opens the quit dialog and confirms the quit, as the player does.</summary>
+    public PanelCloseGame ConfirmQuit()
+    {
+        JCoreUI.instance!.TogglePanelCloseCheck();
+        var dialog = PanelCloseGame.instance!;
+        dialog.CloseGame();
+        return dialog;
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void Dispose()
@@ -97,18 +113,6 @@ public sealed class SaveWorld : IDisposable
         JLanguageManager.instance = null;
         CharacterDataController.instance = null;
         CharacterDataController.data = null;
-    }
-}
-
-/// <summary>A quit dialog that remembers what each save attempt told it.</summary>
-public sealed class RecordingQuitDialog : PanelCloseGame
-{
-    public List<bool> Told { get; } = new();
-
-    public override void FinishSave(bool written)
-    {
-        Told.Add(written);
-        base.FinishSave(written);
     }
 }
 
