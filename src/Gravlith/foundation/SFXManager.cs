@@ -10,4 +10,6 @@ public sealed class SFXManager : Behaviour
     public void PlayCash() { }
 
     public void PlaySuccess() { }
+
+    public void PlayUIClicked() { }
 }

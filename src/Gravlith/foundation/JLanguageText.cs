@@ -1,0 +1,24 @@
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Foundation;
+
+/// <summary>A fixed label with a Korean and an English text; registered with the language switch at start-up.
+/// (Stand-in until the language work lands.)</summary>
+public class JLanguageText : Behaviour, JInit
+{
+    public Label? text;
+    public string KOR = "";
+    public string ENG = "";
+
+    protected override void Awake()
+    {
+        text = GetComponent<Label>();
+        JLoadSceneManager.RegisterUIInit(this);
+    }
+
+    public void Init()
+    {
+        if (text is not null && JLanguageManager.instance.IsAlive()) JLanguageManager.instance!.AddLanguageText(text, KOR, ENG);
+    }
+}
