@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private MeshPass? _meshes;
+    private CanvasRenderer? _canvases;
     private bool _open;
     private bool _seenFocus;
     private bool _paused;
@@ -68,6 +69,8 @@ public sealed class RaylibBackend : IBackend
         if (mw > 0 && mh > 0) NativeScreenSize = (mw, mh);
         _screenshotPath = options.ScreenshotPath;
         _meshes = new MeshPass();
+        _canvases = new CanvasRenderer();
+        OverlayPasses.Add(_canvases);
         Opened?.Invoke(this);
         _lastFrame = _clock.Elapsed.TotalSeconds;
         return true;
@@ -89,8 +92,14 @@ public sealed class RaylibBackend : IBackend
     public BackendSignals PollInput(InputState input)
     {
         bool close = Raylib.WindowShouldClose();
+        // A tap shorter than a frame shows only as an edge: replay it as down-then-up so it is not lost.
         foreach (var (key, rk) in KeyMap.All)
-            input.SetKey(key, Raylib.IsKeyDown(rk));
+        {
+            bool down = Raylib.IsKeyDown(rk);
+            if (Raylib.IsKeyPressed(rk) && !down) { input.SetKey(key, true); input.SetKey(key, false); }
+            else input.SetKey(key, down);
+            if (Raylib.IsKeyPressedRepeat(rk)) input.RepeatKey(key);
+        }
 
         var mouse = Raylib.GetMousePosition();
         if (_dest.Width > 0 && _dest.Height > 0)
@@ -99,7 +108,9 @@ public sealed class RaylibBackend : IBackend
                 (mouse.X - _dest.X) / _dest.Width * Screen.Width,
                 (mouse.Y - _dest.Y) / _dest.Height * Screen.Height);
         }
-        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !button) { input.SetPointer(true); input.SetPointer(false); }
+        else input.SetPointer(button);
         input.Wheel = Raylib.GetMouseWheelMove();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.Text.Append(char.ConvertFromUtf32(c));
@@ -199,6 +210,7 @@ public sealed class RaylibBackend : IBackend
         }
         Closing?.Invoke();
         _meshes?.Dispose();
+        _canvases?.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
         _open = false;

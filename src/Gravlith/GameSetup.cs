@@ -23,5 +23,6 @@ public static class GameSetup
             Scenes.Register(name, PlainScene.Builder(name));
 
         PlaceholderScene.Register();
+        SceneBuilders.Fixtures.GalleryScene.Register();
     }
 }

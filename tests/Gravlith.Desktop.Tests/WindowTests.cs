@@ -34,3 +34,18 @@ public class WindowTests
         Assert.Contains("usage:", output);
     }
 }
+
+public class StartUpWindowTests
+{
+    [DisplayFact]
+    public void The_game_loads_through_its_start_up_scenes_to_the_town_in_the_window()
+    {
+        string shot = WindowRun.TempFile("town.png");
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(90), "--frames", "200", "--screenshot", shot, "--data-dir", WindowRun.TempFile("data"));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("[error]", output);
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 8, "the town screenshot is (nearly) one flat colour");
+    }
+}

@@ -45,6 +45,13 @@ public sealed class InputState
         if (down) _pressed[k] = true; else _released[k] = true;
     }
 
+    /// <summary>A held key's auto-repeat: counts as another press this frame (Backspace in a text field).</summary>
+    public void RepeatKey(Key key)
+    {
+        int k = (int)key;
+        if (k > 0 && k < _down.Length && _down[k]) _pressed[k] = true;
+    }
+
     public void SetPointer(bool down)
     {
         if (PointerDown == down) return;

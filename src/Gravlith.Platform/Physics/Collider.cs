@@ -37,7 +37,12 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Registered) Body?.UpdateMass();
+        }
     }
 
     /// <summary>Centre in the object's local space.</summary>

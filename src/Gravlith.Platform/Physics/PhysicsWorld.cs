@@ -1,13 +1,13 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Gravlith.Platform.Physics;
@@ -30,6 +30,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     /// <summary>A collider that jumps further than this in one step was placed, not moved: no sweep.</summary>
     private const float MaxSweepDistance = 4f;
 
+    /// <summary>Overlaps deeper than this get EPA's exact depth instead of MPR's estimate.</summary>
+    private const float EpaThreshold = 0.1f;
+
     private static readonly ConcurrentDictionary<Type, bool> CollisionHandlers = new();
 
     private readonly JWorld _jitter;
@@ -43,10 +46,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     private readonly List<Report> _reports = new();
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private Rigidbody? _sweeping;
-    private float _dt = GameClockStep;
     private bool _delivering;
-
-    private const float GameClockStep = Time.GameClock.DefaultFixedDeltaTime;
 
     private PhysicsWorld(World world)
     {
@@ -61,9 +61,6 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     }
 
     public static PhysicsWorld Of(World world) => world.GetSystem(static w => new PhysicsWorld(w));
-
-    internal JWorld Jitter => _jitter;
-    internal int ColliderCount => _colliders.Count;
 
     // ---- membership -----------------------------------------------------------------------------------------
 
@@ -230,7 +227,6 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     public void Step(float deltaTime)
     {
         if (!(deltaTime > 0f) || _delivering) return;
-        _dt = deltaTime;
         var gravity = PhysicsSettings.Gravity;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(deltaTime, gravity);
@@ -326,7 +322,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         {
             var c = rb.Colliders[i];
             if (c.IsTrigger) continue;
-            var shape = c.Shape!;
+            var shape = new ShapeSupport(c.Shape!, 0f);
             if (!tree.SweepCast(shape, jb.Orientation, jb.Position, disp, 1f, _sweepFilter, null,
                     out var proxy, out _, out var pB, out var n, out float lambda)) continue;
             if (lambda <= 0f || lambda >= best || proxy is not ColliderShape other) continue;
@@ -382,7 +378,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             box.Min -= new JVector(ContactOffset);
             box.Max += new JVector(ContactOffset);
             _hits.Clear();
-            tree.Query(_hits, box);
+            var sink = new HitSink(_hits);
+            tree.Query(ref sink, box);
             for (int h = 0; h < _hits.Count; h++)
             {
                 if (_hits[h] is not ColliderShape { Owner: var b } || b == a || !b.Registered) continue;
@@ -390,7 +387,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
                 _candidates.Add(a.Order < b.Order ? new Candidate(a, b) : new Candidate(b, a));
             }
         }
-        _candidates.Sort(CandidateOrder.Instance);
+        CollectionsMarshal.AsSpan(_candidates).Sort(CandidateOrder);
 
         _current.Clear();
         for (int i = 0; i < _candidates.Count; i++)
@@ -406,7 +403,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         }
         if (_swept.Count > 0)
         {
-            _current.Sort(TouchOrder.Instance);
+            CollectionsMarshal.AsSpan(_current).Sort(TouchOrder);
             for (int i = _current.Count - 1; i > 0; i--)
                 if (_current[i].A == _current[i - 1].A && _current[i].B == _current[i - 1].B) _current.RemoveAt(i);
         }
@@ -435,22 +432,32 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
 
     private void Test(Collider a, Collider b)
     {
-        var sa = a.Shape!;
-        var sb = b.Shape!;
-        if (NarrowPhase.Collision(sa, sb, a.Rot, b.Rot, a.Pos, b.Pos, out var pA, out var pB, out var n, out float pen)
-            && pen > -ContactOffset)
+        var sa = new ShapeSupport(a.Shape!, ContactOffset);
+        var sb = new ShapeSupport(b.Shape!, 0f);
+        if (NarrowPhase.Overlap(sa, sb, a.Rot, b.Rot, a.Pos, b.Pos))
         {
-            _current.Add(MakeTouch(a, b, (pA + pB) * 0.5f, n, -pen));
-            return;
+            // Triggers need no contact point; solids get one from MPR/EPA on the grown shape.
+            if (a.IsTrigger || b.IsTrigger)
+            {
+                _current.Add(MakeTouch(a, b, (a.Pos + b.Pos) * 0.5f, JVector.Zero, 0f));
+                return;
+            }
+            if (NarrowPhase.MprEpa(sa, sb, a.Rot, b.Rot, a.Pos, b.Pos, out var pA, out var pB, out var n, out float pen,
+                    EpaThreshold))
+            {
+                _current.Add(MakeTouch(a, b, (pA + pB) * 0.5f - n * (ContactOffset * 0.5f), n, ContactOffset - pen));
+                return;
+            }
         }
         if (!SweepAllowed(a) || !SweepAllowed(b)) return;
         var dA = a.Pos - a.FromPos;
         var dB = b.Pos - b.FromPos;
         var rel = dA - dB;
-        float need = 0.5f * MathF.Min(sa.MinExtent, sb.MinExtent);
+        float need = 0.5f * MathF.Min(sa.Shape.MinExtent, sb.Shape.MinExtent);
         if (rel.LengthSquared() <= need * need) return;
+        var exact = new ShapeSupport(a.Shape!, 0f);
         var zero = JVector.Zero;
-        var status = NarrowPhase.Sweep(sa, sb, a.FromRot, b.FromRot, a.FromPos, b.FromPos, dA, dB, zero, zero, 0f, 0f, 1f,
+        var status = NarrowPhase.Sweep(exact, sb, a.FromRot, b.FromRot, a.FromPos, b.FromPos, dA, dB, zero, zero, 0f, 0f, 1f,
             out _, out var qB, out var sn, out float lambda);
         if (status == NarrowPhase.SweepStatus.Hit && lambda > 0f)
             _current.Add(MakeTouch(a, b, qB + dB * lambda, sn, 0f));
@@ -486,7 +493,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         var prev = _previous;
         while (i < cur.Count || j < prev.Count)
         {
-            int cmp = i >= cur.Count ? 1 : j >= prev.Count ? -1 : TouchOrder.Compare(cur[i], prev[j]);
+            int cmp = i >= cur.Count ? 1 : j >= prev.Count ? -1 : Compare(cur[i], prev[j]);
             if (cmp == 0)
             {
                 var c = cur[i];
@@ -603,6 +610,12 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
 
     private readonly record struct Candidate(Collider A, Collider B);
 
+    /// <summary>Collects tree hits without the allocation of the collection overload.</summary>
+    private readonly struct HitSink(List<IDynamicTreeProxy> hits) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => hits.Add(item);
+    }
+
     private readonly record struct Report(Touch Touch, Phase Phase);
 
     private struct Touch
@@ -614,27 +627,18 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         public float Separation;
     }
 
-    private sealed class CandidateOrder : IComparer<Candidate>
+    // Cached so sorting allocates nothing (a comparer object would be wrapped in a new delegate on every sort).
+    private static readonly Comparison<Candidate> CandidateOrder = static (x, y) =>
     {
-        public static readonly CandidateOrder Instance = new();
+        int c = x.A.Order.CompareTo(y.A.Order);
+        return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
+    };
 
-        public int Compare(Candidate x, Candidate y)
-        {
-            int c = x.A.Order.CompareTo(y.A.Order);
-            return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
-        }
-    }
+    private static readonly Comparison<Touch> TouchOrder = static (x, y) => Compare(x, y);
 
-    private sealed class TouchOrder : IComparer<Touch>
+    private static int Compare(in Touch x, in Touch y)
     {
-        public static readonly TouchOrder Instance = new();
-
-        public static int Compare(in Touch x, in Touch y)
-        {
-            int c = x.A.Order.CompareTo(y.A.Order);
-            return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
-        }
-
-        int IComparer<Touch>.Compare(Touch x, Touch y) => Compare(x, y);
+        int c = x.A.Order.CompareTo(y.A.Order);
+        return c != 0 ? c : x.B.Order.CompareTo(y.B.Order);
     }
 }

@@ -149,6 +149,12 @@ public sealed class Rigidbody : Component, IInterpolatedPose
         get => Body is not null && Transform.Version == _writtenVersion ? PhysicsMath.ToN(Body.Orientation) : Transform.Rotation;
         set
         {
+            if (!(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) && float.IsFinite(value.W))
+                || value.LengthSquared() < 1e-12f)
+            {
+                Reject(nameof(Rotation));
+                return;
+            }
             Transform.Rotation = value;
             SyncFromTransform();
         }

@@ -15,15 +15,9 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private int _sortOrder;
-
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
 
-    public int SortOrder
-    {
-        get => _sortOrder;
-        set { _sortOrder = value; UiSystem.OfOrNull(SceneObjectOrNull)?.MarkOrderDirty(); }
-    }
+    public int SortOrder { get; set; }
 
     /// <summary>World units per canvas unit (world space).</summary>
     public float WorldScale { get; set; } = 0.01f;

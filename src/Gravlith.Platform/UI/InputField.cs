@@ -84,6 +84,18 @@ public class InputField : Selectable, IPointerDownHandler
 
     internal void FinishEdit() => OnEndEdit.Invoke(_cached);
 
+    /// <summary>A text wider than its label is shown by its end (where the caret is); the field clips the rest.</summary>
+    private void KeepEndInView()
+    {
+        var label = TextLabel!;
+        float room = label.Rect.Width;
+        bool tooWide = room > 0f && label.PreferredWidth > room;
+        var a = label.Alignment;
+        int row = (int)a / 3;
+        var want = (TextAnchor)(row * 3 + (tooWide ? 2 : 0));
+        if (a != want && (tooWide || (int)a % 3 == 2)) label.Alignment = want;
+    }
+
     /// <summary>The caret's rect in the text label's space, while editing and in the visible half of a blink.</summary>
     internal bool CaretVisible(out UiRect caret)
     {
@@ -106,7 +118,11 @@ public class InputField : Selectable, IPointerDownHandler
     private void Commit(bool notify)
     {
         _cached = _text.ToString();
-        if (TextLabel is not null) TextLabel.Text = _cached;
+        if (TextLabel is not null)
+        {
+            TextLabel.Text = _cached;
+            KeepEndInView();
+        }
         if (Placeholder is not null) Placeholder.Enabled = _cached.Length == 0;
         if (notify) OnValueChanged.Invoke(_cached);
     }

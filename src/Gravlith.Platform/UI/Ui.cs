@@ -144,20 +144,35 @@ public static class Ui
         return toggle;
     }
 
-    /// <summary>A vertical scroll list filling its parent: backdrop, clipping "Viewport", and "Viewport/Content"
-    /// that stacks its children and grows with them. Add rows under <see cref="ScrollView.Content"/>.</summary>
-    public static ScrollView ScrollList(Component parent, string name, float spacing = 8f, Padding? padding = null, Color? color = null)
+    /// <summary>A scroll list filling its parent: backdrop, clipping "Viewport", and "Viewport/Content" that stacks
+    /// its children (top to bottom, or left to right when <paramref name="horizontal"/>) and grows with them. Add rows
+    /// under <see cref="ScrollView.Content"/>.</summary>
+    public static ScrollView ScrollList(Component parent, string name, float spacing = 8f, Padding? padding = null, Color? color = null,
+        bool horizontal = false)
     {
         var bg = Panel(parent, name, color ?? UiStyle.TrackColor);
         var scroll = bg.SceneObject.AddComponent<ScrollView>();
         var viewport = Node(bg, "Viewport");
         viewport.SceneObject.AddComponent<RectMask>();
         var content = Node(viewport, "Content");
-        content.Place(Anchor.StretchTop, 0, 0, 0, 0);
-        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.Padding = padding ?? new Padding(8);
-        content.SceneObject.AddComponent<ContentSizeFitter>().Vertical = FitMode.PreferredSize;
+        var fitter = content.SceneObject.AddComponent<ContentSizeFitter>();
+        LayoutGroup group;
+        if (horizontal)
+        {
+            content.Place(Anchor.StretchLeft, 0, 0, 0, 0);
+            group = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
+            fitter.Horizontal = FitMode.PreferredSize;
+        }
+        else
+        {
+            content.Place(Anchor.StretchTop, 0, 0, 0, 0);
+            group = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+            fitter.Vertical = FitMode.PreferredSize;
+        }
+        group.Spacing = spacing;
+        group.Padding = padding ?? new Padding(8);
+        scroll.Vertical = !horizontal;
+        scroll.Horizontal = horizontal;
         scroll.Viewport = viewport;
         scroll.Content = content;
         return scroll;
@@ -169,6 +184,7 @@ public static class Ui
         var bg = Image(parent, name, UiStyle.FieldSprite, UiStyle.FieldColor);
         bg.Rect.WithSize(320, 56);
         var field = bg.SceneObject.AddComponent<InputField>();
+        bg.SceneObject.AddComponent<RectMask>();
         var hint = Label(bg, placeholder, 0f, UiStyle.MutedTextColor, TextAnchor.MiddleLeft, "Placeholder");
         hint.Rect.Fill(14, 0, 14, 0);
         hint.Wrap = false;

@@ -53,7 +53,6 @@ public sealed class UiSystem : IFrameSystem
 
     internal void Add(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Remove(Canvas c) { _canvases.Remove(c); }
-    internal void MarkOrderDirty() { }
 
     public void BeforeUpdate()
     {

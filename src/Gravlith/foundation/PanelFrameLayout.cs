@@ -25,8 +25,8 @@ public static class PanelFrameLayout
     public static SceneObject Build(Component parent, string name, string kor, string eng, out RectTransform body,
         float width = WindowWidth, float height = WindowHeight)
     {
-        var dim = Ui.Image(parent, name, UiStyle.BoxSprite, DimColor);
-        dim.Rect.Fill(-4);
+        var dim = Ui.Image(parent, name, (Sprite?)null, DimColor);
+        dim.Rect.Fill();
         var window = Ui.Panel(dim, "Window", WindowColor);
         window.Place(Anchor.Center, 0, 36, width, height);
 

@@ -10,8 +10,8 @@ public static class UI_FirstLoginLayout
 {
     public static UI_FirstLogin Build(Component parent)
     {
-        var dim = Ui.Image(parent, "PanelFirstUser", UiStyle.BoxSprite, PanelFrameLayout.DimColor);
-        dim.Rect.Fill(-4);
+        var dim = Ui.Image(parent, "PanelFirstUser", (Platform.Rendering.Sprite?)null, PanelFrameLayout.DimColor);
+        dim.Rect.Fill();
         var window = Ui.Panel(dim, "Window", PanelFrameLayout.WindowColor);
         window.Place(Anchor.Center, 0, 20, 700, 380);
         PanelFrameLayout.Text(window, "환영합니다!", "Welcome!", 40, name: "Title").Place(Anchor.StretchTop, 0, 36, -60, 56).Bold = true;

@@ -13,16 +13,16 @@ public static class TownScene
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas("TownCanvas");
-        Deco(canvas, "Sky", UiStyle.BoxSprite, new Color(44, 70, 96)).Rect.Fill(-4);
+        Deco(canvas, "Sky", null, new Color(44, 70, 96)).Fill();
         Deco(canvas, "HillFar", Hill, new Color(58, 84, 92)).Place(Anchor.BottomLeft, 60, -150, 720, 380);
         Deco(canvas, "HillNear", Hill, new Color(70, 96, 84)).Place(Anchor.BottomRight, -40, -150, 860, 460);
-        Deco(canvas, "Ground", UiStyle.BoxSprite, new Color(62, 52, 40)).Place(Anchor.StretchBottom, 0, 0, 8, 170);
+        Deco(canvas, "Ground", null, new Color(62, 52, 40)).Place(Anchor.StretchBottom, 0, 0, 0, 170);
         Deco(canvas, "MineMouth", UiStyle.ButtonSprite, new Color(24, 20, 18)).Place(Anchor.Bottom, 0, -150, 300, 190);
 
         new SceneObject("TownSceneInitiator").AddComponent<TownSceneInitiator>();
     }
 
-    private static Image Deco(Component parent, string name, Sprite sprite, Color color)
+    private static Image Deco(Component parent, string name, Sprite? sprite, Color color)
     {
         var image = Ui.Image(parent, name, sprite, color);
         image.RaycastTarget = false;

@@ -363,3 +363,62 @@ public class ContactTests
         Assert.Equal(["fixed", "report", "after", "fixed", "report", "after", "fixed", "report", "after"], order.Seen);
     }
 }
+
+public class ColliderShapeTests
+{
+    [Fact]
+    public void Radius_size_and_centre_changed_at_run_time_take_effect_next_step()
+    {
+        using var s = new PhysicsScene();
+        var ore = PhysicsScene.Box("ore", new Vector3(3f, 0f, 0f)).AddComponent<ContactLog>();
+        var zone = PhysicsScene.Sphere("zone", Vector3.Zero, radius: 1f, trigger: true);
+        var log = zone.AddComponent<ContactLog>();
+        var sphere = zone.GetComponent<SphereCollider>()!;
+        s.Steps(2);
+        Assert.Empty(log.Lines);
+
+        sphere.Radius = 2.6f; // reaches the face at 2.5
+        s.Steps(1);
+        Assert.Equal(["TriggerEnter:ore"], log.Lines);
+
+        sphere.Radius = 1f;
+        s.Steps(1);
+        Assert.Equal("TriggerExit:ore", log.Lines[^1]);
+
+        sphere.Center = new Vector3(2f, 0f, 0f);
+        s.Steps(1);
+        Assert.Equal("TriggerEnter:ore", log.Lines[^1]);
+
+        var box = ore.SceneObject.GetComponent<BoxCollider>()!;
+        box.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        box.Center = new Vector3(0.5f, 0f, 0f); // now 3.4 to 3.6: out of reach of the sphere, which ends at 3
+        s.Steps(1);
+        Assert.Equal("TriggerExit:zone", ore.Lines[^1]);
+    }
+
+    [Fact]
+    public void A_collider_belongs_to_a_body_added_later_on_its_object_and_is_static_again_without_it()
+    {
+        using var s = new PhysicsScene();
+        var wall = PhysicsScene.Box("wall", new Vector3(3f, 0f, 0f), new Vector3(1f, 4f, 4f)).AddComponent<ContactLog>();
+        var ball = PhysicsScene.Sphere("ball", Vector3.Zero);
+        var collider = ball.GetComponent<SphereCollider>()!;
+        s.Steps(1);
+        Assert.Null(collider.AttachedRigidbody);
+
+        var rb = PhysicsScene.Body(ball); // as a projectile template gets its body at run time
+        Assert.Same(rb, collider.AttachedRigidbody);
+        rb.Velocity = new Vector3(5f, 0f, 0f);
+        s.Steps(40);
+        Assert.InRange(ball.Transform.Position.X, 1.9f, 2.1f); // stopped by the wall
+        Assert.Equal("Enter:ball", wall.Lines[0]);
+
+        rb.Destroy();
+        s.Steps(1);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Null(ball.InterpolatedPose);
+        var at = ball.Transform.Position;
+        s.Steps(5);
+        Assert.Equal(at, ball.Transform.Position);
+    }
+}

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Platform.Tests.Physics;
 
@@ -153,6 +154,39 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Non_finite_pushes_and_placements_are_refused_with_a_warning_and_leave_the_body_sound()
+    {
+        using var s = new PhysicsScene();
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        Log.Written += Listen;
+        bool console = Log.ToConsole;
+        Log.ToConsole = false;
+        try
+        {
+            var o = PhysicsScene.Sphere("b", Vector3.Zero);
+            var rb = PhysicsScene.Body(o);
+            rb.Velocity = new Vector3(1f, 0f, 0f);
+            rb.AddForce(new Vector3(float.NaN, 0f, 0f), ForceMode.Impulse);
+            rb.AddTorque(new Vector3(0f, float.PositiveInfinity, 0f));
+            rb.Velocity = new Vector3(float.NaN, 0f, 0f);
+            rb.Position = new Vector3(0f, float.NegativeInfinity, 0f);
+            rb.Rotation = default;
+            s.Steps(5);
+
+            Assert.Equal(5, warnings.Count);
+            Assert.Equal(new Vector3(1f, 0f, 0f), rb.Velocity);
+            Assert.Equal(0.1f, o.Transform.Position.X, 5);
+            Assert.Equal(Quaternion.Identity, o.Transform.Rotation);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Log.ToConsole = console;
+        }
+    }
+
+    [Fact]
     public void A_body_drawn_between_steps_is_interpolated()
     {
         // 60 frames per second over 50 steps per second: the transform jumps 0.2 or 0, the drawing glides.
@@ -177,5 +211,39 @@ public class RigidbodyTests
             Assert.InRange(drawn[i], actual[i] - 0.2f - 1e-4f, actual[i] + 1e-4f);
         }
         Assert.Contains(actual.Skip(1).Zip(actual), p => p.First == p.Second); // a frame without a step
+    }
+}
+
+public class KinematicTests
+{
+    [Fact]
+    public void A_kinematic_body_moved_by_MovePosition_arrives_exactly_pushes_bodies_and_ignores_forces()
+    {
+        using var s = new PhysicsScene();
+        var pusher = PhysicsScene.Box("pusher", Vector3.Zero, new Vector3(1f, 2f, 2f));
+        var rb = PhysicsScene.Body(pusher);
+        rb.IsKinematic = true;
+        var crate = PhysicsScene.Sphere("crate", new Vector3(1.5f, 0f, 0f), radius: 0.4f);
+        var crateBody = PhysicsScene.Body(crate);
+        var target = Vector3.Zero;
+        bool moving = true;
+        pusher.AddComponent<FixedAction>().Act = () =>
+        {
+            if (!moving) return;
+            target += new Vector3(0.05f, 0f, 0f);
+            rb.MovePosition(target);
+            rb.AddForce(new Vector3(0f, 100f, 0f), ForceMode.VelocityChange);
+        };
+
+        s.Steps(40);
+
+        Assert.Equal(2f, pusher.Transform.Position.X, 4);
+        Assert.Equal(0f, pusher.Transform.Position.Y, 5);
+        Assert.True(crate.Transform.Position.X > 2.85f, $"crate at {crate.Transform.Position.X}");
+        Assert.True(crateBody.Velocity.X > 0f);
+
+        moving = false; // each move lasts one step: without a new one the body stays
+        s.Steps(5);
+        Assert.Equal(2f, pusher.Transform.Position.X, 4);
     }
 }

@@ -204,6 +204,28 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_pressed_button_that_goes_away_before_the_release_gets_nothing_more()
+    {
+        using var s = new UiTestScene();
+        var b = Ui.Button(s.Canvas, "Gone").Place(Anchor.TopLeft, 0, 0, 100, 100);
+        var hidden = Ui.Button(s.Canvas, "Hidden").Place(Anchor.TopLeft, 200, 0, 100, 100);
+        var p = new Probe(b);
+        var q = new Probe(hidden);
+        s.Down(50, 50);
+        b.SceneObject.Destroy();
+        s.Host.Step();
+        s.Up(50, 50);
+        Assert.Equal((1, 0, 0), (p.Presses, p.Releases, p.Clicks));
+
+        s.Down(250, 50);
+        hidden.SceneObject.SetActive(false);
+        Assert.False(hidden.IsPressed);
+        s.Up(250, 50);
+        Assert.Equal(0, q.Clicks);
+        Assert.Null(s.System.PressTarget);
+    }
+
+    [Fact]
     public void Listeners_can_be_removed_one_by_one_or_all_at_once()
     {
         var e = new UiEvent();

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+using Raylib_cs;
+
+namespace Gravlith.Desktop.Drawing;
+
+/// <summary>
+/// Draws the canvases of the world over the 3D view, in logical pixels: it asks the UI for the frame's draw list
+/// (which brings layout up to date) and paints it in order, clipping scroll views with the scissor. Loads the
+/// font once and makes it the labels' measurer, so layout and drawing agree on every advance.
+/// </summary>
+public sealed class CanvasRenderer : IOverlayPass, IDisposable
+{
+    private readonly FontAtlas _font;
+    private readonly SpritePainter _sprites;
+    private readonly Stack<UiRect> _clips = new();
+
+    public CanvasRenderer(string? fontDirectory = null)
+    {
+        _font = new FontAtlas(fontDirectory ?? Path.Join(AppContext.BaseDirectory, "assets", "fonts"));
+        _sprites = new SpritePainter(_font);
+        TextMetrics.Measurer = _font;
+    }
+
+    public FontAtlas Font => _font;
+
+    public void Draw(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null) return;
+        var list = ui.BuildDrawList();
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // mirrored or rotated widgets must not vanish
+        _clips.Clear();
+        foreach (ref readonly var cmd in list.Commands)
+        {
+            switch (cmd.Kind)
+            {
+                case UiDrawKind.Image:
+                    _sprites.Draw(cmd.Image!.Sprite, cmd.Rect, cmd.Matrix, cmd.Color, cmd.Image);
+                    break;
+                case UiDrawKind.Rect:
+                    _sprites.DrawRect(cmd.Rect, cmd.Matrix, cmd.Color);
+                    break;
+                case UiDrawKind.Label:
+                    DrawLabel(cmd);
+                    break;
+                case UiDrawKind.PushClip:
+                {
+                    var clip = _clips.Count > 0 ? _clips.Peek().Intersect(cmd.Clip) : cmd.Clip;
+                    _clips.Push(clip);
+                    Scissor(clip);
+                    break;
+                }
+                case UiDrawKind.PopClip:
+                    if (_clips.Count > 0) _clips.Pop();
+                    if (_clips.Count > 0) Scissor(_clips.Peek());
+                    else Raylib.EndScissorMode();
+                    break;
+            }
+        }
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLabel(in UiDrawCommand cmd)
+    {
+        var label = cmd.Label!;
+        var glyphs = label.Glyphs;
+        float size = label.FontSize;
+        bool bold = label.Bold;
+        var m = cmd.Matrix;
+        var mul = cmd.Color;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var g = glyphs[i];
+            var c = g.Color.Multiply(mul);
+            if (cmd.Greyed) c = UiColors.Grey(c);
+            if (c.A == 0) continue;
+            _font.DrawGlyph(g.Codepoint, g.Position, size, bold, m, SpritePainter.ToRaylib(c));
+        }
+    }
+
+    private static void Scissor(UiRect r)
+    {
+        // Scissor works in whole pixels: round outwards so nothing inside the clip is lost.
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    public void Dispose() => _font.Dispose();
+}

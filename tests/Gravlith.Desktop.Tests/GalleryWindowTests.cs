@@ -1,0 +1,58 @@
+using Gravlith.Desktop.Drawing;
+using Raylib_cs;
+
+namespace Gravlith.Desktop.Tests;
+
+public class GalleryWindowTests
+{
+    [DisplayFact]
+    public void The_gallery_draws_its_widgets_greys_the_disabled_button_and_loads_the_fonts_once()
+    {
+        string shot = WindowRun.TempFile("gallery.png");
+        string data = WindowRun.TempFile("data");
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(90), "--frames", "30", "--screenshot", shot, "--data-dir", data, "--scene", "Gallery");
+        Assert.True(code == 0, output);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(output, "Fonts loaded in"));
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // the OK button in the style's blue, the disabled one greyed (its orange all but gone)
+        var ok = png.Pixel(60, 100);
+        Assert.True(Near(ok, (64, 120, 214), 12), $"OK button is {ok}");
+        var off = png.Pixel(60, 168);
+        Assert.True(Math.Abs(off.R - off.B) < 40, $"disabled button is {off}");
+
+        // text is drawn: the title strip holds many light pixels
+        int light = 0;
+        for (int x = 440; x < 840; x++)
+            for (int y = 18; y < 50; y++)
+                if (png.Pixel(x, y) is { R: > 180, G: > 180, B: > 180 }) light++;
+        Assert.True(light > 300, $"only {light} light pixels in the title");
+    }
+
+    [DisplayFact]
+    public void The_font_atlas_holds_every_Hangul_syllable_and_letter()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "fonts");
+        try
+        {
+            using var atlas = new FontAtlas(Path.Join(AppContext.BaseDirectory, "assets", "fonts"));
+            var missing = new List<int>();
+            for (int c = 0xAC00; c <= 0xD7A3; c++) if (!atlas.Has(c)) missing.Add(c);
+            for (int c = 0x3131; c <= 0x318E; c++) if (!atlas.Has(c)) missing.Add(c);
+            for (int c = 0x20; c < 0x7F; c++) if (!atlas.Has(c)) missing.Add(c);
+            Assert.Empty(missing);
+            Assert.True(atlas.Advance('가', 20, false) > atlas.Advance('i', 20, false));
+            Assert.Equal(2 * atlas.Advance('A', 20, false), atlas.Advance('A', 40, false), 3);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) e, int tol)
+        => Math.Abs(c.R - e.R) <= tol && Math.Abs(c.G - e.G) <= tol && Math.Abs(c.B - e.B) <= tol;
+}
