@@ -24,5 +24,6 @@ public static class GameSetup
 
         PlaceholderScene.Register();
         SceneBuilders.Fixtures.GalleryScene.Register();
+        SceneBuilders.Fixtures.TownHubScene.Register();
     }
 }

@@ -15,7 +15,7 @@ public static class PanelFrameLayout
     public const float WindowHeight = 560f;
 
     public static readonly Color DimColor = new(6, 8, 12, 150);
-    public static readonly Color WindowColor = new(30, 36, 50, 246);
+    public static readonly Color WindowColor = new(30, 36, 50);
     public static readonly Color HeaderColor = new(50, 62, 92);
     public static readonly Color CloseColor = new(186, 64, 64);
 

@@ -8,7 +8,7 @@ namespace Gravlith.Online;
 /// <summary>The beta-backup prompt "BetaBackup" near the top of the hub; it hides itself when created.</summary>
 public static class BetaBackupLayout
 {
-    public static readonly Color PromptColor = new(92, 60, 24, 246);
+    public static readonly Color PromptColor = new(92, 60, 24);
 
     public static BetaBackup Build(Component parent)
     {
