@@ -1,4 +1,5 @@
 using Gravlith.Platform.Scenes;
+using Gravlith.Player;
 using Gravlith.SceneBuilders;
 
 namespace Gravlith;
@@ -19,11 +20,17 @@ public static class GameSetup
         Scenes.Register(GameScenes.JConnect, JConnectScene.Build);
         Scenes.Register(GameScenes.Login, LoginScene.Build);
         Scenes.Register(GameScenes.Town, TownScene.Build);
-        foreach (var name in new[] { GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad, GameScenes.UI_Shop })
-            Scenes.Register(name, PlainScene.Builder(name));
+        foreach (var name in new[] { GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad })
+        {
+            var plain = PlainScene.Builder(name);
+            Scenes.Register(name, scene => { plain(scene); MoneyAlertPanelLayout.Build(); });
+        }
+        Scenes.Register(GameScenes.UI_Shop, PlainScene.Builder(GameScenes.UI_Shop));
 
         PlaceholderScene.Register();
         SceneBuilders.Fixtures.GalleryScene.Register();
+        SceneBuilders.Fixtures.DialogsFixture.Register();
+        PlayerStateFixture.Register();
         SceneBuilders.Fixtures.TownHubScene.Register();
     }
 }

@@ -4,16 +4,19 @@ using Gravlith.Platform.UI;
 namespace Gravlith.Foundation;
 
 /// <summary>
-/// The language switch: every registered label with its Korean and English text, rewritten together. (Stand-in: the
-/// registry and the switch; it also counts the rewrites it was asked for.)
+/// Every fixed label with a Korean and an English text, under keys 0, 1, 2, ... in registration order. A switch
+/// rewrites them all in key order; a label whose object is gone is passed over.
 /// </summary>
-public class JLanguageManager : Behaviour
+public sealed class JLanguageManager : Behaviour
 {
     public static JLanguageManager? instance;
-    public Dictionary<int, Label> dicText = new();
-    public Dictionary<int, string> dicKorean = new();
-    public Dictionary<int, string> dicEnglish = new();
+
+    public readonly Dictionary<int, Label> dicText = new();
+    public readonly Dictionary<int, string> dicKorean = new();
+    public readonly Dictionary<int, string> dicEnglish = new();
     public int key;
+
+    /// <summary>How often the stored language was applied to every label (start-up does it once).</summary>
     public int Updates { get; private set; }
 
     protected override void Awake()
@@ -23,35 +26,40 @@ public class JLanguageManager : Behaviour
         SceneObject.KeepAcrossLoads();
     }
 
-    public void AddLanguageText(Label text, string kor, string eng)
+    public void AddLanguageText(Label text, string korean, string english)
     {
         dicText[key] = text;
-        dicKorean[key] = kor;
-        dicEnglish[key] = eng;
+        dicKorean[key] = korean;
+        dicEnglish[key] = english;
         key++;
     }
 
     public void SetKorean()
     {
-        Apply(dicKorean);
+        Rewrite(dicKorean);
         JOption.Lang = 0;
     }
 
     public void SetEnglish()
     {
-        Apply(dicEnglish);
+        Rewrite(dicEnglish);
         JOption.Lang = 1;
     }
 
-    public virtual void UpdateText()
+    public void UpdateText()
     {
         Updates++;
-        if (JOption.Lang != 0) SetEnglish(); else SetKorean();
+        if (JOption.Lang != 0) SetEnglish();
+        else SetKorean();
     }
 
-    private void Apply(Dictionary<int, string> texts)
+    private void Rewrite(Dictionary<int, string> texts)
     {
         for (int i = 0; i < key; i++)
-            if (dicText[i] is { IsDestroyed: false } label) label.Text = texts[i];
+        {
+            var label = dicText[i];
+            if (label.IsDestroyed) continue;
+            label.Text = texts[i];
+        }
     }
 }

@@ -3,9 +3,8 @@ using Gravlith.Platform.UI;
 
 namespace Gravlith.Foundation;
 
-/// <summary>A fixed label with a Korean and an English text; registered with the language switch at start-up.
-/// (Stand-in until the language work lands.)</summary>
-public class JLanguageText : Behaviour, JInit
+/// <summary>A fixed label with its two texts; registered with the language switch by the start-up run.</summary>
+public sealed class JLanguageText : Behaviour, JInit
 {
     public Label? text;
     public string KOR = "";
@@ -19,6 +18,6 @@ public class JLanguageText : Behaviour, JInit
 
     public void Init()
     {
-        if (text is not null && JLanguageManager.instance.IsAlive()) JLanguageManager.instance!.AddLanguageText(text, KOR, ENG);
+        if (text is not null) JLanguageManager.instance?.AddLanguageText(text, KOR, ENG);
     }
 }

@@ -11,8 +11,12 @@ namespace Gravlith.Foundation;
 /// </summary>
 public static class PanelFrameLayout
 {
-    public const float WindowWidth = 920f;
-    public const float WindowHeight = 560f;
+    public const float WindowWidth = 960f;
+    public const float WindowHeight = 520f;
+
+    /// <summary>Windows sit this far below the middle, clear of the banner (top left) and the currency strip (top
+    /// right), which stay in view over the panels.</summary>
+    public const float WindowDrop = 92f;
 
     public static readonly Color DimColor = new(6, 8, 12, 150);
     public static readonly Color WindowColor = new(30, 36, 50);
@@ -28,7 +32,7 @@ public static class PanelFrameLayout
         var dim = Ui.Image(parent, name, (Sprite?)null, DimColor);
         dim.Rect.Fill();
         var window = Ui.Panel(dim, "Window", WindowColor);
-        window.Place(Anchor.Center, 0, 36, width, height);
+        window.Place(Anchor.Center, 0, WindowDrop, width, height);
 
         var header = Ui.Image(window, "Header", UiStyle.PanelSprite, HeaderColor);
         header.Place(Anchor.StretchTop, 0, 0, 0, 64);

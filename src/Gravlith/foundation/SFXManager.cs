@@ -1,15 +1,214 @@
+using System.Collections;
+using Gravlith.Platform.Audio;
+using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Foundation;
 
-/// <summary>Sound effects. (Stand-in: plays nothing until the sound work lands.)</summary>
+/// <summary>
+/// One-shot sound effects on two sources: most on the effects source, pick-ups, pops and notices on the coin source.
+/// A volume of 0 mutes a source completely: nothing is played and no lockout starts. Five frequent sounds are
+/// rate-limited: the first request starts a short lockout and every other request until it ends is dropped.
+/// </summary>
 public sealed class SFXManager : Behaviour
 {
     public static SFXManager? instance;
 
-    public void PlayCash() { }
+    public AudioSource? myAudio;
+    public AudioSource? myAudioCoin;
 
-    public void PlaySuccess() { }
+    public AudioClip? soundBump;
+    public AudioClip?[] coin = new AudioClip?[3];
+    public AudioClip? treasurePop;
+    public AudioClip?[] gem = new AudioClip?[3];
+    public AudioClip? cash;
+    public AudioClip? soul;
+    public AudioClip? uiClicked;
+    public AudioClip? coinShower;
+    public AudioClip? pang;
+    public AudioClip? bombSound;
+    public AudioClip? gunSound;
+    public AudioClip? stormBlade;
+    public AudioClip? boostCharged;
+    public AudioClip? onBoost;
+    public AudioClip? lightningExplosion;
+    public AudioClip? flame;
+    public AudioClip? spinShooter;
+    public AudioClip? spinShooterCol;
+    public AudioClip? giganticLaser;
+    public AudioClip? thunderStorm;
+    public AudioClip? gravityChain;
+    public AudioClip? gravityChainExplode;
+    public AudioClip? bigBang;
+    public AudioClip? dualDuble;
+    public AudioClip? dualTripple;
+    public AudioClip? sword;
+    public AudioClip? boxOpening;
+    public AudioClip? boxOpenFinish;
+    public AudioClip? notice;
+    public AudioClip? uiResult;
+    public AudioClip? rewardsDouble;
+    public AudioClip? rewardsDaily;
+    public AudioClip? jewerlyParts;
+    public AudioClip? reinforceING;
+    public AudioClip? success;
+    public AudioClip? fail;
 
-    public void PlayUIClicked() { }
+    public bool delayBump;
+    public bool delayPang;
+    public bool delayGun;
+    public bool delayBomb;
+    public bool delayStorm;
+
+    /// <summary>The skill facts two lockout lengths depend on, read when a lockout starts. The blade registry plugs
+    /// in here; without it every blade counts as not awakened and none as equipped.</summary>
+    public static Func<int> MachineGunOptionIndex { get; set; } = static () => 0;
+    public static Func<int> StormBladeOptionIndex { get; set; } = static () => 0;
+    public static Func<bool> IsDualBladeEquipped { get; set; } = static () => false;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+    }
+
+    public float GetVolume() => myAudio?.Volume ?? 0f;
+
+    public void SetVolume(float volume)
+    {
+        if (myAudio is not null) myAudio.Volume = volume;
+        if (myAudioCoin is not null) myAudioCoin.Volume = volume;
+    }
+
+    public void PlayOnBoost() => Play(myAudio, onBoost);
+    public void PlayBoostCharged() => Play(myAudio, boostCharged);
+    public void PlayLightningExplosion() => Play(myAudio, lightningExplosion);
+    public void PlayFlame() => Play(myAudio, flame);
+    public void PlaySpinShooter() => Play(myAudio, spinShooter);
+    public void PlaySpinShooterCol() => Play(myAudio, spinShooterCol);
+    public void PlayGiganticLaser() => Play(myAudio, giganticLaser);
+    public void PlayThunderStorm() => Play(myAudio, thunderStorm);
+    public void PlayGravityChain() => Play(myAudio, gravityChain);
+    public void PlayGravityChainExplode() => Play(myAudio, gravityChainExplode);
+    public void PlayBigbang() => Play(myAudio, bigBang);
+    public void PlayDual() => Play(myAudio, dualDuble);
+    public void PlayTripple() => Play(myAudio, dualTripple);
+    public void PlaySword() => Play(myAudio, sword);
+    public void PlayUIResult() => Play(myAudio, uiResult);
+    public void PlayReinforceING() => Play(myAudio, reinforceING);
+    public void PlaySuccess() => Play(myAudio, success);
+    public void PlayBoxOpening() => Play(myAudio, boxOpening);
+    public void PlayBoxOpenFinish() => Play(myAudio, boxOpenFinish);
+    public void PlayFail() => Play(myAudio, fail);
+    public void PlayCash() => Play(myAudio, cash);
+    public void PlayDoubleRewards() => Play(myAudio, rewardsDouble);
+    public void PlayDailyRewards() => Play(myAudio, rewardsDaily);
+    public void PlayJewerlyParts() => Play(myAudio, jewerlyParts);
+    public void PlayUIClicked() => Play(myAudio, uiClicked);
+    public void PlayCoinShower() => Play(myAudio, coinShower);
+
+    public void PlayTreasurePop() => Play(myAudioCoin, treasurePop);
+    public void PlayNotice() => Play(myAudioCoin, notice);
+    public void PlayGetSoul() => Play(myAudioCoin, soul);
+
+    /// <summary>One of the three coin slots at random; an empty slot plays nothing.</summary>
+    public void PlayGetGold()
+    {
+        if (Muted(myAudioCoin)) return;
+        int i = Rng.Range(0, 3);
+        Play(myAudioCoin, i < coin.Length ? coin[i] : null);
+    }
+
+    public void PlayGetGem()
+    {
+        if (Muted(myAudioCoin) || gem.Length == 0) return;
+        Play(myAudioCoin, gem[Rng.Range(0, gem.Length)]);
+    }
+
+    public void PlayBumpSound()
+    {
+        if (Muted(myAudio) || delayBump) return;
+        StartRoutine(DelayBump());
+        Play(myAudio, soundBump);
+    }
+
+    public void PlayPang()
+    {
+        if (Muted(myAudio) || delayPang) return;
+        StartRoutine(DelayPang());
+        Play(myAudio, pang);
+    }
+
+    public void PlayGun()
+    {
+        if (Muted(myAudio) || delayGun) return;
+        StartRoutine(DelayGun());
+        Play(myAudio, gunSound);
+    }
+
+    public void PlayBomb()
+    {
+        if (Muted(myAudio) || delayBomb) return;
+        StartRoutine(DelayBomb());
+        Play(myAudio, bombSound);
+    }
+
+    public void PlayStormBlade()
+    {
+        if (Muted(myAudio) || delayStorm) return;
+        StartRoutine(DelayStorm());
+        Play(myAudio, stormBlade);
+    }
+
+    public IEnumerator DelayBump()
+    {
+        delayBump = true;
+        yield return Wait.Seconds(0.1f);
+        delayBump = false;
+    }
+
+    public IEnumerator DelayPang()
+    {
+        delayPang = true;
+        yield return Wait.Seconds(0.1f);
+        delayPang = false;
+    }
+
+    public IEnumerator DelayBomb()
+    {
+        delayBomb = true;
+        yield return Wait.Seconds(0.1f);
+        delayBomb = false;
+    }
+
+    public IEnumerator DelayGun()
+    {
+        delayGun = true;
+        yield return Wait.Seconds(MachineGunOptionIndex() != 0 ? 0.05f : 0.1f);
+        delayGun = false;
+    }
+
+    public IEnumerator DelayStorm()
+    {
+        delayStorm = true;
+        float wait = IsDualBladeEquipped() ? 0.07f : StormBladeOptionIndex() < 3 ? 0.1f : 0.06f;
+        yield return Wait.Seconds(wait);
+        delayStorm = false;
+    }
+
+    protected override void OnDisable()
+    {
+        // Hiding ends the lockout routines; a flag left set would mute its sound for good.
+        delayBump = delayPang = delayGun = delayBomb = delayStorm = false;
+    }
+
+    private static bool Muted(AudioSource? source) => source is null || source.Volume <= 0f;
+
+    private static void Play(AudioSource? source, AudioClip? clip)
+    {
+        if (Muted(source) || clip is null) return;
+        source!.PlayOneShot(clip);
+    }
 }

@@ -3,12 +3,88 @@ using System.Numerics;
 
 namespace Gravlith.Foundation;
 
-/// <summary>Number texts for labels. (Short stand-in: the unit bands come with the number-text work.)</summary>
+/// <summary>
+/// Short number texts for labels: the whole number below the first unit, above it the number in units (Korean
+/// 만 억 조 경, English K M B T by <see cref="JOption.Lang"/>) with two decimals in a unit's lower band and one in its
+/// upper band. Separators are fixed to comma thousands and point decimals, what Korean and English devices give,
+/// so a label never depends on the machine's locale.
+/// </summary>
 public static class Tools
 {
-    public static string ToStringComma(ulong value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+    private static readonly CultureInfo Culture = CultureInfo.InvariantCulture;
 
-    public static string ToStringCommaGrade(ulong value) => ToStringComma(value);
+    private readonly record struct Band(ulong From, double Multiplier, string Pattern, string Unit, ulong Divisor);
 
-    public static string ToStringCommaGrade(BigInteger value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+    // Top band first; a band holds its lower edge.
+    private static readonly Band[] English =
+    {
+        new(10_000_000_000_000, 1e-12, "###.#", "T", 1_000_000_000_000),
+        new(1_000_000_000_000, 1e-12, "###.##", "T", 1_000_000_000_000),
+        new(10_000_000_000, 1e-9, "###.#", "B", 1_000_000_000),
+        new(1_000_000_000, 1e-9, "###.##", "B", 1_000_000_000),
+        new(10_000_000, 1e-6, "###.#", "M", 1_000_000),
+        new(1_000_000, 1e-6, "###.##", "M", 1_000_000),
+        new(10_000, 1e-3, "###.#", "K", 1_000),
+        new(1_000, 1e-3, "###.##", "K", 1_000),
+    };
+
+    private static readonly Band[] Korean =
+    {
+        new(1_000_000_000_000_000_000, 1e-16, "#,###.#", "경", 10_000_000_000_000_000),
+        new(10_000_000_000_000_000, 1e-16, "#,###.##", "경", 10_000_000_000_000_000),
+        new(100_000_000_000_000, 1e-12, "#,###.#", "조", 1_000_000_000_000),
+        new(1_000_000_000_000, 1e-12, "#,###.##", "조", 1_000_000_000_000),
+        new(10_000_000_000, 1e-8, "#,###.#", "억", 100_000_000),
+        new(100_000_000, 1e-8, "#,###.##", "억", 100_000_000),
+        new(1_000_000, 1e-4, "#,###.#", "만", 10_000),
+        new(10_000, 1e-4, "#,###.##", "만", 10_000),
+    };
+
+    private const string EnglishPlain = "###";
+    private const string KoreanPlain = "#,###";
+
+    private static bool IsKorean => JOption.Lang == 0;
+
+    public static string ToStringCommaGrade(ulong value) => Grade(value, roundDownTop: false);
+
+    /// <summary>As <see cref="ToStringCommaGrade(ulong)"/>, but whole T units from 10T on in English.</summary>
+    public static string ToStringCommaGradeRoundDown(ulong value) => Grade(value, roundDownTop: true);
+
+    /// <summary>Damage ratings: whole units only (the quotient is truncated), never a decimal.</summary>
+    public static string ToStringCommaGrade(BigInteger value)
+    {
+        if (value.IsZero) return "0";
+        var bands = IsKorean ? Korean : English;
+        foreach (var band in bands)
+        {
+            if (value < band.From) continue;
+            var quotient = BigInteger.Divide(value, band.Divisor);
+            return quotient.ToString(WholePattern(band.Pattern), Culture) + band.Unit;
+        }
+        return value.ToString(IsKorean ? KoreanPlain : EnglishPlain, Culture);
+    }
+
+    public static string ToStringComma(ulong value) => value == 0 ? "0" : value.ToString("#,###", Culture);
+
+    /// <summary>Marks a missing cost.</summary>
+    public static string ToRedColor(string str) => "<color=#CC4C4C>" + str + "</color>";
+
+    private static string Grade(ulong value, bool roundDownTop)
+    {
+        if (value == 0) return "0";
+        bool korean = IsKorean;
+        var bands = korean ? Korean : English;
+        for (int i = 0; i < bands.Length; i++)
+        {
+            var band = bands[i];
+            if (value < band.From) continue;
+            double shown = value * band.Multiplier;
+            if (roundDownTop && !korean && i == 0) shown = Math.Truncate(shown);
+            return shown.ToString(band.Pattern, Culture) + band.Unit;
+        }
+        return value.ToString(korean ? KoreanPlain : EnglishPlain, Culture);
+    }
+
+    // An integer shows no decimals under any pattern; only the grouping of the pattern matters.
+    private static string WholePattern(string pattern) => pattern.StartsWith("#,", StringComparison.Ordinal) ? KoreanPlain : EnglishPlain;
 }

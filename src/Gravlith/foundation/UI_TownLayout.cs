@@ -13,15 +13,15 @@ namespace Gravlith.Foundation;
 
 /// <summary>
 /// The town hub's screen for 1280 x 720: growth buttons down the left, services down the right, the mine button
-/// at the bottom, the rollback button bottom right; the top is left to the banner (left) and the currency strip
-/// (right). Each button has an icon and a bilingual label; the panels, the backup prompt and the first-run panel
+/// at the bottom, the rollback button bottom right; the top 160 units are left to the banner (left) and the currency
+/// strip (right). Each button has an icon and a bilingual label; the panels, the backup prompt and the first-run panel
 /// lie over them in that order.
 /// </summary>
 public static class UI_TownLayout
 {
     public const int SortOrder = 10;
 
-    private const float TileWidth = 132f, TileHeight = 100f, TileSpacing = 10f, ColumnTop = 132f, Margin = 24f;
+    private const float TileWidth = 132f, TileHeight = 92f, TileSpacing = 8f, ColumnTop = 172f, Margin = 24f;
 
     public static readonly Color TileColor = new(18, 24, 36, 214);
     public static readonly Color MineColor = new(196, 128, 36);
@@ -141,9 +141,9 @@ public static class UI_TownLayout
         var tile = Ui.Image(column, name, UiStyle.ButtonSprite, TileColor).Sized(TileWidth, TileHeight);
         var button = tile.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(open);
-        Ui.Image(tile, "Icon", icon).Place(Anchor.Top, 0, 10, 54, 54).RaycastTarget = false;
+        Ui.Image(tile, "Icon", icon).Place(Anchor.Top, 0, 8, 50, 50).RaycastTarget = false;
         var label = PanelFrameLayout.Text(tile, kor, eng, 20, name: "Label");
-        label.Place(Anchor.StretchBottom, 0, -6, -8, 28);
+        label.Place(Anchor.StretchBottom, 0, -4, -8, 28);
         label.Wrap = false;
         return button;
     }

@@ -1,11 +1,13 @@
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
+using Gravlith.Player;
 
 namespace Gravlith.Mines;
 
 /// <summary>
-/// Switches the persistent town screens on when the town starts and off when it ends. (Stand-in: the hub only; the
-/// music, background, currency strip and the top's reset come with the scene initiators.)
+/// The town's set-up and tear-down: shows the hub and the currency strip when the town starts, closes the hub's
+/// panels and hides it when the town ends. (Stand-in: the music, background, top reset, boost and detector steps come
+/// with the scene-initiator work.)
 /// </summary>
 public class TownSceneInitiator : Behaviour
 {
@@ -13,6 +15,8 @@ public class TownSceneInitiator : Behaviour
     {
         var hub = UI_TownManager.instance;
         if (hub.IsAlive()) hub!.SceneObject.SetActive(true);
+        var strip = UI_ResourceManager.instance;
+        if (strip.IsAlive()) strip!.SceneObject.SetActive(true);
     }
 
     protected override void OnDestroy()

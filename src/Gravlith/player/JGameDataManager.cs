@@ -19,6 +19,7 @@ public class JGameDataManager : Behaviour
     public virtual void SaveGameData(Action<bool>? callback = null)
     {
         Saves++;
+        Foundation.PanelCloseGame.instance?.FinishSave();
         callback?.Invoke(true);
     }
 

@@ -1,3 +1,4 @@
+using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Platform.Scenes;
@@ -17,7 +18,10 @@ public static class JCoreScene
 
         new SceneObject("JGameDataManager").AddComponent<JGameDataManager>();
         new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
-        new SceneObject("SFXManager").AddComponent<SFXManager>();
+        SoundRig.BuildSFXManager();
+        PoolTemplates.BuildPoolManagers();
+        PoolTemplates.BuildRegistrar();
+        ItemSpriteTable.Build();
         new SceneObject("AdmobsBanner").AddComponent<AdmobsBanner>();
         new SceneObject("BoostManager").AddComponent<BoostManager>();
         new SceneObject("BuffManager").AddComponent<BuffManager>();

@@ -9,7 +9,7 @@ public static class JCoreUIScene
 {
     public static void Build(Scene scene)
     {
-        new SceneObject("JCoreUI").AddComponent<JCoreUI>();
+        JCoreUILayout.Build();
         new SceneObject("JCoreNeedUpdate").AddComponent<JCoreNeedUpdate>();
     }
 }

@@ -1,5 +1,4 @@
 using Gravlith.Combat;
-using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -10,9 +9,10 @@ public static class JDataLoadScene
 {
     public static void Build(Scene scene)
     {
-        var player = new SceneObject("JPlayerManager");
-        var moving = player.AddComponent<MovingController>();
-        player.AddComponent(new JPlayerManager { movingController = moving });
+        JPlayerManagerLayout.Build();
+        new SceneObject("StatCost").AddComponent<StatCost>();
+        new SceneObject("AbilityManager").AddComponent<AbilityManager>();
+        new SceneObject("JItemManager").AddComponent<JItemManager>();
 
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();

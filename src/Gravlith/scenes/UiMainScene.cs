@@ -1,5 +1,6 @@
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
+using Gravlith.Player;
 using Gravlith.Shop;
 
 namespace Gravlith.SceneBuilders;
@@ -12,5 +13,6 @@ public static class UiMainScene
         new SceneObject("CanvasAdsBanner").AddComponent<CanvasAdsBanner>();
         UI_TownLayout.Build();
         new SceneObject("UI_ResultManager").AddComponent<UI_ResultManager>();
+        UI_ResourceManagerLayout.Build();
     }
 }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Gravlith.Combat;
+using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Rendering.Effects;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Content;
+
+/// <summary>
+/// The templates of the start-up pool table. Effects are particle bursts, each with its own colours, size and
+/// spread so a player tells a spark from a boom; the pops are small coloured bodies; the hit colliders are bare
+/// objects that the skills fit with their trigger shapes.
+/// </summary>
+public static class PoolTemplates
+{
+    /// <summary>The three pool managers, the object pool with its fallback item image.</summary>
+    public static void BuildPoolManagers(Transform? parent = null)
+    {
+        new SceneObject("JObjectManager", parent).AddComponent(new JObjectManager { unkwonImage = ItemSprites.Unknown });
+        new SceneObject("JEffectManager", parent).AddComponent<JEffectManager>();
+        new SceneObject("JBulletManager", parent).AddComponent<JBulletManager>();
+    }
+
+    public static RegistGameObjects BuildRegistrar(Transform? parent = null)
+        => new SceneObject("RegistGameObjects", parent).AddComponent(new RegistGameObjects
+        {
+            effectSpark = Effect("Spark", Burst(24, 5f, 9f, 0.05f, 0.1f, 0.25f, 0.4f, 6f, 180f, new(255, 240, 150), new(255, 190, 60))),
+            effectCrashRock = Effect("CrashRock", Burst(18, 3f, 6f, 0.15f, 0.3f, 0.5f, 0.8f, 14f, 80f, new(140, 120, 100), new(100, 90, 80), new(170, 160, 150))),
+            effectBoom = Effect("Boom", Burst(60, 4f, 10f, 0.3f, 0.6f, 0.4f, 0.7f, 0f, 180f, new(255, 120, 30), new(255, 200, 60), new(90, 80, 80)).With(endSize: 0.2f)),
+            effectBigbang = Effect("Bigbang", Burst(200, 8f, 20f, 0.5f, 1.0f, 0.8f, 1.3f, 0f, 180f, new(255, 250, 220), new(255, 150, 40), new(220, 60, 30)).With(endSize: 0.1f)),
+            effectSlashLeft = Effect("SlashLeft", Jet(30, new Vector3(-1, 0, 0.3f), new(180, 230, 255), new(255, 255, 255))),
+            effectSlashRight = Effect("SlashRight", Jet(30, new Vector3(1, 0, 0.3f), new(180, 230, 255), new(255, 255, 255))),
+            effectSlash = Effect("Slash", Jet(40, Vector3.UnitZ, new(200, 240, 255), new(130, 200, 255))),
+            effectMachineGunFire = Effect("MachineGunFire", Burst(8, 6f, 10f, 0.05f, 0.1f, 0.05f, 0.1f, 0f, 15f, new(255, 230, 120), new(255, 160, 40)).With(direction: Vector3.UnitZ)),
+            bullet_MachineGun = Bullet("MachineGun", new Color(255, 220, 80), 0.25f),
+            effectSword = Effect("Sword", Burst(30, 6f, 12f, 0.1f, 0.2f, 0.2f, 0.35f, 0f, 40f, new(230, 230, 255), new(150, 160, 255)).With(direction: Vector3.UnitZ)),
+            effectElectronicExplosion = Effect("ElectronicExplosion", Burst(90, 6f, 14f, 0.1f, 0.25f, 0.3f, 0.6f, 0f, 180f, new(120, 200, 255), new(255, 255, 255), new(80, 120, 255))),
+            effectGiganticLaser = Effect("GiganticLaser", Burst(160, 25f, 40f, 0.3f, 0.5f, 0.4f, 0.7f, 0f, 4f, new(255, 80, 200), new(255, 220, 255)).With(direction: Vector3.UnitZ)),
+            effectThunderStorm = Effect("ThunderStorm", Burst(150, 2f, 6f, 0.15f, 0.35f, 1.2f, 2.0f, -3f, 180f, new(200, 200, 255), new(255, 255, 160), new(90, 90, 160))),
+            effectGravity = Effect("Gravity", Burst(120, 1f, 3f, 0.2f, 0.4f, 1.0f, 1.6f, 0f, 180f, new(120, 40, 200), new(40, 10, 70), new(200, 120, 255)).With(endSize: 0.05f)),
+            effectFlame = Effect("Flame", Burst(100, 2f, 5f, 0.3f, 0.6f, 0.6f, 1.0f, -6f, 35f, new(255, 90, 20), new(255, 180, 40), new(200, 40, 10)).With(endSize: 0.2f)),
+            coinDrop = Pop("CoinDrop", PrimitiveMesh.Cylinder, new Color(245, 196, 40), new Vector3(0.5f, 0.08f, 0.5f)),
+            gemDrop = Pop("GemDrop", PrimitiveMesh.Cube, new Color(60, 220, 200), new Vector3(0.35f, 0.35f, 0.35f)),
+            effectItemDrop = Effect("ItemDrop", Burst(40, 1.5f, 3f, 0.1f, 0.2f, 0.8f, 1.2f, -2f, 30f, new(255, 255, 255), new(255, 230, 120), new(180, 255, 200))),
+            colExplode = Bare("ColExplode"),
+            colExplodeBig = Bare("ColExplodeBig"),
+            colBigbang = Bare("ColBigbang"),
+            colExplodeBullet = Bare("ColExplodeBullet"),
+            colSword = Bare("ColSword"),
+            colSwordBig = Bare("ColSwordBig"),
+        });
+
+    private static ParticleBurstRecipe Burst(int count, float speedMin, float speedMax, float sizeMin, float sizeMax,
+        float lifeMin, float lifeMax, float gravity, float spread, params Color[] colors)
+        => new()
+        {
+            Count = count,
+            SpeedMin = speedMin,
+            SpeedMax = speedMax,
+            SizeMin = sizeMin,
+            SizeMax = sizeMax,
+            LifeMin = lifeMin,
+            LifeMax = lifeMax,
+            Gravity = gravity,
+            Spread = spread,
+            Colors = colors,
+        };
+
+    private static ParticleBurstRecipe Jet(int count, Vector3 direction, params Color[] colors)
+        => Burst(count, 8f, 14f, 0.08f, 0.16f, 0.15f, 0.3f, 0f, 25f, colors).With(direction: Vector3.Normalize(direction));
+
+    private static ParticleBurstRecipe With(this ParticleBurstRecipe r, float? endSize = null, Vector3? direction = null)
+        => new()
+        {
+            Count = r.Count,
+            SpeedMin = r.SpeedMin,
+            SpeedMax = r.SpeedMax,
+            SizeMin = r.SizeMin,
+            SizeMax = r.SizeMax,
+            LifeMin = r.LifeMin,
+            LifeMax = r.LifeMax,
+            Gravity = r.Gravity,
+            Spread = r.Spread,
+            Colors = r.Colors,
+            EndSize = endSize ?? r.EndSize,
+            Direction = direction ?? r.Direction,
+        };
+
+    private static Template Effect(string label, ParticleBurstRecipe recipe)
+        => new("Effect" + label, (name, parent) =>
+        {
+            var root = new SceneObject(name, parent);
+            root.AddComponent<JEffect>();
+            root.AddComponent(new ParticleBurst { Recipe = recipe });
+            return root;
+        });
+
+    private static Template Bullet(string label, Color color, float size)
+        => new("Bullet" + label, (name, parent) =>
+        {
+            var root = new SceneObject(name, parent);
+            root.AddComponent<JBullet>();
+            var body = new SceneObject("Body", root.Transform);
+            body.Transform.LocalScale = new Vector3(size, size, size * 2f);
+            body.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Color = color, Unlit = true });
+            return root;
+        });
+
+    private static Template Pop(string label, PrimitiveMesh mesh, Color color, Vector3 scale)
+        => new(label, (name, parent) =>
+        {
+            var root = new SceneObject(name, parent);
+            var body = new SceneObject("Body", root.Transform);
+            body.Transform.LocalScale = scale;
+            body.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
+            return root;
+        });
+
+    private static Template Bare(string label) => new(label, (name, parent) => new SceneObject(name, parent));
+}

@@ -1,0 +1,216 @@
+using Gravlith.Platform.Audio;
+
+namespace Gravlith.Content;
+
+/// <summary>
+/// Every clip of the game, synthesised once on first use. Each sound has its own character so a player can tell
+/// them apart with the screen off: clicks are short ticks, hits are bright pangs, blasts are low noisy booms, money
+/// is a rising chime, guns are dry ticks, storms are long hisses; the three music loops differ in key and pace.
+/// </summary>
+public static class SoundBank
+{
+    private const float Step = 0.18f; // one eighth note of the music loops
+
+    private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+
+    public static AudioClip Click => Get("click", () => new Synth(0.06f)
+        .Tone(0, 0.04f, 2200, 1400, Waveform.Square, Envelope.Pluck, 0.25f)
+        .Noise(0, 0.015f, Envelope.Pluck, 0.15f));
+
+    public static AudioClip Bump => Get("bump", () => new Synth(0.18f)
+        .Tone(0, 0.16f, 180, 70, Waveform.Sine, Envelope.Pluck, 0.8f)
+        .Noise(0, 0.05f, Envelope.Pluck, 0.25f, 0.6f));
+
+    public static AudioClip Pang => Get("pang", () => new Synth(0.25f)
+        .Tone(0, 0.22f, 1320, 990, Waveform.Triangle, Envelope.Pluck, 0.5f)
+        .Tone(0, 0.12f, 2640, 1980, Waveform.Sine, Envelope.Pluck, 0.2f)
+        .Noise(0, 0.02f, Envelope.Pluck, 0.3f));
+
+    public static AudioClip Boom => Get("boom", () => new Synth(0.7f)
+        .Noise(0, 0.7f, new Envelope(0.005f, 0.4f, 0.1f, 0.2f), 0.9f, 0.93f)
+        .Tone(0, 0.5f, 90, 35, Waveform.Sine, new Envelope(0.005f, 0.3f, 0.2f, 0.15f), 0.7f));
+
+    public static AudioClip GunTick => Get("gun", () => new Synth(0.07f)
+        .Noise(0, 0.05f, new Envelope(0.001f, 0.03f, 0f, 0.01f), 0.6f, 0.2f)
+        .Tone(0, 0.03f, 900, 300, Waveform.Square, Envelope.Pluck, 0.2f));
+
+    public static AudioClip Storm => Get("storm", () => new Synth(1.2f)
+        .Noise(0, 1.2f, new Envelope(0.25f, 0.2f, 0.8f, 0.5f), 0.7f, 0.55f)
+        .Tone(0, 1.2f, 220, 660, Waveform.Saw, new Envelope(0.3f, 0.3f, 0.4f, 0.5f), 0.15f));
+
+    public static AudioClip CoinChime(int variant) => Get("coin" + variant, () =>
+    {
+        float root = 1568f * MathF.Pow(2f, variant / 12f * 2f); // three chimes a whole tone apart
+        return new Synth(0.3f)
+            .Tone(0, 0.12f, root, Waveform.Sine, Envelope.Pluck, 0.45f)
+            .Tone(0.07f, 0.22f, root * 1.335f, Waveform.Sine, new Envelope(0.002f, 0.2f, 0f, 0.02f), 0.45f);
+    });
+
+    public static AudioClip GemChime(int variant) => Get("gem" + variant, () =>
+    {
+        float root = 2093f * MathF.Pow(2f, variant / 12f * 3f);
+        return new Synth(0.4f)
+            .Tone(0, 0.3f, root, Waveform.Triangle, new Envelope(0.002f, 0.25f, 0f, 0.05f), 0.35f)
+            .Tone(0.05f, 0.3f, root * 1.5f, Waveform.Sine, new Envelope(0.002f, 0.25f, 0f, 0.05f), 0.3f)
+            .Tone(0.1f, 0.3f, root * 2f, Waveform.Sine, new Envelope(0.002f, 0.25f, 0f, 0.05f), 0.2f);
+    });
+
+    public static AudioClip TreasurePop => Get("treasurePop", () => new Synth(0.2f)
+        .Tone(0, 0.18f, 300, 1200, Waveform.Sine, Envelope.Pluck, 0.6f));
+
+    public static AudioClip Cash => Get("cash", () => new Synth(0.45f)
+        .Noise(0, 0.06f, Envelope.Pluck, 0.3f, 0.1f)
+        .Tone(0.05f, 0.35f, 2637, Waveform.Sine, new Envelope(0.002f, 0.3f, 0f, 0.05f), 0.35f)
+        .Tone(0.05f, 0.35f, 3136, Waveform.Sine, new Envelope(0.002f, 0.3f, 0f, 0.05f), 0.3f));
+
+    public static AudioClip Soul => Get("soul", () => new Synth(0.6f)
+        .Tone(0, 0.6f, 440, 880, Waveform.Sine, Envelope.Pad, 0.4f)
+        .Tone(0, 0.6f, 660, 1320, Waveform.Triangle, Envelope.Pad, 0.15f));
+
+    public static AudioClip CoinShower => Get("coinShower", () =>
+    {
+        var s = new Synth(0.9f);
+        for (int i = 0; i < 9; i++) s.Tone(i * 0.08f, 0.12f, 1568f + 140f * (i % 4), Waveform.Sine, Envelope.Pluck, 0.3f);
+        return s;
+    });
+
+    public static AudioClip BoostCharged => Get("boostCharged", () => new Synth(0.5f)
+        .Tone(0, 0.15f, 523, Waveform.Square, Envelope.Pluck, 0.25f)
+        .Tone(0.12f, 0.15f, 659, Waveform.Square, Envelope.Pluck, 0.25f)
+        .Tone(0.24f, 0.25f, 784, Waveform.Square, Envelope.Pluck, 0.25f));
+
+    public static AudioClip OnBoost => Get("onBoost", () => new Synth(0.6f)
+        .Tone(0, 0.6f, 200, 1600, Waveform.Saw, new Envelope(0.01f, 0.3f, 0.5f, 0.2f), 0.3f));
+
+    public static AudioClip LightningExplosion => Get("lightningExplosion", () => new Synth(0.5f)
+        .Noise(0, 0.5f, new Envelope(0.001f, 0.1f, 0.3f, 0.3f), 0.7f)
+        .Tone(0, 0.3f, 3000, 200, Waveform.Saw, Envelope.Pluck, 0.3f));
+
+    public static AudioClip Flame => Get("flame", () => new Synth(0.8f)
+        .Noise(0, 0.8f, new Envelope(0.08f, 0.2f, 0.7f, 0.3f), 0.6f, 0.8f));
+
+    public static AudioClip SpinShooter => Get("spinShooter", () => new Synth(0.15f)
+        .Tone(0, 0.12f, 1200, 600, Waveform.Triangle, Envelope.Pluck, 0.4f));
+
+    public static AudioClip SpinShooterCol => Get("spinShooterCol", () => new Synth(0.1f)
+        .Tone(0, 0.08f, 700, 500, Waveform.Square, Envelope.Pluck, 0.25f));
+
+    public static AudioClip GiganticLaser => Get("giganticLaser", () => new Synth(1.0f)
+        .Tone(0, 1.0f, 110, 120, Waveform.Saw, new Envelope(0.05f, 0.2f, 0.8f, 0.3f), 0.35f)
+        .Tone(0, 1.0f, 1760, 1700, Waveform.Sine, new Envelope(0.05f, 0.2f, 0.6f, 0.3f), 0.2f));
+
+    public static AudioClip ThunderStorm => Get("thunderStorm", () => new Synth(1.4f)
+        .Noise(0, 0.2f, Envelope.Pluck, 0.8f)
+        .Noise(0.05f, 1.35f, new Envelope(0.01f, 0.6f, 0.3f, 0.6f), 0.8f, 0.95f));
+
+    public static AudioClip GravityChain => Get("gravityChain", () => new Synth(0.8f)
+        .Tone(0, 0.8f, 300, 60, Waveform.Sine, new Envelope(0.02f, 0.4f, 0.5f, 0.3f), 0.6f)
+        .Tone(0, 0.8f, 303, 61, Waveform.Sine, new Envelope(0.02f, 0.4f, 0.5f, 0.3f), 0.4f));
+
+    public static AudioClip GravityChainExplode => Get("gravityChainExplode", () => new Synth(0.6f)
+        .Tone(0, 0.2f, 60, 400, Waveform.Sine, Envelope.Pluck, 0.6f)
+        .Noise(0.1f, 0.5f, new Envelope(0.005f, 0.3f, 0.1f, 0.2f), 0.7f, 0.9f));
+
+    public static AudioClip BigBang => Get("bigBang", () => new Synth(1.2f)
+        .Noise(0, 1.2f, new Envelope(0.005f, 0.7f, 0.15f, 0.4f), 1f, 0.96f)
+        .Tone(0, 1.0f, 70, 25, Waveform.Sine, new Envelope(0.005f, 0.6f, 0.2f, 0.3f), 0.8f));
+
+    public static AudioClip DualDouble => Get("dualDouble", () => new Synth(0.25f)
+        .Noise(0, 0.06f, Envelope.Pluck, 0.5f, 0.1f)
+        .Noise(0.1f, 0.06f, Envelope.Pluck, 0.5f, 0.1f));
+
+    public static AudioClip DualTriple => Get("dualTriple", () => new Synth(0.32f)
+        .Noise(0, 0.06f, Envelope.Pluck, 0.5f, 0.1f)
+        .Noise(0.1f, 0.06f, Envelope.Pluck, 0.5f, 0.1f)
+        .Noise(0.2f, 0.06f, Envelope.Pluck, 0.5f, 0.1f));
+
+    public static AudioClip Sword => Get("sword", () => new Synth(0.35f)
+        .Noise(0, 0.3f, new Envelope(0.04f, 0.2f, 0f, 0.05f), 0.5f, 0.3f)
+        .Tone(0.05f, 0.3f, 2500, 2400, Waveform.Sine, Envelope.Pluck, 0.2f));
+
+    public static AudioClip BoxOpening => Get("boxOpening", () =>
+    {
+        var s = new Synth(1.0f);
+        for (int i = 0; i < 8; i++) s.Tone(i * 0.12f, 0.06f, 300 + 60 * i, Waveform.Square, Envelope.Pluck, 0.2f);
+        return s;
+    });
+
+    public static AudioClip BoxOpenFinish => Get("boxOpenFinish", () => new Synth(0.7f)
+        .Tone(0, 0.6f, 523, Waveform.Triangle, Envelope.Pad, 0.3f)
+        .Tone(0, 0.6f, 659, Waveform.Triangle, Envelope.Pad, 0.25f)
+        .Tone(0, 0.6f, 784, Waveform.Triangle, Envelope.Pad, 0.25f));
+
+    public static AudioClip Notice => Get("notice", () => new Synth(0.4f)
+        .Tone(0, 0.15f, 988, Waveform.Sine, Envelope.Pluck, 0.4f)
+        .Tone(0.15f, 0.22f, 1319, Waveform.Sine, Envelope.Pluck, 0.4f));
+
+    public static AudioClip UIResult => Get("uiResult", () => new Synth(0.9f)
+        .Tone(0, 0.2f, 392, Waveform.Square, Envelope.Pluck, 0.2f)
+        .Tone(0.2f, 0.2f, 523, Waveform.Square, Envelope.Pluck, 0.2f)
+        .Tone(0.4f, 0.45f, 659, Waveform.Square, Envelope.Pad, 0.2f));
+
+    public static AudioClip RewardsDouble => Get("rewardsDouble", () => new Synth(0.6f)
+        .Tone(0, 0.25f, 784, Waveform.Triangle, Envelope.Pluck, 0.35f)
+        .Tone(0.25f, 0.3f, 1568, Waveform.Triangle, Envelope.Pluck, 0.35f));
+
+    public static AudioClip RewardsDaily => Get("rewardsDaily", () => new Synth(0.8f)
+        .Tone(0, 0.2f, 659, Waveform.Sine, Envelope.Pluck, 0.35f)
+        .Tone(0.2f, 0.2f, 784, Waveform.Sine, Envelope.Pluck, 0.35f)
+        .Tone(0.4f, 0.35f, 1047, Waveform.Sine, Envelope.Pluck, 0.35f));
+
+    public static AudioClip JewerlyParts => Get("jewerlyParts", () => new Synth(0.35f)
+        .Tone(0, 0.3f, 2349, Waveform.Sine, new Envelope(0.002f, 0.28f, 0f, 0.02f), 0.3f)
+        .Tone(0.04f, 0.3f, 3136, Waveform.Sine, new Envelope(0.002f, 0.28f, 0f, 0.02f), 0.25f));
+
+    public static AudioClip ReinforceING => Get("reinforceING", () =>
+    {
+        var s = new Synth(1.0f);
+        for (int i = 0; i < 5; i++) s.Tone(i * 0.2f, 0.08f, 180, 160, Waveform.Square, Envelope.Pluck, 0.3f).Noise(i * 0.2f, 0.03f, Envelope.Pluck, 0.3f);
+        return s;
+    });
+
+    public static AudioClip Success => Get("success", () => new Synth(0.7f)
+        .Tone(0, 0.15f, 523, Waveform.Triangle, Envelope.Pluck, 0.35f)
+        .Tone(0.12f, 0.15f, 659, Waveform.Triangle, Envelope.Pluck, 0.35f)
+        .Tone(0.24f, 0.4f, 1047, Waveform.Triangle, Envelope.Pad, 0.3f));
+
+    public static AudioClip Fail => Get("fail", () => new Synth(0.7f)
+        .Tone(0, 0.3f, 330, 300, Waveform.Saw, Envelope.Pad, 0.25f)
+        .Tone(0.3f, 0.4f, 262, 220, Waveform.Saw, Envelope.Pad, 0.25f));
+
+    /// <summary>Bright, C major, walking pace.</summary>
+    public static AudioClip TownMusic => Get("bgmTown", () => Loop(
+        new[] { 523, 659, 784, 659, 587, 698, 880, 698, 523, 659, 784, 1047, 988, 784, 587, 0 },
+        new[] { 131, 131, 175, 175, 147, 147, 196, 196 }, Waveform.Triangle, Waveform.Sine, Step * 1.15f));
+
+    /// <summary>Driving, A minor, a square lead over a pulsing bass.</summary>
+    public static AudioClip MineMusic => Get("bgmMine", () => Loop(
+        new[] { 440, 0, 523, 440, 659, 0, 587, 523, 440, 0, 523, 587, 494, 0, 392, 415 },
+        new[] { 110, 110, 87, 87, 98, 98, 82, 82 }, Waveform.Square, Waveform.Saw, Step * 0.85f));
+
+    /// <summary>Slow and dark, D minor with a low drone.</summary>
+    public static AudioClip DungeonMusic => Get("bgmDungeon", () => Loop(
+        new[] { 294, 0, 349, 0, 330, 0, 277, 0, 294, 0, 440, 415, 349, 0, 330, 0 },
+        new[] { 73, 73, 73, 73, 69, 69, 73, 73 }, Waveform.Saw, Waveform.Sine, Step * 1.5f));
+
+    private static Synth Loop(int[] melody, int[] bass, Waveform lead, Waveform low, float step)
+    {
+        float length = melody.Length * step;
+        var s = new Synth(length);
+        for (int i = 0; i < melody.Length; i++)
+            if (melody[i] > 0) s.Tone(i * step, step * 0.9f, melody[i], lead, new Envelope(0.01f, 0.08f, 0.5f, 0.05f), 0.22f);
+        float bassStep = length / bass.Length;
+        for (int i = 0; i < bass.Length; i++)
+            s.Tone(i * bassStep, bassStep * 0.95f, bass[i], low, new Envelope(0.01f, 0.1f, 0.7f, 0.05f), 0.3f);
+        return s;
+    }
+
+    private static AudioClip Get(string name, Func<Synth> recipe)
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue(name, out var clip)) Made[name] = clip = recipe().ToClip(name);
+            return clip;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Gravlith.Platform.Audio;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Foundation;
+
+/// <summary>
+/// The music of the town, the mines and the dungeon on one source. At volume 0 the play operations do nothing, so
+/// the source keeps whatever clip it had. Each scene brings its own copy; a copy only takes over when no live one
+/// exists, and starts the town music.
+/// </summary>
+public sealed class BGMManager : Behaviour
+{
+    public static BGMManager? instance;
+
+    public AudioClip? town;
+    public AudioClip? mine;
+    public AudioClip? dungeon;
+    public AudioSource? myAudio;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        myAudio = GetComponent<AudioSource>();
+        if (myAudio is null) return;
+        myAudio.Clip = town;
+        myAudio.Play();
+    }
+
+    public float GetVolume() => myAudio?.Volume ?? 0f;
+
+    public void SetVolume(float volume)
+    {
+        if (myAudio is not null) myAudio.Volume = volume;
+    }
+
+    /// <summary>Leaves the town music running when it is already the current clip.</summary>
+    public void PlayTown()
+    {
+        if (Muted() || ReferenceEquals(myAudio!.Clip, town)) return;
+        Start(town);
+    }
+
+    /// <summary>Starts the mine music from the beginning, even when it was already playing.</summary>
+    public void PlayMine()
+    {
+        if (Muted()) return;
+        Start(mine);
+    }
+
+    public void PlayDungeon()
+    {
+        if (Muted()) return;
+        Start(dungeon);
+    }
+
+    private bool Muted() => myAudio is null || myAudio.Volume <= 0f;
+
+    private void Start(AudioClip? clip)
+    {
+        myAudio!.Clip = clip;
+        myAudio.Play();
+    }
+}

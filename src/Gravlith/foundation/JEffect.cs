@@ -1,0 +1,25 @@
+using System.Collections;
+using System.Numerics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Foundation;
+
+/// <summary>The root of every pooled effect; the visible effect is its object's content.</summary>
+public class JEffect : Behaviour
+{
+    /// <summary>Shows the effect at the given size and gives it back to the pool after <paramref name="destroyTime"/>
+    /// seconds of game time. Giving it back earlier hides it, which ends the timer, so it never goes back twice.</summary>
+    public void ActivateEffect(float size, float destroyTime)
+    {
+        Transform.LocalScale = new Vector3(size, size, size);
+        SceneObject.SetActive(true);
+        StartRoutine(AutoDestroy(destroyTime));
+    }
+
+    public IEnumerator AutoDestroy(float destroyTime)
+    {
+        yield return Wait.Seconds(destroyTime);
+        JEffectManager.instance?.ReturnEffect(this);
+    }
+}

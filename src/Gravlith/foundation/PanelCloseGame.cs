@@ -1,0 +1,110 @@
+using System.Collections;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.UI;
+using Gravlith.Player;
+
+namespace Gravlith.Foundation;
+
+/// <summary>
+/// The quit dialog. Confirming saves first and quits only when the save manager reports back through
+/// <see cref="FinishSave"/>. A refused save (nothing loaded yet, save lock) still quits; a write that failed shows
+/// the failure and lets the player quit anyway or stay. Closing the dialog means staying: a later save then quits
+/// nothing.
+/// </summary>
+public sealed class PanelCloseGame : Behaviour
+{
+    public static PanelCloseGame? instance;
+
+    public const string SaveWaitMessage = "데이터를 클라우드에 저장하고 있습니다";
+
+    public Button? btnClose;
+    public Button? btnNo;
+    public Label? text;
+    public bool isWaitSave;
+
+    /// <summary>The last save of a confirmed quit failed; confirming again quits without one.</summary>
+    public bool saveFailed;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        btnClose?.OnClick.AddListener(CloseGame);
+        btnNo?.OnClick.AddListener(ClosePanel);
+    }
+
+    protected override void OnEnable()
+    {
+        if (btnClose is not null) btnClose.Interactable = true;
+        if (text is not null) text.Text = JOption.Lang == 1 ? "Do you really close the game?" : "게임을 종료하시겠습니까?";
+    }
+
+    protected override void OnDisable()
+    {
+        // However the dialog goes away (its cancel button, the back key), the player stays.
+        isWaitSave = false;
+        saveFailed = false;
+    }
+
+    public void CloseGame()
+    {
+        if (saveFailed)
+        {
+            Quit();
+            return;
+        }
+        if (btnClose is not null) btnClose.Interactable = false;
+        isWaitSave = true;
+        var saver = JGameDataManager.instance;
+        if (!saver.IsAlive())
+        {
+            // Nothing can save, so nothing can answer: waiting would leave the player stuck.
+            Quit();
+            return;
+        }
+        JCoreUI.instance?.OpenWait(SaveWaitMessage);
+        saver!.SaveGameData(static _ => JCoreUI.instance?.CloseWait());
+    }
+
+    public void ClosePanel() => SceneObject.SetActive(false);
+
+    /// <summary>The end of every save attempt. <paramref name="failed"/> is true only when a write was tried and did
+    /// not reach the disk; a refused save is not a failure.</summary>
+    public void FinishSave(bool failed = false)
+    {
+        if (!isWaitSave) return;
+        if (!failed)
+        {
+            Quit();
+            return;
+        }
+        isWaitSave = false;
+        JCoreUI.instance?.CloseWait();
+        if (!SceneObject.IsShown) JCoreUI.instance?.panel_CloseCheck?.SetActive(true);
+        saveFailed = true;
+        if (btnClose is not null) btnClose.Interactable = true;
+        if (text is not null)
+            text.Text = JOption.Lang == 1
+                ? "Saving failed.\nQuit anyway? Progress since the last save will be lost."
+                : "저장에 실패했습니다.\n그래도 종료할까요? 마지막 저장 이후의 진행은 사라집니다.";
+        Log.Warning("종료 전 저장 실패");
+    }
+
+    public IEnumerator CloseGameRoutine()
+    {
+        for (int i = 3; i > 0; i--)
+        {
+            if (text is not null) text.Text = JOption.Lang == 1 ? "Please wait for saving " + i : i + "초 후 게임이 종료됩니다.";
+            yield return Wait.Seconds(1f);
+        }
+        Quit();
+    }
+
+    private static void Quit()
+    {
+        Log.Info("앱 종료");
+        Device.Quit();
+    }
+}

@@ -1,0 +1,134 @@
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+
+namespace Gravlith.Foundation;
+
+/// <summary>
+/// The bookkeeping the three pools share: per key one sample and a first-in first-out list of free copies, kept
+/// under three holders ("SampleList", "WaitList", "RentalList") of the manager's object. Copies are built from the
+/// key's first template, so every copy equals the sample. Samples sit under a hidden holder and copies are made
+/// there, so nothing in a copy wakes before its user shows it.
+/// </summary>
+internal sealed class PoolShelf<T> where T : class
+{
+    private readonly string _poolName;
+    private readonly Func<SceneObject, T?> _handleOf;
+    private readonly Func<T, SceneObject> _objectOf;
+    private readonly Dictionary<string, Template> _templates = new();
+    private readonly HashSet<T> _waiting = new(ReferenceEqualityComparer.Instance);
+
+    public PoolShelf(Transform owner, string poolName, Func<SceneObject, T?> handleOf, Func<T, SceneObject> objectOf)
+    {
+        _poolName = poolName;
+        _handleOf = handleOf;
+        _objectOf = objectOf;
+        SampleList = new SceneObject("SampleList", owner);
+        SampleList.SetActive(false);
+        WaitList = new SceneObject("WaitList", owner);
+        RentalList = new SceneObject("RentalList", owner);
+    }
+
+    public SceneObject SampleList { get; }
+    public SceneObject WaitList { get; }
+    public SceneObject RentalList { get; }
+    public Dictionary<string, T> Samples { get; } = new();
+    public Dictionary<string, List<T>> Free { get; } = new();
+
+    public bool Knows(string key) => Free.ContainsKey(key);
+
+    /// <summary>Creates the key's sample from <paramref name="template"/> when the key is new.</summary>
+    public bool AddKey(string key, Template template)
+    {
+        if (Free.ContainsKey(key)) return true;
+        var root = Build(template, key);
+        var handle = _handleOf(root);
+        if (handle is null)
+        {
+            Log.Error($"{_poolName}: the template of '{key}' lacks the pooled component; the pool is not made.");
+            root.Destroy();
+            return false;
+        }
+        _templates[key] = template;
+        Samples[key] = handle;
+        Free[key] = new List<T>();
+        return true;
+    }
+
+    /// <summary>Appends <paramref name="count"/> fresh copies of the key's sample to its free list.</summary>
+    public void Grow(string key, int count)
+    {
+        if (!Free.TryGetValue(key, out var list)) return;
+        var template = _templates[key];
+        for (int i = 0; i < count; i++)
+        {
+            var copy = Build(template, key);
+            copy.Transform.SetParent(WaitList.Transform, false);
+            var handle = _handleOf(copy)!;
+            list.Add(handle);
+            _waiting.Add(handle);
+        }
+    }
+
+    /// <summary>The copy that has waited longest, under "RentalList" and still hidden; null for an unknown key.</summary>
+    public T? Take(string key, int growBy)
+    {
+        if (!Free.TryGetValue(key, out var list))
+        {
+            Log.Warning($"{_poolName}: no pool '{key}'.");
+            return null;
+        }
+        // A free copy can only be gone if something destroyed it behind the pool's back; skip it.
+        while (list.Count > 0 && _objectOf(list[0]).IsDestroyed)
+        {
+            _waiting.Remove(list[0]);
+            list.RemoveAt(0);
+        }
+        if (list.Count == 0) Grow(key, growBy);
+        var taken = list[0];
+        list.RemoveAt(0);
+        _waiting.Remove(taken);
+        _objectOf(taken).Transform.SetParent(RentalList.Transform, true);
+        return taken;
+    }
+
+    /// <summary>Gives a copy back; a foreign object is destroyed, a copy already waiting is left alone.</summary>
+    public void Return(T? handle, Action<T>? beforeWait = null)
+    {
+        if (handle is null) return;
+        var obj = _objectOf(handle);
+        if (obj.IsDestroyed)
+        {
+            Log.Warning($"{_poolName}: '{obj.Name}' was destroyed while taken; it is not taken back.");
+            return;
+        }
+        if (!Free.TryGetValue(obj.Name, out var list))
+        {
+            obj.Destroy();
+            return;
+        }
+        if (_waiting.Contains(handle))
+        {
+            // Both a timer and an owner may hand the same copy back; a second entry would hand it out twice.
+            Log.Warning($"{_poolName}: '{obj.Name}' was given back twice; the second return is ignored.");
+            return;
+        }
+        if (ReferenceEquals(Samples[obj.Name], handle))
+        {
+            Log.Warning($"{_poolName}: the sample of '{obj.Name}' is not a copy to give back.");
+            return;
+        }
+        beforeWait?.Invoke(handle);
+        list.Add(handle);
+        _waiting.Add(handle);
+        obj.Transform.SetParent(WaitList.Transform, true);
+        obj.SetActive(false);
+    }
+
+    private SceneObject Build(Template template, string key)
+    {
+        var root = SceneObject.Instantiate(template, key, SampleList.Transform);
+        root.Name = key;
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,280 @@
+using Gravlith.Content;
+using Gravlith.Foundation;
+using Gravlith.Platform.Audio;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Tests.Foundation;
+
+public sealed class SoundTests : IDisposable
+{
+    private const float EffectsVolume = 0.7f;
+    private const float CoinVolume = 0.3f;
+
+    private readonly FoundationHost _host = new(frameDelta: 0.01);
+    private readonly SFXManager _sfx;
+
+    public SoundTests()
+    {
+        _sfx = SoundRig.BuildSFXManager();
+        // Different levels on the two sources tell which one played a clip.
+        _sfx.myAudio!.Volume = EffectsVolume;
+        _sfx.myAudioCoin!.Volume = CoinVolume;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<string, string, float> Plain => new()
+    {
+        { nameof(SFXManager.PlayOnBoost), "onBoost", EffectsVolume },
+        { nameof(SFXManager.PlayBoostCharged), "boostCharged", EffectsVolume },
+        { nameof(SFXManager.PlayLightningExplosion), "lightningExplosion", EffectsVolume },
+        { nameof(SFXManager.PlayFlame), "flame", EffectsVolume },
+        { nameof(SFXManager.PlaySpinShooter), "spinShooter", EffectsVolume },
+        { nameof(SFXManager.PlaySpinShooterCol), "spinShooterCol", EffectsVolume },
+        { nameof(SFXManager.PlayGiganticLaser), "giganticLaser", EffectsVolume },
+        { nameof(SFXManager.PlayThunderStorm), "thunderStorm", EffectsVolume },
+        { nameof(SFXManager.PlayGravityChain), "gravityChain", EffectsVolume },
+        { nameof(SFXManager.PlayGravityChainExplode), "gravityChainExplode", EffectsVolume },
+        { nameof(SFXManager.PlayBigbang), "bigBang", EffectsVolume },
+        { nameof(SFXManager.PlayDual), "dualDouble", EffectsVolume },
+        { nameof(SFXManager.PlayTripple), "dualTriple", EffectsVolume },
+        { nameof(SFXManager.PlaySword), "sword", EffectsVolume },
+        { nameof(SFXManager.PlayTreasurePop), "treasurePop", CoinVolume },
+        { nameof(SFXManager.PlayUIResult), "uiResult", EffectsVolume },
+        { nameof(SFXManager.PlayReinforceING), "reinforceING", EffectsVolume },
+        { nameof(SFXManager.PlaySuccess), "success", EffectsVolume },
+        { nameof(SFXManager.PlayBoxOpening), "boxOpening", EffectsVolume },
+        { nameof(SFXManager.PlayBoxOpenFinish), "boxOpenFinish", EffectsVolume },
+        { nameof(SFXManager.PlayNotice), "notice", CoinVolume },
+        { nameof(SFXManager.PlayFail), "fail", EffectsVolume },
+        { nameof(SFXManager.PlayGetSoul), "soul", CoinVolume },
+        { nameof(SFXManager.PlayCash), "cash", EffectsVolume },
+        { nameof(SFXManager.PlayDoubleRewards), "rewardsDouble", EffectsVolume },
+        { nameof(SFXManager.PlayDailyRewards), "rewardsDaily", EffectsVolume },
+        { nameof(SFXManager.PlayJewerlyParts), "jewerlyParts", EffectsVolume },
+        { nameof(SFXManager.PlayUIClicked), "click", EffectsVolume },
+        { nameof(SFXManager.PlayCoinShower), "coinShower", EffectsVolume },
+        { nameof(SFXManager.PlayBumpSound), "bump", EffectsVolume },
+        { nameof(SFXManager.PlayPang), "pang", EffectsVolume },
+        { nameof(SFXManager.PlayGun), "gun", EffectsVolume },
+        { nameof(SFXManager.PlayBomb), "boom", EffectsVolume },
+        { nameof(SFXManager.PlayStormBlade), "storm", EffectsVolume },
+    };
+
+    private void Call(string operation) => typeof(SFXManager).GetMethod(operation)!.Invoke(_sfx, null);
+
+    [Theory, MemberData(nameof(Plain))]
+    public void Each_operation_plays_its_clip_once_on_its_source(string operation, string clip, float sourceVolume)
+    {
+        Call(operation);
+
+        var played = Assert.Single(_host.Audio.Played);
+        Assert.Equal(clip, played.ClipName);
+        Assert.Equal(sourceVolume, played.Volume, 4);
+        Assert.True(played.OneShot);
+    }
+
+    [Theory, MemberData(nameof(Plain))]
+    public void Volume_zero_mutes_both_sources_and_starts_no_lockout(string operation, string clip, float sourceVolume)
+    {
+        _ = clip; _ = sourceVolume;
+        _sfx.SetVolume(0f);
+        Assert.Equal(0f, _sfx.myAudioCoin!.Volume);
+
+        Call(operation);
+
+        Assert.Empty(_host.Audio.Played);
+        Assert.False(_sfx.delayBump || _sfx.delayPang || _sfx.delayGun || _sfx.delayBomb || _sfx.delayStorm);
+    }
+
+    [Fact]
+    public void Money_sounds_pick_among_their_clips_and_empty_slots_stay_silent()
+    {
+        for (int i = 0; i < 60; i++) { _sfx.PlayGetGold(); _sfx.PlayGetGem(); }
+        var names = _host.Audio.Played.Select(p => p.ClipName).ToHashSet();
+        Assert.Equal(new[] { "coin0", "coin1", "coin2", "gem0", "gem1", "gem2" }.ToHashSet(), names);
+
+        _host.Audio.Clear();
+        _sfx.coin = new AudioClip?[3];
+        _sfx.gem = Array.Empty<AudioClip?>();
+        for (int i = 0; i < 20; i++) { _sfx.PlayGetGold(); _sfx.PlayGetGem(); }
+        Assert.Empty(_host.Audio.Played);
+    }
+
+    [Fact]
+    public void Two_ore_hits_within_the_lockout_play_one_pang_and_a_later_one_plays_again()
+    {
+        _sfx.PlayPang();                 // t = 0
+        _host.StepSeconds(0.05);
+        _sfx.PlayPang();                 // dropped
+        _host.StepSeconds(0.07);
+        _sfx.PlayPang();                 // t = 0.12
+
+        Assert.Equal(2, _host.Audio.CountPlayed("pang"));
+    }
+
+    public static TheoryData<string, int, int, bool, float> Lockouts => new()
+    {
+        { nameof(SFXManager.PlayBumpSound), 0, 0, false, 0.1f },
+        { nameof(SFXManager.PlayPang), 0, 0, false, 0.1f },
+        { nameof(SFXManager.PlayBomb), 0, 0, false, 0.1f },
+        { nameof(SFXManager.PlayGun), 0, 0, false, 0.1f },
+        { nameof(SFXManager.PlayGun), 1, 0, false, 0.05f },
+        { nameof(SFXManager.PlayGun), 4, 0, false, 0.05f },
+        { nameof(SFXManager.PlayStormBlade), 0, 0, false, 0.1f },
+        { nameof(SFXManager.PlayStormBlade), 0, 2, false, 0.1f },
+        { nameof(SFXManager.PlayStormBlade), 0, 3, false, 0.06f },
+        { nameof(SFXManager.PlayStormBlade), 0, 4, false, 0.06f },
+        { nameof(SFXManager.PlayStormBlade), 0, 0, true, 0.07f },
+        { nameof(SFXManager.PlayStormBlade), 0, 4, true, 0.07f },
+    };
+
+    [Theory, MemberData(nameof(Lockouts))]
+    public void A_rate_limited_sound_repeats_once_per_lockout(string operation, int gunOption, int stormOption, bool dualEquipped, float lockout)
+    {
+        SFXManager.MachineGunOptionIndex = () => gunOption;
+        SFXManager.StormBladeOptionIndex = () => stormOption;
+        SFXManager.IsDualBladeEquipped = () => dualEquipped;
+
+        // Asked for every 10 ms frame for half a second, as colliders do.
+        for (int frame = 0; frame < 50; frame++)
+        {
+            Call(operation);
+            _host.Step();
+        }
+
+        var times = _host.Audio.Played.Select(p => p.Time).ToList();
+        Assert.True(times.Count >= 4, $"only {times.Count} plays");
+        for (int i = 1; i < times.Count; i++)
+        {
+            double gap = times[i] - times[i - 1];
+            Assert.InRange(gap, lockout - 1e-6, lockout + 0.0101);
+        }
+    }
+
+    [Fact]
+    public void Hiding_the_player_ends_its_lockouts_without_muting_them_for_good()
+    {
+        _sfx.PlayPang();
+        _sfx.SceneObject.SetActive(false);
+        _sfx.SceneObject.SetActive(true);
+        _host.StepSeconds(0.2);
+
+        _sfx.PlayPang();
+
+        Assert.Equal(2, _host.Audio.CountPlayed("pang"));
+    }
+
+    [Fact]
+    public void A_second_player_destroys_itself()
+    {
+        var late = SoundRig.BuildSFXManager();
+        _host.Step();
+        Assert.True(late.IsDestroyed);
+        Assert.Same(_sfx, SFXManager.instance);
+    }
+
+    [Fact]
+    public void Town_music_goes_on_and_mine_music_restarts()
+    {
+        var bgm = SoundRig.BuildBGMManager();
+        Assert.Equal("bgmTown", Assert.Single(_host.Audio.Played).ClipName);
+        Assert.True(bgm.myAudio!.IsPlaying);
+
+        bgm.PlayTown();
+        Assert.Single(_host.Audio.Played);
+
+        bgm.PlayMine();
+        bgm.PlayMine();
+        bgm.PlayDungeon();
+        Assert.Equal(new[] { "bgmTown", "bgmMine", "bgmMine", "bgmDungeon" }, _host.Audio.Played.Select(p => p.ClipName));
+        Assert.True(_host.Audio.Played.All(p => p.Loop));
+
+        bgm.PlayTown();
+        Assert.Equal("bgmTown", _host.Audio.Played[^1].ClipName);
+    }
+
+    [Fact]
+    public void Music_at_volume_zero_keeps_the_town_clip_until_the_volume_comes_back()
+    {
+        var bgm = SoundRig.BuildBGMManager();
+        bgm.SetVolume(0f);
+
+        bgm.PlayMine();
+        bgm.PlayDungeon();
+
+        Assert.Same(SoundBank.TownMusic, bgm.myAudio!.Clip);
+        Assert.Single(_host.Audio.Played);
+        bgm.SetVolume(0.5f);
+        var voice = _host.Audio.Played[0].Voice;
+        Assert.Equal(0.5f, _host.Audio.VolumeOf(voice));
+    }
+
+    [Fact]
+    public void Volume_sliders_show_the_volume_and_write_it_back()
+    {
+        var bgm = SoundRig.BuildBGMManager();
+        _sfx.SetVolume(0.25f);
+        bgm.SetVolume(0.75f);
+        var canvas = Ui.Canvas("Options");
+        var sfxSlider = Ui.Slider(canvas, "SfxSlider");
+        var bgmSlider = Ui.Slider(canvas, "BgmSlider");
+        sfxSlider.SceneObject.AddComponent<SFXBar>();
+        bgmSlider.SceneObject.AddComponent<BGMBar>();
+
+        Assert.Equal(0.25f, sfxSlider.Value);
+        Assert.Equal(0.75f, bgmSlider.Value);
+
+        sfxSlider.Value = 0.5f;
+        bgmSlider.Value = 0f;
+        _host.Step();
+        Assert.Equal(0.5f, _sfx.myAudio!.Volume);
+        Assert.Equal(0.5f, _sfx.myAudioCoin!.Volume);
+        Assert.Equal(0f, bgm.GetVolume());
+    }
+
+    [Fact]
+    public void A_click_sound_is_added_only_by_the_start_up_run()
+    {
+        var loader = FoundationHost.Make<JLoadSceneManager>();
+        var canvas = Ui.Canvas("Buttons");
+        var early = Ui.Button(canvas, "Early");
+        early.SceneObject.AddComponent<BtnClickSound>();
+        FoundationHost.Make<JConnectionManager>(); // runs every registered initialiser
+        var late = Ui.Button(canvas, "Late");
+        late.SceneObject.AddComponent<BtnClickSound>();
+        Assert.NotNull(loader);
+
+        early.OnClick.Invoke();
+        late.OnClick.Invoke();
+
+        Assert.Equal(1, _host.Audio.CountPlayed("click"));
+    }
+
+    [Fact]
+    public void Every_clip_is_distinct_and_audible()
+    {
+        var clips = new List<AudioClip?>
+        {
+            _sfx.soundBump, _sfx.treasurePop, _sfx.cash, _sfx.soul, _sfx.uiClicked, _sfx.coinShower, _sfx.pang,
+            _sfx.bombSound, _sfx.gunSound, _sfx.stormBlade, _sfx.boostCharged, _sfx.onBoost, _sfx.lightningExplosion,
+            _sfx.flame, _sfx.spinShooter, _sfx.spinShooterCol, _sfx.giganticLaser, _sfx.thunderStorm, _sfx.gravityChain,
+            _sfx.gravityChainExplode, _sfx.bigBang, _sfx.dualDuble, _sfx.dualTripple, _sfx.sword, _sfx.boxOpening,
+            _sfx.boxOpenFinish, _sfx.notice, _sfx.uiResult, _sfx.rewardsDouble, _sfx.rewardsDaily, _sfx.jewerlyParts,
+            _sfx.reinforceING, _sfx.success, _sfx.fail, SoundBank.TownMusic, SoundBank.MineMusic, SoundBank.DungeonMusic,
+        };
+        clips.AddRange(_sfx.coin);
+        clips.AddRange(_sfx.gem);
+
+        Assert.All(clips, c => Assert.NotNull(c));
+        Assert.Equal(clips.Count, clips.Select(c => c!.Name).Distinct().Count());
+        foreach (var clip in clips)
+        {
+            float peak = 0f;
+            foreach (float s in clip!.Samples) peak = Math.Max(peak, Math.Abs(s));
+            Assert.True(peak > 0.05f, $"{clip.Name} is silent");
+            Assert.InRange(clip.Length, 0.03f, 8f);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+using Gravlith.SceneBuilders;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Player;
+
+public class CurrencyStripTests
+{
+    [Fact]
+    public void In_town_the_strip_shows_the_balances_and_follows_every_change()
+    {
+        using var game = new GameHarness();
+        var account = JPlayerManager.instance!.AccountManager;
+        Assert.True(UI_ResourceManager.instance!.SceneObject.IsShown);
+        Assert.Equal(Tools.ToStringCommaGrade(0UL), game.LabelText("TracingCoin"));
+
+        account.AddCoin(1_234_567);
+        account.AddGemStone(89);
+        account.AddSoulStone(4);
+
+        Assert.Equal(Tools.ToStringCommaGrade(1_234_567UL), game.LabelText("TracingCoin"));
+        Assert.Equal(Tools.ToStringCommaGrade(89UL), game.LabelText("TracingGemStone"));
+        Assert.Equal(Tools.ToStringCommaGrade(4UL), game.LabelText("TracingSoulStone"));
+    }
+
+    [Fact]
+    public void The_strip_waits_hidden_until_the_town_shows_it()
+    {
+        using var game = new GameHarness(boot: false);
+        game.Boot(until: GameScenes.Login);
+        Assert.False(UI_ResourceManager.instance!.SceneObject.IsShown);
+        // each label registered once and was initialised by the start-up run
+        Assert.Single(JPlayerManager.instance!.AccountManager.observers.OfType<TracingCoin>());
+    }
+
+    [Fact]
+    public void A_mine_run_has_the_money_alert_and_the_player_object_carries_over()
+    {
+        using var game = new GameHarness();
+        var player = JPlayerManager.instance;
+        JGameManager.instance!.GoToMine();
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        game.Step();
+
+        Assert.Same(player, JPlayerManager.instance);
+        var alert = MoneyAlertPanel.instance;
+        Assert.True(alert.IsAlive());
+        alert!.ShowCoin(30);
+        Assert.Equal("  코인 +" + Tools.ToStringCommaGrade(30UL), game.LabelText("AlertLine0"));
+    }
+}
