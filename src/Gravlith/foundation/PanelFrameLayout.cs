@@ -41,6 +41,7 @@ public static class PanelFrameLayout
         var close = Ui.Button(window, "×", null, "BtnClose_" + name, CloseColor, 34f);
         close.Place(Anchor.TopRight, -8, 8, 56, 48);
         close.SceneObject.AddComponent(new BtnClosePanel { panel = dim.SceneObject });
+        close.SceneObject.AddComponent<BtnClickSound>();
 
         body = Ui.Node(window, "Body").Fill(24, 84, 24, 24);
         dim.SceneObject.SetActive(false);

@@ -65,6 +65,7 @@ public static class UI_TownLayout
         var mine = Ui.Image(canvas, "BtnOpenChooseMine", UiStyle.ButtonSprite, MineColor);
         mine.Place(Anchor.Bottom, 0, -28, 380, 112);
         mine.SceneObject.AddComponent<Button>().OnClick.AddListener(() => hub!.OpenChooseMine());
+        mine.SceneObject.AddComponent<BtnClickSound>();
         Ui.Image(mine, "Icon", IconMine).Place(Anchor.Left, 28, 0, 70, 70).RaycastTarget = false;
         PanelFrameLayout.Text(mine, "광산 입장", "Go mining", 38, name: "Label").Place(Anchor.Left, 116, -12, 240, 50).Bold = true;
         PanelFrameLayout.Text(mine, "광산을 골라 채굴하기", "Pick a mine and dig", 20, new Color(255, 236, 200), name: "Hint")
@@ -72,6 +73,7 @@ public static class UI_TownLayout
 
         var rollback = PanelFrameLayout.TextButton(canvas, "BtnRollback", "롤백", "Rollback", null, RollbackColor, 22f);
         rollback.Place(Anchor.BottomRight, -(Margin + TileWidth + 20f), -Margin, 150, 56);
+        rollback.SceneObject.AddComponent<BtnClickSound>();
         rollback.SceneObject.SetActive(false);
 
         var notySkill = Dot(skill, "NotySkill");
@@ -141,6 +143,7 @@ public static class UI_TownLayout
         var tile = Ui.Image(column, name, UiStyle.ButtonSprite, TileColor).Sized(TileWidth, TileHeight);
         var button = tile.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(open);
+        tile.SceneObject.AddComponent<BtnClickSound>();
         Ui.Image(tile, "Icon", icon).Place(Anchor.Top, 0, 8, 50, 50).RaycastTarget = false;
         var label = PanelFrameLayout.Text(tile, kor, eng, 20, name: "Label");
         label.Place(Anchor.StretchBottom, 0, -4, -8, 28);

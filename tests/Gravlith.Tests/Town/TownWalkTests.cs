@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Platform.Audio;
 using Gravlith.Platform.UI;
 using Gravlith.SceneBuilders;
 
@@ -17,6 +18,7 @@ public class TownHubWalkTests
     [Fact]
     public void A_player_boots_to_the_town_and_opens_and_closes_every_panel_by_its_buttons()
     {
+        var audio = AudioDevice.UseRecorder();
         using var town = new TownGame();
         var game = town.Game;
         Assert.Equal(GameScenes.Town, game.ActiveScene);
@@ -25,10 +27,12 @@ public class TownHubWalkTests
 
         foreach (var (button, panel) in HubButtons)
         {
+            int clicks = audio.CountPlayed("click");
             game.Press(button);
             Assert.Equal(new[] { panel }, town.ShownPanels());
             game.Press("BtnClose_" + panel);
             Assert.Empty(town.ShownPanels());
+            Assert.Equal(clicks + 2, audio.CountPlayed("click"));
         }
 
         // the inventory opens over an open panel; each close button closes only its own

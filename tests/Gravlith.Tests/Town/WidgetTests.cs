@@ -1,5 +1,7 @@
 using System.Numerics;
+using Gravlith.Content;
 using Gravlith.Foundation;
+using Gravlith.Platform.Audio;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Tests.Harness;
@@ -125,15 +127,18 @@ public class BtnPressedTests
 public class SmallWidgetTests
 {
     [Fact]
-    public void A_frames_close_button_hides_its_panel_and_one_without_a_panel_hides_nothing()
+    public void A_frames_close_button_hides_its_panel_silently_and_one_without_a_panel_only_clicks()
     {
         using var world = new WidgetWorld();
+        var audio = AudioDevice.UseRecorder();
+        SoundRig.BuildSFXManager();
         var frame = PanelFrameLayout.Build(world.Canvas, "PanelTest", "시험", "Test");
         var other = Ui.Image(world.Canvas, "Other", UiStyle.BoxSprite).Place(Anchor.BottomLeft, 0, 0, 100, 100);
         frame.SetActive(true);
         world.PointerDown(SceneObject.Find("BtnClose_PanelTest")!.GetComponent<Button>()!);
         world.PointerUp();
         Assert.False(frame.ActiveSelf);
+        Assert.Equal(0, audio.CountPlayed("click"));
 
         var lone = Ui.Button(world.Canvas, "x", name: "Lone").Place(Anchor.TopLeft, 0, 0, 60, 60);
         var close = lone.SceneObject.AddComponent<BtnClosePanel>();
@@ -141,6 +146,7 @@ public class SmallWidgetTests
         world.PointerDown(lone);
         world.PointerUp();
         Assert.True(other.SceneObject.IsShown && lone.SceneObject.IsShown);
+        Assert.Equal(1, audio.CountPlayed("click"));
     }
 
     private static (JUI_Slot_Parents Row, SceneObject Marker) SlotRow(WidgetWorld world)
