@@ -30,6 +30,8 @@ public static class GameSetup
         PlaceholderScene.Register();
         SceneBuilders.Fixtures.GalleryScene.Register();
         SceneBuilders.Fixtures.DialogsFixture.Register();
+        SceneBuilders.Fixtures.ItemSpritesFixture.Register();
+        SceneBuilders.Fixtures.EffectsFixture.Register();
         PlayerStateFixture.Register();
         SceneBuilders.Fixtures.TownHubScene.Register();
     }

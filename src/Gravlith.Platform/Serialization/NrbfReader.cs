@@ -46,7 +46,7 @@ public static class NrbfReader
             buffer.Position = 0;
             return Decode(buffer, layout);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return Fail($"the stream could not be read: {e.Message}");
         }

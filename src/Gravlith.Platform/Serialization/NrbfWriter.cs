@@ -36,7 +36,7 @@ public static class NrbfWriter
         long total = Measure(root, 0);
         if (total > MaxTotalElements)
             throw new InvalidOperationException($"The record holds {total} elements; at most {MaxTotalElements} read back.");
-        var ms = new MemoryStream(1024);
+        var ms = new MemoryStream((int)Math.Min(SerializationLimits.MaxBytes, 1024 + total * 8));
         using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
             new Session(w).Run(root);
         if (ms.Length > SerializationLimits.MaxBytes)

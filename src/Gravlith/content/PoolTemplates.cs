@@ -25,16 +25,16 @@ public static class PoolTemplates
     public static RegistGameObjects BuildRegistrar(Transform? parent = null)
         => new SceneObject("RegistGameObjects", parent).AddComponent(new RegistGameObjects
         {
-            effectSpark = Effect("Spark", Burst(24, 5f, 9f, 0.05f, 0.1f, 0.25f, 0.4f, 6f, 180f, new(255, 240, 150), new(255, 190, 60))),
+            effectSpark = Effect("Spark", Burst(24, 5f, 9f, 0.08f, 0.16f, 0.3f, 0.5f, 6f, 180f, new(255, 240, 150), new(255, 190, 60))),
             effectCrashRock = Effect("CrashRock", Burst(18, 3f, 6f, 0.15f, 0.3f, 0.5f, 0.8f, 14f, 80f, new(140, 120, 100), new(100, 90, 80), new(170, 160, 150))),
             effectBoom = Effect("Boom", Burst(60, 4f, 10f, 0.3f, 0.6f, 0.4f, 0.7f, 0f, 180f, new(255, 120, 30), new(255, 200, 60), new(90, 80, 80)).With(endSize: 0.2f)),
             effectBigbang = Effect("Bigbang", Burst(200, 8f, 20f, 0.5f, 1.0f, 0.8f, 1.3f, 0f, 180f, new(255, 250, 220), new(255, 150, 40), new(220, 60, 30)).With(endSize: 0.1f)),
             effectSlashLeft = Effect("SlashLeft", Jet(30, new Vector3(-1, 0, 0.3f), new(180, 230, 255), new(255, 255, 255))),
             effectSlashRight = Effect("SlashRight", Jet(30, new Vector3(1, 0, 0.3f), new(180, 230, 255), new(255, 255, 255))),
             effectSlash = Effect("Slash", Jet(40, Vector3.UnitZ, new(200, 240, 255), new(130, 200, 255))),
-            effectMachineGunFire = Effect("MachineGunFire", Burst(8, 6f, 10f, 0.05f, 0.1f, 0.05f, 0.1f, 0f, 15f, new(255, 230, 120), new(255, 160, 40)).With(direction: Vector3.UnitZ)),
+            effectMachineGunFire = Effect("MachineGunFire", Burst(10, 6f, 10f, 0.1f, 0.2f, 0.08f, 0.15f, 0f, 15f, new(255, 230, 120), new(255, 160, 40)).With(direction: Vector3.UnitZ)),
             bullet_MachineGun = Bullet("MachineGun", new Color(255, 220, 80), 0.25f),
-            effectSword = Effect("Sword", Burst(30, 6f, 12f, 0.1f, 0.2f, 0.2f, 0.35f, 0f, 40f, new(230, 230, 255), new(150, 160, 255)).With(direction: Vector3.UnitZ)),
+            effectSword = Effect("Sword", Burst(36, 6f, 12f, 0.15f, 0.3f, 0.25f, 0.4f, 0f, 40f, new(230, 230, 255), new(150, 160, 255)).With(direction: Vector3.UnitZ)),
             effectElectronicExplosion = Effect("ElectronicExplosion", Burst(90, 6f, 14f, 0.1f, 0.25f, 0.3f, 0.6f, 0f, 180f, new(120, 200, 255), new(255, 255, 255), new(80, 120, 255))),
             effectGiganticLaser = Effect("GiganticLaser", Burst(160, 25f, 40f, 0.3f, 0.5f, 0.4f, 0.7f, 0f, 4f, new(255, 80, 200), new(255, 220, 255)).With(direction: Vector3.UnitZ)),
             effectThunderStorm = Effect("ThunderStorm", Burst(150, 2f, 6f, 0.15f, 0.35f, 1.2f, 2.0f, -3f, 180f, new(200, 200, 255), new(255, 255, 160), new(90, 90, 160))),
@@ -68,7 +68,7 @@ public static class PoolTemplates
         };
 
     private static ParticleBurstRecipe Jet(int count, Vector3 direction, params Color[] colors)
-        => Burst(count, 8f, 14f, 0.08f, 0.16f, 0.15f, 0.3f, 0f, 25f, colors).With(direction: Vector3.Normalize(direction));
+        => Burst(count, 6f, 10f, 0.15f, 0.3f, 0.25f, 0.4f, 0f, 25f, colors).With(direction: Vector3.Normalize(direction));
 
     private static ParticleBurstRecipe With(this ParticleBurstRecipe r, float? endSize = null, Vector3? direction = null)
         => new()

@@ -15,7 +15,7 @@ public static class JCoreUILayout
     private const float ButtonHeight = 68;
     private const float BodyFont = 28;
 
-    private static readonly Color Dim = new(0, 0, 0, 150);
+    private static readonly Color DimColor = new(0, 0, 0, 150);
     private static readonly Color ConfirmColor = new(200, 70, 70);
     private static readonly Color CancelColor = new(80, 90, 110);
 
@@ -53,29 +53,32 @@ public static class JCoreUILayout
 
     private static SceneObject BuildCloseCheck(Canvas canvas)
     {
-        var (panel, box) = Dialog(canvas, "Panel_CloseCheck", 700, 340);
+        var box = Box(canvas, 700, 340);
         var text = Body(box, "TextCloseGame", "").Place(Anchor.Top, 0, 40, 640, 180);
         var confirm = CaptionedButton(box, "BtnCloseGame", "종료", "Quit", ConfirmColor).Place(Anchor.Bottom, -130, -32, ButtonWidth, ButtonHeight);
         var cancel = CaptionedButton(box, "BtnCloseNo", "취소", "Cancel", CancelColor).Place(Anchor.Bottom, 130, -32, ButtonWidth, ButtonHeight);
+        var panel = Dim(canvas, "Panel_CloseCheck", box);
         panel.AddComponent(new PanelCloseGame { btnClose = confirm, btnNo = cancel, text = text });
         return panel;
     }
 
     private static (SceneObject Panel, Label Text) BuildNotice(Canvas canvas)
     {
-        var (panel, box) = Dialog(canvas, "Panel_Notice", 660, 340);
+        var box = Box(canvas, 660, 340);
         Title(box, "TitleNotice", "알림", "Notice");
         var text = Body(box, "TextNotice", "").Place(Anchor.Top, 0, 84, 600, 150);
         CaptionedButton(box, "BtnNoticeClose", "확인", "OK", UiStyle.ButtonColor).Place(Anchor.Bottom, 0, -32, ButtonWidth, ButtonHeight);
-        return (panel, text);
+        return (Dim(canvas, "Panel_Notice", box), text);
     }
 
     private static (SceneObject Panel, Label Text) BuildWait(Canvas canvas)
     {
-        var (panel, box) = Dialog(canvas, "Panel_Wait", 720, 400);
+        var box = Box(canvas, 720, 400);
         var text = Body(box, "TextWait", "").Place(Anchor.Top, 0, 40, 600, 80);
         var count = Body(box, "TextCount", "10").Place(Anchor.Top, 0, 130, 660, 240);
         var cancel = Ui.Button(box, "X", null, "BtnWaitCancel", CancelColor, 30).Place(Anchor.TopRight, -14, 14, 60, 60);
+        cancel.SceneObject.AddComponent<BtnClickSound>();
+        var panel = Dim(canvas, "Panel_Wait", box);
         panel.AddComponent(new JCoreWait { textCount = count, btnClose = cancel.SceneObject });
         return (panel, text);
     }
@@ -83,33 +86,39 @@ public static class JCoreUILayout
     private static void BuildPanelCheck()
     {
         var canvas = Ui.Canvas("JCorePanelCheckCanvas", sortOrder: 910);
-        var (panel, box) = Dialog(canvas, "PanelCheck", 660, 340);
+        var box = Box(canvas, 660, 340);
         var title = Ui.Label(box, JCorePanelCheck.DefaultTitle, 34, UiStyle.TextColor, name: "TextTitle").Place(Anchor.Top, 0, 26, 600, 50);
         title.Bold = true;
         var msg = Body(box, "TextMsg", JCorePanelCheck.DefaultMessage).Place(Anchor.Top, 0, 90, 600, 140);
-        var yes = CaptionedButton(box, "BtnYes", "예", "Yes", UiStyle.ButtonColor).Place(Anchor.Bottom, -130, -32, ButtonWidth, ButtonHeight);
-        var no = CaptionedButton(box, "BtnNo", "아니오", "No", CancelColor).Place(Anchor.Bottom, 130, -32, ButtonWidth, ButtonHeight);
-        panel.AddComponent(new JCorePanelCheck { textTitle = title, textMsg = msg, btnYes = yes, btnNo = no });
+        var yes = CaptionedButton(box, "BtnYes", "예", "Yes", UiStyle.ButtonColor, clickSound: false).Place(Anchor.Bottom, -130, -32, ButtonWidth, ButtonHeight);
+        var no = CaptionedButton(box, "BtnNo", "아니오", "No", CancelColor, clickSound: false).Place(Anchor.Bottom, 130, -32, ButtonWidth, ButtonHeight);
+        Dim(canvas, "PanelCheck", box).AddComponent(new JCorePanelCheck { textTitle = title, textMsg = msg, btnYes = yes, btnNo = no });
     }
 
     private static void BuildPanelSave()
     {
         var canvas = Ui.Canvas("JCorePanelSaveCanvas", sortOrder: 920);
-        var (panel, box) = Dialog(canvas, "PanelSave", 520, 170);
+        var box = Box(canvas, 520, 170);
         var icon = Ui.Image(box, "Icon", SaveSpinner).Place(Anchor.Left, 40, 0, 84, 84);
         icon.Rect.Pivot = new System.Numerics.Vector2(0.5f); // spin about its middle
         icon.Rect.AnchoredPosition = new System.Numerics.Vector2(82, 0);
         var text = Ui.Label(box, "", 28, UiStyle.TextColor, TextAnchor.MiddleLeft, "TextSave").Place(Anchor.Right, -24, 0, 340, 120);
-        panel.AddComponent(new JCorePanelSave { icon = icon.SceneObject, text = text });
+        Dim(canvas, "PanelSave", box).AddComponent(new JCorePanelSave { icon = icon.SceneObject, text = text });
     }
 
-    /// <summary>A full-screen dim (the panel object itself) holding a centred box.</summary>
-    private static (SceneObject Panel, Image Box) Dialog(Canvas canvas, string name, float width, float height)
+    /// <summary>A dialog's centred box, made before the panel that will hold it (see <see cref="Dim"/>).</summary>
+    private static Image Box(Canvas canvas, float width, float height)
+        => Ui.Image(canvas, "Box", DialogBox, Color.White).Place(Anchor.Center, 0, 0, width, height);
+
+    /// <summary>The panel object itself: a full-screen dim that takes the finished box as its child. Objects wake in
+    /// the order they were made, so the box's labels and buttons have woken (and registered their texts) before a
+    /// panel that hides itself when created keeps them hidden.</summary>
+    private static SceneObject Dim(Canvas canvas, string name, Image box)
     {
-        var dim = Ui.Image(canvas, name, (Sprite?)null, Dim);
+        var dim = Ui.Image(canvas, name, (Sprite?)null, DimColor);
         dim.Rect.Fill();
-        var box = Ui.Image(dim, "Box", DialogBox, Color.White).Place(Anchor.Center, 0, 0, width, height);
-        return (dim.SceneObject, box);
+        box.Transform.SetParent(dim.Transform, false);
+        return dim.SceneObject;
     }
 
     private static Label Body(Component parent, string name, string text)
@@ -126,10 +135,13 @@ public static class JCoreUILayout
         label.SceneObject.AddComponent(new JLanguageText { KOR = korean, ENG = english });
     }
 
-    private static Button CaptionedButton(Component parent, string name, string korean, string english, Color color)
+    /// <summary>A button with a caption in both languages. The yes/no buttons get no click sound: every opening
+    /// of their panel clears what was added to them.</summary>
+    private static Button CaptionedButton(Component parent, string name, string korean, string english, Color color, bool clickSound = true)
     {
         var button = Ui.Button(parent, korean, null, name, color, 30);
         button.Transform.Find("Label")!.SceneObject.AddComponent(new JLanguageText { KOR = korean, ENG = english });
+        if (clickSound) button.SceneObject.AddComponent<BtnClickSound>();
         return button;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gravlith.Combat;
 using Gravlith.Platform.Audio;
 using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
@@ -60,12 +61,6 @@ public sealed class SFXManager : Behaviour
     public bool delayGun;
     public bool delayBomb;
     public bool delayStorm;
-
-    /// <summary>The skill facts two lockout lengths depend on, read when a lockout starts. The blade registry plugs
-    /// in here; without it every blade counts as not awakened and none as equipped.</summary>
-    public static Func<int> MachineGunOptionIndex { get; set; } = static () => 0;
-    public static Func<int> StormBladeOptionIndex { get; set; } = static () => 0;
-    public static Func<bool> IsDualBladeEquipped { get; set; } = static () => false;
 
     protected override void Awake()
     {
@@ -186,14 +181,14 @@ public sealed class SFXManager : Behaviour
     public IEnumerator DelayGun()
     {
         delayGun = true;
-        yield return Wait.Seconds(MachineGunOptionIndex() != 0 ? 0.05f : 0.1f);
+        yield return Wait.Seconds(OptionIndexOf(CodeBook_Skill.MachineGun) != 0 ? 0.05f : 0.1f);
         delayGun = false;
     }
 
     public IEnumerator DelayStorm()
     {
         delayStorm = true;
-        float wait = IsDualBladeEquipped() ? 0.07f : StormBladeOptionIndex() < 3 ? 0.1f : 0.06f;
+        float wait = IsDualBladeEquipped() ? 0.07f : OptionIndexOf(CodeBook_Skill.StormBlade) < 3 ? 0.1f : 0.06f;
         yield return Wait.Seconds(wait);
         delayStorm = false;
     }
@@ -203,6 +198,13 @@ public sealed class SFXManager : Behaviour
         // Hiding ends the lockout routines; a flag left set would mute its sound for good.
         delayBump = delayPang = delayGun = delayBomb = delayStorm = false;
     }
+
+    // Read when a lockout starts; without the blade registry no blade is awakened and none is equipped.
+    private static int OptionIndexOf(int skillCode)
+        => SkillManager.instance.IsAlive() ? SkillManager.instance!.GetSkill(skillCode)?.skillOption?.optionIndex ?? 0 : 0;
+
+    private static bool IsDualBladeEquipped()
+        => SkillManager.instance.IsAlive() && SkillManager.instance!.skillSetted?.skillCode == CodeBook_Skill.DualBlade;
 
     private static bool Muted(AudioSource? source) => source is null || source.Volume <= 0f;
 

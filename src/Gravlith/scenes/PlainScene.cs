@@ -1,3 +1,4 @@
+using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
@@ -10,6 +11,7 @@ public static class PlainScene
 {
     public static Action<Scene> Builder(string name) => _ =>
     {
+        SoundRig.BuildBGMManager();
         var canvas = Ui.Canvas(name + "Canvas");
         Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(22, 26, 36)).Fill();
         Ui.Label(canvas, name, 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Center, 0, -60, 800, 90);

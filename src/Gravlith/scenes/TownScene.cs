@@ -1,3 +1,4 @@
+using Gravlith.Content;
 using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
@@ -14,6 +15,7 @@ public static class TownScene
 
     public static void Build(Scene scene)
     {
+        SoundRig.BuildBGMManager();
         var canvas = Ui.Canvas("TownCanvas");
         Deco(canvas, "Sky", null, new Color(44, 70, 96)).Fill();
         Deco(canvas, "HillFar", Hill, new Color(58, 84, 92)).Place(Anchor.BottomLeft, 60, -150, 720, 380);

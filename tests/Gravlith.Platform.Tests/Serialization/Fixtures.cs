@@ -66,7 +66,7 @@ public static class Fixtures
     /// A stream in the layout another program's serializer produced for an early save: classes of a foreign library,
     /// a list of class objects (an array of class elements, each a reference to an object written later, the second
     /// object described only by a class-with-id record), a list of texts whose element type names an older core
-    /// library, a nested class member, Int64, Single.
+    /// library and holding one text twice, a nested class member, Int64, Single.
     /// </summary>
     public static StreamBuilder OldProgress()
     {
@@ -85,15 +85,15 @@ public static class Fixtures
             // id 4: the text list
             .Record(4).Int32(4).Text(listStr2).Int32(3).Texts("_items", "_size", "_version")
             .Bytes(6, 0, 0).Bytes(8, 8)
-            .Reference(7).Int32(1).Int32(1)
+            .Reference(7).Int32(2).Int32(2)
             // id 5: the nested class
             .Record(5).Int32(5).Text("OldTips").Int32(2).Texts("tip_a", "tip_b").Bytes(0, 0).Bytes(1, 1).Int32(2)
             .Bool(true).Bool(false)
             // id 6: the skill array, capacity 4
             .Record(7).Int32(6).Byte(0).Int32(1).Int32(4).Byte(4).Text("OldSkill").Int32(2)
             .Reference(8).Reference(9).Nulls(2)
-            // id 7: the text array, capacity 4
-            .Record(17).Int32(7).Int32(4).String(10, "GoldMineTicket").Nulls(3)
+            // id 7: the text array, capacity 4; the same text added twice is one string record and a reference to it
+            .Record(17).Int32(7).Int32(4).String(10, "GoldMineTicket").Reference(10).Nulls(2)
             // id 8 and 9: the skills; the second reuses the first one's description
             .Record(5).Int32(8).Text("OldSkill").Int32(3).Texts("skillName", "skillLevel", "isEquiped")
             .Bytes(1, 0, 0).Bytes(8, 1).Int32(2)

@@ -35,6 +35,19 @@ public sealed class FoundationHost : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>Taps the middle of a shown UI object with the pointer, as a player would.</summary>
+    public void Press(string objectName)
+    {
+        var obj = SceneObject.Find(objectName) ?? throw new InvalidOperationException($"No shown object '{objectName}'.");
+        var rect = obj.GetComponent<Gravlith.Platform.UI.RectTransform>() ?? throw new InvalidOperationException($"'{objectName}' is not a UI object.");
+        Step();
+        Backend.MovePointer(rect.ScreenCenter);
+        Backend.PointerButton(true);
+        Step();
+        Backend.PointerButton(false);
+        Step();
+    }
+
     /// <summary>A persistent object carrying a fresh component, awake at once.</summary>
     public static T Make<T>(string? name = null) where T : Behaviour, new()
         => new SceneObject(name ?? typeof(T).Name).AddComponent<T>();
@@ -53,11 +66,15 @@ public sealed class FoundationHost : IDisposable
         Gravlith.Foundation.JEffectManager.instance = null;
         Gravlith.Foundation.JBulletManager.instance = null;
         Gravlith.Foundation.SFXManager.instance = null;
-        Gravlith.Foundation.SFXManager.MachineGunOptionIndex = static () => 0;
-        Gravlith.Foundation.SFXManager.StormBladeOptionIndex = static () => 0;
-        Gravlith.Foundation.SFXManager.IsDualBladeEquipped = static () => false;
+        Gravlith.Combat.SkillManager.instance = null;
         Gravlith.Foundation.BGMManager.instance = null;
         Gravlith.Foundation.JLoadSceneManager.instance = null;
         Gravlith.Foundation.JConnectionManager.instance = null;
+        Gravlith.Foundation.JCoreUI.instance = null;
+        Gravlith.Foundation.JCorePanelCheck.instance = null;
+        Gravlith.Foundation.JCorePanelSave.instance = null;
+        Gravlith.Foundation.PanelCloseGame.instance = null;
+        Gravlith.Foundation.JLanguageManager.instance = null;
+        Gravlith.Player.JGameDataManager.instance = null;
     }
 }

@@ -129,6 +129,24 @@ public sealed class PoolContentTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_shown_at_a_size_bursts_that_much_bigger()
+    {
+        var effects = JEffectManager.instance!;
+        var small = effects.GetEffect(CodeBook_Effect.Effect_Spark)!;
+        var big = effects.GetEffect(CodeBook_Effect.Effect_Spark)!;
+        small.ActivateEffect(1f, 1f);
+        big.ActivateEffect(3f, 1f);
+        _host.Step();
+
+        float recipeMax = small.GetComponent<ParticleBurst>()!.Recipe.SizeMax; // sparks keep their size: Size is the start size
+        float smallMax = 0f, bigMin = float.MaxValue;
+        foreach (var p in small.GetComponent<ParticleBurst>()!.Particles) smallMax = MathF.Max(smallMax, p.Size);
+        foreach (var p in big.GetComponent<ParticleBurst>()!.Particles) bigMin = MathF.Min(bigMin, p.Size);
+        Assert.True(smallMax <= recipeMax + 1e-5f);
+        Assert.True(bigMin >= 3f * small.GetComponent<ParticleBurst>()!.Recipe.SizeMin - 1e-5f);
+    }
+
+    [Fact]
     public void The_sprite_table_has_its_178_keys()
     {
         var expected = new List<string> { "0", "1", "2", "5", "31", "32", "33", "34", "101", "102", "103", "104", "105" };
@@ -160,6 +178,22 @@ public sealed class PoolContentTests : IDisposable
         var sprite = JObjectManager.instance!.GetImageSprite(key)!;
         Assert.Equal(shape, sprite.Shape);
         Assert.Equal(grade, sprite.Glyph);
+    }
+
+    [Fact]
+    public void Keys_map_to_their_named_slots()
+    {
+        var table = Gravlith.Platform.Scenes.SceneObject.Find("RegistSprite")!.GetComponent<RegistSprite>()!;
+        var pool = JObjectManager.instance!;
+        Assert.Same(table.sprite_Boost_s_cobalt, pool.GetImageSprite("991"));
+        Assert.Same(table.sprite_Boost_d_red, pool.GetImageSprite("901"));
+        Assert.Same(table.sprite_Blade_s_cobalt, pool.GetImageSprite("791"));
+        Assert.Same(table.sprite_Core_a_orenge, pool.GetImageSprite("862"));
+        Assert.Same(table.sprite_Core_c_mint, pool.GetImageSprite("826"));
+        Assert.Same(table.spriteCoin, pool.GetImageSprite("0"));
+        Assert.Same(table.spriteUpgradeScroll, pool.GetImageSprite("5"));
+        Assert.Same(table.sprite_diaBox, pool.GetImageSprite("34"));
+        Assert.Same(table.spriteJewerlyPartsGreen, pool.GetImageSprite("104"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Platform.Audio;
@@ -133,9 +134,11 @@ public sealed class SoundTests : IDisposable
     [Theory, MemberData(nameof(Lockouts))]
     public void A_rate_limited_sound_repeats_once_per_lockout(string operation, int gunOption, int stormOption, bool dualEquipped, float lockout)
     {
-        SFXManager.MachineGunOptionIndex = () => gunOption;
-        SFXManager.StormBladeOptionIndex = () => stormOption;
-        SFXManager.IsDualBladeEquipped = () => dualEquipped;
+        var skills = FoundationHost.Make<SkillManager>();
+        skills.RegistSkill(CodeBook_Skill.MachineGun, Blade(CodeBook_Skill.MachineGun, gunOption));
+        skills.RegistSkill(CodeBook_Skill.StormBlade, Blade(CodeBook_Skill.StormBlade, stormOption));
+        skills.RegistSkill(CodeBook_Skill.DualBlade, Blade(CodeBook_Skill.DualBlade, 0));
+        skills.skillSetted = skills.GetSkill(dualEquipped ? CodeBook_Skill.DualBlade : CodeBook_Skill.StormBlade);
 
         // Asked for every 10 ms frame for half a second, as colliders do.
         for (int frame = 0; frame < 50; frame++)
@@ -151,6 +154,32 @@ public sealed class SoundTests : IDisposable
             double gap = times[i] - times[i - 1];
             Assert.InRange(gap, lockout - 1e-6, lockout + 0.0101);
         }
+    }
+
+    private static Skill Blade(int code, int optionIndex)
+    {
+        var blade = FoundationHost.Make<StubBlade>("Blade" + code);
+        blade.skillCode = code;
+        blade.skillOption = new SkillOption { optionIndex = optionIndex };
+        return blade;
+    }
+
+    public sealed class StubBlade : Skill
+    {
+        public override void Init() { }
+    }
+
+    [Fact]
+    public void Without_a_blade_registry_the_lockouts_take_their_plain_lengths()
+    {
+        for (int frame = 0; frame < 30; frame++)
+        {
+            _sfx.PlayGun();
+            _sfx.PlayStormBlade();
+            _host.Step();
+        }
+        Assert.Equal(3, _host.Audio.CountPlayed("gun"));
+        Assert.Equal(3, _host.Audio.CountPlayed("storm"));
     }
 
     [Fact]

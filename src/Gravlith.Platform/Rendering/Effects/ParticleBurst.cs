@@ -74,6 +74,9 @@ public sealed class ParticleBurst : Behaviour
         int count = recipe.ClampedCount;
         if (_particles.Length < count) _particles = new Particle[count];
         var origin = Transform.Position;
+        // An effect shown at a size (its object's scale) bursts that much bigger and wider.
+        var lossy = Transform.LossyScale;
+        float scale = MathF.Max(MathF.Abs(lossy.X), MathF.Max(MathF.Abs(lossy.Y), MathF.Abs(lossy.Z)));
         var axis = Vector3.Transform(recipe.Direction, Transform.Rotation);
         axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitY;
         var (u, v) = Basis(axis);
@@ -86,11 +89,11 @@ public sealed class ParticleBurst : Behaviour
             float sin = MathF.Sqrt(Math.Max(0f, 1f - cos * cos));
             float phi = _random.Value() * MathF.Tau;
             var dir = axis * cos + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sin;
-            float size = _random.Range(recipe.SizeMin, recipe.SizeMax);
+            float size = _random.Range(recipe.SizeMin, recipe.SizeMax) * scale;
             var color = colors.Length == 0 ? Color.White : colors[Math.Min(colors.Length - 1, (int)(_random.Value() * colors.Length))];
             ref var p = ref _particles[i];
             p.Position = origin;
-            p.Velocity = dir * _random.Range(recipe.SpeedMin, recipe.SpeedMax);
+            p.Velocity = dir * (_random.Range(recipe.SpeedMin, recipe.SpeedMax) * scale);
             p.StartSize = p.Size = size;
             p.StartColor = p.Color = color;
             p.Age = 0f;

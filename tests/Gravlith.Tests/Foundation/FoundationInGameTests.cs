@@ -1,0 +1,50 @@
+using Gravlith.Content;
+using Gravlith.Foundation;
+using Gravlith.Platform.Input;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Foundation;
+
+/// <summary>The pools, sounds and dialogs as the real start-up leaves them in town.</summary>
+public sealed class FoundationInGameTests
+{
+    [Fact]
+    public void Start_up_leaves_the_pools_filled_the_sounds_loaded_and_the_town_music_playing()
+    {
+        using var game = new GameHarness();
+
+        Assert.Equal(20, JEffectManager.instance!.effectMap[CodeBook_Effect.Effect_Spark].Count);
+        Assert.Equal(30, JBulletManager.instance!.bulletMap[CodeBook_Bullet.Bullet_MachineGun].Count);
+        Assert.Equal(10, JObjectManager.instance!.objectMap["Drop_Coin"].Count);
+        Assert.Equal(178, JObjectManager.instance.spriteDictionary.Count);
+        Assert.Same(ItemSprites.Unknown, JObjectManager.instance.GetImageSprite("12"));
+        Assert.NotNull(SFXManager.instance!.pang);
+        Assert.Same(SoundBank.TownMusic, BGMManager.instance!.myAudio!.Clip);
+        Assert.True(BGMManager.instance.myAudio.IsPlaying);
+    }
+
+    [Fact]
+    public void The_back_key_then_the_quit_button_saves_and_quits()
+    {
+        using var game = new GameHarness();
+        game.Backend.PressKey(Key.Escape);
+        game.Step(2);
+        Assert.True(JCoreUI.instance!.IsCloseCheckShown);
+        Assert.Equal("게임을 종료하시겠습니까?", game.LabelText("TextCloseGame"));
+
+        game.Press("BtnCloseGame");
+
+        Assert.False(game.Host.IsRunning);
+    }
+
+    [Fact]
+    public void The_dialog_captions_follow_the_language_switch_in_game()
+    {
+        using var game = new GameHarness();
+        JLanguageManager.instance!.SetEnglish();
+        JCoreUI.instance!.TogglePanelCloseCheck();
+        game.Step();
+
+        Assert.Equal("Quit", game.Find("BtnCloseGame").Transform.Find("Label")!.SceneObject.GetComponent<Gravlith.Platform.UI.Label>()!.Text);
+    }
+}
