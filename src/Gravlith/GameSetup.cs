@@ -33,6 +33,7 @@ public static class GameSetup
         SceneBuilders.Fixtures.ItemSpritesFixture.Register();
         SceneBuilders.Fixtures.EffectsFixture.Register();
         PlayerStateFixture.Register();
+        SceneBuilders.Fixtures.TownHubScene.Register();
         PanelSettingFixture.Register();
     }
 }

@@ -151,6 +151,9 @@ public sealed class World
         bool shown = obj.ComputeShown();
         if (shown == obj.ShownFlag) return;
         obj.SetShownFlag(shown);
+        // Once its builder has ended, an object still waiting for the awake pass wakes as soon as it is shown: a
+        // manager that switches its hidden panels on and off in its own Awake gives each its creation set-up.
+        if (shown && obj.AwaitingBuild && _builderDepth == 0) obj.AwaitingBuild = false;
         if (!obj.AwaitingBuild)
         {
             var comps = obj.Components;

@@ -80,7 +80,13 @@ public class PanelSetting : Behaviour, JInit
         btnChangeLanguage?.OnClick.AddListener(ToggleLanguagePanel);
         btnKorean?.OnClick.AddListener(SelectKorean);
         btnEnglish?.OnClick.AddListener(SelectEnglish);
-        ApplyLanguage();
+        var language = JLanguageManager.instance;
+        if (language.IsAlive())
+        {
+            foreach (var (label, kor, eng) in Texts()) language!.AddLanguageText(label, kor, eng);
+            if (JOption.Lang != 0) language!.SetEnglish(); else language!.SetKorean();
+        }
+        else ApplyLanguage();
         if (SceneObject.IsShown) OnEnable();
     }
 
@@ -88,18 +94,25 @@ public class PanelSetting : Behaviour, JInit
 
     public void SelectEnglish() => Select(1, imgEnglish);
 
-    /// <summary>Writes every label of the panel in the current language.</summary>
+    /// <summary>Writes every label of the panel in the current language (the language switch does it once the
+    /// labels are registered with it).</summary>
     public void ApplyLanguage()
     {
         bool en = JOption.Lang != 0;
-        Set(textDamageOnOff, en, "데미지 효과", "Damage Effect");
-        Set(textCrashOnOff, en, "광물 파괴 효과", "Ore Crash Effect");
-        Set(textPanelName, en, "환경설정", "Setting");
-        Set(textBGM, en, "배경음", "BGM");
-        Set(textSFX, en, "효과음", "SFX");
-        Set(textLanguage, en, "한국어", "English");
-        Set(textChangeLanguage, en, "변경", "Change");
-        foreach (var (label, kor, eng) in extraTexts) Set(label, en, kor, eng);
+        foreach (var (label, kor, eng) in Texts())
+            if (!label.IsDestroyed) label.Text = en ? eng : kor;
+    }
+
+    private IEnumerable<(Label, string, string)> Texts()
+    {
+        if (textDamageOnOff is not null) yield return (textDamageOnOff, "데미지 효과", "Damage Effect");
+        if (textCrashOnOff is not null) yield return (textCrashOnOff, "광물 파괴 효과", "Ore Crash Effect");
+        if (textPanelName is not null) yield return (textPanelName, "환경설정", "Setting");
+        if (textBGM is not null) yield return (textBGM, "배경음", "BGM");
+        if (textSFX is not null) yield return (textSFX, "효과음", "SFX");
+        if (textLanguage is not null) yield return (textLanguage, "한국어", "English");
+        if (textChangeLanguage is not null) yield return (textChangeLanguage, "변경", "Change");
+        foreach (var extra in extraTexts) yield return extra;
     }
 
     private void ToggleLanguagePanel()
@@ -110,11 +123,16 @@ public class PanelSetting : Behaviour, JInit
     private void Select(int lang, Sprite? image)
     {
         if (imgSeletedLanguage is not null) imgSeletedLanguage.Sprite = image;
-        // The language switch's own Korean/English selection arrives with the global dialogs; until then the
-        // setting is written here and the switch is asked to rewrite its labels.
-        JOption.Lang = lang;
-        if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance!.UpdateText();
-        ApplyLanguage();
+        var language = JLanguageManager.instance;
+        if (language.IsAlive())
+        {
+            if (lang == 0) language!.SetKorean(); else language!.SetEnglish();
+        }
+        else
+        {
+            JOption.Lang = lang;
+            ApplyLanguage();
+        }
         panelSelectLanguage?.SetActive(false);
         var player = JPlayerManager.instance;
         if (player.IsAlive())
@@ -124,8 +142,4 @@ public class PanelSetting : Behaviour, JInit
         }
     }
 
-    private static void Set(Label? label, bool english, string korean, string englishText)
-    {
-        if (label is not null && !label.IsDestroyed) label.Text = english ? englishText : korean;
-    }
 }

@@ -23,9 +23,11 @@ public static class PanelSettingFixture
     {
         JOption.Lang = lang;
         var canvas = Ui.Canvas("SettingCanvas");
-        Ui.Panel(canvas, "Backdrop", new Color(28, 40, 34), UiStyle.BoxSprite).Rect.Fill(-4);
-        var panel = PanelSettingLayout.Build(canvas);
+        Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(44, 70, 96)).Rect.Fill();
+        var frame = PanelSettingLayout.Build(canvas);
+        var panel = frame.GetComponent<PanelSetting>()!;
         panel.Init();
+        frame.SetActive(true);
         panel.panelSelectLanguage?.SetActive(true);
     }
 }

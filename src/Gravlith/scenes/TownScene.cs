@@ -1,5 +1,4 @@
 using Gravlith.Content;
-using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
@@ -7,31 +6,30 @@ using Gravlith.Platform.UI;
 
 namespace Gravlith.SceneBuilders;
 
-/// <summary>The town hub: for now its title and the ways into the other scenes.</summary>
+/// <summary>The town: a backdrop behind the persistent hub, and the initiator that shows the hub while the town runs.</summary>
 public static class TownScene
 {
+    public static readonly Sprite Hill = SpriteRegistry.Register(new Sprite("Town/Hill", SpriteShape.Triangle, Color.White));
+    public static readonly Sprite MineMouth = SpriteRegistry.Register(new Sprite("Town/MineMouth", SpriteShape.RoundedRect, Color.White)
+    { Roundness = 0.45f, Border = new Color(128, 90, 52), BorderWidth = 12f });
+
     public static void Build(Scene scene)
     {
         SoundRig.BuildBGMManager();
         var canvas = Ui.Canvas("TownCanvas");
-        Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(28, 40, 34)).Fill();
-        Ui.Label(canvas, "마을 · Town", 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Top, 0, 60, 800, 90);
-
-        var row = Ui.Row(canvas, "SceneButtons", spacing: 24);
-        row.Place(Anchor.Center, 0, 40, 1100, 80);
-        AddButton(row, "광산 · Mine", "BtnGoToMine", () => JGameManager.instance?.GoToMine());
-        AddButton(row, "던전 · Dungeon", "BtnGoToDungeon", () => JGameManager.instance?.GoToDungeon());
-        AddButton(row, "레일 · Rail", "BtnGoToRailLoad", () => JGameManager.instance?.GoToRailLoad());
-        AddButton(row, "상점 · Shop", "BtnGoToShop", () => JGameManager.instance?.GoToShop());
-
-        var setting = Player.PanelSettingLayout.Build(canvas);
-        setting.SceneObject.SetActive(false);
-        Ui.Button(canvas, "설정 · Setting", () => setting.SceneObject.SetActive(!setting.SceneObject.ActiveSelf), "BtnSetting")
-            .Place(Anchor.TopRight, -24, 24, 240, 72);
+        Deco(canvas, "Sky", null, new Color(44, 70, 96)).Fill();
+        Deco(canvas, "HillFar", Hill, new Color(58, 84, 92)).Place(Anchor.BottomLeft, 60, -150, 720, 380);
+        Deco(canvas, "HillNear", Hill, new Color(70, 96, 84)).Place(Anchor.BottomRight, -40, -150, 860, 460);
+        Deco(canvas, "Ground", null, new Color(62, 52, 40)).Place(Anchor.StretchBottom, 0, 0, 0, 170);
+        Deco(canvas, "MineMouth", MineMouth, new Color(24, 20, 18)).Place(Anchor.Bottom, 0, -156, 250, 200);
 
         new SceneObject("TownSceneInitiator").AddComponent<TownSceneInitiator>();
     }
 
-    private static void AddButton(Component row, string text, string name, Action click)
-        => Ui.Button(row, text, click, name).Sized(240, 72);
+    private static Image Deco(Component parent, string name, Sprite? sprite, Color color)
+    {
+        var image = Ui.Image(parent, name, sprite, color);
+        image.RaycastTarget = false;
+        return image;
+    }
 }

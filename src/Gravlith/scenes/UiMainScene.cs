@@ -11,7 +11,7 @@ public static class UiMainScene
     public static void Build(Scene scene)
     {
         new SceneObject("CanvasAdsBanner").AddComponent<CanvasAdsBanner>();
-        new SceneObject("UI_TownManager").AddComponent<UI_TownManager>();
+        UI_TownLayout.Build();
         new SceneObject("UI_ResultManager").AddComponent<UI_ResultManager>();
         UI_ResourceManagerLayout.Build();
     }

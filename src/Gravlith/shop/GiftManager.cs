@@ -1,16 +1,21 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
 
 namespace Gravlith.Shop;
 
-/// <summary>The gift box. (Stand-in: keeps the saved gifts as (code, amount) pairs so a save writes them back; the
-/// gifts themselves come with the shop work.)</summary>
+/// <summary>The waiting gifts. (Stand-in: the new-gift mark the town clears, and the saved gifts kept as (code,
+/// amount) pairs so a save writes them back; the gift list comes with the gift box.)</summary>
 public class GiftManager : Behaviour
 {
     public static GiftManager? instance;
-
+    public JObserverSocket observerSocket = new();
+    public bool isNewGift;
     public List<ulong> giftPairs = new();
+
+    public JObserverSocket ObserverSocket { get => observerSocket; set => observerSocket = value; }
+    public bool IsNewGift { get => isNewGift; set => isNewGift = value; }
 
     protected override void Awake()
     {

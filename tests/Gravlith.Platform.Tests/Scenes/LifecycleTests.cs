@@ -99,6 +99,45 @@ public class LifecycleTests
         Assert.Equal(new[] { "A.OnEnable", "A.Start", "A.FixedUpdate", "A.Update", "A.LateUpdate" }, Take());
     }
 
+    private sealed class PanelSwitcher : Behaviour
+    {
+        public SceneObject? panel;
+
+        protected override void Awake()
+        {
+            Calls.Add("S.Awake");
+            panel!.SetActive(true);
+            panel.SetActive(false);
+            SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void An_Awake_that_switches_a_hidden_child_on_and_off_gives_it_its_creation_calls_there_and_then()
+    {
+        Calls.Clear();
+        using var t = new TestHost();
+        t.World.Scenes.Register("S", _ =>
+        {
+            var root = new SceneObject("root");
+            var panel = new SceneObject("panel", root.Transform);
+            Add(panel, "P");
+            var inner = new SceneObject("inner", panel.Transform);
+            Add(inner, "I");
+            panel.SetActive(false);
+            var late = new SceneObject("late", root.Transform);
+            Add(late, "L");
+            root.AddComponent(new PanelSwitcher { panel = panel });
+        });
+        t.World.Scenes.LoadNow("S");
+        // The root hid itself, so its other children wait for its first showing.
+        Assert.Equal(new[] { "S.Awake", "P.Awake(0)", "P.OnEnable", "I.Awake(0)", "I.OnEnable", "P.OnDisable", "I.OnDisable" }, Take());
+        t.Step();
+        Assert.Empty(Take());
+        SceneObject.Find("root", includeHidden: true)!.SetActive(true);
+        Assert.Equal(new[] { "L.Awake(0)", "L.OnEnable" }, Take());
+    }
+
     [Fact]
     public void Component_added_to_a_hidden_object_wakes_at_first_showing()
     {

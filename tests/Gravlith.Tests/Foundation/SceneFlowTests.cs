@@ -212,8 +212,14 @@ public class TownWalkTests
     public void A_player_walks_from_the_town_into_each_scene_and_back_by_its_buttons()
     {
         using var game = new GameHarness();
-        foreach (var (button, scene) in new[] { ("BtnGoToMine", GameScenes.Mine), ("BtnGoToDungeon", GameScenes.Dungeon), ("BtnGoToRailLoad", GameScenes.RailLoad), ("BtnGoToShop", GameScenes.UI_Shop) })
+        game.Press("BtnNewUser");
+        foreach (var (panel, button, scene) in new[]
         {
+            ("BtnOpenChooseMine", "BtnGoToMine", GameScenes.Mine), ("BtnOpenChooseMine", "BtnGoToDungeon", GameScenes.Dungeon),
+            ("BtnOpenChooseMine", "BtnGoToRailLoad", GameScenes.RailLoad), ("BtnOpenShop", "BtnGoToShop", GameScenes.UI_Shop),
+        })
+        {
+            game.Press(panel);
             game.Press(button);
             game.Step();
             Assert.Equal(scene, game.ActiveScene);

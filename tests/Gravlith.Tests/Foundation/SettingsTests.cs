@@ -132,7 +132,7 @@ public class OptionMessageTests
             Assert.Equal("최신 버전이 나왔습니다\n업데이트 해주세요", JCoreUI.instance!.LastNotice);
             Assert.Contains("최신 버전 업데이트 필요", session.Lines);
             Assert.True(JOption.BetaTest);
-            Assert.Equal(1, UI_TownManager.instance!.BetaChecks);
+            Assert.True(UI_TownManager.instance!.btn_Rollback!.IsShown); // the town's beta check ran
             Assert.Equal("https://beta.example/", JOption.CafeAddress);
 
             RecvOption.Action("""{"beta_version":"1"}""");

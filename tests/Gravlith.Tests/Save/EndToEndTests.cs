@@ -45,14 +45,15 @@ public class EndToEndTests
         {
             using (var first = new GameHarness(dataDirectory: dir))
             {
-                first.Press("BtnSetting");
-                Assert.Equal("환경설정", first.LabelText("textPanelName"));
+                PastFirstRun(first);
+                first.Press("BtnOpenSetting");
+                Assert.Equal("환경설정", Title(first));
                 Assert.True(JOption.IsEffectDamageOn);
                 first.Press("toggleDamageOnOff");
                 Assert.False(JOption.IsEffectDamageOn);
                 first.Press("btnChangeLanguage");
                 first.Press("btnEnglish");
-                Assert.Equal("Setting", first.LabelText("textPanelName"));
+                Assert.Equal("Setting", Title(first));
                 first.Host.RequestQuit();
                 first.Step();
             }
@@ -60,14 +61,22 @@ public class EndToEndTests
             {
                 Assert.False(JOption.IsEffectDamageOn);
                 Assert.Equal(1, JOption.Lang);
-                second.Press("BtnSetting");
+                PastFirstRun(second);
+                second.Press("BtnOpenSetting");
                 Assert.False(second.Find("toggleDamageOnOff").GetComponent<Platform.UI.Toggle>()!.IsOn);
-                Assert.Equal("Setting", second.LabelText("textPanelName"));
+                Assert.Equal("Setting", Title(second));
             }
         }
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    private static string Title(GameHarness game) => game.Find("PanelSetting").GetComponent<PanelSetting>()!.textPanelName!.Text;
+
+    private static void PastFirstRun(GameHarness game)
+    {
+        if (Platform.Scenes.SceneObject.Find("PanelFirstUser") is not null) game.Press("BtnNewUser");
     }
 }

@@ -22,8 +22,7 @@ public class PanelSettingTests
     private static PanelSetting Panel()
     {
         var canvas = Ui.Canvas("c");
-        var panel = PanelSettingLayout.Build(canvas);
-        panel.SceneObject.SetActive(false);
+        var panel = PanelSettingLayout.Build(canvas).GetComponent<PanelSetting>()!;
         panel.Init();
         return panel;
     }

@@ -1,0 +1,10 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Combat;
+
+/// <summary>The skill awakening panel of the town: for now its titled, closable frame "PanelSkillOption".</summary>
+public static class PanelSkillOptionLayout
+{
+    public static SceneObject Build(Component parent) => PanelFrameLayout.Build(parent, "PanelSkillOption", "스킬 각성", "Skill awakening");
+}

@@ -1,0 +1,8 @@
+namespace Gravlith.Foundation;
+
+/// <summary>An upgrade button driven by a <see cref="BtnPressed"/>: told the step each press or repeat asks for
+/// (1 for one level; 10, 100, 1000 or 10000 for a bulk step).</summary>
+public interface BtnObserver
+{
+    void UpdateButton(ulong count);
+}

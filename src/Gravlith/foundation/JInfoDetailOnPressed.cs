@@ -1,0 +1,15 @@
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Foundation;
+
+/// <summary>An item's name and description held on a slot; pressing it shows nothing yet.</summary>
+public class JInfoDetailOnPressed : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public string itemName = "none";
+    public string itemInfo = "none";
+
+    public void OnPointerDown(PointerEventData eventData) { }
+
+    public void OnPointerUp(PointerEventData eventData) { }
+}

@@ -1,0 +1,17 @@
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Foundation;
+
+/// <summary>A list that opens at its top every time it is shown.</summary>
+public class ScrollTop : Behaviour
+{
+    public ScrollView? scrollRect;
+
+    protected override void Awake() => scrollRect ??= GetComponent<ScrollView>();
+
+    protected override void OnEnable()
+    {
+        if (scrollRect.IsAlive()) scrollRect!.VerticalPosition = 1f;
+    }
+}

@@ -1,0 +1,10 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Growth;
+
+/// <summary>The ability panel of the town: for now its titled, closable frame "PanelAbility".</summary>
+public static class PanelAbilityLayout
+{
+    public static SceneObject Build(Component parent) => PanelFrameLayout.Build(parent, "PanelAbility", "능력치", "Abilities");
+}

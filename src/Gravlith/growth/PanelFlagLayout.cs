@@ -1,0 +1,10 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Growth;
+
+/// <summary>The flag panel of the town: for now its titled, closable frame "PanelFlag".</summary>
+public static class PanelFlagLayout
+{
+    public static SceneObject Build(Component parent) => PanelFrameLayout.Build(parent, "PanelFlag", "휘장", "Flags");
+}

@@ -1,0 +1,10 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Growth;
+
+/// <summary>The rebirth panel of the town: for now its titled, closable frame "PanelReborn".</summary>
+public static class PanelRebornLayout
+{
+    public static SceneObject Build(Component parent) => PanelFrameLayout.Build(parent, "PanelReborn", "환생", "Rebirth");
+}

@@ -1,0 +1,18 @@
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Online;
+
+/// <summary>The beta-backup prompt, hidden until the town hub asks for a backup. (Stand-in: its upload button comes
+/// with the beta backup.)</summary>
+public class BetaBackup : Behaviour
+{
+    public static BetaBackup? instance;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,24 @@
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Online;
+
+/// <summary>The beta testers' rollback button: opens and closes the rollback panel. (Stand-in: the panel's request
+/// for the stored backup comes with the beta backup.)</summary>
+public class BtnOpenRollback : Behaviour
+{
+    public SceneObject? rollback;
+    public Button? btn;
+
+    protected override void Awake()
+    {
+        btn ??= GetComponent<Button>();
+        btn?.OnClick.AddListener(Toggle);
+    }
+
+    public void Toggle()
+    {
+        if (rollback is null || rollback.IsDestroyed) return;
+        rollback.SetActive(!rollback.ActiveSelf);
+    }
+}
