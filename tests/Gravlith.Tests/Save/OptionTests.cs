@@ -101,6 +101,25 @@ public class OptionTests
     }
 
     [Fact]
+    public void The_option_file_decodes_with_the_system_reader_to_the_option_record_class()
+    {
+        using var world = new SaveWorld();
+        (JOption.Lang, JOption.CamDistance, JOption.IsJoystickLock) = (1, 8.5f, true);
+        Assert.True(new OptionDataController().SaveOptionData());
+
+        using var fs = File.OpenRead(world.OptionFile);
+        var root = (System.Formats.Nrbf.ClassRecord)System.Formats.Nrbf.NrbfDecoder.Decode(fs);
+        Assert.Equal("PlayerOptionData", root.TypeName.FullName);
+        Assert.Equal(new[]
+        {
+            "BGM", "SFX", "lang", "CamDistance", "effectDamageOn", "effectCrashOn", "joystickModeOn", "autoBooster",
+            "floorNomalMine", "floorGoldMine", "floorJewerly", "floorHardMine", "floorHardGoldMine", "floorHardJewerly", "floorDungeon",
+        }, root.MemberNames);
+        Assert.Equal((0.5f, 1, 8.5f, true, 1), (root.GetSingle("BGM"), root.GetInt32("lang"), root.GetSingle("CamDistance"),
+            root.GetBoolean("joystickModeOn"), root.GetInt32("floorDungeon")));
+    }
+
+    [Fact]
     public void A_save_refused_before_the_data_is_loaded_writes_no_option_file()
     {
         using var world = new SaveWorld();
