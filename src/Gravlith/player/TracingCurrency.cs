@@ -1,0 +1,40 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Player;
+
+/// <summary>A label of the currency strip that follows one balance of the player's account.</summary>
+public abstract class TracingCurrency : Behaviour, JObserver, JInit
+{
+    public Label? text;
+
+    /// <summary>The balance this label shows.</summary>
+    protected abstract ulong Balance(AccountManager account);
+
+    protected override void Awake()
+    {
+        text = GetComponent<Label>();
+        JLoadSceneManager.RegisterUIInit(this);
+    }
+
+    public void Init()
+    {
+        var player = JPlayerManager.instance;
+        if (!player.IsAlive())
+        {
+            Log.Error($"{GetType().Name}: no player object to follow");
+            return;
+        }
+        player!.AccountManager.AttachJObserver(this);
+        UpdateObserver();
+    }
+
+    public void UpdateObserver()
+    {
+        var player = JPlayerManager.instance;
+        if (text is null || !player.IsAlive()) return;
+        text.Text = Tools.ToStringCommaGrade(Balance(player!.AccountManager));
+    }
+}
