@@ -34,6 +34,6 @@ public static class GameSetup
         SceneBuilders.Fixtures.EffectsFixture.Register();
         PlayerStateFixture.Register();
         SceneBuilders.Fixtures.TownHubScene.Register();
-        PanelSettingFixture.Register();
+        SceneBuilders.Fixtures.PanelSettingFixture.Register();
     }
 }
