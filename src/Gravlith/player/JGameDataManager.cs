@@ -76,40 +76,51 @@ public class JGameDataManager : Behaviour
     public virtual void SaveGameData(Action<bool>? savedCallback = null)
     {
         Saves++;
-        LastSaveWritten = Save(savedCallback);
+        LastSaveWritten = false;
+        Save(savedCallback);
     }
 
-    private bool Save(Action<bool>? savedCallback)
+    private void Save(Action<bool>? savedCallback)
     {
         if (JOption.SaveLock)
         {
             saveLock = true;
             this.savedCallback = savedCallback;
             Log.Error("저장 불가 Save Lock");
-            return Refused();
+            Refused();
+            return;
         }
         this.savedCallback = savedCallback;
         if (saveLock)
         {
             Log.Error("저장 불가 Save Lock");
-            return Refused();
+            Refused();
+            return;
         }
-        if (!JOption.IS_LOADED_DATA) return Refused();
+        if (!JOption.IS_LOADED_DATA)
+        {
+            Refused();
+            return;
+        }
 
         optionDataController.SaveOptionData();
         BuildPlayerData();
-        if (IsFirstData()) return Refused();
+        if (IsFirstData())
+        {
+            Refused();
+            return;
+        }
 
         if (!localDataController.SaveDataToLocal(playerData!))
         {
             TellQuitDialog(written: false);
             Notice(TextSaveFailed);
-            return false;
+            return;
         }
+        LastSaveWritten = true;
         TellQuitDialog(written: true);
         savedCallback?.Invoke(true);
         Log.Info("저장완료");
-        return true;
     }
 
     public virtual void BuildPlayerData()
@@ -358,11 +369,8 @@ public class JGameDataManager : Behaviour
         return true;
     }
 
-    private bool Refused()
-    {
-        TellQuitDialog(written: true);
-        return false;
-    }
+    // A refused save loses nothing on disk, so a confirmed quit still goes ahead.
+    private static void Refused() => TellQuitDialog(written: true);
 
     private static void TellQuitDialog(bool written)
     {
