@@ -46,7 +46,14 @@ public sealed class GameHost : IDisposable
     public bool IsPaused { get; private set; }
 
     /// <summary>Opens the backend; false (with a one-line reason) when there is no display.</summary>
-    public bool Open(out string? failure) => Backend.Open(Options, out failure);
+    public bool Open(out string? failure)
+    {
+        bool ok = Backend.Open(Options, out failure);
+        // The monitor is known only once the window is open; the device set-up reads it later.
+        var native = Backend.NativeScreenSize;
+        Screen.SetNative(native.Width, native.Height);
+        return ok;
+    }
 
     /// <summary>Makes this host and its world the running ones (tests with several hosts switch between them).</summary>
     public void Activate()

@@ -165,3 +165,23 @@ public class StartupTests
         Assert.Equal(1, late.Count);
     }
 }
+
+public class DeviceSetUpTests
+{
+    [Fact]
+    public void A_wide_monitor_read_when_the_window_opens_gives_the_matching_logical_screen()
+    {
+        try
+        {
+            using var game = new GameHarness(boot: false);
+            game.Backend.NativeScreenSize = (2560, 1600);
+            Assert.True(game.Host.Open(out _));
+            game.Boot();
+            Assert.Equal((1280, 800), (Gravlith.Platform.Services.Screen.Width, Gravlith.Platform.Services.Screen.Height));
+        }
+        finally
+        {
+            Gravlith.Platform.Services.Screen.SetResolution(1280, 720);
+        }
+    }
+}
