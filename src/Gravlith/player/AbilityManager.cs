@@ -196,35 +196,34 @@ public class AbilityManager : Behaviour
         target.Plus(colour.GetAbility(), unchecked((int)colour.Value));
     }
 
-    // Awakening bonuses above index 0, 2 and 3, blades in the order dual, explode, energy, machine gun, storm, sword.
+    // Awakening bonuses: each blade's ability, and the amount it gains once the blade's awakening index passes
+    // 0, 2 and 3. Blades in the order dual, explode, energy, machine gun, storm, sword.
+    private static readonly (int Blade, CodeBook_Ability Key, int Above0, int Above2, int Above3)[] AwakeningBonuses =
+    {
+        (CodeBook_Skill.DualBlade, CodeBook_Ability.CriticalRate, 5, 5, 10),
+        (CodeBook_Skill.ExplodeBlade, CodeBook_Ability.Damage, 5, 5, 10),
+        (CodeBook_Skill.EnergyBlade, CodeBook_Ability.ManaRefill, 15, 15, 35),
+        (CodeBook_Skill.MachineGun, CodeBook_Ability.Accuracy, 5, 5, 10),
+        (CodeBook_Skill.StormBlade, CodeBook_Ability.CriticalDamage, 10, 15, 25),
+        (CodeBook_Skill.SwordBlade, CodeBook_Ability.Penetrade, 5, 5, 10),
+    };
+
     private void Option1()
     {
-        if (AwakeningIndex(CodeBook_Skill.DualBlade) > 0) abilityAdditional.Plus(CodeBook_Ability.CriticalRate, 5);
-        if (AwakeningIndex(CodeBook_Skill.ExplodeBlade) > 0) abilityAdditional.Plus(CodeBook_Ability.Damage, 5);
-        if (AwakeningIndex(CodeBook_Skill.EnergyBlade) > 0) abilityAdditional.Plus(CodeBook_Ability.ManaRefill, 15);
-        if (AwakeningIndex(CodeBook_Skill.MachineGun) > 0) abilityAdditional.Plus(CodeBook_Ability.Accuracy, 5);
-        if (AwakeningIndex(CodeBook_Skill.StormBlade) > 0) abilityAdditional.Plus(CodeBook_Ability.CriticalDamage, 10);
-        if (AwakeningIndex(CodeBook_Skill.SwordBlade) > 0) abilityAdditional.Plus(CodeBook_Ability.Penetrade, 5);
+        foreach (var b in AwakeningBonuses)
+            if (AwakeningIndex(b.Blade) > 0) abilityAdditional.Plus(b.Key, b.Above0);
     }
 
     private void Option3()
     {
-        if (AwakeningIndex(CodeBook_Skill.DualBlade) > 2) abilityAdditional.Plus(CodeBook_Ability.CriticalRate, 5);
-        if (AwakeningIndex(CodeBook_Skill.ExplodeBlade) > 2) abilityAdditional.Plus(CodeBook_Ability.Damage, 5);
-        if (AwakeningIndex(CodeBook_Skill.EnergyBlade) > 2) abilityAdditional.Plus(CodeBook_Ability.ManaRefill, 15);
-        if (AwakeningIndex(CodeBook_Skill.MachineGun) > 2) abilityAdditional.Plus(CodeBook_Ability.Accuracy, 5);
-        if (AwakeningIndex(CodeBook_Skill.StormBlade) > 2) abilityAdditional.Plus(CodeBook_Ability.CriticalDamage, 15);
-        if (AwakeningIndex(CodeBook_Skill.SwordBlade) > 2) abilityAdditional.Plus(CodeBook_Ability.Penetrade, 5);
+        foreach (var b in AwakeningBonuses)
+            if (AwakeningIndex(b.Blade) > 2) abilityAdditional.Plus(b.Key, b.Above2);
     }
 
     private void Option4()
     {
-        if (AwakeningIndex(CodeBook_Skill.DualBlade) > 3) abilityAdditional.Plus(CodeBook_Ability.CriticalRate, 10);
-        if (AwakeningIndex(CodeBook_Skill.ExplodeBlade) > 3) abilityAdditional.Plus(CodeBook_Ability.Damage, 10);
-        if (AwakeningIndex(CodeBook_Skill.EnergyBlade) > 3) abilityAdditional.Plus(CodeBook_Ability.ManaRefill, 35);
-        if (AwakeningIndex(CodeBook_Skill.MachineGun) > 3) abilityAdditional.Plus(CodeBook_Ability.Accuracy, 10);
-        if (AwakeningIndex(CodeBook_Skill.StormBlade) > 3) abilityAdditional.Plus(CodeBook_Ability.CriticalDamage, 25);
-        if (AwakeningIndex(CodeBook_Skill.SwordBlade) > 3) abilityAdditional.Plus(CodeBook_Ability.Penetrade, 10);
+        foreach (var b in AwakeningBonuses)
+            if (AwakeningIndex(b.Blade) > 3) abilityAdditional.Plus(b.Key, b.Above3);
     }
 
     private void FlagOption()
