@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
@@ -24,8 +25,7 @@ public class SkillManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         skillCodeList.Clear();
         skillCodeList.Add(CodeBook_Skill.DualBlade);

@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
@@ -21,8 +22,7 @@ public class SubSkillManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         skillList.Clear();
         skillList.Add(CodeBook_Skill.LightningBoom);

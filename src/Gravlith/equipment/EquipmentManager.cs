@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Equipment;
@@ -13,8 +14,7 @@ public sealed class EquipmentManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
     }
 }

@@ -19,8 +19,7 @@ public sealed class BGMManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         myAudio = GetComponent<AudioSource>();
         if (myAudio is null) return;
         myAudio.Clip = town;

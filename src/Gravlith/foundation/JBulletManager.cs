@@ -22,8 +22,7 @@ public sealed class JBulletManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         _shelf = new PoolShelf<JBullet>(Transform, nameof(JBulletManager), static o => o.GetComponent<JBullet>(), static b => b.SceneObject);
         sampleList = _shelf.SampleList;

@@ -15,8 +15,7 @@ public sealed class JConnectionManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         InitDeviceSetting();
         InitList();
     }

@@ -29,8 +29,7 @@ public sealed class JObjectManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         _shelf = new PoolShelf<SceneObject>(Transform, nameof(JObjectManager), static o => o, static o => o);
         sampleList = _shelf.SampleList;

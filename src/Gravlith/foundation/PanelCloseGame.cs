@@ -29,8 +29,7 @@ public sealed class PanelCloseGame : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         btnClose?.OnClick.AddListener(CloseGame);
         btnNo?.OnClick.AddListener(ClosePanel);
     }

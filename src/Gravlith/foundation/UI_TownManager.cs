@@ -51,8 +51,7 @@ public class UI_TownManager : Behaviour, JInit
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         JLoadSceneManager.RegisterUIInit(this);
 

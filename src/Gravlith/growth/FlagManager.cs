@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
@@ -14,8 +15,7 @@ public class FlagManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         jewerlyDic[CodeBook_Flag.Flag_Red] = new Flag(CodeBook_Flag.Flag_Red);
         jewerlyDic[CodeBook_Flag.Flag_Blue] = new Flag(CodeBook_Flag.Flag_Blue);

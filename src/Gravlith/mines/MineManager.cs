@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Mines;
@@ -9,8 +10,7 @@ public class MineManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
     }
 
     public virtual void ReturnOres() { }

@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Combat;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -56,8 +57,7 @@ public class CharacterDataController : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
     }
 
     public static bool IsExistOldFile() => File.Exists(OldFilePath);

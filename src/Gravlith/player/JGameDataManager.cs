@@ -55,8 +55,7 @@ public class JGameDataManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         if (DevTools.SaveStress.IsSwitchedOn) SceneObject.AddComponent<DevTools.SaveStress>();
     }

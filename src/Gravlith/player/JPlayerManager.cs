@@ -37,8 +37,7 @@ public class JPlayerManager : Behaviour, JObserverOnHit
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         Init();
     }

@@ -19,8 +19,7 @@ public sealed class MoneyAlertPanel : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
     }
 
     protected override void OnEnable() => StartRoutine(CountTextRemove());

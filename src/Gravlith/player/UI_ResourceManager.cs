@@ -13,8 +13,7 @@ public sealed class UI_ResourceManager : Behaviour, JInit
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this) { SceneObject.Destroy(); return; }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.KeepAcrossLoads();
         JLoadSceneManager.RegisterUIInit(this);
     }
