@@ -1,4 +1,5 @@
 using Gravlith.Combat;
+using Gravlith.Equipment;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -16,5 +17,8 @@ public static class JDataLoadScene
 
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
+
+        // Builds the equipment catalogue into the box-draw service; this scene loads once per run.
+        new SceneObject("TestEquipItem").AddComponent<TestEquipItem>();
     }
 }
