@@ -19,8 +19,7 @@ public class TutorialManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     public virtual void ShowTutorial(int code) => requests.Add(("Show", code));

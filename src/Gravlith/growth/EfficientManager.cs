@@ -22,8 +22,7 @@ public sealed class EfficientManager : Behaviour, JInit, MiningObserver
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         JLoadSceneManager.RegisterDataInit(this);
     }
 

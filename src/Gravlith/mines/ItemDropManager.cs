@@ -124,5 +124,6 @@ public sealed class ItemDropManager : Behaviour, JInit
         return equipment.IsAlive() ? equipment!.equip_Ring : null;
     }
 
-    private static int RingExtraEntries(EquipItem ring) => unchecked((int)ring.option_Property.Value * 100) / 100;
+    private static int RingExtraEntries(EquipItem ring)
+        => ring.option_Property is { } option ? unchecked((int)option.Value * 100) / 100 : 0;
 }
