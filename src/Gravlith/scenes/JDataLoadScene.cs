@@ -1,5 +1,7 @@
 using Gravlith.Combat;
+using Gravlith.Content;
 using Gravlith.Equipment;
+using Gravlith.Growth;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -17,6 +19,10 @@ public static class JDataLoadScene
 
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
+
+        PoolTemplates.BuildItemDropManager();
+        new SceneObject("EfficientManager").AddComponent<EfficientManager>();
+        new SceneObject("MissionManager").AddComponent<MissionManager>();
 
         // Builds the equipment catalogue into the box-draw service; this scene loads once per run.
         new SceneObject("TestEquipItem").AddComponent<TestEquipItem>();
