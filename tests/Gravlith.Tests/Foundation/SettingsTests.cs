@@ -98,6 +98,57 @@ public class SettingsTests
         Assert.True(BoxOpenTime.MayOpen("Unknown", at));
         JOption.ResetToDefaults();
     }
+
+    [Theory]
+    [InlineData("en-GB")]
+    [InlineData("de-DE")]
+    [InlineData("en-US")]
+    [InlineData("ko-KR")]
+    public void An_older_month_first_box_time_reads_the_same_on_any_machine(string machineCulture)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(machineCulture);
+            Assert.True(BoxOpenTime.TryRead("1/2/2024 3:04:05 AM", out var us));
+            Assert.Equal(new DateTime(2024, 1, 2, 3, 4, 5), us);
+            Assert.True(BoxOpenTime.TryRead("2024-01-02 오후 3:04:05", out var ko));
+            Assert.Equal(new DateTime(2024, 1, 2, 15, 4, 5), ko);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    public static TheoryData<string, Func<DateTime, string>, double, bool> BelievedTimes => new()
+    {
+        // name, the stored text made from now, hours from now the box may open, whether a line is logged
+        { "an older text 11 hours ahead is believed", now => now.AddHours(11).ToString(CultureInfo.InvariantCulture), 11, false },
+        { "an older text 13 hours ahead may open now", now => now.AddHours(13).ToString(CultureInfo.InvariantCulture), 0, true },
+        { "an older text a month ahead may open now", now => now.AddDays(30).ToString(CultureInfo.InvariantCulture), 0, true },
+        { "an older text in the past is believed", now => now.AddHours(-30).ToString(CultureInfo.InvariantCulture), -30, false },
+        { "our own form is exact however far ahead", now => BoxOpenTime.Write(now.AddHours(30)), 30, false },
+        { "a round-trip text is exact however far ahead", now => now.AddHours(30).ToString("o", CultureInfo.InvariantCulture), 30, false },
+        { "an unreadable text may open now", _ => "soon", 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BelievedTimes))]
+    public void A_stored_box_time_is_believed_only_as_far_as_a_box_can_wait(string name, Func<DateTime, string> text, double hours, bool logged)
+    {
+        JOption.ResetToDefaults();
+        using var log = new LogCapture();
+        var now = new DateTime(2026, 12, 18, 15, 30, 0);
+        JOption.boxOpenTime["AdsCore"] = text(now);
+
+        var at = BoxOpenTime.OpenAt("AdsCore", now);
+
+        Assert.True(now.AddHours(hours) == at, $"{name}: {at:o}");
+        Assert.Equal(hours <= 0, BoxOpenTime.MayOpen("AdsCore", now));
+        Assert.True(logged == log.Lines.Any(l => l.Contains("AdsCore")), name);
+        JOption.ResetToDefaults();
+    }
 }
 
 public class OptionMessageTests
