@@ -12,8 +12,8 @@ public sealed partial class JLoadSceneManager : Behaviour
 {
     public static JLoadSceneManager? instance;
 
-    public string[] coreSceneBeforeList = { "JCore", "JDataLoad" };
-    public string[] coreSceneAfterList = { "JCoreUI", "JConnect" };
+    public string[] coreSceneBeforeList = { GameScenes.JCore, GameScenes.JDataLoad };
+    public string[] coreSceneAfterList = { GameScenes.JCoreUI, GameScenes.JConnect };
     public string[] uiSceneList = Array.Empty<string>();
     public string mainScene = "null";
     private List<JInit> dataInitList = new();
