@@ -1,6 +1,7 @@
 using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Growth;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.Shop;
@@ -28,5 +29,7 @@ public static class JCoreScene
         new SceneObject("AdmobsBanner").AddComponent<AdmobsBanner>();
         new SceneObject("BoostManager").AddComponent<BoostManager>();
         new SceneObject("BuffManager").AddComponent<BuffManager>();
+        new SceneObject("OreDataManager").AddComponent<OreDataManager>();
+        new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
     }
 }
