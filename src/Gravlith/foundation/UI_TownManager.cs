@@ -51,8 +51,7 @@ public class UI_TownManager : Behaviour, JInit
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         JLoadSceneManager.RegisterUIInit(this);
 
         panelList = new List<SceneObject?>

@@ -13,8 +13,7 @@ public class BoostManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     public virtual void ResetBoostCount()

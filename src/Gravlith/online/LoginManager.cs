@@ -22,7 +22,7 @@ public class LoginManager : Behaviour
     {
         JOption.OfflineMode = true;
         var saves = JGameDataManager.instance;
-        if (saves is null || saves.IsDestroyed)
+        if (!saves.IsAlive())
         {
             GoToTown();
             return;
