@@ -35,5 +35,6 @@ public static class GameSetup
         PlayerStateFixture.Register();
         SceneBuilders.Fixtures.TownHubScene.Register();
         SceneBuilders.Fixtures.PanelSettingFixture.Register();
+        SceneBuilders.Fixtures.TopMovementFixture.Register();
     }
 }

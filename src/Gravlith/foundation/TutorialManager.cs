@@ -3,7 +3,8 @@ using Gravlith.Player;
 
 namespace Gravlith.Foundation;
 
-/// <summary>Tutorial tips. (Stand-in: the shown tips as the save carries them; the tips come with the tutorial work.)</summary>
+/// <summary>Tutorial tips. (Stand-in: the shown tips as the save carries them and a record of the tips asked to close;
+/// the tips come with the tutorial work.)</summary>
 public class TutorialManager : Behaviour
 {
     public static TutorialManager? instance;
@@ -12,6 +13,9 @@ public class TutorialManager : Behaviour
 
     /// <summary>Set when every tip counts as shown (a converted old save whose player had seen the old tips).</summary>
     public bool allCleared;
+
+    /// <summary>The codes asked to close, in order. No tip is ever open yet, so a close changes nothing else.</summary>
+    public readonly List<int> closedTutorials = new();
 
     protected override void Awake()
     {
@@ -29,4 +33,6 @@ public class TutorialManager : Behaviour
     }
 
     public virtual void ClearAllTutorial() => allCleared = true;
+
+    public virtual void CloseTutorial(int code) => closedTutorials.Add(code);
 }

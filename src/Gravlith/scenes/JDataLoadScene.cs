@@ -1,4 +1,5 @@
 using Gravlith.Combat;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -9,7 +10,8 @@ public static class JDataLoadScene
 {
     public static void Build(Scene scene)
     {
-        JPlayerManagerLayout.Build();
+        var player = JPlayerManagerLayout.Build();
+        FollowCamLayout.Build(player.Transform);
         new SceneObject("StatCost").AddComponent<StatCost>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         new SceneObject("JItemManager").AddComponent<JItemManager>();

@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.Shop;
@@ -14,5 +15,6 @@ public static class UiMainScene
         UI_TownLayout.Build();
         new SceneObject("UI_ResultManager").AddComponent<UI_ResultManager>();
         UI_ResourceManagerLayout.Build();
+        InMineControlsLayout.Build();
     }
 }
