@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Gravlith.Platform.Scenes;
 
 /// <summary>
@@ -70,7 +71,7 @@ public abstract class Component
 public static class ComponentExtensions
 {
     /// <summary>Set and not destroyed: the single-instance check of every manager.</summary>
-    public static bool IsAlive(this Component? c) => c is not null && !c.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this Component? c) => c is not null && !c.IsDestroyed;
 
-    public static bool IsAlive(this SceneObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this SceneObject? o) => o is not null && !o.IsDestroyed;
 }

@@ -19,8 +19,7 @@ public sealed class ManaManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     /// <summary>Ten uses of the equipped blade; 0 with none.</summary>

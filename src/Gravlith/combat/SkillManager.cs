@@ -25,8 +25,7 @@ public class SkillManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         skillCodeList.Clear();
         skillCodeList.Add(CodeBook_Skill.DualBlade);
         skillCodeList.Add(CodeBook_Skill.ExplodeBlade);

@@ -22,8 +22,7 @@ public class SubSkillManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         skillList.Clear();
         skillList.Add(CodeBook_Skill.LightningBoom);
         skillList.Add(CodeBook_Skill.Flame);

@@ -20,5 +20,8 @@ public sealed class BtnClickSound : Behaviour, JInit
         btn?.OnClick.AddListener(Sound);
     }
 
-    public void Sound() => SFXManager.instance?.PlayUIClicked();
+    public void Sound()
+    {
+        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
+    }
 }

@@ -22,8 +22,7 @@ public sealed class JBulletManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         _shelf = new PoolShelf<JBullet>(Transform, nameof(JBulletManager), static o => o.GetComponent<JBullet>(), static b => b.SceneObject);
         sampleList = _shelf.SampleList;
         waitList = _shelf.WaitList;

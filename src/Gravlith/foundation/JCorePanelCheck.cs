@@ -19,8 +19,7 @@ public sealed class JCorePanelCheck : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         SceneObject.SetActive(false);
     }
 

@@ -20,6 +20,6 @@ public class JEffect : Behaviour
     public IEnumerator AutoDestroy(float destroyTime)
     {
         yield return Wait.Seconds(destroyTime);
-        JEffectManager.instance?.ReturnEffect(this);
+        if (JEffectManager.instance.IsAlive()) JEffectManager.instance.ReturnEffect(this);
     }
 }

@@ -20,8 +20,7 @@ public sealed class JEffectManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         _shelf = new PoolShelf<JEffect>(Transform, nameof(JEffectManager), static o => o.GetComponent<JEffect>(), static e => e.SceneObject);
         sampleList = _shelf.SampleList;
         waitList = _shelf.WaitList;

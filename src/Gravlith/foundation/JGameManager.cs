@@ -29,42 +29,41 @@ public sealed class JGameManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         timer ??= GetComponent<JTimer>();
     }
 
     protected override void Update()
     {
-        if (Keyboard.BackPressed) JCoreUI.instance?.TogglePanelCloseCheck();
+        if (Keyboard.BackPressed && JCoreUI.instance.IsAlive()) JCoreUI.instance.TogglePanelCloseCheck();
     }
 
     public void GoToMine()
     {
-        UI_TownManager.instance?.CloseAllPanel();
-        Scenes.Load("Mine");
+        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.CloseAllPanel();
+        Scenes.Load(GameScenes.Mine);
         timer?.StartTimer();
     }
 
     public void GoToDungeon()
     {
-        Scenes.Load("Dungeon");
+        Scenes.Load(GameScenes.Dungeon);
         timer?.StartTimer();
     }
 
     public void GoToTown()
     {
         if (!JOption.IS_LOADING_FINISH) return;
-        Scenes.Load("Town");
+        Scenes.Load(GameScenes.Town);
     }
 
     public void GoToShop()
     {
         if (!JOption.IS_LOADING_FINISH) return;
-        Scenes.Load("UI_Shop");
+        Scenes.Load(GameScenes.UI_Shop);
     }
 
-    public void GoToRailLoad() => Scenes.Load("RailLoad");
+    public void GoToRailLoad() => Scenes.Load(GameScenes.RailLoad);
 
     public void AttachHitableDetector(HitableDetector detector) => hitableDetectors.Add(detector);
 
@@ -78,16 +77,16 @@ public sealed class JGameManager : Behaviour
 
     private void ChangeFloor(bool up)
     {
-        var moving = JPlayerManager.instance?.movingController;
+        var moving = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance.movingController : null;
         moving?.ResetPosition();
-        MineManager.instance?.ReturnOres();
-        JOnHitableDetector.instance?.ClearDetectedList();
+        if (MineManager.instance.IsAlive()) MineManager.instance.ReturnOres();
+        if (JOnHitableDetector.instance.IsAlive()) JOnHitableDetector.instance.ClearDetectedList();
         for (int i = 0; i < hitableDetectors.Count; i++) hitableDetectors[i].ClearDetectedList();
         if (up) worldData?.NextFloor(); else worldData?.BeforeFloor();
         if (worldData is not null)
         {
-            MineManager.instance?.ChoicePotalPositionAndTreasureBox(worldData);
-            MineManager.instance?.GenerateOreToAreas(worldData);
+            if (MineManager.instance.IsAlive()) MineManager.instance.ChoicePotalPositionAndTreasureBox(worldData);
+            if (MineManager.instance.IsAlive()) MineManager.instance.GenerateOreToAreas(worldData);
         }
         moving?.ReleaseBalde();
     }
@@ -95,14 +94,14 @@ public sealed class JGameManager : Behaviour
     public void ShowResult()
     {
         timer?.StopTimer();
-        var moving = JPlayerManager.instance?.movingController;
+        var moving = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance.movingController : null;
         moving?.DashOff();
         moving?.FreezeBlade();
-        SkillManager.instance?.SetInTown();
-        SubSkillManager.instance?.SetInTown();
-        BoostManager.instance?.ResetBoostCount();
-        BuffManager.instance?.ClearBuff();
-        UI_ResultManager.instance?.ShowResult(true);
+        if (SkillManager.instance.IsAlive()) SkillManager.instance.SetInTown();
+        if (SubSkillManager.instance.IsAlive()) SubSkillManager.instance.SetInTown();
+        if (BoostManager.instance.IsAlive()) BoostManager.instance.ResetBoostCount();
+        if (BuffManager.instance.IsAlive()) BuffManager.instance.ClearBuff();
+        if (UI_ResultManager.instance.IsAlive()) UI_ResultManager.instance.ShowResult(true);
         IsInMine = false;
         observerSocket_NextFloor.Notify();
     }

@@ -18,6 +18,6 @@ public sealed class JLanguageText : Behaviour, JInit
 
     public void Init()
     {
-        if (text is not null) JLanguageManager.instance?.AddLanguageText(text, KOR, ENG);
+        if (text is not null && JLanguageManager.instance.IsAlive()) JLanguageManager.instance.AddLanguageText(text, KOR, ENG);
     }
 }

@@ -15,8 +15,8 @@ public sealed partial class JLoadSceneManager : Behaviour
     // Registrations made while no loader is alive (after start-up, or in tests) are kept and never run.
     private static readonly List<JInit> LateInits = new();
 
-    public string[] coreSceneBeforeList = { "JCore", "JDataLoad" };
-    public string[] coreSceneAfterList = { "JCoreUI", "JConnect" };
+    public string[] coreSceneBeforeList = { GameScenes.JCore, GameScenes.JDataLoad };
+    public string[] coreSceneAfterList = { GameScenes.JCoreUI, GameScenes.JConnect };
     public string[] uiSceneList = Array.Empty<string>();
     public string mainScene = "null";
     private List<JInit> dataInitList = new();

@@ -29,8 +29,7 @@ public sealed class JObjectManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         _shelf = new PoolShelf<SceneObject>(Transform, nameof(JObjectManager), static o => o, static o => o);
         sampleList = _shelf.SampleList;
         waitList = _shelf.WaitList;

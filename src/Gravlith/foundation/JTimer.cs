@@ -42,7 +42,7 @@ public sealed class JTimer : Behaviour
         yield return OneSecond;
         if (run != _run || !isTimerOn) yield break;
         time++;
-        if (time % 600 == 0) JGameDataManager.instance?.SaveGameData();
+        if (time % 600 == 0 && JGameDataManager.instance.IsAlive()) JGameDataManager.instance.SaveGameData();
         if (isTimerOn && run == _run) _chain = StartRoutine(StartTimeCount(run));
     }
 

@@ -63,8 +63,8 @@ public sealed class PanelCloseGame : Behaviour
             Quit();
             return;
         }
-        JCoreUI.instance?.OpenWait(SaveWaitMessage);
-        saver!.SaveGameData(static _ => JCoreUI.instance?.CloseWait());
+        if (JCoreUI.instance.IsAlive()) JCoreUI.instance.OpenWait(SaveWaitMessage);
+        saver.SaveGameData(static _ => { if (JCoreUI.instance.IsAlive()) JCoreUI.instance.CloseWait(); });
     }
 
     public void ClosePanel() => SceneObject.SetActive(false);
@@ -80,8 +80,8 @@ public sealed class PanelCloseGame : Behaviour
             return;
         }
         isWaitSave = false;
-        JCoreUI.instance?.CloseWait();
-        if (!SceneObject.IsShown) JCoreUI.instance?.panel_CloseCheck?.SetActive(true);
+        if (JCoreUI.instance.IsAlive()) JCoreUI.instance.CloseWait();
+        if (!SceneObject.IsShown && JCoreUI.instance.IsAlive()) JCoreUI.instance.panel_CloseCheck?.SetActive(true);
         saveFailed = true;
         if (btnClose is not null) btnClose.Interactable = true;
         if (text is not null)

@@ -20,8 +20,6 @@ public class UI_TownManager : Behaviour, JInit
     /// <summary>The blade-damage level from which the box cool-downs light the shop dot.</summary>
     public const ulong ShopNoticeLevel = 90;
 
-    public const string TownScene = "Town";
-
     public const string BackupFinishedNotice = "백업 데이터가 생성 되었습니다\n우측 하단의 롤백 버튼을 누르면\n지금 백업한 순간으로 돌아옵니다";
 
     public static UI_TownManager? instance;
@@ -51,8 +49,7 @@ public class UI_TownManager : Behaviour, JInit
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         JLoadSceneManager.RegisterUIInit(this);
 
         panelList = new List<SceneObject?>
@@ -140,7 +137,7 @@ public class UI_TownManager : Behaviour, JInit
     /// for a backup of a player who has progress to back up.</summary>
     public void CheckBeta()
     {
-        if (Scenes.Active.Name != TownScene) return;
+        if (Scenes.Active.Name != GameScenes.Town) return;
         btn_Rollback?.SetActive(JOption.BetaTest);
         if (JOption.NeedBetaBackup && IsFirstData() == false && BetaBackup.instance.IsAlive())
             BetaBackup.instance!.SceneObject.SetActive(true);

@@ -13,8 +13,7 @@ public sealed class EfficientManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     /// <summary>Coin bonus in percent over all ores.</summary>

@@ -15,8 +15,7 @@ public class FlagManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         jewerlyDic[CodeBook_Flag.Flag_Red] = new Flag(CodeBook_Flag.Flag_Red);
         jewerlyDic[CodeBook_Flag.Flag_Blue] = new Flag(CodeBook_Flag.Flag_Blue);
         jewerlyDic[CodeBook_Flag.Flag_Yellow] = new Flag(CodeBook_Flag.Flag_Yellow);

@@ -10,8 +10,7 @@ public sealed class ItemDropManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     /// <summary>Rebuilds the colour bag from the worn ring.</summary>

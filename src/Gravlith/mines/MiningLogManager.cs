@@ -14,8 +14,7 @@ public class MiningLogManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     public virtual void SaveData(PlayerData playerData) => playerData.miningLogList = new List<ulong>(miningLogList);

@@ -17,9 +17,9 @@ public static class PanelChooseMineLayout
         var row = Ui.Row(body, "SceneButtons", spacing: 28);
         row.Place(Anchor.Center, 0, 0, 810, 90);
         row.ExpandHeight = false;
-        PanelFrameLayout.TextButton(row, "BtnGoToMine", "광산 입장", "Enter the mine", () => JGameManager.instance?.GoToMine(), fontSize: 26f).Sized(250, 90);
-        PanelFrameLayout.TextButton(row, "BtnGoToDungeon", "보석 던전", "Gem dungeon", () => JGameManager.instance?.GoToDungeon(), fontSize: 26f).Sized(250, 90);
-        PanelFrameLayout.TextButton(row, "BtnGoToRailLoad", "레일 모드", "Rail mode", () => JGameManager.instance?.GoToRailLoad(), fontSize: 26f).Sized(250, 90);
+        PanelFrameLayout.TextButton(row, "BtnGoToMine", "광산 입장", "Enter the mine", () => { if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToMine(); }, fontSize: 26f).Sized(250, 90);
+        PanelFrameLayout.TextButton(row, "BtnGoToDungeon", "보석 던전", "Gem dungeon", () => { if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToDungeon(); }, fontSize: 26f).Sized(250, 90);
+        PanelFrameLayout.TextButton(row, "BtnGoToRailLoad", "레일 모드", "Rail mode", () => { if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToRailLoad(); }, fontSize: 26f).Sized(250, 90);
         return frame;
     }
 }

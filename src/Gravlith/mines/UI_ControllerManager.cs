@@ -11,8 +11,7 @@ public class UI_ControllerManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     /// <summary>Shows the fixed joystick while the joystick lock is on, else the touch pad.</summary>

@@ -22,7 +22,7 @@ public class LoginManager : Behaviour
     {
         JOption.OfflineMode = true;
         var saves = JGameDataManager.instance;
-        if (saves is null || saves.IsDestroyed)
+        if (!saves.IsAlive())
         {
             GoToTown();
             return;
@@ -43,6 +43,6 @@ public class LoginManager : Behaviour
     private static void GoToTown()
     {
         if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
-        else Scenes.Load("Town");
+        else Scenes.Load(GameScenes.Town);
     }
 }

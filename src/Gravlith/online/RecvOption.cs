@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Shop;
 
@@ -30,7 +31,7 @@ public static class RecvOption
             if (!TryVersions(data.ban_version, out var banned)) Log.Warning("벤 모드 적용 실패");
             else if (banned.Contains(JOption.Version))
             {
-                JCoreNeedUpdate.instance?.NeedUpdate();
+                if (JCoreNeedUpdate.instance.IsAlive()) JCoreNeedUpdate.instance.NeedUpdate();
                 Log.Info("벤 모드 적용");
                 return;
             }
@@ -43,7 +44,7 @@ public static class RecvOption
                 Log.Warning("최신 업데이트 버전 확인 실패");
             else if (release > JOption.Version)
             {
-                JCoreUI.instance?.Notice("최신 버전이 나왔습니다\n업데이트 해주세요");
+                if (JCoreUI.instance.IsAlive()) JCoreUI.instance.Notice("최신 버전이 나왔습니다\n업데이트 해주세요");
                 Log.Info("최신 버전 업데이트 필요");
             }
         }
@@ -55,7 +56,7 @@ public static class RecvOption
             else if (beta.Contains(JOption.Version))
             {
                 JOption.BetaTest = true;
-                UI_TownManager.instance?.CheckBeta();
+                if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.CheckBeta();
             }
         }
 
@@ -74,7 +75,7 @@ public static class RecvOption
         if (data.bannerOn == "0")
         {
             JOption.BannerEdgeOff = true;
-            AdmobsBanner.instance?.BannerOff();
+            if (AdmobsBanner.instance.IsAlive()) AdmobsBanner.instance.BannerOff();
         }
         if (data.rewardsOn == "0") AdmobsReward.isOn = false;
 

@@ -40,8 +40,7 @@ public class AbilityManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         ResetAbilityDefault();
         ResetAbilityAdditional();
         ResetAbilityOnBoost();
@@ -52,7 +51,7 @@ public class AbilityManager : Behaviour
     {
         int total = unchecked(abilityDefault[key] + abilityAdditional[key] + abilityAdditionalTest[key]);
         var boost = BoostManager.instance;
-        if (boost is not null && !boost.IsDestroyed && boost.isBoost) total = unchecked(total + abilityOnBoost[key]);
+        if (boost.IsAlive() && boost.isBoost) total = unchecked(total + abilityOnBoost[key]);
         return total;
     }
 

@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Player;
 
@@ -104,12 +105,12 @@ public sealed class AccountManager
     private static void Save()
     {
         var saves = JGameDataManager.instance;
-        if (saves is not null && !saves.IsDestroyed) saves.SaveGameData(null);
+        if (saves.IsAlive()) saves.SaveGameData(null);
     }
 
     private static void PlayCash()
     {
         var sfx = SFXManager.instance;
-        if (sfx is not null && !sfx.IsDestroyed) sfx.PlayCash();
+        if (sfx.IsAlive()) sfx.PlayCash();
     }
 }

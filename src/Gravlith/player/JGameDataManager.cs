@@ -55,8 +55,7 @@ public class JGameDataManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         if (DevTools.SaveStress.IsSwitchedOn) SceneObject.AddComponent<DevTools.SaveStress>();
     }
 

@@ -37,8 +37,7 @@ public class JPlayerManager : Behaviour, JObserverOnHit
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         Init();
     }
 

@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 
 namespace Gravlith.Player;
@@ -121,6 +122,6 @@ public sealed class Stat
     private static AccountManager? Account()
     {
         var player = JPlayerManager.instance;
-        return player is not null && !player.IsDestroyed ? player.AccountManager : null;
+        return player.IsAlive() ? player.AccountManager : null;
     }
 }

@@ -13,8 +13,7 @@ public sealed class UI_ResourceManager : Behaviour, JInit
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         JLoadSceneManager.RegisterUIInit(this);
     }
 

@@ -15,7 +15,7 @@ public static class PlainScene
         var canvas = Ui.Canvas(name + "Canvas");
         Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(22, 26, 36)).Fill();
         Ui.Label(canvas, name, 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Center, 0, -60, 800, 90);
-        Ui.Button(canvas, "마을로 · Town", () => JGameManager.instance?.GoToTown(), name: "BtnGoToTown")
+        Ui.Button(canvas, "마을로 · Town", () => { if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToTown(); }, name: "BtnGoToTown")
             .Place(Anchor.Center, 0, 60, 280, 70);
     };
 }

@@ -20,14 +20,13 @@ public class AdmobsBanner : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     public void SetBannerSize()
     {
         var (w, h) = PanelSize(BannerWidthPixels, BannerHeightPixels, Width);
-        CanvasAdsBanner.instance?.SetPanelSize(w, h);
+        if (CanvasAdsBanner.instance.IsAlive()) CanvasAdsBanner.instance.SetPanelSize(w, h);
     }
 
     /// <summary>640 x 100 when the banner is wider than 0.45 of the screen, else its own size.</summary>

@@ -19,8 +19,7 @@ public class GiftManager : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     public virtual void SaveData(PlayerData playerData) => playerData.giftList = new List<ulong>(giftPairs);

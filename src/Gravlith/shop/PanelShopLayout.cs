@@ -11,7 +11,7 @@ public static class PanelShopLayout
     public static SceneObject Build(Component parent)
     {
         var frame = PanelFrameLayout.Build(parent, "PanelShop", "상점", "Shop", out var body);
-        PanelFrameLayout.TextButton(body, "BtnGoToShop", "상점 장면", "Shop scene", () => JGameManager.instance?.GoToShop(), fontSize: 26f)
+        PanelFrameLayout.TextButton(body, "BtnGoToShop", "상점 장면", "Shop scene", () => { if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToShop(); }, fontSize: 26f)
             .Place(Anchor.Center, 0, 0, 260, 90);
         return frame;
     }

@@ -15,8 +15,7 @@ public class UI_DayOfWeekRewards : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
     public virtual void SaveData(PlayerData playerData)

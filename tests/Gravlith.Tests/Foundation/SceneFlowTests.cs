@@ -49,13 +49,14 @@ public class SceneFlowTests
     {
         var game = new GameHarness();
         JPlayerManager.instance!.movingController = new SceneObject("moving").AddComponent<RecMoving>();
-        MineManager.instance = new SceneObject("mine").AddComponent<RecMine>();
-        JOnHitableDetector.instance = new SceneObject("det").AddComponent<RecDetector>();
-        SkillManager.instance = new SceneObject("sk").AddComponent<RecSkills>();
-        SubSkillManager.instance = new SceneObject("ssk").AddComponent<RecSubSkills>();
-        BoostManager.instance = new SceneObject("boost").AddComponent<RecBoost>();
-        BuffManager.instance = new SceneObject("buff").AddComponent<RecBuff>();
-        UI_ResultManager.instance = new SceneObject("result").AddComponent<RecResult>();
+        // The booted game's own managers are alive, so a recorder would lose the claim: it takes a freed slot.
+        Swap<MineManager, RecMine>(ref MineManager.instance);
+        Swap<JOnHitableDetector, RecDetector>(ref JOnHitableDetector.instance);
+        Swap<SkillManager, RecSkills>(ref SkillManager.instance);
+        Swap<SubSkillManager, RecSubSkills>(ref SubSkillManager.instance);
+        Swap<BoostManager, RecBoost>(ref BoostManager.instance);
+        Swap<BuffManager, RecBuff>(ref BuffManager.instance);
+        Swap<UI_ResultManager, RecResult>(ref UI_ResultManager.instance);
         var gm = JGameManager.instance!;
         gm.SetWorldData(new RecWorld());
         var d1 = new SceneObject("d1").AddComponent(new RecHitable { Tag = "1" });
@@ -64,6 +65,12 @@ public class SceneFlowTests
         gm.ObserverSocket_NextFloor.AttachJObserver(new NextFloorWatcher());
         Calls.Clear();
         return game;
+    }
+
+    private static void Swap<TManager, TRecorder>(ref TManager? slot) where TManager : Behaviour where TRecorder : TManager, new()
+    {
+        slot = null;
+        slot = new SceneObject(typeof(TRecorder).Name).AddComponent<TRecorder>();
     }
 
     [Fact]
