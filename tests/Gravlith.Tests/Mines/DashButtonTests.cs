@@ -43,7 +43,7 @@ public class DashButtonTests
         Assert.True(fired == w.Boost.isBoost, $"{row}: boost");
         Assert.True(fired ? !w.Boost.isCharge : w.Boost.isCharge == charged, $"{row}: charge");
         Assert.True((click ? 1 : 0) == w.Audio.CountPlayed("click"), $"{row}: click");
-        Assert.Equal(tip == 0 ? Array.Empty<int>() : new[] { tip }, w.Tips.closedTutorials);
+        Assert.Equal(tip == 0 ? Array.Empty<int>() : new[] { tip }, w.ClosedTips);
         bool toggled = !locked && !(dashing && charged);
         if (toggled) Assert.True(BtnDashBoostActive.isActive == dashAfter && c.Button.spinEdge!.ActiveSelf == dashAfter, $"{row}: marker");
     }

@@ -49,6 +49,9 @@ public sealed class MoveWorld : IDisposable
     public Rigidbody Body { get; }
     public BladeSpin Spin { get; }
 
+    /// <summary>The tips asked to close, in order.</summary>
+    public List<int> ClosedTips => Tips.requests.Where(r => r.operation == "Close").Select(r => r.code).ToList();
+
     /// <summary>The factor drag leaves of a velocity over one step.</summary>
     public float Keep => 1f - Body.Drag * Dt;
 

@@ -52,7 +52,7 @@ public class StickTests
         c.Down(centre + new Vector2(120, 0));
         Assert.False(JoyStickController.IsFirst);
         Assert.True(TouchPad.IsFirst); // one flag per stick class
-        Assert.Equal(new[] { CodeBook_Tutorial.Tip_TouchScrren }, c.World.Tips.closedTutorials);
+        Assert.Equal(new[] { CodeBook_Tutorial.Tip_TouchScrren }, c.World.ClosedTips);
 
         // A second finger (here at the screen's corner) only updates the input.
         var first = c.Stick.Input;
@@ -172,7 +172,7 @@ public class StickTests
         c.Key(Key.Down, false);
         Assert.Equal("pressed 0,-1 released", c.Receiver.Trace());
         Assert.True(JoyStickController.IsFirst);
-        Assert.Empty(c.World.Tips.closedTutorials.Where(t => t != CodeBook_Tutorial.Tip_TouchScrren).ToList());
+        Assert.Empty(c.World.ClosedTips.Where(t => t != CodeBook_Tutorial.Tip_TouchScrren).ToList());
     }
 
     [Fact]
