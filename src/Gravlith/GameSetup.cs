@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.SceneBuilders;
@@ -22,7 +23,7 @@ public static class GameSetup
         Scenes.Register(GameScenes.Town, TownScene.Build);
         foreach (var name in new[] { GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad })
         {
-            var plain = PlainScene.Builder(name);
+            var plain = PlainScene.Builder(name, endsRun: true);
             Scenes.Register(name, scene => { plain(scene); MoneyAlertPanelLayout.Build(); });
         }
         Scenes.Register(GameScenes.UI_Shop, PlainScene.Builder(GameScenes.UI_Shop));
