@@ -26,6 +26,7 @@ namespace Gravlith.Desktop
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             if (backend is RaylibBackend window) window.WorldPasses.Add(new ParticleRenderer());
             using var host = new GameHost(backend, options);
+            using var signals = new QuitOnSignal(host.RequestQuit);
             if (!host.Open(out var failure))
             {
                 Console.Error.WriteLine($"Gravlith: {failure}");
@@ -47,6 +48,8 @@ namespace Gravlith.Desktop
             }
             Scenes.Load(scene);
             host.Run();
+            if (signals.Received is { } signal) Log.Info($"Quit on {signal}.");
+            signals.QuitFinished();
             return 0;
         }
     }

@@ -6,7 +6,8 @@ using Gravlith.Platform.UI;
 
 namespace Gravlith.SceneBuilders;
 
-/// <summary>A scene whose content comes later: its name on screen and a way back to town.</summary>
+/// <summary>A scene whose content comes later: its name on screen and a way back to town. (Stand-in: the scene's name
+/// and the way back; the mine, dungeon, rail and shop builders replace it.)</summary>
 public static class PlainScene
 {
     /// <summary>The scene's builder. In a run's scene (<paramref name="endsRun"/>) the way back ends the run first, as
