@@ -51,7 +51,8 @@ namespace Gravlith.Desktop
             string scene = options.SceneName ?? GameSetup.StartScene;
             if (!Scenes.Contains(scene))
             {
-                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'.");
+                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'. The developer fixtures:");
+                Console.Error.WriteLine(Gravlith.SceneBuilders.Fixtures.Fixtures.Listing());
                 return 2;
             }
             Scenes.Load(scene);
