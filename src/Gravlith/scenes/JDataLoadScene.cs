@@ -2,6 +2,7 @@ using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Equipment;
 using Gravlith.Growth;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -12,7 +13,8 @@ public static class JDataLoadScene
 {
     public static void Build(Scene scene)
     {
-        JPlayerManagerLayout.Build();
+        var player = JPlayerManagerLayout.Build();
+        FollowCamLayout.Build(player.Transform);
         new SceneObject("StatCost").AddComponent<StatCost>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         new SceneObject("JItemManager").AddComponent<JItemManager>();
