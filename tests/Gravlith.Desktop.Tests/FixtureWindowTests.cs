@@ -7,6 +7,7 @@ public class FixtureWindowTests
     [InlineData("DialogsFixture")]
     [InlineData("ItemSprites")]
     [InlineData("Effects")]
+    [InlineData("JewerlyDrops")]
     [InlineData("TownHub")]
     [InlineData("TownHubEnglish")]
     [InlineData("Fixture_PlayerState")]
