@@ -144,8 +144,9 @@ public class UI_TownManager : Behaviour, JInit
     }
 
     /// <summary>
-    /// Lights the shop dot when a box can be opened: a key with no stored time, or one that cannot be read, is ready;
-    /// a stored time is ready once less than a second is left. The dot is never put out here.
+    /// Lights the shop dot when a box can be opened: a key with no stored time, or one that cannot be believed, is
+    /// ready; a stored time is ready once less than a second is left, whole days included. The dot is never put out
+    /// here.
     /// </summary>
     public void CheckBoxTime()
     {
@@ -153,12 +154,7 @@ public class UI_TownManager : Behaviour, JInit
         if (!player.IsAlive() || player!.statManager.bladeDamage.value < ShopNoticeLevel) return;
         foreach (var key in keyList)
         {
-            var openAt = DateTime.Now;
-            if (JOption.boxOpenTime.TryGetValue(key, out var text))
-            {
-                if (BoxOpenTime.TryRead(text, out var stored)) openAt = stored;
-                else Log.Warning($"Unreadable box time for {key}: '{text}'; the box counts as ready.");
-            }
+            var openAt = BoxOpenTime.OpenAt(key, DateTime.Now);
             var left = openAt - DateTime.Now;
             // Whole days count too: a box a day and a moment away is not ready.
             if (left.Days <= 0 && left.Hours <= 0 && left.Minutes <= 0 && left.Seconds <= 0)

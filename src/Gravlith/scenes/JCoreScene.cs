@@ -19,7 +19,10 @@ public static class JCoreScene
 
         new SceneObject("JGameDataManager").AddComponent<JGameDataManager>();
         new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
-        SoundRig.BuildSFXManager();
+        var sounds = SoundRig.BuildSFXManager();
+        // The music player rides on the kept sound object, so the volume the option file sets at the end of start-up
+        // is the one every scene plays at; the copies the scenes bring give way to it.
+        SoundRig.BuildBGMManager(sounds.Transform);
         PoolTemplates.BuildPoolManagers();
         PoolTemplates.BuildRegistrar();
         ItemSpriteTable.Build();

@@ -214,6 +214,33 @@ public class SceneFlowTests
     }
 }
 
+public class RunStandInTests
+{
+    [Theory]
+    [InlineData("BtnGoToMine", GameScenes.Mine)]
+    [InlineData("BtnGoToDungeon", GameScenes.Dungeon)]
+    public void The_way_back_from_a_run_ends_the_run_so_its_timer_stops_before_the_town(string button, string scene)
+    {
+        using var game = new GameHarness(frameDelta: 0.1);
+        var gm = JGameManager.instance!;
+        var timer = gm.timer!;
+        game.Press("BtnNewUser");
+        game.Press("BtnOpenChooseMine");
+        game.Press(button);
+        game.StepUntil(() => game.ActiveScene == scene, scene);
+        game.StepSeconds(3.05);
+        Assert.True(timer.isTimerOn);
+
+        game.Press("BtnGoToTown");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        Assert.False(timer.isTimerOn);
+        Assert.InRange(timer.logTime, 3, 4); // the run's length, for the result
+        Assert.False(gm.IsInMine);
+        game.StepSeconds(5);
+        Assert.Equal(0, timer.time); // nothing counts, so nothing autosaves, in town
+    }
+}
+
 public class TownWalkTests
 {
     [Fact]
