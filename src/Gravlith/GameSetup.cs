@@ -32,6 +32,7 @@ public static class GameSetup
         SceneBuilders.Fixtures.DialogsFixture.Register();
         SceneBuilders.Fixtures.ItemSpritesFixture.Register();
         SceneBuilders.Fixtures.EffectsFixture.Register();
+        SceneBuilders.Fixtures.HitFieldFixture.Register();
         PlayerStateFixture.Register();
         SceneBuilders.Fixtures.TownHubScene.Register();
         SceneBuilders.Fixtures.PanelSettingFixture.Register();

@@ -1,4 +1,5 @@
 using Gravlith.Combat;
+using Gravlith.Content;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -9,12 +10,15 @@ public static class JDataLoadScene
 {
     public static void Build(Scene scene)
     {
-        JPlayerManagerLayout.Build();
+        var top = JPlayerManagerLayout.Build();
+        // The player's detector rides with the top so its sphere surrounds it.
+        new SceneObject("JOnHitableDetector", top.Transform).AddComponent<JOnHitableDetector>();
         new SceneObject("StatCost").AddComponent<StatCost>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         new SceneObject("JItemManager").AddComponent<JItemManager>();
 
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
+        DamageTextTemplates.BuildManager();
     }
 }
