@@ -7,6 +7,8 @@ public class FixtureWindowTests
     [InlineData("DialogsFixture")]
     [InlineData("ItemSprites")]
     [InlineData("Effects")]
+    [InlineData("HitField")]
+    [InlineData("HitFieldEnglish")]
     [InlineData("TownHub")]
     [InlineData("TownHubEnglish")]
     [InlineData("Fixture_PlayerState")]
