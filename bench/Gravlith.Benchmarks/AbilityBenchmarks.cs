@@ -82,15 +82,22 @@ public class AbilityBenchmarks
     private static EquipItem Item(int type, CodeBook_Ability colour) => new()
     {
         itemType = type,
-        option_Epic = new EquipOption_Epic { codeAbility = CodeBook_Ability.Damage, value = 15, isBoostOption = type == 2 },
-        option_Default_First = new EquipOption_Default { codeAbility = CodeBook_Ability.CriticalRate, value = 3 },
-        option_Default_Second = new EquipOption_Default { codeAbility = CodeBook_Ability.MaxSpeed, value = 2, isBoostOption = true },
+        option_Epic = new EquipOption_Epic_Boost(new EquipItem_OptionData { optionCode = (int)CodeBook_Ability.Damage, value = 15, isBoostOption = type == 2 }),
+        option_Default_First = new EquipOption_Default(CodeBook_Ability.CriticalRate, 3, 3),
+        option_Default_Second = new EquipOption_Default(CodeBook_Ability.MaxSpeed, 2, 2, true),
         optionList =
         {
             new EquipOption { codeAbility = CodeBook_Ability.IncreaseCoin, value = 5 },
             new EquipOption { codeAbility = CodeBook_Ability.Accuracy, value = 4 },
             new EquipOption { codeAbility = CodeBook_Ability.IncreaseGem, value = 6 },
         },
-        option_Property = new EquipOption_Property { codeAbility = colour, value = 20 },
+        option_Property = new FixedProperty(colour, 20),
     };
+
+    private sealed class FixedProperty(CodeBook_Ability key, ulong value) : EquipOption_Property
+    {
+        public override ulong Value => value;
+
+        public override CodeBook_Ability GetAbility() => key;
+    }
 }

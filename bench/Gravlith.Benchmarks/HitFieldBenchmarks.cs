@@ -21,7 +21,7 @@ public class HitFieldBenchmarks
         Log.ToConsole = false;
         _host = new GameHost(new HeadlessBackend());
         Gravlith.GameSetup.RegisterScenes();
-        Scenes.Load(HitFieldFixture.Name);
+        Scenes.Load("HitField.ko");
         _host.Step(2);
         HitFieldFixture.Running!.HitEveryStep = true;
         _host.Step(600); // the number and glyph pools grow to what a busy field keeps on screen

@@ -8,8 +8,8 @@ using Gravlith.Platform.Services;
 namespace Gravlith.Benchmarks;
 
 /// <summary>
-/// One physics step of a busy mine: 300 static boxes (a walled field of ores), 30 bouncing spheres and 10 triggers,
-/// in steady state. The goal is no allocation per step.
+/// One physics step of a busy mine: 300 static boxes (a walled field of ores), 30 bouncing spheres, 10 triggers and
+/// a circling top carrying a blade and a detector, in steady state. The goal is no allocation per step.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -58,6 +58,23 @@ public class PhysicsBenchmarks
             c.Radius = 1f;
             c.IsTrigger = true;
         }
+
+        // The top circles through the field with what rides on it: a solid blade and a trigger detector.
+        var top = new SceneObject("top");
+        top.Transform.Position = new Vector3(0f, 0f, 1f);
+        top.AddComponent<SphereCollider>().Radius = 0.5f;
+        var topBody = top.AddComponent<Rigidbody>();
+        topBody.UseGravity = false;
+        topBody.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        topBody.Velocity = new Vector3(6f, 0f, 2f);
+        topBody.AngularVelocity = new Vector3(0f, 20f, 0f);
+        var blade = new SceneObject("blade", top.Transform);
+        blade.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        blade.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 1f);
+        var detector = new SceneObject("detector", top.Transform);
+        var sensor = detector.AddComponent<SphereCollider>();
+        sensor.Radius = 2f;
+        sensor.IsTrigger = true;
 
         _physics = PhysicsWorld.Of(_host.World);
         // Long enough for Jitter2's own pools to fill: from then on a step allocates nothing.

@@ -26,6 +26,7 @@ namespace Gravlith.Desktop
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             if (backend is RaylibBackend window) window.WorldPasses.Add(new ParticleRenderer());
             using var host = new GameHost(backend, options);
+            using var signals = new QuitOnSignal(host.RequestQuit);
             if (!host.Open(out var failure))
             {
                 Console.Error.WriteLine($"Gravlith: {failure}");
@@ -42,11 +43,14 @@ namespace Gravlith.Desktop
             string scene = options.SceneName ?? GameSetup.StartScene;
             if (!Scenes.Contains(scene))
             {
-                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'.");
+                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'. The developer fixtures:");
+                Console.Error.WriteLine(Gravlith.SceneBuilders.Fixtures.Fixtures.Listing());
                 return 2;
             }
             Scenes.Load(scene);
             host.Run();
+            if (signals.Received is { } signal) Log.Info($"Quit on {signal}.");
+            signals.QuitFinished();
             return 0;
         }
     }

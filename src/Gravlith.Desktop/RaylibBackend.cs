@@ -54,7 +54,9 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling hint: every frame is drawn into a plain render texture and blitted, so a multisampled
+        // window buffer would change no pixel and only cost time.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
         if (!Raylib.IsWindowReady())
         {

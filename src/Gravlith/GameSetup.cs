@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.SceneBuilders;
@@ -22,19 +23,11 @@ public static class GameSetup
         Scenes.Register(GameScenes.Town, TownScene.Build);
         foreach (var name in new[] { GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad })
         {
-            var plain = PlainScene.Builder(name);
+            var plain = PlainScene.Builder(name, endsRun: true);
             Scenes.Register(name, scene => { plain(scene); MoneyAlertPanelLayout.Build(); });
         }
         Scenes.Register(GameScenes.UI_Shop, PlainScene.Builder(GameScenes.UI_Shop));
 
-        PlaceholderScene.Register();
-        SceneBuilders.Fixtures.GalleryScene.Register();
-        SceneBuilders.Fixtures.DialogsFixture.Register();
-        SceneBuilders.Fixtures.ItemSpritesFixture.Register();
-        SceneBuilders.Fixtures.EffectsFixture.Register();
-        SceneBuilders.Fixtures.HitFieldFixture.Register();
-        PlayerStateFixture.Register();
-        SceneBuilders.Fixtures.TownHubScene.Register();
-        SceneBuilders.Fixtures.PanelSettingFixture.Register();
+        SceneBuilders.Fixtures.Fixtures.Register();
     }
 }

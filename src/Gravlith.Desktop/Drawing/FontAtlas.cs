@@ -7,70 +7,211 @@ using Raylib_cs;
 namespace Gravlith.Desktop.Drawing;
 
 /// <summary>
-/// The bundled NanumGothic, rasterised once at start-up into one atlas with every character the game shows (all
-/// of Hangul included), and a small bold atlas for Latin. Glyphs are looked up by code point in a table, drawn
-/// as textured quads through any 2D matrix (so rotated and scaled labels work), and measured with the same
-/// advances the labels lay out with. A character it lacks draws as '?' rather than a box.
+/// The bundled NanumGothic (regular and bold). Layout measures from the font file's own metrics, so no glyph has to
+/// be drawn to be measured. A glyph is rasterised the first time it is drawn, at the pixel size it is drawn (so text
+/// is as sharp as the font allows and needs no mipmaps), into glyph pages that grow as more are needed; memory holds
+/// only the glyphs shown, and any text, also one from outside, renders. Glyphs are textured quads through any 2D
+/// matrix (rotated and scaled labels work). A character the font lacks draws as '?' rather than a box.
 /// </summary>
 public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 {
-    public const int BaseSize = 48;
+    /// <summary>Beyond this a glyph is drawn scaled up from this size (nothing on the screens is so large).</summary>
+    private const int MaxRasterSize = 256;
 
-    private readonly Face _regular;
+    private readonly Face? _regular;
     private readonly Face? _bold;
+    private readonly Font _builtIn;
+    private readonly List<GlyphPage> _pages = new();
+    private readonly Dictionary<long, Slot> _slots = new();
+    private bool _disposed;
 
-    private sealed class Face
+    private readonly struct Slot(int page, Rectangle source, Vector2 offset)
     {
-        public Font Font;
-        public Texture2D Texture;
-        public int[] Index = [];         // code point (BMP) -> glyph, -1 for none
-        public Rectangle[] Source = [];  // padded source rect in the atlas
-        public Vector2[] Offset = [];    // padded draw offset at base size
-        public float[] Advance = [];
-        public int Fallback;
-        public float InvBase;
-        public bool Owned;
+        public readonly int Page = page;          // -1: nothing to draw (a blank glyph)
+        public readonly Rectangle Source = source;
+        public readonly Vector2 Offset = offset;  // from the cell's top-left, in raster pixels
+    }
+
+    private sealed class Face(byte* data, int length, TrueTypeMetrics metrics, int id)
+    {
+        public readonly byte* Data = data;
+        public readonly int Length = length;
+        public readonly TrueTypeMetrics Metrics = metrics;
+        public readonly int Id = id;
     }
 
     public FontAtlas(string fontDirectory)
     {
         var sw = Stopwatch.StartNew();
-        _regular = Load(Path.Join(fontDirectory, "NanumGothic.ttf"), FontCharset.All())
-                   ?? FromDefault();
-        _bold = Load(Path.Join(fontDirectory, "NanumGothicBold.ttf"), FontCharset.Bold());
-        Log.Info($"Fonts loaded in {sw.ElapsedMilliseconds} ms ({_regular.Source.Length} glyphs).");
+        _regular = Load(Path.Join(fontDirectory, "NanumGothic.ttf"), 0);
+        _bold = Load(Path.Join(fontDirectory, "NanumGothicBold.ttf"), 1);
+        if (_regular is null)
+        {
+            Log.Warning("Using raylib's built-in font: Korean text will not show.");
+            _builtIn = Raylib.GetFontDefault();
+        }
+        Log.Info($"Fonts loaded in {sw.ElapsedMilliseconds} ms.");
+    }
+
+    /// <summary>Glyphs rasterised so far.</summary>
+    public int GlyphCount => _slots.Count;
+
+    /// <summary>Pixels of the glyph pages, in bytes.</summary>
+    public long PageBytes => _pages.Sum(p => p.Bytes);
+
+    /// <summary>The glyph pages' textures, in order.</summary>
+    public IReadOnlyList<Texture2D> Pages => _pages.Select(p => p.Texture).ToList();
+
+    /// <summary>Where a glyph rasterised at <paramref name="raster"/> pixels sits, once it has been drawn.</summary>
+    internal bool TryGetPlaced(int codepoint, int raster, bool bold, out int page, out Rectangle source)
+    {
+        page = -1;
+        source = default;
+        var face = FaceFor(codepoint, bold);
+        if (face is null || !_slots.TryGetValue(Key(face, codepoint, raster), out var slot) || slot.Page < 0) return false;
+        page = slot.Page;
+        source = slot.Source;
+        return true;
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.25f;
 
     public float Advance(int codepoint, float fontSize, bool bold)
     {
-        var f = FaceFor(codepoint, bold);
-        return f.Advance[GlyphOf(f, codepoint)] * fontSize * f.InvBase;
+        var face = FaceFor(codepoint, bold);
+        if (face is null) return BuiltInAdvance(codepoint, fontSize);
+        return face.Metrics.Advance(GlyphOrFallback(face, codepoint), fontSize);
     }
 
     /// <summary>Whether the regular face has this character (tests: no Korean text falls back).</summary>
-    public bool Has(int codepoint) => codepoint < 0x10000 && _regular.Index[codepoint] >= 0;
+    public bool Has(int codepoint) => _regular?.Metrics.Has(codepoint) ?? false;
 
     /// <summary>Draws one glyph with its cell's top-left at <paramref name="local"/>, through <paramref name="m"/>.</summary>
     public void DrawGlyph(int codepoint, Vector2 local, float fontSize, bool bold, in Matrix3x2 m, Raylib_cs.Color color)
     {
-        var f = FaceFor(codepoint, bold);
-        int g = GlyphOf(f, codepoint);
-        var src = f.Source[g];
-        if (src.Width <= 0 || src.Height <= 0) return;
-        float k = fontSize * f.InvBase;
-        var o = local + f.Offset[g] * k;
+        if (codepoint == ' ') return;
+        float scale = MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+        float pixels = fontSize * scale;
+        if (pixels < 1f) return;
+        var face = FaceFor(codepoint, bold);
+        if (face is null)
+        {
+            DrawBuiltIn(codepoint, local, fontSize, m, color);
+            return;
+        }
+        int raster = RasterSize(pixels);
+        var slot = SlotFor(face, codepoint, raster);
+        if (slot.Page < 0) return;
+        var src = slot.Source;
+        float k = fontSize / raster;
+        var o = local + slot.Offset * k;
         float w = src.Width * k, h = src.Height * k;
-        var p0 = Vector2.Transform(o, m);
-        var p1 = Vector2.Transform(new Vector2(o.X, o.Y + h), m);
-        var p2 = Vector2.Transform(new Vector2(o.X + w, o.Y + h), m);
-        var p3 = Vector2.Transform(new Vector2(o.X + w, o.Y), m);
-        float tw = f.Texture.Width, th = f.Texture.Height;
-        float u0 = src.X / tw, v0 = src.Y / th, u1 = (src.X + src.Width) / tw, v1 = (src.Y + src.Height) / th;
+        Vector2 p0, p1, p2, p3;
+        if (MathF.Abs(raster - pixels) < 0.01f && m.M12 == 0f && m.M21 == 0f)
+        {
+            // Drawn at its raster size, unrotated: land on whole pixels so every texel is one pixel.
+            p0 = Vector2.Transform(o, m);
+            p0 = new Vector2(MathF.Round(p0.X), MathF.Round(p0.Y));
+            float sw = src.Width * MathF.Sign(m.M11), sh = src.Height * MathF.Sign(m.M22);
+            p1 = new Vector2(p0.X, p0.Y + sh);
+            p2 = new Vector2(p0.X + sw, p0.Y + sh);
+            p3 = new Vector2(p0.X + sw, p0.Y);
+        }
+        else
+        {
+            p0 = Vector2.Transform(o, m);
+            p1 = Vector2.Transform(new Vector2(o.X, o.Y + h), m);
+            p2 = Vector2.Transform(new Vector2(o.X + w, o.Y + h), m);
+            p3 = Vector2.Transform(new Vector2(o.X + w, o.Y), m);
+        }
+        var texture = _pages[slot.Page].Texture;
+        float size = _pages[slot.Page].Size;
+        Quad(texture.Id, p0, p1, p2, p3, src.X / size, src.Y / size, (src.X + src.Width) / size, (src.Y + src.Height) / size, color);
+    }
 
+    /// <summary>Draws plain text on one line starting at <paramref name="local"/> (cell top-left).</summary>
+    public void DrawText(ReadOnlySpan<char> text, Vector2 local, float fontSize, bool bold, in Matrix3x2 m, Raylib_cs.Color color)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            DrawGlyph(cp, local, fontSize, bold, m, color);
+            local.X += Advance(cp, fontSize, bold);
+        }
+    }
+
+    /// <summary>The size a glyph drawn at <paramref name="pixels"/> is rasterised at: the next whole pixel (a quad
+    /// at most one pixel smaller than its glyph), in coarser steps for large text.</summary>
+    internal static int RasterSize(float pixels)
+    {
+        int whole = (int)MathF.Ceiling(pixels - 0.01f);
+        if (whole <= 64) return Math.Max(1, whole);
+        return Math.Min(MaxRasterSize, (whole + 7) / 8 * 8);
+    }
+
+    private Face? FaceFor(int codepoint, bool bold)
+        => bold && _bold is not null && _bold.Metrics.Has(codepoint) ? _bold : _regular;
+
+    private static int GlyphOrFallback(Face face, int codepoint)
+    {
+        int g = face.Metrics.GlyphOf(codepoint);
+        return g != 0 ? g : face.Metrics.GlyphOf('?');
+    }
+
+    private Slot SlotFor(Face face, int codepoint, int raster)
+    {
+        if (!face.Metrics.Has(codepoint)) codepoint = '?';
+        long key = Key(face, codepoint, raster);
+        if (_slots.TryGetValue(key, out var slot)) return slot;
+        slot = Rasterise(face, codepoint, raster);
+        _slots[key] = slot;
+        return slot;
+    }
+
+    private static long Key(Face face, int codepoint, int raster) => ((long)face.Id << 40) | ((long)raster << 24) | (uint)codepoint;
+
+    private Slot Rasterise(Face face, int codepoint, int raster)
+    {
+        int cp = codepoint;
+        GlyphInfo* glyph = Raylib.LoadFontData(face.Data, face.Length, raster, &cp, 1, FontType.Default);
+        if (glyph is null) return new Slot(-1, default, default);
+        try
+        {
+            var image = glyph->Image;
+            int w = image.Width, h = image.Height;
+            if (image.Data is null || w <= 0 || h <= 0) return new Slot(-1, default, default);
+            // One clear pixel around the glyph, inside its source rect, so a scaled quad fades out at its edge.
+            int pw = w + 2, ph = h + 2;
+            int page = PageWithRoom(pw, ph, out int x, out int y);
+            if (page < 0) return new Slot(-1, default, default);
+            var padded = new byte[pw * ph];
+            var src = new ReadOnlySpan<byte>(image.Data, w * h);
+            for (int row = 0; row < h; row++) src.Slice(row * w, w).CopyTo(padded.AsSpan((row + 1) * pw + 1, w));
+            _pages[page].Write(x, y, pw, ph, padded);
+            return new Slot(page, new Rectangle(x, y, pw, ph), new Vector2(glyph->OffsetX - 1, glyph->OffsetY - 1));
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyph, 1);
+        }
+    }
+
+    private int PageWithRoom(int w, int h, out int x, out int y)
+    {
+        x = y = 0;
+        if (w > GlyphPage.MaxSize || h > GlyphPage.MaxSize) return -1;
+        for (int i = 0; i < _pages.Count; i++)
+            if (_pages[i].TryPlace(w, h, out x, out y)) return i;
+        _pages.Add(new GlyphPage());
+        return _pages[^1].TryPlace(w, h, out x, out y) ? _pages.Count - 1 : -1;
+    }
+
+    private static void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
+    {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(f.Texture.Id);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0f, 0f, 1f);
@@ -82,92 +223,60 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Draws plain text on one line starting at <paramref name="local"/> (cell top-left).</summary>
-    public void DrawText(ReadOnlySpan<char> text, Vector2 local, float fontSize, bool bold, in Matrix3x2 m, Raylib_cs.Color color)
+    // ---- raylib's built-in font, only when the bundled one cannot be read ---------------------------------------
+
+    private float BuiltInAdvance(int codepoint, float fontSize)
     {
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (cp != ' ') DrawGlyph(cp, local, fontSize, bold, m, color);
-            local.X += Advance(cp, fontSize, bold);
-        }
+        var info = Raylib.GetGlyphInfo(_builtIn, codepoint);
+        var rec = Raylib.GetGlyphAtlasRec(_builtIn, codepoint);
+        return (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) * fontSize / Math.Max(1, _builtIn.BaseSize);
     }
 
-    private Face FaceFor(int codepoint, bool bold)
-        => bold && _bold is not null && codepoint < 0x10000 && _bold.Index[codepoint] >= 0 ? _bold : _regular;
-
-    private static int GlyphOf(Face f, int codepoint)
+    private void DrawBuiltIn(int codepoint, Vector2 local, float fontSize, in Matrix3x2 m, Raylib_cs.Color color)
     {
-        if (codepoint >= 0 && codepoint < 0x10000)
-        {
-            int g = f.Index[codepoint];
-            if (g >= 0) return g;
-        }
-        return f.Fallback;
+        var info = Raylib.GetGlyphInfo(_builtIn, codepoint);
+        var rec = Raylib.GetGlyphAtlasRec(_builtIn, codepoint);
+        if (rec.Width <= 0 || rec.Height <= 0) return;
+        float k = fontSize / Math.Max(1, _builtIn.BaseSize);
+        var o = local + new Vector2(info.OffsetX, info.OffsetY) * k;
+        float w = rec.Width * k, h = rec.Height * k;
+        float tw = _builtIn.Texture.Width, th = _builtIn.Texture.Height;
+        Quad(_builtIn.Texture.Id, Vector2.Transform(o, m), Vector2.Transform(new Vector2(o.X, o.Y + h), m),
+            Vector2.Transform(new Vector2(o.X + w, o.Y + h), m), Vector2.Transform(new Vector2(o.X + w, o.Y), m),
+            rec.X / tw, rec.Y / th, (rec.X + rec.Width) / tw, (rec.Y + rec.Height) / th, color);
     }
 
-    private static Face? Load(string path, int[] codepoints)
+    private static Face? Load(string path, int id)
     {
         if (!File.Exists(path))
         {
             Log.Warning($"Font not found: {path}");
             return null;
         }
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        try
         {
-            Log.Warning($"Font could not be loaded: {path}");
+            var bytes = File.ReadAllBytes(path);
+            var metrics = new TrueTypeMetrics(bytes);
+            // The rasteriser reads the file on every new glyph: keep one copy where the GC never moves it.
+            var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>(data, bytes.Length));
+            return new Face(data, bytes.Length, metrics, id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"Font could not be loaded: {path} ({e.Message})");
             return null;
         }
-        // Mipmaps keep small text (an atlas of 48 px glyphs drawn at 16-20 px) smooth instead of shimmering.
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        font.Texture = tex;
-        var face = Build(font);
-        face.Owned = true;
-        return face;
-    }
-
-    private static Face FromDefault()
-    {
-        Log.Warning("Using raylib's built-in font: Korean text will not show.");
-        return Build(Raylib.GetFontDefault());
-    }
-
-    private static Face Build(Font font)
-    {
-        int n = font.GlyphCount;
-        var face = new Face
-        {
-            Font = font,
-            Texture = font.Texture,
-            Index = new int[0x10000],
-            Source = new Rectangle[n],
-            Offset = new Vector2[n],
-            Advance = new float[n],
-        };
-        Array.Fill(face.Index, -1);
-        face.InvBase = 1f / Math.Max(1, font.BaseSize);
-        float pad = font.GlyphPadding;
-        for (int i = 0; i < n; i++)
-        {
-            var info = font.Glyphs[i];
-            var rec = font.Recs[i];
-            if (info.Value >= 0 && info.Value < 0x10000) face.Index[info.Value] = i;
-            face.Source[i] = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-            face.Offset[i] = new Vector2(info.OffsetX - pad, info.OffsetY - pad);
-            face.Advance[i] = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
-        }
-        face.Fallback = face.Index['?'] >= 0 ? face.Index['?'] : 0;
-        return face;
     }
 
     public void Dispose()
     {
-        if (_regular.Owned) Raylib.UnloadFont(_regular.Font);
-        if (_bold is { Owned: true }) Raylib.UnloadFont(_bold.Font);
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var page in _pages) page.Dispose();
+        _pages.Clear();
+        _slots.Clear();
+        foreach (var face in new[] { _regular, _bold })
+            if (face is not null) System.Runtime.InteropServices.NativeMemory.Free(face.Data);
     }
 }

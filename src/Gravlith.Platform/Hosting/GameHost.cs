@@ -14,7 +14,7 @@ namespace Gravlith.Platform.Hosting;
 public sealed class GameHost : IDisposable
 {
     private static GameHost? _current;
-    private bool _quitRequested;
+    private volatile bool _quitRequested; // a signal handler asks from its own thread
     private readonly Action _quit;
     private readonly Func<Uri, bool> _openUrl;
 
@@ -64,6 +64,7 @@ public sealed class GameHost : IDisposable
         Device.UrlOpener = _openUrl;
     }
 
+    /// <summary>Ends the run at the end of the current frame; safe to call from any thread.</summary>
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Runs frames until the game quits.</summary>

@@ -6,11 +6,17 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Gravlith.Platform.Physics;
 
 /// <summary>
-/// Base of sphere and box colliders. A collider belongs to the <see cref="Rigidbody"/> on its own object, if there
-/// is one. Without one it is static while nothing moves it, and becomes a moving sensor once its transform moves
-/// (also as the child of a moving body): a sensor never pushes anything and reports only to its own object. It stays
-/// a sensor until it is switched off or hidden.
-/// Reports go to every behaviour of the collider's object, in component order, after each physics step.
+/// Base of sphere and box colliders. What a collider is follows from where it sits:
+/// <list type="bullet">
+/// <item>with a <see cref="Rigidbody"/> on its own object it belongs to that body: it pushes and is pushed;</item>
+/// <item>under an object with a Rigidbody (a blade or a detector on the top) it is a riding sensor from the moment it
+/// is added or shown, whether the body moves or rests;</item>
+/// <item>with no body above it, it is a static solid, and a single move of its transform is a placement that keeps it
+/// solid; moved by its transform on two steps in a row it is a moving sensor (a rail ore, a sword swung by code).</item>
+/// </list>
+/// A sensor never pushes anything and reports only to its own object; it stays a sensor until it is switched off or
+/// hidden. Two colliders whose nearest body is the same body never meet. Reports go to every behaviour of the
+/// collider's object, in component order, after each physics step.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -26,6 +32,9 @@ public abstract class Collider : Component
     internal bool Registered;
     internal int Stamp;
     internal bool IsSensor;
+    internal Rigidbody? Carrier;
+    internal int CarrierEpoch;
+    internal long LastMoveStep;
     internal bool BaselinePending;
     internal int SeenVersion;
     internal Vector3 Scale = Vector3.One;
@@ -41,7 +50,9 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Registered) Body?.UpdateMass();
+            if (!Registered) return;
+            Body?.UpdateMass();
+            Physics?.PairsChanged();
         }
     }
 

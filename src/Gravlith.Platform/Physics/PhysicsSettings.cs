@@ -11,6 +11,9 @@ public static class PhysicsSettings
     public const int LayerCount = 32;
     private static readonly uint[] Masks = NewMasks();
 
+    /// <summary>Bumped whenever the matrix changes, so worlds can drop contacts of pairs it now refuses.</summary>
+    internal static int Version { get; private set; }
+
     public static Vector3 Gravity { get; set; } = DefaultGravity;
     public static Vector3 DefaultGravity => new(0f, -9.81f, 0f);
 
@@ -19,6 +22,7 @@ public static class PhysicsSettings
     {
         Check(a);
         Check(b);
+        Version++;
         if (collide)
         {
             Masks[a] |= 1u << b;
@@ -42,6 +46,7 @@ public static class PhysicsSettings
     public static void Reset()
     {
         Array.Fill(Masks, uint.MaxValue);
+        Version++;
         Gravity = DefaultGravity;
     }
 

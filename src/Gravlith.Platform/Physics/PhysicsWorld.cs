@@ -18,6 +18,11 @@ namespace Gravlith.Platform.Physics;
 /// every report (enter, stay, exit, for all pairs) comes from one overlap pass of ours after the step, over Jitter2's
 /// tree with its narrow-phase tests and sweeps. Pairs are kept sorted by collider creation order, which is the order
 /// reports go out in.
+/// What pushes: a collider of a body, and a static solid. A collider riding under a body is a sensor from the start;
+/// a collider with no body above it that its transform moves on two steps in a row is a moving sensor, while a single
+/// reposition is a placement and leaves it solid (see <see cref="Collider"/>). A pair that stops being allowed (a
+/// layer pair switched off, a side made a trigger or a sensor) loses Jitter2's contact before the next step, so it
+/// pushes no more, and reports its Exit once.
 /// </summary>
 internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
 {
@@ -45,8 +50,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     private readonly List<Touch> _swept = new();
     private readonly List<Report> _reports = new();
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
+    private readonly List<Jitter2.Dynamics.Arbiter> _refused = new();
     private Rigidbody? _sweeping;
     private bool _delivering;
+    private long _step;
+    private int _bodyEpoch;
+    private int _settingsVersion = -1;
+    private bool _pairsChanged;
 
     private PhysicsWorld(World world)
     {
@@ -70,14 +80,16 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         c.Registered = true;
         c.Physics = this;
         c.Stamp++;
-        c.IsSensor = false;
         c.BaselinePending = true;
+        c.LastMoveStep = long.MinValue;
         c.Scale = c.Transform.LossyScale;
         c.Shape ??= new ColliderShape(c, c.IsBox);
         c.FillShape(c.Shape, c.Scale);
         var rb = c.SceneObject.GetComponent<Rigidbody>();
         if (rb is { Body: not null }) Attach(c, rb);
         else MakeStatic(c);
+        FindCarrier(c);
+        c.IsSensor = c.Body is null && c.Carrier is not null;
         InsertOrdered(c);
     }
 
@@ -115,6 +127,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         }
         rb.UpdateMass();
         _bodies.Add(rb);
+        _bodyEpoch++;
     }
 
     public void RemoveBody(Rigidbody rb)
@@ -130,11 +143,14 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         _jitter.Remove(body);
         rb.Body = null;
         _bodies.Remove(rb);
+        _bodyEpoch++;
     }
 
     private void Attach(Collider c, Rigidbody rb)
     {
         c.Body = rb;
+        c.Carrier = rb;
+        c.IsSensor = false;
         rb.Colliders.Add(c);
         rb.Body!.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         c.Pos = c.FromPos = rb.Body.Position;
@@ -149,6 +165,33 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         c.Body = null;
         rb.UpdateMass();
     }
+
+    /// <summary>The nearest shown body on the collider's object or above it: what it moves with.</summary>
+    private void FindCarrier(Collider c)
+    {
+        c.CarrierEpoch = _bodyEpoch;
+        if (c.Body is not null)
+        {
+            c.Carrier = c.Body;
+            return;
+        }
+        c.Carrier = null;
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Rigidbody>() is { Body: not null } rb)
+            {
+                c.Carrier = rb;
+                break;
+            }
+        if (c.Carrier is not null && !c.IsSensor && c.Registered)
+        {
+            // A body arrived above it: from now on it rides.
+            c.IsSensor = true;
+            _pairsChanged = true;
+        }
+    }
+
+    /// <summary>Something changed which pairs may push (a trigger flag); checked before the next step.</summary>
+    public void PairsChanged() => _pairsChanged = true;
 
     private void MakeStatic(Collider c)
     {
@@ -228,6 +271,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     {
         if (!(deltaTime > 0f) || _delivering) return;
         var gravity = PhysicsSettings.Gravity;
+        _step++;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(deltaTime, gravity);
         for (int i = 0; i < _colliders.Count; i++)
@@ -242,6 +286,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             {
                 c.FromPos = c.Pos;
                 c.FromRot = c.Rot;
+                if (c.CarrierEpoch != _bodyEpoch) FindCarrier(c);
                 SyncStatic(c);
                 if (c.BaselinePending)
                 {
@@ -251,6 +296,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
                 }
             }
         }
+        DropRefusedContacts();
 
         _swept.Clear();
         for (int i = 0; i < _bodies.Count; i++) SweepFastBody(_bodies[i], deltaTime);
@@ -281,22 +327,70 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         (_previous, _current) = (_current, _previous);
     }
 
-    /// <summary>Follows the transform of a collider without a body; a move after its first step makes it a sensor.</summary>
+    /// <summary>
+    /// Follows the transform of a collider without a body. Moved on two steps in a row it is a moving sensor; a move
+    /// after a step that did not move it is a placement: it stays solid and is not swept from where it was.
+    /// </summary>
     private void SyncStatic(Collider c)
     {
         var t = c.Transform;
         if (t.Version == c.SeenVersion) return;
         c.SeenVersion = t.Version;
+        FindCarrier(c); // it may have been moved under (or out from under) a body
         CheckScale(c);
         var pos = PhysicsMath.ToJ(t.Position);
         var rot = PhysicsMath.ToJ(t.Rotation);
         if (pos.Equals(c.Pos) && rot.Equals(c.Rot)) return;
-        if (!c.BaselinePending) c.IsSensor = true;
         c.Pos = pos;
         c.Rot = rot;
         var sb = c.StaticBody!;
         sb.Position = pos;
         sb.Orientation = rot;
+        if (c.IsSensor || c.BaselinePending) return;
+        if (c.LastMoveStep >= _step - 1)
+        {
+            c.IsSensor = true;
+            _pairsChanged = true;
+        }
+        else
+        {
+            c.FromPos = pos;
+            c.FromRot = rot;
+        }
+        c.LastMoveStep = _step;
+    }
+
+    /// <summary>
+    /// Jitter2 asks the filter only before it makes a contact; one it made keeps pushing while the bodies touch. So
+    /// once the rules may have changed, every contact of a pair the filter now refuses is taken out.
+    /// </summary>
+    private void DropRefusedContacts()
+    {
+        if (!_pairsChanged && _settingsVersion == PhysicsSettings.Version) return;
+        _pairsChanged = false;
+        _settingsVersion = PhysicsSettings.Version;
+        _refused.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            foreach (var arbiter in _bodies[i].Body!.Contacts)
+            {
+                ref var key = ref arbiter.Handle.Data.Key;
+                var a = ShapeOf(arbiter.Body1, key.Key1) ?? ShapeOf(arbiter.Body2, key.Key1);
+                var b = ShapeOf(arbiter.Body1, key.Key2) ?? ShapeOf(arbiter.Body2, key.Key2);
+                if (a is null || b is null || !Filter(a, b))
+                    if (!_refused.Contains(arbiter)) _refused.Add(arbiter);
+            }
+        }
+        for (int i = 0; i < _refused.Count; i++) _jitter.Remove(_refused[i]);
+        _refused.Clear();
+    }
+
+    private static ColliderShape? ShapeOf(Jitter2.Dynamics.RigidBody body, ulong id)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].ShapeId == id) return shapes[i] as ColliderShape;
+        return null;
     }
 
     private static bool SweepAllowed(Collider c) => (c.Pos - c.FromPos).LengthSquared() <= MaxSweepDistance * MaxSweepDistance;
@@ -344,7 +438,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     {
         if (proxy is not ColliderShape { Owner: var other }) return false;
         var self = _sweeping!;
-        if (other.Body == self || !other.Registered || other.IsTrigger || other.IsSensor) return false;
+        if (other.Body == self || other.Carrier == self || !other.Registered || other.IsTrigger || other.IsSensor) return false;
         if (!PhysicsSettings.LayersMeet(self.SceneObject.Layer, other.SceneObject.Layer)) return false;
         return self.Colliders.Count == 0 || !Riding(self.Colliders[0], other);
     }
@@ -419,9 +513,11 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         return !Riding(a, b);
     }
 
-    /// <summary>A collider without a body under another collider's object rides on it: the two never meet.</summary>
+    /// <summary>A collider without a body under another collider's object rides on it, and two colliders carried by
+    /// the same body move as one: such pairs never meet.</summary>
     private static bool Riding(Collider a, Collider b)
-        => (a.Body is null && IsUnder(a.SceneObject, b.SceneObject)) || (b.Body is null && IsUnder(b.SceneObject, a.SceneObject));
+        => (a.Carrier is not null && a.Carrier == b.Carrier)
+            || (a.Body is null && IsUnder(a.SceneObject, b.SceneObject)) || (b.Body is null && IsUnder(b.SceneObject, a.SceneObject));
 
     private static bool IsUnder(SceneObject child, SceneObject ancestor)
     {
@@ -498,8 +594,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             {
                 var c = cur[i];
                 var p = prev[j];
-                bool same = p.StampA == c.StampA && p.StampB == c.StampB && p.Trigger == c.Trigger;
-                _reports.Add(new Report(c, same ? Phase.Stay : Phase.Enter));
+                bool sameColliders = p.StampA == c.StampA && p.StampB == c.StampB;
+                // Made a trigger (or a solid again) while touching: the old kind of touch ends before the new begins.
+                if (sameColliders && p.Trigger != c.Trigger) _reports.Add(new Report(p, Phase.Exit));
+                _reports.Add(new Report(c, sameColliders && p.Trigger == c.Trigger ? Phase.Stay : Phase.Enter));
                 i++;
                 j++;
             }

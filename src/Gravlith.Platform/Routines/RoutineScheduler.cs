@@ -8,7 +8,9 @@ namespace Gravlith.Platform.Routines;
 /// Runs timed routines. Contract: the first step runs inside StartRoutine; afterwards a routine resumes once per
 /// frame after Update (null, WaitForSeconds, WaitForSecondsRealtime, WaitUntil, a nested routine) or after a
 /// physics step's reports (WaitForFixedUpdate). A routine belongs to its behaviour: hiding or destroying the
-/// owner ends it for good. States are pooled, so a routine costs only its own iterator.
+/// owner ends it for good. A routine and the nested routines it started (<c>yield return Inner()</c>) are one chain:
+/// stopping or finishing it ends the whole chain. A routine waited on through its handle has its own life.
+/// States are pooled, so a routine costs only its own iterator.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -32,6 +34,7 @@ public sealed class RoutineScheduler
         s.Body = body;
         s.Done = false;
         s.Child = null;
+        s.OwnsChild = false;
         s.Until = null;
         owner.RoutineCount++;
         _running.Add(s);
@@ -143,12 +146,14 @@ public sealed class RoutineScheduler
                 s.Kind = RoutineState.WaitKind.Routine;
                 s.Child = h.State;
                 s.ChildGeneration = h.Generation;
+                s.OwnsChild = false;
                 break;
             case IEnumerator nested when s.Owner is not null:
                 var child = Start(s.Owner, nested);
                 s.Kind = RoutineState.WaitKind.Routine;
                 s.Child = child.State ?? s; // a child that ended at once: resume next frame
                 s.ChildGeneration = child.State is null ? -1 : child.Generation;
+                s.OwnsChild = child.State is not null && child.State != s;
                 break;
             default:
                 s.Kind = RoutineState.WaitKind.Frame;
@@ -158,6 +163,9 @@ public sealed class RoutineScheduler
 
     private void Finish(RoutineState s)
     {
+        var child = s.OwnsChild ? s.Child : null;
+        int childGeneration = s.ChildGeneration;
+        s.OwnsChild = false;
         s.Done = true;
         s.Body = null;
         s.Until = null;
@@ -165,6 +173,7 @@ public sealed class RoutineScheduler
         if (s.Owner is not null) s.Owner.RoutineCount--;
         s.Owner = null;
         _anyDone = true;
+        if (child is not null && child.Generation == childGeneration && !child.Done) Finish(child);
     }
 
     private void Compact()

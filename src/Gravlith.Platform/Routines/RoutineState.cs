@@ -16,6 +16,8 @@ internal sealed class RoutineState
     public Func<bool>? Until;
     public RoutineState? Child;
     public int ChildGeneration;
+    /// <summary>The child was started by this routine's own <c>yield return Inner()</c>: it ends with it.</summary>
+    public bool OwnsChild;
     public int Generation;
     public bool Done;
 }

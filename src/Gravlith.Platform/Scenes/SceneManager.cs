@@ -1,6 +1,13 @@
+using Gravlith.Platform.Services;
+
 namespace Gravlith.Platform.Scenes;
 
-/// <summary>The scene catalogue and the loads in flight of one world. Reach it through <see cref="Scenes"/>.</summary>
+/// <summary>
+/// The scene catalogue and the loads in flight of one world. Reach it through <see cref="Scenes"/>.
+/// Asynchronous loads activate in request order: one held at 0.9 (activation not allowed) holds the ones behind it.
+/// A plain <see cref="Load"/> is never held: it is carried out at the start of the next frame, past any held load,
+/// and the held load keeps waiting where it was, to activate once it is allowed to.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly World _world;
@@ -65,12 +72,13 @@ public sealed class SceneManager
     {
         var load = new SceneLoad(name, mode);
         Activate(load);
-        return load.Scene!;
+        return load.Scene ?? throw new InvalidOperationException($"Scene '{name}' failed to build: {load.Error}");
     }
 
     /// <summary>Start-of-frame work: advance loads in request order, activating those allowed to.</summary>
     internal void Process()
     {
+        bool held = false;
         for (int i = 0; i < _pending.Count; i++)
         {
             var load = _pending[i];
@@ -78,14 +86,22 @@ public sealed class SceneManager
             {
                 if (load.StartFrame >= _world.FrameCount) break;
             }
+            else if (held)
+            {
+                continue; // waits behind the held one, in order
+            }
             else if (load.Progress < 0.9f)
             {
                 // Nothing really streams from disk; climb in visible steps so a loading bar moves.
                 load.Progress = MathF.Min(0.9f, load.Progress + 0.3f);
-                if (load.Progress < 0.9f - 1e-4f) break;
+                if (load.Progress < 0.9f - 1e-4f) { held = true; continue; }
                 load.Progress = 0.9f;
             }
-            if (!load.AllowActivation) break; // later loads wait behind this one, in order
+            if (!load.AllowActivation)
+            {
+                held = true;
+                continue;
+            }
             _pending.RemoveAt(i);
             i--;
             Activate(load);
@@ -111,6 +127,18 @@ public sealed class SceneManager
         try
         {
             _world.RunBuilder(() => { builder(scene); return null; });
+        }
+        catch (Exception e)
+        {
+            // What it built is gone already; the scene ends unloaded and the load ends failed, so a caller waiting
+            // on it can go on.
+            Log.Error($"Scene '{load.SceneName}' failed to build: {e}");
+            scene.IsLoaded = false;
+            _loaded.Remove(scene);
+            if (Active == scene) Active = new Scene("Untitled");
+            load.Error = $"{e.GetType().Name}: {e.Message}";
+            load.IsDone = true;
+            return;
         }
         finally
         {

@@ -104,14 +104,21 @@ public sealed class World
         if (obj.IsShown) Wake(c);
     }
 
-    /// <summary>Runs a builder; the objects it made are awakened in creation order once the outermost builder ends.</summary>
+    /// <summary>Runs a builder; the objects it made are awakened in creation order once the outermost builder ends.
+    /// A builder that throws leaves nothing behind: what it made is destroyed unwoken, then the exception goes on.</summary>
     internal SceneObject? RunBuilder(Func<SceneObject?> build)
     {
+        int mark = _deferred.Count;
         _builderDepth++;
         SceneObject? root;
         try
         {
             root = build();
+        }
+        catch
+        {
+            DiscardDeferredFrom(mark);
+            throw;
         }
         finally
         {
@@ -119,6 +126,18 @@ public sealed class World
         }
         if (_builderDepth == 0) AwakenDeferred();
         return root;
+    }
+
+    private void DiscardDeferredFrom(int mark)
+    {
+        for (int i = _deferred.Count - 1; i >= mark; i--)
+        {
+            var obj = _deferred[i];
+            obj.AwaitingBuild = false;
+            // Never woken, so nothing of it is called: it is only marked gone and taken off its parent.
+            if (!obj.IsDestroyed) DestroyNow(obj);
+        }
+        _deferred.RemoveRange(mark, _deferred.Count - mark);
     }
 
     private void AwakenDeferred()

@@ -154,12 +154,17 @@ internal sealed class ArrayField<T, V>(string name, NrbfMemberType type, Func<T,
     }
 }
 
-internal sealed class ClassField<T, C>(string name, RecordSchema<C> schema, Func<T, C?> get, Action<T, C?> set)
+internal sealed class ClassField<T, C>(string name, RecordSchema<C> schema, Func<T, C?> get, Action<T, C?> set, bool writeNull)
     : RecordField<T>(name, NrbfMemberType.ClassOf(schema.Layout)) where C : class
 {
     public override object? ToNrbf(T record) => get(record) is { } child ? schema.ToNrbf(child) : null;
     public override void FromNrbf(T record, object? value) => set(record, value is NrbfObject o ? schema.FromNrbf(o) : null);
-    public override void WriteJson(Utf8JsonWriter w, T record) => schema.WriteJson(w, get(record) ?? schema.Create());
+    public override void WriteJson(Utf8JsonWriter w, T record)
+    {
+        if (get(record) is { } child) schema.WriteJson(w, child);
+        else if (writeNull) w.WriteNullValue();
+        else schema.WriteJson(w, schema.Create());
+    }
 
     public override string? ReadJson(ref Utf8JsonReader r, T record)
     {

@@ -77,8 +77,10 @@ public sealed class RecordSchema<T> where T : class
     public RecordSchema<T> BooleanArray(string name, int? length, Func<T, bool[]?> get, Action<T, bool[]?> set) =>
         Add(new ArrayField<T, bool>(name, NrbfMemberType.ArrayOf(NrbfPrimitive.Boolean, length), get, set, BooleanCodec.Instance));
 
-    public RecordSchema<T> Class<C>(string name, RecordSchema<C> schema, Func<T, C?> get, Action<T, C?> set) where C : class =>
-        Add(new ClassField<T, C>(name, Checked(schema), get, set));
+    /// <summary>A nested record. Its JSON form is an object; a missing one is written as a default object, or as
+    /// null with <paramref name="writeNull"/>.</summary>
+    public RecordSchema<T> Class<C>(string name, RecordSchema<C> schema, Func<T, C?> get, Action<T, C?> set, bool writeNull = false) where C : class =>
+        Add(new ClassField<T, C>(name, Checked(schema), get, set, writeNull));
 
     public RecordSchema<T> ClassList<C>(string name, RecordSchema<C> schema, Func<T, List<C>?> get, Action<T, List<C>?> set) where C : class =>
         Add(new ClassListField<T, C>(name, Checked(schema), get, set));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Rendering.Effects;
 using Gravlith.Platform.Scenes;
@@ -49,6 +50,17 @@ public static class PoolTemplates
             colExplodeBullet = Bare("ColExplodeBullet"),
             colSword = Bare("ColSword"),
             colSwordBig = Bare("ColSwordBig"),
+        });
+
+    /// <summary>The jewelry-part drop manager with its five pickups: small cut gems, one clear colour each.</summary>
+    public static ItemDropManager BuildItemDropManager(Transform? parent = null)
+        => new SceneObject("ItemDropManager", parent).AddComponent(new ItemDropManager
+        {
+            gemPieceRed = GemPiece("Red", new Color(230, 40, 50)),
+            gemPieceBlue = GemPiece("Blue", new Color(40, 110, 245)),
+            gemPieceGreen = GemPiece("Green", new Color(40, 200, 70)),
+            gemPieceYellow = GemPiece("Yellow", new Color(255, 215, 30)),
+            gemPieceViolet = GemPiece("Violet", new Color(165, 60, 230)),
         });
 
     private static ParticleBurstRecipe Burst(int count, float speedMin, float speedMax, float sizeMin, float sizeMax,
@@ -114,6 +126,18 @@ public static class PoolTemplates
             var body = new SceneObject("Body", root.Transform);
             body.Transform.LocalScale = scale;
             body.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
+            return root;
+        });
+
+    // A cube stood on its corner reads as a cut gem from the mine's camera.
+    private static Template GemPiece(string colour, Color color)
+        => new("GemPiece" + colour, (name, parent) =>
+        {
+            var root = new SceneObject(name, parent);
+            var body = new SceneObject("Body", root.Transform);
+            body.Transform.LocalScale = new Vector3(0.32f, 0.32f, 0.32f);
+            body.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 4f, MathF.PI / 4f);
+            body.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Color = color });
             return root;
         });
 

@@ -1,17 +1,14 @@
-using Gravlith.Player;
-
 namespace Gravlith.Equipment;
 
 /// <summary>
-/// An item's colour option. (Stand-in: the key and amount the ability table reads; the colour tables come with the
-/// equipment work.)
+/// A piece's colour option: its ability and worth follow from the piece's type, grade and property colour. The worth is
+/// unsigned; the ability table and the drop bag cut it to 32 bits.
 /// </summary>
-public class EquipOption_Property
+public abstract class EquipOption_Property
 {
-    public CodeBook_Ability codeAbility;
-    public ulong value;
+    public override string ToString() => "- 속성옵션";
 
-    public virtual CodeBook_Ability GetAbility() => codeAbility;
+    public virtual ulong Value => 0;
 
-    public virtual ulong Value => value;
+    public abstract Gravlith.Player.CodeBook_Ability GetAbility();
 }

@@ -6,7 +6,8 @@ namespace Gravlith.Foundation;
 /// <summary>
 /// The music of the town, the mines and the dungeon on one source. At volume 0 the play operations do nothing, so
 /// the source keeps whatever clip it had. Each scene brings its own copy; a copy only takes over when no live one
-/// exists, and starts the town music.
+/// exists, and starts the town music. The game's own copy is made at start-up under the kept sound object, so it
+/// outlives every scene and the volume set on it holds.
 /// </summary>
 public sealed class BGMManager : Behaviour
 {

@@ -4,36 +4,68 @@ using Gravlith.Platform.Services;
 namespace Gravlith.Foundation;
 
 /// <summary>
-/// The text of a box's next opening time. Written in one fixed invariant form; read in that form or as an older
-/// culture-formatted text. A time that cannot be read lets the box open now (and is logged), so a damaged value can
-/// never lock a box for good.
+/// The text of a box's next opening time. Written in one fixed invariant form. Read in that form, as a round-trip
+/// text, or as an older culture-formatted text: those are tried in the invariant (month-first) and Korean forms
+/// before this machine's own culture, so a month-first text is not turned into a day-first date on a day-first
+/// machine. An older text further ahead than the longest box wait cannot have been written by a box, and a text that
+/// cannot be read at all is damaged: either lets the box open now (and is logged), so no value can lock a box for
+/// weeks.
 /// </summary>
 public static class BoxOpenTime
 {
     public const string Format = "yyyy-MM-dd HH:mm:ss";
 
+    /// <summary>The longest wait a box slot sets after an opening.</summary>
+    public static readonly TimeSpan LongestWait = TimeSpan.FromHours(12);
+
+    private static readonly CultureInfo Korean = CultureInfo.GetCultureInfo("ko-KR");
+
     public static string Write(DateTime time) => time.ToString(Format, CultureInfo.InvariantCulture);
 
-    public static bool TryRead(string? text, out DateTime time)
+    public static bool TryRead(string? text, out DateTime time) => TryReadExact(text, out time) || TryReadLegacy(text, out time);
+
+    /// <summary>
+    /// The time from which the box of <paramref name="key"/> may be opened, as far as its stored text can be believed:
+    /// <paramref name="now"/> when there is no stored time, when it cannot be read, or when it is an older text too far
+    /// ahead.
+    /// </summary>
+    public static DateTime OpenAt(string key, DateTime now)
+    {
+        if (!JOption.boxOpenTime.TryGetValue(key, out var text)) return now;
+        if (TryReadExact(text, out var exact)) return exact;
+        if (!TryReadLegacy(text, out var legacy))
+        {
+            Log.Warning($"Unreadable box time for {key}: '{text}'; the box may open now.");
+            return now;
+        }
+        if (legacy > now + LongestWait)
+        {
+            Log.Warning($"Box time for {key} is further ahead than any box waits: '{text}'; the box may open now.");
+            return now;
+        }
+        return legacy;
+    }
+
+    /// <summary>True when the box of <paramref name="key"/> may be opened at <paramref name="now"/>.</summary>
+    public static bool MayOpen(string key, DateTime now) => now >= OpenAt(key, now);
+
+    // The forms that name their own field order: the one we write, and a round-trip text.
+    private static bool TryReadExact(string? text, out DateTime time)
     {
         time = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
         text = text.Trim();
         return DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
-            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time)
-            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
-            || DateTime.TryParse(text, CultureInfo.GetCultureInfo("ko-KR"), DateTimeStyles.None, out time);
+            || DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time);
     }
 
-    /// <summary>True when the box of <paramref name="key"/> may be opened at <paramref name="now"/>.</summary>
-    public static bool MayOpen(string key, DateTime now)
+    private static bool TryReadLegacy(string? text, out DateTime time)
     {
-        if (!JOption.boxOpenTime.TryGetValue(key, out var text)) return true;
-        if (!TryRead(text, out var at))
-        {
-            Log.Warning($"Unreadable box time for {key}: '{text}'; the box may open now.");
-            return true;
-        }
-        return now >= at;
+        time = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        text = text.Trim();
+        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
+            || DateTime.TryParse(text, Korean, DateTimeStyles.None, out time)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time);
     }
 }

@@ -41,29 +41,29 @@ public sealed class JGameManager : Behaviour
     public void GoToMine()
     {
         if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.CloseAllPanel();
-        Scenes.Load("Mine");
+        Scenes.Load(GameScenes.Mine);
         timer?.StartTimer();
     }
 
     public void GoToDungeon()
     {
-        Scenes.Load("Dungeon");
+        Scenes.Load(GameScenes.Dungeon);
         timer?.StartTimer();
     }
 
     public void GoToTown()
     {
         if (!JOption.IS_LOADING_FINISH) return;
-        Scenes.Load("Town");
+        Scenes.Load(GameScenes.Town);
     }
 
     public void GoToShop()
     {
         if (!JOption.IS_LOADING_FINISH) return;
-        Scenes.Load("UI_Shop");
+        Scenes.Load(GameScenes.UI_Shop);
     }
 
-    public void GoToRailLoad() => Scenes.Load("RailLoad");
+    public void GoToRailLoad() => Scenes.Load(GameScenes.RailLoad);
 
     public void AttachHitableDetector(HitableDetector detector) => hitableDetectors.Add(detector);
 

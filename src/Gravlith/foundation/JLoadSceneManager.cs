@@ -12,11 +12,8 @@ public sealed partial class JLoadSceneManager : Behaviour
 {
     public static JLoadSceneManager? instance;
 
-    // Registrations made while no loader is alive (after start-up, or in tests) are kept and never run.
-    private static readonly List<JInit> LateInits = new();
-
-    public string[] coreSceneBeforeList = { "JCore", "JDataLoad" };
-    public string[] coreSceneAfterList = { "JCoreUI", "JConnect" };
+    public string[] coreSceneBeforeList = { GameScenes.JCore, GameScenes.JDataLoad };
+    public string[] coreSceneAfterList = { GameScenes.JCoreUI, GameScenes.JConnect };
     public string[] uiSceneList = Array.Empty<string>();
     public string mainScene = "null";
     private List<JInit> dataInitList = new();
@@ -45,15 +42,16 @@ public sealed partial class JLoadSceneManager : Behaviour
 
     public void AddUIInit(JInit init) => uiInitList.Add(init);
 
-    /// <summary>Registers with the loader when one is alive; otherwise the registration is accepted and never runs.</summary>
+    /// <summary>Registers with the loader when one is alive. Once start-up is over there is none: the registration is
+    /// accepted and dropped, since it would never run and holding it would keep every pooled copy made in play.</summary>
     public static void RegisterDataInit(JInit init)
     {
-        if (instance.IsAlive()) instance!.AddDataInit(init); else LateInits.Add(init);
+        if (instance.IsAlive()) instance!.AddDataInit(init);
     }
 
     public static void RegisterUIInit(JInit init)
     {
-        if (instance.IsAlive()) instance!.AddUIInit(init); else LateInits.Add(init);
+        if (instance.IsAlive()) instance!.AddUIInit(init);
     }
 
     public IEnumerator LoadScene()

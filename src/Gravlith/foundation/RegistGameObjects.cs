@@ -1,3 +1,4 @@
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 
@@ -16,8 +17,8 @@ public sealed class RegistGameObjects : Behaviour
     private const string Col_ExplodeBullet = "C_ExplodeBullet";
     private const string Col_Sword = "C_Sword";
     private const string Col_SwordBig = "C_SwordBig";
-    private const string Drop_Coin = "Drop_Coin";
-    private const string Drop_Gem = "Drop_Gem";
+    private const string Drop_Coin = CodeBook_DropItem.Coin;
+    private const string Drop_Gem = CodeBook_DropItem.Gem;
 
     public Template? effectSpark;
     public Template? effectCrashRock;

@@ -3,7 +3,8 @@ using Gravlith.Player;
 
 namespace Gravlith.Foundation;
 
-/// <summary>Tutorial tips. (Stand-in: the shown tips as the save carries them; the tips come with the tutorial work.)</summary>
+/// <summary>Tutorial tips. (Stand-in: the shown tips as the save carries them, and every show, close and mine-load
+/// request noted in <see cref="requests"/> with nothing shown; the tips come with the tutorial work.)</summary>
 public class TutorialManager : Behaviour
 {
     public static TutorialManager? instance;
@@ -13,10 +14,20 @@ public class TutorialManager : Behaviour
     /// <summary>Set when every tip counts as shown (a converted old save whose player had seen the old tips).</summary>
     public bool allCleared;
 
+    /// <summary>The requests heard, in order: ("Show", code), ("Close", code), ("WhenLoadMine", 0).</summary>
+    public readonly List<(string operation, int code)> requests = new();
+
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
+
+    public virtual void ShowTutorial(int code) => requests.Add(("Show", code));
+
+    public virtual void CloseTutorial(int code) => requests.Add(("Close", code));
+
+    /// <summary>Called by the mine's set-up.</summary>
+    public virtual void WhenLoadMine() => requests.Add(("WhenLoadMine", 0));
 
     public virtual void SaveData(PlayerData playerData) => playerData.tutorialList = new List<int>(shownTutorials);
 

@@ -1,21 +1,14 @@
-using Gravlith.Combat;
-using Gravlith.Equipment;
-using Gravlith.Growth;
-using Gravlith.Mines;
-using Gravlith.Online;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
-using Gravlith.Player;
-using Gravlith.Shop;
 
 namespace Gravlith.Foundation;
 
 /// <summary>
 /// The town hub's screen for 1280 x 720: growth buttons down the left, services down the right, the mine button
 /// at the bottom, the rollback button bottom right; the top 160 units are left to the banner (left) and the currency
-/// strip (right). Each button has an icon and a bilingual label; the panels, the backup prompt and the first-run panel
-/// lie over them in that order.
+/// strip (right). Each button has an icon and a bilingual label. The town panels are not the hub's own: the UI scene's
+/// builder lays them over the buttons, then the backup prompt and the first-run panel over those.
 /// </summary>
 public static class UI_TownLayout
 {
@@ -42,8 +35,9 @@ public static class UI_TownLayout
     public static readonly Sprite RedDot = SpriteRegistry.Register(new Sprite("Town/RedDot", SpriteShape.Circle, Color.White)
     { Border = Color.White, BorderWidth = 2f, Glyph = "!", GlyphScale = 0.7f });
 
-    /// <summary>Builds the hub (hidden by its own creation) and returns it.</summary>
-    public static UI_TownManager Build()
+    /// <summary>Builds the hub's own screen (hidden by its own creation) and returns it, with the node the scene's
+    /// builder lays the town panels under. The panels are set on the hub before it wakes.</summary>
+    public static UI_TownManager Build(out RectTransform panels)
     {
         var canvas = Ui.Canvas("UI_TownManager", SortOrder);
         UI_TownManager? hub = null;
@@ -80,47 +74,16 @@ public static class UI_TownLayout
         var notyShop = Dot(shop, "NotyShop");
         var notyInventory = Dot(inventory, "NotyInventory");
 
-        var panels = Ui.Node(canvas, "Panels");
-        var chooseMine = PanelChooseMineLayout.Build(panels);
-        var panelSkill = PanelSkillLayout.Build(panels);
-        var efficient = PanelEfficientLayout.Build(panels);
-        var setting = PanelSettingLayout.Build(panels);
-        var panelShop = PanelShopLayout.Build(panels);
-        var reborn = PanelRebornLayout.Build(panels);
-        var ability = PanelAbilityLayout.Build(panels);
-        var skillOption = PanelSkillOptionLayout.Build(panels);
-        var flag = PanelFlagLayout.Build(panels);
-        var giftBox = PanelGiftBoxLayout.Build(panels);
-        var daily = PanelDailyRewardsLayout.Build(panels);
-        var panelInventory = PanelInventoryLayout.Build(panels);
-
-        var rollbackPanel = PanelFrameLayout.Build(canvas, "PanelRollback", "롤백", "Rollback", 560, 300);
-        rollback.SceneObject.AddComponent(new BtnOpenRollback { rollback = rollbackPanel });
-        BetaBackupLayout.Build(canvas);
-        var firstUser = UI_FirstLoginLayout.Build(canvas);
+        panels = Ui.Node(canvas, "Panels");
 
         hub = canvas.SceneObject.AddComponent(new UI_TownManager
         {
             canvasScaler = canvas.GetComponent<CanvasScaler>(),
-            panel_ChooseMine = chooseMine,
-            panel_Skill = panelSkill,
             noty_Shop = notyShop,
             noty_Inventory = notyInventory,
             noty_Skill = notySkill,
-            panel_Efficient = efficient,
-            ui_EfficientManager = efficient.GetComponent<UI_EfficientManager>(),
-            panel_Setting = setting,
-            panel_Reborn = reborn,
-            panel_Inventory = panelInventory,
-            panel_Ability = ability,
-            panel_SkillOption = skillOption,
-            panel_Flag = flag,
-            panel_Shop = panelShop,
             btnGiftBox = gift,
-            panel_GiftBox = giftBox,
-            panel_dailyRewards = daily,
             btn_Rollback = rollback.SceneObject,
-            panel_firstUser = firstUser,
         });
         return hub;
     }

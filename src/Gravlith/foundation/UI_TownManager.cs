@@ -20,8 +20,6 @@ public class UI_TownManager : Behaviour, JInit
     /// <summary>The blade-damage level from which the box cool-downs light the shop dot.</summary>
     public const ulong ShopNoticeLevel = 90;
 
-    public const string TownScene = "Town";
-
     public const string BackupFinishedNotice = "백업 데이터가 생성 되었습니다\n우측 하단의 롤백 버튼을 누르면\n지금 백업한 순간으로 돌아옵니다";
 
     public static UI_TownManager? instance;
@@ -139,15 +137,16 @@ public class UI_TownManager : Behaviour, JInit
     /// for a backup of a player who has progress to back up.</summary>
     public void CheckBeta()
     {
-        if (Scenes.Active.Name != TownScene) return;
+        if (Scenes.Active.Name != GameScenes.Town) return;
         btn_Rollback?.SetActive(JOption.BetaTest);
         if (JOption.NeedBetaBackup && IsFirstData() == false && BetaBackup.instance.IsAlive())
             BetaBackup.instance!.SceneObject.SetActive(true);
     }
 
     /// <summary>
-    /// Lights the shop dot when a box can be opened: a key with no stored time, or one that cannot be read, is ready;
-    /// a stored time is ready once less than a second is left. The dot is never put out here.
+    /// Lights the shop dot when a box can be opened: a key with no stored time, or one that cannot be believed, is
+    /// ready; a stored time is ready once less than a second is left, whole days included. The dot is never put out
+    /// here.
     /// </summary>
     public void CheckBoxTime()
     {
@@ -155,12 +154,7 @@ public class UI_TownManager : Behaviour, JInit
         if (!player.IsAlive() || player!.statManager.bladeDamage.value < ShopNoticeLevel) return;
         foreach (var key in keyList)
         {
-            var openAt = DateTime.Now;
-            if (JOption.boxOpenTime.TryGetValue(key, out var text))
-            {
-                if (BoxOpenTime.TryRead(text, out var stored)) openAt = stored;
-                else Log.Warning($"Unreadable box time for {key}: '{text}'; the box counts as ready.");
-            }
+            var openAt = BoxOpenTime.OpenAt(key, DateTime.Now);
             var left = openAt - DateTime.Now;
             // Whole days count too: a box a day and a moment away is not ready.
             if (left.Days <= 0 && left.Hours <= 0 && left.Minutes <= 0 && left.Seconds <= 0)

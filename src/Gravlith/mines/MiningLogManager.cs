@@ -1,27 +1,108 @@
 using Gravlith.Foundation;
+using Gravlith.Growth;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Player;
 
 namespace Gravlith.Mines;
 
-/// <summary>The mining log. (Stand-in: keeps the saved break counts as they were read, so a save writes them back
-/// unchanged; counting breaks comes with the mines.)</summary>
+/// <summary>
+/// Break counts per cube code, capped at <see cref="maxLogCount"/>. Missions and efficiency observe it; it is saved
+/// as (code, count) pairs in the order of the ore table's code list.
+/// </summary>
 public class MiningLogManager : Behaviour
 {
     public static MiningLogManager? instance;
 
-    public List<ulong> miningLogList = new();
+    public const ulong maxLogCount = 10000;
+
+    private Dictionary<int, ulong> miningLog = new();
+    private readonly List<MiningObserver> observers = new();
 
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
-    public virtual void SaveData(PlayerData playerData) => playerData.miningLogList = new List<ulong>(miningLogList);
+    /// <summary>Adds <paramref name="num"/> breaks of a cube code; gem ores and the treasure box (500 and above) are
+    /// not counted. The observers hear the new count, also when it was already at the cap.</summary>
+    public void AddMiningLog(int oreCode, ulong num)
+    {
+        if (oreCode >= 500) return;
+        miningLog.TryGetValue(oreCode, out ulong count);
+        // Saturate first: a damaged save may repeat a code with a count near the top of the range.
+        count = num > ulong.MaxValue - count ? ulong.MaxValue : count + num;
+        if (count > maxLogCount) count = maxLogCount;
+        miningLog[oreCode] = count;
+        if (oreCode == CodeBook_Ore.Cube_Stone && count > 4 && SavingUnlocked() && InMine())
+        {
+            var tips = TutorialManager.instance;
+            if (tips.IsAlive()) tips!.ShowTutorial(CodeBook_Tutorial.Tip_Efficient);
+        }
+        NotifyLog(oreCode, count);
+    }
 
+    /// <summary>The count of a code; an unseen code is added with 0 without telling anyone.</summary>
+    public ulong GetMiningAmount(int oreCode)
+    {
+        if (miningLog.TryGetValue(oreCode, out ulong count)) return count;
+        miningLog.Add(oreCode, 0);
+        return 0;
+    }
+
+    public void AttachObserver(MiningObserver observer) => observers.Add(observer);
+
+    public void NotifyLog(int oreCode, ulong count)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].UpdateObserver(oreCode, count);
+    }
+
+    public void ResetLog() => miningLog = new Dictionary<int, ulong>();
+
+    public virtual void SaveData(PlayerData playerData)
+    {
+        var ores = OreDataManager.instance;
+        if (!ores.IsAlive())
+        {
+            // Without the code list the order is unknown; the record keeps the log it already holds.
+            Log.Error("MiningLogManager: no ore table, the mining log is not saved.");
+            return;
+        }
+        var list = new List<ulong>();
+        var codes = ores!.OreCodeList;
+        for (int i = 0; i < codes.Count; i++)
+        {
+            if (!miningLog.TryGetValue(codes[i], out ulong count) || count == 0) continue;
+            list.Add(unchecked((ulong)codes[i]));
+            list.Add(count > maxLogCount ? maxLogCount : count);
+        }
+        playerData.miningLogList = list;
+    }
+
+    /// <summary>
+    /// Replaces the log by the record's pairs, telling the observers each loaded count in list order. The log is
+    /// emptied first even when the record's list is empty, so a record applied later in the run never inherits the
+    /// previous player's counts. A trailing code without its count is ignored.
+    /// </summary>
     public virtual void LoadData(PlayerData playerData)
     {
-        miningLogList.Clear();
-        if (playerData.miningLogList is { } list) miningLogList.AddRange(list);
+        ResetLog();
+        var list = playerData.miningLogList;
+        if (list is null || list.Count == 0) return;
+        for (int i = 0; i + 1 < list.Count; i += 2) AddMiningLog(unchecked((int)list[i]), list[i + 1]);
+        var missions = MissionManager.instance;
+        if (missions.IsAlive()) missions!.CompleteMissionWhenReady();
+    }
+
+    private static bool SavingUnlocked()
+    {
+        var saves = JGameDataManager.instance;
+        return saves.IsAlive() && !saves!.saveLock;
+    }
+
+    private static bool InMine()
+    {
+        var game = JGameManager.instance;
+        return game.IsAlive() && game!.IsInMine;
     }
 }

@@ -43,6 +43,6 @@ public class LoginManager : Behaviour
     private static void GoToTown()
     {
         if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
-        else Scenes.Load("Town");
+        else Scenes.Load(GameScenes.Town);
     }
 }

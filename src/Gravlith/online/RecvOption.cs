@@ -28,13 +28,13 @@ public static class RecvOption
         // 1. A banned build stops here.
         if (data.ban_version is not null)
         {
-            if (!TryVersions(data.ban_version, out var banned)) Log.Warning("벤 모드 적용 실패");
-            else if (banned.Contains(JOption.Version))
+            if (ListsThisVersion(data.ban_version, out bool unreadable))
             {
                 if (JCoreNeedUpdate.instance.IsAlive()) JCoreNeedUpdate.instance.NeedUpdate();
                 Log.Info("벤 모드 적용");
                 return;
             }
+            if (unreadable) Log.Warning("벤 모드 적용 실패");
         }
 
         // 2. A newer release.
@@ -52,12 +52,12 @@ public static class RecvOption
         // 3. Beta builds.
         if (data.beta_version is not null)
         {
-            if (!TryVersions(data.beta_version, out var beta)) Log.Warning("베타 모드 적용 실패");
-            else if (beta.Contains(JOption.Version))
+            if (ListsThisVersion(data.beta_version, out bool unreadable))
             {
                 JOption.BetaTest = true;
                 if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.CheckBeta();
             }
+            else if (unreadable) Log.Warning("베타 모드 적용 실패");
         }
 
         // 4. The community link.
@@ -137,15 +137,23 @@ public static class RecvOption
     private static bool TryFloat(string? text, out float value)
         => float.TryParse(text?.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
-    private static bool TryVersions(string text, out List<int> versions)
+    /// <summary>
+    /// Reads a comma-separated version list piece by piece, in order: true at the first piece that is this build's
+    /// version. A piece that is not a whole number ends the reading there (<paramref name="unreadable"/>), so a match
+    /// before it still counts and the pieces after it are not looked at.
+    /// </summary>
+    private static bool ListsThisVersion(string list, out bool unreadable)
     {
-        versions = new List<int>();
-        foreach (var part in text.Split(','))
+        unreadable = false;
+        foreach (var piece in list.Split(','))
         {
-            if (part.Trim().Length == 0) continue; // "" or "97," list nothing more
-            if (!int.TryParse(part.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return false;
-            versions.Add(v);
+            if (!int.TryParse(piece.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int version))
+            {
+                unreadable = true;
+                return false;
+            }
+            if (version == JOption.Version) return true;
         }
-        return true;
+        return false;
     }
 }

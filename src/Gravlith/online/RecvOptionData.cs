@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gravlith.Combat;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Online;
 
@@ -99,19 +100,30 @@ public sealed class RecvOptionData
         };
     }
 
-    // A row that is missing, null or not made of seven whole numbers keeps the default row.
+    private static readonly string[] RowFields = { "level", "damageA", "damageC", "manaA", "manaC", "gemA", "gemC" };
+
+    // A row that is missing or null keeps the default row, as an absent key does. A row that is there but not made of
+    // seven whole numbers keeps it too, and says which field failed, so a server typo does not pass unseen.
     private static SkillSpec? Row(JsonElement root, string key)
     {
-        if (!root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Object) return null;
-        var values = new uint[7];
-        string[] names = { "level", "damageA", "damageC", "manaA", "manaC", "gemA", "gemC" };
-        for (int i = 0; i < names.Length; i++)
+        if (!root.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.Object) return Refused(key, $"a {v.ValueKind} instead of a row");
+        var values = new uint[RowFields.Length];
+        for (int i = 0; i < RowFields.Length; i++)
         {
-            if (!v.TryGetProperty(names[i], out var f)) return null;
+            if (!v.TryGetProperty(RowFields[i], out var f)) return Refused(key, $"no {RowFields[i]}");
             if (f.ValueKind == JsonValueKind.Number && f.TryGetUInt32(out uint n)) values[i] = n;
             else if (f.ValueKind == JsonValueKind.String && uint.TryParse(f.GetString(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n)) values[i] = n;
-            else return null;
+            else return Refused(key, $"{RowFields[i]} is not a whole number ({Shorten(f.GetRawText())})");
         }
         return new SkillSpec(values[0], values[1], values[2], values[3], values[4], values[5], values[6]);
     }
+
+    private static SkillSpec? Refused(string key, string reason)
+    {
+        Log.Warning($"Option row {key} keeps its default: {reason}");
+        return null;
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
 }

@@ -269,8 +269,9 @@ public class JGameDataManager : Behaviour
 
     public bool CheckDeviceID()
     {
+        // The json form writes a missing id as "": that is no id, not another device's.
         var id = playerData?.deviceID;
-        return id is null || id == Device.UniqueIdentifier;
+        return string.IsNullOrEmpty(id) || id == Device.UniqueIdentifier;
     }
 
     public static void CheckNullPlayerData(PlayerData record)

@@ -87,7 +87,7 @@ public class LocalDataController
 
     public bool CheckDeviceData(PlayerData record)
     {
-        if (record.deviceID is null)
+        if (string.IsNullOrEmpty(record.deviceID))
         {
             Log.Info("Device ID : null");
             return true;

@@ -9,7 +9,8 @@ namespace Gravlith.Player;
 /// <summary>
 /// Keeper of the option file: copies the live settings into the option record and the record back into them. The
 /// file is written whole and moved into place; a file that cannot be read gives the default options. Values read
-/// are brought into range before they are used: volumes 0 to 1, a known language, a real camera distance and floors
+/// are brought into range before they are used: volumes 0 to 1, a known language, a camera distance the settings
+/// slider can set and floors
 /// each mine has.
 /// </summary>
 public class OptionDataController
@@ -99,7 +100,10 @@ public class OptionDataController
         o.BGM = Volume(o.BGM, defaults.BGM);
         o.SFX = Volume(o.SFX, defaults.SFX);
         if (o.lang is not (0 or 1)) o.lang = defaults.lang;
-        if (!float.IsFinite(o.CamDistance) || o.CamDistance <= 0f) o.CamDistance = defaults.CamDistance;
+        // The camera distance is what the settings slider can set: half its value.
+        o.CamDistance = float.IsFinite(o.CamDistance)
+            ? Math.Clamp(o.CamDistance, PanelSettingLayout.CamSliderMin * 0.5f, PanelSettingLayout.CamSliderMax * 0.5f)
+            : defaults.CamDistance;
         o.floorNomalMine = MineFloors.Clamp(o.floorNomalMine, MineFloors.NomalMine);
         o.floorGoldMine = MineFloors.Clamp(o.floorGoldMine, MineFloors.GoldMine);
         o.floorJewerly = MineFloors.Clamp(o.floorJewerly, MineFloors.JewerlyMine);

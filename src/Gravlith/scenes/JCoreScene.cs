@@ -1,6 +1,7 @@
 using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Growth;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.Shop;
@@ -18,12 +19,17 @@ public static class JCoreScene
 
         new SceneObject("JGameDataManager").AddComponent<JGameDataManager>();
         new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
-        SoundRig.BuildSFXManager();
+        var sounds = SoundRig.BuildSFXManager();
+        // The music player rides on the kept sound object, so the volume the option file sets at the end of start-up
+        // is the one every scene plays at; the copies the scenes bring give way to it.
+        SoundRig.BuildBGMManager(sounds.Transform);
         PoolTemplates.BuildPoolManagers();
         PoolTemplates.BuildRegistrar();
         ItemSpriteTable.Build();
         new SceneObject("AdmobsBanner").AddComponent<AdmobsBanner>();
         new SceneObject("BoostManager").AddComponent<BoostManager>();
         new SceneObject("BuffManager").AddComponent<BuffManager>();
+        new SceneObject("OreDataManager").AddComponent<OreDataManager>();
+        new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
     }
 }

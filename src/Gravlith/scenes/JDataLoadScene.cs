@@ -1,5 +1,6 @@
 using Gravlith.Combat;
 using Gravlith.Content;
+using Gravlith.Growth;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -20,5 +21,9 @@ public static class JDataLoadScene
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
         DamageTextTemplates.BuildManager();
+
+        PoolTemplates.BuildItemDropManager();
+        new SceneObject("EfficientManager").AddComponent<EfficientManager>();
+        new SceneObject("MissionManager").AddComponent<MissionManager>();
     }
 }

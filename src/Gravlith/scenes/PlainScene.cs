@@ -6,16 +6,28 @@ using Gravlith.Platform.UI;
 
 namespace Gravlith.SceneBuilders;
 
-/// <summary>A scene whose content comes later: its name on screen and a way back to town.</summary>
+/// <summary>A scene whose content comes later: its name on screen and a way back to town. (Stand-in: the scene's name
+/// and the way back; the mine, dungeon, rail and shop builders replace it.)</summary>
 public static class PlainScene
 {
-    public static Action<Scene> Builder(string name) => _ =>
+    /// <summary>The scene's builder. In a run's scene (<paramref name="endsRun"/>) the way back ends the run first, as
+    /// the mine's go-home confirmation does, so the run timer stops before the town.</summary>
+    public static Action<Scene> Builder(string name, bool endsRun = false) => _ =>
     {
         SoundRig.BuildBGMManager();
         var canvas = Ui.Canvas(name + "Canvas");
         Ui.Image(canvas, "Backdrop", (Sprite?)null, new Color(22, 26, 36)).Fill();
         Ui.Label(canvas, name, 56, UiStyle.TextColor, name: "SceneName").Place(Anchor.Center, 0, -60, 800, 90);
-        Ui.Button(canvas, "마을로 · Town", () => { if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToTown(); }, name: "BtnGoToTown")
+        Ui.Button(canvas, "마을로 · Town", () => GoBack(endsRun), name: "BtnGoToTown")
             .Place(Anchor.Center, 0, 60, 280, 70);
     };
+
+    private static void GoBack(bool endsRun)
+    {
+        var game = JGameManager.instance;
+        if (!game.IsAlive()) return;
+        // (Stand-in: the result screen passes straight on to the town until it comes with the shop and rewards.)
+        if (endsRun) game.ShowResult();
+        game.GoToTown();
+    }
 }

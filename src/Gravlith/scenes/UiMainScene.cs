@@ -1,4 +1,9 @@
+using Gravlith.Combat;
+using Gravlith.Equipment;
 using Gravlith.Foundation;
+using Gravlith.Growth;
+using Gravlith.Mines;
+using Gravlith.Online;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.Shop;
@@ -11,8 +16,34 @@ public static class UiMainScene
     public static void Build(Scene scene)
     {
         new SceneObject("CanvasAdsBanner").AddComponent<CanvasAdsBanner>();
-        UI_TownLayout.Build();
+        BuildTownHub();
         new SceneObject("UI_ResultManager").AddComponent<UI_ResultManager>();
         UI_ResourceManagerLayout.Build();
+    }
+
+    /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the
+    /// rollback panel, the backup prompt and the first-run panel over them.</summary>
+    public static UI_TownManager BuildTownHub()
+    {
+        var hub = UI_TownLayout.Build(out var panels);
+        hub.panel_ChooseMine = PanelChooseMineLayout.Build(panels);
+        hub.panel_Skill = PanelSkillLayout.Build(panels);
+        hub.panel_Efficient = PanelEfficientLayout.Build(panels);
+        hub.ui_EfficientManager = hub.panel_Efficient.GetComponent<UI_EfficientManager>();
+        hub.panel_Setting = PanelSettingLayout.Build(panels);
+        hub.panel_Shop = PanelShopLayout.Build(panels);
+        hub.panel_Reborn = PanelRebornLayout.Build(panels);
+        hub.panel_Ability = PanelAbilityLayout.Build(panels);
+        hub.panel_SkillOption = PanelSkillOptionLayout.Build(panels);
+        hub.panel_Flag = PanelFlagLayout.Build(panels);
+        hub.panel_GiftBox = PanelGiftBoxLayout.Build(panels);
+        hub.panel_dailyRewards = PanelDailyRewardsLayout.Build(panels);
+        hub.panel_Inventory = PanelInventoryLayout.Build(panels);
+
+        var rollback = PanelRollbackLayout.Build(hub);
+        hub.btn_Rollback!.AddComponent(new BtnOpenRollback { rollback = rollback });
+        BetaBackupLayout.Build(hub);
+        hub.panel_firstUser = UI_FirstLoginLayout.Build(hub);
+        return hub;
     }
 }

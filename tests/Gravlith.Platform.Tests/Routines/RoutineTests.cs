@@ -153,4 +153,31 @@ public class RoutineTests
         t.Step(3);
         Assert.Equal(new[] { "inner", "inner-end", "outer-end" }, log);
     }
+
+    [Fact]
+    public void Stopping_a_routine_ends_the_nested_routines_it_started_but_not_one_it_waits_on_by_handle()
+    {
+        using var t = new TestHost();
+        var h = Make(out _);
+        var ticks = new Dictionary<string, int> { ["middle"] = 0, ["inner"] = 0, ["other"] = 0 };
+        IEnumerator Tick(string name) { while (true) { ticks[name]++; yield return null; } }
+        IEnumerator Middle() { ticks["middle"]++; yield return Tick("inner"); ticks["middle"]++; }
+        IEnumerator Outer() { yield return Middle(); }
+        var other = h.StartRoutine(Tick("other"));
+        IEnumerator Waiter() { yield return other; }
+
+        var outer = h.StartRoutine(Outer());
+        var waiter = h.StartRoutine(Waiter());
+        t.Step(3);
+        Assert.Equal(4, ticks["inner"]);
+        h.StopRoutine(outer);
+        h.StopRoutine(waiter);
+        t.Step(5);
+
+        Assert.Equal(1, ticks["middle"]);
+        Assert.Equal(4, ticks["inner"]);
+        Assert.Equal(9, ticks["other"]);
+        Assert.True(other.IsRunning);
+        Assert.Equal(1, t.World.Routines.RunningCount);
+    }
 }

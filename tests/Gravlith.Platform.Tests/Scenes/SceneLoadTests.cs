@@ -128,4 +128,115 @@ public class SceneLoadTests
         Assert.Equal("Thing(1)", copy.Name);
         Assert.Equal(new[] { "Thing(1)", "part" }, Named.Woken);
     }
+
+    private sealed class Recorder : Behaviour
+    {
+        public List<string>? Seen;
+        protected override void Awake() => Seen!.Add("awake:" + Name);
+        protected override void Start() => Seen!.Add("start:" + Name);
+    }
+
+    private static void RegisterRecorded(World w, string scene, List<string> seen, params string[] objects)
+        => w.Scenes.Register(scene, _ =>
+        {
+            foreach (var n in objects) new SceneObject(n).AddComponent<Recorder>().Seen = seen;
+        });
+
+    [Fact]
+    public void A_plain_load_behind_a_held_load_runs_next_frame_and_the_held_load_waits_to_be_allowed()
+    {
+        using var t = new TestHost();
+        var seen = new List<string>();
+        RegisterRecorded(t.World, "Loading", seen, "bar");
+        RegisterRecorded(t.World, "Town", seen, "town");
+        RegisterRecorded(t.World, "Later", seen, "later");
+        var held = t.World.Scenes.LoadAsync("Loading", LoadSceneMode.Additive);
+        held.AllowActivation = false;
+        t.Step(5);
+        var behind = t.World.Scenes.LoadAsync("Later", LoadSceneMode.Additive);
+        t.World.Scenes.Load("Town");
+        t.Step(1);
+
+        Assert.Equal(["awake:town"], seen.Where(x => x.StartsWith("awake:")));
+        Assert.Equal("Town", t.World.Scenes.Active.Name);
+        Assert.False(held.IsDone);
+        Assert.Equal(0.9f, held.Progress, 3);
+        Assert.False(behind.IsDone); // an async load still keeps its place behind the held one
+
+        t.Step(3);
+        Assert.False(held.IsDone);
+        held.AllowActivation = true;
+        t.Step(1);
+        Assert.True(held.IsDone);
+        t.Step(3);
+        Assert.True(behind.IsDone);
+        Assert.Equal(["awake:town", "awake:bar", "awake:later"], seen.Where(x => x.StartsWith("awake:")));
+        Assert.True(t.World.Scenes.IsLoaded("Town"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_builder_logs_leaves_nothing_behind_and_its_load_ends_failed(bool plain)
+    {
+        using var t = new TestHost();
+        var errors = new List<string>();
+        void Listen(Gravlith.Platform.Services.LogLevel level, string message)
+        {
+            if (level == Gravlith.Platform.Services.LogLevel.Error) errors.Add(message);
+        }
+        Gravlith.Platform.Services.Log.Written += Listen;
+        bool console = Gravlith.Platform.Services.Log.ToConsole;
+        Gravlith.Platform.Services.Log.ToConsole = false;
+        try
+        {
+            var seen = new List<string>();
+            RegisterRecorded(t.World, "Town", seen, "town");
+            t.World.Scenes.LoadNow("Town");
+            t.World.Scenes.Register("Mine", _ =>
+            {
+                var half = new SceneObject("half");
+                half.AddComponent<Recorder>().Seen = seen;
+                new SceneObject("halfChild", half.Transform).AddComponent<Recorder>().Seen = seen;
+                throw new InvalidOperationException("no floor table");
+            });
+            RegisterRecorded(t.World, "Next", seen, "next");
+            t.Step(1);
+            seen.Clear();
+
+            SceneLoad? load = null;
+            SceneLoad? completed = null;
+            if (plain) t.World.Scenes.Load("Mine", LoadSceneMode.Additive);
+            else
+            {
+                load = t.World.Scenes.LoadAsync("Mine", LoadSceneMode.Additive);
+                load.Completed += l => completed = l;
+            }
+            t.Step(plain ? 1 : 4);
+
+            if (load is not null)
+            {
+                Assert.True(load.IsDone);
+                Assert.True(load.Failed);
+                Assert.Contains("no floor table", load.Error);
+                Assert.Null(load.Scene);
+                Assert.Same(load, completed);
+            }
+            Assert.Contains(errors, e => e.Contains("Mine") && e.Contains("no floor table"));
+            Assert.Null(SceneObject.Find("half"));
+            Assert.Null(SceneObject.Find("halfChild"));
+            Assert.False(t.World.Scenes.IsLoaded("Mine"));
+            Assert.True(t.World.Scenes.IsLoaded("Town"));
+            Assert.NotNull(SceneObject.Find("town"));
+
+            t.World.Scenes.Load("Next", LoadSceneMode.Additive);
+            t.Step(2);
+            Assert.Equal(["awake:next", "start:next"], seen); // the half-built objects never wake
+        }
+        finally
+        {
+            Gravlith.Platform.Services.Log.Written -= Listen;
+            Gravlith.Platform.Services.Log.ToConsole = console;
+        }
+    }
 }

@@ -26,16 +26,16 @@ public class SceneFlowTests
     private sealed class RecMine : MineManager
     {
         public override void ReturnOres() => Calls.Add("ReturnOres");
-        public override void ChoicePotalPositionAndTreasureBox(WorldData w) => Calls.Add($"ChoicePotal({w.currentFloor})");
-        public override void GenerateOreToAreas(WorldData w) => Calls.Add($"GenerateOre({w.currentFloor})");
+        public override void ChoicePotalPositionAndTreasureBox(WorldData w) => Calls.Add($"ChoicePotal({w.Floor})");
+        public override void GenerateOreToAreas(WorldData w) => Calls.Add($"GenerateOre({w.Floor})");
     }
 
     private sealed class RecDetector : JOnHitableDetector { public override void ClearDetectedList() => Calls.Add("PlayerDetector.Clear"); }
     private sealed class RecHitable : HitableDetector { public string Tag = ""; public override void ClearDetectedList() => Calls.Add($"Detector{Tag}.Clear"); }
-    private sealed class RecWorld : WorldData
+    private sealed class RecWorld : NomalMine
     {
-        public override void NextFloor() { base.NextFloor(); Calls.Add("World.NextFloor"); }
-        public override void BeforeFloor() { base.BeforeFloor(); Calls.Add("World.BeforeFloor"); }
+        public override bool NextFloor() { bool moved = base.NextFloor(); Calls.Add("World.NextFloor"); return moved; }
+        public override bool BeforeFloor() { bool moved = base.BeforeFloor(); Calls.Add("World.BeforeFloor"); return moved; }
     }
     private sealed class RecSkills : SkillManager { public override void SetInTown() => Calls.Add("Skill.SetInTown"); }
     private sealed class RecSubSkills : SubSkillManager { public override void SetInTown() => Calls.Add("SubSkill.SetInTown"); }
@@ -89,11 +89,12 @@ public class SceneFlowTests
     public void BeforeFloor_goes_down_without_telling_the_next_floor_observers()
     {
         using var game = Rigged();
-        JGameManager.instance!.BeforeFloor();
+        JGameManager.instance!.WorldData!.Floor = 3;
+        JGameManager.instance.BeforeFloor();
         Assert.Equal(new[]
         {
             "ResetPosition", "ReturnOres", "PlayerDetector.Clear", "Detector1.Clear", "Detector1.Clear",
-            "World.BeforeFloor", "ChoicePotal(0)", "GenerateOre(0)", "ReleaseBalde",
+            "World.BeforeFloor", "ChoicePotal(2)", "GenerateOre(2)", "ReleaseBalde",
         }, Calls);
     }
 
@@ -210,6 +211,33 @@ public class SceneFlowTests
         game.Backend.PressKey(Key.Escape);
         game.Step(2);
         Assert.False(JCoreUI.instance.IsCloseCheckShown);
+    }
+}
+
+public class RunStandInTests
+{
+    [Theory]
+    [InlineData("BtnGoToMine", GameScenes.Mine)]
+    [InlineData("BtnGoToDungeon", GameScenes.Dungeon)]
+    public void The_way_back_from_a_run_ends_the_run_so_its_timer_stops_before_the_town(string button, string scene)
+    {
+        using var game = new GameHarness(frameDelta: 0.1);
+        var gm = JGameManager.instance!;
+        var timer = gm.timer!;
+        game.Press("BtnNewUser");
+        game.Press("BtnOpenChooseMine");
+        game.Press(button);
+        game.StepUntil(() => game.ActiveScene == scene, scene);
+        game.StepSeconds(3.05);
+        Assert.True(timer.isTimerOn);
+
+        game.Press("BtnGoToTown");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        Assert.False(timer.isTimerOn);
+        Assert.InRange(timer.logTime, 3, 4); // the run's length, for the result
+        Assert.False(gm.IsInMine);
+        game.StepSeconds(5);
+        Assert.Equal(0, timer.time); // nothing counts, so nothing autosaves, in town
     }
 }
 

@@ -98,6 +98,57 @@ public class SettingsTests
         Assert.True(BoxOpenTime.MayOpen("Unknown", at));
         JOption.ResetToDefaults();
     }
+
+    [Theory]
+    [InlineData("en-GB")]
+    [InlineData("de-DE")]
+    [InlineData("en-US")]
+    [InlineData("ko-KR")]
+    public void An_older_month_first_box_time_reads_the_same_on_any_machine(string machineCulture)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(machineCulture);
+            Assert.True(BoxOpenTime.TryRead("1/2/2024 3:04:05 AM", out var us));
+            Assert.Equal(new DateTime(2024, 1, 2, 3, 4, 5), us);
+            Assert.True(BoxOpenTime.TryRead("2024-01-02 오후 3:04:05", out var ko));
+            Assert.Equal(new DateTime(2024, 1, 2, 15, 4, 5), ko);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    public static TheoryData<string, Func<DateTime, string>, double, bool> BelievedTimes => new()
+    {
+        // name, the stored text made from now, hours from now the box may open, whether a line is logged
+        { "an older text 11 hours ahead is believed", now => now.AddHours(11).ToString(CultureInfo.InvariantCulture), 11, false },
+        { "an older text 13 hours ahead may open now", now => now.AddHours(13).ToString(CultureInfo.InvariantCulture), 0, true },
+        { "an older text a month ahead may open now", now => now.AddDays(30).ToString(CultureInfo.InvariantCulture), 0, true },
+        { "an older text in the past is believed", now => now.AddHours(-30).ToString(CultureInfo.InvariantCulture), -30, false },
+        { "our own form is exact however far ahead", now => BoxOpenTime.Write(now.AddHours(30)), 30, false },
+        { "a round-trip text is exact however far ahead", now => now.AddHours(30).ToString("o", CultureInfo.InvariantCulture), 30, false },
+        { "an unreadable text may open now", _ => "soon", 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BelievedTimes))]
+    public void A_stored_box_time_is_believed_only_as_far_as_a_box_can_wait(string name, Func<DateTime, string> text, double hours, bool logged)
+    {
+        JOption.ResetToDefaults();
+        using var log = new LogCapture();
+        var now = new DateTime(2026, 12, 18, 15, 30, 0);
+        JOption.boxOpenTime["AdsCore"] = text(now);
+
+        var at = BoxOpenTime.OpenAt("AdsCore", now);
+
+        Assert.True(now.AddHours(hours) == at, $"{name}: {at:o}");
+        Assert.Equal(hours <= 0, BoxOpenTime.MayOpen("AdsCore", now));
+        Assert.True(logged == log.Lines.Any(l => l.Contains("AdsCore")), name);
+        JOption.ResetToDefaults();
+    }
 }
 
 public class OptionMessageTests
@@ -194,6 +245,67 @@ public class OptionMessageTests
             Assert.Equal("2500/30/900/10/200/1000/2000", JOption.swordBlade.ToString());
             Assert.Equal(JOption.DefaultCafeAddress, JOption.CafeAddress);
         }
+    }
+
+    public static TheoryData<string, string, bool, bool> VersionLists => new()
+    {
+        // which list, its text (this build is 98), whether this build is on it, whether a failure is logged
+        { "ban", "98,x", true, false },
+        { "ban", "97, 98", true, false },
+        { "ban", "x,98", false, true },
+        { "ban", "97,x,98", false, true },
+        { "ban", "97,,98", false, true },
+        { "ban", "", false, true },
+        { "ban", "96,97", false, false },
+        { "beta", "98, beta", true, false },
+        { "beta", "97, 98", true, false },
+        { "beta", "beta,98", false, true },
+        { "beta", "97, ,98", false, true },
+        { "beta", "97", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(VersionLists))]
+    public void Version_lists_are_read_piece_by_piece_up_to_the_first_bad_piece(string list, string text, bool listed, bool failure)
+    {
+        using var session = new Session();
+        string field = list == "ban" ? "ban_version" : "beta_version";
+        string failureLine = list == "ban" ? "벤 모드 적용 실패" : "베타 모드 적용 실패";
+        RecvOption.Action($$"""{"{{field}}":"{{text}}","coinEvent":"5"}""");
+
+        if (list == "ban")
+        {
+            Assert.Equal(listed, JCoreNeedUpdate.instance!.IsShown);
+            Assert.Equal(listed ? 1ul : 5ul, JOption.CoinEvent); // a banned build applies nothing after the ban
+        }
+        else
+        {
+            Assert.Equal(listed, JOption.BetaTest);
+            Assert.Equal(5ul, JOption.CoinEvent);
+        }
+        Assert.Equal(failure, session.Lines.Contains(failureLine));
+    }
+
+    [Fact]
+    public void A_skill_row_with_a_bad_or_missing_field_keeps_its_default_and_names_the_row_and_the_field()
+    {
+        using var session = new Session();
+        RecvOption.Action("""
+            {"explode_blade":{"level":71,"damageA":3,"damageC":"x","manaA":5,"manaC":15,"gemA":6,"gemC":5},
+             "flame":{"level":121,"damageA":3,"damageC":67,"manaA":0,"manaC":80,"gemA":70},
+             "spinShooter":"fast","giganticLaser":null,
+             "energy_blade":{"level":201,"damageA":5,"damageC":135,"manaA":20,"manaC":300,"gemA":20,"gemC":25}}
+            """);
+
+        Assert.Equal("70/3/77/5/15/6/5", JOption.explodeBlade.ToString());
+        Assert.Equal("120/3/67/0/80/70/50", JOption.flame.ToString());
+        Assert.Equal("300/20/280/0/20/350/200", JOption.spinShooter.ToString());
+        Assert.Equal("201/5/135/20/300/20/25", JOption.energyBlade.ToString());
+        var warnings = session.Lines;
+        Assert.Contains(warnings, w => w.Contains("explode_blade") && w.Contains("damageC"));
+        Assert.Contains(warnings, w => w.Contains("flame") && w.Contains("gemC"));
+        Assert.Contains(warnings, w => w.Contains("spinShooter"));
+        Assert.DoesNotContain(warnings, w => w.Contains("giganticLaser") || w.Contains("energy_blade")); // absent or good rows say nothing
     }
 
     [Theory]

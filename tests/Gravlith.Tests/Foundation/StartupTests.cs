@@ -70,6 +70,33 @@ public class StartupTests
     }
 
     [Fact]
+    public void Registrations_made_in_play_are_dropped_so_pooled_copies_do_not_pile_up()
+    {
+        using var game = new GameHarness();
+        var made = RegisterInPlay(200);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(made, w => Assert.False(w.IsAlive, "a registration made after start-up is still held"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> RegisterInPlay(int count)
+    {
+        var made = new List<WeakReference>();
+        for (int i = 0; i < count; i++)
+        {
+            var data = new Probe("late data " + i);
+            var ui = new Probe("late ui " + i);
+            JLoadSceneManager.RegisterDataInit(data);
+            JLoadSceneManager.RegisterUIInit(ui);
+            made.Add(new WeakReference(data));
+            made.Add(new WeakReference(ui));
+        }
+        return made;
+    }
+
+    [Fact]
     public void The_loader_shows_each_scene_name_and_activates_at_point_nine()
     {
         using var game = new GameHarness(boot: false);

@@ -113,8 +113,8 @@ public class AbilityTests
         equipment.equip_Boost = new EquipItem
         {
             itemType = 2,
-            option_Default_First = new EquipOption_Default { codeAbility = A.MaxSpeed, value = 4, isBoostOption = true },
-            option_Property = new EquipOption_Property { codeAbility = A.Accel, value = 12 },
+            option_Default_First = new EquipOption_Default(A.MaxSpeed, 4, 4, true),
+            option_Property = new FixedProperty(A.Accel, 12),
         };
         table.UpdateAbility();
         Assert.Equal(12, table.GetAbilityOnBoost(A.Accel));
@@ -132,17 +132,17 @@ public class AbilityTests
         equipment.equip_Weapon = new EquipItem
         {
             itemType = 0,
-            option_Epic = new EquipOption_Epic { codeAbility = A.CriticalRate, value = 9, isBoostOption = true },
-            option_Default_First = new EquipOption_Default { codeAbility = A.Damage, value = 3 },
-            option_Default_Second = new EquipOption_Default { codeAbility = A.Damage, value = 4, isBoostOption = true },
+            option_Epic = new EquipOption_Epic_Boost(new EquipItem_OptionData { optionCode = (int)A.CriticalRate, value = 9, isBoostOption = true }),
+            option_Default_First = new EquipOption_Default(A.Damage, 3, 3),
+            option_Default_Second = new EquipOption_Default(A.Damage, 4, 4, true),
             optionList = { new EquipOption { codeAbility = A.Damage, value = 10 }, new EquipOption { codeAbility = A.IncreaseGem, value = 2 } },
-            option_Property = new EquipOption_Property { codeAbility = A.Penetrade, value = 0x1_0000_0006UL },
+            option_Property = new FixedProperty(A.Penetrade, 0x1_0000_0006UL),
         };
         equipment.equip_Ring = new EquipItem
         {
             itemType = 1,
-            option_Epic = new EquipOption_Epic { codeAbility = A.Damage, value = 100 },
-            option_Property = new EquipOption_Property { codeAbility = A.JewerlyRed, value = 30 },
+            option_Epic = new EquipOption_Epic_Boost(new EquipItem_OptionData { optionCode = (int)A.Damage, value = 100, isBoostOption = false }),
+            option_Property = new FixedProperty(A.JewerlyRed, 30),
         };
         table.UpdateAbility();
 
@@ -206,7 +206,7 @@ public class AbilityTests
         PlayerWorld.Make<EquipmentManager>().equip_Weapon = new EquipItem
         {
             itemType = 0,
-            option_Property = new EquipOption_Property { codeAbility = A.FlagRed, value = 50 },
+            option_Property = new FixedProperty(A.FlagRed, 50),
             optionList = { new EquipOption { codeAbility = A.FlagBlue, value = 50 }, new EquipOption { codeAbility = A.FlagViolet, value = -50 } },
         };
         table.UpdateAbility();
@@ -228,8 +228,8 @@ public class AbilityTests
         PlayerWorld.Make<EquipmentManager>().equip_Boost = new EquipItem
         {
             itemType = 2,
-            option_Epic = new EquipOption_Epic { codeAbility = A.IncreaseGem, value = 40, isBoostOption = true },
-            option_Default_First = new EquipOption_Default { codeAbility = A.IncreaseCoin, value = 20, isBoostOption = true },
+            option_Epic = new EquipOption_Epic_Boost(new EquipItem_OptionData { optionCode = (int)A.IncreaseGem, value = 40, isBoostOption = true }),
+            option_Default_First = new EquipOption_Default(A.IncreaseCoin, 20, 20, true),
             optionList = { new EquipOption { codeAbility = A.IncreaseGem, value = 6 } },
         };
         table.UpdateAbility();

@@ -87,6 +87,24 @@ public class OptionTests
         Assert.Equal(dungeon, o.floorDungeon);
     }
 
+    [Theory]
+    [InlineData(9f, 9f)]
+    [InlineData(5f, 5f)]
+    [InlineData(12f, 12f)]
+    [InlineData(4.5f, 5f)]
+    [InlineData(0.001f, 5f)]
+    [InlineData(-3f, 5f)]
+    [InlineData(12.5f, 12f)]
+    [InlineData(1000f, 12f)]
+    public void A_restored_camera_distance_is_one_the_settings_slider_can_set(float saved, float restored)
+    {
+        using var world = new SaveWorld();
+        File.WriteAllBytes(world.OptionFile, PlayerOptionData.Schema.ToNrbfBytes(new PlayerOptionData { CamDistance = saved }));
+        new OptionDataController().LoadOptionData();
+        Assert.Equal(restored, JOption.CamDistance);
+        Assert.InRange(JOption.CamDistance * 2f, PanelSettingLayout.CamSliderMin, PanelSettingLayout.CamSliderMax);
+    }
+
     [Fact]
     public void Values_no_setting_can_hold_fall_back_to_defaults()
     {

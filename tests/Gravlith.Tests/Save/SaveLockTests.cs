@@ -129,6 +129,7 @@ public class SaveLockTests
 
     [Theory]
     [InlineData(null, true)]
+    [InlineData("", true)]
     [InlineData("this device", true)]
     [InlineData("another device", false)]
     public void The_device_check(string? deviceId, bool same)
@@ -153,6 +154,24 @@ public class SaveLockTests
         saves.LoadLocalData(_ => { });
         Assert.Equal(0UL, world.Account.coin);
         Assert.Equal("다른 장치 데이터 입니다\n데이터를 초기화 합니다", JCoreUI.instance!.LastNotice);
+    }
+
+    [Fact]
+    public void A_record_that_came_through_the_json_form_without_a_device_is_not_another_devices()
+    {
+        using var world = new SaveWorld();
+        world.Dialogs();
+        var saves = world.Loaded();
+        var fromJson = PlayerData.FromJson(PlayerData.Schema.ToJson(new PlayerData { coin = 77 })).Value!;
+        Assert.Equal("", fromJson.deviceID); // the json form writes a missing text as ""
+        saves.localDataController.SaveDataToLocal(fromJson);
+        JOption.LoadLockOtherDevice = true;
+
+        saves.LoadLocalData(_ => { });
+
+        Assert.Equal(77UL, world.Account.coin);
+        Assert.NotEqual(JGameDataManager.TextOtherDevice, JCoreUI.instance!.LastNotice);
+        Assert.Contains("Device ID : null", world.Logs);
     }
 
     public static TheoryData<string, bool> FirstDataCases => new()

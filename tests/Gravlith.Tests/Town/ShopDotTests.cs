@@ -21,13 +21,15 @@ public class ShopDotTests
         { "below level 90 even with no stored time", 89, null, null, null, false },
         { "level 90 with no stored time", 90, null, null, null, true },
         { "every box 1 day 2 hours away", 90, 26 * 3600, null, null, false },
-        { "every box 24 hours and half a second away: the whole day counts", 90, 24 * 3600 + 0.5, null, null, false },
+        { "every box 24 hours and half a second away: whole days count, not only the hours under a day", 90, 24 * 3600 + 0.5, null, null, false },
         { "every box two minutes away", 90, 120, null, null, false },
         { "every box half a second away", 90, 0.5, null, null, true },
         { "every box opened an hour ago", 1_000_000, -3600, null, null, true },
         { "one key missing", 90, 26 * 3600, "", "AdsBoost", true },
         { "one key unreadable", 90, 26 * 3600, "soon", "NormalCore", true },
         { "one key in the stored form, ready", 90, 26 * 3600, BoxOpenTime.Write(DateTime.Now.AddMinutes(-1)), "NormalWeapon", true },
+        { "one key in an older text weeks ahead cannot be a box's wait", 90, 26 * 3600, DateTime.Now.AddDays(20).ToString(CultureInfo.InvariantCulture), "AdsWeapon", true },
+        { "one key in an older text ten hours ahead", 90, 26 * 3600, DateTime.Now.AddHours(10).ToString(CultureInfo.InvariantCulture), "AdsWeapon", false },
     };
 
     [Theory]

@@ -1,6 +1,7 @@
-namespace Gravlith.SceneBuilders;
+namespace Gravlith.Foundation;
 
-/// <summary>The scene names and the start-up order (what an editor would have held on the loader).</summary>
+/// <summary>The scene names, for the loader and every caller that changes scenes, and the start-up order (what an
+/// editor would have held on the loader).</summary>
 public static class GameScenes
 {
     public const string JSceneLoad = "JSceneLoad";

@@ -1,0 +1,65 @@
+namespace Gravlith.Foundation;
+
+/// <summary>Tip codes; 0 means no tip wherever a code is optional.</summary>
+public static class CodeBook_Tutorial
+{
+    public const int Tip_GoMine = 1;
+    public const int Tip_SelectMine = 2;
+    public const int Tip_SelectFloor = 3;
+    public const int Tip_TouchScrren = 4;
+    public const int Tip_Dash = 5;
+    public const int Tip_Boost = 6;
+    public const int Tip_Efficient = 7;
+    public const int Tip_FirstSkill_GoHome = 8;
+    public const int Tip_FirstSkill_Skill = 9;
+    public const int Tip_FirstSkill_SelectSkill = 10;
+    public const int Tip_FirstSkill_ActiveSkill = 12;
+    public const int Tip_Stat_ManaRefill = 13;
+    public const int Tip_FirstSkill_LevelUP = 14;
+    public const int Tip_Flag_GoTown = 15;
+    public const int Tip_Flag_OpenFlag = 16;
+    public const int Tip_Flag_SelectFlag = 17;
+    public const int Tip_Flag_Reinforce = 18;
+    public const int Tip_Ads_Daily = 19;
+    public const int Tip_Reborn = 20;
+    public const int Tip_Reborn_Icon = 21;
+    public const int Tip_ItemBoost_GoHome = 22;
+    public const int Tip_ItemBoost_Shop = 23;
+    public const int Tip_ItemBoost_TapBox = 24;
+    public const int Tip_ItemBoost_TapNormal = 25;
+    public const int Tip_ItemBoost_BoostBox = 26;
+    public const int Tip_ItemBoost_Close = 27;
+    public const int Tip_Inventory_Open = 28;
+    public const int Tip_Inventory_TapBoost = 29;
+    public const int Tip_Inventory_GridSlot = 30;
+    public const int Tip_Inventory_Equip = 31;
+    public const int Tip_SubSkill_GoHome = 32;
+    public const int Tip_SubSkill_Skill = 33;
+    public const int Tip_SubSkill_Tap = 34;
+    public const int Tip_SubSkill_Learn = 35;
+    public const int Tip_ItemCoreGem_GoHome = 36;
+    public const int Tip_ItemCoreGem_Shop = 37;
+    public const int Tip_ItemCoreGem_TapBox = 38;
+    public const int Tip_ItemCoreGem_TapNormal = 39;
+    public const int Tip_ItemCoreGem_CoreBox = 40;
+    public const int Tip_ItemCoreGem_Close = 41;
+    public const int Tip_ItemBlade_GoHome = 42;
+    public const int Tip_ItemBlade_Shop = 43;
+    public const int Tip_ItemBlade_TapBox = 44;
+    public const int Tip_ItemBlade_TapNormal = 45;
+    public const int Tip_ItemBlade_BladeBox = 46;
+    public const int Tip_ItemBlade_Close = 47;
+    public const int Tip_NewSkill_Explode = 50;
+    public const int Tip_NewSkill_Energy = 51;
+    public const int Tip_NewSkill_MachineGun = 52;
+    public const int Tip_NewSkill_Storm = 53;
+    public const int Tip_NewSkill_Sword = 54;
+    public const int Tip_NewSkill_Flame = 55;
+    public const int Tip_NewSkill_SpinShooter = 56;
+    public const int Tip_NewSkill_GiganticLaser = 57;
+    public const int Tip_NewSkill_ThunderStorm = 58;
+    public const int Tip_NewSkill_GravityChain = 59;
+    public const int Tip_OptionChange_Booster = 60;
+    public const int Tip_OptionChange_ChangeOpion = 61;
+    public const int Tip_Stat = 9999;
+}

@@ -1,0 +1,110 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Gravlith.DevTools;
+using Gravlith.Player;
+
+namespace Gravlith.Desktop.Tests;
+
+/// <summary>
+/// A signal from the system (a logout, Ctrl+C, a plain kill) is a normal quit: the headless game earns coins that
+/// only its quit path saves, is sent the signal, and the next start must begin from those coins.
+/// </summary>
+public class QuitSignalTests
+{
+    private const int SigHup = 1, SigInt = 2, SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(SigTerm, "SIGTERM")]
+    [InlineData(SigInt, "SIGINT")]
+    [InlineData(SigHup, "SIGHUP")]
+    public void A_signal_saves_what_was_earned_and_the_next_start_loads_it(int signal, string name)
+    {
+        string data = WindowRun.TempFile("signal-data");
+        try
+        {
+            var (code, output) = RunUntilEarned(data, signal);
+            Assert.True(code == 0, output);
+            Assert.Contains($"Quit on {name}.", output);
+
+            var saved = LocalDataController.ReadFile(Path.Join(data, "LocalPlayerData.dat"));
+            Assert.True(saved.Ok, saved.Error + "\n" + output);
+            Assert.True(saved.Value!.coin > 0, "the coins earned before the signal were not saved");
+            Assert.True(File.Exists(Path.Join(data, "LocalPlayerOptionData.dat")), "the options were not saved");
+
+            var (_, next) = RunUntilEarned(data, SigTerm);
+            Assert.Contains("stress-loaded " + saved.Value.coin.ToString(CultureInfo.InvariantCulture), next);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A second signal right behind the first lands while the save (a long mining log) is being written; it
+    /// must wait for it, so the game still ends by its own quit, with a whole save.</summary>
+    [Fact]
+    public void A_second_signal_during_the_save_waits_for_the_save()
+    {
+        string data = WindowRun.TempFile("signal-data");
+        try
+        {
+            var (code, output) = RunUntilEarned(data, SigTerm, SigInt);
+            Assert.True(code == 0, $"exit code {code}: the second signal ended the game before its quit finished\n{output}");
+            Assert.Contains("Quit on SIGTERM.", output);
+            var saved = LocalDataController.ReadFile(Path.Join(data, "LocalPlayerData.dat"));
+            Assert.True(saved.Ok, saved.Error + "\n" + output);
+            Assert.True(saved.Value!.coin > 0);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Starts the headless game earning coins, sends the signals once it has earned one, and waits for the end.</summary>
+    private static (int Code, string Output) RunUntilEarned(string data, params int[] signals)
+    {
+        string path = WindowRun.ProgramPath;
+        var psi = path.EndsWith(".dll") ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(path);
+        if (path.EndsWith(".dll")) psi.ArgumentList.Add(path);
+        foreach (var a in new[] { "--headless", "--data-dir", data }) psi.ArgumentList.Add(a);
+        psi.Environment[SaveStress.EnvironmentVariable] = SaveStress.EarnOnly;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        using var p = Process.Start(psi)!;
+        var lines = new BlockingCollection<string>();
+        var all = new ConcurrentQueue<string>();
+        void Take(string? line)
+        {
+            if (line is null) return;
+            all.Enqueue(line);
+            lines.Add(line);
+        }
+        p.OutputDataReceived += (_, e) => Take(e.Data);
+        p.ErrorDataReceived += (_, e) => Take(e.Data);
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(30);
+            bool earned = false;
+            while (!earned && DateTime.UtcNow < until)
+                earned = lines.TryTake(out var line, 500) && line.StartsWith("stress-earned ");
+            Assert.True(earned, "the game never started earning:\n" + string.Join('\n', all));
+            foreach (int s in signals) Assert.Equal(0, Kill(p.Id, s));
+            Assert.True(p.WaitForExit(30_000), "the game did not end after the signal");
+            p.WaitForExit(); // drains the output
+            return (p.ExitCode, string.Join('\n', all));
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+
+namespace Gravlith.Tests.Mines;
+
+/// <summary>
+/// A fresh headless world for the mine records: default options, the game's random source put back afterwards,
+/// log lines collected. Managers made in it are gone with it.
+/// </summary>
+public sealed class MineWorld : IDisposable
+{
+    private readonly bool _console;
+    private readonly IRandomSource _random;
+
+    public MineWorld()
+    {
+        JOption.ResetToDefaults();
+        _random = Rng.Source;
+        Host = new GameHost(new HeadlessBackend());
+        _console = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += OnLog;
+    }
+
+    public GameHost Host { get; }
+    public List<string> Logs { get; } = new();
+
+    public static T Make<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
+
+    public static T Make<T>(T component) where T : Behaviour => new SceneObject(typeof(T).Name).AddComponent(component);
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Log.ToConsole = _console;
+        Host.Dispose();
+        Rng.Source = _random;
+        JOption.ResetToDefaults();
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        lock (Logs) Logs.Add(message);
+    }
+}
