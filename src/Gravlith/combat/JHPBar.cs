@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
@@ -35,8 +36,11 @@ public class JHPBar : Behaviour, JInit
 
     public void SetValue(float rate) => slider.Value = rate;
 
-    // The follow camera of the mine takes this over once it exists; until then the scene's main camera.
-    private static Camera? EventCamera() => Camera.Main;
+    private static Camera? EventCamera()
+    {
+        var follow = FollowCam.instance;
+        return follow.IsAlive() && follow!.mainCam is not null ? follow.mainCam : Camera.Main;
+    }
 
     private void Recolour(float rate)
     {

@@ -5,12 +5,16 @@ using Gravlith.Platform.Scenes;
 namespace Gravlith.DevTools;
 
 /// <summary>
-/// The auto-play bot of the test switch. (Stand-in: keeps its list of live targets and notes each destroy notice;
-/// steering, floor moves and target choice come with the developer tools.)
+/// The auto-play bot of the test switch. (Stand-in: its instance, the touch pad's drag flag, its list of live
+/// targets and a note of each destroy notice; steering, floor moves and target choice come with the developer
+/// tools. No scene places it.)
 /// </summary>
 public class AutoPilot : Behaviour
 {
     public static AutoPilot? instance;
+
+    /// <summary>Raised while a finger is on the touch pad: the bot does not steer then.</summary>
+    public bool drag;
 
     public readonly List<JOnHitable> activateOreList = new();
     public readonly List<JOnHitable> destroyNotices = new();

@@ -1,6 +1,7 @@
 using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Growth;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -11,9 +12,10 @@ public static class JDataLoadScene
 {
     public static void Build(Scene scene)
     {
-        var top = JPlayerManagerLayout.Build();
+        var player = JPlayerManagerLayout.Build();
+        FollowCamLayout.Build(player.Transform);
         // The player's detector rides with the top so its sphere surrounds it.
-        new SceneObject("JOnHitableDetector", top.Transform).AddComponent<JOnHitableDetector>();
+        new SceneObject("JOnHitableDetector", player.Transform).AddComponent<JOnHitableDetector>();
         new SceneObject("StatCost").AddComponent<StatCost>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         new SceneObject("JItemManager").AddComponent<JItemManager>();
