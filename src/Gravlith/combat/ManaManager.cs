@@ -6,9 +6,9 @@ namespace Gravlith.Combat;
 
 /// <summary>
 /// The equipped blade's mana. (Stand-in: the maximum and the refill rate that the ability view shows; the refill loop
-/// and spending come with the mana work.)
+/// and spending come with the mana work; the refill calls of the scene set-ups only keep the stop flag.)
 /// </summary>
-public sealed class ManaManager : Behaviour
+public class ManaManager : Behaviour
 {
     public static ManaManager? instance;
 
@@ -46,4 +46,20 @@ public sealed class ManaManager : Behaviour
         ulong whole = t < 0 ? unchecked((ulong)(long)t) : (ulong)t;
         return unchecked(whole + 10);
     }
+
+    /// <summary>Recomputes the maximum and the refill rate; the current mana stays.</summary>
+    public virtual void UpdateObserver()
+    {
+        maxMana = GetMaxMana();
+        manaRefillPoint = GetManaRefillPoint();
+    }
+
+    /// <summary>A run begins: the refill loop may run again.</summary>
+    public virtual void StartManaRefill() => stopRefillMana = false;
+
+    /// <summary>Each run starts full.</summary>
+    public virtual void SetManaMax() => mana = GetMaxMana();
+
+    /// <summary>The run's scene ends: the refill loop ends after its current step.</summary>
+    public virtual void StopManaRefill() => stopRefillMana = true;
 }

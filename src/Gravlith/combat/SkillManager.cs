@@ -37,6 +37,9 @@ public class SkillManager : Behaviour
 
     public virtual void SetInTown() { }
 
+    /// <summary>A mine run begins; a hook with no effect.</summary>
+    public virtual void SetInMine() { }
+
     /// <summary>The first registration of a code wins.</summary>
     public void RegistSkill(int skillCode, Skill skill)
     {

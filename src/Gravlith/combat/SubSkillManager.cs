@@ -34,6 +34,9 @@ public class SubSkillManager : Behaviour
 
     public virtual void SetInTown() { }
 
+    /// <summary>Switches the equipped sub-skill on for a run. (Stand-in: nothing to switch until the sub-skills exist.)</summary>
+    public virtual void ActivateSubSkill(bool active) { }
+
     public void RegistSkill(int skillCode, Skill subSkill)
     {
         if (subSkillDic.ContainsKey(skillCode)) return;

@@ -1,0 +1,30 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Mines;
+
+/// <summary>The persistent backdrops: the town's, which the town set-up and the login show, and the box-opening one,
+/// which no code shows. Both start hidden.</summary>
+public class WorldObjectManager : Behaviour
+{
+    public static WorldObjectManager? instance;
+
+    public SceneObject? TownBackground;
+    public SceneObject? BoxOpenBackground;
+
+    protected override void Awake()
+    {
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+    }
+
+    protected override void Start()
+    {
+        if (TownBackground.IsAlive()) TownBackground!.SetActive(false);
+        if (BoxOpenBackground.IsAlive()) BoxOpenBackground!.SetActive(false);
+    }
+
+    public void ShowTownBackground(bool show)
+    {
+        if (TownBackground.IsAlive()) TownBackground!.SetActive(show);
+    }
+}
