@@ -115,7 +115,7 @@ public class UI_ControllerManager : Behaviour, JInit
         if (JGameManager.instance.IsAlive()) JGameManager.instance!.ShowResult();
     }
 
-    public void CloseAllPanel()
+    public virtual void CloseAllPanel()
     {
         CloseNextFloor();
         if (panelDungeonTimer.IsAlive()) panelDungeonTimer!.SetActive(false);

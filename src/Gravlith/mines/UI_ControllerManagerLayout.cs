@@ -16,7 +16,7 @@ public static class UI_ControllerManagerLayout
     public const int SortOrder = 8;
     public const float CaptionY = 14f;
 
-    private static readonly Color CaptionBack = new(12, 16, 24, 170);
+    private static readonly Color CaptionBack = new(12, 16, 24, 225);
     private static readonly Color PromptColor = new(30, 36, 50, 235);
     private static readonly Color GoColor = new(60, 150, 90);
     private static readonly Color HomeColor = new(150, 96, 52);
@@ -25,9 +25,10 @@ public static class UI_ControllerManagerLayout
     {
         var canvas = Ui.Canvas("UI_ControllerManager", SortOrder);
 
-        var guards = Ui.Image(canvas, "BannerGuards", (Sprite?)null, new Color(8, 10, 16, 200));
+        // The edge under the banner frame, so the caption's drop reads as making room for it.
+        var guards = Ui.Image(canvas, "BannerGuards", (Sprite?)null, new Color(120, 132, 160, 200));
         guards.RaycastTarget = false;
-        guards.Place(Anchor.TopLeft, 0, 0, 670, 120);
+        guards.Place(Anchor.TopLeft, 0, 116, 670, 4);
 
         var caption = Ui.Image(canvas, "FloorCaption", UiStyle.ButtonSprite, CaptionBack);
         caption.RaycastTarget = false;
@@ -61,7 +62,7 @@ public static class UI_ControllerManagerLayout
     private static SceneObject BuildNextFloorPrompt(Canvas canvas)
     {
         var panel = Ui.Image(canvas, "PanelNextFloor", UiStyle.PanelSprite, PromptColor);
-        panel.Place(Anchor.Center, 0, -150, 520, 170);
+        panel.Place(Anchor.Center, 0, -60, 520, 170);
         PanelFrameLayout.Text(panel, "포탈이 열렸습니다. 다음 층으로 이동할까요?", "The portal is open. Go to the next floor?", 24,
             name: "TextNextFloor").Rect.Place(Anchor.Top, 0, 16, 480, 64);
         var next = PanelFrameLayout.TextButton(panel, "BtnNextFloor", "다음 층", "Next floor", null, GoColor, 26f);
