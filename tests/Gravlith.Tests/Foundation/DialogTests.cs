@@ -324,9 +324,9 @@ public sealed class QuitFlowTests : IDisposable
             Answer(how, callback);
         }
 
-        private static void Answer(Outcome how, Action<bool>? callback)
+        private void Answer(Outcome how, Action<bool>? callback)
         {
-            PanelCloseGame.instance?.FinishSave(failed: how == Outcome.Failed);
+            TellSaveFinished(failed: how == Outcome.Failed);
             callback?.Invoke(how == Outcome.Written);
         }
     }
