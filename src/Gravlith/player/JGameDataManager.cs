@@ -40,7 +40,7 @@ public class JGameDataManager : Behaviour
     public Action<bool>? callback;
 
     /// <summary>The callback of the last save; it runs, with true, only once that save is on disk.</summary>
-    public Action<bool>? savedCallback;
+    public SavedCallback? savedCallback;
 
     public bool SaveLock { get => saveLock; set => saveLock = value; }
     public LocalDataController LocalDataController => localDataController;
@@ -78,14 +78,14 @@ public class JGameDataManager : Behaviour
     }
 
     /// <summary>Saves the game. The callback runs only when the save file was written (see <see cref="LastSaveWritten"/>).</summary>
-    public virtual void SaveGameData(Action<bool>? savedCallback = null)
+    public virtual void SaveGameData(SavedCallback? savedCallback = null)
     {
         Saves++;
         LastSaveWritten = false;
         Save(savedCallback);
     }
 
-    private void Save(Action<bool>? savedCallback)
+    private void Save(SavedCallback? savedCallback)
     {
         if (JOption.SaveLock)
         {
