@@ -196,25 +196,26 @@ public class ConversionTests
     }
 
     [Fact]
-    public void A_local_save_in_place_is_kept_aside_before_a_conversion_replaces_it()
+    public void An_untouched_local_save_in_place_is_kept_aside_before_a_conversion_replaces_it()
     {
         using var world = new SaveWorld();
         var saves = SaveWorld.Make<JGameDataManager>();
-        saves.localDataController.SaveDataToLocal(new PlayerData { coin = 123_456 });
+        saves.localDataController.SaveDataToLocal(new PlayerData { saveTime = "2026-12-18-09-00-00", tutorialList = [1] });
         WriteOld(world, OldSave());
 
         Assert.True(saves.TransferOldData(CharacterDataController.LoadOldDataTransforToNewData()));
 
         string aside = Path.Join(world.DataDirectory, JGameDataManager.beforeConversionFileName);
-        Assert.Equal(123_456UL, LocalDataController.ReadFile(aside).Value!.coin);
+        Assert.Equal("2026-12-18-09-00-00", LocalDataController.ReadFile(aside).Value!.saveTime);
         Assert.Equal(5000UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
+        Assert.Contains(world.Logs, l => l.Contains("LocalPlayerDataBeforeConversion.dat"));
     }
 
     [Theory]
     [InlineData("empty")]
     [InlineData("unreadable")]
     [InlineData("another record")]
-    public void An_old_file_with_nothing_to_convert_writes_and_retires_nothing(string kind)
+    public void An_old_file_with_nothing_to_convert_writes_nothing_and_only_an_empty_one_is_retired(string kind)
     {
         using var world = new SaveWorld();
         var saves = SaveWorld.Make<JGameDataManager>();
@@ -231,7 +232,8 @@ public class ConversionTests
 
         Assert.Equal(kind == "empty" ? OldDataResult.Empty : OldDataResult.Unreadable, CharacterDataController.LastResult);
         Assert.Equal(77UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
-        Assert.True(File.Exists(CharacterDataController.OldFilePath));
+        // Empty, it holds nothing to keep; unreadable, it waits for a later start.
+        Assert.Equal(kind != "empty", File.Exists(CharacterDataController.OldFilePath));
     }
 
     [Fact]
