@@ -14,6 +14,14 @@ if (!CommandLine.TryParse(args, out var options, out var error))
     return 2;
 }
 
+// A data folder that cannot be used is told in one line before anything starts.
+if (!Gravlith.Platform.Storage.DataFolder.TryResolve(options.DataDirectory, out var dataFolder, out var folderError))
+{
+    Console.Error.WriteLine($"Gravlith: {folderError}");
+    return Gravlith.Platform.Storage.DataFolder.IsChosen(options.DataDirectory) ? 2 : 1;
+}
+options.DataDirectory = dataFolder;
+
 return GameProgram.Run(options);
 
 namespace Gravlith.Desktop
@@ -43,7 +51,8 @@ namespace Gravlith.Desktop
             string scene = options.SceneName ?? GameSetup.StartScene;
             if (!Scenes.Contains(scene))
             {
-                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'.");
+                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'. The developer fixtures:");
+                Console.Error.WriteLine(Gravlith.SceneBuilders.Fixtures.Fixtures.Listing());
                 return 2;
             }
             Scenes.Load(scene);

@@ -28,13 +28,6 @@ public static class GameSetup
         }
         Scenes.Register(GameScenes.UI_Shop, PlainScene.Builder(GameScenes.UI_Shop));
 
-        PlaceholderScene.Register();
-        SceneBuilders.Fixtures.GalleryScene.Register();
-        SceneBuilders.Fixtures.DialogsFixture.Register();
-        SceneBuilders.Fixtures.ItemSpritesFixture.Register();
-        SceneBuilders.Fixtures.EffectsFixture.Register();
-        PlayerStateFixture.Register();
-        SceneBuilders.Fixtures.TownHubScene.Register();
-        SceneBuilders.Fixtures.PanelSettingFixture.Register();
+        SceneBuilders.Fixtures.Fixtures.Register();
     }
 }

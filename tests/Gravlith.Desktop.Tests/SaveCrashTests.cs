@@ -58,17 +58,8 @@ public class SaveCrashTests
     }
 
     private static Process StartStress(string data)
-    {
-        string path = WindowRun.ProgramPath;
-        var psi = path.EndsWith(".dll") ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(path);
-        if (path.EndsWith(".dll")) psi.ArgumentList.Add(path);
-        foreach (var a in new[] { "--headless", "--frames", "100000", "--data-dir", data }) psi.ArgumentList.Add(a);
-        psi.Environment[SaveStress.EnvironmentVariable] = "1";
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        return Process.Start(psi)!;
-    }
+        => WindowRun.Start(new Dictionary<string, string> { [SaveStress.EnvironmentVariable] = "1" },
+            "--headless", "--frames", "100000", "--data-dir", data);
 
     private static ulong ReadUntil(System.Collections.Concurrent.BlockingCollection<string> lines, string prefix, int run)
     {

@@ -6,7 +6,7 @@ public class SettingPanelWindowTests
     public void The_settings_panel_draws_in_korean_and_in_english()
     {
         var shots = new List<PngImage>();
-        foreach (var scene in new[] { "PanelSetting", "PanelSetting.en" })
+        foreach (var scene in new[] { "PanelSetting.ko", "PanelSetting.en" })
         {
             string shot = WindowRun.TempFile(scene + ".png");
             var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), "--frames", "20", "--screenshot", shot, "--data-dir", WindowRun.TempFile("data"), "--scene", scene);

@@ -58,6 +58,9 @@ public abstract class Behaviour : Component
         SceneObject.World.Routines.StopAll(this);
     }
 
+    /// <summary>From <see cref="FixedStepOrderAttribute"/>, read once when the world registers the behaviour.</summary>
+    internal int FixedOrder;
+
     // The world calls through these, so overrides are plain 'protected override' in every assembly.
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();

@@ -17,12 +17,15 @@ public sealed class World
     private enum Phases { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
 
     private static readonly ConcurrentDictionary<Type, Phases> PhaseCache = new();
+    private static readonly ConcurrentDictionary<Type, int> FixedOrderCache = new();
     private static World? _current;
 
     private readonly List<SceneObject?> _objects = new();
     private readonly List<Behaviour?> _update = new();
     private readonly List<Behaviour?> _lateUpdate = new();
     private readonly List<Behaviour?> _fixedUpdate = new();
+    private readonly List<Behaviour> _fixedPending = new();
+    private bool _inFixedPass;
     private readonly List<Behaviour?> _behaviours = new();
     private List<Component> _startQueue = new();
     private List<Component> _startScratch = new();
@@ -234,7 +237,20 @@ public sealed class World
         _behaviours.Add(b);
         if ((phases & Phases.Update) != 0) _update.Add(b);
         if ((phases & Phases.LateUpdate) != 0) _lateUpdate.Add(b);
-        if ((phases & Phases.FixedUpdate) != 0) _fixedUpdate.Add(b);
+        if ((phases & Phases.FixedUpdate) != 0)
+        {
+            b.FixedOrder = FixedOrderCache.GetOrAdd(b.GetType(), static t => t.GetCustomAttribute<FixedStepOrderAttribute>(true)?.Order ?? 0);
+            // One made during a physics step joins after it, so the pass never calls a behaviour twice.
+            if (_inFixedPass) _fixedPending.Add(b);
+            else InsertFixed(b);
+        }
+    }
+
+    private void InsertFixed(Behaviour b)
+    {
+        int i = _fixedUpdate.Count;
+        while (i > 0 && (_fixedUpdate[i - 1]?.FixedOrder ?? 0) > b.FixedOrder) i--;
+        _fixedUpdate.Insert(i, b);
     }
 
     private static Phases FindPhases(Type t)
@@ -270,13 +286,23 @@ public sealed class World
     internal void RunFixedUpdate()
     {
         FlushStarts();
-        int n = _fixedUpdate.Count;
-        for (int i = 0; i < n; i++)
+        _inFixedPass = true;
+        try
         {
-            var b = _fixedUpdate[i];
-            if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.CallFixedUpdate(); } catch (Exception e) { Report(b, e); }
+            int n = _fixedUpdate.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var b = _fixedUpdate[i];
+                if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
+                try { b.CallFixedUpdate(); } catch (Exception e) { Report(b, e); }
+            }
         }
+        finally
+        {
+            _inFixedPass = false;
+        }
+        for (int i = 0; i < _fixedPending.Count; i++) InsertFixed(_fixedPending[i]);
+        _fixedPending.Clear();
     }
 
     internal void RunUpdate()

@@ -16,16 +16,42 @@ public static class DataFolder
         set => _path = value;
     }
 
-    /// <summary>Chooses the folder (explicit, then environment, then the user's default) and creates it.</summary>
+    /// <summary>Chooses the folder (explicit, then environment, then the user's default) and creates it; throws
+    /// <see cref="IOException"/> when that cannot be done.</summary>
     public static string Resolve(string? explicitPath)
+        => TryResolve(explicitPath, out var dir, out var error) ? dir : throw new IOException(error);
+
+    /// <summary>As <see cref="Resolve"/>, but a folder that is a file or cannot be made gives false and a one-line
+    /// reason instead.</summary>
+    public static bool TryResolve(string? explicitPath, out string folder, out string? error)
     {
         string dir = !string.IsNullOrWhiteSpace(explicitPath) ? explicitPath
             : Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } env ? env
             : DefaultFolder();
-        dir = System.IO.Path.GetFullPath(dir);
-        Directory.CreateDirectory(dir);
-        return dir;
+        folder = dir;
+        try
+        {
+            dir = System.IO.Path.GetFullPath(dir);
+            folder = dir;
+            if (File.Exists(dir))
+            {
+                error = $"the data folder '{dir}' is a file";
+                return false;
+            }
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot make the data folder '{dir}': {e.Message}";
+            return false;
+        }
+        error = null;
+        return true;
     }
+
+    /// <summary>True when a folder was asked for, by switch or environment, rather than the user's default.</summary>
+    public static bool IsChosen(string? explicitPath)
+        => !string.IsNullOrWhiteSpace(explicitPath) || Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 };
 
     public static void Use(string? explicitPath) => _path = Resolve(explicitPath);
 

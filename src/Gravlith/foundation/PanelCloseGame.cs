@@ -81,7 +81,6 @@ public sealed class PanelCloseGame : Behaviour
         }
         isWaitSave = false;
         if (JCoreUI.instance.IsAlive()) JCoreUI.instance.CloseWait();
-        if (!SceneObject.IsShown && JCoreUI.instance.IsAlive()) JCoreUI.instance.panel_CloseCheck?.SetActive(true);
         saveFailed = true;
         if (btnClose is not null) btnClose.Interactable = true;
         if (text is not null)

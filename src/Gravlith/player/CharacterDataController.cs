@@ -130,6 +130,22 @@ public class CharacterDataController : Behaviour
 
     public static int GetOreCode(string? name) => name is not null && OreCodes.TryGetValue(name, out int c) ? c : NoOreCode;
 
+    /// <summary>Moves both old files to names of their own that are never read again, keeping what they hold.</summary>
+    public static void SetOldFilesAside()
+    {
+        foreach (var path in new[] { OldFilePath, OldExtraFilePath })
+        {
+            if (!File.Exists(path)) continue;
+            string aside = path + ".unconverted";
+            for (int n = 2; File.Exists(aside); n++) aside = path + ".unconverted." + n;
+            try { File.Move(path, aside, overwrite: false); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"이전 데이터 파일을 옮기지 못했습니다: {e.Message}");
+            }
+        }
+    }
+
     /// <summary>Deletes both old files; one that cannot be deleted is renamed so it is not converted again.</summary>
     public static void RetireOldFiles()
     {

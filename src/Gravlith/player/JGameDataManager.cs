@@ -40,7 +40,7 @@ public class JGameDataManager : Behaviour
     public Action<bool>? callback;
 
     /// <summary>The callback of the last save; it runs, with true, only once that save is on disk.</summary>
-    public Action<bool>? savedCallback;
+    public SavedCallback? savedCallback;
 
     public bool SaveLock { get => saveLock; set => saveLock = value; }
     public LocalDataController LocalDataController => localDataController;
@@ -71,14 +71,14 @@ public class JGameDataManager : Behaviour
     }
 
     /// <summary>Saves the game. The callback runs only when the save file was written (see <see cref="LastSaveWritten"/>).</summary>
-    public virtual void SaveGameData(Action<bool>? savedCallback = null)
+    public virtual void SaveGameData(SavedCallback? savedCallback = null)
     {
         Saves++;
         LastSaveWritten = false;
         Save(savedCallback);
     }
 
-    private void Save(Action<bool>? savedCallback)
+    private void Save(SavedCallback? savedCallback)
     {
         if (JOption.SaveLock)
         {
@@ -257,9 +257,11 @@ public class JGameDataManager : Behaviour
         return true;
     }
 
-    public virtual bool IsFirstData()
+    public virtual bool IsFirstData() => IsFirstData(playerData);
+
+    /// <summary>No record, or one untouched since a first start.</summary>
+    public static bool IsFirstData(PlayerData? d)
     {
-        var d = playerData;
         if (d is null) return true;
         return d.rebornCount == 0 && d.damage == 1 && d.manaAmount == 1 && d.manaRefill == 1
             && d.coin == 0 && d.gemStone == 0 && d.soulStone == 0
@@ -333,13 +335,30 @@ public class JGameDataManager : Behaviour
     }
 
     /// <summary>
-    /// Writes a converted old save as the local save. The old files are retired only once the new file has been
-    /// written and reads back as the same record; a local save already in place is first copied aside. Nothing to
-    /// convert (null) writes and retires nothing. True when the conversion is complete.
+    /// Writes a converted old save as the local save. A live local save with progress (the save, or the backup that
+    /// would stand in for it) always wins: the old files are then set aside unconverted. Otherwise the old files are
+    /// retired only once the new file has been written and reads back as the same record, and a local save already in
+    /// place is first copied aside. An empty old file converts nothing and is retired; one that cannot be read is
+    /// kept for a later start. True when the conversion is complete.
     /// </summary>
     public bool TransferOldData(PlayerData? record)
     {
-        if (record is null) return false;
+        if (record is null)
+        {
+            if (CharacterDataController.LastResult == OldDataResult.Empty)
+            {
+                CharacterDataController.RetireOldFiles();
+                Log.Info("비어 있는 이전 데이터 파일을 정리했습니다");
+            }
+            return false;
+        }
+        var live = LiveLocalRecord();
+        if (!IsFirstData(live))
+        {
+            CharacterDataController.SetOldFilesAside();
+            Log.Warning($"진행 중인 저장 데이터(코인 {live!.coin})가 있어 이전 데이터를 변환하지 않고 따로 보관했습니다");
+            return false;
+        }
         string local = LocalDataController.FilePath;
         string aside = DataFolder.Join(beforeConversionFileName);
         // A repeated attempt must not copy its own earlier result over the player's original save.
@@ -364,8 +383,17 @@ public class JGameDataManager : Behaviour
             return false;
         }
         CharacterDataController.RetireOldFiles();
+        if (File.Exists(aside)) Log.Info($"변환 전 저장 파일은 {beforeConversionFileName.TrimStart('/')}에 보관되어 있습니다");
         Log.Info("데이터 변환 완료");
         return true;
+    }
+
+    /// <summary>The record a local load would give, read without moving anything: the save, else its backup.</summary>
+    private static PlayerData? LiveLocalRecord()
+    {
+        foreach (var path in new[] { LocalDataController.FilePath, LocalDataController.BackupPath })
+            if (File.Exists(path) && LocalDataController.ReadWhole(path) is { Ok: true } read) return read.Value;
+        return null;
     }
 
     // A refused save loses nothing on disk, so a confirmed quit still goes ahead.

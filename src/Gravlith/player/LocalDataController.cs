@@ -5,16 +5,18 @@ using Gravlith.Platform.Storage;
 namespace Gravlith.Player;
 
 /// <summary>
-/// Keeper of the local save file. A save is written whole beside the file and moved over it, the file it replaces
-/// is kept as the backup, and a save that cannot be read is moved aside (never overwritten) so it can still be looked
-/// at, while the backup stands in for it.
+/// Keeper of the local save file. A save is written whole beside the file and moved over it, and the file it replaces
+/// becomes the backup only when it reads back as a whole record. A save that is empty or cannot be read is moved aside
+/// under a name of its own (never over an earlier one), so every damaged file can still be looked at, while the backup
+/// stands in for it.
 /// </summary>
 public class LocalDataController
 {
     public const string fileName = "/LocalPlayerData.dat";
     public const string backupFileName = "/LocalPlayerDataBackup.dat";
 
-    /// <summary>Appended to the name of a save that could not be read when it is moved aside.</summary>
+    /// <summary>Appended to the name of a save that could not be read when it is moved aside; a later one gets
+    /// ".bad.2", ".bad.3", ...</summary>
     public const string badFileSuffix = ".bad";
 
     public PlayerData playerData = new();
@@ -23,9 +25,6 @@ public class LocalDataController
 
     /// <summary>What the last <see cref="OpenDataFromLocal"/> found.</summary>
     public LocalReadResult LastRead { get; private set; } = LocalReadResult.NoFile;
-
-    // Set while the file in place is one that could not be read nor moved aside: it must not become the backup.
-    private bool _fileInPlaceIsBad;
 
     public static string FilePath => DataFolder.Join(fileName);
     public static string BackupPath => DataFolder.Join(backupFileName);
@@ -41,23 +40,20 @@ public class LocalDataController
         }
         else
         {
-            var read = ReadFile(path);
+            // An empty file is what a crash or a full disk leaves: as damaged as an unreadable one.
+            var read = ReadWhole(path);
             if (read.Ok)
             {
-                if (read.Value is { } record)
-                {
-                    playerData = record;
-                    CheckDeviceData(record);
-                    LastRead = LocalReadResult.Read;
-                }
-                else LastRead = LocalReadResult.Empty;
+                playerData = read.Value!;
+                CheckDeviceData(playerData);
+                LastRead = LocalReadResult.Read;
                 Log.Info("로컬 데이터 로드 성공");
             }
             else
             {
                 Log.Error("파일 읽기 실패... " + read.Error);
-                _fileInPlaceIsBad = !MoveAside(path);
-                var backup = File.Exists(BackupPath) ? ReadFile(BackupPath) : ReadResult<PlayerData?>.Failure("no backup");
+                MoveAside(path);
+                var backup = File.Exists(BackupPath) ? ReadWhole(BackupPath) : ReadResult<PlayerData>.Failure("no backup");
                 if (backup.Ok && backup.Value is { } saved)
                 {
                     playerData = saved;
@@ -75,13 +71,15 @@ public class LocalDataController
     /// <summary>Writes the record as the local save; false (and the old save untouched) when it could not be written.</summary>
     public bool SaveDataToLocal(PlayerData record)
     {
-        if (!Write(record, FilePath, _fileInPlaceIsBad ? null : BackupPath, out string? error))
+        string path = FilePath;
+        // Only a file that reads back as a whole record may take the backup's place.
+        string? backup = File.Exists(path) && ReadWhole(path).Ok ? BackupPath : null;
+        if (!Write(record, path, backup, out string? error))
         {
             Log.Error("로컬 데이터 저장 실패 " + error);
             return false;
         }
         playerData = record;
-        _fileInPlaceIsBad = false;
         return true;
     }
 
@@ -120,6 +118,14 @@ public class LocalDataController
         }
     }
 
+    /// <summary>A whole record, or why not: an empty file is refused like an unreadable one.</summary>
+    public static ReadResult<PlayerData> ReadWhole(string path)
+    {
+        var read = ReadFile(path);
+        if (!read.Ok) return ReadResult<PlayerData>.Failure(read.Error!);
+        return read.Value is { } record ? ReadResult<PlayerData>.Success(record) : ReadResult<PlayerData>.Failure("the file is empty");
+    }
+
     internal static bool Write(PlayerData record, string path, string? backupPath, out string? error)
     {
         byte[] bytes;
@@ -142,7 +148,10 @@ public class LocalDataController
     {
         try
         {
-            File.Move(path, path + badFileSuffix, overwrite: true);
+            string aside = path + badFileSuffix;
+            for (int n = 2; File.Exists(aside); n++) aside = path + badFileSuffix + "." + n;
+            File.Move(path, aside, overwrite: false);
+            Log.Warning($"읽을 수 없는 저장 파일을 {System.IO.Path.GetFileName(aside)}(으)로 보관했습니다");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

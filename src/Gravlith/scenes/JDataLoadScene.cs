@@ -1,6 +1,7 @@
 using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Growth;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -11,7 +12,8 @@ public static class JDataLoadScene
 {
     public static void Build(Scene scene)
     {
-        JPlayerManagerLayout.Build();
+        var player = JPlayerManagerLayout.Build();
+        FollowCamLayout.Build(player.Transform);
         new SceneObject("StatCost").AddComponent<StatCost>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         new SceneObject("JItemManager").AddComponent<JItemManager>();

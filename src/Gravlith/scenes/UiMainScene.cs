@@ -19,6 +19,7 @@ public static class UiMainScene
         BuildTownHub();
         new SceneObject("UI_ResultManager").AddComponent<UI_ResultManager>();
         UI_ResourceManagerLayout.Build();
+        InMineControlsLayout.Build();
     }
 
     /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the

@@ -69,6 +69,44 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void The_backup_copy_is_on_the_disk_before_it_is_moved_into_place_as_the_new_file_is()
+    {
+        string path = DataFolder.Join("/Save.dat"), backup = DataFolder.Join("/SaveBackup.dat");
+        var flushed = new List<string>();
+        void Seen(string tmp) { if (tmp.StartsWith(_dir)) lock (flushed) flushed.Add(Path.GetFileName(tmp)); }
+        AtomicFile.Flushed += Seen;
+        try
+        {
+            Assert.True(AtomicFile.WriteAllBytes(path, [1, 2, 3], backup).Ok);
+            Assert.True(AtomicFile.WriteAllBytes(path, [4, 5], backup).Ok);
+        }
+        finally
+        {
+            AtomicFile.Flushed -= Seen;
+        }
+        Assert.Equal(["Save.dat.tmp", "Save.dat.tmp", "SaveBackup.dat.tmp"], flushed);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(backup));
+        Assert.Equal([4, 5], File.ReadAllBytes(path));
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("under a file")]
+    public void A_data_folder_that_cannot_be_used_gives_a_one_line_reason_instead_of_throwing(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        string file = Path.Join(_dir, "plain.txt");
+        File.WriteAllText(file, "x");
+        string asked = kind == "a file" ? file : Path.Join(file, "inside");
+
+        Assert.False(DataFolder.TryResolve(asked, out _, out var error));
+        Assert.Contains(asked, error);
+        Assert.DoesNotContain('\n', error!);
+        Assert.True(DataFolder.TryResolve(Path.Join(_dir, "fine"), out var made, out _));
+        Assert.True(Directory.Exists(made));
+    }
+
+    [Fact]
     public void The_device_id_is_made_once_and_kept()
     {
         Platform.Services.Device.ResetForTests();

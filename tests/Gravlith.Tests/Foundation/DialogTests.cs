@@ -304,12 +304,12 @@ public sealed class QuitFlowTests : IDisposable
     {
         public Outcome outcome;
         public int Calls;
-        private Action<bool>? _pending;
+        private SavedCallback? _pending;
 
         // The app's own save when it quits is the save manager's matter; these tests count the dialog's saves.
         protected override void OnApplicationQuit() { }
 
-        public override void SaveGameData(Action<bool>? callback = null)
+        public override void SaveGameData(SavedCallback? callback = null)
         {
             Calls++;
             if (outcome == Outcome.Later) { _pending = callback; return; }
@@ -324,7 +324,7 @@ public sealed class QuitFlowTests : IDisposable
             Answer(how, callback);
         }
 
-        private static void Answer(Outcome how, Action<bool>? callback)
+        private static void Answer(Outcome how, SavedCallback? callback)
         {
             PanelCloseGame.instance?.FinishSave(failed: how == Outcome.Failed);
             callback?.Invoke(how == Outcome.Written);

@@ -1,6 +1,7 @@
 using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Platform.Input;
+using Gravlith.Player;
 using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Foundation;
@@ -27,14 +28,22 @@ public sealed class FoundationInGameTests
     public void The_back_key_then_the_quit_button_saves_and_quits()
     {
         using var game = new GameHarness();
+        string saveFile = Path.Join(game.DataDirectory, "LocalPlayerData.dat");
+        Assert.False(File.Exists(saveFile)); // nothing earned yet, nothing written
+        JPlayerManager.instance!.accountManager.AddCoin(321); // earned, so the quit's save is one that writes
         game.Backend.PressKey(Key.Escape);
         game.Step(2);
         Assert.True(JCoreUI.instance!.IsCloseCheckShown);
         Assert.Equal("게임을 종료하시겠습니까?", game.LabelText("TextCloseGame"));
 
+        int saves = JGameDataManager.instance!.Saves;
         game.Press("BtnCloseGame");
 
         Assert.False(game.Host.IsRunning);
+        Assert.True(JGameDataManager.instance!.Saves > saves);
+        var written = LocalDataController.ReadFile(saveFile);
+        Assert.True(written.Ok, written.Error);
+        Assert.Equal(321UL, written.Value!.coin);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Online;
 using Gravlith.Platform.Services;
@@ -37,6 +39,88 @@ public class SettingsTests
         JOption.CamDistance = 1; JOption.Lang = 1; JOption.CoinEvent = 7; // dirty them first
         JOption.ResetToDefaults();
         Assert.Equal(expected, typeof(JOption).GetField(key)!.GetValue(null));
+    }
+
+    /// <summary>Every key in declaration order, with its type and its program-start default (a row as its seven
+    /// numbers, the box times as their count).</summary>
+    private static readonly (string Key, Type Type, object Default)[] AllKeys =
+    {
+        ("SkillSpecTest", typeof(bool), false), ("DonDestoryOre", typeof(bool), false), ("IS_LOADING_FINISH", typeof(bool), false),
+        ("Version", typeof(int), 98), ("IS_LOADED_DATA", typeof(bool), false), ("Test", typeof(bool), false),
+        ("SaveLock", typeof(bool), false), ("TestDataLoad", typeof(bool), false), ("LoadLockOtherDevice", typeof(bool), false),
+        ("TutorialON", typeof(bool), true), ("BannerEdgeOff", typeof(bool), false), ("TestAds", typeof(bool), false),
+        ("TestDevice", typeof(bool), false), ("BetaTest", typeof(bool), false), ("NeedBetaBackup", typeof(bool), false),
+        ("EventMode", typeof(int), 1), ("OfflineMode", typeof(bool), false), ("Lang", typeof(int), 0),
+        ("CamDistance", typeof(float), 9.5f), ("IsEffectDamageOn", typeof(bool), true), ("IsEffectCrashOn", typeof(bool), true),
+        ("IsJoystickLock", typeof(bool), false), ("IsAutoBooster", typeof(bool), false), ("IsAutoLevelUPDamage", typeof(bool), true),
+        ("MAX_ORE_MISSION_LEVEL", typeof(int), 6), ("CafeAddress", typeof(string), JOption.DefaultCafeAddress),
+        ("PolicyAddress", typeof(string), JOption.DefaultPolicyAddress), ("UNLOCK_RUNE_LEVEL", typeof(uint), 150u),
+        ("RUNE_MAX_LEVEL", typeof(ulong), 300ul), ("RUNE_UPGRADE_RATE", typeof(int), 50), ("UPGRADE_SCROLL_RATE", typeof(int), 20),
+        ("CONST_RUNE_COST_GEM_PIECE", typeof(ulong), 10ul), ("CONST_RUNE_COST_SOUL_STONE", typeof(ulong), 500ul),
+        ("DROP_RATE_JEWERLY_PARTS_ALL", typeof(float), 1f), ("DROP_RATE_JEWERLY_PARTS_NOMAL", typeof(float), 1f),
+        ("DROP_RATE_JEWERLY_PARTS_GOLD", typeof(float), 1.2f), ("DROP_RATE_JEWERLY_PARTS_JEWERLY", typeof(float), 1.4f),
+        ("DROP_RATE_JEWERLY_PARTS_HARD", typeof(float), 1.6f), ("DROP_RATE_JEWERLY_PARTS_HARD_GOLD", typeof(float), 1.8f),
+        ("DROP_RATE_JEWERLY_PARTS_HARD_JEWRLY", typeof(float), 2f), ("DAILY_JEWERLY_PARTS_AMOUNT", typeof(ulong), 50ul),
+        ("DAILY_SCROLL_AMOUNT", typeof(ulong), 5ul), ("WEEKEND_JEWERY_PARTS_AMOUNT", typeof(ulong), 50ul),
+        ("WEEKEND_SCROLL_AMOUNT", typeof(ulong), 15ul), ("LEVEL_UNLOCK_SKILL", typeof(uint), 5u),
+        ("LEVEL_UNLOCK_SUB_SKILL", typeof(uint), 30u), ("FREE_ADS", typeof(uint), 30u),
+        ("BOX_NORMAL_RATE_A", typeof(float), 5f), ("BOX_NORMAL_RATE_B", typeof(float), 10f), ("BOX_NORMAL_RATE_C", typeof(float), 20f),
+        ("BOX_NORMAL_RATE_D", typeof(float), 65f), ("BOX_ADS_RATE_S", typeof(float), 2f), ("BOX_ADS_RATE_A", typeof(float), 8f),
+        ("BOX_ADS_RATE_B", typeof(float), 15f), ("BOX_ADS_RATE_C", typeof(float), 25f), ("BOX_ADS_RATE_D", typeof(float), 50f),
+        ("dualBlade", typeof(SkillSpec), "5/2/54/2/0/3/2"), ("explodeBlade", typeof(SkillSpec), "70/3/77/5/15/6/5"),
+        ("energyBlade", typeof(SkillSpec), "200/5/135/20/300/20/25"), ("machinguneBlade", typeof(SkillSpec), "450/3/87/30/500/80/75"),
+        ("stormBlade", typeof(SkillSpec), "1000/8/292/50/1000/500/1000"), ("swordBlade", typeof(SkillSpec), "2500/30/900/10/200/1000/2000"),
+        ("lightningExplosion", typeof(SkillSpec), "25/5/65/0/40/10/5"), ("flame", typeof(SkillSpec), "120/3/67/0/80/70/50"),
+        ("spinShooter", typeof(SkillSpec), "300/20/280/0/20/350/200"), ("giganticLaser", typeof(SkillSpec), "700/100/1400/0/50/700/500"),
+        ("thunderStorm", typeof(SkillSpec), "1500/150/1850/0/30/1500/1500"), ("gravityChain", typeof(SkillSpec), "3500/300/5700/0/30/3000/3000"),
+        ("BOX_BOOST_LEVEL", typeof(uint), 10u), ("BOX_CORE_LEVEL", typeof(uint), 50u), ("BOX_WEAPON_LEVEL", typeof(uint), 90u),
+        ("CoinEvent", typeof(ulong), 1ul), ("boxOpenTime", typeof(Dictionary<string, string>), 0),
+    };
+
+    public static IEnumerable<object[]> EveryKey() => AllKeys.Select(k => new object[] { k.Key, k.Type, k.Default });
+
+    /// <summary>Writes something other than its default into every key, so a reset that misses one shows.</summary>
+    private static void DirtyEveryKey()
+    {
+        foreach (var f in typeof(JOption).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsLiteral))
+        {
+            object? dirty = f.FieldType switch
+            {
+                var t when t == typeof(bool) => !(bool)f.GetValue(null)!,
+                var t when t == typeof(int) => (int)f.GetValue(null)! + 7,
+                var t when t == typeof(uint) => (uint)f.GetValue(null)! + 7,
+                var t when t == typeof(ulong) => (ulong)f.GetValue(null)! + 7,
+                var t when t == typeof(float) => (float)f.GetValue(null)! + 7,
+                var t when t == typeof(string) => "dirty",
+                var t when t == typeof(SkillSpec) => new SkillSpec(1, 1, 1, 1, 1, 1, 1),
+                _ => new Dictionary<string, string> { ["dirty"] = "x" },
+            };
+            f.SetValue(null, dirty);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryKey))]
+    public void Every_key_has_its_type_and_starts_at_its_default(string key, Type type, object expected)
+    {
+        DirtyEveryKey();
+        JOption.ResetToDefaults();
+        var field = typeof(JOption).GetField(key, BindingFlags.Public | BindingFlags.Static);
+        Assert.NotNull(field);
+        Assert.Equal(type, field!.FieldType);
+        object value = field.GetValue(null)!;
+        if (value is SkillSpec row) Assert.Equal(expected, row.ToString());
+        else if (value is Dictionary<string, string> times) Assert.Equal(expected, times.Count);
+        else Assert.Equal(expected, value);
+    }
+
+    [Fact]
+    public void The_key_table_is_the_whole_settings_table_in_declaration_order()
+    {
+        var declared = typeof(JOption).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => !f.IsLiteral).OrderBy(f => f.MetadataToken).Select(f => f.Name);
+        Assert.Equal(AllKeys.Select(k => k.Key), declared);
+        Assert.Equal(73, AllKeys.Length);
     }
 
     [Fact]

@@ -111,6 +111,73 @@ public class StartupTests
         Assert.Equal(new[] { "JCore 로딩중...\n", "JDataLoad 로딩중...\n", "UI_Main 로딩중...\n", "JCoreUI 로딩중...\n", "JConnect 로딩중...\n", "Login 로딩중...\n" }, captions);
     }
 
+    /// <summary>One frame of the loading screen as the player sees it: the caption, the bar, and the scenes already up.</summary>
+    private sealed record LoaderFrame(string Caption, string Label, float Bar, bool Activated);
+
+    /// <summary>Watches the loading screen frame by frame until <paramref name="last"/> has activated.</summary>
+    private static Dictionary<string, List<LoaderFrame>> WatchLoading(GameHarness game, List<string> activated, string last)
+    {
+        var frames = new Dictionary<string, List<LoaderFrame>>();
+        game.World.Scenes.SceneActivated += s => activated.Add(s.Name);
+        Scenes.Load(GameSetup.StartScene);
+        game.StepUntil(() =>
+        {
+            var loader = JLoadSceneManager.instance;
+            if (loader.IsAlive() && loader!.Caption.Length > 0)
+            {
+                string scene = loader.Caption[..loader.Caption.IndexOf(' ')];
+                var bar = SceneObject.Find("ProgressBar")!.GetComponent<Gravlith.Platform.UI.Slider>()!;
+                var label = SceneObject.Find("TextLoading")!.GetComponent<Gravlith.Platform.UI.Label>()!;
+                if (!frames.TryGetValue(scene, out var list)) frames[scene] = list = new List<LoaderFrame>();
+                list.Add(new LoaderFrame(loader.Caption, label.Text, bar.Value, activated.Contains(scene)));
+            }
+            return activated.Contains(last);
+        }, last);
+        return frames;
+    }
+
+    [Fact]
+    public void The_bar_climbs_for_each_scene_and_every_scene_waits_at_point_nine_until_the_loader_lets_it_in()
+    {
+        using var game = new GameHarness(boot: false);
+        var activated = new List<string>();
+        var frames = WatchLoading(game, activated, GameScenes.Town);
+
+        foreach (var scene in new[] { "JCore", "JDataLoad", "UI_Main", "JCoreUI", "JConnect", "Login" })
+        {
+            var seen = frames[scene];
+            Assert.All(seen, f => Assert.Equal(scene + " 로딩중...\n", f.Label)); // the label on screen is the caption
+            Assert.All(seen, f => Assert.False(f.Activated, $"{scene} was up while its bar still showed"));
+            Assert.True(seen[0].Bar < 0.9f, $"{scene}: the bar starts low");
+            for (int i = 1; i < seen.Count; i++) Assert.True(seen[i].Bar >= seen[i - 1].Bar, $"{scene}: the bar went back");
+            // The hold: the scene reached 0.9 and was shown there, still not up, before the loader let it activate.
+            Assert.Equal(0.9f, seen[^1].Bar, 4);
+            Assert.True(seen.Count >= 2, $"{scene}: one frame only");
+        }
+        Assert.Equal(new[] { "JSceneLoad", "JCore", "JDataLoad", "UI_Main", "JCoreUI", "JConnect", "Login", "Town" }, activated);
+    }
+
+    [Fact]
+    public void With_no_ui_scenes_the_data_scene_is_followed_directly_by_the_core_ui()
+    {
+        var saved = GameScenes.UiSceneList.ToList();
+        GameScenes.UiSceneList.Clear();
+        try
+        {
+            using var game = new GameHarness(boot: false);
+            var activated = new List<string>();
+            var frames = WatchLoading(game, activated, GameScenes.Login);
+            Assert.Equal(new[] { "JSceneLoad", "JCore", "JDataLoad", "JCoreUI", "JConnect", "Login" }, activated);
+            Assert.Equal(new[] { "JCore", "JDataLoad", "JCoreUI", "JConnect", "Login" }, frames.Keys);
+            Assert.True(JOption.IS_LOADING_FINISH);
+        }
+        finally
+        {
+            GameScenes.UiSceneList.Clear();
+            GameScenes.UiSceneList.AddRange(saved);
+        }
+    }
+
     [Fact]
     public void A_main_scene_left_unset_stops_with_an_error()
     {

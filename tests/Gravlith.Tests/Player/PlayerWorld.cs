@@ -131,5 +131,5 @@ public sealed class NotingSaves : JGameDataManager
 {
     public Timeline? Timeline;
 
-    public override void SaveGameData(Action<bool>? callback = null) => Timeline?.Mark("save");
+    public override void SaveGameData(SavedCallback? callback = null) => Timeline?.Mark("save");
 }

@@ -1,3 +1,4 @@
+using Gravlith.Platform.Tests.Serialization;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
 
@@ -52,6 +53,98 @@ public class ConversionTests
         Assert.NotNull(CharacterDataController.data);
     }
 
+    private const string OtherBuild = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    private const string OldCore = "mscorlib, Version=2.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+
+    /// <summary>
+    /// The old save as the first version's own serializer laid it out, byte by byte: its classes in a library of
+    /// another name, lists whose backing arrays are longer than their count (the slots past it empty), a text added
+    /// twice written once and then pointed back to, the second object of a class described only by a reference to
+    /// the first one's layout, and the element type of the text list naming an older core library.
+    /// </summary>
+    private static byte[] OldSaveAsTheFirstVersionWroteIt()
+    {
+        string skillList = StreamBuilder.ListOf("CharacterSkillInfo", OtherBuild);
+        string missionList = StreamBuilder.ListOf("CharacterMissionInfo", OtherBuild);
+        string textList = StreamBuilder.ListOf("System.String", OldCore);
+        var b = new StreamBuilder().Header().Library(2, OtherBuild)
+            // id 1: the root, 13 members
+            .Record(5).Int32(1).Text("CharacterData").Int32(13)
+            .Texts("damageLevel", "manarefillLevel", "hpLevel", "skillList", "userItemList", "money", "soulStone", "gemStone",
+                "tooltip", "missionList", "minningEfficient", "volumeBgm", "volumeSFX")
+            .Bytes(0, 0, 0, 3, 3, 0, 0, 0, 4, 3, 0, 0, 0)
+            .Byte(8).Byte(8).Byte(8).Text(skillList).Text(textList).Byte(9).Byte(9).Byte(9)
+            .Text("CharacterTooltipInfo").Int32(2).Text(missionList).Byte(8).Byte(11).Byte(11)
+            .Int32(2)
+            .Int32(120).Int32(30).Int32(7).Reference(3).Reference(4).Int64(5000).Int64(3).Int64(40)
+            .Reference(5).Reference(6).Int32(9).Single(0.3f).Single(0.8f)
+            // id 3: the skill list, 3 of a capacity of 4
+            .Record(4).Int32(3).Text(skillList).Int32(3).Texts("_items", "_size", "_version")
+            .Bytes(4, 0, 0).Text("CharacterSkillInfo[]").Int32(2).Bytes(8, 8)
+            .Reference(7).Int32(3).Int32(3)
+            // id 4: the item list, 3 of 4
+            .Record(4).Int32(4).Text(textList).Int32(3).Texts("_items", "_size", "_version")
+            .Bytes(6, 0, 0).Bytes(8, 8)
+            .Reference(8).Int32(3).Int32(5)
+            // id 5: the tips
+            .Record(5).Int32(5).Text("CharacterTooltipInfo").Int32(5)
+            .Texts("tip_Dash", "tip_Stat", "tip_Mission", "tip_SkillLearn", "tip_SkillActive")
+            .Bytes(0, 0, 0, 0, 0).Bytes(1, 1, 1, 1, 1).Int32(2)
+            .Bool(true).Bool(false).Bool(true).Bool(true).Bool(false)
+            // id 6: the mission list, 4 of 8
+            .Record(4).Int32(6).Text(missionList).Int32(3).Texts("_items", "_size", "_version")
+            .Bytes(4, 0, 0).Text("CharacterMissionInfo[]").Int32(2).Bytes(8, 8)
+            .Reference(9).Int32(4).Int32(4)
+            // id 7: the skill array, one empty slot
+            .Record(7).Int32(7).Byte(0).Int32(1).Int32(4).Byte(4).Text("CharacterSkillInfo").Int32(2)
+            .Reference(10).Reference(11).Reference(12).Null()
+            // id 8: the item texts; the ticket added twice is one text and a reference to it
+            .Record(17).Int32(8).Int32(4).String(20, "GoldMineTicket").Reference(20).String(21, "Sword").Null()
+            // id 9: the mission array, four empty slots
+            .Record(7).Int32(9).Byte(0).Int32(1).Int32(8).Byte(4).Text("CharacterMissionInfo").Int32(2)
+            .Reference(13).Reference(14).Reference(15).Reference(16).Nulls(4)
+            // ids 10-12: the skills; the later ones reuse the first one's layout
+            .Record(5).Int32(10).Text("CharacterSkillInfo").Int32(3).Texts("skillName", "skillLevel", "isEquiped")
+            .Bytes(1, 0, 0).Bytes(8, 1).Int32(2)
+            .String(22, "듀얼블레이드").Int32(12).Bool(true)
+            .Record(1).Int32(11).Int32(10).String(23, "얼음블레이드").Int32(3).Bool(false)
+            .Record(1).Int32(12).Int32(10).String(24, "스톰블레이드").Int32(1).Bool(false);
+        // ids 13-16: the missions
+        b.Record(5).Int32(13).Text("CharacterMissionInfo").Int32(9)
+            .Texts("oreName", "minningNum", "completeLevel1", "completeLevel2", "completeLevel3", "completeLevel4",
+                "completeLevel5", "completeLevel6", "efficientLevel")
+            .Bytes(1, 0, 0, 0, 0, 0, 0, 0, 0).Bytes(8, 1, 1, 1, 1, 1, 1, 8).Int32(2)
+            .String(25, "옐로우 사파이어").Int32(250).Bool(true).Bool(false).Bool(false).Bool(false).Bool(false).Bool(false).Int32(2);
+        foreach (var (id, textId, ore, count) in new[] { (14, 26, "돌", 10), (15, 27, "판타지 젬", 1), (16, 28, "옐로우사파이어", 4) })
+        {
+            b.Record(1).Int32(id).Int32(13).String(textId, ore).Int32(count);
+            for (int i = 0; i < 6; i++) b.Bool(false);
+            b.Int32(0);
+        }
+        return b.End().ToArray();
+    }
+
+    [Fact]
+    public void An_old_save_in_the_first_versions_own_byte_layout_converts()
+    {
+        using var world = new SaveWorld();
+        File.WriteAllBytes(CharacterDataController.OldFilePath, OldSaveAsTheFirstVersionWroteIt());
+
+        var d = CharacterDataController.LoadOldDataTransforToNewData();
+
+        Assert.NotNull(d);
+        Assert.Equal((120UL, 30UL, 7UL), (d!.damage, d.manaRefill, d.manaAmount));
+        Assert.Equal((5000UL, 40UL, 3UL), (d.coin, d.gemStone, d.soulStone));
+        Assert.Equal(new ulong[] { 1, 12, 5, 1 }, d.skillDataList);
+        Assert.Equal(new ulong[] { 11, 1, 11, 1 }, d.itemList);
+        Assert.Equal(new ulong[] { 25, 250, 1, 10, 38, 1, 99999, 4 }, d.miningLogList);
+        Assert.Equal(new ulong[] { 2, 1, 5, 1 }, d.toolTipList);
+        var old = CharacterDataController.data!;
+        Assert.Equal((9, 0.3f, 0.8f), (old.minningEfficient, old.volumeBgm, old.volumeSFX));
+        Assert.Equal(3, old.skillList!.Count); // the empty slots past the count are not skills
+        Assert.Equal(new[] { "GoldMineTicket", "GoldMineTicket", "Sword" }, old.userItemList);
+    }
+
     [Theory]
     [InlineData(-1, "damage")]
     [InlineData(-5000L, "coin")]
@@ -103,25 +196,26 @@ public class ConversionTests
     }
 
     [Fact]
-    public void A_local_save_in_place_is_kept_aside_before_a_conversion_replaces_it()
+    public void An_untouched_local_save_in_place_is_kept_aside_before_a_conversion_replaces_it()
     {
         using var world = new SaveWorld();
         var saves = SaveWorld.Make<JGameDataManager>();
-        saves.localDataController.SaveDataToLocal(new PlayerData { coin = 123_456 });
+        saves.localDataController.SaveDataToLocal(new PlayerData { saveTime = "2026-12-18-09-00-00", tutorialList = [1] });
         WriteOld(world, OldSave());
 
         Assert.True(saves.TransferOldData(CharacterDataController.LoadOldDataTransforToNewData()));
 
         string aside = Path.Join(world.DataDirectory, JGameDataManager.beforeConversionFileName);
-        Assert.Equal(123_456UL, LocalDataController.ReadFile(aside).Value!.coin);
+        Assert.Equal("2026-12-18-09-00-00", LocalDataController.ReadFile(aside).Value!.saveTime);
         Assert.Equal(5000UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
+        Assert.Contains(world.Logs, l => l.Contains("LocalPlayerDataBeforeConversion.dat"));
     }
 
     [Theory]
     [InlineData("empty")]
     [InlineData("unreadable")]
     [InlineData("another record")]
-    public void An_old_file_with_nothing_to_convert_writes_and_retires_nothing(string kind)
+    public void An_old_file_with_nothing_to_convert_writes_nothing_and_only_an_empty_one_is_retired(string kind)
     {
         using var world = new SaveWorld();
         var saves = SaveWorld.Make<JGameDataManager>();
@@ -138,7 +232,8 @@ public class ConversionTests
 
         Assert.Equal(kind == "empty" ? OldDataResult.Empty : OldDataResult.Unreadable, CharacterDataController.LastResult);
         Assert.Equal(77UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
-        Assert.True(File.Exists(CharacterDataController.OldFilePath));
+        // Empty, it holds nothing to keep; unreadable, it waits for a later start.
+        Assert.Equal(kind != "empty", File.Exists(CharacterDataController.OldFilePath));
     }
 
     [Fact]

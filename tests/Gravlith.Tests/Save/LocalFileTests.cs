@@ -14,7 +14,7 @@ public class LocalFileTests
 
     private static byte[] Bytes(PlayerData d) => PlayerData.Schema.ToNrbfBytes(d);
 
-    public static TheoryData<string> Damaged => new() { "garbage", "truncated", "option record", "wrong member type", "one byte" };
+    public static TheoryData<string> Damaged => new() { "garbage", "truncated", "option record", "wrong member type", "one byte", "empty" };
 
     private static byte[] DamagedBytes(string kind) => kind switch
     {
@@ -22,6 +22,7 @@ public class LocalFileTests
         "truncated" => Bytes(Earned(5))[..200],
         "option record" => PlayerOptionData.Schema.ToNrbfBytes(new PlayerOptionData()),
         "wrong member type" => Patch(Bytes(Earned(5)), "coin"u8, "cain"u8),
+        "empty" => [],
         _ => [0],
     };
 
@@ -33,19 +34,20 @@ public class LocalFileTests
     }
 
     [Fact]
-    public void No_file_is_a_first_start_and_an_empty_file_reads_as_a_fresh_record()
+    public void No_file_is_a_first_start_and_an_empty_file_is_damaged_like_an_unreadable_one()
     {
         using var world = new SaveWorld();
         var local = new LocalDataController();
         var fresh = local.OpenDataFromLocal();
         Assert.Equal((LocalReadResult.NoFile, 0UL), (local.LastRead, fresh.coin));
         Assert.Contains("파일 없음 처음실행", world.Logs);
+        Assert.DoesNotContain(world.Logs, l => l.StartsWith("파일 읽기 실패"));
 
         File.WriteAllBytes(world.PlayerFile, []);
         var empty = local.OpenDataFromLocal();
-        Assert.Equal((LocalReadResult.Empty, 1UL), (local.LastRead, empty.damage));
-        Assert.Contains("로컬 데이터 로드 성공", world.Logs);
-        Assert.DoesNotContain(world.Logs, l => l.StartsWith("파일 읽기 실패"));
+        Assert.Equal((LocalReadResult.Unreadable, 1UL), (local.LastRead, empty.damage));
+        Assert.Contains(world.Logs, l => l.StartsWith("파일 읽기 실패..."));
+        Assert.True(File.Exists(world.PlayerFile + ".bad"));
     }
 
     [Theory]
@@ -121,6 +123,24 @@ public class LocalFileTests
 
         Assert.True(local.Backup(Earned(8)));
         Assert.Equal(8UL, LocalDataController.ReadFile(world.BackupFile).Value!.coin);
+    }
+
+    [Theory]
+    [InlineData("emptied")]
+    [InlineData("truncated")]
+    public void A_save_damaged_on_the_disk_between_two_writes_never_becomes_the_backup(string how)
+    {
+        using var world = new SaveWorld();
+        var local = new LocalDataController();
+        Assert.True(local.SaveDataToLocal(Earned(1)));
+        Assert.True(local.SaveDataToLocal(Earned(2)));
+        byte[] whole = File.ReadAllBytes(world.PlayerFile);
+        File.WriteAllBytes(world.PlayerFile, how == "emptied" ? [] : whole[..(whole.Length / 2)]);
+
+        Assert.True(local.SaveDataToLocal(Earned(3)));
+
+        Assert.Equal(1UL, LocalDataController.ReadWhole(world.BackupFile).Value!.coin);
+        Assert.Equal(3UL, LocalDataController.ReadWhole(world.PlayerFile).Value!.coin);
     }
 
     [Fact]
