@@ -14,12 +14,15 @@ public static class JDataLoadScene
     {
         var player = JPlayerManagerLayout.Build();
         FollowCamLayout.Build(player.Transform);
+        // The player's detector rides with the top so its sphere surrounds it.
+        new SceneObject("JOnHitableDetector", player.Transform).AddComponent<JOnHitableDetector>();
         new SceneObject("StatCost").AddComponent<StatCost>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         new SceneObject("JItemManager").AddComponent<JItemManager>();
 
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
+        DamageTextTemplates.BuildManager();
 
         PoolTemplates.BuildItemDropManager();
         new SceneObject("EfficientManager").AddComponent<EfficientManager>();
