@@ -27,6 +27,9 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
     // Unreadable entries by type (0-2), and those whose type cannot be told, in their saved order.
     private readonly List<string>[] keptEntries = [new(), new(), new(), new()];
 
+    // Per type, the kept entry the saved index named, or -1: a newer build's worn piece stays worn in the file.
+    private readonly int[] keptEquipped = [-1, -1, -1];
+
     public List<EquipItem> WeaponItemList { get => weaponItemList; set => weaponItemList = value; }
     public List<EquipItem> CoreItemList { get => coreItemList; set => coreItemList = value; }
     public List<EquipItem> BoostItemList { get => boostItemList; set => boostItemList = value; }
@@ -86,6 +89,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
         coreItemList.Clear();
         boostItemList.Clear();
         foreach (var kept in keptEntries) kept.Clear();
+        Array.Fill(keptEquipped, -1);
         if (EquipmentManager.instance.IsAlive()) EquipmentManager.instance!.ResetEquipItem();
     }
 
@@ -116,6 +120,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
                 if (list[i].isSetted) SetSavedIndex(playerData, type, i);
                 codes.Add(parser.BuildCodeEquipItemData(list[i].BuildData()));
             }
+            if (keptEquipped[type] >= 0 && !list.Any(piece => piece.isSetted)) SetSavedIndex(playerData, type, list.Count + keptEquipped[type]);
             codes.AddRange(keptEntries[type]);
         }
         codes.AddRange(keptEntries[3]);
@@ -147,7 +152,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
     {
         var parser = EquipItemDataParser.Instance;
         // What stood at each saved position of a type: the piece, or none for an entry that did not read.
-        var positions = new List<EquipItem?>[] { new(), new(), new() };
+        var positions = new List<(EquipItem? Piece, int Kept)>[] { new(), new(), new() };
         foreach (var entry in entries)
         {
             var record = parser.BuildEquipItemData(entry);
@@ -155,12 +160,12 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
             {
                 Log.Error(TextNoItemData);
                 int type = TypeDigit(entry);
-                if (type >= 0) positions[type].Add(null);
+                if (type >= 0) positions[type].Add((null, keptEntries[type].Count));
                 Keep(entry, type);
                 continue;
             }
             var piece = new EquipItem(record) { isSetted = false };
-            positions[record.type].Add(piece);
+            positions[record.type].Add((piece, -1));
             RegistEquipItem(piece);
         }
         var equipment = EquipmentManager.instance.IsAlive() ? EquipmentManager.instance : null;
@@ -169,7 +174,9 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
         {
             int index = saved[type];
             if (index < 0 || index >= positions[type].Count) continue;
-            if (positions[type][index] is { } piece) equipment?.SetEquipItem(piece);
+            var (piece, kept) = positions[type][index];
+            if (piece is not null) equipment?.SetEquipItem(piece);
+            else keptEquipped[type] = kept;
         }
     }
 
