@@ -50,7 +50,7 @@ public class TopMovementFixtureTests
         h.Backend.PressKey(Key.Space);
         h.Step(2);
         Assert.True(moving.isOnDash);
-        h.StepSeconds(1.5);
+        h.StepSeconds(1.0);
         int max = AbilityManager.instance!.GetAbility(CodeBook_Ability.MaxSpeed);
         Assert.InRange(moving.Speed, max, max + 20);
         Assert.True(moving.Speed > 40f, $"the dash runs faster than steering: {moving.Speed}");
