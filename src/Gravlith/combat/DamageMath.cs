@@ -12,7 +12,7 @@ internal static class DamageMath
     private static readonly BigInteger LongMax = long.MaxValue;
 
     /// <param name="m">a multiplier that came from a 32-bit or 64-bit number, so the product fits in 128 bits</param>
-    public static BigInteger MulDiv(BigInteger value, Int128 m, ulong d)
+    public static BigInteger MulDiv(BigInteger value, Int128 m, long d)
     {
         if (value >= LongMin && value <= LongMax) return (BigInteger)((Int128)(long)value * m / d);
         return value * (BigInteger)m / d;

@@ -1,5 +1,6 @@
 using Gravlith.Combat;
 using Gravlith.Content;
+using Gravlith.Equipment;
 using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
@@ -14,15 +15,21 @@ public static class JDataLoadScene
     {
         var player = JPlayerManagerLayout.Build();
         FollowCamLayout.Build(player.Transform);
+        // The player's detector rides with the top so its sphere surrounds it.
+        new SceneObject("JOnHitableDetector", player.Transform).AddComponent<JOnHitableDetector>();
         new SceneObject("StatCost").AddComponent<StatCost>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         new SceneObject("JItemManager").AddComponent<JItemManager>();
 
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
+        DamageTextTemplates.BuildManager();
 
         PoolTemplates.BuildItemDropManager();
         new SceneObject("EfficientManager").AddComponent<EfficientManager>();
         new SceneObject("MissionManager").AddComponent<MissionManager>();
+
+        // Builds the equipment catalogue into the box-draw service; this scene loads once per run.
+        new SceneObject("TestEquipItem").AddComponent<TestEquipItem>();
     }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Gravlith.Combat;
+using Gravlith.Platform.Animation;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Content;
+
+/// <summary>
+/// The damage-number manager with its templates: the number (a holder with the animator) and the 28 glyphs, each a
+/// small world-space canvas with one character. Normal glyphs are white with a dark outline; critical ones are
+/// larger, yellow-orange with a deep red outline. "Play" rises and fades; "CriticalPlay" pops bigger first; both
+/// are over within the 0.3 s a number is shown.
+/// </summary>
+public static class DamageTextTemplates
+{
+    private static readonly string[] Units = { "만", "억", "조", "경" };
+
+    private static readonly Look Normal = new(80f, 62f, new Color(255, 255, 255), new Color(30, 24, 36), 4f);
+    private static readonly Look Critical = new(104f, 80f, new Color(255, 186, 36), new Color(110, 20, 10), 5f);
+
+    public static DamageTextManager BuildManager(Transform? parent = null)
+    {
+        var manager = new DamageTextManager { damageTextSample = new Template("DamageText", BuildNumber) };
+        for (int i = 0; i < 10; i++)
+        {
+            manager.normalNum[i] = Glyph("num" + i, (char)('0' + i) + "", Normal, unit: false);
+            manager.criticalNum[i] = Glyph("numC" + i, (char)('0' + i) + "", Critical, unit: false);
+        }
+        manager.normalNumMan = Glyph("numM", Units[0], Normal, unit: true);
+        manager.normalNumUck = Glyph("numU", Units[1], Normal, unit: true);
+        manager.normalNumJo = Glyph("numJ", Units[2], Normal, unit: true);
+        manager.normalNumKyoung = Glyph("numK", Units[3], Normal, unit: true);
+        manager.criticalNumMan = Glyph("numCM", Units[0], Critical, unit: true);
+        manager.criticalNumUck = Glyph("numCU", Units[1], Critical, unit: true);
+        manager.criticalNumJo = Glyph("numCJ", Units[2], Critical, unit: true);
+        manager.criticalNumKyoung = Glyph("numCK", Units[3], Critical, unit: true);
+        return new SceneObject("DamageTextManager", parent).AddComponent(manager);
+    }
+
+    /// <summary>What the holder plays on an ordinary hit: a quick grow, a rise, a fade at the end.</summary>
+    public static readonly AnimationRecipe Play = new AnimationRecipe()
+        .Scale(Vector3.One, 0.08f, from: new Vector3(0.6f), ease: Ease.OutBack)
+        .Move(new Vector3(0, 1.1f, 0), 0.3f, from: Vector3.Zero, ease: Ease.OutCubic)
+        .Fade(0f, 0.12f, from: 1f, delay: 0.18f);
+
+    /// <summary>A critical hit pops to 1.7 times first, settles, and rises less.</summary>
+    public static readonly AnimationRecipe CriticalPlay = new AnimationRecipe()
+        .Scale(new Vector3(1.7f), 0.09f, from: new Vector3(0.5f), ease: Ease.OutBack)
+        .Scale(new Vector3(1.25f), 0.09f, from: new Vector3(1.7f), ease: Ease.OutQuad, delay: 0.09f)
+        .Move(new Vector3(0, 0.7f, 0), 0.3f, from: Vector3.Zero, ease: Ease.OutCubic)
+        .Fade(0f, 0.1f, from: 1f, delay: 0.2f);
+
+    private static SceneObject BuildNumber(string name, Transform? parent)
+    {
+        var root = new SceneObject(name, parent);
+        var holder = new SceneObject("trAnimator", root.Transform);
+        var animator = holder.AddComponent<Animator>().Define(DamageText.Play, Play).Define(DamageText.CriticalPlay, CriticalPlay);
+        var text = root.AddComponent(new DamageText { animController = animator, trAnimator = holder.Transform });
+        holder.AddComponent(new GlyphFade(text));
+        return root;
+    }
+
+    private static Template Glyph(string key, string character, Look look, bool unit)
+        => new(key, (name, parent) =>
+        {
+            float size = unit ? look.UnitSize : look.Size;
+            var canvas = Ui.WorldCanvas(name, parent, 110, 130);
+            canvas.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            // The outline: the character in the dark colour a few units off in eight directions, the face on top.
+            for (int k = 0; k < 8; k++)
+            {
+                float angle = k * MathF.PI / 4f;
+                var shade = Character(canvas, character, size, look.Outline, "Outline" + k);
+                shade.Rect.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * look.OutlineWidth;
+            }
+            Character(canvas, character, size, look.Face, "Face");
+            return canvas.SceneObject;
+        });
+
+    private static Label Character(Canvas canvas, string character, float size, Color color, string name)
+    {
+        var label = Ui.Label(canvas, character, size, color, TextAnchor.MiddleCenter, name);
+        label.Bold = true;
+        label.Wrap = false;
+        label.Overflow = true;
+        return label;
+    }
+
+    private sealed record Look(float Size, float UnitSize, Color Face, Color Outline, float OutlineWidth);
+
+    /// <summary>Lets the animator's fade reach every glyph of the number, which each sit on a canvas of their own.</summary>
+    private sealed class GlyphFade(DamageText text) : Behaviour, IFadeable
+    {
+        private float alpha = 1f;
+
+        public float Alpha
+        {
+            get => alpha;
+            set
+            {
+                alpha = value;
+                var glyphs = text.numList;
+                for (int i = 0; i < glyphs.Count; i++)
+                    if (glyphs[i].GetComponent<CanvasGroup>() is { } group) group.Alpha = value;
+            }
+        }
+    }
+}
