@@ -39,25 +39,9 @@ public sealed class EquipItemPackage
         switch (boxCode)
         {
             case CodeBook_Item.Box_Normal:
-            {
-                float a = JOption.BOX_NORMAL_RATE_A;
-                if (r < a) return 3;
-                float b = a + JOption.BOX_NORMAL_RATE_B;
-                if (r < b) return 2;
-                float c = b + JOption.BOX_NORMAL_RATE_C;
-                return r < c ? 1 : 0;
-            }
+                return GradeBelow(r, 3, JOption.BOX_NORMAL_RATE_A, JOption.BOX_NORMAL_RATE_B, JOption.BOX_NORMAL_RATE_C);
             case CodeBook_Item.Box_Ads:
-            {
-                float s = JOption.BOX_ADS_RATE_S;
-                if (r < s) return 4;
-                float a = s + JOption.BOX_ADS_RATE_A;
-                if (r < a) return 3;
-                float b = a + JOption.BOX_ADS_RATE_B;
-                if (r < b) return 2;
-                float c = b + JOption.BOX_ADS_RATE_C;
-                return r < c ? 1 : 0;
-            }
+                return GradeBelow(r, 4, JOption.BOX_ADS_RATE_S, JOption.BOX_ADS_RATE_A, JOption.BOX_ADS_RATE_B, JOption.BOX_ADS_RATE_C);
             default:
                 Log.Error("알 수 없는 박스 타입 : " + boxCode.ToString(CultureInfo.InvariantCulture));
                 return -1;
@@ -73,6 +57,18 @@ public sealed class EquipItemPackage
 
     /// <summary>A template (not a copy) of the grade; D for any grade outside 1 to 4.</summary>
     public EquipItem? GetItemGrade(int grade) => Pick(grade);
+
+    /// <summary>The grade of the first running sum (in single precision) that r is below; D when none is.</summary>
+    private static int GradeBelow(float r, int topGrade, params ReadOnlySpan<float> rates)
+    {
+        float sum = 0f;
+        for (int i = 0; i < rates.Length; i++)
+        {
+            sum += rates[i];
+            if (r < sum) return topGrade - i;
+        }
+        return 0;
+    }
 
     private EquipItem? Pick(int grade)
     {
