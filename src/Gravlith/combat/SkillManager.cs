@@ -6,8 +6,8 @@ using Gravlith.Player;
 namespace Gravlith.Combat;
 
 /// <summary>
-/// The blade registry with the one equipped blade. (Stand-in: registration, lookup and the bump entry point; equip,
-/// activation, the plain bump attack and saving come with the skill work.)
+/// The blade registry with the one equipped blade. (Stand-in: registration, lookup, the bump routing and the least
+/// plain bump; equip, activation, the full plain bump attack and saving come with the skill work.)
 /// </summary>
 public class SkillManager : Behaviour
 {
@@ -66,6 +66,29 @@ public class SkillManager : Behaviour
         if (playerData.skillOptionDataList is { } options) savedOptions.AddRange(options);
     }
 
-    /// <summary>A body bump of the top. (Stand-in: routes nothing yet.)</summary>
-    public virtual void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+    /// <summary>A body bump of the top: the equipped blade's, or the plain bump when none takes it.</summary>
+    public virtual void JOnCollisionEnter(Collision collision, JOnHitable target)
+    {
+        if (skillSetted is null || !skillSetted.NotifyBladeOnHit(collision, target)) DefaultAttack(collision, target);
+    }
+
+    /// <summary>The plain bump: the sound, one hit of the base damage, a spark where they touched, and the top
+    /// knocked back from what it bumped.</summary>
+    public virtual void DefaultAttack(Collision collision, JOnHitable target)
+    {
+        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayBumpSound();
+        var player = JPlayerManager.instance;
+        if (player.IsAlive())
+        {
+            var damage = player.DamageManager.GetDamage();
+            target.OnHit(damage);
+            player.DamageManager.ReturnDamage(damage);
+        }
+        if (collision.ContactCount > 0 && JEffectManager.instance.IsAlive())
+        {
+            var at = collision.GetContact(0).Point;
+            JEffectManager.instance.GetEffectToPosition(CodeBook_Effect.Effect_Spark, at.X, at.Y, at.Z)?.ActivateEffect(1f, 1f);
+        }
+        if (player.IsAlive() && player.movingController is { } moving) moving.KnockBack(collision.Transform);
+    }
 }

@@ -31,5 +31,7 @@ public static class JCoreScene
         new SceneObject("BuffManager").AddComponent<BuffManager>();
         new SceneObject("OreDataManager").AddComponent<OreDataManager>();
         new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
+        OreTemplates.BuildManagers();
+        MineTemplates.BuildMineManager();
     }
 }
