@@ -1,5 +1,6 @@
 using Gravlith.Combat;
 using Gravlith.Content;
+using Gravlith.Equipment;
 using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
@@ -27,5 +28,8 @@ public static class JDataLoadScene
         PoolTemplates.BuildItemDropManager();
         new SceneObject("EfficientManager").AddComponent<EfficientManager>();
         new SceneObject("MissionManager").AddComponent<MissionManager>();
+
+        // Builds the equipment catalogue into the box-draw service; this scene loads once per run.
+        new SceneObject("TestEquipItem").AddComponent<TestEquipItem>();
     }
 }

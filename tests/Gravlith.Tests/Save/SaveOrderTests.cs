@@ -219,7 +219,7 @@ public class SaveOrderTests
         var record = new PlayerData
         {
             coin = 1, miningLogList = [1, 250, 99999, 3], skillDataList = [1, 12, 5, 1], skillOptionDataList = [2],
-            giftList = [0, 500], equipItemDataJson = ["W-1", "C-2"], setEquipItem_Weapon = 0, setEquipItem_Core = 1,
+            giftList = [0, 500], equipItemDataJson = ["20W-1", "21C-2"], setEquipItem_Weapon = 0, setEquipItem_Core = 0,
             tutorialList = [3, 4], dayOfWeekRewardsRecieved = [true, false, true, false, false, false, false],
             dayOfWeekRewardsResetDate = "2026-12-14",
         };
