@@ -15,7 +15,7 @@ namespace Gravlith.Player;
 /// The save manager: holds the current player record, gathers every manager's state into it (build) and hands it
 /// back to them (apply), in one fixed order each. Saving stays locked until a record has been applied, and while the
 /// applied record comes from a newer data version that the player has not agreed to use. A save is reported as
-/// written only when the file really was written; every attempt ends by telling the quit dialog.
+/// written only when the file really was written; every attempt ends by telling its save-finished observers.
 /// </summary>
 public class JGameDataManager : Behaviour
 {
@@ -52,6 +52,13 @@ public class JGameDataManager : Behaviour
 
     /// <summary>Whether the last save attempt wrote the save file.</summary>
     public bool LastSaveWritten { get; private set; }
+
+    /// <summary>Whether the last save attempt tried to write and did not reach the disk; a refused save is no failure.</summary>
+    public bool LastSaveFailed { get; private set; }
+
+    /// <summary>Told once at the end of every save attempt, written, refused or failed, before the save's callback;
+    /// <see cref="LastSaveFailed"/> says how it ended. The quit dialog waits here.</summary>
+    public readonly JObserverSocket observerSocket_SaveFinished = new();
 
     protected override void Awake()
     {
@@ -111,12 +118,12 @@ public class JGameDataManager : Behaviour
 
         if (!localDataController.SaveDataToLocal(playerData!))
         {
-            TellQuitDialog(written: false);
+            TellSaveFinished(failed: true);
             Notice(TextSaveFailed);
             return;
         }
         LastSaveWritten = true;
-        TellQuitDialog(written: true);
+        TellSaveFinished(failed: false);
         savedCallback?.Invoke(true);
         Log.Info("저장완료");
     }
@@ -397,12 +404,13 @@ public class JGameDataManager : Behaviour
     }
 
     // A refused save loses nothing on disk, so a confirmed quit still goes ahead.
-    private static void Refused() => TellQuitDialog(written: true);
+    private void Refused() => TellSaveFinished(failed: false);
 
-    private static void TellQuitDialog(bool written)
+    /// <summary>The end of a save attempt, for whoever waits on <see cref="observerSocket_SaveFinished"/>.</summary>
+    protected void TellSaveFinished(bool failed)
     {
-        var dialog = PanelCloseGame.instance;
-        if (dialog.IsAlive()) dialog!.FinishSave(failed: !written);
+        LastSaveFailed = failed;
+        observerSocket_SaveFinished.Notify();
     }
 
     private static void Notice(string message)
