@@ -19,6 +19,7 @@ public class WorldObjectManager : Behaviour
 
     protected override void Start()
     {
+        if (!ReferenceEquals(instance, this)) return;
         if (TownBackground.IsAlive()) TownBackground!.SetActive(false);
         if (BoxOpenBackground.IsAlive()) BoxOpenBackground!.SetActive(false);
     }
