@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
@@ -29,6 +30,23 @@ public class StartupBenchmarks
             frames++;
         }
         return frames;
+    }
+
+    /// <summary>A bare headless world made and shut down: the part of <see cref="EquipmentCatalogue"/> that is not the catalogue.</summary>
+    [Benchmark]
+    public int EmptyWorld()
+    {
+        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false });
+        return new SceneObject("probe").GetHashCode();
+    }
+
+    /// <summary>The equipment catalogue's share of the start-up: its 330 templates built into the box-draw service.</summary>
+    [Benchmark]
+    public int EquipmentCatalogue()
+    {
+        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false });
+        new SceneObject("TestEquipItem").AddComponent<TestEquipItem>();
+        return RandomBoxManager.Instance.weaponPackage.listS.Count;
     }
 
     [GlobalCleanup]

@@ -6,7 +6,7 @@ namespace Gravlith.Desktop;
 /// <summary>The developer switches of the desktop program.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--seed N]";
+    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N]";
 
     /// <summary>Reads the switches into host options; false with a message on anything it does not know.</summary>
     public static bool TryParse(string[] args, out HostOptions options, out string? error)
@@ -43,6 +43,10 @@ public static class CommandLine
                 case "--scene":
                     options.SceneName = Next();
                     if (string.IsNullOrWhiteSpace(options.SceneName)) { error = "--scene needs a scene name"; return false; }
+                    break;
+                case "--until-scene":
+                    options.UntilScene = Next();
+                    if (string.IsNullOrWhiteSpace(options.UntilScene)) { error = "--until-scene needs a scene name"; return false; }
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

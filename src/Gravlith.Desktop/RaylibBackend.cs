@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend
     private int _fps = -2;
     private string? _screenshotPath;
     private Rectangle _dest;
+    private FrameRecording? _recordNext;
 
     /// <summary>Drawn inside the 3D view after the meshes (particles, debug shapes).</summary>
     public List<IWorldPass> WorldPasses { get; } = new();
@@ -130,26 +131,73 @@ public sealed class RaylibBackend : IBackend
         EnsureTarget();
         float alpha = world.Clock.InterpolationAlpha;
         var camera = Camera.Main;
-
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(20, 22, 28, 255) : MeshPass.ToRaylib(camera.Background));
-        if (camera is not null)
+        var recording = _recordNext;
+        _recordNext = null;
+        FrameRecording.Current = recording;
+        try
         {
-            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-            Rlgl.DisableBackfaceCulling(); // the view mirrors X, which flips every triangle's winding
-            _meshes!.Draw(world, alpha);
-            foreach (var pass in WorldPasses) pass.Draw(world, camera, alpha);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Raylib.EndMode3D();
+            var background = camera is null ? new Raylib_cs.Color(20, 22, 28, 255) : MeshPass.ToRaylib(camera.Background);
+            BeginWorld(background, camera?.ProjectionMatrix, camera?.ViewMatrix);
+            if (camera is not null)
+            {
+                _meshes!.Draw(world, alpha);
+                foreach (var pass in WorldPasses) pass.Draw(world, camera, alpha);
+                EndWorld();
+            }
+            // ---- overlays (canvases) draw here, in logical pixels ----
+            foreach (var pass in OverlayPasses) pass.Draw(world);
+            Present();
+            if (recording is not null)
+                (recording.Background, recording.Has3D, recording.Projection, recording.View, recording.Destination)
+                    = (background, camera is not null, camera?.ProjectionMatrix ?? default, camera?.ViewMatrix ?? default, _dest);
         }
-        // ---- overlays (canvases) draw here, in logical pixels ----
-        foreach (var pass in OverlayPasses) pass.Draw(world);
-        Raylib.EndTextureMode();
+        finally
+        {
+            FrameRecording.Current = null;
+        }
+    }
 
+    /// <summary>Records the draws of the next frame rendered into <paramref name="recording"/>.</summary>
+    public void RecordNextFrame(FrameRecording recording) => _recordNext = recording;
+
+    /// <summary>Draws a recorded frame again, through raylib alone, into the same target and window.</summary>
+    public void Replay(FrameRecording recording)
+    {
+        EnsureTarget();
+        BeginWorld(recording.Background, recording.Has3D ? recording.Projection : null, recording.View);
+        if (recording.Has3D)
+        {
+            _meshes!.Replay(recording);
+            recording.ReplayParticles();
+            EndWorld();
+        }
+        recording.ReplayOverlay();
+        Present();
+    }
+
+    private void BeginWorld(Raylib_cs.Color background, Matrix4x4? projection, Matrix4x4? view)
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(background);
+        if (projection is not { } p || view is not { } v) return;
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(p));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v));
+        Rlgl.DisableBackfaceCulling(); // the view mirrors X, which flips every triangle's winding
+    }
+
+    private static void EndWorld()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Ends the off-screen frame and letterboxes it into the window.</summary>
+    private void Present()
+    {
+        Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();

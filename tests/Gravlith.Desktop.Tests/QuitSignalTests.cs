@@ -55,7 +55,8 @@ public class QuitSignalTests
         {
             var (code, output) = RunUntilEarned(data, SigTerm, SigInt);
             Assert.True(code == 0, $"exit code {code}: the second signal ended the game before its quit finished\n{output}");
-            Assert.Contains("Quit on SIGTERM.", output);
+            // Two signals pending at once are delivered lowest number first, so either may be the one that quits.
+            Assert.Matches(@"Quit on SIG(TERM|INT)\.", output);
             var saved = LocalDataController.ReadFile(Path.Join(data, "LocalPlayerData.dat"));
             Assert.True(saved.Ok, saved.Error + "\n" + output);
             Assert.True(saved.Value!.coin > 0);

@@ -23,7 +23,18 @@ public class WindowTests
         Assert.Contains("Quit after 30 frames.", output);
     }
 
+    [Fact]
+    public void Until_scene_quits_the_normal_way_on_the_first_frame_of_that_scene()
+    {
+        string data = WindowRun.TempFile("data");
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), "--headless", "--until-scene", "Town", "--data-dir", data);
+        Assert.True(code == 0, output);
+        Assert.Matches(@"Quit after \d+ frames\.", output);
+        Assert.True(File.Exists(Path.Join(data, "LocalPlayerOptionData.dat")), "the quit path did not run");
+    }
+
     [Theory]
+    [InlineData("--until-scene")]
     [InlineData("--frames", "x")]
     [InlineData("--bogus")]
     [InlineData("--scene")]

@@ -57,11 +57,11 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 case UiDrawKind.PopClip:
                     if (_clips.Count > 0) _clips.Pop();
                     if (_clips.Count > 0) Scissor(_clips.Peek());
-                    else Raylib.EndScissorMode();
+                    else EndScissor();
                     break;
             }
         }
-        if (_clips.Count > 0) Raylib.EndScissorMode();
+        if (_clips.Count > 0) EndScissor();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -89,7 +89,14 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         // Scissor works in whole pixels: round outwards so nothing inside the clip is lost.
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        FrameRecording.Current?.AddScissor(new Rectangle(x, y, w, h));
         Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private static void EndScissor()
+    {
+        FrameRecording.Current?.AddEndScissor();
+        Raylib.EndScissorMode();
     }
 
     public void Dispose() => _font.Dispose();

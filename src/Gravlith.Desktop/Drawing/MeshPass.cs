@@ -88,6 +88,8 @@ internal sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(_shader, _lightDirLoc, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _lightColorLoc, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _ambientLoc, ambient, ShaderUniformDataType.Float);
+        var recording = FrameRecording.Current;
+        if (recording is not null) (recording.LightDirection, recording.LightColor, recording.Ambient) = (dir, color, ambient);
 
         var renderers = world.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -95,11 +97,27 @@ internal sealed class MeshPass : IDisposable
             var r = renderers[i];
             if (!r.IsActiveAndEnabled) continue;
             int k = (int)r.Mesh;
-            var model = _meshOffsets[k] * RenderRegistry.DrawMatrix(r.Transform, alpha);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
-            Raylib.SetShaderValue(_shader, _unlitLoc, r.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.DrawMesh(_meshes[k], _material, Matrix4x4.Transpose(model));
+            var model = Matrix4x4.Transpose(_meshOffsets[k] * RenderRegistry.DrawMatrix(r.Transform, alpha));
+            var tint = ToRaylib(r.Color);
+            recording?.Meshes.Add(new FrameRecording.MeshDraw(k, tint, r.Unlit, model));
+            DrawOne(k, tint, r.Unlit, model);
         }
+    }
+
+    /// <summary>Draws a recorded frame's meshes again, with its light.</summary>
+    public void Replay(FrameRecording recording)
+    {
+        Raylib.SetShaderValue(_shader, _lightDirLoc, recording.LightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _lightColorLoc, recording.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _ambientLoc, recording.Ambient, ShaderUniformDataType.Float);
+        foreach (var m in recording.Meshes) DrawOne(m.Kind, m.Color, m.Unlit, m.Model);
+    }
+
+    private unsafe void DrawOne(int kind, Raylib_cs.Color color, bool unlit, in Matrix4x4 model)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.SetShaderValue(_shader, _unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(_meshes[kind], _material, model);
     }
 
     public static Raylib_cs.Color ToRaylib(PColor c) => new(c.R, c.G, c.B, c.A);

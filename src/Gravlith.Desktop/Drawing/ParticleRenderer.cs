@@ -43,6 +43,8 @@ public sealed class ParticleRenderer : IWorldPass
                 var r = right * (p.Size * 0.5f);
                 var u = up * (p.Size * 0.5f);
                 var c = p.Position;
+                FrameRecording.Current?.Particles.Add(new FrameRecording.ParticleQuad(c - r - u, c + r - u, c + r + u, c - r + u,
+                    new Raylib_cs.Color(p.Color.R, p.Color.G, p.Color.B, p.Color.A)));
                 Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
                 Vertex(c - r - u, 0f, 1f);
                 Vertex(c + r - u, 1f, 1f);

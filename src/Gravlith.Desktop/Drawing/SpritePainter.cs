@@ -71,6 +71,7 @@ public sealed unsafe class SpritePainter
         fan[0] = Vector2.Transform(centre, m);
         for (int i = 0; i < pts.Length; i++) fan[i + 1] = Vector2.Transform(pts[i], m);
         fan[^1] = fan[1];
+        FrameRecording.Current?.AddShape(FrameRecording.Op.Fan, fan, color);
         fixed (Vector2* p = fan) Raylib.DrawTriangleFan(p, fan.Length, color);
     }
 
@@ -84,6 +85,7 @@ public sealed unsafe class SpritePainter
             strip[2 * i] = Vector2.Transform(outer[i % n], m);
             strip[2 * i + 1] = Vector2.Transform(inner[i % n], m);
         }
+        FrameRecording.Current?.AddShape(FrameRecording.Op.Strip, strip, color);
         fixed (Vector2* p = strip) Raylib.DrawTriangleStrip(p, strip.Length, color);
     }
 

@@ -136,6 +136,7 @@ public sealed class GameHost : IDisposable
         World.FlushDestroys();
 
         if (Options.FrameLimit > 0 && clock.FrameCount >= Options.FrameLimit) RequestQuit();
+        if (Options.UntilScene is { } until && World.Scenes.Active.Name == until) RequestQuit();
         if (_quitRequested) EndRun();
     }
 

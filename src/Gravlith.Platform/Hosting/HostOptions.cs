@@ -9,6 +9,9 @@ public sealed class HostOptions
     /// <summary>Quit (the normal way) after this many frames; 0 runs until asked to quit.</summary>
     public int FrameLimit { get; set; }
 
+    /// <summary>Quit (the normal way) after the first frame drawn with this scene active (start-up timing).</summary>
+    public string? UntilScene { get; set; }
+
     /// <summary>Write a PNG of the last frame here before the window closes.</summary>
     public string? ScreenshotPath { get; set; }
 

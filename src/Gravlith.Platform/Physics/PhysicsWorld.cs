@@ -21,7 +21,8 @@ namespace Gravlith.Platform.Physics;
 /// What pushes: a collider of a body, and a static solid. A collider riding under a body is a sensor from the start;
 /// a collider with no body above it that its transform moves on two steps in a row is a moving sensor, while a single
 /// reposition is a placement and leaves it solid (see <see cref="Collider"/>). A pair that stops being allowed (a
-/// layer pair switched off, a side made a trigger or a sensor) loses Jitter2's contact before the next step, so it
+/// layer pair switched off, a side moved to another layer, made a trigger or a sensor) loses Jitter2's contact before
+/// the next step, so it
 /// pushes no more, and reports its Exit once.
 /// </summary>
 internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
@@ -56,6 +57,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     private long _step;
     private int _bodyEpoch;
     private int _settingsVersion = -1;
+    private int _layerChanges = -1;
     private bool _pairsChanged;
 
     private PhysicsWorld(World world)
@@ -366,9 +368,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     /// </summary>
     private void DropRefusedContacts()
     {
-        if (!_pairsChanged && _settingsVersion == PhysicsSettings.Version) return;
+        if (!_pairsChanged && _settingsVersion == PhysicsSettings.Version && _layerChanges == SceneObject.LayerChanges) return;
         _pairsChanged = false;
         _settingsVersion = PhysicsSettings.Version;
+        _layerChanges = SceneObject.LayerChanges;
         _refused.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -40,8 +40,17 @@ public sealed class SceneObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0-31.");
+        set
+        {
+            if (value is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0-31.");
+            if (_layer == value) return;
+            _layer = value;
+            LayerChanges++;
+        }
     }
+
+    /// <summary>Bumped whenever any object changes layer, so physics can drop contacts its layers now refuse.</summary>
+    internal static int LayerChanges { get; private set; }
 
     public string? Tag { get; set; }
 

@@ -225,6 +225,22 @@ public class EquipItem
         return true;
     }
 
+    /// <summary>
+    /// Breaks the piece down: grants its parts, unequips it, takes it out of the inventory, then saves once, so no
+    /// saved file ever holds both the parts and the piece. Answers whether it happened: a piece without a jewelry
+    /// part (a property outside 1 to 5) is left as it is.
+    /// </summary>
+    public bool Decomposition()
+    {
+        int code = GetJewerlyCode();
+        if (code == -1) return false;
+        if (JItemManager.instance.IsAlive()) JItemManager.instance!.InsertItem(code, DecompositionJewerly);
+        if (EquipmentManager.instance.IsAlive()) EquipmentManager.instance!.DesetEquipItem(this, save: false);
+        if (InventoryManager.instance.IsAlive()) InventoryManager.instance!.RemoveEquipItem(this, save: false);
+        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+        return true;
+    }
+
     /// <summary>The jewelry part of the property colour (101 to 105), or -1.</summary>
     public int GetJewerlyCode() => property is >= 1 and <= 5 ? CodeBook_Item.RedJewerlyParts + property - 1 : -1;
 

@@ -308,8 +308,11 @@ public sealed class EquipItemDataParser : JSingleton<EquipItemDataParser>
 
     /// <summary>True when the record survives a write and a read; the first difference is logged.</summary>
     public bool TestEquipItem(EquipItem_Data record)
+        => CompareRecords(record, BuildEquipItemData(BuildCodeEquipItemData(record)));
+
+    /// <summary>The self-test's comparison of a record with what was read back, in its order.</summary>
+    internal static bool CompareRecords(EquipItem_Data record, EquipItem_Data? read)
     {
-        var read = BuildEquipItemData(BuildCodeEquipItemData(record));
         if (read is null) return Fail("코드 -> 아이템 변환 실패");
         if (read.type != record.type) return Fail("타입 오류");
         if (read.property != record.property) return Fail("속성 오류");

@@ -1,41 +1,220 @@
+using System.Globalization;
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Player;
 
 namespace Gravlith.Equipment;
 
-/// <summary>The equipment inventory. (Stand-in: keeps the saved equipment codes and equipped indices so a save
-/// writes them back; the inventory comes with the equipment work.)</summary>
-public class InventoryManager : Behaviour
+/// <summary>
+/// The owned equipment: three lists by type (weapons, cores, boosts) of advisory capacity 200, their order, and their
+/// saved form (one code per piece, weapons first, plus the three equipped indexes). It also runs the inventory screen
+/// (InventoryManager.Screen.cs).
+/// <para>Entries a load cannot read are kept as they stand and written back after the readable entries of their
+/// type, so a code from a newer build survives this one and every saved index still points at its own entry.</para>
+/// </summary>
+public partial class InventoryManager : Behaviour, JInit, JObserver
 {
+    public const string TextNoItemData = "아이템 데이터 없음";
+
     public static InventoryManager? instance;
 
-    public List<string> equipCodes = new();
-    public int equippedWeapon = -1;
-    public int equippedCore = -1;
-    public int equippedBooster = -1;
+    public int maxItemSize = 200;
+    public List<EquipItem> weaponItemList = new();
+    public List<EquipItem> coreItemList = new();
+    public List<EquipItem> boostItemList = new();
+
+    // Unreadable entries by type (0-2), and those whose type cannot be told, in their saved order.
+    private readonly List<string>[] keptEntries = [new(), new(), new(), new()];
+
+    // Per type, the kept entry the saved index named, or -1: a newer build's worn piece stays worn in the file.
+    private readonly int[] keptEquipped = [-1, -1, -1];
+
+    public List<EquipItem> WeaponItemList { get => weaponItemList; set => weaponItemList = value; }
+    public List<EquipItem> CoreItemList { get => coreItemList; set => coreItemList = value; }
+    public List<EquipItem> BoostItemList { get => boostItemList; set => boostItemList = value; }
+
+    /// <summary>The entries the last load could not read, as they stand: those of weapons, cores, boosts, then the
+    /// ones of no known type.</summary>
+    public IReadOnlyList<string> KeptEntries(int bucket) => keptEntries[bucket];
 
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        JLoadSceneManager.RegisterUIInit(this);
+        AwakeScreen();
     }
 
-    public virtual void SaveData(PlayerData playerData)
+    /// <summary>The list of a type (0, 1, 2), or none.</summary>
+    public List<EquipItem>? ListOf(int itemType) => itemType switch
     {
-        playerData.equipItemDataJson = new List<string>(equipCodes);
-        playerData.setEquipItem_Weapon = equippedWeapon;
-        playerData.setEquipItem_Core = equippedCore;
-        playerData.setEquipItem_Booster = equippedBooster;
+        0 => weaponItemList,
+        1 => coreItemList,
+        2 => boostItemList,
+        _ => null,
+    };
+
+    public bool IsEnoughSlot(int itemType)
+    {
+        var list = ListOf(itemType);
+        return list is null || list.Count < maxItemSize;
     }
 
-    /// <summary>A record without the list changes nothing.</summary>
+    /// <summary>Appends a piece to its type's list. No capacity check and no save: the caller asked for room and saves.</summary>
+    public void RegistEquipItem(EquipItem? equipItem)
+    {
+        if (equipItem is null) return;
+        ListOf(equipItem.itemType)?.Add(equipItem);
+    }
+
+    /// <summary>Takes a piece out of the inventory, redraws the screen and saves. The caller unequips it first.</summary>
+    public void RemoveEquipItem(EquipItem? equipItem) => RemoveEquipItem(equipItem, save: true);
+
+    internal bool RemoveEquipItem(EquipItem? equipItem, bool save)
+    {
+        if (equipItem is null) return false;
+        bool removed = weaponItemList.Remove(equipItem) || coreItemList.Remove(equipItem) || boostItemList.Remove(equipItem);
+        UpdateSlot();
+        UpdateUI();
+        if (save && JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+        return removed;
+    }
+
+    public int ItemCount(int itemType) => ListOf(itemType)?.Count ?? 5;
+
+    /// <summary>Empties the lists and the slots before a load; nothing is told or saved.</summary>
+    public void ResetInventory()
+    {
+        weaponItemList.Clear();
+        coreItemList.Clear();
+        boostItemList.Clear();
+        foreach (var kept in keptEntries) kept.Clear();
+        Array.Fill(keptEquipped, -1);
+        if (EquipmentManager.instance.IsAlive()) EquipmentManager.instance!.ResetEquipItem();
+    }
+
+    /// <summary>Sorts the shown tab's list from S down to D; pieces of one grade keep their order.</summary>
+    public void SortItem()
+    {
+        var list = ListOf(indexTap);
+        if (list is null || list.Count < 2) return;
+        var sorted = list.OrderByDescending(piece => piece.grade).ToList();
+        list.Clear();
+        list.AddRange(sorted);
+    }
+
+    public virtual void SaveData(PlayerData playerData) => SaveToCode(playerData);
+
+    public void SaveToCode(PlayerData playerData)
+    {
+        playerData.setEquipItem_Weapon = -1;
+        playerData.setEquipItem_Core = -1;
+        playerData.setEquipItem_Booster = -1;
+        var codes = new List<string>(weaponItemList.Count + coreItemList.Count + boostItemList.Count);
+        var parser = EquipItemDataParser.Instance;
+        for (int type = 0; type <= 2; type++)
+        {
+            var list = ListOf(type)!;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].isSetted) SetSavedIndex(playerData, type, i);
+                codes.Add(parser.BuildCodeEquipItemData(list[i].BuildData()));
+            }
+            if (keptEquipped[type] >= 0 && !list.Any(piece => piece.isSetted)) SetSavedIndex(playerData, type, list.Count + keptEquipped[type]);
+            codes.AddRange(keptEntries[type]);
+        }
+        codes.AddRange(keptEntries[3]);
+        playerData.equipItemDataJson = codes;
+    }
+
+    /// <summary>Rebuilds the lists and slots from a record; a record without the list leaves everything as it is.</summary>
     public virtual void LoadData(PlayerData playerData)
     {
-        if (playerData.equipItemDataJson is null) return;
-        equipCodes.Clear();
-        equipCodes.AddRange(playerData.equipItemDataJson);
-        equippedWeapon = playerData.setEquipItem_Weapon;
-        equippedCore = playerData.setEquipItem_Core;
-        equippedBooster = playerData.setEquipItem_Booster;
+        var entries = playerData.equipItemDataJson;
+        if (entries is null) return;
+        ResetInventory();
+        if (IsJsonEquipData(entries)) LoadEquipItemData_Json(entries);
+        else LoadEquipItemData_Parser(entries, playerData);
+        int kept = keptEntries.Sum(k => k.Count);
+        if (kept > 0) Log.Warning("읽을 수 없는 장비 " + kept.ToString(CultureInfo.InvariantCulture) + "개를 그대로 보관합니다");
+    }
+
+    /// <summary>The old form: the first entry is the JSON of a piece's record. A code never starts with "{".</summary>
+    public static bool IsJsonEquipData(List<string> entries)
+    {
+        if (entries.Count == 0 || entries[0] is not { } first) return false;
+        return first.TrimStart().StartsWith('{') && EquipItem_Data.FromJson(first).Ok;
+    }
+
+    public void UpdateObserver() => UpdateUI();
+
+    private void LoadEquipItemData_Parser(List<string> entries, PlayerData playerData)
+    {
+        var parser = EquipItemDataParser.Instance;
+        // What stood at each saved position of a type: the piece, or none for an entry that did not read.
+        var positions = new List<(EquipItem? Piece, int Kept)>[] { new(), new(), new() };
+        foreach (var entry in entries)
+        {
+            var record = parser.BuildEquipItemData(entry);
+            if (record is null)
+            {
+                Log.Error(TextNoItemData);
+                int type = TypeDigit(entry);
+                if (type >= 0) positions[type].Add((null, keptEntries[type].Count));
+                Keep(entry, type);
+                continue;
+            }
+            var piece = new EquipItem(record) { isSetted = false };
+            positions[record.type].Add((piece, -1));
+            RegistEquipItem(piece);
+        }
+        var equipment = EquipmentManager.instance.IsAlive() ? EquipmentManager.instance : null;
+        int[] saved = [playerData.setEquipItem_Weapon, playerData.setEquipItem_Core, playerData.setEquipItem_Booster];
+        for (int type = 0; type <= 2; type++)
+        {
+            int index = saved[type];
+            if (index < 0 || index >= positions[type].Count) continue;
+            var (piece, kept) = positions[type][index];
+            if (piece is not null) equipment?.SetEquipItem(piece);
+            else keptEquipped[type] = kept;
+        }
+    }
+
+    private void LoadEquipItemData_Json(List<string> entries)
+    {
+        var equipment = EquipmentManager.instance.IsAlive() ? EquipmentManager.instance : null;
+        foreach (var entry in entries)
+        {
+            var read = EquipItem_Data.FromJson(entry);
+            if (!read.Ok || read.Value!.type is < 0 or > 2)
+            {
+                Log.Error(TextNoItemData + " : " + (read.Error ?? "type"));
+                Keep(entry, -1);
+                continue;
+            }
+            var piece = new EquipItem(read.Value) { isSetted = false };
+            if (read.Value.isSetted) equipment?.SetEquipItem(piece);
+            RegistEquipItem(piece);
+        }
+    }
+
+    private void Keep(string? entry, int type)
+    {
+        if (entry is null) return;
+        keptEntries[type is >= 0 and <= 2 ? type : 3].Add(entry);
+    }
+
+    // The type digit stands second in a code and often survives the damage that makes the rest unreadable.
+    private static int TypeDigit(string? entry)
+        => entry is { Length: >= 2 } && entry[1] is >= '0' and <= '2' ? entry[1] - '0' : -1;
+
+    private static void SetSavedIndex(PlayerData playerData, int type, int index)
+    {
+        switch (type)
+        {
+            case 0: playerData.setEquipItem_Weapon = index; break;
+            case 1: playerData.setEquipItem_Core = index; break;
+            case 2: playerData.setEquipItem_Booster = index; break;
+        }
     }
 }

@@ -14,20 +14,23 @@ public class TutorialManager : Behaviour
     /// <summary>Set when every tip counts as shown (a converted old save whose player had seen the old tips).</summary>
     public bool allCleared;
 
-    /// <summary>The requests heard, in order: ("Show", code), ("Close", code), ("WhenLoadMine", 0).</summary>
+    /// <summary>Each request heard, in the order first heard: ("Show", code), ("Close", code), ("WhenLoadMine", 0);
+    /// a repeat only counts up in <see cref="requestCounts"/>, since callers repeat theirs on every break or touch.</summary>
     public readonly List<(string operation, int code)> requests = new();
+
+    public readonly Dictionary<(string operation, int code), int> requestCounts = new();
 
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
-    public virtual void ShowTutorial(int code) => requests.Add(("Show", code));
+    public virtual void ShowTutorial(int code) => Note("Show", code);
 
-    public virtual void CloseTutorial(int code) => requests.Add(("Close", code));
+    public virtual void CloseTutorial(int code) => Note("Close", code);
 
     /// <summary>Called by the mine's set-up.</summary>
-    public virtual void WhenLoadMine() => requests.Add(("WhenLoadMine", 0));
+    public virtual void WhenLoadMine() => Note("WhenLoadMine", 0);
 
     public virtual void SaveData(PlayerData playerData) => playerData.tutorialList = new List<int>(shownTutorials);
 
@@ -39,4 +42,11 @@ public class TutorialManager : Behaviour
     }
 
     public virtual void ClearAllTutorial() => allCleared = true;
+
+    private void Note(string operation, int code)
+    {
+        requestCounts.TryGetValue((operation, code), out int heard);
+        if (heard == 0) requests.Add((operation, code));
+        requestCounts[(operation, code)] = heard + 1;
+    }
 }

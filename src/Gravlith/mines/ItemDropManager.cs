@@ -11,7 +11,7 @@ namespace Gravlith.Mines;
 /// global drop settings and the drop ability; the colour from a bag of equal chances that the worn ring enlarges for
 /// its own colour.
 /// </summary>
-public sealed class ItemDropManager : Behaviour, JInit
+public class ItemDropManager : Behaviour, JInit
 {
     public static ItemDropManager? instance;
 
@@ -96,7 +96,7 @@ public sealed class ItemDropManager : Behaviour, JInit
     }
 
     /// <summary>Rebuilds the colour bag: 100 of each colour, then the worn ring's extra entries of its colour.</summary>
-    public void UpdateJewerlyDropRate()
+    public virtual void UpdateJewerlyDropRate()
     {
         dropItemCodeList.Clear();
         AddEntries(CodeBook_Item.RedJewerlyParts, 100);

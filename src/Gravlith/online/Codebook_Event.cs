@@ -6,4 +6,6 @@ public static class Codebook_Event
     public const string Event_ExitMine = "ExitMine";
     public const string Event_EnterMine = "EnterMine";
     public const string Event_LearnSkill = "LearnSkill";
+    public const string Event_S_SetOption = "22";
+    public const string Event_S_Destruction = "23";
 }

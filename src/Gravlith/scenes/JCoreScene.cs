@@ -1,4 +1,5 @@
 using Gravlith.Content;
+using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
@@ -31,5 +32,6 @@ public static class JCoreScene
         new SceneObject("BuffManager").AddComponent<BuffManager>();
         new SceneObject("OreDataManager").AddComponent<OreDataManager>();
         new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
+        new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();
     }
 }

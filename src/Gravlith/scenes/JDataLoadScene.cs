@@ -1,5 +1,6 @@
 using Gravlith.Combat;
 using Gravlith.Content;
+using Gravlith.Equipment;
 using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
@@ -22,10 +23,15 @@ public static class JDataLoadScene
 
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
+        new SceneObject("ManaManager").AddComponent<ManaManager>();
+        SkillObjects.Build(player.Transform);
         DamageTextTemplates.BuildManager();
 
         PoolTemplates.BuildItemDropManager();
         new SceneObject("EfficientManager").AddComponent<EfficientManager>();
         new SceneObject("MissionManager").AddComponent<MissionManager>();
+
+        // Builds the equipment catalogue into the box-draw service; this scene loads once per run.
+        new SceneObject("TestEquipItem").AddComponent<TestEquipItem>();
     }
 }

@@ -81,6 +81,7 @@ public class ColliderRoleTests
 
     [Theory]
     [InlineData("layers switched off", new[] { "Exit:wall" })]
+    [InlineData("ball moved to a layer the wall does not meet", new[] { "Exit:wall" })]
     [InlineData("wall made a trigger", new[] { "Exit:wall", "TriggerEnter:wall", "TriggerStay:wall" })]
     [InlineData("ball made a trigger", new[] { "Exit:wall", "TriggerEnter:wall", "TriggerStay:wall" })]
     public void A_pair_refused_while_touching_stops_pushing_at_once_and_reports_its_exit_once(string how, string[] next)
@@ -96,13 +97,19 @@ public class ColliderRoleTests
         Assert.Equal("Stay:wall", log.Lines[^1]);
         Assert.InRange(ball.Transform.Position.X, 0.95f, 1.05f); // held against the face at 1.5
 
+        int before = log.Lines.Count;
         switch (how)
         {
             case "layers switched off": PhysicsSettings.SetLayerCollision(8, 9, false); break;
+            case "ball moved to a layer the wall does not meet":
+                PhysicsSettings.SetLayerCollision(8, 10, false);
+                s.Steps(1); // the matrix change alone refuses nothing here
+                before = log.Lines.Count;
+                ball.Layer = 10;
+                break;
             case "wall made a trigger": wall.GetComponent<BoxCollider>()!.IsTrigger = true; break;
             default: ball.GetComponent<SphereCollider>()!.IsTrigger = true; break;
         }
-        int before = log.Lines.Count;
         s.Steps(10);
 
         // Pressed on by 20 for ten steps from rest it goes 0.44 further: nothing holds it back any more.

@@ -1,3 +1,4 @@
+using Gravlith.Platform.Serialization;
 using System.Text;
 
 namespace Gravlith.Platform.Tests.Serialization;
@@ -172,5 +173,26 @@ public class RecordJsonTests
         Assert.False(ProgressRecord.Schema.ReadJson(deep).Ok);
         Assert.False(ProgressRecord.Schema.ReadJson(longList).Ok);
         Assert.False(ProgressRecord.Schema.ReadJson(Encoding.UTF8.GetBytes(new string(' ', 16 * 1024 * 1024 + 1))).Ok);
+    }
+
+    private sealed class Inner { public int n; }
+
+    private sealed class Outer { public Inner? kept; public Inner? optional; }
+
+    private static readonly RecordSchema<Inner> InnerSchema = new RecordSchema<Inner>("Inner", () => new())
+        .Int32("n", r => r.n, (r, v) => r.n = v);
+
+    private static readonly RecordSchema<Outer> OuterSchema = new RecordSchema<Outer>("Outer", () => new())
+        .Class("kept", InnerSchema, r => r.kept, (r, v) => r.kept = v)
+        .Class("optional", InnerSchema, r => r.optional, (r, v) => r.optional = v, writeNull: true);
+
+    [Fact]
+    public void A_missing_nested_record_is_written_as_a_default_object_or_as_null_where_declared()
+    {
+        Assert.Equal("{\"kept\":{\"n\":0},\"optional\":null}", OuterSchema.ToJson(new Outer()));
+        Assert.Equal("{\"kept\":{\"n\":1},\"optional\":{\"n\":2}}", OuterSchema.ToJson(new Outer { kept = new() { n = 1 }, optional = new() { n = 2 } }));
+        Assert.Null(OuterSchema.ReadJson("{\"kept\":{\"n\":1},\"optional\":null}").Value!.optional);
+        Assert.Null(OuterSchema.ReadJson("{\"kept\":{\"n\":1}}").Value!.optional);
+        Assert.Equal(2, OuterSchema.ReadJson("{\"optional\":{\"n\":2}}").Value!.optional!.n);
     }
 }

@@ -321,6 +321,29 @@ public sealed class EquipItemTests : IDisposable
         Assert.Equal(before + 14, table.GetAbilityAdditional(A.IncreaseGem));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_worn_piece_with_a_colour_outside_the_five_adds_nothing_for_its_colour(int type)
+    {
+        var table = PlayerWorld.Make<AbilityManager>();
+        var equipment = PlayerWorld.Make<EquipmentManager>();
+        var piece = new EquipItem(new EquipItem_Data { type = type, grade = 4, property = 6, optionFirst = Data(A.Accel, 0), optionSecond = Data(A.Accel, 0) });
+        if (type == 0) equipment.equip_Weapon = piece;
+        else if (type == 1) equipment.equip_Ring = piece;
+        else equipment.equip_Boost = piece;
+        var keys = Enum.GetValues<A>();
+
+        table.UpdateAbility();
+        var withColour = keys.Select(k => (table.GetAbilityAdditional(k), table.GetAbilityOnBoost(k))).ToList();
+        piece.option_Property = null;
+        table.UpdateAbility();
+
+        Assert.Equal(keys.Select(k => (table.GetAbilityAdditional(k), table.GetAbilityOnBoost(k))), withColour);
+        if (type == 0) Assert.Contains("log:무기 속성 능력 오류 : 6", _world.Events);
+    }
+
     [Fact]
     public void A_new_piece_keeps_the_default_values_its_options_drew()
     {

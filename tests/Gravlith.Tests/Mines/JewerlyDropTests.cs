@@ -170,6 +170,15 @@ public class JewerlyDropTests
     }
 
     [Fact]
+    public void Before_its_first_bag_is_built_a_sure_drop_gives_nothing_instead_of_failing()
+    {
+        using var world = new MineWorld();
+        var drops = PoolTemplates.BuildItemDropManager();
+        JOption.DROP_RATE_JEWERLY_PARTS_NOMAL = 100f;
+        Assert.Equal(-1, drops.GetJewerlyPartsDrop(1));
+    }
+
+    [Fact]
     public void Seeded_drops_repeat_and_follow_the_bag()
     {
         using var world = new MineWorld();

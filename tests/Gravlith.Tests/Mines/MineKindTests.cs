@@ -211,6 +211,7 @@ public class MineKindTests
 
         mine.Floor = 0;
         Assert.Equal(CodeBook_Ore.Unknown, mine.GetRandomOreCode());
+        Assert.Equal(CodeBook_Ore.Unknown, mine.GetOreCodeMiddle());   // no pool: the unknown ore, not a crash
         mine.Floor = 17;
         Assert.Equal(CodeBook_Ore.Unknown, mine.GetRandomOreCode());
         Assert.Equal(3, fixedSource.Draws);

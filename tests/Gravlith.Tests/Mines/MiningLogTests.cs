@@ -78,7 +78,8 @@ public class MiningLogTests
         MineWorld.Make<JGameDataManager>().saveLock = saveLock;
         MineWorld.Make<JGameManager>().IsInMine = inMine;
         for (int i = 0; i < breaks; i++) log.AddMiningLog(code, 1);
-        Assert.Equal(asked, tips.requests.Contains(("Show", CodeBook_Tutorial.Tip_Efficient)));
+        tips.requestCounts.TryGetValue(("Show", CodeBook_Tutorial.Tip_Efficient), out int times);
+        Assert.Equal(asked ? breaks - 4 : 0, times);   // every counted stone break past the fourth asks again
         Assert.True(tips.requests.All(r => r == ("Show", CodeBook_Tutorial.Tip_Efficient)));
     }
 

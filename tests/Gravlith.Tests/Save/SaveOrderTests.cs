@@ -219,7 +219,7 @@ public class SaveOrderTests
         var record = new PlayerData
         {
             coin = 1, miningLogList = [1, 250, 99999, 3], skillDataList = [1, 12, 5, 1], skillOptionDataList = [2],
-            giftList = [0, 500], equipItemDataJson = ["W-1", "C-2"], setEquipItem_Weapon = 0, setEquipItem_Core = 1,
+            giftList = [0, 500], equipItemDataJson = ["20W-1", "21C-2"], setEquipItem_Weapon = 0, setEquipItem_Core = 0,
             tutorialList = [3, 4], dayOfWeekRewardsRecieved = [true, false, true, false, false, false, false],
             dayOfWeekRewardsResetDate = "2026-12-14",
         };
@@ -227,7 +227,8 @@ public class SaveOrderTests
         saves.SetPlayerData(PlayerData.FromJson(before).Value!);
         saves.BuildPlayerData();
         var after = saves.playerData!;
-        foreach (var name in new[] { "miningLogList", "skillDataList", "skillOptionDataList", "giftList", "equipItemDataJson",
+        // The skill lists are no longer passed through: the registries write what is registered.
+        foreach (var name in new[] { "miningLogList", "giftList", "equipItemDataJson",
                      "setEquipItem_Weapon", "setEquipItem_Core", "tutorialList", "dayOfWeekRewardsRecieved", "dayOfWeekRewardsResetDate" })
             Assert.Equal(Member(before, name), Member(PlayerData.Schema.ToJson(after), name));
     }

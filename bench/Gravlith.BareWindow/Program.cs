@@ -1,0 +1,37 @@
+// The floor of this stack for the window's start-up and memory: raylib alone opens the game's window, with the
+// game's flags and size, draws one frame and closes. bench/window-startup.sh runs it beside the game.
+using Raylib_cs;
+
+int width = 1280, height = 720;
+if (args.Length == 2 && int.TryParse(args[0], out int w) && int.TryParse(args[1], out int h))
+{
+    width = w;
+    height = h;
+}
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+Raylib.InitWindow(width, height, "Gravlith");
+if (!Raylib.IsWindowReady())
+{
+    Console.Error.WriteLine("The window could not be created.");
+    return 1;
+}
+Raylib.SetExitKey(KeyboardKey.Null);
+
+// The game draws into an off-screen target of its screen size and blits it; so does this frame.
+var target = Raylib.LoadRenderTexture(width, height);
+Raylib.BeginTextureMode(target);
+Raylib.ClearBackground(new Color(20, 22, 28, 255));
+Raylib.DrawText("Gravlith", 40, 40, 40, Color.White);
+Raylib.EndTextureMode();
+
+Raylib.BeginDrawing();
+Raylib.ClearBackground(Color.Black);
+Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height),
+    System.Numerics.Vector2.Zero, 0, Color.White);
+Raylib.EndDrawing();
+
+Raylib.UnloadRenderTexture(target);
+Raylib.CloseWindow();
+return 0;

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Gravlith.Desktop;
+using Gravlith.Desktop.Drawing;
+using Gravlith.Foundation;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Benchmarks;
+
+/// <summary>
+/// The town's frame in the real window, uncapped, against its own draws replayed through raylib with no engine in
+/// between: the floor of this stack for that picture, so the ratio is the engine's share (the goal is at most 1.25).
+/// One frame's draws are recorded, then blocks of game frames and of replayed frames take turns in one process, so
+/// a machine that speeds up or slows down moves both alike; each pair of blocks gives a ratio and the medians are
+/// reported. Needs a display (run under xvfb-run without one).
+/// </summary>
+public static class WindowFrameMeasure
+{
+    public const string Switch = "--window-frame";
+    private const int FramesPerBlock = 30;
+
+    public static int Run(int pairs)
+    {
+        string data = Path.Join(Path.GetTempPath(), "gravlith-bench-" + Guid.NewGuid().ToString("N"));
+        JOption.ResetToDefaults();
+        var window = new RaylibBackend();
+        window.WorldPasses.Add(new ParticleRenderer());
+        using var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false });
+        Log.ConsoleLevel = LogLevel.Warning;
+        try
+        {
+            if (!host.Open(out var failure))
+            {
+                Console.Error.WriteLine(failure);
+                return 1;
+            }
+            GameSetup.RegisterScenes();
+            Scenes.Load(GameSetup.StartScene);
+            for (int i = 0; i < 2000 && Scenes.Active.Name != GameScenes.Town; i++) host.RunFrame();
+            if (Scenes.Active.Name != GameScenes.Town)
+            {
+                Console.Error.WriteLine("The game never reached the town.");
+                return 1;
+            }
+            // A new player's town: past the welcome, with nothing open over it, drawing as fast as it can.
+            host.Step(10);
+            SceneObject.Find("BtnNewUser")?.GetComponent<Button>()?.OnClick.Invoke();
+            host.Step(120);
+            Device.TargetFrameRate = -1;
+            host.Step(120);
+
+            var frame = new FrameRecording();
+            window.RecordNextFrame(frame);
+            host.RunFrame();
+            Console.WriteLine($"town frame: {frame.MeshCount} meshes, {frame.GlyphCount} glyphs, "
+                + $"{frame.OverlayCount - frame.GlyphCount} shapes and clips, {frame.ParticleCount} particles");
+            // The replay must draw the very picture it stands for, or the ratio means nothing.
+            string recorded = Path.Join(Path.GetTempPath(), "gravlith-recorded.png"), replayed = Path.Join(Path.GetTempPath(), "gravlith-replayed.png");
+            window.SaveScreenshot(recorded);
+            window.Replay(frame);
+            window.SaveScreenshot(replayed);
+            if (!File.ReadAllBytes(recorded).AsSpan().SequenceEqual(File.ReadAllBytes(replayed)))
+            {
+                Console.Error.WriteLine($"The replay drew another picture than the frame it recorded ({recorded}, {replayed}).");
+                return 1;
+            }
+            Console.WriteLine("the replay draws the recorded frame pixel for pixel");
+            File.Delete(recorded);
+            File.Delete(replayed);
+            for (int i = 0; i < FramesPerBlock; i++) window.Replay(frame); // warm the replay's path too
+
+            var game = new List<double>();
+            var replay = new List<double>();
+            var ratio = new List<double>();
+            for (int p = 0; p < pairs; p++)
+            {
+                double g = Block(() => host.RunFrame()), r = Block(() => window.Replay(frame));
+                game.Add(g);
+                replay.Add(r);
+                ratio.Add(g / r);
+            }
+            Console.WriteLine($"{pairs} pairs of {FramesPerBlock}-frame blocks, taking turns; ms per frame:");
+            Console.WriteLine($"{"",-30} {"median",8} {"min",8} {"max",8}");
+            Row("town frame, the game", game);
+            Row("its draws replayed, no engine", replay);
+            Console.WriteLine($"{"ratio, pair by pair",-30} {Median(ratio),7:F2}x {ratio.Min(),7:F2}x {ratio.Max(),7:F2}x");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static double Block(Action frame)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < FramesPerBlock; i++) frame();
+        return sw.Elapsed.TotalMilliseconds / FramesPerBlock;
+    }
+
+    private static void Row(string what, List<double> ms) => Console.WriteLine($"{what,-30} {Median(ms),8:F2} {ms.Min(),8:F2} {ms.Max(),8:F2}");
+
+    private static double Median(List<double> values)
+    {
+        var s = values.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+}

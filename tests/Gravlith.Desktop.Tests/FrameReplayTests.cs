@@ -1,0 +1,60 @@
+using Gravlith.Desktop.Drawing;
+using Gravlith.Foundation;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Desktop.Tests;
+
+/// <summary>
+/// The frame benchmark's floor is a recorded frame replayed through raylib alone; it only means something if the
+/// replay draws the very picture the game drew. Fixtures with meshes, particles, clipped scroll views, rotated and
+/// world-space widgets and text in both scripts are recorded and replayed in a real window.
+/// </summary>
+public class FrameReplayTests
+{
+    [DisplayTheory]
+    [InlineData("Placeholder", true, false, false)]
+    [InlineData("Effects", true, true, false)]
+    [InlineData("Gallery", false, false, true)]
+    [InlineData("TownHub.en", false, false, true)]
+    public void A_recorded_frame_replays_to_the_same_picture(string scene, bool meshes, bool particles, bool text)
+    {
+        string data = WindowRun.TempFile("replay-data");
+        string drawn = WindowRun.TempFile("drawn.png"), replayed = WindowRun.TempFile("replayed.png");
+        JOption.ResetToDefaults();
+        var window = new RaylibBackend();
+        window.WorldPasses.Add(new ParticleRenderer());
+        try
+        {
+            using (var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false }))
+            {
+                Assert.True(host.Open(out var failure), failure);
+                GameSetup.RegisterScenes();
+                Scenes.Load(scene);
+                host.Step(45);
+
+                var frame = new FrameRecording();
+                window.RecordNextFrame(frame);
+                host.RunFrame();
+                Assert.True(window.SaveScreenshot(drawn));
+                window.Replay(frame);
+                Assert.True(window.SaveScreenshot(replayed));
+
+                // Each case must hold what it is there for, so no kind of draw goes unchecked.
+                if (meshes) Assert.True(frame.MeshCount > 0, $"{scene}: no meshes recorded");
+                if (particles) Assert.True(frame.ParticleCount > 0, $"{scene}: no particles recorded");
+                if (text) Assert.True(frame.GlyphCount > 0 && frame.OverlayCount > frame.GlyphCount, $"{scene}: no text or shapes recorded");
+            }
+            var a = PngImage.Read(drawn);
+            var b = PngImage.Read(replayed);
+            Assert.True(a.DistinctColours() > 8);
+            Assert.True(a.Pixels.AsSpan().SequenceEqual(b.Pixels), $"{scene}: the replay drew another picture");
+        }
+        finally
+        {
+            JOption.ResetToDefaults();
+            foreach (var f in new[] { drawn, replayed }) File.Delete(f);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using Gravlith.Equipment;
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Online;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+
+namespace Gravlith.Tests.Equipment;
+
+/// <summary>
+/// A headless world with the two equipment managers, the item book, the catalogue, and recording stand-ins for the
+/// ability table, the drop weights, the save manager and the event service, all writing into one <see cref="Trace"/>.
+/// </summary>
+public sealed class InventoryWorld : IDisposable
+{
+    private readonly bool _console;
+
+    public InventoryWorld(bool fakes = true)
+    {
+        ClearInstances();
+        JOption.ResetToDefaults();
+        Host = new GameHost(new HeadlessBackend());
+        _console = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += OnLog;
+        Items = Make<JItemManager>();
+        Equipment = Make<EquipmentManager>();
+        Inventory = Make<InventoryManager>();
+        Equipment.observerSocket.AttachJObserver(new Noting(Trace, "notify"));
+        Make<TestEquipItem>();
+        if (!fakes) return;
+        Make<RecordingAbilities>().Trace = Trace;
+        Make<RecordingDrops>().Trace = Trace;
+        Saves = Make<RecordingSaves>();
+        Saves.Trace = Trace;
+        Make<RecordingEvents>().Trace = Trace;
+    }
+
+    public GameHost Host { get; }
+    public JItemManager Items { get; }
+    public EquipmentManager Equipment { get; }
+    public InventoryManager Inventory { get; }
+    public RecordingSaves? Saves { get; }
+
+    /// <summary>Observer calls, recomputations, saves and reports, in order.</summary>
+    public List<string> Trace { get; } = new();
+
+    public List<string> Logs { get; } = new();
+
+    public static T Make<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
+
+    /// <summary>A fresh piece of the catalogue, of a known property when one is given.</summary>
+    public static EquipItem Piece(int type, ulong grade, int property = 0)
+    {
+        var piece = RandomBoxManager.Instance.GetItemGrade(type, (int)grade)!;
+        if (property != 0) piece.SetPropertyOption(property);
+        return piece;
+    }
+
+    public static string Code(EquipItem piece) => EquipItemDataParser.Instance.BuildCodeEquipItemData(piece.BuildData());
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Log.ToConsole = _console;
+        Host.Dispose();
+        ClearInstances();
+        JOption.ResetToDefaults();
+    }
+
+    private void OnLog(LogLevel level, string message) => Logs.Add(message);
+
+    private static void ClearInstances()
+    {
+        InventoryManager.instance = null;
+        EquipmentManager.instance = null;
+        JItemManager.instance = null;
+        AbilityManager.instance = null;
+        ItemDropManager.instance = null;
+        JGameDataManager.instance = null;
+        GEventGenerator.instance = null;
+        RandomBoxManager.instance = null;
+        EquipItemDataParser.instance = null;
+        TutorialManager.instance = null;
+        JCorePanelCheck.instance = null;
+        JObjectManager.instance = null;
+        SFXManager.instance = null;
+        JPlayerManager.instance = null;
+    }
+
+    private sealed class Noting(List<string> trace, string name) : JObserver
+    {
+        public void UpdateObserver() => trace.Add(name);
+    }
+}
+
+public sealed class RecordingAbilities : AbilityManager
+{
+    public List<string> Trace = new();
+
+    public override void UpdateAbility() => Trace.Add("abilities");
+}
+
+public sealed class RecordingDrops : ItemDropManager
+{
+    public List<string> Trace = new();
+
+    public override void UpdateJewerlyDropRate() => Trace.Add("drops");
+}
+
+/// <summary>Notes each save, with what <see cref="Snapshot"/> says the state was at that moment.</summary>
+public sealed class RecordingSaves : JGameDataManager
+{
+    public List<string> Trace = new();
+    public Func<string>? Snapshot;
+
+    public override void SaveGameData(SavedCallback? callback = null)
+        => Trace.Add(Snapshot is null ? "save" : "save(" + Snapshot() + ")");
+}
+
+public sealed class RecordingEvents : GEventGenerator
+{
+    public List<string> Trace = new();
+
+    public override void ActionEvent(string eventCode) => Trace.Add("event:" + eventCode);
+
+    public override void ActionEvent(string eventCode, object data) => Trace.Add("event:" + eventCode);
+}
