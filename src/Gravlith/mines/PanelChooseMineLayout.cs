@@ -19,7 +19,7 @@ public static class PanelChooseMineLayout
     public const float TabHeight = 60f;
 
     private static readonly Color SlotColor = new(44, 52, 72);
-    private static readonly Color CoverColor = new(14, 16, 24, 236);
+    private static readonly Color CoverColor = new(14, 16, 24, 222);
     private static readonly Color TabColor = new(64, 84, 130);
     private static readonly Color EnterColor = new(60, 150, 90);
     private static readonly Color FloorColor = new(86, 100, 136);
@@ -118,13 +118,13 @@ public static class PanelChooseMineLayout
     /// <summary>The go-up and go-down buttons with the floor caption between them.</summary>
     private static (Button Up, Button Down, Label Floor) FloorRow(Component card, string kind, float y)
     {
-        var up = Ui.Button(card, "▲", null, "BtnFloorUp_" + kind, FloorColor, 30f);
-        up.Place(Anchor.TopLeft, 18, y, 72, 72);
-        var down = Ui.Button(card, "▼", null, "BtnFloorDown_" + kind, FloorColor, 30f);
-        down.Place(Anchor.TopRight, -18, y, 72, 72);
-        var floor = Ui.Label(card, "", 34, UiStyle.TextColor, name: "TextFloor_" + kind);
+        var up = Ui.Button(card, "▲", null, "BtnFloorUp_" + kind, FloorColor, 28f);
+        up.Place(Anchor.TopLeft, 12, y, 62, 72);
+        var down = Ui.Button(card, "▼", null, "BtnFloorDown_" + kind, FloorColor, 28f);
+        down.Place(Anchor.TopRight, -12, y, 62, 72);
+        var floor = Ui.Label(card, "", 30, UiStyle.TextColor, name: "TextFloor_" + kind);
         floor.Bold = true;
-        floor.Rect.Place(Anchor.Top, 0, y, 120, 72);
+        floor.Rect.Place(Anchor.Top, 0, y, 150, 72);
         return (up, down, floor);
     }
 
@@ -133,13 +133,13 @@ public static class PanelChooseMineLayout
     {
         var cover = Ui.Image(card, "PanelTicket_" + kind, UiStyle.PanelSprite, CoverColor);
         cover.Rect.Fill();
-        Ui.Image(cover, "Lock", LockSprite).Place(Anchor.Top, 0, 30, 56, 56).GetComponent<Image>()!.RaycastTarget = false;
-        PanelFrameLayout.Text(cover, "입장권이 필요합니다", "Needs a ticket", 24, name: "TextTicket").Rect.Place(Anchor.Top, 0, 96, SlotWidth - 20, 40);
+        Ui.Image(cover, "Lock", LockSprite).Place(Anchor.Top, 0, 62, 48, 48).GetComponent<Image>()!.RaycastTarget = false;
+        PanelFrameLayout.Text(cover, "입장권이 필요합니다", "Needs a ticket", 24, name: "TextTicket").Rect.Place(Anchor.Top, 0, 112, SlotWidth - 20, 40);
         var coin = Ui.Image(cover, "ImgTicketCoin", CoinSprite);
         coin.RaycastTarget = false;
-        coin.Place(Anchor.Top, -70, 150, 34, 34);
+        coin.Place(Anchor.Top, -70, 162, 34, 34);
         var price = Ui.Label(cover, Tools.ToStringCommaGrade(ticket.price), 28, GoldText, TextAnchor.MiddleLeft, "TextTicketPrice_" + kind);
-        price.Rect.Place(Anchor.Top, 30, 146, 140, 42);
+        price.Rect.Place(Anchor.Top, 30, 158, 140, 42);
         var buy = PanelFrameLayout.TextButton(cover, ticket.GetType().Name, "구매", "Buy", null, EnterColor, 28f);
         buy.Place(Anchor.Bottom, 0, -22, 200, 66);
         buy.SceneObject.AddComponent(ticket);
