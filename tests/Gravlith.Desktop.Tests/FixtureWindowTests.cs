@@ -12,7 +12,7 @@ public class FixtureWindowTests
     private static readonly Lazy<ConcurrentDictionary<string, (int Code, string Output, string Shot)>> Shots = new(() =>
     {
         var shots = new ConcurrentDictionary<string, (int, string, string)>();
-        Parallel.ForEach(Fixtures.All, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) }, f =>
+        Parallel.ForEach(Fixtures.All, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) }, f =>
         {
             string shot = WindowRun.TempFile(f.Name + ".png");
             var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(120), "--frames", "40", "--screenshot", shot, "--data-dir", WindowRun.TempFile("data"), "--scene", f.Name);

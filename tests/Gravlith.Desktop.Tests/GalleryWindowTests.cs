@@ -18,7 +18,8 @@ public class GalleryWindowTests
 
         // the OK button in the style's blue, the disabled one greyed (its orange all but gone)
         var ok = png.Pixel(60, 100);
-        Assert.True(Near(ok, (64, 120, 214), 12), $"OK button is {ok}");
+        var blue = Gravlith.Platform.UI.UiStyle.ButtonColor;
+        Assert.True(Near(ok, (blue.R, blue.G, blue.B), 12), $"OK button is {ok}");
         var off = png.Pixel(60, 168);
         Assert.True(Math.Abs(off.R - off.B) < 40, $"disabled button is {off}");
 

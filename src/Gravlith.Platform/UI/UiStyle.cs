@@ -14,7 +14,7 @@ public static class UiStyle
     { Roundness = 0.2f, Border = new Color(110, 130, 170), BorderWidth = 2f });
 
     public static Color PanelColor { get; set; } = new(30, 36, 50, 240);
-    public static Color ButtonColor { get; set; } = new(64, 120, 214);
+    public static Color ButtonColor { get; set; } = new(44, 98, 190); // light text on it at least 4.5:1
     public static Color TextColor { get; set; } = new(240, 242, 248);
     public static Color MutedTextColor { get; set; } = new(150, 158, 178);
     public static Color TrackColor { get; set; } = new(18, 22, 30);

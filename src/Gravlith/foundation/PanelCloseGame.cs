@@ -8,12 +8,12 @@ using Gravlith.Player;
 namespace Gravlith.Foundation;
 
 /// <summary>
-/// The quit dialog. Confirming saves first and quits only when the save manager reports back through
-/// <see cref="FinishSave"/>. A refused save (nothing loaded yet, save lock) still quits; a write that failed shows
+/// The quit dialog. Confirming saves first and quits only when the save manager reports the save's end to its
+/// save-finished observers, which this dialog joins on its first confirmed quit (see <see cref="FinishSave"/>). A refused save (nothing loaded yet, save lock) still quits; a write that failed shows
 /// the failure and lets the player quit anyway or stay. Closing the dialog means staying: a later save then quits
 /// nothing.
 /// </summary>
-public sealed class PanelCloseGame : Behaviour
+public sealed class PanelCloseGame : Behaviour, JObserver
 {
     public static PanelCloseGame? instance;
 
@@ -26,6 +26,8 @@ public sealed class PanelCloseGame : Behaviour
 
     /// <summary>The last save of a confirmed quit failed; confirming again quits without one.</summary>
     public bool saveFailed;
+
+    private JGameDataManager? listenedTo;
 
     protected override void Awake()
     {
@@ -64,10 +66,23 @@ public sealed class PanelCloseGame : Behaviour
             return;
         }
         if (JCoreUI.instance.IsAlive()) JCoreUI.instance.OpenWait(SaveWaitMessage);
+        // Observers never detach, so the dialog joins each save manager once.
+        if (!ReferenceEquals(listenedTo, saver))
+        {
+            saver.observerSocket_SaveFinished.AttachJObserver(this);
+            listenedTo = saver;
+        }
         saver.SaveGameData(static _ => { if (JCoreUI.instance.IsAlive()) JCoreUI.instance.CloseWait(); });
     }
 
     public void ClosePanel() => SceneObject.SetActive(false);
+
+    /// <summary>Told by the save manager at the end of each of its save attempts.</summary>
+    public void UpdateObserver()
+    {
+        if (IsDestroyed || !listenedTo.IsAlive()) return;
+        FinishSave(failed: listenedTo.LastSaveFailed);
+    }
 
     /// <summary>The end of every save attempt. <paramref name="failed"/> is true only when a write was tried and did
     /// not reach the disk; a refused save is not a failure.</summary>

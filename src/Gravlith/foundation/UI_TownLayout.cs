@@ -17,23 +17,27 @@ public static class UI_TownLayout
     private const float TileWidth = 132f, TileHeight = 92f, TileSpacing = 8f, ColumnTop = 172f, Margin = 24f;
 
     public static readonly Color TileColor = new(18, 24, 36, 214);
-    public static readonly Color MineColor = new(196, 128, 36);
-    public static readonly Color DotColor = new(228, 48, 48);
+    public static readonly Color MineColor = new(150, 86, 20);
+    public static readonly Color MineHintColor = new(255, 236, 200);
+    public static readonly Color DotColor = new(255, 72, 72);
+
+    // Icons are light shapes on the dark tiles with dark letters on them, each at least 4.5:1 against what is behind.
+    private static readonly Color IconLetterColor = new(18, 24, 36);
     public static readonly Color RollbackColor = new(120, 72, 150);
 
-    public static readonly Sprite IconMine = Icon("Town/Mine", SpriteShape.Hexagon, new Color(150, 96, 52), "↓");
+    public static readonly Sprite IconMine = Icon("Town/Mine", SpriteShape.Hexagon, new Color(255, 230, 180), "↓");
     public static readonly Sprite IconSkill = Icon("Town/Skill", SpriteShape.Star, new Color(246, 196, 64), null);
     public static readonly Sprite IconAbility = Icon("Town/Ability", SpriteShape.Hexagon, new Color(64, 180, 176), "+");
     public static readonly Sprite IconEfficient = Icon("Town/Efficient", SpriteShape.Diamond, new Color(92, 196, 96), "%");
-    public static readonly Sprite IconFlag = Icon("Town/Flag", SpriteShape.Triangle, new Color(214, 66, 78), null);
-    public static readonly Sprite IconReborn = Icon("Town/Reborn", SpriteShape.Circle, new Color(150, 96, 220), "↑");
-    public static readonly Sprite IconShop = Icon("Town/Shop", SpriteShape.RoundedRect, new Color(70, 136, 232), "$");
+    public static readonly Sprite IconFlag = Icon("Town/Flag", SpriteShape.Triangle, new Color(240, 100, 110), null);
+    public static readonly Sprite IconReborn = Icon("Town/Reborn", SpriteShape.Circle, new Color(180, 136, 240), "↑");
+    public static readonly Sprite IconShop = Icon("Town/Shop", SpriteShape.RoundedRect, new Color(100, 164, 244), "$");
     public static readonly Sprite IconGiftBox = Icon("Town/GiftBox", SpriteShape.Rect, new Color(232, 110, 160), "♥");
     public static readonly Sprite IconDailyRewards = Icon("Town/DailyRewards", SpriteShape.RoundedRect, new Color(236, 140, 48), "7");
-    public static readonly Sprite IconInventory = Icon("Town/Inventory", SpriteShape.RoundedRect, new Color(150, 112, 76), "▦");
-    public static readonly Sprite IconSetting = Icon("Town/Setting", SpriteShape.Circle, new Color(140, 150, 168), "◎");
-    public static readonly Sprite RedDot = SpriteRegistry.Register(new Sprite("Town/RedDot", SpriteShape.Circle, Color.White)
-    { Border = Color.White, BorderWidth = 2f, Glyph = "!", GlyphScale = 0.7f });
+    public static readonly Sprite IconInventory = Icon("Town/Inventory", SpriteShape.RoundedRect, new Color(200, 156, 110), "▦");
+    public static readonly Sprite IconSetting = Icon("Town/Setting", SpriteShape.Circle, new Color(170, 180, 198), "◎");
+    public static readonly Sprite RedDot = SpriteRegistry.Register(new Sprite("Town/RedDot", SpriteShape.Circle, DotColor)
+    { Border = Color.White, BorderWidth = 2f, Glyph = "!", GlyphColor = IconLetterColor, GlyphScale = 0.7f });
 
     /// <summary>Builds the hub's own screen (hidden by its own creation) and returns it, with the node the scene's
     /// builder lays the town panels under. The panels are set on the hub before it wakes.</summary>
@@ -54,7 +58,8 @@ public static class UI_TownLayout
         var gift = Tile(right, "BtnOpenGiftBox", IconGiftBox, "선물함", "Gift box", () => hub!.OpenGiftBox());
         Tile(right, "BtnOpenDailyRewards", IconDailyRewards, "출석 보상", "Daily", () => hub!.OpenDailyRewards());
         var inventory = Tile(right, "BtnOpenInventory", IconInventory, "인벤토리", "Inventory", () => hub!.OpenInventory());
-        Tile(right, "BtnOpenSetting", IconSetting, "설정", "Settings", () => hub!.OpenSetting());
+        // Named as the panel it opens is titled.
+        Tile(right, "BtnOpenSetting", IconSetting, "환경설정", "Setting", () => hub!.OpenSetting());
 
         var mine = Ui.Image(canvas, "BtnOpenChooseMine", UiStyle.ButtonSprite, MineColor);
         mine.Place(Anchor.Bottom, 0, -28, 380, 112);
@@ -62,7 +67,7 @@ public static class UI_TownLayout
         mine.SceneObject.AddComponent<BtnClickSound>();
         Ui.Image(mine, "Icon", IconMine).Place(Anchor.Left, 28, 0, 70, 70).RaycastTarget = false;
         PanelFrameLayout.Text(mine, "광산 입장", "Go mining", 38, name: "Label").Place(Anchor.Left, 116, -12, 240, 50).Bold = true;
-        PanelFrameLayout.Text(mine, "광산을 골라 채굴하기", "Pick a mine and dig", 20, new Color(255, 236, 200), name: "Hint")
+        PanelFrameLayout.Text(mine, "광산을 골라 채굴하기", "Pick a mine and dig", 20, MineHintColor, name: "Hint")
             .Place(Anchor.Left, 116, 26, 240, 30);
 
         var rollback = PanelFrameLayout.TextButton(canvas, "BtnRollback", "롤백", "Rollback", null, RollbackColor, 22f);
@@ -91,7 +96,8 @@ public static class UI_TownLayout
     private static Sprite Icon(string name, SpriteShape shape, Color color, string? glyph)
         => SpriteRegistry.Register(new Sprite(name, shape, color)
         {
-            Border = new Color(255, 255, 255, 120), BorderWidth = 2f, Glyph = glyph, GlyphScale = 0.5f, Roundness = 0.25f,
+            Border = new Color(255, 255, 255, 120), BorderWidth = 2f, Glyph = glyph, GlyphColor = IconLetterColor, GlyphScale = 0.5f,
+            Roundness = 0.25f,
         });
 
     private static VerticalLayoutGroup Column(Component canvas, string name, Anchor anchor, float x)
@@ -116,8 +122,9 @@ public static class UI_TownLayout
 
     private static SceneObject Dot(Component tile, string name)
     {
-        var dot = Ui.Image(tile, name, RedDot, DotColor);
-        dot.Place(Anchor.TopRight, 8, -8, 28, 28).RaycastTarget = false;
+        // Inside the tile's corner, on the dark plate, where it stands out; over the sky it would not.
+        var dot = Ui.Image(tile, name, RedDot);
+        dot.Place(Anchor.TopRight, -4, 4, 28, 28).RaycastTarget = false;
         dot.SceneObject.SetActive(false);
         return dot.SceneObject;
     }

@@ -12,7 +12,7 @@ namespace Gravlith.Mines;
 public static class FollowCamLayout
 {
     public const float Pitch = 60f;
-    public const float FollowSpeed = 6f;
+    public const float FollowSpeed = 8f;
     public const int GapX = 0;
     public const int GapY = 20;
     public const int GapZ = 10;

@@ -65,9 +65,8 @@ public static class InMineControlsLayout
         BuildDashBoostButton(canvas);
         root.AddComponent<KeyboardStick>();
 
-        var controls = root.AddComponent(new InMineControls { joyStick = stick.SceneObject, touchPad = pad.SceneObject });
-        controls.UseFixedStick(false);
-        return controls;
+        // Both sticks stay shown here: each must claim its instance when created, for the movement's start-up Init.
+        return root.AddComponent(new InMineControls { joyStick = stick.SceneObject, touchPad = pad.SceneObject });
     }
 
     private static TouchPad BuildTouchPad(Canvas canvas)

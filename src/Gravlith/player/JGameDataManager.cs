@@ -15,7 +15,7 @@ namespace Gravlith.Player;
 /// The save manager: holds the current player record, gathers every manager's state into it (build) and hands it
 /// back to them (apply), in one fixed order each. Saving stays locked until a record has been applied, and while the
 /// applied record comes from a newer data version that the player has not agreed to use. A save is reported as
-/// written only when the file really was written; every attempt ends by telling the quit dialog.
+/// written only when the file really was written; every attempt ends by telling its save-finished observers.
 /// </summary>
 public class JGameDataManager : Behaviour
 {
@@ -52,6 +52,13 @@ public class JGameDataManager : Behaviour
 
     /// <summary>Whether the last save attempt wrote the save file.</summary>
     public bool LastSaveWritten { get; private set; }
+
+    /// <summary>Whether the last save attempt tried to write and did not reach the disk; a refused save is no failure.</summary>
+    public bool LastSaveFailed { get; private set; }
+
+    /// <summary>Told once at the end of every save attempt, written, refused or failed, before the save's callback;
+    /// <see cref="LastSaveFailed"/> says how it ended. The quit dialog waits here.</summary>
+    public readonly JObserverSocket observerSocket_SaveFinished = new();
 
     protected override void Awake()
     {
@@ -111,12 +118,12 @@ public class JGameDataManager : Behaviour
 
         if (!localDataController.SaveDataToLocal(playerData!))
         {
-            TellQuitDialog(written: false);
+            TellSaveFinished(failed: true);
             Notice(TextSaveFailed);
             return;
         }
         LastSaveWritten = true;
-        TellQuitDialog(written: true);
+        TellSaveFinished(failed: false);
         savedCallback?.Invoke(true);
         Log.Info("저장완료");
     }
@@ -305,22 +312,10 @@ public class JGameDataManager : Behaviour
         return SkillSoul(skillCode, index);
     }
 
-    /// <summary>Soul stones spent on a blade's awakenings up to <paramref name="optionIndex"/>.</summary>
+    /// <summary>Soul stones spent on a blade's awakenings up to <paramref name="optionIndex"/>, at the prices of the
+    /// blade's own awakening record.</summary>
     public static ulong SkillSoul(int skillCode, int optionIndex)
-    {
-        if (optionIndex is < 1 or > 4) return 0;
-        ulong[]? row = skillCode switch
-        {
-            CodeBook_Skill.DualBlade => [500, 2_000, 7_000, 17_000],
-            CodeBook_Skill.ExplodeBlade => [1_500, 6_500, 21_500, 46_500],
-            CodeBook_Skill.EnergyBlade => [3_000, 13_000, 43_000, 123_000],
-            CodeBook_Skill.MachineGun => [15_000, 65_000, 145_000, 295_000],
-            CodeBook_Skill.StormBlade => [30_000, 130_000, 330_000, 780_000],
-            CodeBook_Skill.SwordBlade => [70_000, 320_000, 720_000, 1_420_000],
-            _ => null,
-        };
-        return row?[optionIndex - 1] ?? 0;
-    }
+        => SkillOption.ForBlade(skillCode)?.SpentSoulStone(optionIndex) ?? 0;
 
     /// <summary>The signed-in player's name; the desktop has no sign-in, so the device's identifier.</summary>
     public string GetClientID() => Device.UniqueIdentifier;
@@ -397,12 +392,13 @@ public class JGameDataManager : Behaviour
     }
 
     // A refused save loses nothing on disk, so a confirmed quit still goes ahead.
-    private static void Refused() => TellQuitDialog(written: true);
+    private void Refused() => TellSaveFinished(failed: false);
 
-    private static void TellQuitDialog(bool written)
+    /// <summary>The end of a save attempt, for whoever waits on <see cref="observerSocket_SaveFinished"/>.</summary>
+    protected void TellSaveFinished(bool failed)
     {
-        var dialog = PanelCloseGame.instance;
-        if (dialog.IsAlive()) dialog!.FinishSave(failed: !written);
+        LastSaveFailed = failed;
+        observerSocket_SaveFinished.Notify();
     }
 
     private static void Notice(string message)

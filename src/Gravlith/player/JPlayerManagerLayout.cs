@@ -58,8 +58,8 @@ public static class JPlayerManagerLayout
         {
             var tooth = new SceneObject("Tooth" + i, blade.Transform);
             tooth.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, i * 120f, 0));
-            tooth.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.02f, BodyRadius * 0.78f), tooth.Transform.LocalRotation);
-            tooth.Transform.LocalScale = new Vector3(0.22f, 0.12f, 0.36f);
+            tooth.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.02f, BodyRadius * 0.92f), tooth.Transform.LocalRotation);
+            tooth.Transform.LocalScale = new Vector3(0.24f, 0.12f, 0.42f);
             tooth.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Color = new Color(250, 235, 215) });
         }
 

@@ -11,14 +11,19 @@ public static class PanelSettingLayout
     public const float CamSliderMin = 10f;
     public const float CamSliderMax = 24f;
 
-    public static readonly Sprite KoreanSprite = SpriteRegistry.Register(new Sprite("UI/LangKorean", SpriteShape.RoundedRect, new Color(200, 60, 70))
+    // Light badges with dark letters, so both stand out on the panel's dark rows (at least 4.5:1).
+    private static readonly Color BadgeLetterColor = new(18, 24, 36);
+    private static readonly Color PopUpColor = new(52, 62, 86);
+    private static readonly Color ChoiceColor = new(24, 30, 44);
+
+    public static readonly Sprite KoreanSprite = SpriteRegistry.Register(new Sprite("UI/LangKorean", SpriteShape.RoundedRect, new Color(255, 140, 150))
     {
-        Roundness = 0.3f, Glyph = "한", GlyphColor = Color.White, GlyphScale = 0.55f,
+        Roundness = 0.3f, Glyph = "한", GlyphColor = BadgeLetterColor, GlyphScale = 0.55f,
     });
 
-    public static readonly Sprite EnglishSprite = SpriteRegistry.Register(new Sprite("UI/LangEnglish", SpriteShape.RoundedRect, new Color(50, 90, 190))
+    public static readonly Sprite EnglishSprite = SpriteRegistry.Register(new Sprite("UI/LangEnglish", SpriteShape.RoundedRect, new Color(140, 180, 255))
     {
-        Roundness = 0.3f, Glyph = "EN", GlyphColor = Color.White, GlyphScale = 0.45f,
+        Roundness = 0.3f, Glyph = "EN", GlyphColor = BadgeLetterColor, GlyphScale = 0.45f,
     });
 
     /// <summary>Builds the hidden frame with the panel's behaviour on it and returns the frame.</summary>
@@ -54,11 +59,13 @@ public static class PanelSettingLayout
         p.btnChangeLanguage.SceneObject.AddComponent<BtnClickSound>();
         p.textChangeLanguage = p.btnChangeLanguage.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>();
 
-        var pop = Ui.Panel(body, "panelSelectLanguage", new Color(52, 62, 86));
-        pop.Rect.Place(Anchor.TopLeft, 480, 0, 360, 170);
+        // The choice opens over the language row it changes, between the badge and the change button, so the
+        // sliders and toggles above stay in view and the change button still closes it.
+        var pop = Ui.Panel(body, "panelSelectLanguage", PopUpColor);
+        pop.Rect.Place(Anchor.TopLeft, 40 + 128, 304, 832 - 128 - 236, 96);
         p.panelSelectLanguage = pop.SceneObject;
-        p.btnKorean = LanguageButton(pop, "btnKorean", KoreanSprite, "한국어", 30);
-        p.btnEnglish = LanguageButton(pop, "btnEnglish", EnglishSprite, "English", 190);
+        p.btnKorean = LanguageButton(pop, "btnKorean", KoreanSprite, "한국어", 12);
+        p.btnEnglish = LanguageButton(pop, "btnEnglish", EnglishSprite, "English", 240);
         pop.SceneObject.SetActive(false);
 
         frame.AddComponent(p);
@@ -70,13 +77,15 @@ public static class PanelSettingLayout
 
     private static Label ToggleLabel(Toggle toggle) => toggle.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
 
+    /// <summary>A plate to press, with the language's badge and its name in that language.</summary>
     private static Button LanguageButton(Component pop, string name, Sprite sprite, string caption, float x)
     {
-        var img = Ui.Image(pop, name, sprite);
-        img.Rect.Place(Anchor.TopLeft, x, 20, 140, 90);
-        var b = img.SceneObject.AddComponent<Button>();
+        var plate = Ui.Image(pop, name, UiStyle.ButtonSprite, ChoiceColor);
+        plate.Rect.Place(Anchor.Left, x, 0, 216, 76);
+        var b = plate.SceneObject.AddComponent<Button>();
         b.SceneObject.AddComponent<BtnClickSound>();
-        Ui.Label(pop, caption, 22, name: name + "Caption").Place(Anchor.TopLeft, x, 116, 140, 36);
+        Ui.Image(plate, "Badge", sprite).Place(Anchor.Left, 10, 0, 84, 56).RaycastTarget = false;
+        Ui.Label(plate, caption, 24, align: TextAnchor.MiddleLeft, name: name + "Caption").Place(Anchor.Left, 106, 0, 104, 56);
         return b;
     }
 }

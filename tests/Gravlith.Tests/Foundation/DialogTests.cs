@@ -324,9 +324,9 @@ public sealed class QuitFlowTests : IDisposable
             Answer(how, callback);
         }
 
-        private static void Answer(Outcome how, SavedCallback? callback)
+        private void Answer(Outcome how, SavedCallback? callback)
         {
-            PanelCloseGame.instance?.FinishSave(failed: how == Outcome.Failed);
+            TellSaveFinished(failed: how == Outcome.Failed);
             callback?.Invoke(how == Outcome.Written);
         }
     }

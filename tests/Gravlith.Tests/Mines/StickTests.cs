@@ -5,6 +5,7 @@ using Gravlith.Mines;
 using Gravlith.Platform.Input;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Mines;
 
@@ -203,5 +204,21 @@ public class StickTests
         Assert.Same(c.World.Moving, c.Stick.useJoyStick);
         Assert.Same(c.World.Moving, c.Pad.useJoyStick);
         Assert.Same(c.World.Moving, KeyboardStick.instance!.useJoyStick);
+    }
+}
+
+public class ControlsStartupTests
+{
+    [Fact]
+    public void After_start_up_every_stick_steers_the_top_and_the_controls_and_camera_wait_hidden()
+    {
+        using var h = new GameHarness();
+        var moving = Gravlith.Player.JPlayerManager.instance!.movingController!;
+        Assert.Same(moving, JoyStickController.instance!.useJoyStick);
+        Assert.Same(moving, TouchPad.instance!.useJoyStick);
+        Assert.Same(moving, KeyboardStick.instance!.useJoyStick);
+        Assert.False(JoyStickController.instance.SceneObject.IsShown);
+        Assert.False(FollowCam.instance!.SceneObject.ActiveSelf);
+        Assert.Same(Gravlith.Player.JPlayerManager.instance.Transform, FollowCam.instance.player);
     }
 }

@@ -270,4 +270,25 @@ public class SaveLockTests
         Assert.Equal(12UL, world.Account.coin);
         Assert.NotNull(saves.playerData!.tutorialList);
     }
+
+    private sealed class SaveEndWatcher(JGameDataManager saves, List<string> heard) : JObserver
+    {
+        public void UpdateObserver() => heard.Add(saves.LastSaveFailed ? "failed" : saves.LastSaveWritten ? "written" : "refused");
+    }
+
+    [Fact]
+    public void Every_save_attempt_tells_its_observers_once_how_it_ended_before_the_callback()
+    {
+        using var world = new SaveWorld();
+        var (saves, heard) = Ready(world);
+        saves.observerSocket_SaveFinished.AttachJObserver(new SaveEndWatcher(saves, heard));
+
+        saves.SaveGameData(_ => heard.Add("cb")); // untouched first-run data: refused
+        world.Account.AddCoin(1);
+        saves.SaveGameData(_ => heard.Add("cb"));
+        JOption.SaveLock = true;
+        saves.SaveGameData(_ => heard.Add("cb"));
+
+        Assert.Equal(new[] { "refused", "written", "cb", "refused" }, heard);
+    }
 }

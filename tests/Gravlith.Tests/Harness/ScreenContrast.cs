@@ -1,0 +1,141 @@
+using System.Numerics;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Tests.Harness;
+
+/// <summary>
+/// Reads a frame's UI draw list the way the eye reads the screen: for every glyph of every label, and for every
+/// icon (an image named "Icon..." or a sprite with a letter on it), the colour drawn against the colour already on
+/// screen beneath it (everything drawn before it, blended, down to the camera's clear colour), as a WCAG contrast
+/// ratio. A label or icon sitting on two backgrounds is judged on the worse one.
+/// </summary>
+public static class ScreenContrast
+{
+    public readonly record struct Finding(string What, Color Front, Color Back, double Ratio)
+    {
+        public override string ToString() => $"{What}: {Hex(Front)} on {Hex(Back)} is {Ratio:F2}:1";
+    }
+
+    /// <summary>The worst ratio of each text and icon shown.</summary>
+    public static List<Finding> Measure(World world)
+    {
+        var ui = world.FindSystem<UiSystem>() ?? throw new InvalidOperationException("no UI");
+        var commands = ui.BuildDrawList().Commands.ToArray();
+        var clear = Camera.Main?.Background ?? new Color(20, 22, 28);
+        var worst = new Dictionary<string, Finding>();
+        void Keep(Finding f)
+        {
+            if (!worst.TryGetValue(f.What, out var w) || f.Ratio < w.Ratio) worst[f.What] = f;
+        }
+
+        for (int i = 0; i < commands.Length; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.Kind == UiDrawKind.Label && cmd.Label is { } label)
+            {
+                string what = $"text \"{label.ShownText.Replace('\n', ' ')}\" ({PathOf(label.SceneObject)})";
+                float size = label.FontSize;
+                foreach (var g in label.Glyphs)
+                {
+                    if (g.Codepoint == ' ') continue;
+                    var c = g.Color.Multiply(cmd.Color);
+                    if (cmd.Greyed) c = UiColors.Grey(c);
+                    if (c.A == 0) continue;
+                    var at = Vector2.Transform(g.Position + new Vector2(size * 0.4f, size * 0.62f), cmd.Matrix);
+                    var back = Beneath(commands, i, at, clear);
+                    Keep(new Finding(what, Over(c, back), back, Ratio(Over(c, back), back)));
+                }
+            }
+            else if (cmd.Kind == UiDrawKind.Image && cmd.Image is { Sprite: { } sprite } image && cmd.Color.A > 0)
+            {
+                var centre = Vector2.Transform(cmd.Rect.Center, cmd.Matrix);
+                bool icon = image.SceneObject.Name.StartsWith("Icon", StringComparison.Ordinal) || sprite.Glyph is { Length: > 0 };
+                if (!icon) continue;
+                var back = Beneath(commands, i, centre, clear);
+                var fill = Over(sprite.Fill.Multiply(cmd.Color), back);
+                string what = $"icon {sprite.Name} ({PathOf(image.SceneObject)})";
+                Keep(new Finding(what, fill, back, Ratio(fill, back)));
+                if (sprite.Glyph is { Length: > 0 })
+                {
+                    var letter = Over(sprite.GlyphColor.Multiply(cmd.Color), fill);
+                    Keep(new Finding($"letter \"{sprite.Glyph}\" of {what}", letter, fill, Ratio(letter, fill)));
+                }
+            }
+        }
+        return worst.Values.ToList();
+    }
+
+    /// <summary>WCAG 2 contrast ratio of two opaque colours, 1 to 21.</summary>
+    public static double Ratio(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    public static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    private static double Linear(byte v)
+    {
+        double s = v / 255.0;
+        return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+    }
+
+    /// <summary>The opaque colour on screen at <paramref name="at"/> once every command before <paramref name="index"/> is drawn.</summary>
+    private static Color Beneath(UiDrawCommand[] commands, int index, Vector2 at, Color clear)
+    {
+        var c = clear;
+        c = new Color(c.R, c.G, c.B, 255);
+        for (int i = 0; i < index; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.Kind != UiDrawKind.Image || cmd.Color.A == 0 || !Covers(cmd, at)) continue;
+            var sprite = cmd.Image!.Sprite;
+            var fill = sprite is null ? cmd.Color : sprite.Fill.Multiply(cmd.Color);
+            if (sprite is { HasBorder: true } && !Covers(cmd, at, inset: sprite.BorderWidth)) fill = sprite.Border.Multiply(cmd.Color);
+            c = Over(fill, c);
+        }
+        return c;
+    }
+
+    private static bool Covers(in UiDrawCommand cmd, Vector2 at, float inset = 0f)
+    {
+        if (!Matrix3x2.Invert(cmd.Matrix, out var inverse)) return false;
+        var p = Vector2.Transform(at, inverse);
+        var r = inset > 0f ? cmd.Rect.Inset(inset) : cmd.Rect;
+        if (r.Width <= 0 || r.Height <= 0 || p.X < r.X || p.Y < r.Y || p.X > r.Right || p.Y > r.Bottom) return false;
+        var sprite = cmd.Image?.Sprite;
+        if (sprite is null || sprite.Shape == SpriteShape.Rect) return true;
+        Span<Vector2> outline = stackalloc Vector2[SpriteGeometry.MaxPoints];
+        int n = SpriteGeometry.Outline(sprite.Shape, r.X, r.Y, r.Width, r.Height, SpriteGeometry.CornerRadius(sprite, r.Width, r.Height), outline);
+        return Inside(outline[..n], p);
+    }
+
+    private static bool Inside(ReadOnlySpan<Vector2> poly, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+            if ((poly[i].Y > p.Y) != (poly[j].Y > p.Y)
+                && p.X < (poly[j].X - poly[i].X) * (p.Y - poly[i].Y) / (poly[j].Y - poly[i].Y) + poly[i].X)
+                inside = !inside;
+        return inside;
+    }
+
+    private static Color Over(Color front, Color back)
+    {
+        float a = front.A / 255f;
+        return new Color((byte)MathF.Round(front.R * a + back.R * (1 - a)), (byte)MathF.Round(front.G * a + back.G * (1 - a)),
+            (byte)MathF.Round(front.B * a + back.B * (1 - a)), 255);
+    }
+
+    private static string PathOf(SceneObject o)
+    {
+        var names = new List<string>();
+        for (var t = o.Transform; t is not null && names.Count < 3; t = t.Parent) names.Add(t.SceneObject.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    private static string Hex(Color c) => $"#{c.R:X2}{c.G:X2}{c.B:X2}";
+}
