@@ -7,6 +7,7 @@ using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Equipment;
 
@@ -22,8 +23,7 @@ public sealed class InventoryWorld : IDisposable
     /// the recording tip stand-in, as after start-up.</param>
     public InventoryWorld(bool fakes = true, bool screen = false)
     {
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         Host = new GameHost(new HeadlessBackend());
         _console = Log.ToConsole;
         Log.ToConsole = false;
@@ -98,29 +98,10 @@ public sealed class InventoryWorld : IDisposable
         Log.Written -= OnLog;
         Log.ToConsole = _console;
         Host.Dispose();
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
     }
 
     private void OnLog(LogLevel level, string message) => Logs.Add(message);
-
-    private static void ClearInstances()
-    {
-        InventoryManager.instance = null;
-        EquipmentManager.instance = null;
-        JItemManager.instance = null;
-        AbilityManager.instance = null;
-        ItemDropManager.instance = null;
-        JGameDataManager.instance = null;
-        GEventGenerator.instance = null;
-        RandomBoxManager.instance = null;
-        EquipItemDataParser.instance = null;
-        TutorialManager.instance = null;
-        JCorePanelCheck.instance = null;
-        JObjectManager.instance = null;
-        SFXManager.instance = null;
-        JPlayerManager.instance = null;
-    }
 
     private sealed class Noting(List<string> trace, string name) : JObserver
     {
