@@ -14,7 +14,7 @@ public sealed class GameHarness : IDisposable
 {
     public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null)
     {
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Join(Path.GetTempPath(), "gravlith-harness-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
@@ -75,7 +75,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         // A folder handed in outlives this boot: the next boot reads what this one saved.
         if (_ownsDirectory)
             try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
