@@ -69,6 +69,20 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Leaves a run as a player does: in a mine by the go-home button and its yes, elsewhere by the scene's
+    /// own town button; then the result screen's town button.</summary>
+    public void GoHomeFromRun()
+    {
+        if (ActiveScene == GameScenes.Mine)
+        {
+            Press("BtnGoHome");
+            Press("UI_GoToTown");
+        }
+        else Press("BtnGoToTown");
+        Press("BtnResultTown");
+        StepUntil(() => ActiveScene == GameScenes.Town, "the town");
+    }
+
     public string LabelText(string objectName)
         => (Find(objectName).GetComponent<Label>() ?? throw new InvalidOperationException($"'{objectName}' has no label.")).Text;
 
