@@ -118,6 +118,7 @@ public sealed class OreObjectTests : IDisposable
         var slot = _w.PlacedSlots().First(s => s.Ore is OreTreasureBox);
         var box = (OreTreasureBox)slot.Ore!;
         var lid = box.lid!;
+        float closedMiddle = lid.Find("Lid")!.Position.Y;
         double start = GameTime.Time;
         slot.hp!.hp = 1;
         slot.hp.OnHit(new JDamage(1, 0, 100));
@@ -128,7 +129,9 @@ public sealed class OreObjectTests : IDisposable
 
         _w.StepSeconds(3.17);
         Assert.Contains(box, _w.Ores.rentalTreasureBoxList);
-        Assert.True(lid.LocalEulerAngles.X is < -60f or > 200f, $"lid at {lid.LocalEulerAngles}");
+        // swung up: its middle above the hinge and well above where it lay
+        var lidMiddle = lid.Find("Lid")!.Position;
+        Assert.True(lidMiddle.Y > lid.Position.Y + 0.2f && lidMiddle.Y > closedMiddle + 0.2f, $"lid middle at {lidMiddle}, hinge at {lid.Position}");
         _w.StepSeconds(0.04);
         Assert.Contains(box, _w.Ores.waitTreasureBoxList);
         Assert.False(box.SceneObject.ActiveSelf);
