@@ -5,6 +5,7 @@ using Gravlith.Mines;
 using Gravlith.Platform.Audio;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
 
@@ -16,7 +17,16 @@ public class SkillEndToEndTests
     public void The_top_bumps_an_ore_until_it_breaks_and_pays()
     {
         var audio = AudioDevice.UseRecorder();
+        var random = Rng.Source;
         using var game = new GameHarness(frameDelta: 0.02);
+        // One known floor, so the walk never depends on what the layout drew.
+        Rng.Seed(5);
+        try { Walk(game, audio); }
+        finally { Rng.Source = random; }
+    }
+
+    private static void Walk(GameHarness game, HeadlessAudio audio)
+    {
         JGameManager.instance!.SetWorldData(new NomalMine());
         JGameManager.instance.GoToMine();
         game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
@@ -46,7 +56,7 @@ public class SkillEndToEndTests
             if (Shown(game.World, "DamageText")) numbers++;
         }
 
-        Assert.NotSame(ore, slot.ore);
+        Assert.True(!ReferenceEquals(ore, slot.ore), $"the ore still stands after {bumps} bumps at {hp.hp} HP");
         Assert.True(bumps >= 1, "no bump hit the ore");
         Assert.True(player.accountManager.coin > coins, "the break paid nothing");
         Assert.True(audio.CountPlayed("bump") >= 1);
