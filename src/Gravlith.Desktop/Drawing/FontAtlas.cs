@@ -208,7 +208,8 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         return _pages[^1].TryPlace(w, h, out x, out y) ? _pages.Count - 1 : -1;
     }
 
-    private static void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
+    /// <summary>One textured quad into the batch (and into the frame being recorded, if one is).</summary>
+    internal static void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
         FrameRecording.Current?.AddGlyph(texture, p0, p1, p2, p3, new Vector4(u0, v0, u1, v1), color);
         Rlgl.CheckRenderBatchLimit(4);
