@@ -18,7 +18,7 @@ public class AbilityBenchmarks
     private GameHost _host = null!;
     private AbilityManager _table = null!;
 
-    private sealed class Blade : Skill
+    private sealed class Blade : SkillObject_DualBlade
     {
         public override void Init() { }
     }
@@ -49,7 +49,7 @@ public class AbilityBenchmarks
         for (int code = 1; code <= 6; code++)
         {
             var blade = Make<Blade>();
-            blade.skillOption = new SkillOption { optionIndex = code % 5 };
+            blade.skillOption = new SkillOption_DualBlade { optionIndex = code % 5 };
             skills.RegistSkill(code, blade);
         }
         _table.UpdateAbility();

@@ -35,6 +35,7 @@ public class DamageText : Behaviour
     private readonly byte[] digits = new byte[40];
     private List<byte>? hugeDigits;
     private Display? display;
+    private CanvasGroup? fade;
     private RoutineHandle shown;
 
     /// <summary>Builds the glyphs of <paramref name="damage"/> under the holder, centred on the number.</summary>
@@ -50,6 +51,8 @@ public class DamageText : Behaviour
         else if (d >= TenThousand) { unit = 0; value = d / TenThousand; }
 
         int count = Digits(value);
+        fade ??= trAnimator.SceneObject.GetComponent<CanvasGroup>();
+        if (fade is not null) fade.Alpha = 1f;
         int n = count + (unit >= 0 ? 1 : 0);
         var pool = JObjectManager.instance;
         if (!pool.IsAlive()) return;
@@ -65,7 +68,6 @@ public class DamageText : Behaviour
             glyph.Transform.SetParent(trAnimator, false);
             glyph.Transform.LocalPosition = new Vector3(fontSize * n * -0.5f + 0.32f + fontSize * i, 0f, 0f);
             glyph.Transform.LocalScale = Vector3.One;
-            if (glyph.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
             glyph.SetActive(true);
         }
     }
@@ -80,10 +82,10 @@ public class DamageText : Behaviour
         shown = StartRoutine(display);
     }
 
-    /// <summary>The holder back at the origin at scale 1, every glyph back in its pool.</summary>
+    /// <summary>The holder back at the number's origin at scale 1, every glyph back in its pool.</summary>
     public void Reset()
     {
-        trAnimator.Position = Vector3.Zero;
+        trAnimator.LocalPosition = Vector3.Zero;
         trAnimator.LocalScale = Vector3.One;
         var pool = JObjectManager.instance;
         for (int i = 0; i < numList.Count; i++)

@@ -1,15 +1,20 @@
+using System.Collections;
 using Gravlith.Foundation;
+using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
 /// <summary>
-/// The equipped blade's mana. (Stand-in: the maximum and the refill rate that the ability view shows; the refill loop
-/// and spending come with the mana work.)
+/// The equipped blade's mana: the current amount, its maximum (ten uses of the blade) and the refill per second,
+/// and the refill loop of a run, one step every 0.032 s in single precision. The loop is one routine held by its
+/// handle, so a start while one runs replaces it and a stop ends it at once.
 /// </summary>
-public sealed class ManaManager : Behaviour
+public class ManaManager : Behaviour, JInit, JObserver
 {
+    public const float RefillStep = 0.032f;
+
     public static ManaManager? instance;
 
     public ulong maxMana;
@@ -17,9 +22,27 @@ public sealed class ManaManager : Behaviour
     public ulong manaRefillPoint;
     public bool stopRefillMana;
 
+    private RoutineHandle refill;
+
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        JLoadSceneManager.RegisterUIInit(this);
+    }
+
+    /// <summary>Watches the mana-refill stat from start-up on.</summary>
+    public void Init()
+    {
+        var player = JPlayerManager.instance;
+        if (player.IsAlive()) player!.statManager.manaRefill.AttachObserver(this);
+        UpdateObserver();
+    }
+
+    /// <summary>Refreshes the limits; the current mana is left alone.</summary>
+    public void UpdateObserver()
+    {
+        maxMana = GetMaxMana();
+        manaRefillPoint = GetManaRefillPoint();
     }
 
     /// <summary>Ten uses of the equipped blade; 0 with none.</summary>
@@ -45,5 +68,66 @@ public sealed class ManaManager : Behaviour
         t = t * 0.01f;
         ulong whole = t < 0 ? unchecked((ulong)(long)t) : (ulong)t;
         return unchecked(whole + 10);
+    }
+
+    /// <summary>Each run starts full.</summary>
+    public void SetManaMax()
+    {
+        mana = (float)GetMaxMana();
+        Show();
+    }
+
+    public void StartManaRefill()
+    {
+        Show();
+        stopRefillMana = false;
+        StopRoutine(refill);
+        refill = StartRoutine(RefillLoop());
+    }
+
+    public void StopManaRefill()
+    {
+        stopRefillMana = true;
+        StopRoutine(refill);
+        refill = default;
+    }
+
+    /// <summary>Pays when the amount is covered, equality included; otherwise changes nothing.</summary>
+    public bool UseMana(float amount)
+    {
+        if (amount > mana) return false;
+        mana -= amount;
+        return true;
+    }
+
+    /// <summary>One refill step; exactly full does nothing and shows nothing.</summary>
+    public void RefillStepOnce()
+    {
+        float max = (float)maxMana;
+        if (mana == max) return;
+        mana += (float)manaRefillPoint * RefillStep;
+        if (mana > max) mana = max;
+        if (mana <= 0f)
+        {
+            mana = 0f;
+            if (BtnSkillActive.instance.IsAlive()) BtnSkillActive.instance!.StopSkill();
+        }
+        Show();
+    }
+
+    private IEnumerator RefillLoop()
+    {
+        // The set-ups may also end a run by the flag alone: the loop then stops after its wait.
+        while (true)
+        {
+            RefillStepOnce();
+            yield return Wait.Seconds(RefillStep);
+            if (stopRefillMana) yield break;
+        }
+    }
+
+    private void Show()
+    {
+        if (BtnSkillActive.instance.IsAlive()) BtnSkillActive.instance!.UpdateMana(mana, maxMana);
     }
 }

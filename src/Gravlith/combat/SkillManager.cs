@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
@@ -6,8 +7,8 @@ using Gravlith.Player;
 namespace Gravlith.Combat;
 
 /// <summary>
-/// The blade registry with the one equipped blade. (Stand-in: registration, lookup and the bump entry point; equip,
-/// activation, the plain bump attack and saving come with the skill work.)
+/// The blade registry with the one equipped blade: registration (the first of a code wins), equip, the routing of
+/// the top's body bumps and the plain bump, resets, and the saved levels and awakening indexes.
 /// </summary>
 public class SkillManager : Behaviour
 {
@@ -16,9 +17,7 @@ public class SkillManager : Behaviour
     public readonly Dictionary<int, Skill> skillDic = new();
     public List<int> skillCodeList = new();
     public Skill? skillSetted;
-
-    private readonly List<ulong> savedLevels = new();
-    private readonly List<ulong> savedOptions = new();
+    public List<JObserver>? observers;
 
     public List<int> SkillCodeList { get => skillCodeList; set => skillCodeList = value; }
     public Skill? SkillSetted => skillSetted;
@@ -35,37 +34,156 @@ public class SkillManager : Behaviour
         skillCodeList.Add(CodeBook_Skill.SwordBlade);
     }
 
-    public virtual void SetInTown() { }
-
-    /// <summary>The first registration of a code wins.</summary>
+    /// <summary>The first registration of a code wins; a new blade starts unequipped and off.</summary>
     public void RegistSkill(int skillCode, Skill skill)
     {
         if (skillDic.ContainsKey(skillCode)) return;
         skillDic.Add(skillCode, skill);
+        skill.SkillDeSetted();
         skill.isActive = false;
+        skill.DeActivateSkill();
     }
 
     public Skill? GetSkill(int skillCode) => skillDic.TryGetValue(skillCode, out var s) ? s : null;
 
-    /// <summary>Equips the blade (none unequips).</summary>
-    public virtual void SetSkill(Skill? skill) => skillSetted = skill;
+    /// <summary>Equips a blade; none only unequips, and the upgrade button then keeps its previous skill. Equipping
+    /// switches nothing on or off and tells no observer.</summary>
+    public virtual void SetSkill(Skill? skill)
+    {
+        if (skillSetted is not null)
+        {
+            skillSetted.SkillDeSetted();
+            skillSetted = null;
+        }
+        if (skill is null) return;
+        skillSetted = skill;
+        if (UpgradeSkillButton.instance.IsAlive()) UpgradeSkillButton.instance!.SetSkill(skill);
+        skill.SkillSetted();
+    }
 
-    /// <summary>(Stand-in: writes back the levels and awakening indices it was given, sub-skill levels included,
-    /// so nothing saved is lost before the skills exist.)</summary>
+    public bool IsSettedSkill(int skillCode) => skillSetted is not null && skillSetted.skillCode == skillCode;
+
+    /// <summary>A body bump of the top: the equipped blade first, the plain bump when it did not take it.</summary>
+    public virtual void JOnCollisionEnter(Collision collision, JOnHitable target)
+    {
+        if (skillSetted is null || !skillSetted.NotifyBladeOnHit(collision, target)) DefaultAttack(collision, target);
+    }
+
+    /// <summary>The plain bump: sound, a hit without a rate, a spark at the first contact, the knock-back.</summary>
+    public void DefaultAttack(Collision collision, JOnHitable target)
+    {
+        PlayBumpSound();
+        HitTarget(target);
+        Spark(collision);
+        KnockBack(collision);
+    }
+
+    protected virtual void PlayBumpSound()
+    {
+        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlayBumpSound();
+    }
+
+    protected virtual void HitTarget(JOnHitable target)
+    {
+        var player = JPlayerManager.instance;
+        if (player.IsAlive()) target.OnHit(player!.damageManager.GetDamage());
+    }
+
+    protected virtual void Spark(Collision collision)
+    {
+        var effects = JEffectManager.instance;
+        if (!effects.IsAlive() || collision.ContactCount == 0) return;
+        var point = collision.GetContact(0).Point;
+        effects!.GetEffectToPosition(CodeBook_Effect.Effect_Spark, point.X, point.Y, point.Z)?.ActivateEffect(1f, 1f);
+    }
+
+    protected virtual void KnockBack(Collision collision)
+    {
+        var player = JPlayerManager.instance;
+        if (player.IsAlive()) player!.MovingController?.KnockBack(collision.Transform);
+    }
+
+    /// <summary>Called by the mine's set-up.</summary>
+    public virtual void SetInMine() { }
+
+    /// <summary>End of a run: the equipped blade is switched off (the second call finds it off).</summary>
+    public virtual void SetInTown()
+    {
+        if (skillSetted is null) return;
+        skillSetted.DeActivateSkill();
+        skillSetted.SetActive(false);
+    }
+
+    public virtual void ResetAllSkill() => Reset(keepOptions: false);
+
+    /// <summary>Rebirth: levels and the equip go, the awakening indexes stay.</summary>
+    public virtual void ResetAllSkillNotOption() => Reset(keepOptions: true);
+
     public virtual void SaveData(PlayerData playerData)
     {
-        playerData.skillDataList = new List<ulong>(savedLevels);
-        playerData.skillOptionDataList = new List<ulong>(savedOptions);
+        var levels = new List<ulong>();
+        var options = new List<ulong>();
+        foreach (int code in skillCodeList)
+        {
+            if (!skillDic.TryGetValue(code, out var blade)) continue;
+            levels.Add(unchecked((ulong)code));
+            levels.Add(blade.level);
+            options.Add(unchecked((ulong)code));
+            options.Add(unchecked((ulong)(blade.skillOption?.optionIndex ?? 0)));
+        }
+        playerData.skillDataList = levels;
+        playerData.skillOptionDataList = options;
     }
 
+    /// <summary>Levels pair by pair (the last learned blade ends up equipped), then awakening indexes; an empty
+    /// level list stops after the reset. Trailing numbers and codes of no registered blade are skipped.</summary>
     public virtual void LoadData(PlayerData playerData)
     {
-        savedLevels.Clear();
-        savedOptions.Clear();
-        if (playerData.skillDataList is { } levels) savedLevels.AddRange(levels);
-        if (playerData.skillOptionDataList is { } options) savedOptions.AddRange(options);
+        ResetAllSkill();
+        var levels = playerData.skillDataList;
+        if (levels is null || levels.Count == 0) return;
+        for (int i = 0; i + 1 < levels.Count; i += 2)
+        {
+            if (Registered(levels[i]) is not { } blade) continue;
+            blade.level = unchecked((uint)levels[i + 1]);
+            if (blade.level != 0) SetSkill(blade);
+        }
+        if (playerData.skillOptionDataList is { } options)
+        {
+            for (int i = 0; i + 1 < options.Count; i += 2)
+            {
+                if (Registered(options[i]) is not { } blade || blade.skillOption is null) continue;
+                blade.skillOption.optionIndex = unchecked((int)options[i + 1]);
+            }
+        }
+        NotifyObservers();
     }
 
-    /// <summary>A body bump of the top. (Stand-in: routes nothing yet.)</summary>
-    public virtual void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+    /// <summary>Appends and at once tells every observer.</summary>
+    public void AttachObserver(JObserver observer)
+    {
+        (observers ??= new List<JObserver>()).Add(observer);
+        NotifyObservers();
+    }
+
+    public void NotifyObservers()
+    {
+        if (observers is null) return;
+        for (int i = 0; i < observers.Count; i++) observers[i].UpdateObserver();
+    }
+
+    private Skill? Registered(ulong code)
+        => code <= int.MaxValue && skillDic.TryGetValue((int)code, out var blade) ? blade : null;
+
+    private void Reset(bool keepOptions)
+    {
+        foreach (var blade in skillDic.Values)
+        {
+            blade.level = 0;
+            if (!keepOptions && blade.skillOption is not null) blade.skillOption.optionIndex = 0;
+            blade.SkillDeSetted();
+        }
+        skillSetted = null;
+        if (UpgradeSkillButton.instance.IsAlive()) UpgradeSkillButton.instance!.SetSkill(null);
+    }
 }

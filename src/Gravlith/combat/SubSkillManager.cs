@@ -6,7 +6,8 @@ using Gravlith.Player;
 namespace Gravlith.Combat;
 
 /// <summary>
-/// The sub-skill registry with the one equipped sub-skill. (Stand-in: registration, lookup and the bump entry point.)
+/// The sub-skill registry with the one equipped sub-skill: registration (the first of a code wins), equip, the
+/// charge start of a run, resets and the saved levels (appended to the blade registry's list).
 /// </summary>
 public class SubSkillManager : Behaviour
 {
@@ -32,26 +33,87 @@ public class SubSkillManager : Behaviour
         skillList.Add(CodeBook_Skill.GravityBall);
     }
 
-    public virtual void SetInTown() { }
-
     public void RegistSkill(int skillCode, Skill subSkill)
     {
         if (subSkillDic.ContainsKey(skillCode)) return;
         subSkillDic.Add(skillCode, subSkill);
-        subSkill.isActive = false;
+        subSkill.SkillDeSetted();
+        subSkill.SetActive(false);
     }
 
     public Skill? GetSkill(int codeSkill) => subSkillDic.TryGetValue(codeSkill, out var s) ? s : null;
 
-    /// <summary>Equips the sub-skill (none unequips).</summary>
-    public virtual void SetSkill(Skill? skill) => skillSetted = skill;
+    /// <summary>Equips a sub-skill (none only unequips). It starts charging at the next run's start, not here.</summary>
+    public virtual void SetSkill(Skill? skill)
+    {
+        if (skillSetted is not null)
+        {
+            skillSetted.SkillDeSetted();
+            skillSetted = null;
+            if (UI_SubSkillCoolTime.instance.IsAlive()) UI_SubSkillCoolTime.instance!.SetSkill(null);
+        }
+        if (skill is null) return;
+        skillSetted = skill;
+        if (UpgradeSubSkillButton.instance.IsAlive()) UpgradeSubSkillButton.instance!.SetSkill(skill);
+        if (UI_SubSkillCoolTime.instance.IsAlive()) UI_SubSkillCoolTime.instance!.SetSkill(skill);
+        skill.SkillSetted();
+    }
 
-    /// <summary>Appends the sub-skill levels to what the blade registry wrote. (Stand-in: the blade registry keeps
-    /// the whole saved list until the sub-skills exist.)</summary>
-    public virtual void SaveData(PlayerData playerData) { }
+    public bool IsSettedSkill(int skillCode) => skillSetted is not null && skillSetted.skillCode == skillCode;
 
-    public virtual void LoadData(PlayerData playerData) { }
+    /// <summary>Called with true by the mine and gem-dungeon set-ups.</summary>
+    public virtual void ActivateSubSkill(bool activate)
+    {
+        if (skillSetted is null) return;
+        if (activate) skillSetted.ActivateSkill();
+        else skillSetted.DeActivateSkill();
+    }
 
     /// <summary>Sub-skills ignore body bumps.</summary>
     public virtual void JOnCollisionEnter(Collision collision, JOnHitable target) { }
+
+    public virtual void SetInTown()
+    {
+        if (skillSetted is null) return;
+        skillSetted.DeActivateSkill();
+        skillSetted.SetActive(false);
+    }
+
+    public virtual void ResetAllSkill()
+    {
+        foreach (var subSkill in subSkillDic.Values)
+        {
+            subSkill.level = 0;
+            subSkill.SkillDeSetted();
+        }
+        skillSetted = null;
+        if (UpgradeSubSkillButton.instance.IsAlive()) UpgradeSubSkillButton.instance!.SetSkill(null);
+        if (UI_SubSkillCoolTime.instance.IsAlive()) UI_SubSkillCoolTime.instance!.SetSkill(null);
+    }
+
+    /// <summary>Appends to the list the blade registry has just written, which the save makes first.</summary>
+    public virtual void SaveData(PlayerData playerData)
+    {
+        var levels = playerData.skillDataList ??= new List<ulong>();
+        foreach (int code in skillList)
+        {
+            if (!subSkillDic.TryGetValue(code, out var subSkill)) continue;
+            levels.Add(unchecked((ulong)code));
+            levels.Add(subSkill.level);
+        }
+    }
+
+    public virtual void LoadData(PlayerData playerData)
+    {
+        ResetAllSkill();
+        var levels = playerData.skillDataList;
+        if (levels is null) return;
+        for (int i = 0; i + 1 < levels.Count; i += 2)
+        {
+            ulong code = levels[i];
+            if (code > int.MaxValue || !subSkillDic.TryGetValue((int)code, out var subSkill)) continue;
+            subSkill.level = unchecked((uint)levels[i + 1]);
+            if (subSkill.level != 0) SetSkill(subSkill);
+        }
+    }
 }

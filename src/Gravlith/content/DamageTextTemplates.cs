@@ -8,8 +8,8 @@ using Gravlith.Platform.UI;
 namespace Gravlith.Content;
 
 /// <summary>
-/// The damage-number manager with its templates: the number (a holder with the animator) and the 28 glyphs, each a
-/// small world-space canvas with one character. Normal glyphs are white with a dark outline; critical ones are
+/// The damage-number manager with its templates: the number (a holder with the animator) and the 28 glyphs, each one
+/// character drawn over its dark outline. Normal glyphs are white with a dark outline; critical ones are
 /// larger, yellow-orange with a deep red outline. "Play" rises and fades; "CriticalPlay" pops bigger first; both
 /// are over within the 0.3 s a number is shown.
 /// </summary>
@@ -17,8 +17,8 @@ public static class DamageTextTemplates
 {
     private static readonly string[] Units = { "만", "억", "조", "경" };
 
-    private static readonly Look Normal = new(80f, 62f, new Color(255, 255, 255), new Color(30, 24, 36), 4f);
-    private static readonly Look Critical = new(104f, 80f, new Color(255, 186, 36), new Color(110, 20, 10), 5f);
+    private static readonly Look Normal = new(100f, 78f, new Color(255, 255, 255), new Color(30, 24, 36), 5f);
+    private static readonly Look Critical = new(124f, 96f, new Color(255, 186, 36), new Color(110, 20, 10), 6f);
 
     public static DamageTextManager BuildManager(Transform? parent = null)
     {
@@ -52,36 +52,44 @@ public static class DamageTextTemplates
         .Move(new Vector3(0, 0.7f, 0), 0.3f, from: Vector3.Zero, ease: Ease.OutCubic)
         .Fade(0f, 0.1f, from: 1f, delay: 0.2f);
 
+    /// <summary>The holder is a world-space canvas of one canvas unit per world unit, so glyph places are world
+    /// distances. The animator moves and scales the canvas itself, which only changes where it is drawn: the
+    /// glyphs inside are not laid out again on every frame of the animation.</summary>
     private static SceneObject BuildNumber(string name, Transform? parent)
     {
         var root = new SceneObject(name, parent);
-        var holder = new SceneObject("trAnimator", root.Transform);
-        var animator = holder.AddComponent<Animator>().Define(DamageText.Play, Play).Define(DamageText.CriticalPlay, CriticalPlay);
-        var text = root.AddComponent(new DamageText { animController = animator, trAnimator = holder.Transform });
-        holder.AddComponent(new GlyphFade(text));
+        var holder = Ui.WorldCanvas("trAnimator", root.Transform, 8f, 3f, worldScale: 1f);
+        holder.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var animator = holder.SceneObject.AddComponent<Animator>().Define(DamageText.Play, Play).Define(DamageText.CriticalPlay, CriticalPlay);
+        root.AddComponent(new DamageText { animController = animator, trAnimator = holder.Transform });
         return root;
     }
 
+    /// <summary>A glyph one unit wide; its characters are drawn a hundred times finer inside it.</summary>
     private static Template Glyph(string key, string character, Look look, bool unit)
         => new(key, (name, parent) =>
         {
             float size = unit ? look.UnitSize : look.Size;
-            var canvas = Ui.WorldCanvas(name, parent, 110, 130);
-            canvas.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-            // The outline: the character in the dark colour a few units off in eight directions, the face on top.
-            for (int k = 0; k < 8; k++)
+            var root = new SceneObject(name, parent);
+            Ui.RectOf(root).SizeDelta = new Vector2(1f, 1.3f);
+            var face = Ui.Node(Ui.RectOf(root), "Glyph");
+            face.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+            face.AnchorMin = face.AnchorMax = new Vector2(0.5f);
+            face.SizeDelta = new Vector2(100f, 130f);
+            // The outline: the character in the dark colour a few units off in four directions, the face on top.
+            for (int k = 0; k < 4; k++)
             {
-                float angle = k * MathF.PI / 4f;
-                var shade = Character(canvas, character, size, look.Outline, "Outline" + k);
+                float angle = MathF.PI / 4f + k * MathF.PI / 2f;
+                var shade = Character(face, character, size, look.Outline, "Outline" + k);
                 shade.Rect.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * look.OutlineWidth;
             }
-            Character(canvas, character, size, look.Face, "Face");
-            return canvas.SceneObject;
+            Character(face, character, size, look.Face, "Face");
+            return root;
         });
 
-    private static Label Character(Canvas canvas, string character, float size, Color color, string name)
+    private static Label Character(RectTransform parent, string character, float size, Color color, string name)
     {
-        var label = Ui.Label(canvas, character, size, color, TextAnchor.MiddleCenter, name);
+        var label = Ui.Label(parent, character, size, color, TextAnchor.MiddleCenter, name);
         label.Bold = true;
         label.Wrap = false;
         label.Overflow = true;
@@ -89,22 +97,4 @@ public static class DamageTextTemplates
     }
 
     private sealed record Look(float Size, float UnitSize, Color Face, Color Outline, float OutlineWidth);
-
-    /// <summary>Lets the animator's fade reach every glyph of the number, which each sit on a canvas of their own.</summary>
-    private sealed class GlyphFade(DamageText text) : Behaviour, IFadeable
-    {
-        private float alpha = 1f;
-
-        public float Alpha
-        {
-            get => alpha;
-            set
-            {
-                alpha = value;
-                var glyphs = text.numList;
-                for (int i = 0; i < glyphs.Count; i++)
-                    if (glyphs[i].GetComponent<CanvasGroup>() is { } group) group.Alpha = value;
-            }
-        }
-    }
 }

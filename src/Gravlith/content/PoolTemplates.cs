@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Mines;
+using Gravlith.Platform.Physics;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Rendering.Effects;
 using Gravlith.Platform.Scenes;
@@ -41,8 +42,8 @@ public static class PoolTemplates
             effectThunderStorm = Effect("ThunderStorm", Burst(150, 2f, 6f, 0.15f, 0.35f, 1.2f, 2.0f, -3f, 180f, new(200, 200, 255), new(255, 255, 160), new(90, 90, 160))),
             effectGravity = Effect("Gravity", Burst(120, 1f, 3f, 0.2f, 0.4f, 1.0f, 1.6f, 0f, 180f, new(120, 40, 200), new(40, 10, 70), new(200, 120, 255)).With(endSize: 0.05f)),
             effectFlame = Effect("Flame", Burst(100, 2f, 5f, 0.3f, 0.6f, 0.6f, 1.0f, -6f, 35f, new(255, 90, 20), new(255, 180, 40), new(200, 40, 10)).With(endSize: 0.2f)),
-            coinDrop = Pop("CoinDrop", PrimitiveMesh.Cylinder, new Color(245, 196, 40), new Vector3(0.5f, 0.08f, 0.5f)),
-            gemDrop = Pop("GemDrop", PrimitiveMesh.Cube, new Color(60, 220, 200), new Vector3(0.35f, 0.35f, 0.35f)),
+            coinDrop = Pop<ItemPop>("CoinDrop", PrimitiveMesh.Cylinder, new Color(245, 196, 40), new Vector3(0.5f, 0.08f, 0.5f)),
+            gemDrop = Pop<GemstonePop>("GemDrop", PrimitiveMesh.Cube, new Color(60, 220, 200), new Vector3(0.35f, 0.35f, 0.35f)),
             effectItemDrop = Effect("ItemDrop", Burst(40, 1.5f, 3f, 0.1f, 0.2f, 0.8f, 1.2f, -2f, 30f, new(255, 255, 255), new(255, 230, 120), new(180, 255, 200))),
             colExplode = Bare("ColExplode"),
             colExplodeBig = Bare("ColExplodeBig"),
@@ -119,10 +120,10 @@ public static class PoolTemplates
             return root;
         });
 
-    private static Template Pop(string label, PrimitiveMesh mesh, Color color, Vector3 scale)
+    private static Template Pop<T>(string label, PrimitiveMesh mesh, Color color, Vector3 scale) where T : PickupPop, new()
         => new(label, (name, parent) =>
         {
-            var root = new SceneObject(name, parent);
+            var root = PopBody<T>(name, parent, 0.25f);
             var body = new SceneObject("Body", root.Transform);
             body.Transform.LocalScale = scale;
             body.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
@@ -133,13 +134,26 @@ public static class PoolTemplates
     private static Template GemPiece(string colour, Color color)
         => new("GemPiece" + colour, (name, parent) =>
         {
-            var root = new SceneObject(name, parent);
+            var root = PopBody<JewerlyPop>(name, parent, 0.3f);
             var body = new SceneObject("Body", root.Transform);
-            body.Transform.LocalScale = new Vector3(0.32f, 0.32f, 0.32f);
+            body.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
             body.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 4f, MathF.PI / 4f);
             body.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Color = color });
             return root;
         });
+
+    /// <summary>A falling body on the pickup layer, which meets only the floor slab, with its pop.</summary>
+    private static SceneObject PopBody<T>(string name, Transform? parent, float radius) where T : PickupPop, new()
+    {
+        var root = new SceneObject(name, parent) { Layer = MineLayers.Pickup };
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.UseGravity = true;
+        body.AngularDrag = 0.5f;
+        root.AddComponent(new SphereCollider { Radius = radius, Material = new PhysicsMaterial(0.3f, 0.4f) });
+        root.AddComponent<T>();
+        return root;
+    }
 
     private static Template Bare(string label) => new(label, (name, parent) => new SceneObject(name, parent));
 }

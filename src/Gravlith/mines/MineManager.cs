@@ -1,19 +1,138 @@
+using System.Numerics;
+using Gravlith.DevTools;
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Mines;
 
-/// <summary>The floor layout. (Stand-in until the mines are built.)</summary>
+/// <summary>
+/// The floor layout: a 5 x 5 grid of areas turned into a diamond, with a portal standing on one of its four corners.
+/// Built once when created and kept for the whole app; hidden until a mine scene shows it. Each floor is chosen, then
+/// filled, then returned; the three steps always come in that order.
+/// </summary>
 public class MineManager : Behaviour
 {
     public static MineManager? instance;
 
+    public static int sizeX = 5;
+    public static int sizeY = 5;
+
+    public SceneObject? worldBackground;
+    public Template? areaSample;
+    public Template? potalSample;
+
+    public readonly List<AreaActivator> areaList = new();
+    public readonly List<AreaActivator> potalList = new();
+    public int[] positionPotal = { 0, sizeX - 1, sizeY * (sizeX - 1), sizeX * sizeY - 1 };
+    public int potalIndex = -1;
+
+    // The shown areas of the coming floor, kept so choosing a floor allocates nothing.
+    private readonly List<AreaActivator> candidates = new();
+
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        MineLayers.Apply();
+        BuildGrid();
+        SceneObject.SetActive(false);
     }
 
-    public virtual void ReturnOres() { }
-    public virtual void ChoicePotalPositionAndTreasureBox(WorldData worldData) { }
-    public virtual void GenerateOreToAreas(WorldData worldData) { }
+    /// <summary>Chooses the open portal, the shown areas and the three treasure-box areas of the current floor.</summary>
+    public virtual void ChoicePotalPositionAndTreasureBox(WorldData worldData)
+    {
+        potalIndex = -1;
+        for (int n = 0; n < potalList.Count; n++) potalList[n].SceneObject.SetActive(false);
+        if (!worldData.IsFinalFloor())
+        {
+            potalIndex = Rng.Range(0, positionPotal.Length);
+            if (potalIndex < potalList.Count) potalList[potalIndex].SceneObject.SetActive(true);
+        }
+
+        candidates.Clear();
+        int centre = areaList.Count / 2;
+        for (int a = 0; a < areaList.Count; a++)
+        {
+            bool hidden = a == centre || (potalIndex != -1 && a == positionPotal[potalIndex]);
+            areaList[a].SceneObject.SetActive(!hidden);
+            if (!hidden) candidates.Add(areaList[a]);
+        }
+
+        for (int i = 0; i < worldData.TresureBox && candidates.Count > 0; i++)
+        {
+            int pick = Rng.Range(0, candidates.Count);
+            candidates[pick].SetTreasureBox();
+            candidates.RemoveAt(pick);
+        }
+    }
+
+    /// <summary>Fills every shown area in index order, then the open portal.</summary>
+    public virtual void GenerateOreToAreas(WorldData worldData)
+    {
+        for (int a = 0; a < areaList.Count; a++)
+            if (areaList[a].SceneObject.ActiveSelf) areaList[a].GenerateOre(worldData);
+        if (OpenPotal() is { } potal) potal.GenerateOre(worldData);
+    }
+
+    /// <summary>Gives back the ores of every shown area and of the open portal; the bot forgets its targets.</summary>
+    public virtual void ReturnOres()
+    {
+        for (int a = 0; a < areaList.Count; a++)
+            if (areaList[a].SceneObject.ActiveSelf) areaList[a].ReturnOre();
+        OpenPotal()?.ReturnOre();
+        if (AutoPilot.instance.IsAlive()) AutoPilot.instance.activateOreList.Clear();
+    }
+
+    public void GenerateWorld(WorldData worldData)
+    {
+        ChoicePotalPositionAndTreasureBox(worldData);
+        GenerateOreToAreas(worldData);
+    }
+
+    public void DestroyWorld() => ReturnOres();
+
+    /// <summary>Where area <paramref name="i"/>, <paramref name="k"/> stands before the grid is turned; both offsets
+    /// use <see cref="sizeX"/>, as the layout always has.</summary>
+    public static Vector3 AreaPosition(int i, int k)
+    {
+        float a = sizeX * (-12);
+        float x = i * 28.8f + a + 2.8f;
+        float z = k * 28.8f + a + 2.8f;
+        return new Vector3(x, 0f, z);
+    }
+
+    private AreaActivator? OpenPotal()
+        => potalIndex >= 0 && potalIndex < potalList.Count && potalList[potalIndex].SceneObject.ActiveSelf ? potalList[potalIndex] : null;
+
+    private void BuildGrid()
+    {
+        if (worldBackground is null || areaSample is null || potalSample is null)
+        {
+            Log.Error("MineManager: the grid needs its background, area template and portal template.");
+            return;
+        }
+        var parent = worldBackground.Transform;
+        for (int j = 0; j < sizeX * sizeY; j++) areaList.Add(Take(areaSample, "Area" + j, parent));
+        for (int n = 0; n < positionPotal.Length; n++) potalList.Add(Take(potalSample, "Potal" + n, parent));
+
+        int index = 0;
+        for (int i = 0; i < sizeX; i++)
+        {
+            for (int k = 0; k < sizeY; k++)
+            {
+                var at = AreaPosition(i, k);
+                areaList[index].Transform.Position = at;
+                for (int n = 0; n < positionPotal.Length; n++)
+                    if (positionPotal[n] == index) potalList[n].Transform.Position = at;
+                index++;
+            }
+        }
+        worldBackground.Transform.Rotation = Platform.Scenes.Transform.FromEuler(new Vector3(0f, 45f, 0f));
+    }
+
+    private static AreaActivator Take(Template template, string name, Transform parent)
+    {
+        var copy = SceneObject.Instantiate(template, name, parent);
+        return copy.GetComponent<AreaActivator>() ?? copy.AddComponent<AreaActivator>();
+    }
 }

@@ -312,22 +312,10 @@ public class JGameDataManager : Behaviour
         return SkillSoul(skillCode, index);
     }
 
-    /// <summary>Soul stones spent on a blade's awakenings up to <paramref name="optionIndex"/>.</summary>
+    /// <summary>Soul stones spent on a blade's awakenings up to <paramref name="optionIndex"/>, at the prices of the
+    /// blade's own awakening record.</summary>
     public static ulong SkillSoul(int skillCode, int optionIndex)
-    {
-        if (optionIndex is < 1 or > 4) return 0;
-        ulong[]? row = skillCode switch
-        {
-            CodeBook_Skill.DualBlade => [500, 2_000, 7_000, 17_000],
-            CodeBook_Skill.ExplodeBlade => [1_500, 6_500, 21_500, 46_500],
-            CodeBook_Skill.EnergyBlade => [3_000, 13_000, 43_000, 123_000],
-            CodeBook_Skill.MachineGun => [15_000, 65_000, 145_000, 295_000],
-            CodeBook_Skill.StormBlade => [30_000, 130_000, 330_000, 780_000],
-            CodeBook_Skill.SwordBlade => [70_000, 320_000, 720_000, 1_420_000],
-            _ => null,
-        };
-        return row?[optionIndex - 1] ?? 0;
-    }
+        => SkillOption.ForBlade(skillCode)?.SpentSoulStone(optionIndex) ?? 0;
 
     /// <summary>The signed-in player's name; the desktop has no sign-in, so the device's identifier.</summary>
     public string GetClientID() => Device.UniqueIdentifier;

@@ -33,5 +33,7 @@ public static class JCoreScene
         new SceneObject("OreDataManager").AddComponent<OreDataManager>();
         new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
         new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();
+        OreTemplates.BuildManagers();
+        MineTemplates.BuildMineManager();
     }
 }

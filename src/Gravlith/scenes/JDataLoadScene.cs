@@ -23,6 +23,8 @@ public static class JDataLoadScene
 
         new SceneObject("SkillManager").AddComponent<SkillManager>();
         new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
+        new SceneObject("ManaManager").AddComponent<ManaManager>();
+        SkillObjects.Build(player.Transform);
         DamageTextTemplates.BuildManager();
 
         PoolTemplates.BuildItemDropManager();

@@ -72,7 +72,7 @@ public class DamageNumberTests
         Assert.Same(numbers.waitList.Transform, text.Transform.Parent);
         Assert.Empty(text.numList);
         Assert.Equal(freeFours + 1, JObjectManager.instance.objectMap["num4"].Count);
-        Assert.Equal(Vector3.Zero, text.trAnimator.Position);
+        Assert.Equal(Vector3.Zero, text.trAnimator.LocalPosition);
         Assert.Equal(50, numbers.damageTextWaitList.Count);
     }
 

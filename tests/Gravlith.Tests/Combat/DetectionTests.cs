@@ -163,6 +163,36 @@ public class DetectionTests
     }
 
     [Fact]
+    public void The_detector_riding_on_the_top_never_reaches_the_tops_relay()
+    {
+        using var world = new CombatWorld();
+        var top = new SceneObject("top");
+        var body = top.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        top.AddComponent(new SphereCollider { Radius = 0.5f });
+        var relay = top.AddComponent<JHitCollision>();
+        var heard = new CountingListener();
+        relay.AttachObserver(heard);
+        var detector = new SceneObject("JOnHitableDetector", top.Transform).AddComponent<JOnHitableDetector>();
+        detector.SetDetectRange(6f);
+        var target = CombatWorld.Target("ore", 10, at: new Vector3(4, 0, 0));
+
+        detector.TurnOnDetect(true);
+        world.Step(12);
+        Assert.Same(target, Assert.Single(detector.JOnHitableList));
+        Assert.Equal(0, heard.Count);
+    }
+
+    private sealed class CountingListener : JObserverOnHit
+    {
+        public int Count { get; private set; }
+        public void JOnCollisionEnter(Collision collision, JOnHitable onHitable) => Count++;
+        public void JOnCollisionEnterNotHitable(Collision collision) => Count++;
+        public void JOnTriggerEnter(Collider collider, JOnHitable onHitable) => Count++;
+        public void JOnTriggerEnterNotHitable(Collider collider) => Count++;
+    }
+
+    [Fact]
     public void A_second_player_detector_destroys_itself()
     {
         using var world = new CombatWorld();

@@ -160,11 +160,11 @@ public sealed class SoundTests : IDisposable
     {
         var blade = FoundationHost.Make<StubBlade>("Blade" + code);
         blade.skillCode = code;
-        blade.skillOption = new SkillOption { optionIndex = optionIndex };
+        blade.skillOption = new SkillOption_DualBlade { optionIndex = optionIndex };
         return blade;
     }
 
-    public sealed class StubBlade : Skill
+    public sealed class StubBlade : SkillObject_DualBlade
     {
         public override void Init() { }
     }

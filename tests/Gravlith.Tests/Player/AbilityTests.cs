@@ -10,7 +10,7 @@ namespace Gravlith.Tests.Player;
 
 public class AbilityTests
 {
-    private sealed class Blade : Skill
+    private sealed class Blade : SkillObject_DualBlade
     {
         public override void Init() { }
     }
@@ -184,7 +184,7 @@ public class AbilityTests
         var table = PlayerWorld.Make<AbilityManager>();
         var skills = PlayerWorld.Make<SkillManager>();
         var blade = PlayerWorld.Make<Blade>();
-        blade.skillOption = new SkillOption();
+        blade.skillOption = new SkillOption_DualBlade();
         skills.RegistSkill(bladeCode, blade);
         for (int index = 0; index <= 4; index++)
         {

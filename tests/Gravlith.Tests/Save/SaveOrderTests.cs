@@ -227,7 +227,8 @@ public class SaveOrderTests
         saves.SetPlayerData(PlayerData.FromJson(before).Value!);
         saves.BuildPlayerData();
         var after = saves.playerData!;
-        foreach (var name in new[] { "miningLogList", "skillDataList", "skillOptionDataList", "giftList", "equipItemDataJson",
+        // The skill lists are no longer passed through: the registries write what is registered.
+        foreach (var name in new[] { "miningLogList", "giftList", "equipItemDataJson",
                      "setEquipItem_Weapon", "setEquipItem_Core", "tutorialList", "dayOfWeekRewardsRecieved", "dayOfWeekRewardsResetDate" })
             Assert.Equal(Member(before, name), Member(PlayerData.Schema.ToJson(after), name));
     }

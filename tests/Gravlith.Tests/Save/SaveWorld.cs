@@ -117,7 +117,7 @@ public sealed class SaveWorld : IDisposable
 }
 
 /// <summary>A blade for the registries: a code and an awakening index.</summary>
-public sealed class TestBlade : Skill
+public sealed class TestBlade : SkillObject_DualBlade
 {
     public override void Init() { }
 
@@ -125,7 +125,7 @@ public sealed class TestBlade : Skill
     {
         var blade = new SceneObject("blade" + code).AddComponent<TestBlade>();
         blade.skillCode = code;
-        blade.skillOption = new SkillOption { optionIndex = optionIndex };
+        blade.skillOption = new SkillOption_DualBlade { optionIndex = optionIndex };
         if (code < 100) SkillManager.instance!.RegistSkill(code, blade);
         else SubSkillManager.instance!.RegistSkill(code, blade);
         return blade;

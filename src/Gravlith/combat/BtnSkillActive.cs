@@ -1,0 +1,130 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+using Gravlith.Player;
+
+namespace Gravlith.Combat;
+
+/// <summary>
+/// The in-mine skill button: the equipped blade's round icon, its mana bar and text, and a tap that switches the
+/// blade on and off. Its on/off state follows taps and <see cref="StopSkill"/> only: a refused switch-on still shows on.
+/// </summary>
+public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
+{
+    public const float RimTurnsPerSecond = 0.5f;
+
+    public static BtnSkillActive? instance;
+    public static bool isActive;
+
+    public Sprite? icon_Locked;
+    public Image? imgSkillIcon;
+    public Image? imgSkillIconBackgound;
+    public SceneObject? spinEdge;
+    public Label? textNotEnoughtMana;
+    public Slider? sliderMana;
+    public Label? textMana;
+
+    protected override void Awake()
+    {
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        JLoadSceneManager.RegisterUIInit(this);
+    }
+
+    protected override void OnEnable()
+    {
+        isActive = false;
+        spinEdge?.SetActive(false);
+        UpdateSkill();
+    }
+
+    protected override void Update()
+    {
+        if (spinEdge is null || !spinEdge.ActiveSelf) return;
+        var rim = Ui.RectOf(spinEdge);
+        rim.Rotation = (rim.Rotation - 360f * RimTurnsPerSecond * Platform.Time.GameTime.DeltaTime) % 360f;
+    }
+
+    public void Init()
+    {
+        if (SkillManager.instance.IsAlive()) SkillManager.instance!.AttachObserver(this);
+    }
+
+    /// <summary>Called by the mine, gem-dungeon and rail set-ups.</summary>
+    public void InitSkillButton()
+    {
+        var player = JPlayerManager.instance;
+        if (!player.IsAlive()) return;
+        var blade = Blade();
+        if (player!.statManager.bladeDamage.value < JOption.LEVEL_UNLOCK_SKILL || blade is null)
+        {
+            SetIcons(icon_Locked, icon_Locked);
+            textMana?.SceneObject.SetActive(false);
+        }
+        else
+        {
+            SetIcons(blade.GetSpriteSkillIconRound(), blade.GetSpriteSkillIconRoundGray());
+            textMana?.SceneObject.SetActive(true);
+        }
+        textNotEnoughtMana?.SceneObject.SetActive(false);
+        UpdateSkill();
+    }
+
+    /// <summary>Refreshes the mana limits after the blade changed.</summary>
+    public void UpdateSkill()
+    {
+        if (Blade() is not null && ManaManager.instance.IsAlive()) ManaManager.instance!.UpdateObserver();
+    }
+
+    /// <summary>What a level-up calls: <see cref="UpdateSkill"/> on the button when there is one.</summary>
+    public static void RefreshSkill()
+    {
+        if (instance.IsAlive()) instance!.UpdateSkill();
+    }
+
+    public void UpdateObserver() => UpdateSkill();
+
+    /// <summary>With no blade the maximum is 0: the bar shows empty rather than 0 / 0.</summary>
+    public void UpdateMana(float mana, ulong maxMana)
+    {
+        float share = maxMana == 0 ? 0f : mana / (float)maxMana;
+        sliderMana?.SetValueWithoutNotify(share);
+        if (textMana is not null) textMana.Text = ManaText(mana, maxMana);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        var blade = Blade();
+        if (blade is null) return;
+        isActive = !isActive;
+        spinEdge?.SetActive(isActive);
+        blade.SetActive(isActive);
+        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(CodeBook_Tutorial.Tip_FirstSkill_ActiveSkill);
+        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlayUIClicked();
+    }
+
+    /// <summary>The mana ran out.</summary>
+    public void StopSkill()
+    {
+        var blade = Blade();
+        if (blade is null) return;
+        isActive = false;
+        spinEdge?.SetActive(false);
+        blade.SetActive(false);
+    }
+
+    public static string ManaText(float mana, ulong maxMana)
+    {
+        ulong whole = mana <= 0f || float.IsNaN(mana) ? 0 : (ulong)mana;
+        return whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
+            + maxMana.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static Skill? Blade() => SkillManager.instance.IsAlive() ? SkillManager.instance!.skillSetted : null;
+
+    private void SetIcons(Sprite? icon, Sprite? background)
+    {
+        if (imgSkillIcon is not null) imgSkillIcon.Sprite = icon;
+        if (imgSkillIconBackgound is not null) imgSkillIconBackgound.Sprite = background;
+    }
+}

@@ -1,0 +1,98 @@
+using Gravlith.Platform.Scenes;
+using System.Globalization;
+using Gravlith.Platform.Rendering;
+using Gravlith.Player;
+
+namespace Gravlith.Combat;
+
+/// <summary>
+/// The formula family of the sub-skills: no mana, no awakening; the energy of one charge is the row's manaC. Their
+/// full charge fires at once (<see cref="IsTypeOnHit"/> false).
+/// </summary>
+public abstract class SubSkill : Skill
+{
+    public Sprite? iconSkill;
+    public Sprite? iconSkill_gray;
+
+    /// <summary>The text before the rate in <see cref="GetSkillInfo"/>.</summary>
+    protected abstract string InfoText { get; }
+    protected abstract string NameKor { get; }
+    protected abstract string NameEng { get; }
+    protected abstract CodeBook_Ability MultipleAbility { get; }
+
+    /// <summary>The tuning row, read afresh on every call; the fire burst has none.</summary>
+    protected abstract SkillSpec? Row { get; }
+
+    public override float CoolTime => (float)Row!.manaC;
+
+    public override string GetSkillName() => Foundation.JOption.Lang == 0 ? NameKor : NameEng;
+    public override string GetSkillInfo() => InfoText + GetDamageRate() + "%";
+
+    public override Sprite? GetSpriteSkillIcon() => iconSkill;
+    public override Sprite? GetSpriteSkillIconRound() => null;
+    public override Sprite? GetSpriteSkillIconRoundGray() => iconSkill_gray;
+    public override Sprite? GetSpriteSkillOption(int index) => null;
+    public override Sprite? GetSpriteSkillOptionGray(int index) => null;
+
+    public override uint EnableLevel() => Row!.level;
+    public override float GetUseMana() => 0f;
+    public override uint GetLevelUPUseEnergy() => 0;
+    public override uint LevelUPCostSoulStone() => 0;
+
+    /// <summary>The energy, then the refill per second from the additional IncreaseEnergy part only.</summary>
+    public override string GetUseEnergyInfo()
+    {
+        var table = AbilityManager.instance;
+        int additional = table.IsAlive() ? table!.GetAbilityAdditional(CodeBook_Ability.IncreaseEnergy) : 0;
+        float perSecond = (float)unchecked(additional + 100) * 10f / 100f;
+        return string.Format(CultureInfo.InvariantCulture, "기력 : {0} (초당 기력 회복 : {1:0.0})", CoolTime, perSecond);
+    }
+
+    public override uint GetLevelUPDamageRate() => Row!.damageA;
+
+    public override uint GetDamageRate()
+    {
+        var row = Row!;
+        return unchecked((row.damageC + level * row.damageA) * Multiple());
+    }
+
+    public override uint LevelUPCostGemstone()
+    {
+        var row = Row!;
+        return unchecked(row.gemC + row.gemA * level);
+    }
+
+    public override ulong LevelUPCostGemstoneSum(uint count)
+        => unchecked(GetCostSum(unchecked(level + count)) - GetCostSum(level));
+
+    protected virtual ulong GetCostSum(uint n) => SkillCostSum.Of(Row!, n);
+
+    public override void SkillLevelUP() => BuyOneLevel();
+
+    public override void SkillLevelUP(uint count) => BuyToNextMultiple(count);
+
+    public override bool IsTypeOnHit() => false;
+
+    /// <summary>(Stand-in: the charge loop and firing come with each sub-skill's own work.)</summary>
+    public override void ActivateSkill() { }
+
+    /// <summary>A stopped sub-skill waits with its charge empty. (Stand-in: hiding the object and its blast come
+    /// with each sub-skill's own work.)</summary>
+    public override void DeActivateSkill()
+    {
+        isReady = false;
+        coolTimeNow = CoolTime;
+    }
+
+    /// <summary>(Stand-in: the firing sequence comes with each sub-skill's own work.)</summary>
+    public override void ActivateSkillObject() => coolTimeNow = CoolTime;
+
+    protected uint Multiple() => (uint)Ability(MultipleAbility, 100) / 100;
+
+    protected void Register(int code)
+    {
+        skillCode = code;
+        var registry = SubSkillManager.instance;
+        if (registry.IsAlive()) registry!.RegistSkill(code, this);
+    }
+}

@@ -1,0 +1,131 @@
+using Gravlith.Combat;
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+
+namespace Gravlith.Mines;
+
+/// <summary>
+/// The pools of ore objects: cubes (every code but the box, growing by 50) and treasure boxes (growing by 1). Taking
+/// uses the first idle entry and giving back appends, so the lists are queues; nothing is ever destroyed.
+/// </summary>
+public class OreManager : Behaviour, JInit
+{
+    public static OreManager? instance;
+
+    public const int CubeGrowBy = 50;
+    public const int BoxGrowBy = 1;
+
+    public Template? HP_BarSample;
+    public Template? oreCubeSamle;
+    public Template? treasureBoxSamle;
+    public SceneObject? trWaitList;
+    public SceneObject? trRentalList;
+
+    public readonly List<Ore> waitOreList = new();
+    public readonly List<Ore> rentalOreList = new();
+    public readonly List<Ore> waitTreasureBoxList = new();
+    public readonly List<Ore> rentalTreasureBoxList = new();
+
+    protected override void Awake()
+    {
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        trWaitList ??= Holder("WaitList", false);
+        trRentalList ??= Holder("RentalList", true);
+        JLoadSceneManager.RegisterUIInit(this);
+    }
+
+    /// <summary>The HP bars every target takes from the object pool.</summary>
+    public void Init()
+    {
+        if (JObjectManager.instance.IsAlive()) JObjectManager.instance.InsertObject(JResourceHP.HPBarPool, HP_BarSample, 10);
+        else Log.Error("OreManager: no object pool for the HP bars.");
+    }
+
+    /// <summary>A shown ore of <paramref name="oreCode"/>; a code missing from the table gets the unknown record.</summary>
+    public Ore? GetOre(int oreCode)
+    {
+        Ore ore;
+        if (oreCode == CodeBook_Ore.TreasureBox)
+        {
+            if (waitTreasureBoxList.Count == 0) Grow(treasureBoxSamle, BoxGrowBy, waitTreasureBoxList);
+            if (waitTreasureBoxList.Count == 0) return null;
+            ore = waitTreasureBoxList[0];
+            waitTreasureBoxList.RemoveAt(0);
+            rentalTreasureBoxList.Add(ore);
+            ToRental(ore);
+        }
+        else
+        {
+            if (waitOreList.Count == 0) Grow(oreCubeSamle, CubeGrowBy, waitOreList);
+            if (waitOreList.Count == 0) return null;
+            ore = waitOreList[0];
+            waitOreList.RemoveAt(0);
+            rentalOreList.Add(ore);
+            ToRental(ore);
+            var models = OreModelManager.instance;
+            ore.SetOreModel(models.IsAlive() ? models.GetOreModel(oreCode) : null);
+        }
+        var table = OreDataManager.instance;
+        ore.OreData = table.IsAlive() ? table.GetOreData(oreCode) : NoTable;
+        ore.SceneObject.SetActive(true);
+        return ore;
+    }
+
+    /// <summary>Puts an ore back into its pool, hidden; an ore that is not out is left alone.</summary>
+    public void ReturnOre(Ore? ore)
+    {
+        if (ore is null || ore.IsDestroyed) return;
+        if (ore.OreData is { isTreasureBox: true })
+        {
+            if (!Release(rentalTreasureBoxList, ore)) return;
+            waitTreasureBoxList.Add(ore);
+        }
+        else
+        {
+            if (!Release(rentalOreList, ore)) return;
+            if (ore.OreModel is { } model && OreModelManager.instance.IsAlive()) OreModelManager.instance.ReturnOreModel(model);
+            waitOreList.Add(ore);
+        }
+        if (trWaitList is not null) ore.Transform.SetParent(trWaitList.Transform, false);
+        ore.SceneObject.SetActive(false);
+    }
+
+    private static bool Release(List<Ore> rental, Ore ore)
+    {
+        if (rental.Remove(ore)) return true;
+        Log.Warning($"OreManager: '{ore.SceneObject.Name}' was not out; it is not taken back twice.");
+        return false;
+    }
+
+    private void ToRental(Ore ore)
+    {
+        if (trRentalList is not null) ore.Transform.SetParent(trRentalList.Transform, false);
+    }
+
+    private void Grow(Template? template, int count, List<Ore> wait)
+    {
+        if (template is null || trWaitList is null)
+        {
+            Log.Error("OreManager: no ore template to grow the pool from.");
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var copy = SceneObject.Instantiate(template, template.Name, trWaitList.Transform);
+            copy.SetActive(false);
+            if (copy.GetComponent<Ore>() is { } ore) wait.Add(ore);
+            else Log.Error($"OreManager: the template '{template.Name}' has no Ore.");
+        }
+    }
+
+    private SceneObject Holder(string name, bool shown)
+    {
+        var holder = new SceneObject(name, Transform);
+        holder.SetActive(shown);
+        return holder;
+    }
+
+    // Only without a table, which no game scene lacks.
+    private static readonly OreData NoTable = new(CodeBook_Ore.Unknown, "", "", 10000, 99999, 0, 0, false);
+}

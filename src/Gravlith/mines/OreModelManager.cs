@@ -1,0 +1,162 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+
+namespace Gravlith.Mines;
+
+/// <summary>
+/// The pools of ore models, one per model type: every cube and hard cube shares type 0 and differs by material, a
+/// gem ore's model is typed by its code. Pools grow by 10 only when empty and nothing is destroyed.
+/// </summary>
+public class OreModelManager : Behaviour
+{
+    public static OreModelManager? instance;
+
+    public const int GrowBy = 10;
+
+    public SceneObject? trWaitList;
+    public SceneObject? trRentalList;
+    public OreMaterialBank? oreMaterialBank;
+
+    public Template? OreModel_CubeSample;
+    public Template? OreModel_GemIronS_Sample;
+    public Template? OreModel_GemBronzeS_Sample;
+    public Template? OreModel_GemSilverS_Sample;
+    public Template? OreModel_GemGoldS_Sample;
+    public Template? OreModel_GemAmethystS_Sample;
+    public Template? OreModel_GemEmeraldS_Sample;
+    public Template? OreModel_GemSapphierS_Sample;
+    public Template? OreModel_GemRubyS_Sample;
+    public Template? OreModel_GemIronM_Sample;
+    public Template? OreModel_GemBronzeM_Sample;
+    public Template? OreModel_GemSilverM_Sample;
+    public Template? OreModel_GemGoldM_Sample;
+    public Template? OreModel_GemAmethystM_Sample;
+    public Template? OreModel_GemEmeraldM_Sample;
+    public Template? OreModel_GemSapphierM_Sample;
+    public Template? OreModel_GemRubyM_Sample;
+    public Template? OreModel_GemIronB_Sample;
+    public Template? OreModel_GemBronzeB_Sample;
+    public Template? OreModel_GemSilverB_Sample;
+    public Template? OreModel_GemGoldB_Sample;
+    public Template? OreModel_GemAmethystB_Sample;
+    public Template? OreModel_GemEmeraldB_Sample;
+    public Template? OreModel_GemSapphierB_Sample;
+    public Template? OreModel_GemRubyB_Sample;
+    public Template? OreModel_TreasureBoxSample;
+
+    public readonly Dictionary<int, Template> sampleOreModelMap = new();
+    public readonly Dictionary<int, List<OreModel>> waitOreModelMap = new();
+    public readonly List<OreModel> rentalOreModelList = new();
+
+    // Codes already reported as having no model, so a run full of them logs each once.
+    private readonly HashSet<int> missingModels = new();
+    private SceneObject? sampleHolder;
+
+    protected override void Awake()
+    {
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        trWaitList ??= Holder("WaitList", false);
+        trRentalList ??= Holder("RentalList", true);
+        Register(OreModel_CubeSample);
+        Register(OreModel_GemIronS_Sample);
+        Register(OreModel_GemBronzeS_Sample);
+        Register(OreModel_GemSilverS_Sample);
+        Register(OreModel_GemGoldS_Sample);
+        Register(OreModel_GemAmethystS_Sample);
+        Register(OreModel_GemEmeraldS_Sample);
+        Register(OreModel_GemSapphierS_Sample);
+        Register(OreModel_GemRubyS_Sample);
+        Register(OreModel_GemIronM_Sample);
+        Register(OreModel_GemBronzeM_Sample);
+        Register(OreModel_GemSilverM_Sample);
+        Register(OreModel_GemGoldM_Sample);
+        Register(OreModel_GemAmethystM_Sample);
+        Register(OreModel_GemEmeraldM_Sample);
+        Register(OreModel_GemSapphierM_Sample);
+        Register(OreModel_GemRubyM_Sample);
+        Register(OreModel_GemIronB_Sample);
+        Register(OreModel_GemBronzeB_Sample);
+        Register(OreModel_GemSilverB_Sample);
+        Register(OreModel_GemGoldB_Sample);
+        Register(OreModel_GemAmethystB_Sample);
+        Register(OreModel_GemEmeraldB_Sample);
+        Register(OreModel_GemSapphierB_Sample);
+        Register(OreModel_GemRubyB_Sample);
+        Register(OreModel_TreasureBoxSample);
+    }
+
+    /// <summary>0 for every code below 500; a gem ore's (or the box's) model type is its code.</summary>
+    public static int TypeChecker(int oreCode) => oreCode < 500 ? 0 : oreCode;
+
+    /// <summary>
+    /// A shown model for <paramref name="oreCode"/> in its material; none for a code whose type has no template
+    /// (reported once per code, so an ore outside the table shows without a model instead of failing).
+    /// </summary>
+    public OreModel? GetOreModel(int oreCode)
+    {
+        int type = TypeChecker(oreCode);
+        if (!waitOreModelMap.TryGetValue(type, out var wait))
+        {
+            if (missingModels.Add(oreCode)) Log.Error($"OreModelManager: no model for ore code {oreCode}; it shows without one.");
+            return null;
+        }
+        if (wait.Count == 0) Grow(type, wait);
+        var model = wait[0];
+        wait.RemoveAt(0);
+        rentalOreModelList.Add(model);
+        if (oreMaterialBank is not null && oreMaterialBank.GetOreMaterial(oreCode) is { } material) model.SetMaterial(material);
+        model.SceneObject.SetActive(true);
+        return model;
+    }
+
+    public void ReturnOreModel(OreModel? model)
+    {
+        if (model is null || model.IsDestroyed) return;
+        if (!rentalOreModelList.Remove(model))
+        {
+            Log.Warning($"OreModelManager: model '{model.SceneObject.Name}' was not out; it is not taken back twice.");
+            return;
+        }
+        model.SceneObject.SetActive(false);
+        if (waitOreModelMap.TryGetValue(model.type, out var wait)) wait.Add(model);
+        if (trWaitList is not null) model.Transform.SetParent(trWaitList.Transform, false);
+    }
+
+    private void Register(Template? template)
+    {
+        if (template is null) return;
+        sampleHolder ??= Holder("SampleList", false);
+        var sample = SceneObject.Instantiate(template, template.Name, sampleHolder.Transform);
+        var model = sample.GetComponent<OreModel>();
+        if (model is null)
+        {
+            Log.Error($"OreModelManager: the template '{template.Name}' has no OreModel.");
+            sample.Destroy();
+            return;
+        }
+        int type = model.type;
+        sample.Destroy();
+        sampleOreModelMap[type] = template;
+        if (!waitOreModelMap.TryAdd(type, new List<OreModel>()))
+            Log.Error($"OreModelManager: two model templates of type {type}; the later one replaces the first.");
+    }
+
+    private void Grow(int type, List<OreModel> wait)
+    {
+        var template = sampleOreModelMap[type];
+        for (int i = 0; i < GrowBy; i++)
+        {
+            var copy = SceneObject.Instantiate(template, template.Name, trWaitList!.Transform);
+            copy.SetActive(false);
+            wait.Add(copy.GetComponent<OreModel>()!);
+        }
+    }
+
+    private SceneObject Holder(string name, bool shown)
+    {
+        var holder = new SceneObject(name, Transform);
+        holder.SetActive(shown);
+        return holder;
+    }
+}

@@ -1,0 +1,60 @@
+using Gravlith.Combat;
+using Gravlith.DevTools;
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Mines;
+
+/// <summary>
+/// One ore slot: binds the ore placed here to the slot's hit points, and runs the ore's break action when those
+/// report the deadly hit. Also used by the dungeon's fixed areas and the rail mode.
+/// </summary>
+public class OrePosition : Behaviour, JObserver
+{
+    public Ore? ore;
+    public JResourceHP? hp;
+
+    public Ore? Ore => ore;
+
+    protected override void Awake()
+    {
+        hp = GetComponent<JResourceHP>();
+        if (hp is not null) hp.jObserver = this;
+    }
+
+    /// <summary>Places <paramref name="ore"/> here with fresh hit points and armor scaled by the run's multiple.</summary>
+    public void SetOre(Ore? ore)
+    {
+        this.ore = ore;
+        if (ore is null || hp is null) return;
+        ore.Transform.Position = Transform.Position;
+        // Turned with the slot, so the cube seen is the collider hit.
+        ore.Transform.Rotation = Transform.Rotation;
+        ulong multiple = Multiple();
+        var data = ore.OreData;
+        hp.SetSpec(data.GetName(), unchecked(data.hp * multiple), unchecked(data.armor * multiple));
+        if (data.isTreasureBox) hp.SetMaxArmor(true);
+        if (JOption.Test && AutoPilot.instance.IsAlive()) AutoPilot.instance.AddOnHitable(hp);
+    }
+
+    /// <summary>The destroy notice of the slot's hit points.</summary>
+    public void UpdateObserver() => DestroyOre();
+
+    /// <summary>Breaks the placed ore; with none placed (a second notice) nothing happens.</summary>
+    public void DestroyOre()
+    {
+        if (ore is null) return;
+        ore.DestroyOreAction(Multiple());
+        ore = null;
+    }
+
+    public void Reset() => hp?.Reset();
+
+    /// <summary>The area gave the ore back: the slot is empty.</summary>
+    public void ForgetOre() => ore = null;
+
+    public override string ToString()
+        => "Name : " + (hp?.nameResource ?? "") + " HP : " + (hp?.hp.ToString() ?? "0") + " Armor : " + (hp?.armor.ToString() ?? "0");
+
+    private static ulong Multiple() => JGameManager.instance.IsAlive() ? JGameManager.instance.Multiple : 1;
+}

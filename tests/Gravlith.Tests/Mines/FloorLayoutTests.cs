@@ -1,0 +1,240 @@
+using System.Numerics;
+using Gravlith.Combat;
+using Gravlith.Content;
+using Gravlith.DevTools;
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+using Xunit;
+
+namespace Gravlith.Tests.Mines;
+
+public sealed class FloorLayoutTests : IDisposable
+{
+    private readonly FloorWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    public static TheoryData<int> Seeds => new() { 1, 2, 3, 4, 5, 6, 7, 8 };
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_floor_that_is_not_the_last_shows_one_portal_23_areas_three_boxes_and_fills_the_portal(int seed)
+    {
+        Rng.Seed(seed);
+        _w.LayOut(new NomalMine());
+        var layout = _w.Layout;
+
+        Assert.InRange(layout.potalIndex, 0, 3);
+        Assert.Equal(new[] { layout.potalIndex }, Enumerable.Range(0, 4).Where(n => layout.potalList[n].SceneObject.ActiveSelf));
+        int corner = layout.positionPotal[layout.potalIndex];
+        var shown = Enumerable.Range(0, 25).Where(a => layout.areaList[a].SceneObject.ActiveSelf).ToList();
+        Assert.Equal(Enumerable.Range(0, 25).Where(a => a != 12 && a != corner), shown);
+
+        var boxAreas = layout.areaList.Where(a => a.orePositionList.Any(s => s.Ore is OreTreasureBox)).ToList();
+        Assert.Equal(3, boxAreas.Count);
+        Assert.All(boxAreas, a => Assert.Single(a.orePositionList, s => s.Ore is OreTreasureBox));
+        Assert.All(boxAreas, a => Assert.True(a.IsLocateTreasureBox));
+
+        var potal = layout.potalList[layout.potalIndex];
+        Assert.NotEmpty(potal.orePositionList);
+        Assert.All(potal.orePositionList, s => Assert.IsType<OreCube>(s.Ore));
+        Assert.All(shown, a => Assert.All(layout.areaList[a].orePositionList, s => Assert.NotNull(s.Ore)));
+    }
+
+    [Fact]
+    public void The_last_floor_shows_24_areas_three_boxes_and_no_portal()
+    {
+        var mine = new NomalMine();
+        while (mine.NextFloor()) { }
+        _w.LayOut(mine);
+        var layout = _w.Layout;
+
+        Assert.Equal(-1, layout.potalIndex);
+        Assert.All(layout.potalList, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 25).Where(a => a != 12), Enumerable.Range(0, 25).Where(a => layout.areaList[a].SceneObject.ActiveSelf));
+        Assert.Equal(3, _w.PlacedSlots().Count(s => s.Ore is OreTreasureBox));
+    }
+
+    [Fact]
+    public void The_grid_stands_on_the_five_coordinates_turned_45_degrees_with_each_portal_on_its_corner()
+    {
+        float[] expected = { -57.2f, -28.4f, 0.4f, 29.2f, 58.0f };
+        var turn = Platform.Scenes.Transform.FromEuler(new Vector3(0f, 45f, 0f));
+        var layout = _w.Layout;
+        Assert.Equal(25, layout.areaList.Count);
+        for (int i = 0; i < 5; i++)
+        for (int k = 0; k < 5; k++)
+        {
+            var local = MineManager.AreaPosition(i, k);
+            Assert.Equal(expected[i], local.X, 3);
+            Assert.Equal(expected[k], local.Z, 3);
+            Assert.Equal(0f, local.Y);
+            var world = layout.areaList[i * 5 + k].Transform.Position;
+            var want = Vector3.Transform(local, turn);
+            Assert.True(Vector3.Distance(want, world) < 1e-3f, $"area {i * 5 + k} at {world}, want {want}");
+        }
+        Assert.Equal(new[] { 0, 4, 20, 24 }, layout.positionPotal);
+        for (int n = 0; n < 4; n++)
+            Assert.True(Vector3.Distance(layout.areaList[layout.positionPotal[n]].Transform.Position, layout.potalList[n].Transform.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void The_fill_takes_areas_by_index_then_the_portal_with_a_fresh_draw_per_slot_and_one_box_slot_per_box_area()
+    {
+        var random = new SequenceRandom();
+        Rng.Source = random;
+        var mine = new OneOfEach();
+        _w.Game.SetWorldData(mine);
+        _w.Layout.ChoicePotalPositionAndTreasureBox(mine);
+        int chosen = random.Draws.Count;
+        // Every later draw answers with its own number, so each slot's code tells which draw it got.
+        random.Answer = (n, min, max) => (n - chosen) % max;
+        _w.Layout.GenerateOreToAreas(mine);
+
+        var draws = random.Draws.Skip(chosen).ToList();
+        int d = 0;
+        foreach (var area in _w.ShownAreas())
+        {
+            int box = -1;
+            if (area.IsLocateTreasureBox)
+            {
+                Assert.Equal((0, area.orePositionList.Count), (draws[d].Min, draws[d].Max));
+                box = draws[d++].Value;
+            }
+            for (int s = 0; s < area.orePositionList.Count; s++)
+            {
+                var ore = area.orePositionList[s].Ore!;
+                if (s == box)
+                {
+                    Assert.IsType<OreTreasureBox>(ore);
+                    continue;
+                }
+                Assert.Equal((0, OneOfEach.Codes), (draws[d].Min, draws[d].Max));
+                Assert.Equal(draws[d++].Value + 1, ore.OreData.oreCode);
+            }
+        }
+        Assert.Equal(draws.Count, d);
+        Assert.True(_w.Layout.potalList[_w.Layout.potalIndex].SceneObject.ActiveSelf);
+        Assert.Same(_w.Layout.potalList[_w.Layout.potalIndex], _w.ShownAreas().Last());
+    }
+
+    [Fact]
+    public void A_broken_ore_goes_back_once_and_a_second_destroy_notice_is_harmless()
+    {
+        _w.LayOut(new NomalMine());
+        var slot = _w.PlacedSlots().First(s => s.Ore is OreCube);
+        var ore = slot.Ore!;
+        slot.hp!.OnHit(new JDamage(slot.hp.hp, 0, 100));
+        Assert.Null(slot.Ore);
+        Assert.False(slot.hp.colliderHitable!.Enabled);
+        Assert.Single(_w.Ores.waitOreList, o => ReferenceEquals(o, ore));
+        ulong coins = _w.Player.AccountManager.Coin;
+
+        slot.UpdateObserver();
+        Assert.Equal(coins, _w.Player.AccountManager.Coin);
+
+        _w.Layout.ReturnOres();
+        Assert.Single(_w.Ores.waitOreList, o => ReferenceEquals(o, ore));
+        Assert.Equal(_w.Ores.waitOreList.Count, _w.Ores.waitOreList.Distinct().Count());
+        Assert.Empty(_w.Ores.rentalOreList);
+        Assert.Empty(_w.Ores.rentalTreasureBoxList);
+        Assert.True(slot.hp.colliderHitable.Enabled);
+        Assert.False(slot.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(_w.Logs, l => l.Contains("twice"));
+    }
+
+    [Fact]
+    public void A_gem_ore_in_the_dungeon_takes_its_hit_points_and_armor_times_the_multiple()
+    {
+        _w.LayOut(new NomalMine());
+        _w.Game.Multiple = 4;
+        var slot = _w.PlacedSlots().First();
+        _w.Ores.ReturnOre(slot.Ore);
+        slot.SetOre(_w.Ores.GetOre(CodeBook_Ore.Gem_Iron_S));
+        Assert.Equal(280, (int)slot.hp!.hp);
+        Assert.Equal(280, (int)slot.hp.originalHP);
+        Assert.Equal(120UL, slot.hp.armor);
+        Assert.False(slot.hp.isMaxArmor);
+        Assert.Equal("Name : " + slot.Ore!.OreData.GetName() + " HP : 280 Armor : 120", slot.ToString());
+    }
+
+    [Fact]
+    public void A_treasure_box_takes_one_hit_point_per_hit_and_the_bot_lists_slots_only_under_the_test_switch()
+    {
+        var bot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        _w.LayOut(new NomalMine());
+        Assert.Empty(bot.activateOreList);
+        var box = _w.PlacedSlots().First(s => s.Ore is OreTreasureBox);
+        Assert.True(box.hp!.isMaxArmor);
+        box.hp.OnHit(new JDamage(1_000_000, 0, 100));
+        Assert.Equal(box.hp.originalHP - 1, box.hp.hp);
+
+        _w.Layout.ReturnOres();
+        JOption.Test = true;
+        _w.Layout.ChoicePotalPositionAndTreasureBox(_w.Game.WorldData!);
+        _w.Layout.GenerateOreToAreas(_w.Game.WorldData!);
+        Assert.Equal(_w.PlacedSlots().Count(), bot.activateOreList.Count);
+        _w.Layout.ReturnOres();
+        Assert.Empty(bot.activateOreList);
+    }
+
+    public static TheoryData<int, int> Layers => new() { { 8, 1 }, { 0, 0 }, { 3, 0 }, { 14, 0 }, { 31, 0 } };
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void The_portal_answers_only_the_tops_layer(int layer, int asks)
+    {
+        var controls = new SceneObject("UI_ControllerManager").AddComponent<UI_ControllerManager>();
+        _w.LayOut(new NomalMine());
+        var potal = _w.Layout.potalList[_w.Layout.potalIndex];
+        var visitor = new SceneObject("Visitor") { Layer = layer };
+        visitor.Transform.Position = potal.Transform.Position + new Vector3(0f, 0.8f, 0f);
+        var body = visitor.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        visitor.AddComponent(new SphereCollider { Radius = 0.8f });
+        _w.Step(3);
+        Assert.Equal(asks, controls.nextFloorAsked);
+    }
+
+    [Fact]
+    public void Next_floor_gives_every_ore_back_and_lays_out_the_next_floor_with_the_top_back_at_the_start()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        var moving = _w.Player.movingController!;
+        moving.Init();
+        moving.ReleaseBalde();
+        moving.Transform.Position = new Vector3(5f, JPlayerManagerLayout.StartPosition.Y, 3f);
+        int made = _w.Ores.waitOreList.Count + _w.Ores.rentalOreList.Count;
+
+        _w.Game.NextFloor();
+
+        Assert.Equal(2, mine.Floor);
+        var after = _w.PlacedSlots().Select(s => s.Ore!).ToList();
+        Assert.Equal(after.Count(o => o is OreCube), _w.Ores.rentalOreList.Count);
+        Assert.Equal(after.Count(o => o is OreTreasureBox), _w.Ores.rentalTreasureBoxList.Count);
+        Assert.Equal(made, _w.Ores.waitOreList.Count + _w.Ores.rentalOreList.Count);
+        Assert.Equal(3, after.Count(o => o is OreTreasureBox));
+        Assert.Equal(JPlayerManagerLayout.StartPosition, moving.Transform.Position);
+        Assert.Equal(MovingController.ReleasedSet, moving.rigidbodyPlayer!.Constraints);
+    }
+
+    /// <summary>A mine of one floor (and a second, so it has a portal) holding 38 codes once each.</summary>
+    private sealed class OneOfEach : WorldData
+    {
+        public const int Codes = 38;
+
+        public override string ToString() => "one of each";
+
+        public override string GetWorldName() => "one of each";
+
+        protected override void InitOres()
+        {
+            for (int f = 1; f <= 2; f++)
+            for (int c = 1; c <= Codes; c++) AddOreToFloor(f, c, 1);
+        }
+    }
+}
