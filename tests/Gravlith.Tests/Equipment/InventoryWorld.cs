@@ -6,6 +6,7 @@ using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Equipment;
 
@@ -19,8 +20,7 @@ public sealed class InventoryWorld : IDisposable
 
     public InventoryWorld(bool fakes = true)
     {
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         Host = new GameHost(new HeadlessBackend());
         _console = Log.ToConsole;
         Log.ToConsole = false;
@@ -70,29 +70,10 @@ public sealed class InventoryWorld : IDisposable
         Log.Written -= OnLog;
         Log.ToConsole = _console;
         Host.Dispose();
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
     }
 
     private void OnLog(LogLevel level, string message) => Logs.Add(message);
-
-    private static void ClearInstances()
-    {
-        InventoryManager.instance = null;
-        EquipmentManager.instance = null;
-        JItemManager.instance = null;
-        AbilityManager.instance = null;
-        ItemDropManager.instance = null;
-        JGameDataManager.instance = null;
-        GEventGenerator.instance = null;
-        RandomBoxManager.instance = null;
-        EquipItemDataParser.instance = null;
-        TutorialManager.instance = null;
-        JCorePanelCheck.instance = null;
-        JObjectManager.instance = null;
-        SFXManager.instance = null;
-        JPlayerManager.instance = null;
-    }
 
     private sealed class Noting(List<string> trace, string name) : JObserver
     {
