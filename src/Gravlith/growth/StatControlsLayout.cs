@@ -18,13 +18,14 @@ public static class StatControlsLayout
     private static readonly Color Backing = new(16, 20, 30, 220);
     private static readonly Color Gold = new(255, 196, 96);
     private static readonly Color Green = new(96, 214, 120);
-    private static readonly Color BuyColor = new(236, 164, 40);
+    // Deep enough that white text still reads when a disabled button is drawn greyed.
+    private static readonly Color BuyColor = new(150, 86, 20);
 
     private static readonly Sprite PlusSprite = SpriteRegistry.Register(new Sprite("Stat/LevelUp", SpriteShape.RoundedRect, BuyColor)
     { Roundness = 0.3f, Border = new Color(235, 240, 250, 200), BorderWidth = 2f, Glyph = "+", GlyphScale = 0.7f });
 
-    private static readonly Sprite LockPicture = SpriteRegistry.Register(new Sprite("Stat/LockPicture", SpriteShape.RoundedRect, new Color(40, 44, 54, 230))
-    { Border = new Color(150, 154, 164), BorderWidth = 2f, Glyph = "LOCK", GlyphScale = 0.34f, GlyphColor = new Color(200, 204, 214) });
+    private static readonly Sprite LockPicture = SpriteRegistry.Register(new Sprite("Stat/LockPicture", SpriteShape.RoundedRect, new Color(176, 182, 196))
+    { Border = new Color(230, 234, 240), BorderWidth = 2f, Glyph = "LOCK", GlyphScale = 0.34f, GlyphColor = new Color(24, 28, 38) });
 
     /// <summary>The town strip, laid under the hub's canvas; shown with the hub.</summary>
     public static PanelStat BuildPanelStat(Component parent)
@@ -76,6 +77,7 @@ public static class StatControlsLayout
         var buyCaption = label.GetComponent<Label>()!;
         buyCaption.Text = JOption.Lang == 0 ? "강화" : "Level up";
         buyCaption.FontSize = 18f;
+        buyCaption.Color = Color.White;
         buyCaption.Rect.Place(Anchor.Top, 0, 6, 140, 28);
         var cost = Ui.Label(buy, "", 22f, Color.White, TextAnchor.MiddleCenter, "TextCost");
         cost.Bold = true;
