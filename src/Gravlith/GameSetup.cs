@@ -21,12 +21,13 @@ public static class GameSetup
         Scenes.Register(GameScenes.JConnect, JConnectScene.Build);
         Scenes.Register(GameScenes.Login, LoginScene.Build);
         Scenes.Register(GameScenes.Town, TownScene.Build);
-        foreach (var name in new[] { GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad })
+        Scenes.Register(GameScenes.Mine, MineScene.Build);
+        foreach (var name in new[] { GameScenes.Dungeon, GameScenes.RailLoad })
         {
             var plain = PlainScene.Builder(name, endsRun: true);
             Scenes.Register(name, scene => { plain(scene); MoneyAlertPanelLayout.Build(); });
         }
-        Scenes.Register(GameScenes.UI_Shop, PlainScene.Builder(GameScenes.UI_Shop));
+        Scenes.Register(GameScenes.UI_Shop, ShopScene.Build);
 
         SceneBuilders.Fixtures.Fixtures.Register();
     }

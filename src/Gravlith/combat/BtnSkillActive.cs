@@ -51,7 +51,7 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
     }
 
     /// <summary>Called by the mine, gem-dungeon and rail set-ups.</summary>
-    public void InitSkillButton()
+    public virtual void InitSkillButton()
     {
         var player = JPlayerManager.instance;
         if (!player.IsAlive()) return;

@@ -39,7 +39,7 @@ public class ManaManager : Behaviour, JInit, JObserver
     }
 
     /// <summary>Refreshes the limits; the current mana is left alone.</summary>
-    public void UpdateObserver()
+    public virtual void UpdateObserver()
     {
         maxMana = GetMaxMana();
         manaRefillPoint = GetManaRefillPoint();
@@ -71,13 +71,13 @@ public class ManaManager : Behaviour, JInit, JObserver
     }
 
     /// <summary>Each run starts full.</summary>
-    public void SetManaMax()
+    public virtual void SetManaMax()
     {
         mana = (float)GetMaxMana();
         Show();
     }
 
-    public void StartManaRefill()
+    public virtual void StartManaRefill()
     {
         Show();
         stopRefillMana = false;
@@ -85,7 +85,7 @@ public class ManaManager : Behaviour, JInit, JObserver
         refill = StartRoutine(RefillLoop());
     }
 
-    public void StopManaRefill()
+    public virtual void StopManaRefill()
     {
         stopRefillMana = true;
         StopRoutine(refill);

@@ -41,8 +41,6 @@ public static class SkillIcons
     private static readonly Color GrayMark = new(196, 198, 204);
     private static readonly Color Rim = new(255, 255, 255, 200);
 
-    public static readonly Sprite Locked = SpriteRegistry.Register(new Sprite("Skill/Locked", SpriteShape.Circle, new Color(60, 64, 74))
-    { Border = new Color(150, 154, 164), BorderWidth = 3f, Glyph = "?", GlyphScale = 0.55f, GlyphColor = GrayMark });
 
     /// <summary>The fire burst has no code of its own, so it goes by this key.</summary>
     public const int FireBustKey = -CodeBook_Skill.SpinShooter;
@@ -104,6 +102,6 @@ public static class SkillIcons
             BorderWidth = 3f,
             Glyph = mark,
             GlyphColor = markColor,
-            GlyphScale = shape is SpriteShape.Triangle or SpriteShape.Star ? 0.42f : 0.55f,
+            GlyphScale = shape is SpriteShape.Triangle or SpriteShape.Star ? 0.5f : 0.55f,
         });
 }

@@ -42,7 +42,6 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         JLoadSceneManager.RegisterUIInit(this);
-        AwakeScreen();
     }
 
     /// <summary>The list of a type (0, 1, 2), or none.</summary>

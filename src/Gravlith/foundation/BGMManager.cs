@@ -9,7 +9,7 @@ namespace Gravlith.Foundation;
 /// exists, and starts the town music. The game's own copy is made at start-up under the kept sound object, so it
 /// outlives every scene and the volume set on it holds.
 /// </summary>
-public sealed class BGMManager : Behaviour
+public class BGMManager : Behaviour
 {
     public static BGMManager? instance;
 
@@ -35,20 +35,20 @@ public sealed class BGMManager : Behaviour
     }
 
     /// <summary>Leaves the town music running when it is already the current clip.</summary>
-    public void PlayTown()
+    public virtual void PlayTown()
     {
         if (Muted() || ReferenceEquals(myAudio!.Clip, town)) return;
         Start(town);
     }
 
     /// <summary>Starts the mine music from the beginning, even when it was already playing.</summary>
-    public void PlayMine()
+    public virtual void PlayMine()
     {
         if (Muted()) return;
         Start(mine);
     }
 
-    public void PlayDungeon()
+    public virtual void PlayDungeon()
     {
         if (Muted()) return;
         Start(dungeon);

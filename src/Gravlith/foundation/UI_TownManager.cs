@@ -84,7 +84,7 @@ public class UI_TownManager : Behaviour, JInit
         SceneObject.SetActive(false);
     }
 
-    public void CloseAllPanel()
+    public virtual void CloseAllPanel()
     {
         foreach (var panel in panelList) Hide(panel);
     }

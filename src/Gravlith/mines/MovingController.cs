@@ -177,7 +177,7 @@ public class MovingController : Behaviour, UseJoyStick, JInit
         SpinReleased();
     }
 
-    public void ResetBlade()
+    public virtual void ResetBlade()
     {
         moveVector = Vector3.Zero;
         Transform.Position = defaultPos;

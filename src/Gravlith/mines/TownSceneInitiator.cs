@@ -1,26 +1,41 @@
+using Gravlith.Combat;
 using Gravlith.Foundation;
+using Gravlith.Growth;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
 namespace Gravlith.Mines;
 
 /// <summary>
-/// The town's set-up and tear-down: shows the hub and the currency strip when the town starts, closes the hub's
-/// panels and hides it when the town ends. (Stand-in: the music, background, top reset, boost and detector steps come
-/// with the scene-initiator work.)
+/// The town scene's one initiator: the town music and backdrop, the hub and the currency strip, the top back at its
+/// start and frozen, the boost ended and every target list emptied. Nothing at all without the world object holder.
 /// </summary>
 public class TownSceneInitiator : Behaviour
 {
     protected override void Awake()
     {
-        var hub = UI_TownManager.instance;
-        if (hub.IsAlive()) hub!.SceneObject.SetActive(true);
-        var strip = UI_ResourceManager.instance;
-        if (strip.IsAlive()) strip!.SceneObject.SetActive(true);
+        var world = WorldObjectManager.instance;
+        if (!world.IsAlive()) return;
+        if (BGMManager.instance.IsAlive()) BGMManager.instance!.PlayTown();
+        world!.ShowTownBackground(true);
+        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance!.SceneObject.SetActive(true);
+        if (UI_ResourceManager.instance.IsAlive()) UI_ResourceManager.instance!.SceneObject.SetActive(true);
+        var player = JPlayerManager.instance;
+        if (player.IsAlive()) player!.movingController?.ResetBlade();
+        if (BoostManager.instance.IsAlive()) BoostManager.instance!.ResetBoostCount();
+        if (JOnHitableDetector.instance.IsAlive()) JOnHitableDetector.instance!.ClearDetectedList();
+        if (JGameManager.instance.IsAlive())
+        {
+            var detectors = JGameManager.instance!.HitableDetectors;
+            for (int i = 0; i < detectors.Count; i++) detectors[i].ClearDetectedList();
+        }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDisable()
     {
+        var world = WorldObjectManager.instance;
+        if (!world.IsAlive()) return;
+        world!.ShowTownBackground(false);
         var hub = UI_TownManager.instance;
         if (!hub.IsAlive()) return;
         hub!.CloseAllPanel();

@@ -1,29 +1,131 @@
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
 
 namespace Gravlith.Mines;
 
-/// <summary>The in-mine controls. (Stand-in: the joystick refresh the settings and the save call, the floor-caption
-/// refresh of a floor change and a count of the portal's next-floor asks; the controls and the prompt come with the
-/// in-mine HUD.)</summary>
-public class UI_ControllerManager : Behaviour
+/// <summary>
+/// The in-mine HUD: the floor caption, the next-floor prompt, the go-home confirmation, the dungeon timer's slot and
+/// the choice between the fixed stick and the touch pad. Persistent and hidden between runs; only the run set-ups
+/// show it, and every scene that shows it closes its panels before hiding it again.
+/// </summary>
+public class UI_ControllerManager : Behaviour, JInit
 {
     public static UI_ControllerManager? instance;
 
-    protected override void Awake()
-    {
-        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
-    }
+    public Label? textFloor;
+    public Button? btnClosePanelStat;
+    public SceneObject? panelNextFloor;
+    /// <summary>The dungeon and rail count-down panel's slot; empty until the dungeon brings its timer.</summary>
+    public SceneObject? panelDungeonTimer;
+    public SceneObject? panelCloseCheck;
+    public Button? btnGoHome;
+    public SceneObject? joystick;
+    public SceneObject? touchPed;
+    public bool isGoHomeTutorial;
 
-    /// <summary>Shows the fixed joystick while the joystick lock is on, else the touch pad.</summary>
-    public virtual void UpdateJoystick() { }
+    /// <summary>The root of the in-mine controls; it lives on its own canvas under the HUD's buttons, so it is shown
+    /// and hidden with the HUD.</summary>
+    public SceneObject? controls;
 
     /// <summary>How often the portal asked for the next-floor prompt.</summary>
     public int nextFloorAsked;
 
-    /// <summary>The top reached the open portal: the prompt to go one floor deeper.</summary>
-    public virtual void ShowNextFloor() => nextFloorAsked++;
+    protected override void Awake()
+    {
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        JLoadSceneManager.RegisterDataInit(this);
+        // Each panel gets its first showing here, so its own widgets are awake before a run needs them.
+        ShowOnce(panelNextFloor);
+        ShowOnce(panelCloseCheck);
+        btnGoHome?.OnClick.AddListener(ShowCloseCheckPanel);
+    }
+
+    protected override void Start() => SceneObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        if (controls.IsAlive()) controls!.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (controls.IsAlive()) controls!.SetActive(false);
+    }
+
+    public void Init()
+    {
+        SceneObject.SetActive(true);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Shows the fixed joystick while the joystick lock is on, else the touch pad.</summary>
+    public virtual void UpdateJoystick()
+    {
+        if (joystick.IsAlive()) joystick!.SetActive(JOption.IsJoystickLock);
+        if (touchPed.IsAlive()) touchPed!.SetActive(!JOption.IsJoystickLock);
+    }
 
     /// <summary>Shows the current mine's floor caption.</summary>
-    public virtual void UpdateTextFloor() { }
+    public virtual void UpdateTextFloor()
+    {
+        var game = JGameManager.instance;
+        if (!game.IsAlive() || game!.WorldData is not { } world) return;
+        SetTextFloor(world.ToString());
+    }
+
+    public void SetTextFloor(string caption)
+    {
+        if (textFloor is not null) textFloor.Text = caption;
+    }
+
+    /// <summary>The top reached the open portal: the prompt to go one floor deeper.</summary>
+    public virtual void ShowNextFloor()
+    {
+        nextFloorAsked++;
+        if (panelNextFloor.IsAlive()) panelNextFloor!.SetActive(true);
+    }
+
+    public void CloseNextFloor()
+    {
+        if (panelNextFloor.IsAlive()) panelNextFloor!.SetActive(false);
+    }
+
+    /// <summary>The go-home button: asks first, unless a go-home tip is up, whose tap leaves at once.</summary>
+    public void ShowCloseCheckPanel()
+    {
+        if (!isGoHomeTutorial)
+        {
+            if (panelCloseCheck.IsAlive()) panelCloseCheck!.SetActive(true);
+            return;
+        }
+        GoTown();
+        isGoHomeTutorial = false;
+    }
+
+    public void CloseCheckPanel()
+    {
+        if (panelCloseCheck.IsAlive()) panelCloseCheck!.SetActive(false);
+    }
+
+    /// <summary>Ends the run through the result screen.</summary>
+    public void GoTown()
+    {
+        CloseCheckPanel();
+        if (JGameManager.instance.IsAlive()) JGameManager.instance!.ShowResult();
+    }
+
+    public virtual void CloseAllPanel()
+    {
+        CloseNextFloor();
+        if (panelDungeonTimer.IsAlive()) panelDungeonTimer!.SetActive(false);
+        CloseCheckPanel();
+    }
+
+    private static void ShowOnce(SceneObject? panel)
+    {
+        if (!panel.IsAlive()) return;
+        panel!.SetActive(true);
+        panel.SetActive(false);
+    }
 }

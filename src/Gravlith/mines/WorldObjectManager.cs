@@ -3,7 +3,8 @@ using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Mines;
 
-/// <summary>Holds the town backdrop and the box-opening backdrop; both start hidden, the scenes show the first.</summary>
+/// <summary>The persistent backdrops: the town's, which the town set-up and the login show, and the box-opening one,
+/// which no code shows. Both start hidden.</summary>
 public class WorldObjectManager : Behaviour
 {
     public static WorldObjectManager? instance;
@@ -19,7 +20,12 @@ public class WorldObjectManager : Behaviour
     protected override void Start()
     {
         if (!ReferenceEquals(instance, this)) return;
-        TownBackground?.SetActive(false);
-        BoxOpenBackground?.SetActive(false);
+        if (TownBackground.IsAlive()) TownBackground!.SetActive(false);
+        if (BoxOpenBackground.IsAlive()) BoxOpenBackground!.SetActive(false);
+    }
+
+    public void ShowTownBackground(bool show)
+    {
+        if (TownBackground.IsAlive()) TownBackground!.SetActive(show);
     }
 }

@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
@@ -21,6 +22,7 @@ public class LoginManager : Behaviour
     protected override void Start()
     {
         JOption.OfflineMode = true;
+        if (WorldObjectManager.instance.IsAlive()) WorldObjectManager.instance!.ShowTownBackground(true);
         var saves = JGameDataManager.instance;
         if (!saves.IsAlive())
         {

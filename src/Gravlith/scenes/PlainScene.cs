@@ -10,8 +10,8 @@ namespace Gravlith.SceneBuilders;
 /// and the way back; the mine, dungeon, rail and shop builders replace it.)</summary>
 public static class PlainScene
 {
-    /// <summary>The scene's builder. In a run's scene (<paramref name="endsRun"/>) the way back ends the run first, as
-    /// the mine's go-home confirmation does, so the run timer stops before the town.</summary>
+    /// <summary>The scene's builder. In a run's scene (<paramref name="endsRun"/>) the way back ends the run through the
+    /// result screen, as the mine's go-home confirmation does, and the result's town button goes home.</summary>
     public static Action<Scene> Builder(string name, bool endsRun = false) => _ =>
     {
         SoundRig.BuildBGMManager();
@@ -26,8 +26,7 @@ public static class PlainScene
     {
         var game = JGameManager.instance;
         if (!game.IsAlive()) return;
-        // (Stand-in: the result screen passes straight on to the town until it comes with the shop and rewards.)
         if (endsRun) game.ShowResult();
-        game.GoToTown();
+        else game.GoToTown();
     }
 }

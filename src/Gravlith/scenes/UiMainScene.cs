@@ -17,9 +17,11 @@ public static class UiMainScene
     {
         new SceneObject("CanvasAdsBanner").AddComponent<CanvasAdsBanner>();
         BuildTownHub();
-        new SceneObject("UI_ResultManager").AddComponent<UI_ResultManager>();
+        WorldObjectManagerLayout.Build();
+        UI_ResultManagerLayout.Build();
         UI_ResourceManagerLayout.Build();
-        InMineControlsLayout.Build();
+        UI_ControllerManagerLayout.Build(InMineControlsLayout.Build());
+        ShopManagerLayout.Build();
     }
 
     /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the

@@ -6,6 +6,7 @@ using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Combat;
 
@@ -19,7 +20,7 @@ public sealed class CombatWorld : IDisposable
 
     public CombatWorld()
     {
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         PhysicsSettings.Reset();
         _random = Rng.Source;
         Rng.Seed(7);
@@ -63,6 +64,6 @@ public sealed class CombatWorld : IDisposable
         Host.Dispose();
         Rng.Source = _random;
         PhysicsSettings.Reset();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
     }
 }

@@ -13,9 +13,9 @@ public sealed class InventoryTests : IDisposable
 
     private InventoryManager Inventory => _world.Inventory;
 
-    private static string Truncated(EquipItem piece) => Code(piece)[..10];
+    internal static string Truncated(EquipItem piece) => Code(piece)[..10];
 
-    private static PlayerData Record(IEnumerable<string> entries, int weapon = -1, int core = -1, int boost = -1) => new()
+    internal static PlayerData Record(IEnumerable<string> entries, int weapon = -1, int core = -1, int boost = -1) => new()
     {
         equipItemDataJson = entries.ToList(),
         setEquipItem_Weapon = weapon,
@@ -136,33 +136,6 @@ public sealed class InventoryTests : IDisposable
         Inventory.SaveData(written);
         Assert.Equal(savedAgain, written.setEquipItem_Weapon);
         Assert.Equal(0, written.setEquipItem_Core);
-    }
-
-    [Fact]
-    public void Unreadable_entries_survive_a_save_and_a_load_through_the_save_file_unchanged()
-    {
-        using var world = new SaveWorld();
-        var saves = world.Loaded();
-        SaveWorld.Make<EquipmentManager>();
-        var inventory = SaveWorld.Make<InventoryManager>();
-        string badWeapon = Truncated(Piece(0, 2));
-        const string noType = "{ a piece of a newer build }";
-        string weapon = Code(Piece(0, 1)), core = Code(Piece(1, 2)), boost = Code(Piece(2, 3));
-        saves.SetPlayerData(Record([weapon, badWeapon, noType, core, boost], weapon: 0, boost: 0));
-        string[] expected = [weapon, badWeapon, core, boost, noType];
-
-        for (int round = 0; round < 2; round++)
-        {
-            saves.SaveGameData();
-            Assert.True(saves.LastSaveWritten);
-            Assert.Equal(expected, saves.playerData!.equipItemDataJson);
-            saves.LoadLocalData(_ => { });
-            Assert.Equal(expected, saves.playerData!.equipItemDataJson);
-            Assert.Equal((1, 1, 1), (inventory.weaponItemList.Count, inventory.coreItemList.Count, inventory.boostItemList.Count));
-            Assert.Same(inventory.boostItemList[0], EquipmentManager.instance!.equip_Boost);
-            Assert.Same(inventory.weaponItemList[0], EquipmentManager.instance.equip_Weapon);
-        }
-        Assert.Equal(3, world.Logs.Count(l => l.StartsWith("읽을 수 없는 장비 2개")));
     }
 
     [Fact]

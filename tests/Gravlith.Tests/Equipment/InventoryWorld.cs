@@ -5,7 +5,9 @@ using Gravlith.Online;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
+using Gravlith.Platform.UI;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Equipment;
 
@@ -17,32 +19,58 @@ public sealed class InventoryWorld : IDisposable
 {
     private readonly bool _console;
 
-    public InventoryWorld(bool fakes = true)
+    /// <param name="screen">Builds the inventory screen (which carries the inventory manager), the global dialogs and
+    /// the recording tip stand-in, as after start-up.</param>
+    public InventoryWorld(bool fakes = true, bool screen = false)
     {
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         Host = new GameHost(new HeadlessBackend());
         _console = Log.ToConsole;
         Log.ToConsole = false;
         Log.Written += OnLog;
+        if (!screen)
+        {
+            Build(fakes, screen: false);
+            return;
+        }
+        // Built as a scene, so the hidden screen wakes with the rest, as at start-up.
+        JOption.IS_LOADING_FINISH = true;
+        Scenes.Register("InventoryUnderTest", _ => Build(fakes, screen: true));
+        World.Current.Scenes.LoadNow("InventoryUnderTest");
+    }
+
+    private void Build(bool fakes, bool screen)
+    {
         Items = Make<JItemManager>();
         Equipment = Make<EquipmentManager>();
-        Inventory = Make<InventoryManager>();
-        Equipment.observerSocket.AttachJObserver(new Noting(Trace, "notify"));
+        if (screen)
+        {
+            JCoreUILayout.Build();
+            Tips = Make<TutorialManager>();
+            Frame = PanelInventoryLayout.Build(Ui.Canvas("InventoryCanvas"));
+            Inventory = Frame.GetComponent<InventoryManager>()!;
+        }
         Make<TestEquipItem>();
-        if (!fakes) return;
-        Make<RecordingAbilities>().Trace = Trace;
-        Make<RecordingDrops>().Trace = Trace;
-        Saves = Make<RecordingSaves>();
-        Saves.Trace = Trace;
-        Make<RecordingEvents>().Trace = Trace;
+        if (fakes)
+        {
+            Make<RecordingAbilities>().Trace = Trace;
+            Make<RecordingDrops>().Trace = Trace;
+            Saves = Make<RecordingSaves>();
+            Saves.Trace = Trace;
+            // The event service is found by its own name.
+            new SceneObject(nameof(GEventGenerator)).AddComponent<RecordingEvents>().Trace = Trace;
+        }
+        if (!screen) Inventory = Make<InventoryManager>();
+        Equipment.observerSocket.AttachJObserver(new Noting(Trace, "notify"));
     }
 
     public GameHost Host { get; }
-    public JItemManager Items { get; }
-    public EquipmentManager Equipment { get; }
-    public InventoryManager Inventory { get; }
-    public RecordingSaves? Saves { get; }
+    public JItemManager Items { get; private set; } = null!;
+    public EquipmentManager Equipment { get; private set; } = null!;
+    public InventoryManager Inventory { get; private set; } = null!;
+    public RecordingSaves? Saves { get; private set; }
+    public SceneObject? Frame { get; private set; }
+    public TutorialManager? Tips { get; private set; }
 
     /// <summary>Observer calls, recomputations, saves and reports, in order.</summary>
     public List<string> Trace { get; } = new();
@@ -70,29 +98,10 @@ public sealed class InventoryWorld : IDisposable
         Log.Written -= OnLog;
         Log.ToConsole = _console;
         Host.Dispose();
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
     }
 
     private void OnLog(LogLevel level, string message) => Logs.Add(message);
-
-    private static void ClearInstances()
-    {
-        InventoryManager.instance = null;
-        EquipmentManager.instance = null;
-        JItemManager.instance = null;
-        AbilityManager.instance = null;
-        ItemDropManager.instance = null;
-        JGameDataManager.instance = null;
-        GEventGenerator.instance = null;
-        RandomBoxManager.instance = null;
-        EquipItemDataParser.instance = null;
-        TutorialManager.instance = null;
-        JCorePanelCheck.instance = null;
-        JObjectManager.instance = null;
-        SFXManager.instance = null;
-        JPlayerManager.instance = null;
-    }
 
     private sealed class Noting(List<string> trace, string name) : JObserver
     {

@@ -1,6 +1,7 @@
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Foundation;
 
@@ -14,8 +15,7 @@ public sealed class FoundationHost : IDisposable
 
     public FoundationHost(double frameDelta = 1.0 / 60.0)
     {
-        Gravlith.Foundation.JOption.ResetToDefaults();
-        ResetInstances();
+        GameStatics.Reset();
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
         Host = new GameHost(Backend);
         Log.ToConsole = false;
@@ -56,25 +56,6 @@ public sealed class FoundationHost : IDisposable
     {
         Log.Written -= _listener;
         Host.Dispose();
-        ResetInstances();
-        Gravlith.Foundation.JOption.ResetToDefaults();
-    }
-
-    private static void ResetInstances()
-    {
-        Gravlith.Foundation.JObjectManager.instance = null;
-        Gravlith.Foundation.JEffectManager.instance = null;
-        Gravlith.Foundation.JBulletManager.instance = null;
-        Gravlith.Foundation.SFXManager.instance = null;
-        Gravlith.Combat.SkillManager.instance = null;
-        Gravlith.Foundation.BGMManager.instance = null;
-        Gravlith.Foundation.JLoadSceneManager.instance = null;
-        Gravlith.Foundation.JConnectionManager.instance = null;
-        Gravlith.Foundation.JCoreUI.instance = null;
-        Gravlith.Foundation.JCorePanelCheck.instance = null;
-        Gravlith.Foundation.JCorePanelSave.instance = null;
-        Gravlith.Foundation.PanelCloseGame.instance = null;
-        Gravlith.Foundation.JLanguageManager.instance = null;
-        Gravlith.Player.JGameDataManager.instance = null;
+        GameStatics.Reset();
     }
 }

@@ -231,8 +231,7 @@ public class RunStandInTests
         game.StepSeconds(3.05);
         Assert.True(timer.isTimerOn);
 
-        game.Press("BtnGoToTown");
-        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        game.GoHomeFromRun();
         Assert.False(timer.isTimerOn);
         Assert.InRange(timer.logTime, 3, 4); // the run's length, for the result
         Assert.False(gm.IsInMine);
@@ -258,8 +257,11 @@ public class TownWalkTests
             game.Press(button);
             game.Step();
             Assert.Equal(scene, game.ActiveScene);
-            Assert.Equal(scene, game.LabelText("SceneName"));
-            game.Press("BtnGoToTown");
+            if (scene == GameScenes.Mine) Assert.True(UI_ControllerManager.instance!.SceneObject.IsShown);
+            else if (scene == GameScenes.UI_Shop) Assert.True(ShopManager.instance!.SceneObject.IsShown);
+            else Assert.Equal(scene, game.LabelText("SceneName"));
+            if (scene == GameScenes.UI_Shop) game.Press("BtnGoToTown");
+            else game.GoHomeFromRun();
             game.Step();
             Assert.Equal(GameScenes.Town, game.ActiveScene);
         }

@@ -14,7 +14,7 @@ public sealed class GameHarness : IDisposable
 {
     public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null)
     {
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Join(Path.GetTempPath(), "gravlith-harness-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
@@ -69,13 +69,27 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Leaves a run as a player does: in a mine by the go-home button and its yes, elsewhere by the scene's
+    /// own town button; then the result screen's town button.</summary>
+    public void GoHomeFromRun()
+    {
+        if (ActiveScene == GameScenes.Mine)
+        {
+            Press("BtnGoHome");
+            Press("UI_GoToTown");
+        }
+        else Press("BtnGoToTown");
+        Press("BtnResultTown");
+        StepUntil(() => ActiveScene == GameScenes.Town, "the town");
+    }
+
     public string LabelText(string objectName)
         => (Find(objectName).GetComponent<Label>() ?? throw new InvalidOperationException($"'{objectName}' has no label.")).Text;
 
     public void Dispose()
     {
         Host.Dispose();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         // A folder handed in outlives this boot: the next boot reads what this one saved.
         if (_ownsDirectory)
             try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -2,6 +2,7 @@ using Gravlith.Foundation;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Mines;
 
@@ -16,7 +17,7 @@ public sealed class MineWorld : IDisposable
 
     public MineWorld()
     {
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         _random = Rng.Source;
         Host = new GameHost(new HeadlessBackend());
         _console = Log.ToConsole;
@@ -37,7 +38,7 @@ public sealed class MineWorld : IDisposable
         Log.ToConsole = _console;
         Host.Dispose();
         Rng.Source = _random;
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
     }
 
     private void OnLog(LogLevel level, string message)

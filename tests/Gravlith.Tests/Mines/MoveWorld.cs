@@ -8,6 +8,7 @@ using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Mines;
 
@@ -22,7 +23,7 @@ public sealed class MoveWorld : IDisposable
 
     public MoveWorld(bool release = true)
     {
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         Backend = new HeadlessBackend { FrameDelta = Dt };
         Host = new GameHost(Backend);
         Audio = AudioDevice.UseRecorder();
@@ -74,6 +75,6 @@ public sealed class MoveWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
     }
 }

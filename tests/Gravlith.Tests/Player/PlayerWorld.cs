@@ -9,6 +9,7 @@ using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Player;
 
@@ -22,8 +23,7 @@ public sealed class PlayerWorld : IDisposable
 
     public PlayerWorld()
     {
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         Host = new GameHost(new HeadlessBackend());
         _console = Log.ToConsole;
         Log.ToConsole = false;
@@ -37,7 +37,7 @@ public sealed class PlayerWorld : IDisposable
 
     public static T Make<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
 
-    public JPlayerManager Player() => JPlayerManager.instance ?? Make<JPlayerManager>();
+    public JPlayerManager Player() => JPlayerManager.instance.IsAlive() ? JPlayerManager.instance : Make<JPlayerManager>();
 
     /// <summary>An observer that writes <paramref name="name"/> into the event record each time it is told.</summary>
     public RecordingObserver Observer(string name) => new(Events, name);
@@ -64,31 +64,10 @@ public sealed class PlayerWorld : IDisposable
         Log.Written -= OnLog;
         Log.ToConsole = _console;
         Host.Dispose();
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
     }
 
     private void OnLog(LogLevel level, string message) => Events.Add("log:" + message);
-
-    private static void ClearInstances()
-    {
-        JPlayerManager.instance = null;
-        JItemManager.instance = null;
-        StatCost.instance = null;
-        AbilityManager.instance = null;
-        JGameDataManager.instance = null;
-        BoostManager.instance = null;
-        FlagManager.instance = null;
-        EfficientManager.instance = null;
-        EquipmentManager.instance = null;
-        SkillManager.instance = null;
-        SubSkillManager.instance = null;
-        ManaManager.instance = null;
-        ItemDropManager.instance = null;
-        SFXManager.instance = null;
-        MoneyAlertPanel.instance = null;
-        UI_ResourceManager.instance = null;
-    }
 }
 
 public sealed class RecordingObserver(List<string> events, string name) : JObserver

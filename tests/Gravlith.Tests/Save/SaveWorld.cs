@@ -9,6 +9,7 @@ using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
 using Gravlith.Shop;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Save;
 
@@ -22,8 +23,7 @@ public sealed class SaveWorld : IDisposable
 
     public SaveWorld()
     {
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         DataDirectory = Path.Join(Path.GetTempPath(), "gravlith-save-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
         _console = Log.ToConsole;
@@ -78,41 +78,13 @@ public sealed class SaveWorld : IDisposable
         Log.Written -= OnLog;
         Log.ToConsole = _console;
         Host.Dispose();
-        ClearInstances();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     private void OnLog(LogLevel level, string message)
     {
         lock (Logs) Logs.Add(message);
-    }
-
-    private static void ClearInstances()
-    {
-        JPlayerManager.instance = null;
-        JItemManager.instance = null;
-        AbilityManager.instance = null;
-        JGameDataManager.instance = null;
-        FlagManager.instance = null;
-        SkillManager.instance = null;
-        SubSkillManager.instance = null;
-        RebornManager.instance = null;
-        MiningLogManager.instance = null;
-        GiftManager.instance = null;
-        UI_DayOfWeekRewards.instance = null;
-        InventoryManager.instance = null;
-        TutorialManager.instance = null;
-        UI_ControllerManager.instance = null;
-        PanelCloseGame.instance = null;
-        JCorePanelCheck.instance = null;
-        JCoreUI.instance = null;
-        JCoreNeedUpdate.instance = null;
-        SFXManager.instance = null;
-        BGMManager.instance = null;
-        JLanguageManager.instance = null;
-        CharacterDataController.instance = null;
-        CharacterDataController.data = null;
     }
 }
 

@@ -21,7 +21,7 @@ public sealed class VolumeAcrossStartsTests : IDisposable
 
     private static (float Music, float Effects) Volumes() => (BGMManager.instance!.GetVolume(), SFXManager.instance!.GetVolume());
 
-    /// <summary>Into the mine stand-in by the town's mine button and back by its own town button, as a player goes.</summary>
+    /// <summary>Into the mine by the town's mine button and back by the go-home button and the result, as a player goes.</summary>
     private static void MineAndBack(GameHarness game)
     {
         if (Platform.Scenes.SceneObject.Find("BtnNewUser") is not null) game.Press("BtnNewUser"); // the first-run panel
@@ -29,8 +29,7 @@ public sealed class VolumeAcrossStartsTests : IDisposable
         game.Press("BtnGoToMine");
         game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
         game.Step(3);
-        game.Press("BtnGoToTown");
-        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        game.GoHomeFromRun();
         game.Step(3);
     }
 

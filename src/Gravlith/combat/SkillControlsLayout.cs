@@ -1,0 +1,216 @@
+using System.Numerics;
+using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Combat;
+
+/// <summary>
+/// The in-mine skill controls as the editor would have held them, for a 1280 x 720 canvas: the round skill button
+/// with its spinning rim and mana bar left of the dash button, the sub-skill gauge left of it, a level-up button
+/// above each, and the level-up slot of the equipped blade. <see cref="Build"/> places all five on one canvas; each
+/// builder also stands alone, for a HUD that places them itself.
+/// </summary>
+public static class SkillControlsLayout
+{
+    public const int SortOrder = 6;
+    public const float SkillButtonSize = 150f, GaugeSize = 112f, UpgradeWidth = 150f, UpgradeHeight = 72f;
+
+    private static readonly Color Rim = new(235, 240, 250, 200);
+    private static readonly Color ManaBlue = new(64, 150, 255);
+    private static readonly Color ChargeGreen = new(96, 214, 120);
+    private static readonly Color Backing = new(16, 20, 30, 220);
+    private static readonly Color GlowColor = new(255, 214, 90, 70);
+
+    public static readonly Sprite LockedIcon = SpriteRegistry.Register(new Sprite("Skill/Locked", SpriteShape.Circle, new Color(58, 62, 72))
+    { Border = new Color(150, 154, 164), BorderWidth = 3f, Glyph = "?", GlyphScale = 0.5f, GlyphColor = new Color(196, 198, 204) });
+
+    private static readonly Sprite LockPicture = SpriteRegistry.Register(new Sprite("Skill/LockPicture", SpriteShape.RoundedRect, new Color(40, 44, 54, 230))
+    { Border = new Color(150, 154, 164), BorderWidth = 2f, Glyph = "LOCK", GlyphScale = 0.34f, GlyphColor = new Color(200, 204, 214) });
+
+    private static readonly Sprite RimSprite = SpriteRegistry.Register(new Sprite("Skill/SpinRim", SpriteShape.Circle, new Color(255, 236, 120, 230)));
+
+    private static readonly Sprite GlowSprite = SpriteRegistry.Register(new Sprite("Skill/Glow", SpriteShape.Circle, GlowColor));
+
+    private static readonly Sprite PlusSprite = SpriteRegistry.Register(new Sprite("Skill/LevelUp", SpriteShape.RoundedRect, new Color(236, 164, 40))
+    { Roundness = 0.3f, Border = Rim, BorderWidth = 2f, Glyph = "+", GlyphScale = 0.7f });
+
+    /// <summary>All five on one canvas, at their HUD places.</summary>
+    public static Canvas Build()
+    {
+        var canvas = Ui.Canvas("SkillControls", SortOrder);
+        var button = BuildSkillButton(canvas);
+        Ui.RectOf(button).Place(Anchor.BottomRight, -250, -80, SkillButtonSize, SkillButtonSize);
+        var upgrade = BuildUpgradeSkillButton(canvas);
+        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -250, -262, UpgradeWidth, UpgradeHeight);
+        var gauge = BuildSubSkillCoolTime(canvas);
+        Ui.RectOf(gauge).Place(Anchor.BottomRight, -430, -98, GaugeSize, GaugeSize);
+        var subUpgrade = BuildUpgradeSubSkillButton(canvas);
+        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -411, -262, UpgradeWidth, UpgradeHeight);
+        var slot = BuildSlotUpgradeSkill(canvas);
+        Ui.RectOf(slot).Place(Anchor.TopRight, -24, 180, 400, 112);
+        return canvas;
+    }
+
+    /// <summary>The round skill button: rim, grey backing, icon, mana bar with its text, the hidden warning.</summary>
+    public static BtnSkillActive BuildSkillButton(Component parent)
+    {
+        var root = Ui.Image(parent, "BtnSkillActive", UiStyle.CircleSprite, Color.Clear);
+        root.Rect.WithSize(SkillButtonSize, SkillButtonSize);
+
+        var rim = Ui.Image(root, "SpinEdge", RimSprite);
+        rim.RaycastTarget = false;
+        rim.Rect.Place(Anchor.Center, 0, 0, SkillButtonSize + 14, SkillButtonSize + 14).Pivot = new Vector2(0.5f);
+        // A broken ring reads as turning; a whole one would not.
+        rim.FillMethod = FillMethod.Radial360;
+        rim.FillAmount = 0.72f;
+        rim.SceneObject.SetActive(false);
+
+        var background = Ui.Image(root, "ImgSkillIconBackground", LockedIcon);
+        background.RaycastTarget = false;
+        background.Rect.Fill();
+        var icon = Ui.Image(root, "ImgSkillIcon", LockedIcon);
+        icon.RaycastTarget = false;
+        icon.Rect.Fill(12);
+
+        var bar = DisplayBar(root, "SliderMana", ManaBlue, SliderDirection.LeftToRight);
+        Ui.RectOf(bar).Place(Anchor.Bottom, 0, 30, SkillButtonSize + 20, 22);
+        var text = Ui.Label(bar, "0/0", 17f, Color.White, TextAnchor.MiddleCenter, "TextMana");
+        text.Bold = true;
+
+        var warning = Ui.Label(root, JOption.Lang == 0 ? "마나 부족" : "Not enough mana", 20f, new Color(255, 110, 110),
+            TextAnchor.MiddleCenter, "TextNotEnoughtMana");
+        warning.Rect.Place(Anchor.Top, 0, -30, 220, 28);
+        warning.SceneObject.SetActive(false);
+
+        return root.SceneObject.AddComponent(new BtnSkillActive
+        {
+            icon_Locked = LockedIcon,
+            imgSkillIcon = icon,
+            imgSkillIconBackgound = background,
+            spinEdge = rim.SceneObject,
+            textNotEnoughtMana = warning,
+            sliderMana = bar,
+            textMana = text,
+        });
+    }
+
+    public static UpgradeSkillButton BuildUpgradeSkillButton(Component parent)
+        => UpgradeButton<UpgradeSkillButton>(parent, "UpgradeSkillButton");
+
+    public static UpgradeSubSkillButton BuildUpgradeSubSkillButton(Component parent)
+        => UpgradeButton<UpgradeSubSkillButton>(parent, "UpgradeSubSkillButton");
+
+    /// <summary>The sub-skill gauge: glow, grey backing, icon, and a dark curtain that falls as the charge fills.</summary>
+    public static UI_SubSkillCoolTime BuildSubSkillCoolTime(Component parent)
+    {
+        var root = Ui.Node(parent, "UI_SubSkillCoolTime").WithSize(GaugeSize, GaugeSize);
+        var glow = Ui.Image(root, "Effect", GlowSprite);
+        glow.RaycastTarget = false;
+        glow.Rect.Place(Anchor.Center, 0, 0, GaugeSize + 22, GaugeSize + 22);
+        var background = Ui.Image(root, "ImgIconSkillBackground", LockedIcon);
+        background.RaycastTarget = false;
+        background.Rect.Fill();
+        var icon = Ui.Image(root, "ImgIconSkill", LockedIcon);
+        icon.RaycastTarget = false;
+        icon.Rect.Fill(8);
+        var curtain = DisplayBar(root, "Slider", new Color(0, 0, 0, 150), SliderDirection.TopToBottom, track: Color.Clear);
+        Ui.RectOf(curtain).Fill(8);
+        curtain.SetValueWithoutNotify(1f);
+        return root.SceneObject.AddComponent(new UI_SubSkillCoolTime
+        {
+            slider = curtain,
+            imgIconSkill = icon,
+            imgIconSkill_Background = background,
+            imgLock = LockedIcon,
+            effect = glow.SceneObject,
+        });
+    }
+
+    /// <summary>The slot: name and level on the left, rate and gain in the middle, the price on the buy button.</summary>
+    public static SlotUpgradeSkill BuildSlotUpgradeSkill(Component parent)
+    {
+        var root = Ui.Image(parent, "SlotUpgradeSkill", UiStyle.PanelSprite, Backing);
+        root.Rect.WithSize(400, 112);
+        var name = Ui.Label(root, "", 22f, Color.White, TextAnchor.MiddleLeft, "TextName");
+        name.Bold = true;
+        name.Rect.Place(Anchor.TopLeft, 16, 10, 190, 30);
+        var level = Ui.Label(root, "", 20f, UiStyle.MutedTextColor, TextAnchor.MiddleLeft, "TextLevel");
+        level.Rect.Place(Anchor.TopLeft, 16, 42, 190, 28);
+        var damage = Ui.Label(root, "", 20f, new Color(255, 196, 96), TextAnchor.MiddleLeft, "TextDamage");
+        damage.Rect.Place(Anchor.TopLeft, 16, 72, 110, 28);
+        var gain = Ui.Label(root, "", 20f, ChargeGreen, TextAnchor.MiddleLeft, "TextUpgradeDamage");
+        gain.Rect.Place(Anchor.TopLeft, 128, 72, 90, 28);
+
+        var buy = Ui.Button(root, "", null, "BtnUpgrade", new Color(236, 164, 40));
+        buy.Rect.Place(Anchor.Right, -12, 0, 160, 88);
+        var caption = buy.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
+        caption.Text = JOption.Lang == 0 ? "강화" : "Level up";
+        caption.FontSize = 20f;
+        caption.Rect.Place(Anchor.Top, 0, 8, 150, 30);
+        var cost = Ui.Label(buy, "", 22f, Color.White, TextAnchor.MiddleCenter, "TextCost");
+        cost.Bold = true;
+        cost.Rect.Place(Anchor.Bottom, 0, -10, 150, 34);
+
+        return root.SceneObject.AddComponent(new SlotUpgradeSkill
+        {
+            textName = name,
+            textLevel = level,
+            textDamage = damage,
+            textUpgradeDamage = gain,
+            textCost = cost,
+            btnUpgrade = buy,
+        });
+    }
+
+    private static T UpgradeButton<T>(Component parent, string name) where T : SkillUpgradeButton, new()
+    {
+        var root = Ui.Image(parent, name, UiStyle.PanelSprite, Backing);
+        root.Rect.WithSize(UpgradeWidth, UpgradeHeight);
+        var level = Ui.Label(root, "Locked", 19f, Color.White, TextAnchor.MiddleLeft, "TextLevel");
+        level.Bold = true;
+        level.Rect.Place(Anchor.TopLeft, 10, 6, 90, 30);
+        var charge = DisplayBar(root, "SliderCharge", ChargeGreen, SliderDirection.LeftToRight);
+        Ui.RectOf(charge).Place(Anchor.BottomLeft, 10, -12, 86, 16);
+
+        var buyImage = Ui.Image(root, "BtnUpgrade", PlusSprite);
+        buyImage.Rect.Place(Anchor.Right, -8, 0, 44, 56);
+        var buy = buyImage.SceneObject.AddComponent<Button>();
+        var hold = buyImage.SceneObject.AddComponent<BtnPressed>();
+
+        var locked = Ui.Image(root, "ImageLocked", LockPicture);
+        locked.RaycastTarget = false;
+        locked.Rect.Place(Anchor.Right, -8, 0, 56, 56);
+
+        return root.SceneObject.AddComponent(new T
+        {
+            sliderCharge = charge,
+            btnUpgrade = buy,
+            textLevel = level,
+            imageLocked = locked.SceneObject,
+            btnPressed = hold,
+        });
+    }
+
+    /// <summary>A bar that only shows: no handle, no raycasts, so a press goes to what carries it.</summary>
+    private static Slider DisplayBar(Component parent, string name, Color fill, SliderDirection direction, Color? track = null)
+    {
+        // Left interactable: a disabled slider draws greyed. With no raycast target it never takes a press anyway.
+        var bar = Ui.Slider(parent, name);
+        bar.Direction = direction;
+        var parts = new List<Graphic>();
+        bar.SceneObject.GetComponentsInChildren(parts, includeHidden: true);
+        foreach (var part in parts) part.RaycastTarget = false;
+        bar.HandleRect?.SceneObject.SetActive(false);
+        if (bar.FillRect?.GetComponent<Image>() is { } image) image.Color = fill;
+        var background = bar.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Image>();
+        if (background is not null && track is { } t) background.Color = t;
+        if (direction is SliderDirection.TopToBottom or SliderDirection.BottomToTop)
+        {
+            Ui.RectOf(background!).Fill();
+            Ui.RectOf(bar.FillRect!.Transform.Parent!.SceneObject).Fill();
+        }
+        return bar;
+    }
+}

@@ -1,0 +1,32 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Equipment;
+
+/// <summary>One of the four inventory tabs (weapons, cores, boosts, materials); a press shows its list.</summary>
+public sealed class TapInventory : Behaviour, IPointerDownHandler
+{
+    public Sprite? spriteHighlight;
+    public Sprite? spriteNormal;
+    public Image? imgTap;
+    public int indexTap;
+    public RectTransform? rectTransform;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        NoticeSelectedTap();
+        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
+    }
+
+    public void NoticeSelectedTap()
+    {
+        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.SelectedTap(indexTap);
+    }
+
+    public void SetSelectedTap(bool selected)
+    {
+        if (imgTap is not null) imgTap.Sprite = selected ? spriteHighlight : spriteNormal;
+    }
+}

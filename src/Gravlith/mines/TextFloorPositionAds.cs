@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Numerics;
+using Gravlith.Foundation;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+using Gravlith.Shop;
+
+namespace Gravlith.Mines;
+
+/// <summary>
+/// Keeps the floor caption clear of the banner advert: while the banner is on the caption sits the banner frame's
+/// height lower, measured each time from where it was created, so showing it again never moves it further.
+/// </summary>
+public class TextFloorPositionAds : Behaviour
+{
+    public SceneObject? bannerGuards;
+    public RectTransform? rectGuards;
+    public RectTransform? rectTransform;
+    public float fX;
+    public float fY;
+
+    private static readonly WaitUntil LoadingFinished = new(() => JOption.IS_LOADING_FINISH);
+
+    protected override void Awake()
+    {
+        rectTransform ??= GetComponent<RectTransform>();
+        if (rectTransform is null) return;
+        fX = rectTransform.AnchoredPosition.X;
+        fY = rectTransform.AnchoredPosition.Y;
+    }
+
+    protected override void OnEnable() => StartRoutine(PlaceWhenLoaded());
+
+    private IEnumerator PlaceWhenLoaded()
+    {
+        if (!JOption.IS_LOADING_FINISH) yield return LoadingFinished;
+        if (rectTransform is null) yield break;
+        if (!JOption.BannerEdgeOff)
+        {
+            if (bannerGuards.IsAlive()) bannerGuards!.SetActive(true);
+            float height = CanvasAdsBanner.instance.IsAlive() ? CanvasAdsBanner.instance!.bannerRect.Height : 0f;
+            // Rects count y downward: the banner's height lower is plus.
+            rectTransform.AnchoredPosition = new Vector2(fX, fY + height);
+        }
+        else
+        {
+            if (bannerGuards.IsAlive()) bannerGuards!.SetActive(false);
+            rectTransform.AnchoredPosition = new Vector2(fX, fY);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Mines;
+
+/// <summary>The go-home confirmation's yes: the run ends through the result screen.</summary>
+public class UI_GoToTown : Behaviour
+{
+    public Button? btn;
+
+    protected override void Awake()
+    {
+        btn = GetComponent<Button>();
+        btn?.OnClick.AddListener(GoToTown);
+    }
+
+    public void GoToTown()
+    {
+        if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.GoTown();
+    }
+}

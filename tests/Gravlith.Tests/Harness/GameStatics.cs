@@ -1,0 +1,18 @@
+using Gravlith.Foundation;
+using Gravlith.Player;
+
+namespace Gravlith.Tests.Harness;
+
+/// <summary>
+/// The one reset every test host runs before and after its world: the game's statics that are not scene objects,
+/// back at their start values. Single instances need none: shutting a world down destroys every object in it, and a
+/// destroyed manager counts as unset, so the next world's managers claim their slots afresh.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        JOption.ResetToDefaults();
+        CharacterDataController.data = null;
+    }
+}

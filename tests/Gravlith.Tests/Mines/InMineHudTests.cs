@@ -1,0 +1,178 @@
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+using Gravlith.Shop;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Mines;
+
+public class InMineHudTests
+{
+    private sealed class PromptWatchingMine : MineManager
+    {
+        public readonly List<string> Calls = new();
+        private static bool PromptShown => UI_ControllerManager.instance!.panelNextFloor!.IsShown;
+        public override void ReturnOres() => Calls.Add($"ReturnOres prompt {PromptShown}");
+        public override void ChoicePotalPositionAndTreasureBox(WorldData w) => Calls.Add($"ChoicePotal({w.Floor}) prompt {PromptShown}");
+        public override void GenerateOreToAreas(WorldData w) => Calls.Add($"GenerateOre({w.Floor})");
+    }
+
+    /// <summary>The booted game in the normal mine, entered as the slots do.</summary>
+    private static GameHarness InMine(MineManager? mine = null)
+    {
+        var game = new GameHarness();
+        if (mine is not null)
+        {
+            MineManager.instance = null;
+            var obj = new SceneObject("RecMine");
+            obj.KeepAcrossLoads();
+            MineManager.instance = obj.AddComponent(mine);
+        }
+        var gm = JGameManager.instance!;
+        gm.SetWorldData(new NomalMine());
+        gm.GoToMine();
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        game.Step(2);
+        return game;
+    }
+
+    private static bool Shown(SceneObject? obj) => obj is not null && obj.IsShown;
+
+    [Fact]
+    public void The_hud_starts_hidden_with_its_panels_closed_and_the_mine_shows_it_with_the_floor_caption()
+    {
+        using var game = new GameHarness();
+        var hud = UI_ControllerManager.instance!;
+        Assert.False(hud.SceneObject.IsShown);
+        Assert.False(hud.controls!.IsShown); // the controls go with the HUD
+        game.Step();
+
+        JOption.Lang = 1;
+        JGameManager.instance!.SetWorldData(new NomalMine { Floor = 3 });
+        JGameManager.instance.GoToMine();
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        game.Step();
+        Assert.True(hud.SceneObject.IsShown);
+        Assert.True(hud.controls.IsShown);
+        Assert.False(Shown(hud.panelNextFloor));
+        Assert.False(Shown(hud.panelCloseCheck));
+        Assert.Equal(new NomalMine { Floor = 3 }.ToString(), game.LabelText("TextFloor"));
+        Assert.Null(SceneObject.Find("BtnGoToTown")); // no in-run screen skips the result
+    }
+
+    [Fact]
+    public void A_go_home_tip_lets_the_first_tap_leave_at_once_and_the_next_tap_asks_again()
+    {
+        using var game = InMine();
+        var hud = UI_ControllerManager.instance!;
+        var result = UI_ResultManager.instance!;
+        hud.isGoHomeTutorial = true;
+
+        game.Press("BtnGoHome");
+        Assert.True(result.IsShown);
+        Assert.False(Shown(hud.panelCloseCheck));
+        Assert.False(hud.isGoHomeTutorial);
+        Assert.False(JGameManager.instance!.IsInMine);
+
+        result.ShowResult(false);
+        game.Press("BtnGoHome");
+        Assert.True(Shown(hud.panelCloseCheck));
+        game.Press("BtnCloseCheckNo");
+        Assert.False(Shown(hud.panelCloseCheck));
+        Assert.False(result.IsShown);
+    }
+
+    [Fact]
+    public void The_next_floor_button_closes_the_prompt_before_the_new_floor_is_laid_out()
+    {
+        var mine = new PromptWatchingMine();
+        using var game = InMine(mine);
+        var hud = UI_ControllerManager.instance!;
+        mine.Calls.Clear();
+
+        hud.ShowNextFloor();
+        Assert.True(Shown(hud.panelNextFloor));
+        game.Press("BtnNextFloor");
+        Assert.Equal(new[] { "ReturnOres prompt False", "ChoicePotal(2) prompt False", "GenerateOre(2)" }, mine.Calls);
+        Assert.Equal(JGameManager.instance!.WorldData!.ToString(), game.LabelText("TextFloor"));
+        Assert.Equal(2, JGameManager.instance.WorldData!.Floor);
+    }
+
+    [Fact]
+    public void Yes_on_the_confirmation_ends_the_run_and_the_result_saves_once_and_its_town_button_clears_and_goes_home()
+    {
+        using var game = InMine();
+        var result = UI_ResultManager.instance!;
+        var saves = JGameDataManager.instance!;
+        result.AddItem(CodeBook_Item.Coin, 1234);
+        result.AddItem(CodeBook_Item.Gem, 5);
+        result.AddItem(CodeBook_Item.Soul, 7);
+        int before = saves.Saves;
+
+        game.Press("BtnGoHome");
+        Assert.True(Shown(UI_ControllerManager.instance!.panelCloseCheck));
+        game.Press("UI_GoToTown");
+        Assert.True(result.IsShown);
+        Assert.Equal(before + 1, saves.Saves);
+        Assert.Equal("1,234", game.LabelText("TextCoin"));
+        Assert.Equal("5", game.LabelText("TextGem"));
+        Assert.Equal(JGameManager.instance!.timer!.ToString(), game.LabelText("TextTime"));
+        result.ShowResult(true); // already open: no second save
+        Assert.Equal(before + 1, saves.Saves);
+        Assert.Equal(GameScenes.Mine, game.ActiveScene);
+
+        game.Press("BtnResultTown");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        Assert.False(result.IsShown);
+        Assert.Equal(0UL, result.coin);
+        Assert.Equal(0UL, result.gem);
+        Assert.Empty(result.itemCodeList);
+        Assert.False(UI_ControllerManager.instance.SceneObject.IsShown);
+    }
+
+    public static TheoryData<bool, float> BannerCases => new()
+    {
+        // banner switched off by the server, how far the caption sits below its own place
+        { false, 120f },
+        { true, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BannerCases))]
+    public void The_caption_sits_below_the_banner_frame_while_the_banner_is_on_measured_from_its_own_place(bool bannerOff, float drop)
+    {
+        using var game = new GameHarness();
+        game.Step();
+        var hud = UI_ControllerManager.instance!;
+        var caption = game.World.AllObjects().First(o => o.Name == "FloorCaption").GetComponent<TextFloorPositionAds>()!;
+        CanvasAdsBanner.instance!.SetPanelSize(640, 100);
+        JOption.BannerEdgeOff = bannerOff;
+        for (int shown = 0; shown < 2; shown++)
+        {
+            hud.SceneObject.SetActive(true);
+            game.Step();
+            Assert.Equal(caption.fX, caption.rectTransform!.AnchoredPosition.X);
+            Assert.Equal(caption.fY + drop, caption.rectTransform.AnchoredPosition.Y);
+            Assert.Equal(!bannerOff, caption.bannerGuards!.IsShown);
+            hud.SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_caption_shown_before_loading_has_finished_waits_at_its_own_place()
+    {
+        using var game = new GameHarness();
+        game.Step();
+        var hud = UI_ControllerManager.instance!;
+        var caption = game.World.AllObjects().First(o => o.Name == "FloorCaption").GetComponent<TextFloorPositionAds>()!;
+        CanvasAdsBanner.instance!.SetPanelSize(640, 100);
+        JOption.IS_LOADING_FINISH = false;
+        hud.SceneObject.SetActive(true);
+        game.Step(3);
+        Assert.Equal(caption.fY, caption.rectTransform!.AnchoredPosition.Y);
+        JOption.IS_LOADING_FINISH = true;
+        game.Step(2);
+        Assert.Equal(caption.fY + 120f, caption.rectTransform.AnchoredPosition.Y);
+    }
+}
