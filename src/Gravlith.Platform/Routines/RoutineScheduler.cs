@@ -19,6 +19,10 @@ public sealed class RoutineScheduler
     private readonly Stack<RoutineState> _pool = new();
     private bool _anyDone;
 
+    // Waits are given in single precision: 0.1f is a shade over 0.1, which alone would hold a 0.1 s wait at a
+    // 0.02 s step for a sixth frame. A microsecond of slack lets it end on the fifth, as written.
+    private const double WakeSlack = 1e-6;
+
     internal RoutineScheduler(World world) => _world = world;
 
     public int RunningCount
@@ -75,8 +79,8 @@ public sealed class RoutineScheduler
             bool ready = s.Kind switch
             {
                 RoutineState.WaitKind.Frame => frame >= s.ReadyFrame,
-                RoutineState.WaitKind.GameTime => frame >= s.ReadyFrame && clock.Time >= s.WakeAt - 1e-9,
-                RoutineState.WaitKind.RealTime => frame >= s.ReadyFrame && clock.RealTime >= s.WakeAt - 1e-9,
+                RoutineState.WaitKind.GameTime => frame >= s.ReadyFrame && clock.Time >= s.WakeAt - WakeSlack,
+                RoutineState.WaitKind.RealTime => frame >= s.ReadyFrame && clock.RealTime >= s.WakeAt - WakeSlack,
                 RoutineState.WaitKind.Until => CheckUntil(s),
                 RoutineState.WaitKind.Routine => s.Child!.Done || s.Child.Generation != s.ChildGeneration,
                 _ => false,

@@ -6,9 +6,6 @@ namespace Gravlith.Platform.Serialization;
 /// </summary>
 public sealed class NrbfClassLayout
 {
-    /// <summary>The one library name every record of this game is written under.</summary>
-    public const string GameLibrary = "Gravlith, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
-
     private readonly Dictionary<string, int> _index;
 
     public NrbfClassLayout(string className, string libraryName, IEnumerable<NrbfMember> members)
@@ -36,7 +33,7 @@ public sealed class NrbfClassLayout
 
     public string ClassName { get; }
 
-    /// <summary>The library record's text, for example <see cref="GameLibrary"/>.</summary>
+    /// <summary>The library record's text, as the caller's schema names it.</summary>
     public string LibraryName { get; }
 
     public IReadOnlyList<NrbfMember> Members { get; }

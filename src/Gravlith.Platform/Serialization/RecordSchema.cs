@@ -21,7 +21,7 @@ public sealed class RecordSchema<T> where T : class
     private readonly Func<T> _create;
     private NrbfClassLayout? _layout;
 
-    public RecordSchema(string className, Func<T> create, string libraryName = NrbfClassLayout.GameLibrary)
+    public RecordSchema(string className, Func<T> create, string libraryName)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(className);
         ArgumentException.ThrowIfNullOrWhiteSpace(libraryName);

@@ -9,11 +9,12 @@ namespace Gravlith.Combat;
 /// <summary>
 /// The in-mine skill controls as the editor would have held them, for a 1280 x 720 canvas: the round skill button
 /// with its spinning rim and mana bar left of the dash button, the sub-skill gauge left of it, a level-up button
-/// above each, and the level-up slot of the equipped blade. <see cref="Build"/> places all five on one canvas; each
-/// builder also stands alone, for a HUD that places them itself.
+/// above each, and the level-up slot of the equipped blade. <see cref="Place"/> puts the four on the in-mine HUD; each
+/// builder also stands alone.
 /// </summary>
 public static class SkillControlsLayout
 {
+    /// <summary>The fixture's canvas; on the HUD the controls take the HUD's own.</summary>
     public const int SortOrder = 6;
     public const float SkillButtonSize = 150f, GaugeSize = 112f, UpgradeWidth = 150f, UpgradeHeight = 72f;
 
@@ -36,21 +37,27 @@ public static class SkillControlsLayout
     private static readonly Sprite PlusSprite = SpriteRegistry.Register(new Sprite("Skill/LevelUp", SpriteShape.RoundedRect, new Color(236, 164, 40))
     { Roundness = 0.3f, Border = Rim, BorderWidth = 2f, Glyph = "+", GlyphScale = 0.7f });
 
-    /// <summary>All five on one canvas, at their HUD places.</summary>
-    public static Canvas Build()
+    /// <summary>The four HUD controls at their places under <paramref name="hud"/>, drawn beneath the HUD's own
+    /// panels so that a dimmer over the HUD also keeps presses off them.</summary>
+    public static void Place(Component hud)
     {
-        var canvas = Ui.Canvas("SkillControls", SortOrder);
-        var button = BuildSkillButton(canvas);
+        var button = BuildSkillButton(hud);
         Ui.RectOf(button).Place(Anchor.BottomRight, -250, -80, SkillButtonSize, SkillButtonSize);
-        var upgrade = BuildUpgradeSkillButton(canvas);
-        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -250, -262, UpgradeWidth, UpgradeHeight);
-        var gauge = BuildSubSkillCoolTime(canvas);
+        var upgrade = BuildUpgradeSkillButton(hud);
+        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -250, -254, UpgradeWidth, UpgradeHeight);
+        var gauge = BuildSubSkillCoolTime(hud);
         Ui.RectOf(gauge).Place(Anchor.BottomRight, -430, -98, GaugeSize, GaugeSize);
-        var subUpgrade = BuildUpgradeSubSkillButton(canvas);
-        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -411, -262, UpgradeWidth, UpgradeHeight);
-        var slot = BuildSlotUpgradeSkill(canvas);
+        var subUpgrade = BuildUpgradeSubSkillButton(hud);
+        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -411, -254, UpgradeWidth, UpgradeHeight);
+        foreach (var control in new Component[] { subUpgrade, gauge, upgrade, button }) control.Transform.SetAsFirstSibling();
+    }
+
+    /// <summary>The level-up slot at its place in the fixture, under the banner at the right.</summary>
+    public static SlotUpgradeSkill PlaceSlot(Component parent)
+    {
+        var slot = BuildSlotUpgradeSkill(parent);
         Ui.RectOf(slot).Place(Anchor.TopRight, -24, 180, 400, 112);
-        return canvas;
+        return slot;
     }
 
     /// <summary>The round skill button: rim, grey backing, icon, mana bar with its text, the hidden warning.</summary>

@@ -34,7 +34,7 @@ public static class OreTemplates
         var model = BuildTreasureBoxModel("OreModel_TreasureBox", root.Transform);
         var hinge = model.Transform.FindDeep("LidHinge")!;
         var animator = root.AddComponent<Animator>();
-        animator.Define("open", new AnimationRecipe().Rotate(new Vector3(-105f, 0f, 0f), 0.45f, fromEuler: Vector3.Zero, ease: Ease.OutBack, child: "LidHinge"));
+        animator.Define("open", new AnimationRecipe().Rotate(new Vector3(105f, 0f, 0f), 0.45f, fromEuler: Vector3.Zero, ease: Ease.OutBack, child: "LidHinge"));
         var box = root.AddComponent(new OreTreasureBox { animator = animator, lid = hinge });
         box.SetOreModel(model.GetComponent<OreModel>());
         return root;

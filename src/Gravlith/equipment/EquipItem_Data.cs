@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Serialization;
 
 namespace Gravlith.Equipment;
@@ -20,7 +21,7 @@ public sealed class EquipItem_Data
     public EquipItem_OptionData? optionEpic;
     public List<EquipItem_OptionDataGrade> optionList = new();
 
-    public static readonly RecordSchema<EquipItem_Data> Schema = new RecordSchema<EquipItem_Data>("EquipItem_Data", () => new())
+    public static readonly RecordSchema<EquipItem_Data> Schema = new RecordSchema<EquipItem_Data>("EquipItem_Data", () => new(), SaveLibrary.Name)
         .Int32(nameof(itemCode), r => r.itemCode, (r, v) => r.itemCode = v)
         .Boolean(nameof(isSetted), r => r.isSetted, (r, v) => r.isSetted = v)
         .Text(nameof(name), r => r.name, (r, v) => r.name = v ?? "")

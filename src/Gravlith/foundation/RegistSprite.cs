@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -6,10 +7,25 @@ namespace Gravlith.Foundation;
 
 /// <summary>
 /// The item images: one sprite per item code that has a picture, registered with the object pool under the code's
-/// decimal text when the object is created. Codes without a row (the mine tickets) get the fallback image.
+/// decimal text when the object is created, in the order of <see cref="Rows"/>. Codes without a row (the mine
+/// tickets) get the fallback image.
 /// </summary>
 public sealed class RegistSprite : Behaviour
 {
+    // The rule's three axes, in the table's order.
+    private static readonly (string Prefix, int Base)[] Types = { ("sprite_Boost_", 900), ("sprite_Blade_", 700), ("sprite_Core_", 800) };
+    private static readonly (char Letter, int Offset)[] Grades = { ('d', 0), ('c', 20), ('b', 40), ('a', 60), ('s', 80) };
+    private static readonly (string Word, int Code)[] Colours =
+    {
+        ("red", 1), ("orenge", 2), ("yellow", 3), ("green", 7), ("sky", 5), ("blue", 4), ("violet", 9), ("pink", 8),
+        ("mint", 6), ("grey", 10), ("cobalt", 11),
+    };
+
+    /// <summary>The 178 rows in registration order: the thirteen fixed ones, then for each type (boost, blade, core),
+    /// grade (D to S) and colour the row keyed type base + grade offset + colour code. The start-up content fills the
+    /// fields from these rows too, so a code and its field are paired here only.</summary>
+    public static readonly IReadOnlyList<SpriteRow> Rows = BuildRows();
+
     public Sprite? spriteJewerlyPartsRed;
     public Sprite? spriteJewerlyPartsBlue;
     public Sprite? spriteJewerlyPartsYellow;
@@ -197,184 +213,24 @@ public sealed class RegistSprite : Behaviour
             Log.Error("RegistSprite: the object pool does not exist yet; no item image is registered.");
             return;
         }
-        Regist(pool!, "101", spriteJewerlyPartsRed);
-        Regist(pool!, "102", spriteJewerlyPartsBlue);
-        Regist(pool!, "103", spriteJewerlyPartsYellow);
-        Regist(pool!, "104", spriteJewerlyPartsGreen);
-        Regist(pool!, "105", spriteJewerlyPartsViolet);
-        Regist(pool!, "5", spriteUpgradeScroll);
-        Regist(pool!, "0", spriteCoin);
-        Regist(pool!, "1", spriteGem);
-        Regist(pool!, "2", spriteSoul);
-        Regist(pool!, "31", sprite_normalBox);
-        Regist(pool!, "32", sprite_adsBox);
-        Regist(pool!, "33", sprite_platinumBox);
-        Regist(pool!, "34", sprite_diaBox);
-        Regist(pool!, "901", sprite_Boost_d_red);
-        Regist(pool!, "902", sprite_Boost_d_orenge);
-        Regist(pool!, "903", sprite_Boost_d_yellow);
-        Regist(pool!, "907", sprite_Boost_d_green);
-        Regist(pool!, "905", sprite_Boost_d_sky);
-        Regist(pool!, "904", sprite_Boost_d_blue);
-        Regist(pool!, "909", sprite_Boost_d_violet);
-        Regist(pool!, "908", sprite_Boost_d_pink);
-        Regist(pool!, "906", sprite_Boost_d_mint);
-        Regist(pool!, "910", sprite_Boost_d_grey);
-        Regist(pool!, "911", sprite_Boost_d_cobalt);
-        Regist(pool!, "921", sprite_Boost_c_red);
-        Regist(pool!, "922", sprite_Boost_c_orenge);
-        Regist(pool!, "923", sprite_Boost_c_yellow);
-        Regist(pool!, "927", sprite_Boost_c_green);
-        Regist(pool!, "925", sprite_Boost_c_sky);
-        Regist(pool!, "924", sprite_Boost_c_blue);
-        Regist(pool!, "929", sprite_Boost_c_violet);
-        Regist(pool!, "928", sprite_Boost_c_pink);
-        Regist(pool!, "926", sprite_Boost_c_mint);
-        Regist(pool!, "930", sprite_Boost_c_grey);
-        Regist(pool!, "931", sprite_Boost_c_cobalt);
-        Regist(pool!, "941", sprite_Boost_b_red);
-        Regist(pool!, "942", sprite_Boost_b_orenge);
-        Regist(pool!, "943", sprite_Boost_b_yellow);
-        Regist(pool!, "947", sprite_Boost_b_green);
-        Regist(pool!, "945", sprite_Boost_b_sky);
-        Regist(pool!, "944", sprite_Boost_b_blue);
-        Regist(pool!, "949", sprite_Boost_b_violet);
-        Regist(pool!, "948", sprite_Boost_b_pink);
-        Regist(pool!, "946", sprite_Boost_b_mint);
-        Regist(pool!, "950", sprite_Boost_b_grey);
-        Regist(pool!, "951", sprite_Boost_b_cobalt);
-        Regist(pool!, "961", sprite_Boost_a_red);
-        Regist(pool!, "962", sprite_Boost_a_orenge);
-        Regist(pool!, "963", sprite_Boost_a_yellow);
-        Regist(pool!, "967", sprite_Boost_a_green);
-        Regist(pool!, "965", sprite_Boost_a_sky);
-        Regist(pool!, "964", sprite_Boost_a_blue);
-        Regist(pool!, "969", sprite_Boost_a_violet);
-        Regist(pool!, "968", sprite_Boost_a_pink);
-        Regist(pool!, "966", sprite_Boost_a_mint);
-        Regist(pool!, "970", sprite_Boost_a_grey);
-        Regist(pool!, "971", sprite_Boost_a_cobalt);
-        Regist(pool!, "981", sprite_Boost_s_red);
-        Regist(pool!, "982", sprite_Boost_s_orenge);
-        Regist(pool!, "983", sprite_Boost_s_yellow);
-        Regist(pool!, "987", sprite_Boost_s_green);
-        Regist(pool!, "985", sprite_Boost_s_sky);
-        Regist(pool!, "984", sprite_Boost_s_blue);
-        Regist(pool!, "989", sprite_Boost_s_violet);
-        Regist(pool!, "988", sprite_Boost_s_pink);
-        Regist(pool!, "986", sprite_Boost_s_mint);
-        Regist(pool!, "990", sprite_Boost_s_grey);
-        Regist(pool!, "991", sprite_Boost_s_cobalt);
-        Regist(pool!, "701", sprite_Blade_d_red);
-        Regist(pool!, "702", sprite_Blade_d_orenge);
-        Regist(pool!, "703", sprite_Blade_d_yellow);
-        Regist(pool!, "707", sprite_Blade_d_green);
-        Regist(pool!, "705", sprite_Blade_d_sky);
-        Regist(pool!, "704", sprite_Blade_d_blue);
-        Regist(pool!, "709", sprite_Blade_d_violet);
-        Regist(pool!, "708", sprite_Blade_d_pink);
-        Regist(pool!, "706", sprite_Blade_d_mint);
-        Regist(pool!, "710", sprite_Blade_d_grey);
-        Regist(pool!, "711", sprite_Blade_d_cobalt);
-        Regist(pool!, "721", sprite_Blade_c_red);
-        Regist(pool!, "722", sprite_Blade_c_orenge);
-        Regist(pool!, "723", sprite_Blade_c_yellow);
-        Regist(pool!, "727", sprite_Blade_c_green);
-        Regist(pool!, "725", sprite_Blade_c_sky);
-        Regist(pool!, "724", sprite_Blade_c_blue);
-        Regist(pool!, "729", sprite_Blade_c_violet);
-        Regist(pool!, "728", sprite_Blade_c_pink);
-        Regist(pool!, "726", sprite_Blade_c_mint);
-        Regist(pool!, "730", sprite_Blade_c_grey);
-        Regist(pool!, "731", sprite_Blade_c_cobalt);
-        Regist(pool!, "741", sprite_Blade_b_red);
-        Regist(pool!, "742", sprite_Blade_b_orenge);
-        Regist(pool!, "743", sprite_Blade_b_yellow);
-        Regist(pool!, "747", sprite_Blade_b_green);
-        Regist(pool!, "745", sprite_Blade_b_sky);
-        Regist(pool!, "744", sprite_Blade_b_blue);
-        Regist(pool!, "749", sprite_Blade_b_violet);
-        Regist(pool!, "748", sprite_Blade_b_pink);
-        Regist(pool!, "746", sprite_Blade_b_mint);
-        Regist(pool!, "750", sprite_Blade_b_grey);
-        Regist(pool!, "751", sprite_Blade_b_cobalt);
-        Regist(pool!, "761", sprite_Blade_a_red);
-        Regist(pool!, "762", sprite_Blade_a_orenge);
-        Regist(pool!, "763", sprite_Blade_a_yellow);
-        Regist(pool!, "767", sprite_Blade_a_green);
-        Regist(pool!, "765", sprite_Blade_a_sky);
-        Regist(pool!, "764", sprite_Blade_a_blue);
-        Regist(pool!, "769", sprite_Blade_a_violet);
-        Regist(pool!, "768", sprite_Blade_a_pink);
-        Regist(pool!, "766", sprite_Blade_a_mint);
-        Regist(pool!, "770", sprite_Blade_a_grey);
-        Regist(pool!, "771", sprite_Blade_a_cobalt);
-        Regist(pool!, "781", sprite_Blade_s_red);
-        Regist(pool!, "782", sprite_Blade_s_orenge);
-        Regist(pool!, "783", sprite_Blade_s_yellow);
-        Regist(pool!, "787", sprite_Blade_s_green);
-        Regist(pool!, "785", sprite_Blade_s_sky);
-        Regist(pool!, "784", sprite_Blade_s_blue);
-        Regist(pool!, "789", sprite_Blade_s_violet);
-        Regist(pool!, "788", sprite_Blade_s_pink);
-        Regist(pool!, "786", sprite_Blade_s_mint);
-        Regist(pool!, "790", sprite_Blade_s_grey);
-        Regist(pool!, "791", sprite_Blade_s_cobalt);
-        Regist(pool!, "801", sprite_Core_d_red);
-        Regist(pool!, "802", sprite_Core_d_orenge);
-        Regist(pool!, "803", sprite_Core_d_yellow);
-        Regist(pool!, "807", sprite_Core_d_green);
-        Regist(pool!, "805", sprite_Core_d_sky);
-        Regist(pool!, "804", sprite_Core_d_blue);
-        Regist(pool!, "809", sprite_Core_d_violet);
-        Regist(pool!, "808", sprite_Core_d_pink);
-        Regist(pool!, "806", sprite_Core_d_mint);
-        Regist(pool!, "810", sprite_Core_d_grey);
-        Regist(pool!, "811", sprite_Core_d_cobalt);
-        Regist(pool!, "821", sprite_Core_c_red);
-        Regist(pool!, "822", sprite_Core_c_orenge);
-        Regist(pool!, "823", sprite_Core_c_yellow);
-        Regist(pool!, "827", sprite_Core_c_green);
-        Regist(pool!, "825", sprite_Core_c_sky);
-        Regist(pool!, "824", sprite_Core_c_blue);
-        Regist(pool!, "829", sprite_Core_c_violet);
-        Regist(pool!, "828", sprite_Core_c_pink);
-        Regist(pool!, "826", sprite_Core_c_mint);
-        Regist(pool!, "830", sprite_Core_c_grey);
-        Regist(pool!, "831", sprite_Core_c_cobalt);
-        Regist(pool!, "841", sprite_Core_b_red);
-        Regist(pool!, "842", sprite_Core_b_orenge);
-        Regist(pool!, "843", sprite_Core_b_yellow);
-        Regist(pool!, "847", sprite_Core_b_green);
-        Regist(pool!, "845", sprite_Core_b_sky);
-        Regist(pool!, "844", sprite_Core_b_blue);
-        Regist(pool!, "849", sprite_Core_b_violet);
-        Regist(pool!, "848", sprite_Core_b_pink);
-        Regist(pool!, "846", sprite_Core_b_mint);
-        Regist(pool!, "850", sprite_Core_b_grey);
-        Regist(pool!, "851", sprite_Core_b_cobalt);
-        Regist(pool!, "861", sprite_Core_a_red);
-        Regist(pool!, "862", sprite_Core_a_orenge);
-        Regist(pool!, "863", sprite_Core_a_yellow);
-        Regist(pool!, "867", sprite_Core_a_green);
-        Regist(pool!, "865", sprite_Core_a_sky);
-        Regist(pool!, "864", sprite_Core_a_blue);
-        Regist(pool!, "869", sprite_Core_a_violet);
-        Regist(pool!, "868", sprite_Core_a_pink);
-        Regist(pool!, "866", sprite_Core_a_mint);
-        Regist(pool!, "870", sprite_Core_a_grey);
-        Regist(pool!, "871", sprite_Core_a_cobalt);
-        Regist(pool!, "881", sprite_Core_s_red);
-        Regist(pool!, "882", sprite_Core_s_orenge);
-        Regist(pool!, "883", sprite_Core_s_yellow);
-        Regist(pool!, "887", sprite_Core_s_green);
-        Regist(pool!, "885", sprite_Core_s_sky);
-        Regist(pool!, "884", sprite_Core_s_blue);
-        Regist(pool!, "889", sprite_Core_s_violet);
-        Regist(pool!, "888", sprite_Core_s_pink);
-        Regist(pool!, "886", sprite_Core_s_mint);
-        Regist(pool!, "890", sprite_Core_s_grey);
-        Regist(pool!, "891", sprite_Core_s_cobalt);
+        foreach (var row in Rows) Regist(pool, row.Code.ToString(CultureInfo.InvariantCulture), row.Get(this));
+    }
+
+    private static List<SpriteRow> BuildRows()
+    {
+        var rows = new List<SpriteRow>
+        {
+            new(101, nameof(spriteJewerlyPartsRed)), new(102, nameof(spriteJewerlyPartsBlue)),
+            new(103, nameof(spriteJewerlyPartsYellow)), new(104, nameof(spriteJewerlyPartsGreen)),
+            new(105, nameof(spriteJewerlyPartsViolet)), new(5, nameof(spriteUpgradeScroll)), new(0, nameof(spriteCoin)),
+            new(1, nameof(spriteGem)), new(2, nameof(spriteSoul)), new(31, nameof(sprite_normalBox)),
+            new(32, nameof(sprite_adsBox)), new(33, nameof(sprite_platinumBox)), new(34, nameof(sprite_diaBox)),
+        };
+        foreach (var (prefix, typeBase) in Types)
+            foreach (var (letter, offset) in Grades)
+                foreach (var (word, colour) in Colours)
+                    rows.Add(new SpriteRow(typeBase + offset + colour, $"{prefix}{letter}_{word}"));
+        return rows;
     }
 
     private static void Regist(JObjectManager pool, string key, Sprite? sprite)

@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Serialization;
 
 namespace Gravlith.Player;
@@ -21,7 +22,7 @@ public class CharacterData
     public float volumeSFX;
 
     public static readonly RecordSchema<CharacterData> Schema =
-        new RecordSchema<CharacterData>(nameof(CharacterData), () => new CharacterData()) { AcceptAnyLibrary = true }
+        new RecordSchema<CharacterData>(nameof(CharacterData), () => new CharacterData(), SaveLibrary.Name) { AcceptAnyLibrary = true }
             .Int32(nameof(damageLevel), r => r.damageLevel, (r, v) => r.damageLevel = v)
             .Int32(nameof(manarefillLevel), r => r.manarefillLevel, (r, v) => r.manarefillLevel = v)
             .Int32(nameof(hpLevel), r => r.hpLevel, (r, v) => r.hpLevel = v)

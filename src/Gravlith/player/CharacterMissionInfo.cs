@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Serialization;
 
 namespace Gravlith.Player;
@@ -16,7 +17,7 @@ public class CharacterMissionInfo
     public int efficientLevel;
 
     public static readonly RecordSchema<CharacterMissionInfo> Schema =
-        new RecordSchema<CharacterMissionInfo>(nameof(CharacterMissionInfo), () => new CharacterMissionInfo()) { AcceptAnyLibrary = true }
+        new RecordSchema<CharacterMissionInfo>(nameof(CharacterMissionInfo), () => new CharacterMissionInfo(), SaveLibrary.Name) { AcceptAnyLibrary = true }
             .Text(nameof(oreName), r => r.oreName, (r, v) => r.oreName = v)
             .Int32(nameof(minningNum), r => r.minningNum, (r, v) => r.minningNum = v)
             .Boolean(nameof(completeLevel1), r => r.completeLevel1, (r, v) => r.completeLevel1 = v)

@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Serialization;
 
 namespace Gravlith.Player;
@@ -10,7 +11,7 @@ public class CharacterSkillInfo
     public bool isEquiped;
 
     public static readonly RecordSchema<CharacterSkillInfo> Schema =
-        new RecordSchema<CharacterSkillInfo>(nameof(CharacterSkillInfo), () => new CharacterSkillInfo()) { AcceptAnyLibrary = true }
+        new RecordSchema<CharacterSkillInfo>(nameof(CharacterSkillInfo), () => new CharacterSkillInfo(), SaveLibrary.Name) { AcceptAnyLibrary = true }
             .Text(nameof(skillName), r => r.skillName, (r, v) => r.skillName = v)
             .Int32(nameof(skillLevel), r => r.skillLevel, (r, v) => r.skillLevel = v)
             .Boolean(nameof(isEquiped), r => r.isEquiped, (r, v) => r.isEquiped = v);

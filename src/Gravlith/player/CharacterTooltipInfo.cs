@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Serialization;
 
 namespace Gravlith.Player;
@@ -12,7 +13,7 @@ public class CharacterTooltipInfo
     public bool tip_SkillActive = true;
 
     public static readonly RecordSchema<CharacterTooltipInfo> Schema =
-        new RecordSchema<CharacterTooltipInfo>(nameof(CharacterTooltipInfo), () => new CharacterTooltipInfo()) { AcceptAnyLibrary = true }
+        new RecordSchema<CharacterTooltipInfo>(nameof(CharacterTooltipInfo), () => new CharacterTooltipInfo(), SaveLibrary.Name) { AcceptAnyLibrary = true }
             .Boolean(nameof(tip_Dash), r => r.tip_Dash, (r, v) => r.tip_Dash = v)
             .Boolean(nameof(tip_Stat), r => r.tip_Stat, (r, v) => r.tip_Stat = v)
             .Boolean(nameof(tip_Mission), r => r.tip_Mission, (r, v) => r.tip_Mission = v)

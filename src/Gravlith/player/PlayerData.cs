@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Serialization;
 
 namespace Gravlith.Player;
@@ -39,7 +40,7 @@ public class PlayerData
     public int setEquipItem_Booster = -1;
     public List<string>? boxOpenTime = new();
 
-    public static readonly RecordSchema<PlayerData> Schema = new RecordSchema<PlayerData>(nameof(PlayerData), () => new PlayerData())
+    public static readonly RecordSchema<PlayerData> Schema = new RecordSchema<PlayerData>(nameof(PlayerData), () => new PlayerData(), SaveLibrary.Name)
         .Boolean(nameof(offlineMode), r => r.offlineMode, (r, v) => r.offlineMode = v)
         .Int32(nameof(version), r => r.version, (r, v) => r.version = v)
         .Text(nameof(saveTime), r => r.saveTime, (r, v) => r.saveTime = v)

@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Serialization;
 
 namespace Gravlith.Player;
@@ -22,7 +23,7 @@ public class PlayerOptionData
     public int floorHardJewerly = 1;
     public int floorDungeon = 1;
 
-    public static readonly RecordSchema<PlayerOptionData> Schema = new RecordSchema<PlayerOptionData>(nameof(PlayerOptionData), () => new PlayerOptionData())
+    public static readonly RecordSchema<PlayerOptionData> Schema = new RecordSchema<PlayerOptionData>(nameof(PlayerOptionData), () => new PlayerOptionData(), SaveLibrary.Name)
         .Single(nameof(BGM), r => r.BGM, (r, v) => r.BGM = v)
         .Single(nameof(SFX), r => r.SFX, (r, v) => r.SFX = v)
         .Int32(nameof(lang), r => r.lang, (r, v) => r.lang = v)

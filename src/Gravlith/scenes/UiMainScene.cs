@@ -20,7 +20,8 @@ public static class UiMainScene
         WorldObjectManagerLayout.Build();
         UI_ResultManagerLayout.Build();
         UI_ResourceManagerLayout.Build();
-        UI_ControllerManagerLayout.Build(InMineControlsLayout.Build());
+        var hud = UI_ControllerManagerLayout.Build(InMineControlsLayout.Build());
+        SkillControlsLayout.Place(hud);
         ShopManagerLayout.Build();
     }
 

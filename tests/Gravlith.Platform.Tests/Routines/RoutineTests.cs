@@ -121,6 +121,28 @@ public class RoutineTests
         Assert.InRange(gameDone, 1.999, 2.02);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.02, 5)]
+    [InlineData(0.7f, 0.02, 35)]
+    [InlineData(0.3f, 0.1, 3)]
+    public void A_wait_written_in_single_precision_ends_on_the_frame_its_seconds_say(float seconds, double frameDelta, int frames)
+    {
+        using var t = new TestHost(frameDelta: frameDelta);
+        var h = Make(out _);
+        int ticks = 0;
+        IEnumerator Ticks()
+        {
+            while (true)
+            {
+                yield return new WaitForSeconds(seconds);
+                ticks++;
+            }
+        }
+        h.StartRoutine(Ticks());
+        t.Step(frames * 4);
+        Assert.Equal(4, ticks);
+    }
+
     [Fact]
     public void WaitForFixedUpdate_resumes_after_each_physics_step_and_WaitUntil_when_true()
     {

@@ -67,7 +67,7 @@ public class NrbfWriterTests
 
         Assert.Equal(SerializationRecordType.ClassWithMembersAndTypes, root.RecordType);
         Assert.Equal("PlayerData", root.TypeName.FullName);
-        Assert.Equal(NrbfClassLayout.GameLibrary, root.TypeName.AssemblyName!.FullName);
+        Assert.Equal(Fixtures.GameLibrary, root.TypeName.AssemblyName!.FullName);
         Assert.Equal(ProgressRecord.Schema.Layout.Members.Select(m => m.Name), root.MemberNames);
 
         // The typed getters throw unless the member was written with exactly that primitive type.

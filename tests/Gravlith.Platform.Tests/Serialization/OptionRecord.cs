@@ -21,7 +21,7 @@ public sealed class OptionRecord
     public int floorHardJewerly = 1;
     public int floorDungeon = 1;
 
-    public static readonly RecordSchema<OptionRecord> Schema = new RecordSchema<OptionRecord>("PlayerOptionData", () => new OptionRecord())
+    public static readonly RecordSchema<OptionRecord> Schema = new RecordSchema<OptionRecord>("PlayerOptionData", () => new OptionRecord(), Fixtures.GameLibrary)
         .Single("BGM", r => r.BGM, (r, v) => r.BGM = v)
         .Single("SFX", r => r.SFX, (r, v) => r.SFX = v)
         .Int32("lang", r => r.lang, (r, v) => r.lang = v)

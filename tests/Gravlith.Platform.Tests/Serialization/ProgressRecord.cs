@@ -36,7 +36,7 @@ public sealed class ProgressRecord
     public int setEquipItem_Booster = -1;
     public List<string>? boxOpenTime = [];
 
-    public static readonly RecordSchema<ProgressRecord> Schema = new RecordSchema<ProgressRecord>("PlayerData", () => new ProgressRecord())
+    public static readonly RecordSchema<ProgressRecord> Schema = new RecordSchema<ProgressRecord>("PlayerData", () => new ProgressRecord(), Fixtures.GameLibrary)
         .Boolean("offlineMode", r => r.offlineMode, (r, v) => r.offlineMode = v)
         .Int32("version", r => r.version, (r, v) => r.version = v)
         .Text("saveTime", r => r.saveTime, (r, v) => r.saveTime = v)

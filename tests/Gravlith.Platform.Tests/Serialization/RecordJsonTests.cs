@@ -179,10 +179,10 @@ public class RecordJsonTests
 
     private sealed class Outer { public Inner? kept; public Inner? optional; }
 
-    private static readonly RecordSchema<Inner> InnerSchema = new RecordSchema<Inner>("Inner", () => new())
+    private static readonly RecordSchema<Inner> InnerSchema = new RecordSchema<Inner>("Inner", () => new(), Fixtures.GameLibrary)
         .Int32("n", r => r.n, (r, v) => r.n = v);
 
-    private static readonly RecordSchema<Outer> OuterSchema = new RecordSchema<Outer>("Outer", () => new())
+    private static readonly RecordSchema<Outer> OuterSchema = new RecordSchema<Outer>("Outer", () => new(), Fixtures.GameLibrary)
         .Class("kept", InnerSchema, r => r.kept, (r, v) => r.kept = v)
         .Class("optional", InnerSchema, r => r.optional, (r, v) => r.optional = v, writeNull: true);
 

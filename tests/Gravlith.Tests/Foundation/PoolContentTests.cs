@@ -196,6 +196,42 @@ public sealed class PoolContentTests : IDisposable
         Assert.Same(table.spriteJewerlyPartsGreen, pool.GetImageSprite("104"));
     }
 
+    // The keys as the item book lists them, independent of the rule that builds the rows.
+    private static readonly int[] ListedKeys =
+    [
+        0, 1, 2, 5, 31, 32, 33, 34, 101, 102, 103, 104, 105,
+        .. new[] { 700, 720, 740, 760, 780, 800, 820, 840, 860, 880, 900, 920, 940, 960, 980 }
+            .SelectMany(row => Enumerable.Range(row + 1, 11)),
+    ];
+
+    [Fact]
+    public void The_sprite_table_pairs_every_listed_key_with_one_field_of_its_own()
+    {
+        var table = Gravlith.Platform.Scenes.SceneObject.Find("RegistSprite")!.GetComponent<RegistSprite>()!;
+        var pool = JObjectManager.instance!;
+        var fields = typeof(RegistSprite).GetFields().Where(f => f.FieldType == typeof(Sprite)).Select(f => f.Name).ToList();
+
+        Assert.Equal(178, RegistSprite.Rows.Count);
+        Assert.Equal(ListedKeys.Order(), RegistSprite.Rows.Select(r => r.Code).Order());
+        Assert.Equal(fields.Order(), RegistSprite.Rows.Select(r => r.Field).Order());
+        var colours = new[] { "", "red", "orenge", "yellow", "blue", "sky", "mint", "green", "pink", "violet", "grey", "cobalt" };
+        foreach (var row in RegistSprite.Rows)
+        {
+            if (row.Code >= 700)
+            {
+                int typeBase = row.Code / 100 * 100, grade = row.Code % 100 / 20, colour = row.Code % 20;
+                string type = typeBase switch { 700 => "Blade", 800 => "Core", _ => "Boost" };
+                Assert.Equal($"sprite_{type}_{"dcbas"[grade]}_{colours[colour]}", row.Field);
+            }
+            string key = row.Code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var sprite = row.Get(table);
+            Assert.NotNull(sprite);
+            Assert.Same(ItemSprites.For(row.Code), sprite);
+            Assert.Same(sprite, pool.GetImageSprite(key));
+        }
+        Assert.Empty(_host.Warnings);
+    }
+
     [Fact]
     public void Same_colour_equipment_shares_its_fill_across_types_and_grades()
     {

@@ -1,0 +1,52 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Gravlith.Mines;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.SceneBuilders.Fixtures;
+
+namespace Gravlith.Benchmarks;
+
+/// <summary>
+/// The busiest mine frame, headless: a full jewelry-mine floor, the top steering round it and bumping, the nearest
+/// ore broken four times a second with a jewelry part thrown out each time, a treasure box opening every 2.4 s with
+/// its 15 coin pops, and the floor laid out afresh when it runs out. Also one floor laid out and given back.
+/// </summary>
+[MemoryDiagnoser]
+public class MineFloorBenchmarks
+{
+    private GameHost _host = null!;
+    private MineManager _layout = null!;
+    private WorldData _world = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        _host = new GameHost(new HeadlessBackend());
+        Gravlith.GameSetup.RegisterScenes();
+        Scenes.Load("MineFloorFixture.Busy");
+        _host.Step(2);
+        _layout = MineManager.instance!;
+        _world = MineFloorFixture.Running!.World!;
+        // Pools, routines and numbers grow to what a busy floor keeps going.
+        _host.StepSeconds(40);
+        LayOutAndReturn();
+        LayOutAndReturn();
+    }
+
+    [Benchmark]
+    public void BusiestFrame() => _host.RunFrame();
+
+    [Benchmark]
+    public void LayOutAndReturn()
+    {
+        _layout.ReturnOres();
+        _layout.ChoicePotalPositionAndTreasureBox(_world);
+        _layout.GenerateOreToAreas(_world);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+}
