@@ -45,6 +45,17 @@ public class OptionDataController
     {
         var o = playerOptionData;
         // The mine choice slots hold the live floors once they exist; until then the record keeps the floors it read.
+        var panel = PanelChooseMine.instance;
+        if (panel.IsAlive())
+        {
+            if (panel!.slotNomalMine is { } nomal) o.floorNomalMine = nomal.Data.Floor;
+            if (panel.slotGoldMine is { } gold) o.floorGoldMine = gold.Data.Floor;
+            if (panel.slotJewerlyMine is { } jewerly) o.floorJewerly = jewerly.Data.Floor;
+            if (panel.slotHardMine is { } hard) o.floorHardMine = hard.Data.Floor;
+            if (panel.slotHardGoldMine is { } hardGold) o.floorHardGoldMine = hardGold.Data.Floor;
+            if (panel.slotHardJewerlyMine is { } hardJewerly) o.floorHardJewerly = hardJewerly.Data.Floor;
+            if (panel.slotDungeon is { } dungeon) o.floorDungeon = dungeon.Floor;
+        }
         o.lang = JOption.Lang;
         o.effectDamageOn = JOption.IsEffectDamageOn;
         o.effectCrashOn = JOption.IsEffectCrashOn;
@@ -83,6 +94,17 @@ public class OptionDataController
     {
         var o = playerOptionData;
         Sanitise(o);
+        var panel = PanelChooseMine.instance;
+        if (panel.IsAlive())
+        {
+            if (panel!.slotNomalMine is { } nomal) nomal.Data.Floor = o.floorNomalMine;
+            if (panel.slotGoldMine is { } gold) gold.Data.Floor = o.floorGoldMine;
+            if (panel.slotJewerlyMine is { } jewerly) jewerly.Data.Floor = o.floorJewerly;
+            if (panel.slotHardMine is { } hard) hard.Data.Floor = o.floorHardMine;
+            if (panel.slotHardGoldMine is { } hardGold) hardGold.Data.Floor = o.floorHardGoldMine;
+            if (panel.slotHardJewerlyMine is { } hardJewerly) hardJewerly.Data.Floor = o.floorHardJewerly;
+            if (panel.slotDungeon is { } dungeon) dungeon.Floor = o.floorDungeon;
+        }
         JOption.Lang = o.lang;
         JOption.IsEffectDamageOn = o.effectDamageOn;
         JOption.IsEffectCrashOn = o.effectCrashOn;

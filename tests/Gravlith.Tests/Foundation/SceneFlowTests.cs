@@ -217,16 +217,16 @@ public class SceneFlowTests
 public class RunStandInTests
 {
     [Theory]
-    [InlineData("BtnGoToMine", GameScenes.Mine)]
-    [InlineData("BtnGoToDungeon", GameScenes.Dungeon)]
-    public void The_way_back_from_a_run_ends_the_run_so_its_timer_stops_before_the_town(string button, string scene)
+    [InlineData("BtnNomal", "BtnEnter_NomalMine", GameScenes.Mine)]
+    [InlineData("BtnGem", "BtnEnterDungeon", GameScenes.Dungeon)]
+    public void The_way_back_from_a_run_ends_the_run_so_its_timer_stops_before_the_town(string tab, string button, string scene)
     {
         using var game = new GameHarness(frameDelta: 0.1);
         var gm = JGameManager.instance!;
         var timer = gm.timer!;
         game.Press("BtnNewUser");
-        game.Press("BtnOpenChooseMine");
-        game.Press(button);
+        JPlayerManager.instance!.accountManager.AddCoin(100_000); // the dungeon's first floor
+        game.EnterFromChoice(tab, button);
         game.StepUntil(() => game.ActiveScene == scene, scene);
         game.StepSeconds(3.05);
         Assert.True(timer.isTimerOn);
@@ -247,13 +247,19 @@ public class TownWalkTests
     {
         using var game = new GameHarness();
         game.Press("BtnNewUser");
-        foreach (var (panel, button, scene) in new[]
+        JPlayerManager.instance!.accountManager.AddCoin(100_000); // the dungeon's first floor
+        foreach (var (tab, button, scene) in new[]
         {
-            ("BtnOpenChooseMine", "BtnGoToMine", GameScenes.Mine), ("BtnOpenChooseMine", "BtnGoToDungeon", GameScenes.Dungeon),
-            ("BtnOpenChooseMine", "BtnGoToRailLoad", GameScenes.RailLoad), ("BtnOpenShop", "BtnGoToShop", GameScenes.UI_Shop),
+            ("BtnNomal", "BtnEnter_NomalMine", GameScenes.Mine), ("BtnGem", "BtnEnterDungeon", GameScenes.Dungeon),
+            ("BtnGem", "BtnEnterRailLoad", GameScenes.RailLoad), ("", "BtnGoToShop", GameScenes.UI_Shop),
         })
         {
-            game.Press(panel);
+            if (tab == "") game.Press("BtnOpenShop");
+            else
+            {
+                game.Press("BtnOpenChooseMine");
+                game.Press(tab);
+            }
             game.Press(button);
             game.Step();
             Assert.Equal(scene, game.ActiveScene);

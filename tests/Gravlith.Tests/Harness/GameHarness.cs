@@ -69,6 +69,15 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Opens the mine choice on <paramref name="tab"/> and presses <paramref name="entry"/>, as a player picks a
+    /// mine, the gem dungeon (which needs its price in coins) or the rail mode.</summary>
+    public void EnterFromChoice(string tab, string entry)
+    {
+        Press("BtnOpenChooseMine");
+        Press(tab);
+        Press(entry);
+    }
+
     /// <summary>Leaves a run as a player does: in a mine by the go-home button and its yes, elsewhere by the scene's
     /// own town button; then the result screen's town button.</summary>
     public void GoHomeFromRun()

@@ -25,8 +25,7 @@ public sealed class VolumeAcrossStartsTests : IDisposable
     private static void MineAndBack(GameHarness game)
     {
         if (Platform.Scenes.SceneObject.Find("BtnNewUser") is not null) game.Press("BtnNewUser"); // the first-run panel
-        game.Press("BtnOpenChooseMine");
-        game.Press("BtnGoToMine");
+        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
         game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
         game.Step(3);
         game.GoHomeFromRun();
