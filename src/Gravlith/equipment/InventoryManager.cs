@@ -34,10 +34,6 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
     public List<EquipItem> CoreItemList { get => coreItemList; set => coreItemList = value; }
     public List<EquipItem> BoostItemList { get => boostItemList; set => boostItemList = value; }
 
-    /// <summary>The entries the last load could not read, as they stand: those of weapons, cores, boosts, then the
-    /// ones of no known type.</summary>
-    public IReadOnlyList<string> KeptEntries(int bucket) => keptEntries[bucket];
-
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
@@ -145,7 +141,15 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
         return first.TrimStart().StartsWith('{') && EquipItem_Data.FromJson(first).Ok;
     }
 
-    public void UpdateObserver() => UpdateUI();
+    /// <summary>Told after every equip and unequip: a piece worn in a slot replaces a kept entry's claim on it.</summary>
+    public void UpdateObserver()
+    {
+        var equipment = EquipmentManager.instance;
+        if (equipment.IsAlive())
+            for (int type = 0; type <= 2; type++)
+                if (equipment.Slot(type) is not null) keptEquipped[type] = -1;
+        UpdateUI();
+    }
 
     private void LoadEquipItemData_Parser(List<string> entries, PlayerData playerData)
     {

@@ -16,10 +16,15 @@ public class FloorButtonTests
 
     private static readonly PointerEventData Pointer = new();
 
+    private const double Frame = 0.01;
+
+    /// <summary>Whole frames of the 0.01 s clock, so no rounding of the clock adds a frame.</summary>
+    private static void Run(GameHarness game, double seconds) => game.Step((int)Math.Round(seconds / Frame));
+
     /// <summary>A world on a 0.01 s game clock with one shown floor button.</summary>
     private static (GameHarness Game, T Button, Counter Told) Rig<T>(Action<T> target) where T : BtnFloor, new()
     {
-        var game = new GameHarness(boot: false, frameDelta: 0.01);
+        var game = new GameHarness(boot: false, frameDelta: Frame);
         game.Step();
         var button = new SceneObject("BtnFloor").AddComponent<T>();
         var told = new Counter();
@@ -36,9 +41,9 @@ public class FloorButtonTests
         using var _ = game;
         button.OnPointerDown(Pointer);
         Assert.Equal(2, world.Floor);
-        game.StepSeconds(0.5);
+        Run(game, 0.5);
         button.OnPointerUp(Pointer);
-        game.StepSeconds(1.0);
+        Run(game, 1.0);
         Assert.Equal(2, world.Floor);
         Assert.Equal(1, told.Told);
         Assert.False(button.btnPressed);
@@ -53,22 +58,22 @@ public class FloorButtonTests
         using var _ = game;
         button.OnPointerDown(Pointer);
         Assert.Equal(2, world.Floor); // at the press
-        game.StepSeconds(0.68);
+        Run(game, 0.68);
         Assert.Equal(2, world.Floor); // nothing during the delay
-        game.StepSeconds(0.03);
+        Run(game, 0.03);
         Assert.Equal(3, world.Floor); // the first repeat at 0.7 s
         Assert.Equal(BtnFloor.RepeatTime, button.levelUPCoolTime);
-        game.StepSeconds(0.2);
+        Run(game, 0.2);
         Assert.InRange(world.Floor, 12, 14); // about one floor per 0.02 s
-        game.StepSeconds(0.07);
+        Run(game, 0.07);
         Assert.Equal(MineFloors.NomalMine, world.Floor); // by about 0.96 s
         int told0 = told.Told;
-        game.StepSeconds(0.2);
+        Run(game, 0.2);
         Assert.Equal(MineFloors.NomalMine, world.Floor);
         Assert.InRange(told.Told - told0, 8, 11); // still telling the slot at the limit
         button.OnPointerUp(Pointer);
         int released = told.Told;
-        game.StepSeconds(0.2);
+        Run(game, 0.2);
         Assert.Equal(released, told.Told);
     }
 
@@ -79,7 +84,7 @@ public class FloorButtonTests
         var (game, button, told) = Rig<BtnFloorUpDungeon>(b => b.slotDungeon = slot = new SceneObject("Slot").AddComponent<SlotDungeon>());
         using var _ = game;
         button.OnPointerDown(Pointer);
-        game.StepSeconds(0.8);
+        Run(game, 0.8);
         Assert.Equal(1, slot!.Floor);
         Assert.InRange(told.Told, 5, 7); // the press, then a step every 0.02 s from 0.7 s
     }
@@ -91,18 +96,18 @@ public class FloorButtonTests
         var (game, button, _) = Rig<BtnFloorDownDungeon>(b => b.slotDungeon = slot = new SceneObject("Slot").AddComponent<SlotDungeon>());
         using var g = game;
         button.OnPointerDown(Pointer);
-        game.StepSeconds(0.3);
+        Run(game, 0.3);
         button.OnPointerDown(Pointer);
         Assert.Equal(3, slot!.Floor);
-        game.StepSeconds(0.38); // 0.68 s after the first press
+        Run(game, 0.38); // 0.68 s after the first press
         Assert.Equal(3, slot.Floor);
-        game.StepSeconds(0.4); // past where a second delay would have ended
+        Run(game, 0.4); // past where a second delay would have ended
         int before = slot.Floor;
-        game.StepSeconds(0.2);
+        Run(game, 0.2);
         Assert.InRange(slot.Floor - before, 9, 11); // one repeat, not two
         button.OnPointerUp(Pointer); // either finger's release ends the hold
         int floor = slot.Floor;
-        game.StepSeconds(1.0);
+        Run(game, 1.0);
         Assert.Equal(floor, slot.Floor);
     }
 
@@ -114,14 +119,14 @@ public class FloorButtonTests
         using var g = game;
         world.Floor = 30;
         button.OnPointerDown(Pointer);
-        game.StepSeconds(0.8);
+        Run(game, 0.8);
         button.SceneObject.SetActive(false);
         int floor = world.Floor;
-        game.StepSeconds(0.5);
+        Run(game, 0.5);
         Assert.Equal(floor, world.Floor);
         button.SceneObject.SetActive(true);
         button.OnPointerDown(Pointer);
-        game.StepSeconds(0.5);
+        Run(game, 0.5);
         Assert.Equal(floor - 1, world.Floor);
         Assert.True(button.startCountPressed);
     }
