@@ -21,22 +21,38 @@ namespace Gravlith.Platform.Scenes;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    /// <summary>Called by the world once "when created", after its builder set every field (order above).</summary>
     protected virtual void Awake() { }
+    /// <summary>Called by the world each time the object becomes shown (itself and every parent active).</summary>
     protected virtual void OnEnable() { }
+    /// <summary>Called by the world each time the object stops being shown, also before OnDestroy.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>Called by the world once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/>.</summary>
     protected virtual void Start() { }
+    /// <summary>Called by the world once when the object goes (at the end of the frame, or at shutdown).</summary>
     protected virtual void OnDestroy() { }
+    /// <summary>Called by the world once a frame while shown, after the fixed steps.</summary>
     protected virtual void Update() { }
+    /// <summary>Called by the world once a frame while shown, after every Update and the routines.</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>Called by the world on each physics step while shown, before the step and its reports.</summary>
     protected virtual void FixedUpdate() { }
+    /// <summary>Called by the host when the window is minimised or loses focus (true), and when back (false).</summary>
     protected virtual void OnApplicationPause(bool paused) { }
+    /// <summary>Called by the host once on every behaviour when the app ends, before the world goes.</summary>
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>Called by the physics step when one of this object's colliders begins touching another.</summary>
     protected virtual void OnCollisionEnter(Physics.Collision collision) { }
+    /// <summary>Called by the physics step on each step the touch goes on.</summary>
     protected virtual void OnCollisionStay(Physics.Collision collision) { }
+    /// <summary>Called by the physics step when the touch ends.</summary>
     protected virtual void OnCollisionExit(Physics.Collision collision) { }
+    /// <summary>Called by the physics step when this object and a trigger (either side) begin to overlap.</summary>
     protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    /// <summary>Called by the physics step on each step the overlap goes on.</summary>
     protected virtual void OnTriggerStay(Physics.Collider other) { }
+    /// <summary>Called by the physics step when the overlap ends.</summary>
     protected virtual void OnTriggerExit(Physics.Collider other) { }
 
     /// <summary>Runs the routine's first step now; does nothing (returns an empty handle) on a hidden behaviour.</summary>

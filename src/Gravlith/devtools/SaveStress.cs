@@ -24,6 +24,8 @@ public sealed class SaveStress : Behaviour
 
     public static bool IsSwitchedOn => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable));
 
+    protected override void Awake() => SceneObject.KeepAcrossLoads();
+
     protected override void Update()
     {
         var saves = JGameDataManager.instance;

@@ -5,6 +5,7 @@ public sealed class JObserverSocket
 {
     public readonly List<JObserver> observers = new();
 
+    /// <summary>Called by an observer, usually when it is created; it stays attached for good.</summary>
     public void AttachJObserver(JObserver observer) => observers.Add(observer);
 
     /// <summary>Tells every observer; ones attached during the pass are told in the same pass.</summary>

@@ -63,7 +63,6 @@ public class JGameDataManager : Behaviour
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
-        if (DevTools.SaveStress.IsSwitchedOn) SceneObject.AddComponent<DevTools.SaveStress>();
     }
 
     protected override void OnApplicationPause(bool paused)

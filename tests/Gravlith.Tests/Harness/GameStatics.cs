@@ -1,3 +1,4 @@
+using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Player;
 
@@ -14,5 +15,6 @@ public static class GameStatics
     {
         JOption.ResetToDefaults();
         CharacterDataController.data = null;
+        BtnSkillActive.isActive = false;
     }
 }

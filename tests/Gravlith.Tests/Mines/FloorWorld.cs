@@ -8,6 +8,7 @@ using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
 using Gravlith.Shop;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Mines;
 
@@ -22,7 +23,7 @@ public sealed class FloorWorld : IDisposable
 
     public FloorWorld(int seed = 11, bool loadingFinished = true)
     {
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
         PhysicsSettings.Reset();
         _random = Rng.Source;
         Rng.Seed(seed);
@@ -90,6 +91,6 @@ public sealed class FloorWorld : IDisposable
         Host.Dispose();
         Rng.Source = _random;
         PhysicsSettings.Reset();
-        JOption.ResetToDefaults();
+        GameStatics.Reset();
     }
 }

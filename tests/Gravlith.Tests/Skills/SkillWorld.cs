@@ -7,13 +7,11 @@ using Gravlith.Tests.Player;
 
 namespace Gravlith.Tests.Skills;
 
-/// <summary>A player world with both registries and every skill class created and initialised as start-up does,
-/// the skill controls' single instances cleared before and after.</summary>
+/// <summary>A player world with both registries and every skill class created and initialised as start-up does.</summary>
 public sealed class SkillWorld : IDisposable
 {
     public SkillWorld(bool registerSkills = true)
     {
-        ClearControls();
         World = new PlayerWorld();
         Player = World.Player();
         Blades = PlayerWorld.Make<SkillManager>();
@@ -38,22 +36,7 @@ public sealed class SkillWorld : IDisposable
 
     public ManaManager Mana() => PlayerWorld.Make<ManaManager>();
 
-    public TutorialManager Tutorial() => TutorialManager.instance ?? PlayerWorld.Make<TutorialManager>();
+    public TutorialManager Tutorial() => TutorialManager.instance.IsAlive() ? TutorialManager.instance : PlayerWorld.Make<TutorialManager>();
 
-    public void Dispose()
-    {
-        World.Dispose();
-        ClearControls();
-    }
-
-    private static void ClearControls()
-    {
-        BtnSkillActive.instance = null;
-        BtnSkillActive.isActive = false;
-        UpgradeSkillButton.instance = null;
-        UpgradeSubSkillButton.instance = null;
-        UI_SubSkillCoolTime.instance = null;
-        TutorialManager.instance = null;
-        JGameManager.instance = null;
-    }
+    public void Dispose() => World.Dispose();
 }
