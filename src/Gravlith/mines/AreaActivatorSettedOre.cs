@@ -20,7 +20,10 @@ public class AreaActivatorSettedOre : Behaviour
             if (Transform.GetChild(i).SceneObject.GetComponent<OrePosition>() is { } slot) orePositionList.Add(slot);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Contact();
+
+    /// <summary>A contact began; only the first of a run fills the area.</summary>
+    public void Contact()
     {
         if (isActivated) return;
         isActivated = true;

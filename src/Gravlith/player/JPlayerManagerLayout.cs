@@ -71,6 +71,7 @@ public static class JPlayerManagerLayout
 
         var area = new SceneObject("AreaActivator", top.Transform) { Layer = DungeonLayers.AreaActivator };
         area.AddComponent(new SphereCollider { Radius = AreaActivatorRadius, IsTrigger = true });
+        area.AddComponent<AreaActivatorRelay>();
         area.SetActive(false);
 
         var flash = new SceneObject("Effect_LevelUpEfficient", top.Transform);
