@@ -36,5 +36,6 @@ public static class JCoreScene
         new SceneObject("RebornManager").AddComponent<RebornManager>();
         OreTemplates.BuildManagers();
         MineTemplates.BuildMineManager();
+        DungeonTemplates.BuildDungeonManager();
     }
 }
