@@ -17,9 +17,14 @@ public class ColExplodeBullet : Behaviour
         GiveBack();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    // Set down among resting ores, a solid would never meet them; the template makes the ball a trigger.
+    protected override void OnTriggerEnter(Collider other) => Touch(other);
+
+    protected override void OnCollisionEnter(Collision collision) => Touch(collision.Collider);
+
+    private void Touch(Collider other)
     {
-        var target = collision.Collider.GetComponent<JOnHitable>();
+        var target = other.GetComponent<JOnHitable>();
         if (target is null) return;
         BladeWork.Hit(target, CodeBook_Skill.MachineGun);
         GiveBack();

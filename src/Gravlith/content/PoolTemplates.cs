@@ -135,7 +135,7 @@ public static class PoolTemplates
         => new("ColExplodeBullet", (name, parent) =>
         {
             var root = new SceneObject(name, parent) { Layer = CombatLayers.Shot };
-            root.AddComponent(new SphereCollider { Radius = 1.2f });
+            root.AddComponent(new SphereCollider { Radius = 1.2f, IsTrigger = true });
             root.AddComponent<ColExplodeBullet>();
             root.AddComponent(new ParticleBurst { Recipe = Burst(30, 4f, 8f, 0.15f, 0.3f, 0.2f, 0.35f, 0f, 180f, new(255, 240, 180), new(255, 150, 40)) });
             return root;
