@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Gravlith.Mines;
 using Gravlith.Platform.Hosting;
-using Gravlith.Platform.Scenes;
-using Gravlith.Platform.Services;
 using Gravlith.SceneBuilders.Fixtures;
 
 namespace Gravlith.Benchmarks;
@@ -23,15 +20,9 @@ public class MineFloorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        _host = new GameHost(new HeadlessBackend());
-        Gravlith.GameSetup.RegisterScenes();
-        Scenes.Load("MineFloorFixture.Busy");
-        _host.Step(2);
+        _host = BusyMineFloor.Start(40);
         _layout = MineManager.instance!;
         _world = MineFloorFixture.Running!.World!;
-        // Pools, routines and numbers grow to what a busy floor keeps going.
-        _host.StepSeconds(40);
         LayOutAndReturn();
         LayOutAndReturn();
     }

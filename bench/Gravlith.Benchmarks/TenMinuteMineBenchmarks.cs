@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Gravlith.Platform.Hosting;
-using Gravlith.Platform.Scenes;
-using Gravlith.Platform.Services;
 
 namespace Gravlith.Benchmarks;
 
@@ -17,12 +15,7 @@ public class TenMinuteMineBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        _host = new GameHost(new HeadlessBackend());
-        Gravlith.GameSetup.RegisterScenes();
-        Scenes.Load("MineFloorFixture.Busy");
-        _host.Step(2);
-        _host.StepSeconds(60);
+        _host = BusyMineFloor.Start(60);
     }
 
     [Benchmark]

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Gravlith.DevTools;
@@ -70,15 +69,8 @@ public class QuitSignalTests
     /// <summary>Starts the headless game earning coins, sends the signals once it has earned one, and waits for the end.</summary>
     private static (int Code, string Output) RunUntilEarned(string data, params int[] signals)
     {
-        string path = WindowRun.ProgramPath;
-        var psi = path.EndsWith(".dll") ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(path);
-        if (path.EndsWith(".dll")) psi.ArgumentList.Add(path);
-        foreach (var a in new[] { "--headless", "--data-dir", data }) psi.ArgumentList.Add(a);
-        psi.Environment[SaveStress.EnvironmentVariable] = SaveStress.EarnOnly;
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        using var p = Process.Start(psi)!;
+        var earn = new Dictionary<string, string> { [SaveStress.EnvironmentVariable] = SaveStress.EarnOnly };
+        using var p = WindowRun.Start(earn, "--headless", "--data-dir", data);
         var lines = new BlockingCollection<string>();
         var all = new ConcurrentQueue<string>();
         void Take(string? line)

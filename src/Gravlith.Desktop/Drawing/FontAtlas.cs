@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
@@ -32,12 +33,49 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         public readonly Vector2 Offset = offset;  // from the cell's top-left, in raster pixels
     }
 
-    private sealed class Face(byte* data, int length, TrueTypeMetrics metrics, int id)
+    /// <summary>A font file mapped into memory, read only: the system pages in what the metrics and the glyphs
+    /// drawn touch, so the rest of the file costs no memory, and the rasteriser reads it where it lies.</summary>
+    private sealed class Face : IDisposable
     {
-        public readonly byte* Data = data;
-        public readonly int Length = length;
-        public readonly TrueTypeMetrics Metrics = metrics;
-        public readonly int Id = id;
+        private readonly MemoryMappedFile _file;
+        private readonly MemoryMappedViewAccessor _view;
+
+        public Face(string path, int id)
+        {
+            long length = new FileInfo(path).Length;
+            if (length is <= 0 or > int.MaxValue) throw new InvalidDataException("not a font file");
+            _file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            try
+            {
+                _view = _file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+                byte* data = null;
+                _view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+                Data = data + _view.PointerOffset;
+                Length = (int)length;
+                Metrics = new TrueTypeMetrics(new ReadOnlySpan<byte>(Data, Length));
+                Id = id;
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+
+        public byte* Data { get; }
+        public int Length { get; }
+        public TrueTypeMetrics Metrics { get; } = null!;
+        public int Id { get; }
+
+        public void Dispose()
+        {
+            if (_view is not null)
+            {
+                _view.SafeMemoryMappedViewHandle.ReleasePointer();
+                _view.Dispose();
+            }
+            _file.Dispose();
+        }
     }
 
     public FontAtlas(string fontDirectory)
@@ -208,7 +246,8 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         return _pages[^1].TryPlace(w, h, out x, out y) ? _pages.Count - 1 : -1;
     }
 
-    private static void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
+    /// <summary>One textured quad into the batch (and into the frame being recorded, if one is).</summary>
+    internal static void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
         FrameRecording.Current?.AddGlyph(texture, p0, p1, p2, p3, new Vector4(u0, v0, u1, v1), color);
         Rlgl.CheckRenderBatchLimit(4);
@@ -256,12 +295,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var metrics = new TrueTypeMetrics(bytes);
-            // The rasteriser reads the file on every new glyph: keep one copy where the GC never moves it.
-            var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>(data, bytes.Length));
-            return new Face(data, bytes.Length, metrics, id);
+            return new Face(path, id);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -277,7 +311,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         foreach (var page in _pages) page.Dispose();
         _pages.Clear();
         _slots.Clear();
-        foreach (var face in new[] { _regular, _bold })
-            if (face is not null) System.Runtime.InteropServices.NativeMemory.Free(face.Data);
+        _regular?.Dispose();
+        _bold?.Dispose();
     }
 }

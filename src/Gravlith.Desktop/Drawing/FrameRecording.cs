@@ -78,17 +78,7 @@ public sealed class FrameRecording
                 case Op.Glyph:
                 {
                     var q = points.Slice(d.First, 4);
-                    Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.SetTexture(d.Texture);
-                    Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.Color4ub(d.Color.R, d.Color.G, d.Color.B, d.Color.A);
-                    Rlgl.Normal3f(0f, 0f, 1f);
-                    Rlgl.TexCoord2f(d.Uv.X, d.Uv.Y); Rlgl.Vertex2f(q[0].X, q[0].Y);
-                    Rlgl.TexCoord2f(d.Uv.X, d.Uv.W); Rlgl.Vertex2f(q[1].X, q[1].Y);
-                    Rlgl.TexCoord2f(d.Uv.Z, d.Uv.W); Rlgl.Vertex2f(q[2].X, q[2].Y);
-                    Rlgl.TexCoord2f(d.Uv.Z, d.Uv.Y); Rlgl.Vertex2f(q[3].X, q[3].Y);
-                    Rlgl.End();
-                    Rlgl.SetTexture(0);
+                    FontAtlas.Quad(d.Texture, q[0], q[1], q[2], q[3], d.Uv.X, d.Uv.Y, d.Uv.Z, d.Uv.W, d.Color);
                     break;
                 }
                 case Op.Scissor:

@@ -5,7 +5,7 @@ namespace Gravlith.Platform.UI;
 /// <summary>
 /// Colour tags in label text: <c>&lt;color=#RRGGBB&gt;</c> or <c>&lt;color=#RRGGBBAA&gt;</c> up to the matching
 /// <c>&lt;/color&gt;</c>, nestable. A tag without its partner, a bad colour and any other tag are shown as the
-/// text they are, so a typo never swallows words.
+/// text they are, so a typo never swallows words. A zero-width no-break space (U+FEFF) is not shown.
 /// </summary>
 public static class RichText
 {
@@ -55,6 +55,8 @@ public static class RichText
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 cp = char.ConvertToUtf32(text[i], text[++i]);
+            // The zero-width no-break space has no look and no width; the font would draw it as a box.
+            if (cp == 0xFEFF) continue;
             codepoints[n] = cp;
             colors[n] = current;
             n++;

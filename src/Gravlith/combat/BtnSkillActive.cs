@@ -25,6 +25,9 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
     public Slider? sliderMana;
     public Label? textMana;
 
+    // The text changes only when its whole numbers do, so most refill steps make no new string.
+    private ulong shownMana = ulong.MaxValue, shownMax = ulong.MaxValue;
+
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this)) return;
@@ -89,7 +92,11 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
     {
         float share = maxMana == 0 ? 0f : mana / (float)maxMana;
         sliderMana?.SetValueWithoutNotify(share);
-        if (textMana is not null) textMana.Text = ManaText(mana, maxMana);
+        if (textMana is null) return;
+        ulong whole = WholeMana(mana);
+        if (whole == shownMana && maxMana == shownMax) return;
+        (shownMana, shownMax) = (whole, maxMana);
+        textMana.Text = ManaText(mana, maxMana);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -115,10 +122,11 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
 
     public static string ManaText(float mana, ulong maxMana)
     {
-        ulong whole = mana <= 0f || float.IsNaN(mana) ? 0 : (ulong)mana;
-        return whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
+        return WholeMana(mana).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
             + maxMana.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private static ulong WholeMana(float mana) => mana <= 0f || float.IsNaN(mana) ? 0 : (ulong)mana;
 
     private static Skill? Blade() => SkillManager.instance.IsAlive() ? SkillManager.instance!.skillSetted : null;
 

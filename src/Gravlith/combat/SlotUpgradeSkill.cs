@@ -43,6 +43,14 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
         UpdateObserver();
     }
 
+    // Hidden while held, the slot never hears the release and its routines are gone: forget the hold, so the next
+    // press starts the timers again.
+    protected override void OnDisable()
+    {
+        btnPressed = false;
+        startCountPressed = false;
+    }
+
     public void Init()
     {
         if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance!.accountManager.AttachJObserver(this);

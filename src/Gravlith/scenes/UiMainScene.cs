@@ -39,6 +39,7 @@ public static class UiMainScene
         hub.panel_Reborn = PanelRebornLayout.Build(panels);
         hub.panel_Ability = PanelAbilityLayout.Build(panels);
         hub.panel_SkillOption = PanelSkillOptionLayout.Build(panels);
+        hub.panel_Skill.GetComponentInChildren<UI_SkillInfo>(includeHidden: true)!.panelUpgrade = hub.panel_SkillOption.GetComponent<UI_SkillOption>();
         hub.panel_Flag = PanelFlagLayout.Build(panels);
         hub.panel_GiftBox = PanelGiftBoxLayout.Build(panels);
         hub.panel_dailyRewards = PanelDailyRewardsLayout.Build(panels);

@@ -25,6 +25,8 @@ public class RichTextTests
     // one bad inner tag leaves the good outer pair working
     [InlineData("<color=#FF0000>x<color=#00FF00>y</color>", "<color=#FF0000>xy", "wwwwwwwwwwwwwwwwg")]
     [InlineData("<color=#FF0000>a</color></color>", "a</color>", "rwwwwwwww")]
+    // a zero-width no-break space is invisible: it takes no room and draws nothing
+    [InlineData("\uFEFF기력 <color=#FF0000>\uFEFF1</color>", "기력 1", "wwwr")]
     public void Colour_tags_colour_their_text_and_bad_tags_show_as_text(string text, string shown, string? colours)
     {
         int[] cps = [];

@@ -76,11 +76,7 @@ public class ManaTests
     public void Starting_again_while_a_loop_runs_or_waits_keeps_one_loop()
     {
         using var w = new SkillWorld();
-        var (mana, _) = Equipped(w);
-        mana.maxMana = 100000;
-        mana.manaRefillPoint = 100;
-        mana.mana = 0f;
-        mana.StartManaRefill();
+        var mana = Refilling(w);
         mana.StartManaRefill();
         w.World.StepSeconds(0.01);
         mana.StopManaRefill();
@@ -99,11 +95,7 @@ public class ManaTests
     public void Setting_the_stop_flag_alone_ends_the_loop_after_its_wait()
     {
         using var w = new SkillWorld();
-        var (mana, _) = Equipped(w);
-        mana.maxMana = 100000;
-        mana.manaRefillPoint = 100;
-        mana.mana = 0f;
-        mana.StartManaRefill();
+        var mana = Refilling(w);
         mana.stopRefillMana = true;
         w.World.StepSeconds(0.2);
         Assert.Equal(3.2f, mana.mana);
@@ -136,6 +128,17 @@ public class ManaTests
         mana.StartManaRefill();
         Assert.Equal("0/0", button.textMana!.Text);
         Assert.Equal(0f, button.sliderMana!.Value);
+    }
+
+    /// <summary>An empty bar refilling by 3.2 a step towards a maximum it never reaches here.</summary>
+    private static ManaManager Refilling(SkillWorld w)
+    {
+        var (mana, _) = Equipped(w);
+        mana.maxMana = 100000;
+        mana.manaRefillPoint = 100;
+        mana.mana = 0f;
+        mana.StartManaRefill();
+        return mana;
     }
 
     private static (ManaManager, BtnSkillActive) Equipped(SkillWorld w)

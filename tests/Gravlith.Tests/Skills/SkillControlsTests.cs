@@ -217,6 +217,23 @@ public class SkillControlsTests
     }
 
     [Fact]
+    public void A_slot_hidden_while_held_repeats_again_on_its_next_hold()
+    {
+        using var w = new SkillWorld();
+        var slot = SkillControlsLayout.BuildSlotUpgradeSkill(Ui.Canvas("HUD"));
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        w.Blades.SetSkill(blade);
+        slot.skill = blade;
+        w.Account.gemStone = ulong.MaxValue / 2;
+        slot.OnPressed();
+        slot.SceneObject.SetActive(false);
+        slot.SceneObject.SetActive(true);
+        slot.OnPressed();
+        w.World.StepSeconds(1.0);
+        Assert.True(blade.level > 10, $"level {blade.level}: the second hold never repeated");
+    }
+
+    [Fact]
     public void A_short_press_of_the_slot_buys_one_level_and_no_repeat_follows()
     {
         using var w = new SkillWorld();
