@@ -20,8 +20,8 @@ public static class TimedBladeLooks
     public static T Energy<T>(T blade) where T : SkillObject_EnergyBlade
     {
         var root = blade.Transform;
-        blade.ball1 = Ball(root, "Ball1", 0f, new Color(120, 220, 255));
-        blade.ball2 = Ball(root, "Ball2", 180f, new Color(120, 220, 255));
+        blade.ball1 = Ball(root, "Ball1", 0f, new Color(60, 200, 255));
+        blade.ball2 = Ball(root, "Ball2", 180f, new Color(60, 200, 255));
         blade.ball3 = Ball(root, "Ball3", 0f, new Color(255, 120, 240));
         blade.ball4 = Ball(root, "Ball4", 120f, new Color(255, 120, 240));
         blade.ball5 = Ball(root, "Ball5", 240f, new Color(255, 120, 240));
@@ -40,20 +40,23 @@ public static class TimedBladeLooks
     {
         var storm = new SceneObject("StormEffect", blade.Transform);
         storm.AddComponent(new Whirl { degreesPerSecond = 540f });
-        // A faint column for the storm's reach, and blades in two tilted rings so it reads as a whirl from above.
+        // At local scale 1 the whirl reaches 1.6, so the blade's scales of 5 and 7.5 draw it out to the storm's
+        // ranges of 8 and 12. A faint floor disc marks the reach; blades in three swept arms read as a whirl.
         var veil = new SceneObject("Veil", storm.Transform);
-        veil.Transform.LocalScale = new Vector3(2f, 0.6f, 2f);
-        veil.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Color = new Color(170, 210, 255, 50), Unlit = true });
-        for (int i = 0; i < 12; i++)
+        veil.Transform.LocalScale = new Vector3(3.2f, 0.02f, 3.2f);
+        veil.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Color = new Color(150, 200, 255, 40), Unlit = true });
+        for (int arm = 0; arm < 3; arm++)
         {
-            float angle = i * 30f;
-            float radius = i % 2 == 0 ? 0.95f : 0.6f;
-            var shard = new SceneObject("Blade" + i, storm.Transform);
-            var turn = Transform.FromEuler(new Vector3(0f, angle, 0f));
-            shard.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, (i % 3 - 1) * 0.18f, radius), turn);
-            shard.Transform.LocalRotation = turn * Transform.FromEuler(new Vector3(0f, 60f, 12f));
-            shard.Transform.LocalScale = new Vector3(0.05f, 0.06f, 0.38f);
-            shard.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Color = new Color(225, 240, 255, 170), Unlit = true });
+            for (int i = 0; i < 7; i++)
+            {
+                float radius = 0.35f + i * 0.2f;
+                var turn = Transform.FromEuler(new Vector3(0f, arm * 120f + i * 14f, 0f));
+                var shard = new SceneObject($"Blade{arm}_{i}", storm.Transform);
+                shard.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.1f + (i % 2) * 0.12f, radius), turn);
+                shard.Transform.LocalRotation = turn * Transform.FromEuler(new Vector3(0f, 90f, 0f));
+                shard.Transform.LocalScale = new Vector3(0.05f + i * 0.012f, 0.03f, 0.16f + i * 0.03f);
+                shard.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Color = new Color(230, 245, 255, 200), Unlit = true });
+            }
         }
         storm.SetActive(false);
         blade.objectEffect = storm;
@@ -67,10 +70,10 @@ public static class TimedBladeLooks
         ball.AddComponent(new SphereCollider { Radius = BallRadius });
         var glow = new SceneObject("Glow", ball.Transform);
         glow.Transform.LocalScale = new Vector3(2.6f * BallRadius, 2.6f * BallRadius, 2.6f * BallRadius);
-        glow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Color = color with { A = 90 }, Unlit = true });
+        glow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Color = color with { A = 120 }, Unlit = true });
         var core = new SceneObject("Core", ball.Transform);
         core.Transform.LocalScale = new Vector3(1.6f * BallRadius, 1.6f * BallRadius, 1.6f * BallRadius);
-        core.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Color = new Color(255, 255, 255), Unlit = true });
+        core.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Color = new Color((byte)((color.R + 255) / 2), (byte)((color.G + 255) / 2), (byte)((color.B + 255) / 2)), Unlit = true });
         var relay = ball.AddComponent<JHitCollision>();
         ball.SetActive(false);
         return relay;
