@@ -197,6 +197,22 @@ public class MachineGunBladeTests
         Assert.InRange(Ticks(w, from), 1.0 / 0.035 - 1, 1.0 / 0.033 + 1);
     }
 
+    [Fact]
+    public void Leaving_the_mine_switches_it_off_and_0_4_s_later_no_round_is_out()
+    {
+        using var w = new TimedBladeWorld();
+        w.On(w.MachineGun);
+        NotedOre.At(Top + new Vector3(6f, 0, 0), "Near", new Vector3(0.3f, 3f, 0.3f));
+        w.Seconds(0.3);
+        Assert.True(TimedBladeWorld.BulletsOut() > 0);
+        w.Blades.SetInTown();
+        Assert.False(w.MachineGun.isActive);
+        float mana = w.Mana.mana;
+        w.Seconds(0.41);
+        Assert.Equal(0, TimedBladeWorld.BulletsOut());
+        Assert.Equal(mana, w.Mana.mana);
+    }
+
     private static float Yaw(Quaternion q)
     {
         var f = Vector3.Transform(Vector3.UnitZ, q);
