@@ -3,6 +3,7 @@ using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Growth;
+using Gravlith.Platform.Audio;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
@@ -28,6 +29,8 @@ public class StatPurchaseBenchmarks
         _host = new GameHost(new HeadlessBackend());
         JOption.ResetToDefaults();
         JOption.IS_LOADING_FINISH = true;
+        // Sounds go to the recorder: the cost measured is the widgets', not a sound device's.
+        AudioDevice.UseRecorder();
         SoundRig.BuildSFXManager();
         new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>().UpdateAbility();
