@@ -16,7 +16,7 @@ public static class DungeonTemplates
 {
     public const float AreaSize = MineTemplates.AreaSize;
     public const float RailLength = 60f;
-    public const float RailWidth = 14f;
+    public const float RailWidth = 30f;
 
     public static readonly int[] AreaCodes =
     [
