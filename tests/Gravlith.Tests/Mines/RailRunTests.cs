@@ -3,6 +3,7 @@ using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Shop;
 using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Mines;
@@ -93,5 +94,29 @@ public class RailRunTests
         Load(game, GameScenes.Town);
         game.Step();
         Assert.Equal(after, Pools());
+    }
+
+    [Fact]
+    public void Five_minutes_on_the_rail_with_the_result_panel_keep_slots_and_ores_bounded()
+    {
+        using var game = new GameHarness();
+        Load(game, GameScenes.RailLoad);
+        Spawners();
+        var ores = OreManager.instance!;
+        int bound = _spawners.Sum(s => s.orePositionList.Count * ((int)(s.trackLength / OrePositionMoving.Speed / s.generateTime) + 2));
+        var log = new List<string>();
+        int pooledAtOneMinute = 0;
+        for (int t = 10; t <= 300; t += 10)
+        {
+            game.StepSeconds(10);
+            int live = Slots().Count;
+            log.Add($"{t} s: live slots {live}, placed ores {ores.rentalOreList.Count}, pooled ores {ores.waitOreList.Count}");
+            Assert.InRange(live, 1, bound);
+            Assert.InRange(ores.rentalOreList.Count, 1, bound);
+            if (t == 60) pooledAtOneMinute = ores.waitOreList.Count + ores.rentalOreList.Count;
+            if (t > 60) Assert.Equal(pooledAtOneMinute, ores.waitOreList.Count + ores.rentalOreList.Count);
+        }
+        Assert.True(UI_ResultManager.instance!.IsShown); // the run ended at 121 s; the spawners went on
+        foreach (var line in log) Console.WriteLine(line);
     }
 }
