@@ -159,7 +159,7 @@ public class DungeonRunTests
         game.StepUntil(() => game.ActiveScene == GameScenes.RailLoad, "the rail mode");
         Assert.Equal(RailLoadSceneInitiator.Caption, game.LabelText("TextFloor"));
         // the top stands in the middle lane: the slot there meets it and pushes it along (its body is kinematic)
-        var lane = Enumerable.Range(0, 3).Select(i => SceneObject.Find("RailOre" + i)!.GetComponent<RailOre>()!).First();
+        var lane = Enumerable.Range(0, Gravlith.Content.DungeonTemplates.RailCodes.Length).Select(i => SceneObject.Find("RailOre" + i)!.GetComponent<RailOre>()!).First();
         var bumper = lane.liveSlots[lane.liveSlots.Count / 2];
         bool bumped = false;
         for (int f = 0; f < 600 && !bumped; f++)

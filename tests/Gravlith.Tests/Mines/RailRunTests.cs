@@ -21,7 +21,7 @@ public class RailRunTests
     private static List<OrePositionMoving> Slots() => _spawners.SelectMany(s => s.liveSlots).Where(s => !s.SceneObject.IsDestroyed).ToList();
 
     private static RailOre[] Spawners()
-        => _spawners = Enumerable.Range(0, 3).Select(i => SceneObject.Find("RailOre" + i)!.GetComponent<RailOre>()!).ToArray();
+        => _spawners = Enumerable.Range(0, Gravlith.Content.DungeonTemplates.RailCodes.Length).Select(i => SceneObject.Find("RailOre" + i)!.GetComponent<RailOre>()!).ToArray();
 
     private static (int wait, int rental, int models, int bars) Pools()
     {
