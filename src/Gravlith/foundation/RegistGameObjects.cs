@@ -1,3 +1,4 @@
+using Gravlith.Combat;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -10,13 +11,12 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class RegistGameObjects : Behaviour
 {
-    // Keys of the collider and pick-up pools, as their owners' code books name them.
-    private const string Col_Explode = "C_Explode";
-    private const string Col_ExplodeBig = "C_ExplodeBig";
-    private const string Col_Bigbang = "C_Bigbang";
-    private const string Col_ExplodeBullet = "C_ExplodeBullet";
-    private const string Col_Sword = "C_Sword";
-    private const string Col_SwordBig = "C_SwordBig";
+    private const string Col_Explode = CodeBook_Collider.Col_Explode;
+    private const string Col_ExplodeBig = CodeBook_Collider.Col_ExplodeBig;
+    private const string Col_Bigbang = CodeBook_Collider.Col_Bigbang;
+    private const string Col_ExplodeBullet = CodeBook_Collider.Col_ExplodeBullet;
+    private const string Col_Sword = CodeBook_Collider.Col_Sword;
+    private const string Col_SwordBig = CodeBook_Collider.Col_SwordBig;
     private const string Drop_Coin = CodeBook_DropItem.Coin;
     private const string Drop_Gem = CodeBook_DropItem.Gem;
 
