@@ -14,7 +14,7 @@ public abstract class ExplosionCollider : Behaviour
     private const float Life = 1f;
 
     /// <summary>Read at the moment of the hit.</summary>
-    protected virtual uint Rate() => BladeKit.RateOf(CodeBook_Skill.ExplodeBlade);
+    protected internal virtual uint Rate() => BladeKit.RateOf(CodeBook_Skill.ExplodeBlade);
 
     protected override void OnEnable() => StartRoutine(AutoDestroy());
 
