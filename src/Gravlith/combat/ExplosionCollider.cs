@@ -18,9 +18,14 @@ public abstract class ExplosionCollider : Behaviour
 
     protected override void OnEnable() => StartRoutine(AutoDestroy());
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Strike(collision.Collider);
+
+    // A blast set down among resting ores meets them only as a trigger, so both kinds of report strike.
+    protected override void OnTriggerEnter(Collider other) => Strike(other);
+
+    private void Strike(Collider other)
     {
-        var target = collision.Collider.GetComponent<JOnHitable>();
+        var target = other.GetComponent<JOnHitable>();
         if (target is null) return;
         BladeKit.Hit(target, Rate());
         BladeKit.Return(SceneObject);

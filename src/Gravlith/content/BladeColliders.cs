@@ -42,12 +42,13 @@ public static class BladeColliders
         return obj.AddComponent(new ColDualSlash { collider = sphere });
     }
 
-    // Hit colliders report contacts, not trigger overlaps; the flash is drawn at the sphere's own size.
+    // A trigger: a solid sphere set down among resting ores would never meet them, and it must not shove the top.
+    // The flash is drawn at the sphere's own size.
     private static Template Blast<T>(string label, float radius, Color color) where T : ExplosionCollider, new()
         => new(label, (name, parent) =>
         {
             var root = new SceneObject(name, parent);
-            root.AddComponent(new SphereCollider { Radius = radius });
+            root.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
             root.AddComponent<T>();
             var flash = new SceneObject("Flash", root.Transform);
             flash.Transform.LocalScale = new Vector3(radius * 2f);
