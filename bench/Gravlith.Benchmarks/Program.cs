@@ -5,13 +5,13 @@ using Gravlith.Benchmarks;
 if (args.Length > 0 && args[0] == WindowFrameMeasure.Switch)
 {
     int pairs = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 20;
-    return WindowFrameMeasure.Run(pairs);
+    return WindowFrameMeasure.Run(pairs, args.Length > 2 ? args[2] : null);
 }
 if (args.Length == 0)
 {
     // BenchmarkDotNet would wait at a menu; say how to choose instead.
     Console.WriteLine("Choose what to run: --filter '*' (everything), --filter '*Save*' (a set), --list flat (the names),");
-    Console.WriteLine($"or {WindowFrameMeasure.Switch} [PAIRS] (the town's frame against its draws replayed, in a window).");
+    Console.WriteLine($"or {WindowFrameMeasure.Switch} [PAIRS [SCENE]] (the town's frame, or a scene's, against its draws replayed, in a window).");
     return 2;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -10,8 +10,9 @@ using Gravlith.Platform.UI;
 namespace Gravlith.Benchmarks;
 
 /// <summary>
-/// The town's frame in the real window, uncapped, against its own draws replayed through raylib with no engine in
-/// between: the floor of this stack for that picture, so the ratio is the engine's share (the goal is at most 1.25).
+/// The town's frame (or another scene's, such as the busy mine floor) in the real window, uncapped, against its own
+/// draws replayed through raylib with no engine in between: the floor of this stack for that picture, so the ratio is
+/// the engine's share (the goal is at most 1.25).
 /// One frame's draws are recorded, then blocks of game frames and of replayed frames take turns in one process, so
 /// a machine that speeds up or slows down moves both alike; each pair of blocks gives a ratio and the medians are
 /// reported. Needs a display (run under xvfb-run without one).
@@ -21,7 +22,9 @@ public static class WindowFrameMeasure
     public const string Switch = "--window-frame";
     private const int FramesPerBlock = 30;
 
-    public static int Run(int pairs)
+    /// <param name="scene">null: the town, reached through the whole start-up as a new player; else a scene or
+    /// fixture opened directly.</param>
+    public static int Run(int pairs, string? scene = null)
     {
         string data = Path.Join(Path.GetTempPath(), "gravlith-bench-" + Guid.NewGuid().ToString("N"));
         JOption.ResetToDefaults();
@@ -37,24 +40,25 @@ public static class WindowFrameMeasure
                 return 1;
             }
             GameSetup.RegisterScenes();
-            Scenes.Load(GameSetup.StartScene);
-            for (int i = 0; i < 2000 && Scenes.Active.Name != GameScenes.Town; i++) host.RunFrame();
-            if (Scenes.Active.Name != GameScenes.Town)
+            if (scene is null && !BootToTown(host)) return 1;
+            if (scene is not null)
             {
-                Console.Error.WriteLine("The game never reached the town.");
-                return 1;
+                if (!Scenes.Contains(scene))
+                {
+                    Console.Error.WriteLine($"No scene named '{scene}'.");
+                    return 2;
+                }
+                Scenes.Load(scene);
+                host.Step(120);
             }
-            // A new player's town: past the welcome, with nothing open over it, drawing as fast as it can.
-            host.Step(10);
-            SceneObject.Find("BtnNewUser")?.GetComponent<Button>()?.OnClick.Invoke();
-            host.Step(120);
             Device.TargetFrameRate = -1;
             host.Step(120);
 
             var frame = new FrameRecording();
             window.RecordNextFrame(frame);
             host.RunFrame();
-            Console.WriteLine($"town frame: {frame.MeshCount} meshes, {frame.GlyphCount} glyphs, "
+            string what = scene ?? "town";
+            Console.WriteLine($"{what} frame: {frame.MeshCount} meshes, {frame.GlyphCount} glyphs, "
                 + $"{frame.OverlayCount - frame.GlyphCount} shapes and clips, {frame.ParticleCount} particles");
             // The replay must draw the very picture it stands for, or the ratio means nothing.
             string recorded = Path.Join(Path.GetTempPath(), "gravlith-recorded.png"), replayed = Path.Join(Path.GetTempPath(), "gravlith-replayed.png");
@@ -82,16 +86,32 @@ public static class WindowFrameMeasure
                 ratio.Add(g / r);
             }
             Console.WriteLine($"{pairs} pairs of {FramesPerBlock}-frame blocks, taking turns; ms per frame:");
-            Console.WriteLine($"{"",-30} {"median",8} {"min",8} {"max",8}");
-            Row("town frame, the game", game);
+            Console.WriteLine($"{"",-38} {"median",8} {"min",8} {"max",8}");
+            Row($"{what} frame, the game", game);
             Row("its draws replayed, no engine", replay);
-            Console.WriteLine($"{"ratio, pair by pair",-30} {Median(ratio),7:F2}x {ratio.Min(),7:F2}x {ratio.Max(),7:F2}x");
+            Console.WriteLine($"{"ratio, pair by pair",-38} {Median(ratio),7:F2}x {ratio.Min(),7:F2}x {ratio.Max(),7:F2}x");
             return 0;
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    private static bool BootToTown(GameHost host)
+    {
+        Scenes.Load(GameSetup.StartScene);
+        for (int i = 0; i < 2000 && Scenes.Active.Name != GameScenes.Town; i++) host.RunFrame();
+        if (Scenes.Active.Name != GameScenes.Town)
+        {
+            Console.Error.WriteLine("The game never reached the town.");
+            return false;
+        }
+        // A new player's town: past the welcome, with nothing open over it.
+        host.Step(10);
+        SceneObject.Find("BtnNewUser")?.GetComponent<Button>()?.OnClick.Invoke();
+        host.Step(120);
+        return true;
     }
 
     private static double Block(Action frame)
@@ -101,7 +121,7 @@ public static class WindowFrameMeasure
         return sw.Elapsed.TotalMilliseconds / FramesPerBlock;
     }
 
-    private static void Row(string what, List<double> ms) => Console.WriteLine($"{what,-30} {Median(ms),8:F2} {ms.Min(),8:F2} {ms.Max(),8:F2}");
+    private static void Row(string what, List<double> ms) => Console.WriteLine($"{what,-38} {Median(ms),8:F2} {ms.Min(),8:F2} {ms.Max(),8:F2}");
 
     private static double Median(List<double> values)
     {

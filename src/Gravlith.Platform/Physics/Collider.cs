@@ -29,6 +29,8 @@ public abstract class Collider : Component
     internal PhysicsWorld? Physics;
     internal Rigidbody? Body;
     internal JBody? StaticBody;
+    // The static body of a collider switched off, without its shape, kept for the next switch-on.
+    internal JBody? ParkedStatic;
     internal bool Registered;
     internal int Stamp;
     internal bool IsSensor;
@@ -92,7 +94,7 @@ public abstract class Collider : Component
 
     internal override void EngineEnable() => PhysicsWorld.Of(SceneObject.World).Add(this);
     internal override void EngineDisable() => Physics?.Remove(this);
-    internal override void EngineDestroy() => Physics?.Remove(this);
+    internal override void EngineDestroy() => Physics?.Remove(this, destroyed: true);
 
     internal sealed override void InvokeAwake() => EngineAwake();
     internal sealed override void InvokeEnable() => EngineEnable();

@@ -95,15 +95,29 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         InsertOrdered(c);
     }
 
-    public void Remove(Collider c)
+    /// <summary>
+    /// Takes a collider out. A static one switched off keeps its body, emptied of its shape, so switching it on
+    /// again (an ore slot on every floor) makes no new body; a destroyed one gives its body up.
+    /// </summary>
+    public void Remove(Collider c, bool destroyed = false)
     {
+        if (destroyed && c.ParkedStatic is { } parked)
+        {
+            _jitter.Remove(parked);
+            c.ParkedStatic = null;
+        }
         if (!c.Registered) return;
         c.Registered = false;
         c.Stamp++;
         if (c.Body is { } rb) Detach(c, rb);
         if (c.StaticBody is { } sb)
         {
-            _jitter.Remove(sb);
+            if (destroyed) _jitter.Remove(sb);
+            else
+            {
+                sb.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+                c.ParkedStatic = sb;
+            }
             c.StaticBody = null;
         }
         _colliders.Remove(c);
@@ -198,7 +212,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     private void MakeStatic(Collider c)
     {
         var t = c.Transform;
-        var sb = _jitter.CreateRigidBody();
+        var sb = c.ParkedStatic ?? _jitter.CreateRigidBody();
+        c.ParkedStatic = null;
         sb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         sb.MotionType = MotionType.Static;
         c.Pos = c.FromPos = PhysicsMath.ToJ(t.Position);

@@ -34,8 +34,9 @@ public class MineManager : Behaviour
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         MineLayers.Apply();
-        BuildGrid();
+        // Hidden first: the grid's hit colliders join the physics only when a mine scene shows the layout.
         SceneObject.SetActive(false);
+        BuildGrid();
     }
 
     /// <summary>Chooses the open portal, the shown areas and the three treasure-box areas of the current floor.</summary>

@@ -166,6 +166,46 @@ public class ContactTests
         Assert.Empty(t2.Lines);
     }
 
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("hide")]
+    public void A_static_collider_switched_off_and_on_again_is_solid_where_it_stands_and_absent_while_off(string how)
+    {
+        using var s = new PhysicsScene();
+        var wall = PhysicsScene.Box("wall", new Vector3(2f, 0f, 0f));
+        var collider = wall.GetComponent<BoxCollider>()!;
+        void Switch(bool on)
+        {
+            if (how == "disable") collider.Enabled = on;
+            else wall.SetActive(on);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Switch(false);
+            s.Steps(1);
+            Switch(true);
+            s.Steps(1);
+        }
+        // Moved while off: on again, it stands where it was put.
+        Switch(false);
+        wall.Transform.Position = new Vector3(3f, 0f, 0f);
+        Switch(true);
+
+        var ball = PhysicsScene.Sphere("ball", Vector3.Zero);
+        var body = PhysicsScene.Body(ball);
+        var log = ball.AddComponent<ContactLog>();
+        body.Velocity = new Vector3(4f, 0f, 0f);
+        s.Steps(40);
+        Assert.Contains("Enter:wall", log.Lines);
+        Assert.True(ball.Transform.Position.X < 2.6f, $"went through the wall to {ball.Transform.Position}");
+
+        Switch(false);
+        ball.Transform.Position = Vector3.Zero;
+        body.Velocity = new Vector3(4f, 0f, 0f);
+        s.Steps(60);
+        Assert.True(ball.Transform.Position.X > 4f, $"stopped by a wall that is off, at {ball.Transform.Position}");
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("bad handler");

@@ -327,4 +327,60 @@ public class SkillPanelTests
         Assert.Equal("Lv 7 " + game.Sub(CodeBook_Skill.ThunderStorm).GetSkillName(), game.Text("txt_skillName"));
         Assert.Equal(lang == 0 ? "장착" : "Set", game.Text("SlotSubSkill4_EquipLabel"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Every_name_description_and_label_fits_its_box_even_at_the_top_level(int lang)
+    {
+        using var game = new SkillPanelGame(lang, bladeLevel: 5000, gems: 0, soulStones: 123_456);
+        foreach (var skill in SkillManager.instance!.skillDic.Values.Concat(SubSkillManager.instance!.subSkillDic.Values))
+            skill.level = 100000;
+        game.Open();
+        for (int tab = 0; tab < 2; tab++)
+        {
+            game.Press("TapSkill" + tab);
+            for (int i = 0; i < 6; i++)
+            {
+                game.Press((tab == 0 ? "SlotSkill" : "SlotSubSkill") + i);
+                AllFit(game.Game.Find("PanelSkill"));
+            }
+        }
+        game.Press("TapSkill0");
+        for (int i = 0; i < 6; i++)
+        {
+            game.Press("SlotSkill" + i);
+            game.Press("btn_Upgrade");
+            for (int k = 1; k <= 4; k++)
+            {
+                game.Press("btnOption" + k);
+                AllFit(game.Game.Find("PanelSkillOption"));
+            }
+            game.Press("BtnClose_PanelSkillOption");
+        }
+    }
+
+    private static void AllFit(Platform.Scenes.SceneObject panel)
+    {
+        // the panel's own widgets, not the shared frame's title and close button
+        var labels = new List<Platform.UI.Label>();
+        Collect(panel.Transform.FindDeep("Body")!.SceneObject, labels);
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+        {
+            if (label.Text.Length == 0) continue;
+            var box = label.Rect.Rect;
+            if (label.Wrap)
+                Assert.True(label.PreferredHeight(box.Width) <= box.Height + 0.5f, $"'{label.Text}' in {label.Name} needs more than {box.Height} of height");
+            else
+                Assert.True(label.PreferredWidth <= box.Width + 0.5f, $"'{label.Text}' in {label.Name} needs {label.PreferredWidth} of {box.Width}");
+        }
+    }
+
+    private static void Collect(Platform.Scenes.SceneObject obj, List<Platform.UI.Label> into)
+    {
+        if (!obj.IsShown) return;
+        if (obj.GetComponent<Platform.UI.Label>() is { } label) into.Add(label);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).SceneObject, into);
+    }
 }
