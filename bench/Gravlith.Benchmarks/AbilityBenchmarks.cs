@@ -37,7 +37,7 @@ public class AbilityBenchmarks
         _host = new GameHost(new HeadlessBackend());
         _table = Make<AbilityManager>();
         Make<BoostManager>().isBoost = Boosting;
-        Make<EfficientManager>().allEfficientLevel = 4;
+        Make<EfficientManager>().efficientLevelAll = 4;
         var flags = Make<FlagManager>();
         foreach (int code in new[] { CodeBook_Flag.Flag_Red, CodeBook_Flag.Flag_Blue, CodeBook_Flag.Flag_Yellow, CodeBook_Flag.Flag_Green, CodeBook_Flag.Flag_Violet })
             flags.jewerlyDic[code] = new LevelledFlag(code);

@@ -29,9 +29,9 @@ public class OreBreakBenchmarks
         var ores = Make<OreDataManager>();
         Make<AbilityManager>();
         var efficiency = Make<EfficientManager>();
-        efficiency.efficientLevels[CodeBook_Ore.Cube_Stone] = 3;
         _log = Make<MiningLogManager>();
         efficiency.Init();
+        efficiency.GetEfficient(CodeBook_Ore.Cube_Stone)!.level = 3;
         Make<TutorialManager>();
         Make<JGameDataManager>().saveLock = false;
         Make<JGameManager>().IsInMine = true;

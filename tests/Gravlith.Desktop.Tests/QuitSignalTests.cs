@@ -26,9 +26,12 @@ public class QuitSignalTests
         string data = WindowRun.TempFile("signal-data");
         try
         {
-            var (code, output) = RunUntilEarned(data, signal);
+            // A signal this runner was started ignoring (nohup, a background job) reaches the game ignored too, and
+            // must stay so: the game runs on until a plain kill, which then quits and saves as usual.
+            bool inheritedIgnored = IgnoredHere(signal);
+            var (code, output) = inheritedIgnored ? RunUntilEarned(data, signal, 0, SigTerm) : RunUntilEarned(data, signal);
             Assert.True(code == 0, output);
-            Assert.Contains($"Quit on {name}.", output);
+            Assert.Contains(inheritedIgnored ? "Quit on SIGTERM." : $"Quit on {name}.", output);
 
             var saved = LocalDataController.ReadFile(Path.Join(data, "LocalPlayerData.dat"));
             Assert.True(saved.Ok, saved.Error + "\n" + output);
@@ -52,10 +55,12 @@ public class QuitSignalTests
         string data = WindowRun.TempFile("signal-data");
         try
         {
-            var (code, output) = RunUntilEarned(data, SigTerm, SigInt);
+            // The second signal is one this runner does not ignore, so that it really arrives.
+            int second = !IgnoredHere(SigInt) ? SigInt : !IgnoredHere(SigHup) ? SigHup : SigTerm;
+            var (code, output) = RunUntilEarned(data, SigTerm, second);
             Assert.True(code == 0, $"exit code {code}: the second signal ended the game before its quit finished\n{output}");
             // Two signals pending at once are delivered lowest number first, so either may be the one that quits.
-            Assert.Matches(@"Quit on SIG(TERM|INT)\.", output);
+            Assert.Matches(@"Quit on SIG(TERM|INT|HUP)\.", output);
             var saved = LocalDataController.ReadFile(Path.Join(data, "LocalPlayerData.dat"));
             Assert.True(saved.Ok, saved.Error + "\n" + output);
             Assert.True(saved.Value!.coin > 0);
@@ -64,6 +69,15 @@ public class QuitSignalTests
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Whether this process ignores <paramref name="signal"/>, which a child started from it inherits.</summary>
+    private static bool IgnoredHere(int signal)
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (ulong.Parse(line.AsSpan(7).Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) >> (signal - 1) & 1) == 1;
+        return false;
     }
 
     /// <summary>Starts the headless game earning coins, sends the signals once it has earned one, and waits for the end.</summary>
@@ -90,7 +104,16 @@ public class QuitSignalTests
             while (!earned && DateTime.UtcNow < until)
                 earned = lines.TryTake(out var line, 500) && line.StartsWith("stress-earned ");
             Assert.True(earned, "the game never started earning:\n" + string.Join('\n', all));
-            foreach (int s in signals) Assert.Equal(0, Kill(p.Id, s));
+            foreach (int s in signals)
+            {
+                if (s == 0)
+                {
+                    // A pause between signals: the game must still be running after what came before.
+                    Assert.False(p.WaitForExit(1000), "the game ended on a signal it was started ignoring:\n" + string.Join('\n', all));
+                    continue;
+                }
+                Assert.Equal(0, Kill(p.Id, s));
+            }
             Assert.True(p.WaitForExit(30_000), "the game did not end after the signal");
             p.WaitForExit(); // drains the output
             return (p.ExitCode, string.Join('\n', all));

@@ -1,24 +1,20 @@
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Growth;
 
-/// <summary>Mining efficiency. (Stand-in: the all-ore rate the ability table reads, a per-ore rate from levels that
-/// stay empty until the efficiency records exist, and the mined amounts the mining log tells it; the records come
-/// with the efficiency work.)</summary>
+/// <summary>Mining efficiency of every ore of the ore table and their sum; rebuilt from the mining log, never saved.</summary>
 public sealed class EfficientManager : Behaviour, JInit, MiningObserver
 {
     public static EfficientManager? instance;
 
-    /// <summary>The all-ore efficiency level.</summary>
-    public uint allEfficientLevel;
+    public readonly List<Efficient> efficientList = new();
+    public readonly Dictionary<int, Efficient> efficientDic = new();
 
-    /// <summary>Efficiency level per ore code.</summary>
-    public readonly Dictionary<int, uint> efficientLevels = new();
-
-    /// <summary>Mined amount per cube code, as the mining log last told it.</summary>
-    public readonly Dictionary<int, ulong> minedAmounts = new();
+    /// <summary>Sum of all efficiency levels.</summary>
+    public uint efficientLevelAll;
 
     protected override void Awake()
     {
@@ -26,22 +22,53 @@ public sealed class EfficientManager : Behaviour, JInit, MiningObserver
         JLoadSceneManager.RegisterDataInit(this);
     }
 
-    /// <summary>Attaches to the mining log; called by the start-up run.</summary>
-    public void Init()
+    /// <summary>Called once by the start-up run, before any record is loaded.</summary>
+    public void Init() => RegistEfficients();
+
+    public void RegistEfficients()
     {
         if (MiningLogManager.instance.IsAlive()) MiningLogManager.instance!.AttachObserver(this);
+        var ores = OreDataManager.instance;
+        if (!ores.IsAlive())
+        {
+            Log.Error("EfficientManager: no ore table, no efficiencies are made.");
+            return;
+        }
+        var codes = ores!.OreCodeList;
+        for (int i = 0; i < codes.Count; i++)
+        {
+            var efficient = new Efficient(codes[i], this);
+            efficientList.Add(efficient);
+            efficientDic.TryAdd(codes[i], efficient);
+        }
     }
 
+    public Efficient? GetEfficient(int oreCode) => efficientDic.TryGetValue(oreCode, out var efficient) ? efficient : null;
+
+    public void UpgradeEfficient(int oreCode)
+    {
+        if (efficientDic.TryGetValue(oreCode, out var efficient)) efficient.LevelUP();
+    }
+
+    /// <summary>Coin bonus in percent of one ore; ores without an efficiency give none.</summary>
+    public uint GetEfficientRate(int oreCode) => efficientDic.TryGetValue(oreCode, out var efficient) ? efficient.GetEfficientRate() : 0;
+
     /// <summary>Coin bonus in percent over all ores.</summary>
-    public uint GetEfficientAllRate() => unchecked(5 * allEfficientLevel);
+    public uint GetEfficientAllRate() => unchecked(5 * efficientLevelAll);
 
-    /// <summary>Coin bonus in percent of one ore kind.</summary>
-    public uint GetEfficientRate(int oreCode) => efficientLevels.TryGetValue(oreCode, out uint level) ? unchecked(level * 50) : 0;
-
-    /// <summary>Keeps the new count of a cube code; other codes have no record and are ignored.</summary>
     public void UpdateObserver(int oreCode, ulong count)
     {
-        var ores = OreDataManager.instance;
-        if (ores.IsAlive() && ores!.OreCodeList.Contains(oreCode)) minedAmounts[oreCode] = count;
+        if (efficientDic.TryGetValue(oreCode, out var efficient)) efficient.amount = count;
+    }
+
+    /// <summary>Every efficiency back to level 0, so a record replayed later in the run starts from nothing.</summary>
+    public void ResetEfficients()
+    {
+        for (int i = 0; i < efficientList.Count; i++)
+        {
+            efficientList[i].level = 0;
+            efficientList[i].amount = 0;
+        }
+        efficientLevelAll = 0;
     }
 }

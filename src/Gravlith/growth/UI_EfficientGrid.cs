@@ -16,4 +16,10 @@ public class UI_EfficientGrid : Behaviour
 
     /// <summary>Rebinds the icons to the ores of the current floor.</summary>
     public virtual void UpdateUI() { }
+
+    /// <summary>Refreshes the icons' mission gauges.</summary>
+    public virtual void UpdateSlot() { }
+
+    /// <summary>Plays the level-up effect on the ore's icon.</summary>
+    public virtual void LevelUPMission(int oreCode) { }
 }

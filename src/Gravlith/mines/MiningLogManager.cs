@@ -82,11 +82,15 @@ public class MiningLogManager : Behaviour
     /// <summary>
     /// Replaces the log by the record's pairs, telling the observers each loaded count in list order. The log is
     /// emptied first even when the record's list is empty, so a record applied later in the run never inherits the
-    /// previous player's counts. A trailing code without its count is ignored.
+    /// previous player's counts; missions and efficiencies built from them are reset with it. A trailing code
+    /// without its count is ignored.
     /// </summary>
     public virtual void LoadData(PlayerData playerData)
     {
         ResetLog();
+        // The empty log tells no observer, so the levels it fed are dropped here, before the replay.
+        if (MissionManager.instance.IsAlive()) MissionManager.instance!.ResetMissions();
+        if (EfficientManager.instance.IsAlive()) EfficientManager.instance!.ResetEfficients();
         var list = playerData.miningLogList;
         if (list is null || list.Count == 0) return;
         for (int i = 0; i + 1 < list.Count; i += 2) AddMiningLog(unchecked((int)list[i]), list[i + 1]);

@@ -39,7 +39,8 @@ public class MiningLogEndToEndTests
             second.StepUntil(() => second.ActiveScene == GameScenes.Town, "the town");
 
             Assert.Equal(new[] { (1, 1UL), (3, 2UL), (41, 3UL) }, heard.Calls);
-            Assert.Equal(new Dictionary<int, ulong> { [1] = 1, [3] = 2, [41] = 3 }, EfficientManager.instance!.minedAmounts);
+            var efficiency = EfficientManager.instance!;
+            Assert.Equal(new ulong[] { 1, 2, 3 }, new[] { 1, 3, 41 }.Select(c => efficiency.GetEfficient(c)!.amount));
             Assert.Equal(new ulong[] { 1, 1, 3, 2, 41, 3 }, JGameDataManager.instance!.playerData!.miningLogList);
             Assert.Equal(3UL, MiningLogManager.instance.GetMiningAmount(41));
         }

@@ -180,13 +180,15 @@ public class MiningLogTests
         var efficiency = MineWorld.Make<EfficientManager>();
         var missions = MineWorld.Make(new Missions());
         log.AddMiningLog(3, 1);
-        Assert.Empty(efficiency.minedAmounts);
+        Assert.Empty(efficiency.efficientList);
 
         efficiency.Init();
         missions.Init();
         log.AddMiningLog(3, 1);
         log.AddMiningLog(0, 4);
-        Assert.Equal(new Dictionary<int, ulong> { [3] = 2 }, efficiency.minedAmounts);
+        Assert.Equal(2UL, efficiency.GetEfficient(3)!.amount);
+        Assert.Equal(2UL, missions.GetMission(3)!.amountSum);
+        Assert.Null(efficiency.GetEfficient(0));
     }
 
     [Fact]

@@ -101,7 +101,8 @@ public class OreTableTests
         var ores = MineWorld.Make<OreDataManager>();
         var efficiency = MineWorld.Make<EfficientManager>();
         var abilities = MineWorld.Make<AbilityManager>();
-        efficiency.efficientLevels[code] = efficiencyLevel;
+        efficiency.RegistEfficients();
+        if (efficiency.GetEfficient(code) is { } entry) entry.level = efficiencyLevel;
         abilities.AbilityAdditionalTest[what == "coin" ? CodeBook_Ability.IncreaseCoin : CodeBook_Ability.IncreaseGem] = ability;
         JOption.CoinEvent = coinEvent;
 

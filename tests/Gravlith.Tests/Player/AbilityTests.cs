@@ -224,7 +224,7 @@ public class AbilityTests
         var table = PlayerWorld.Make<AbilityManager>();
         var boost = PlayerWorld.Make<BoostManager>();
         var efficiency = PlayerWorld.Make<EfficientManager>();
-        efficiency.allEfficientLevel = 3;
+        efficiency.efficientLevelAll = 3;
         PlayerWorld.Make<EquipmentManager>().equip_Boost = new EquipItem
         {
             itemType = 2,
