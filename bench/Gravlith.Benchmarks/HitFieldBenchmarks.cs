@@ -36,7 +36,7 @@ public class HitFieldBenchmarks
         _host.Step(2);
         JOption.DonDestoryOre = !Breaking;
         HitFieldFixture.Running!.HitEveryStep = true;
-        _host.Step(3000);
+        _host.Step(6000); // pools and lists reach their peaks
     }
 
     [Benchmark]

@@ -25,11 +25,8 @@ public static class GameSetup
         Scenes.Register(GameScenes.Login, LoginScene.Build);
         Scenes.Register(GameScenes.Town, TownScene.Build);
         Scenes.Register(GameScenes.Mine, MineScene.Build);
-        foreach (var name in new[] { GameScenes.Dungeon, GameScenes.RailLoad })
-        {
-            var plain = PlainScene.Builder(name, endsRun: true);
-            Scenes.Register(name, scene => { plain(scene); MoneyAlertPanelLayout.Build(); });
-        }
+        Scenes.Register(GameScenes.Dungeon, DungeonScene.Build);
+        Scenes.Register(GameScenes.RailLoad, RailLoadScene.Build);
         Scenes.Register(GameScenes.UI_Shop, ShopScene.Build);
 
         SceneBuilders.Fixtures.Fixtures.Register();

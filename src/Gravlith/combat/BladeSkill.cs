@@ -25,7 +25,7 @@ public abstract class BladeSkill : Skill
     protected abstract uint AwakenedA { get; }
     protected abstract uint AwakenedC { get; }
 
-    private int OptionIndex => skillOption?.optionIndex ?? 0;
+    protected int OptionIndex => skillOption?.optionIndex ?? 0;
 
     public override Sprite? GetSpriteSkillIcon() => iconSkill;
     public override Sprite? GetSpriteSkillIconRound() => iconSkillRound;

@@ -67,7 +67,6 @@ public class DamageText : Behaviour
             numList.Add(glyph);
             glyph.Transform.SetParent(trAnimator, false);
             glyph.Transform.LocalPosition = new Vector3(fontSize * n * -0.5f + 0.32f + fontSize * i, 0f, 0f);
-            glyph.Transform.LocalScale = Vector3.One;
             glyph.SetActive(true);
         }
     }

@@ -14,6 +14,8 @@ public class JOnHitableDetector : TargetDetector
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this)) return;
+        SceneObject.Layer = CombatLayers.Detector;
+        CombatLayers.Apply();
         MakeOwnSphere();
     }
 }

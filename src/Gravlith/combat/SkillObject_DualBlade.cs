@@ -36,8 +36,6 @@ public class SkillObject_DualBlade : BladeSkill
     protected override uint AwakenedA => 3;
     protected override uint AwakenedC => 157;
 
-    private int OptionIndex => skillOption?.optionIndex ?? 0;
-
     public override string GetSkillName() => JOption.Lang == 0 ? "듀얼 블레이드" : "Dual Blade";
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 2번의 단일 피해를 입힌다\n\n데미지 ");

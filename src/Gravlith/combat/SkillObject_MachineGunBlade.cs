@@ -1,18 +1,36 @@
-using Gravlith.Platform.Scenes;
+using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
 using Gravlith.Player;
+using Gravlith.Platform.Time;
 
 namespace Gravlith.Combat;
 
-/// <summary>The machine-gun blade (code 4): names, texts and formulas.</summary>
+/// <summary>
+/// The machine-gun blade (code 4): turrets circling the top while equipped, each tick firing every gun at once
+/// when a target is listed and the tick's mana is paid. One firing loop per activation, held by its handle, so
+/// switching off and on within a tick never leaves two volleys per tick.
+/// </summary>
 public class SkillObject_MachineGunBlade : BladeSkill
 {
+    public const float TurnSpeed = -100f;
+
+    public Gun[] guns = [];
+    public bool isFire;
+    public bool isSetted;
+    public float useManaTick;
+    private RoutineHandle fireLoop;
+
     protected override SkillSpec Row => JOption.machinguneBlade;
     protected override CodeBook_Ability UpgradeAbility => CodeBook_Ability.UpgradeDamage_MachineGunBlade;
     protected override CodeBook_Ability MultipleAbility => CodeBook_Ability.MultipleDamage_MachineGunBlade;
     protected override uint AwakenedA => 10;
     protected override uint AwakenedC => 350;
+
+    /// <summary>Seconds between firing ticks at the current awakening index.</summary>
+    public float FireTick => OptionIndex > 0 ? 0.015f : 0.033f;
 
     public override string GetSkillName() => JOption.Lang == 0 ? "머신건 블레이드" : "MachineGun Blade";
 
@@ -20,10 +38,66 @@ public class SkillObject_MachineGunBlade : BladeSkill
 
     public override string GetUseEnergyInfo() => ManaText("초당 ", GetUseMana());
 
-    /// <summary>Pays by time, so every bump is a plain bump. (Stand-in: the guns and their bullets come with this blade's own work.)</summary>
+    /// <summary>Pays by time, so every bump is a plain bump.</summary>
     public override bool NotifyBladeOnHit(Collision collision, JOnHitable target) => false;
 
     public override bool IsTypeOnHit() => false;
+
+    protected override void FixedUpdate()
+    {
+        if (!isSetted) return;
+        Transform.Rotate(new System.Numerics.Vector3(0f, GameTime.FixedDeltaTime * TurnSpeed, 0f));
+    }
+
+    public override void SkillSetted()
+    {
+        foreach (var gun in guns) gun.SceneObject.SetActive(true);
+        isSetted = true;
+    }
+
+    public override void SkillDeSetted()
+    {
+        foreach (var gun in guns) gun.SceneObject.SetActive(false);
+        isSetted = false;
+    }
+
+    public override void ActivateSkill()
+    {
+        var detector = JOnHitableDetector.instance;
+        if (detector.IsAlive()) detector!.SetDetectRange(OptionIndex == 0 ? 12f : 16f);
+        useManaTick = GetUseMana() * (OptionIndex == 0 ? 0.033f : 0.015f);
+        if (detector.IsAlive()) detector!.TurnOnDetect(true);
+        isFire = true;
+        StopRoutine(fireLoop);
+        fireLoop = StartRoutine(FireGuns());
+    }
+
+    public override void DeActivateSkill()
+    {
+        var detector = JOnHitableDetector.instance;
+        if (detector.IsAlive()) detector!.TurnOnDetect(false);
+        isFire = false;
+        StopRoutine(fireLoop);
+        fireLoop = default;
+    }
+
+    public IEnumerator FireGuns()
+    {
+        while (true)
+        {
+            var detector = JOnHitableDetector.instance;
+            if (detector.IsAlive() && detector!.IsDetected() && BladeWork.Pay(useManaTick))
+            {
+                foreach (var gun in guns)
+                {
+                    gun.Fire();
+                    BladeWork.Sound?.PlayGun();
+                }
+            }
+            yield return Wait.Seconds(FireTick);
+            if (!isFire) yield break;
+        }
+    }
 
     public override void Init()
     {

@@ -65,25 +65,23 @@ public static class DamageTextTemplates
         return root;
     }
 
-    /// <summary>A glyph one unit wide; its characters are drawn a hundred times finer inside it.</summary>
+    /// <summary>A glyph one unit wide: a hundredth-scale rect whose characters are drawn in finer units.</summary>
     private static Template Glyph(string key, string character, Look look, bool unit)
         => new(key, (name, parent) =>
         {
             float size = unit ? look.UnitSize : look.Size;
             var root = new SceneObject(name, parent);
-            Ui.RectOf(root).SizeDelta = new Vector2(1f, 1.3f);
-            var face = Ui.Node(Ui.RectOf(root), "Glyph");
-            face.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
-            face.AnchorMin = face.AnchorMax = new Vector2(0.5f);
-            face.SizeDelta = new Vector2(100f, 130f);
+            root.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+            var rect = Ui.RectOf(root);
+            rect.SizeDelta = new Vector2(100f, 130f);
             // The outline: the character in the dark colour a few units off in four directions, the face on top.
             for (int k = 0; k < 4; k++)
             {
                 float angle = MathF.PI / 4f + k * MathF.PI / 2f;
-                var shade = Character(face, character, size, look.Outline, "Outline" + k);
+                var shade = Character(rect, character, size, look.Outline, "Outline" + k);
                 shade.Rect.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * look.OutlineWidth;
             }
-            Character(face, character, size, look.Face, "Face");
+            Character(rect, character, size, look.Face, "Face");
             return root;
         });
 

@@ -35,7 +35,7 @@ public static class PoolTemplates
             effectSlashRight = Effect("SlashRight", Jet(30, new Vector3(1, 0, 0.3f), new(180, 230, 255), new(255, 255, 255))),
             effectSlash = Effect("Slash", Jet(40, Vector3.UnitZ, new(200, 240, 255), new(130, 200, 255))),
             effectMachineGunFire = Effect("MachineGunFire", Burst(10, 6f, 10f, 0.1f, 0.2f, 0.08f, 0.15f, 0f, 15f, new(255, 230, 120), new(255, 160, 40)).With(direction: Vector3.UnitZ)),
-            bullet_MachineGun = Bullet("MachineGun", new Color(255, 220, 80), 0.25f),
+            bullet_MachineGun = MachineGunRound(),
             effectSword = Effect("Sword", Burst(36, 6f, 12f, 0.15f, 0.3f, 0.25f, 0.4f, 0f, 40f, new(230, 230, 255), new(150, 160, 255)).With(direction: Vector3.UnitZ)),
             effectElectronicExplosion = Effect("ElectronicExplosion", Burst(90, 6f, 14f, 0.1f, 0.25f, 0.3f, 0.6f, 0f, 180f, new(120, 200, 255), new(255, 255, 255), new(80, 120, 255))),
             effectGiganticLaser = Effect("GiganticLaser", Burst(160, 25f, 40f, 0.3f, 0.5f, 0.4f, 0.7f, 0f, 4f, new(255, 80, 200), new(255, 220, 255)).With(direction: Vector3.UnitZ)),
@@ -48,7 +48,7 @@ public static class PoolTemplates
             colExplode = BladeColliders.Explode(),
             colExplodeBig = BladeColliders.ExplodeBig(),
             colBigbang = BladeColliders.Bigbang(),
-            colExplodeBullet = Bare("ColExplodeBullet"),
+            colExplodeBullet = BulletExplosion(),
             colSword = BladeColliders.Sword(),
             colSwordBig = BladeColliders.SwordBig(),
         });
@@ -109,14 +109,35 @@ public static class PoolTemplates
             return root;
         });
 
-    private static Template Bullet(string label, Color color, float size)
-        => new("Bullet" + label, (name, parent) =>
+    /// <summary>A small fast body on the shot layer with a long bright tracer. The relay comes before the round so
+    /// that a contact's hit is delivered before the round goes back to its pool.</summary>
+    private static Template MachineGunRound()
+        => new("BulletMachineGun", (name, parent) =>
         {
-            var root = new SceneObject(name, parent);
-            root.AddComponent<JBullet>();
-            var body = new SceneObject("Body", root.Transform);
-            body.Transform.LocalScale = new Vector3(size, size, size * 2f);
-            body.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Color = color, Unlit = true });
+            var root = new SceneObject(name, parent) { Layer = CombatLayers.Shot };
+            var body = root.AddComponent<Rigidbody>();
+            body.Mass = 0.05f;
+            root.AddComponent(new SphereCollider { Radius = 0.15f });
+            root.AddComponent<JHitCollision>();
+            root.AddComponent<MachineGunBullet>();
+            var tracer = new SceneObject("Tracer", root.Transform);
+            tracer.Transform.LocalPosition = new Vector3(0f, 0f, -0.35f);
+            tracer.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1.0f);
+            tracer.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Color = new Color(255, 245, 170), Unlit = true });
+            var glow = new SceneObject("Glow", root.Transform);
+            glow.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
+            glow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Color = new Color(255, 190, 60, 140), Unlit = true });
+            return root;
+        });
+
+    /// <summary>A ball of reach 1.2 round the struck bullet, with a hot flash each time it is shown.</summary>
+    private static Template BulletExplosion()
+        => new("ColExplodeBullet", (name, parent) =>
+        {
+            var root = new SceneObject(name, parent) { Layer = CombatLayers.Shot };
+            root.AddComponent(new SphereCollider { Radius = 1.2f, IsTrigger = true });
+            root.AddComponent<ColExplodeBullet>();
+            root.AddComponent(new ParticleBurst { Recipe = Burst(30, 4f, 8f, 0.15f, 0.3f, 0.2f, 0.35f, 0f, 180f, new(255, 240, 180), new(255, 150, 40)) });
             return root;
         });
 

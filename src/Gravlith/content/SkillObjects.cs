@@ -13,9 +13,9 @@ public static class SkillObjects
         [
             DualBlade(player),
             Blade<SkillObject_ExplodeBlade>(player, CodeBook_Skill.ExplodeBlade),
-            Blade<SkillObject_EnergyBlade>(player, CodeBook_Skill.EnergyBlade),
-            Blade<SkillObject_MachineGunBlade>(player, CodeBook_Skill.MachineGun),
-            Blade<SkillObject_StormBlade>(player, CodeBook_Skill.StormBlade),
+            TimedBladeLooks.Energy(Blade<SkillObject_EnergyBlade>(player, CodeBook_Skill.EnergyBlade)),
+            TimedBladeLooks.MachineGun(Blade<SkillObject_MachineGunBlade>(player, CodeBook_Skill.MachineGun)),
+            TimedBladeLooks.Storm(Blade<SkillObject_StormBlade>(player, CodeBook_Skill.StormBlade)),
             Blade<SkillObject_SwordBlade>(player, CodeBook_Skill.SwordBlade),
             Sub<SubSkillObject_LightningBoom>(player, CodeBook_Skill.LightningBoom),
             Sub<SubSkillObject_Flame>(player, CodeBook_Skill.Flame),

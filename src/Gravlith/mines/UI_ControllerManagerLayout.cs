@@ -44,6 +44,13 @@ public static class UI_ControllerManagerLayout
         var timer = Ui.Node(canvas, "PanelDungeonTimer");
         timer.Place(Anchor.Top, 0, 84, 320, 60);
         timer.SceneObject.SetActive(false);
+        var timerBack = Ui.Image(timer, "TimerBack", UiStyle.ButtonSprite, CaptionBack);
+        timerBack.RaycastTarget = false;
+        timerBack.Rect.Fill();
+        var timeLabel = Ui.Label(timer, "", 34, UiStyle.TextColor, name: "TextTime");
+        timeLabel.Bold = true;
+        timeLabel.Rect.Fill();
+        timer.SceneObject.AddComponent(new DungeonTimer { time = timeLabel });
 
         var hud = canvas.SceneObject.AddComponent(new UI_ControllerManager
         {

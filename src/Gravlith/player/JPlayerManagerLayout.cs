@@ -24,6 +24,7 @@ public static class JPlayerManagerLayout
 
     /// <summary>The physics layer of the top's body; the portal and other triggers read it.</summary>
     public const int PlayerLayer = 8;
+    public const float AreaActivatorRadius = 1f;
 
     /// <summary>The floor's centre, the body resting on the floor plane: where the top starts every floor.</summary>
     public static readonly Vector3 StartPosition = new(0f, BodyRadius, 0f);
@@ -68,7 +69,9 @@ public static class JPlayerManagerLayout
         var core = Marker(model, "trCore", new Vector3(0, 0.1f, 0));
         var coreBot = Marker(model, "trCoreBot", new Vector3(0, -0.6f, 0));
 
-        var area = new SceneObject("AreaActivator", top.Transform);
+        var area = new SceneObject("AreaActivator", top.Transform) { Layer = DungeonLayers.AreaActivator };
+        area.AddComponent(new SphereCollider { Radius = AreaActivatorRadius, IsTrigger = true });
+        area.AddComponent<AreaActivatorRelay>();
         area.SetActive(false);
 
         var flash = new SceneObject("Effect_LevelUpEfficient", top.Transform);

@@ -35,5 +35,6 @@ public static class JCoreScene
         new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();
         OreTemplates.BuildManagers();
         MineTemplates.BuildMineManager();
+        DungeonTemplates.BuildDungeonManager();
     }
 }

@@ -22,6 +22,7 @@ public static class UiMainScene
         UI_ResourceManagerLayout.Build();
         var hud = UI_ControllerManagerLayout.Build(InMineControlsLayout.Build());
         SkillControlsLayout.Place(hud);
+        UI_EfficientGridLayout.Build();
         ShopManagerLayout.Build();
     }
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.DevTools;
+using Gravlith.Content;
 using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Tests.Combat;
@@ -226,6 +229,21 @@ public class TargetHitPointTests
         Assert.Equal(10, CombatWorld.FreeBars());
         Assert.False(target.isMaxArmor);
         Assert.Equal((new BigInteger(1_000), 5UL), (target.Hp, target.Armor));
+    }
+
+    [Fact]
+    public void A_bar_is_seen_through_the_follow_camera_when_there_is_one_else_through_the_main_camera()
+    {
+        using var world = new CombatWorld();
+        var main = new SceneObject("Main Camera").AddComponent<Camera>();
+        var bar = SceneObject.Instantiate(HPBarTemplate.Template, "HPBar").GetComponent<JHPBar>()!;
+        bar.Init();
+        Assert.Same(main, bar.canvas.Camera);
+
+        var rigCamera = new SceneObject("rig camera").AddComponent<Camera>();
+        new SceneObject("FollowCam").AddComponent(new FollowCam { mainCam = rigCamera });
+        bar.Init();
+        Assert.Same(rigCamera, bar.canvas.Camera);
     }
 
     internal static List<string> Glyphs(DamageTextManager numbers)

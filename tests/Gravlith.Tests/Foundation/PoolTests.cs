@@ -319,6 +319,8 @@ public sealed class PoolTests : IDisposable
     {
         public int Resets;
         public override void Reset() => Resets++;
+        public override void BulletHitEffect() { }
+        public override void JOnCollisionEnter(Gravlith.Platform.Physics.Collision collision, JOnHitable onHitable) { }
     }
 
     public sealed class AwakeCounter : Behaviour

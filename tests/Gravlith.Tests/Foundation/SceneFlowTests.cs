@@ -263,9 +263,8 @@ public class TownWalkTests
             game.Press(button);
             game.Step();
             Assert.Equal(scene, game.ActiveScene);
-            if (scene == GameScenes.Mine) Assert.True(UI_ControllerManager.instance!.SceneObject.IsShown);
-            else if (scene == GameScenes.UI_Shop) Assert.True(ShopManager.instance!.SceneObject.IsShown);
-            else Assert.Equal(scene, game.LabelText("SceneName"));
+            if (scene == GameScenes.UI_Shop) Assert.True(ShopManager.instance!.SceneObject.IsShown);
+            else Assert.True(UI_ControllerManager.instance!.SceneObject.IsShown);
             if (scene == GameScenes.UI_Shop) game.Press("BtnGoToTown");
             else game.GoHomeFromRun();
             game.Step();

@@ -78,11 +78,11 @@ public sealed class GameHarness : IDisposable
         Press(entry);
     }
 
-    /// <summary>Leaves a run as a player does: in a mine by the go-home button and its yes, elsewhere by the scene's
+    /// <summary>Leaves a run as a player does: in a mine, the dungeon or the rail mode by the go-home button and its yes, elsewhere by the scene's
     /// own town button; then the result screen's town button.</summary>
     public void GoHomeFromRun()
     {
-        if (ActiveScene == GameScenes.Mine)
+        if (ActiveScene is GameScenes.Mine or GameScenes.Dungeon or GameScenes.RailLoad)
         {
             Press("BtnGoHome");
             Press("UI_GoToTown");

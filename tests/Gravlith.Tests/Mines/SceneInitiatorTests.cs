@@ -194,4 +194,70 @@ public class SceneInitiatorTests
         Assert.DoesNotContain("Show Hub", Calls);
         Assert.DoesNotContain("ResetBlade", Calls);
     }
+
+    private static void Listen(GameHarness game)
+    {
+        var hud = UI_ControllerManager.instance!;
+        hud.panelDungeonTimer = new SceneObject("Timer", hud.Transform);
+        hud.panelDungeonTimer.SetActive(false);
+        foreach (var (obj, tag) in new[]
+        {
+            (DungeonManager.instance!.SceneObject, "DungeonManager"),
+            (UI_ControllerManager.instance!.panelDungeonTimer!, "Timer"),
+            (JPlayerManager.instance!.areaActivator!, "AreaActivator"),
+        })
+            obj.AddComponent(new ShowLog { Tag = tag });
+        UI_EfficientGrid.instance!.SceneObject.SetActive(true);
+        Calls.Clear();
+    }
+
+    [Fact]
+    public void The_dungeon_and_rail_set_ups_and_tear_downs_run_their_own_orders()
+    {
+        using var game = Rigged();
+        Listen(game);
+        var gm = JGameManager.instance!;
+        SlotDungeon.instance!.floor = 7;
+        gm.Multiple = 5;
+
+        Load(game, GameScenes.Dungeon);
+        Assert.Equal(new[]
+        {
+            "Hide TownBackground", "Hub.CloseAllPanel", "Hide Hub",
+            "PlayDungeon", "Show DungeonManager", "Show Hud", "Show Timer", "Hide EfficientGrid", "Show FollowCam",
+            "Show AreaActivator", "ReleaseBalde", "Mana.UpdateObserver", "StartManaRefill(max 0, refill 0)", "SetManaMax",
+            "InitSkillButton", "ActivateSubSkill(True)",
+        }, Calls);
+        Assert.Equal(49UL, gm.Multiple);
+        Assert.False(gm.IsInMine);
+
+        Calls.Clear();
+        Load(game, GameScenes.RailLoad);
+        int railStart = Calls.IndexOf("PlayDungeon");
+        Assert.Equal(new[]
+        {
+            "Hide DungeonManager", "StopManaRefill", "Hide AreaActivator", "Hud.CloseAllPanel", "Hide Hud", "Hide FollowCam",
+        }, Calls.Take(railStart).Where(c => c != "Hide Timer"));
+        Assert.Equal(new[]
+        {
+            "PlayDungeon", "Show Hud", "Show FollowCam", "Show AreaActivator", "ReleaseBalde",
+            "Mana.UpdateObserver", "StartManaRefill(max 0, refill 0)", "SetManaMax", "InitSkillButton",
+        }, Calls.Skip(railStart).Where(c => c != "Show Timer" && c != "Hide Timer"));
+        Assert.Equal(1UL, gm.Multiple);
+
+        gm.Multiple = 3;
+        Calls.Clear();
+        Load(game, GameScenes.Town);
+        Assert.Equal(new[] { "StopManaRefill", "Hide AreaActivator", "Hud.CloseAllPanel", "Hide Hud", "Hide FollowCam" },
+            Calls.TakeWhile(c => c != "PlayTown").Where(c => c != "Hide Timer"));
+        Assert.Equal(3UL, gm.Multiple); // the rail mode leaves the multiple alone
+        Assert.False(UI_EfficientGrid.instance!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 1UL)]
+    [InlineData(10, 100UL)]
+    [InlineData(100, 10000UL)]
+    public void The_dungeon_multiple_is_the_floor_squared(int floor, ulong multiple)
+        => Assert.Equal(multiple, DungeonSceneInitiator.FloorMultiple(floor));
 }

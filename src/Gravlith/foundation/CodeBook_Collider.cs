@@ -1,6 +1,6 @@
-namespace Gravlith.Combat;
+namespace Gravlith.Foundation;
 
-/// <summary>Keys of the hit-collider pools in the object pool. The meteor and the three slash keys have no pool.</summary>
+/// <summary>Keys of the hit colliders in the object pool.</summary>
 public static class CodeBook_Collider
 {
     public const string Col_Explode = "C_Explode";
@@ -9,6 +9,7 @@ public static class CodeBook_Collider
     public const string Col_ExplodeBullet = "C_ExplodeBullet";
     public const string Col_Sword = "C_Sword";
     public const string Col_SwordBig = "C_SwordBig";
+    // No pool and no taker for these four.
     public const string Col_Meteo = "C_Meteo";
     public const string Col_Slash = "C_Slash";
     public const string Col_Slash_Left = "C_Slash_L";

@@ -1,0 +1,38 @@
+using System.Collections;
+using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Combat;
+
+/// <summary>A bullet's explosion: hits the first target it touches at the machine-gun rate, or lapses after 1 s.</summary>
+public class ColExplodeBullet : Behaviour
+{
+    protected override void OnEnable() => StartRoutine(AutoDestroy());
+
+    public IEnumerator AutoDestroy()
+    {
+        yield return Wait.Seconds(1f);
+        GiveBack();
+    }
+
+    // Set down among resting ores, a solid would never meet them; the template makes the ball a trigger.
+    protected override void OnTriggerEnter(Collider other) => Touch(other);
+
+    protected override void OnCollisionEnter(Collision collision) => Touch(collision.Collider);
+
+    private void Touch(Collider other)
+    {
+        var target = other.GetComponent<JOnHitable>();
+        if (target is null) return;
+        BladeWork.Hit(target, CodeBook_Skill.MachineGun);
+        GiveBack();
+    }
+
+    private void GiveBack()
+    {
+        var objects = JObjectManager.instance;
+        if (objects.IsAlive()) objects!.ReturnObject(SceneObject);
+    }
+}

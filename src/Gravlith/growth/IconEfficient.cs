@@ -1,0 +1,103 @@
+using System.Collections;
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Growth;
+
+/// <summary>One ore of the in-mine efficiency row: icon, coin bonus, mission gauge, a touch tooltip and the level-up
+/// effect.</summary>
+public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public const float EffectSeconds = 1.4f;
+    private static readonly WaitForSeconds EffectWait = new(EffectSeconds);
+
+    public Label? textBuff;
+    public Label? textInfo;
+    public SceneObject? panelInfoDetail;
+    public Image? imgIcon;
+    public Slider? slider;
+    public SceneObject? effectLevelUp;
+    public UI_EfficientGrid? grid;
+
+    private int oreCode = -1;
+    private Mission? mission;
+
+    public int OreCode => oreCode;
+
+    public bool IsTipShown => panelInfoDetail.IsAlive() && panelInfoDetail!.ActiveSelf;
+
+    public void SetEfficient(int oreCode)
+    {
+        this.oreCode = oreCode;
+        if (!UI_EfficientGrid.IsEfficientCode(oreCode)) return;
+        CloseTip();
+        SceneObject.SetActive(true);
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        var icons = OreIconManager.instance;
+        if (imgIcon is not null && icons.IsAlive()) imgIcon.Sprite = icons!.GetOreIcon(oreCode);
+        FillTexts();
+        UpdateSlider();
+    }
+
+    /// <summary>The gauge from the ore's mission; the texts only while the tooltip is open, so a break allocates
+    /// nothing.</summary>
+    public void UpdateSlider()
+    {
+        var missions = MissionManager.instance;
+        mission = missions.IsAlive() ? missions!.GetMission(oreCode) : null;
+        if (mission is not null && slider is not null) slider.SetValueWithoutNotify(mission.Rate);
+        if (IsTipShown) FillTexts();
+    }
+
+    public void LevelUP()
+    {
+        if (!SceneObject.IsShown) return;
+        StartRoutine(EffectLevelUP());
+    }
+
+    public void CloseTip()
+    {
+        if (panelInfoDetail.IsAlive()) panelInfoDetail!.SetActive(false);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsTipShown)
+        {
+            CloseTip();
+            return;
+        }
+        if (grid.IsAlive()) grid!.CloseInfoDetail();
+        if (panelInfoDetail.IsAlive()) panelInfoDetail!.SetActive(true);
+        FillTexts();
+    }
+
+    public void OnPointerUp(PointerEventData eventData) { }
+
+    private IEnumerator EffectLevelUP()
+    {
+        if (effectLevelUp.IsAlive()) effectLevelUp!.SetActive(true);
+        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlaySuccess();
+        yield return EffectWait;
+        if (effectLevelUp.IsAlive()) effectLevelUp!.SetActive(false);
+    }
+
+    private void FillTexts()
+    {
+        var efficiency = EfficientManager.instance;
+        uint rate = efficiency.IsAlive() ? efficiency!.GetEfficientRate(oreCode) : 0;
+        if (textBuff is not null) textBuff.Text = "+" + rate + "%";
+        if (textInfo is null) return;
+        var ores = OreDataManager.instance;
+        string name = ores.IsAlive() ? ores!.GetOreData(oreCode).GetName() : "";
+        // The tooltip's frame reads Korean in both languages.
+        textInfo.Text = name + "\n획득 코인 +" + rate + "%\n" + (mission?.ToString() ?? "");
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+using Gravlith.Shop;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Mines;
+
+public class DungeonRunTests
+{
+    private static void Load(GameHarness game, string scene)
+    {
+        Scenes.Load(scene);
+        game.StepUntil(() => game.ActiveScene == scene, scene);
+    }
+
+    private static Transform Top => JPlayerManager.instance!.Transform;
+
+    private static int Filled(AreaActivatorSettedOre area) => area.orePositionList.Count(s => s.Ore is not null);
+
+    [Fact]
+    public void An_area_fills_once_on_its_first_contact_with_scaled_spec_goes_back_at_the_end_and_fills_again_next_run()
+    {
+        using var game = new GameHarness();
+        SlotDungeon.instance!.floor = 3;
+        var ores = OreManager.instance!;
+        Load(game, GameScenes.Dungeon);
+        var area = DungeonManager.instance!.areaList[0];
+        Assert.Equal(0, Filled(area));
+        int rented = ores.rentalOreList.Count;
+
+        Top.Position = area.Transform.Position + new Vector3(0f, Top.Position.Y, 0f);
+        game.Step(3);
+        Assert.True(area.isActivated);
+        Assert.Equal(area.orePositionList.Count, Filled(area));
+        var slot = area.orePositionList[0];
+        var data = slot.Ore!.OreData;
+        Assert.Equal(area.OreCode, data.oreCode);
+        Assert.Equal(data.hp * 9, slot.hp!.hp);
+        Assert.Equal(data.armor * 9, slot.hp.armor);
+
+        // out and in again: a second contact places nothing more
+        Top.Position = new Vector3(0f, Top.Position.Y, 0f);
+        game.Step(3);
+        Top.Position = area.Transform.Position + new Vector3(0f, Top.Position.Y, 0f);
+        game.Step(3);
+        Assert.Equal(rented + area.orePositionList.Count, ores.rentalOreList.Count);
+
+        Load(game, GameScenes.Town);
+        Assert.False(area.isActivated);
+        Assert.Equal(0, Filled(area));
+        Assert.Equal(rented, ores.rentalOreList.Count);
+        Assert.All(area.orePositionList, s => Assert.False(s.SceneObject.ActiveSelf));
+
+        Load(game, GameScenes.Dungeon);
+        Top.Position = area.Transform.Position + new Vector3(0f, Top.Position.Y, 0f);
+        game.Step(3);
+        Assert.Equal(area.orePositionList.Count, Filled(area));
+    }
+
+    [Fact]
+    public void Only_the_area_activator_fills_an_area()
+    {
+        using var game = new GameHarness();
+        Load(game, GameScenes.Dungeon);
+        var area = DungeonManager.instance!.areaList[1];
+        JPlayerManager.instance!.areaActivator!.SetActive(false);
+        var stranger = new SceneObject("SkillSphere") { Layer = 0 };
+        stranger.AddComponent(new SphereCollider { Radius = 2f, IsTrigger = true });
+        stranger.AddComponent(new Rigidbody { UseGravity = false });
+        stranger.Transform.Position = area.Transform.Position + new Vector3(0f, 1f, 0f);
+        Top.Position = area.Transform.Position + new Vector3(0f, Top.Position.Y, 0f);
+        game.Step(3);
+        Assert.False(area.isActivated);
+
+        JPlayerManager.instance.areaActivator!.SetActive(true);
+        game.Step(3);
+        Assert.True(area.isActivated);
+    }
+
+    [Fact]
+    public void The_count_down_reads_minutes_and_seconds_unpadded_ends_the_run_121_s_after_it_shows_and_restarts_when_shown_again()
+    {
+        using var game = new GameHarness();
+        Load(game, GameScenes.Dungeon);
+        var timer = UI_ControllerManager.instance!.panelDungeonTimer!.GetComponent<DungeonTimer>()!;
+        var result = UI_ResultManager.instance!;
+        var seen = new List<string> { timer.time!.Text };
+        for (int s = 0; s < 120; s++)
+        {
+            game.StepSeconds(1.0);
+            if (seen[^1] != timer.time.Text) seen.Add(timer.time.Text);
+        }
+        Assert.Equal(121, seen.Count);
+        Assert.Equal(new[] { "2:0", "1:59", "1:58" }, seen.Take(3));
+        Assert.Contains("1:5", seen);
+        Assert.Equal(new[] { "0:1", "0:0" }, seen.TakeLast(2));
+        Assert.False(result.IsShown);
+        game.StepSeconds(1.05);
+        Assert.True(result.IsShown);
+
+        // hidden mid-count it stops; shown again it starts over
+        var panel = UI_ControllerManager.instance.panelDungeonTimer!;
+        panel.SetActive(false);
+        int left = timer.leftTime;
+        game.StepSeconds(3.0);
+        Assert.Equal(left, timer.leftTime);
+        panel.SetActive(true);
+        Assert.Equal("2:0", timer.time.Text);
+        game.StepSeconds(1.05);
+        Assert.Equal("1:59", timer.time.Text);
+    }
+}
