@@ -88,8 +88,9 @@ public class JResourceHP : Behaviour, JOnHitable
         f = f * 0.01f;
         f = f + 100f;
         int q = unchecked((int)(long)f);
-        // Only an armor in the billions wraps the divisor to 0; such a hit deals the floor of 1 instead of failing.
-        damage.damage = q == 0 ? BigInteger.Zero : DamageMath.MulDiv(damage.damage, 100, q);
+        // Only an armor in the billions wraps the divisor to 0 or below; the true divisor is then huge, so such a hit
+        // deals the floor of 1 instead of failing or, with a negative divisor, healing the target.
+        damage.damage = q <= 0 ? BigInteger.Zero : DamageMath.MulDiv(damage.damage, 100, q);
         if (damage.damage.IsZero) damage.damage = BigInteger.One;
     }
 

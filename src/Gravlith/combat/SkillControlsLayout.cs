@@ -201,7 +201,7 @@ public static class SkillControlsLayout
     }
 
     /// <summary>A bar that only shows: no handle, no raycasts, so a press goes to what carries it.</summary>
-    private static Slider DisplayBar(Component parent, string name, Color fill, SliderDirection direction, Color? track = null)
+    internal static Slider DisplayBar(Component parent, string name, Color fill, SliderDirection direction, Color? track = null)
     {
         // Left interactable: a disabled slider draws greyed. With no raycast target it never takes a press anyway.
         var bar = Ui.Slider(parent, name);

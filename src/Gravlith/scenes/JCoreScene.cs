@@ -33,6 +33,7 @@ public static class JCoreScene
         new SceneObject("OreDataManager").AddComponent<OreDataManager>();
         new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
         new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();
+        new SceneObject("RebornManager").AddComponent<RebornManager>();
         OreTemplates.BuildManagers();
         MineTemplates.BuildMineManager();
         DungeonTemplates.BuildDungeonManager();

@@ -22,6 +22,7 @@ public static class UiMainScene
         UI_ResourceManagerLayout.Build();
         var hud = UI_ControllerManagerLayout.Build(InMineControlsLayout.Build());
         SkillControlsLayout.Place(hud);
+        StatControlsLayout.PlaceOnHud(hud);
         UI_EfficientGridLayout.Build();
         ShopManagerLayout.Build();
     }
@@ -31,6 +32,8 @@ public static class UiMainScene
     public static UI_TownManager BuildTownHub()
     {
         var hub = UI_TownLayout.Build(out var panels);
+        // The stat strip is the hub's own screen, under its panels.
+        StatControlsLayout.BuildPanelStat(hub).Transform.SetSiblingIndex(panels.Transform.SiblingIndex);
         hub.panel_ChooseMine = PanelChooseMineLayout.Build(panels);
         hub.panel_Skill = PanelSkillLayout.Build(panels);
         hub.panel_Efficient = PanelEfficientLayout.Build(panels);

@@ -25,6 +25,7 @@ public class TargetHitPointTests
         { 1_000_000_000, 0, 1_000_000_000_000, 99_999 }, // divisor 1,000,000,064 in single precision
         { 123_456_789, 37, 1_000_000_000, 1_285 },      // divisor 77,777,872
         { 4_294_967_196, 0, 1_000, 1 },             // the divisor wraps to 0: the floor of 1, no failure
+        { 3_000_000_000, 0, 1_000_000_000_000, 1 }, // the divisor wraps negative: the floor of 1, never a heal
     };
 
     [Theory]

@@ -1,0 +1,134 @@
+using System.Collections;
+using Gravlith.Foundation;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+using Gravlith.Player;
+
+namespace Gravlith.Growth;
+
+/// <summary>
+/// A stat's upgrade row: level, value, price and gain of the next level, and a button where a tap buys one level and
+/// a hold keeps buying: one at the press, one at 0.7 s, then one every 0.02 s and from 4 s one every frame.
+/// The row watches its stat, not the purse, so a coin change elsewhere shows at its next refresh.
+/// </summary>
+public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
+{
+    public const float RepeatAfter = 0.7f, FastAfter = 4f, RepeatPause = 0.02f;
+
+    public Label? textLevel;
+    public Label? textDamage;
+    public Label? textCost;
+    public Label? textUpgradeDamage;
+    public Button? btnUpgrade;
+    public Stat? stat;
+    public bool btnPressed;
+    public bool startCountPressed;
+    public float levelUPCoolTime;
+
+    private RoutineHandle _pressedCheck, _pressedLongCheck, _levelUp;
+
+    /// <summary>The stat this row raises.</summary>
+    protected abstract Stat BindStat(StatManager stats);
+
+    /// <summary>Fills the value, price and gain texts and says whether the button may buy.</summary>
+    protected abstract bool FillRow(JPlayerManager player, ulong level, ulong price);
+
+    /// <summary>Whether a purchase may go ahead now.</summary>
+    protected virtual bool CanBuy() => true;
+
+    protected override void Awake()
+    {
+        JLoadSceneManager.RegisterUIInit(this);
+        if (btnUpgrade is null) return;
+        btnUpgrade.OnPress.AddListener(OnPressed);
+        btnUpgrade.OnRelease.AddListener(OnReleased);
+    }
+
+    protected override void OnEnable() => UpdateObserver();
+
+    // A row hidden under the finger never hears the release; its routines are gone with the hiding, so the hold
+    // is forgotten too, or the next press would start no timers.
+    protected override void OnDisable()
+    {
+        btnPressed = false;
+        startCountPressed = false;
+    }
+
+    /// <summary>Start-up loader: binds the stat; attaching refreshes at once.</summary>
+    public virtual void Init()
+    {
+        var player = JPlayerManager.instance;
+        if (!player.IsAlive()) return;
+        stat = BindStat(player!.statManager);
+        stat.AttachObserver(this);
+    }
+
+    public void UpdateObserver()
+    {
+        var player = JPlayerManager.instance;
+        if (!player.IsAlive() || stat is null) return;
+        ulong level = stat.value;
+        ulong price = stat.GetStatLevelUPCostCoin();
+        if (textLevel is not null) textLevel.Text = "Lv " + level;
+        bool enabled = FillRow(player!, level, price);
+        if (btnUpgrade is not null) btnUpgrade.Interactable = enabled;
+    }
+
+    public void OnPressed()
+    {
+        btnPressed = true;
+        Buy();
+        if (startCountPressed || !SceneObject.IsShown) return;
+        _pressedCheck = StartRoutine(PressedCheck());
+        _pressedLongCheck = StartRoutine(PressedLongCheck());
+    }
+
+    public void OnReleased()
+    {
+        btnPressed = false;
+        startCountPressed = false;
+        StopRoutine(_pressedCheck);
+        StopRoutine(_pressedLongCheck);
+        StopRoutine(_levelUp);
+    }
+
+    private void Buy()
+    {
+        if (stat is null || !CanBuy()) return;
+        stat.StatLevelUPUseCoin();
+    }
+
+    private IEnumerator PressedCheck()
+    {
+        startCountPressed = true;
+        yield return Wait.Seconds(RepeatAfter);
+        if (!btnPressed) yield break;
+        levelUPCoolTime = RepeatPause;
+        _levelUp = StartRoutine(LevelUP());
+    }
+
+    private IEnumerator PressedLongCheck()
+    {
+        startCountPressed = true;
+        yield return Wait.Seconds(FastAfter);
+        if (!btnPressed) yield break;
+        levelUPCoolTime = 0f;
+    }
+
+    private IEnumerator LevelUP()
+    {
+        Buy();
+        yield return Wait.Seconds(levelUPCoolTime);
+        if (btnPressed) _levelUp = StartRoutine(LevelUP());
+    }
+
+    protected static bool IsEnoughCoin(JPlayerManager player, ulong price) => player.accountManager.IsEnoughCoin(price);
+
+    /// <summary>Mining power is below the skill unlock level, which also keeps mana refill locked.</summary>
+    public static bool IsManaRefillLocked()
+    {
+        var player = JPlayerManager.instance;
+        return player.IsAlive() && player!.statManager.bladeDamage.value < JOption.LEVEL_UNLOCK_SKILL;
+    }
+}
