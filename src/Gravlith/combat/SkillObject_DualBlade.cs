@@ -1,13 +1,35 @@
-using Gravlith.Platform.Scenes;
+using System.Collections;
+using System.Numerics;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Time;
 using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
-/// <summary>The dual blade (code 1): names, texts and formulas.</summary>
+/// <summary>
+/// The dual blade (code 1). Without awakening a paid bump strikes twice, 0.1 s apart; from the first option bumps
+/// are plain and the blade slashes left and right (and wide from the third option) whenever a target is within 7.
+/// </summary>
 public class SkillObject_DualBlade : BladeSkill
 {
+    public const float DetectRange = 7f;
+    private const float SecondHitDelay = 0.1f;
+    private const float SlashGap = 0.1f;
+    private const float SearchStep = 0.1f;
+
+    public ColDualSlash? colDualSlash1;
+    public ColDualSlash? colDualSlash2;
+    public ColDualSlash? colDualSlash3;
+    public float coolTime = 0.4f;
+    public bool stop;
+
+    private RoutineHandle _loop;
+    // The pause belongs to the series, not to the loop: switching off and on again must not cut it short.
+    private double _pauseEndsAt = double.NegativeInfinity;
+
     protected override SkillSpec Row => JOption.dualBlade;
     protected override CodeBook_Ability UpgradeAbility => CodeBook_Ability.UpgradeDamage_DualBlade;
     protected override CodeBook_Ability MultipleAbility => CodeBook_Ability.MultipleDamage_DualBlade;
@@ -20,8 +42,37 @@ public class SkillObject_DualBlade : BladeSkill
 
     public override string GetUseEnergyInfo() => ManaText("충돌 시 ", GetUseMana());
 
-    /// <summary>(Stand-in: the double hit and the automatic slashes come with this blade's own work; until then every bump is a plain bump.)</summary>
-    public override bool NotifyBladeOnHit(Collision collision, JOnHitable target) => false;
+    public override bool NotifyBladeOnHit(Collision collision, JOnHitable target)
+        => Bump(BladeKit.FirstContact(collision), collision.Transform, target);
+
+    /// <summary>The double hit of a bump at <paramref name="point"/>; false leaves it to the plain bump.</summary>
+    internal bool Bump(Vector3 point, Transform bumped, JOnHitable target)
+    {
+        if (!isActive || OptionIndex != 0) return false;
+        if (!BladeKit.UseMana(GetUseMana())) return false;
+        // The point is copied now: the second hit comes after the collision report is gone.
+        StartRoutine(DamageDouble(point, target));
+        BladeKit.KnockBack(bumped);
+        return true;
+    }
+
+    public override void ActivateSkill()
+    {
+        if (OptionIndex < 1) return;
+        stop = false;
+        BladeKit.StartDetecting(DetectRange);
+        StopRoutine(_loop);
+        _loop = StartRoutine(SearchTarget());
+    }
+
+    public override void DeActivateSkill()
+    {
+        StopRoutine(_loop);
+        _loop = default;
+        if (OptionIndex <= 0) return;
+        BladeKit.StopDetecting();
+        stop = true;
+    }
 
     public override void Init()
     {
@@ -29,5 +80,56 @@ public class SkillObject_DualBlade : BladeSkill
         skillOption = new SkillOption_DualBlade();
         var registry = SkillManager.instance;
         if (registry.IsAlive()) registry!.RegistSkill(skillCode, this);
+    }
+
+    /// <summary>Pays for one series and starts it; the pause runs from here either way.</summary>
+    public void AccelAttack()
+    {
+        _pauseEndsAt = GameTime.Time + coolTime;
+        if (BladeKit.UseMana(GetUseMana())) StartRoutine(DamageDoubleUpgrade());
+    }
+
+    private IEnumerator DamageDouble(Vector3 point, JOnHitable target)
+    {
+        HitOnce(point, target);
+        yield return Wait.Seconds(SecondHitDelay);
+        HitOnce(point, target);
+    }
+
+    private void HitOnce(Vector3 point, JOnHitable target)
+    {
+        BladeKit.Sfx?.PlayBumpSound();
+        BladeKit.Hit(target, GetDamageRate());
+        BladeKit.EffectAt(CodeBook_Effect.Effect_Spark, point)?.ActivateEffect(1f, 1f);
+    }
+
+    private IEnumerator DamageDoubleUpgrade()
+    {
+        colDualSlash1?.SlashLeft();
+        BladeKit.Sfx?.PlayDual();
+        yield return Wait.Seconds(SlashGap);
+        colDualSlash2?.SlashRight();
+        BladeKit.Sfx?.PlayDual();
+        if (OptionIndex < 3) yield break;
+        yield return Wait.Seconds(SlashGap);
+        colDualSlash3?.Slash();
+        BladeKit.Sfx?.PlayTripple();
+    }
+
+    /// <summary>The one search loop: a check every 0.1 s, a series, then the pause.</summary>
+    private IEnumerator SearchTarget()
+    {
+        double left = _pauseEndsAt - GameTime.Time;
+        if (left > 0) yield return new WaitForSeconds((float)left);
+        while (true)
+        {
+            if (!BladeKit.Detected())
+            {
+                yield return Wait.Seconds(SearchStep);
+                continue;
+            }
+            AccelAttack();
+            yield return Wait.Seconds(coolTime);
+        }
     }
 }

@@ -1,13 +1,32 @@
-using Gravlith.Platform.Scenes;
+using System.Collections;
+using System.Numerics;
 using Gravlith.Foundation;
+using Gravlith.Mines;
 using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
-/// <summary>The explode blade (code 2): names, texts and formulas.</summary>
+/// <summary>
+/// The explode blade (code 2). A paid bump sets off an explosion at the contact; from the third option the blade
+/// also gathers a big bang on the top whenever a target is within 10, its collider following 3.5 s later.
+/// </summary>
 public class SkillObject_ExplodeBlade : BladeSkill
 {
+    public const float DetectRange = 10f;
+    public const float BigbangDelay = 3.5f;
+    private const float SearchStep = 0.1f;
+
+    public bool isCoolTimeBigbang;
+    public float coolTime = 3f;
+    public Transform? trCorePos;
+    public bool stop;
+
+    private RoutineHandle _loop;
+    private WaitUntil? _coolOver;
+
     protected override SkillSpec Row => JOption.explodeBlade;
     protected override CodeBook_Ability UpgradeAbility => CodeBook_Ability.UpgradeDamage_ExplodeBlade;
     protected override CodeBook_Ability MultipleAbility => CodeBook_Ability.MultipleDamage_ExplodeBlade;
@@ -20,8 +39,40 @@ public class SkillObject_ExplodeBlade : BladeSkill
 
     public override string GetUseEnergyInfo() => ManaText("충돌 시 ", GetUseMana());
 
-    /// <summary>(Stand-in: the bump explosion and the big bang come with this blade's own work; until then every bump is a plain bump.)</summary>
-    public override bool NotifyBladeOnHit(Collision collision, JOnHitable target) => false;
+    public override bool NotifyBladeOnHit(Collision collision, JOnHitable target)
+        => Bump(BladeKit.FirstContact(collision), collision.Transform);
+
+    /// <summary>The bump explosion at <paramref name="point"/>; the bump itself deals nothing.</summary>
+    internal bool Bump(Vector3 point, Transform bumped)
+    {
+        if (!isActive) return false;
+        if (!BladeKit.UseMana(GetUseMana())) return false;
+        bool big = OptionIndex >= 1;
+        var explosion = BladeKit.ColliderAt(big ? CodeBook_Collider.Col_ExplodeBig : CodeBook_Collider.Col_Explode, point);
+        BladeKit.Sfx?.PlayBomb();
+        HandleEffect(point, big ? 1.5f : 1f);
+        explosion?.SetActive(true);
+        BladeKit.KnockBack(bumped);
+        return true;
+    }
+
+    public override void ActivateSkill()
+    {
+        if (OptionIndex < 3) return;
+        stop = false;
+        BladeKit.StartDetecting(DetectRange);
+        StopRoutine(_loop);
+        _loop = StartRoutine(SearchTarget());
+    }
+
+    public override void DeActivateSkill()
+    {
+        StopRoutine(_loop);
+        _loop = default;
+        if (OptionIndex <= 2) return;
+        BladeKit.StopDetecting();
+        stop = true;
+    }
 
     public override void Init()
     {
@@ -29,5 +80,54 @@ public class SkillObject_ExplodeBlade : BladeSkill
         skillOption = new SkillOption_ExplodeBlade();
         var registry = SkillManager.instance;
         if (registry.IsAlive()) registry!.RegistSkill(skillCode, this);
+    }
+
+    public void HandleEffect(Vector3 point, float size) => BladeKit.EffectAt(CodeBook_Effect.Effect_Boom, point)?.ActivateEffect(size, 1f);
+
+    /// <summary>Costs no mana; a big bang in its pause does nothing.</summary>
+    public void BigBang()
+    {
+        if (isCoolTimeBigbang) return;
+        var core = Core();
+        if (core is not null) BladeKit.EffectOn(CodeBook_Effect.Effect_Bigbang, core)?.ActivateEffect(3f, 9f);
+        // Neither the collider nor the pause is held by the loop: switching off lets both run out.
+        StartRoutine(CallBigbangCollider());
+        StartRoutine(CoolTimeBigbang());
+    }
+
+    private IEnumerator CallBigbangCollider()
+    {
+        yield return Wait.Seconds(BigbangDelay);
+        var core = Core();
+        var objects = JObjectManager.instance;
+        var bang = core is not null && objects.IsAlive() ? objects!.GetObjectToChild(CodeBook_Collider.Col_Bigbang, core) : null;
+        if (FollowCam.instance.IsAlive()) FollowCam.instance!.ShakeCamera(0.5f, 0.5f);
+        BladeKit.Sfx?.PlayBigbang();
+        bang?.SetActive(true);
+    }
+
+    private IEnumerator CoolTimeBigbang()
+    {
+        isCoolTimeBigbang = true;
+        yield return Wait.Seconds(coolTime);
+        isCoolTimeBigbang = false;
+    }
+
+    /// <summary>The one search loop: it waits out a pause, checks every 0.1 s and sets off a big bang.</summary>
+    private IEnumerator SearchTarget()
+    {
+        _coolOver ??= new WaitUntil(() => !isCoolTimeBigbang);
+        while (true)
+        {
+            if (isCoolTimeBigbang) yield return _coolOver;
+            else if (BladeKit.Detected()) BigBang();
+            else yield return Wait.Seconds(SearchStep);
+        }
+    }
+
+    private Transform? Core()
+    {
+        if (trCorePos is null && JPlayerManager.instance.IsAlive()) trCorePos = JPlayerManager.instance!.trCore;
+        return trCorePos;
     }
 }

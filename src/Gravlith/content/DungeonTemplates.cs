@@ -15,8 +15,8 @@ namespace Gravlith.Content;
 public static class DungeonTemplates
 {
     public const float AreaSize = MineTemplates.AreaSize;
-    public const float RailLength = 60f;
-    public const float RailWidth = 14f;
+    public const float RailLength = 48f;
+    public const float RailWidth = 30f;
 
     public static readonly int[] AreaCodes =
     [
@@ -24,7 +24,7 @@ public static class DungeonTemplates
         CodeBook_Ore.Gem_Amethyst_M, CodeBook_Ore.Gem_Gold_S, CodeBook_Ore.Cube_Gold, CodeBook_Ore.Gem_Ruby_B,
     ];
 
-    public static readonly int[] RailCodes = [CodeBook_Ore.Gem_Emerald_S, CodeBook_Ore.Gem_Sapphier_M, CodeBook_Ore.Cube_Coal];
+    public static readonly int[] RailCodes = [CodeBook_Ore.Gem_Emerald_S, CodeBook_Ore.Gem_Sapphier_M];
 
     /// <summary>The persistent dungeon holder with its map; hidden once created.</summary>
     public static DungeonManager BuildDungeonManager(Transform? parent = null)
@@ -86,7 +86,7 @@ public static class DungeonTemplates
     });
 
     /// <summary>The rail scene's track along x: spawners at its far end (+x), slots sliding towards -x past the start
-    /// point and going at the near end.</summary>
+    /// point and going at the near end. Length and points are kept to what a frame's budget carries.</summary>
     public static List<RailOre> BuildRail()
     {
         var track = new SceneObject("RailTrack");
@@ -102,7 +102,7 @@ public static class DungeonTemplates
             rail.AddComponent(new BoxCollider());
         }
         var spawners = new List<RailOre>();
-        int[] points = [3, 4, 5];
+        int[] points = [3, 4];
         for (int s = 0; s < RailCodes.Length; s++)
         {
             var spawner = new SceneObject("RailOre" + s, track.Transform);

@@ -45,12 +45,12 @@ public static class PoolTemplates
             coinDrop = Pop<ItemPop>("CoinDrop", PrimitiveMesh.Cylinder, new Color(245, 196, 40), new Vector3(0.5f, 0.08f, 0.5f)),
             gemDrop = Pop<GemstonePop>("GemDrop", PrimitiveMesh.Cube, new Color(60, 220, 200), new Vector3(0.35f, 0.35f, 0.35f)),
             effectItemDrop = Effect("ItemDrop", Burst(40, 1.5f, 3f, 0.1f, 0.2f, 0.8f, 1.2f, -2f, 30f, new(255, 255, 255), new(255, 230, 120), new(180, 255, 200))),
-            colExplode = Bare("ColExplode"),
-            colExplodeBig = Bare("ColExplodeBig"),
-            colBigbang = Bare("ColBigbang"),
+            colExplode = BladeColliders.Explode(),
+            colExplodeBig = BladeColliders.ExplodeBig(),
+            colBigbang = BladeColliders.Bigbang(),
             colExplodeBullet = BulletExplosion(),
-            colSword = Bare("ColSword"),
-            colSwordBig = Bare("ColSwordBig"),
+            colSword = BladeColliders.Sword(),
+            colSwordBig = BladeColliders.SwordBig(),
         });
 
     /// <summary>The jewelry-part drop manager with its five pickups: small cut gems, one clear colour each.</summary>

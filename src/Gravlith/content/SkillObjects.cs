@@ -11,7 +11,7 @@ public static class SkillObjects
     {
         return
         [
-            Blade<SkillObject_DualBlade>(player, CodeBook_Skill.DualBlade),
+            DualBlade(player),
             Blade<SkillObject_ExplodeBlade>(player, CodeBook_Skill.ExplodeBlade),
             TimedBladeLooks.Energy(Blade<SkillObject_EnergyBlade>(player, CodeBook_Skill.EnergyBlade)),
             TimedBladeLooks.MachineGun(Blade<SkillObject_MachineGunBlade>(player, CodeBook_Skill.MachineGun)),
@@ -24,6 +24,13 @@ public static class SkillObjects
             Sub<SubSkillObject_ThunderStorm>(player, CodeBook_Skill.ThunderStorm),
             Sub<SubSkillObject_Gravity>(player, CodeBook_Skill.GravityBall),
         ];
+    }
+
+    public static SkillObject_DualBlade DualBlade(Transform? player)
+    {
+        var blade = Blade<SkillObject_DualBlade>(player, CodeBook_Skill.DualBlade);
+        BladeColliders.AttachSlashes(blade);
+        return blade;
     }
 
     public static T Blade<T>(Transform? parent, int code) where T : BladeSkill, new()

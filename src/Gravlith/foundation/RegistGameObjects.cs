@@ -1,3 +1,4 @@
+using Gravlith.Combat;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -10,7 +11,6 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class RegistGameObjects : Behaviour
 {
-    // Keys of the collider and pick-up pools, as their owners' code books name them.
     private const string Col_Explode = CodeBook_Collider.Col_Explode;
     private const string Col_ExplodeBig = CodeBook_Collider.Col_ExplodeBig;
     private const string Col_Bigbang = CodeBook_Collider.Col_Bigbang;

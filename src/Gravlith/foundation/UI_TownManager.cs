@@ -32,6 +32,7 @@ public class UI_TownManager : Behaviour, JInit
     public SceneObject? noty_Skill;
     public SceneObject? panel_Efficient;
     public UI_EfficientManager? ui_EfficientManager;
+    public UI_MissionManager? ui_MissionManager;
     public SceneObject? panel_Setting;
     public SceneObject? panel_Reborn;
     public SceneObject? panel_Inventory;
@@ -81,6 +82,7 @@ public class UI_TownManager : Behaviour, JInit
         SceneObject.SetActive(true);
         if (panel_ChooseMine is { IsDestroyed: false } chooseMine) chooseMine.GetComponent<PanelChooseMine>()?.ClosePanelAll();
         if (ui_EfficientManager.IsAlive()) ui_EfficientManager!.InitSlotEfficients();
+        if (ui_MissionManager.IsAlive()) ui_MissionManager!.InitSlotMissions();
         SceneObject.SetActive(false);
     }
 

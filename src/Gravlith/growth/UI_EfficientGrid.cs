@@ -16,6 +16,8 @@ public class UI_EfficientGrid : Behaviour
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         InitSlot();
+        // Shown by the mine's set-up only.
+        SceneObject.SetActive(false);
     }
 
     protected override void OnEnable() => Rebind();

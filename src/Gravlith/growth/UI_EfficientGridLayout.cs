@@ -38,9 +38,7 @@ public static class UI_EfficientGridLayout
         row.Place(Anchor.TopLeft, 16, 212, count * (IconSize + Gap), IconSize + 24);
         var grid = new UI_EfficientGrid { slotEfficientList = new IconEfficient[count] };
         for (int i = 0; i < count; i++) grid.slotEfficientList[i] = BuildIcon(row, i, grid);
-        canvas.SceneObject.AddComponent(grid);
-        canvas.SceneObject.SetActive(false);
-        return grid;
+        return canvas.SceneObject.AddComponent(grid);
     }
 
     private static IconEfficient BuildIcon(RectTransform row, int i, UI_EfficientGrid grid)
@@ -64,9 +62,9 @@ public static class UI_EfficientGridLayout
 
         var tip = Ui.Image(back, "PanelInfoDetail", UiStyle.PanelSprite, TipBack);
         tip.RaycastTarget = false;
-        tip.Place(Anchor.TopLeft, 0, IconSize + 24, 260, 118);
+        tip.Place(Anchor.TopLeft, 0, IconSize + 24, 236, 118);
         var info = Ui.Label(tip, "", 22, UiStyle.TextColor, name: "TextInfo");
-        info.Rect.Place(Anchor.Center, 0, 0, 240, 104);
+        info.Rect.Place(Anchor.Center, 0, 0, 224, 104);
         tip.SceneObject.SetActive(false);
 
         return back.SceneObject.AddComponent(new IconEfficient

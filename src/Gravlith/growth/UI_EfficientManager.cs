@@ -1,9 +1,33 @@
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Growth;
 
-/// <summary>The town's mining-efficiency screen. (Stand-in: its slot list comes with the efficiency work.)</summary>
+/// <summary>The town's mining-efficiency list: the all-ores header as child 0, then one slot per ore code.</summary>
 public class UI_EfficientManager : Behaviour
 {
-    public virtual void InitSlotEfficients() { }
+    public Transform? trSlotParents;
+    public SlotEfficientAll? slotEfficientAll;
+    public readonly List<SlotEfficient> slotEfficientList = new();
+
+    protected override void OnEnable()
+    {
+        if (slotEfficientAll.IsAlive()) slotEfficientAll!.UpdateSlot();
+        for (int i = 0; i < slotEfficientList.Count; i++) slotEfficientList[i].UpdateSlot();
+    }
+
+    /// <summary>Binds child c (from 1) to the ore code at c - 1 of the ore table's code list.</summary>
+    public virtual void InitSlotEfficients()
+    {
+        var ores = OreDataManager.instance;
+        if (trSlotParents is null || !ores.IsAlive()) return;
+        var codes = ores!.OreCodeList;
+        for (int c = 1; c < trSlotParents.ChildCount && c - 1 < codes.Count; c++)
+        {
+            var slot = trSlotParents.GetChild(c).SceneObject.GetComponent<SlotEfficient>();
+            if (slot is null) continue;
+            slot.SetOreCode(codes[c - 1]);
+            slotEfficientList.Add(slot);
+        }
+    }
 }

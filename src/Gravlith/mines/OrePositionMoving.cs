@@ -20,6 +20,8 @@ public class OrePositionMoving : OrePosition
 
     public float travelled;
 
+    public RailOre? spawner;
+
     protected override void Update()
     {
         float step = Speed * GameTime.DeltaTime;
@@ -44,6 +46,8 @@ public class OrePositionMoving : OrePosition
 
     // The scene's end takes the slot with it; what it holds goes back first.
     protected override void OnDisable() => GiveBack();
+
+    protected override void OnDestroy() => spawner?.liveSlots.Remove(this);
 
     private void GiveBack()
     {

@@ -17,6 +17,9 @@ public class RailOre : Behaviour
     /// <summary>How far a slot slides before it has passed the end of the track.</summary>
     public float trackLength = float.PositiveInfinity;
 
+    /// <summary>The slots of this spawner still on the track.</summary>
+    public readonly List<OrePositionMoving> liveSlots = new();
+
     private WaitForSeconds? _wait;
 
     protected override void Awake()
@@ -45,6 +48,8 @@ public class RailOre : Behaviour
             copy.SetActive(true);
             if (copy.GetComponent<OrePositionMoving>() is not { } slot) continue;
             slot.trackLength = trackLength;
+            slot.spawner = this;
+            liveSlots.Add(slot);
             if (ores.IsAlive()) slot.SetOre(ores.GetOre(OreCode));
         }
     }

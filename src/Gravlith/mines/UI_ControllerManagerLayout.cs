@@ -42,7 +42,7 @@ public static class UI_ControllerManagerLayout
         goHome.Place(Anchor.TopLeft, 16, 136, 150, 60);
 
         var timer = Ui.Node(canvas, "PanelDungeonTimer");
-        timer.Place(Anchor.Top, 0, 84, 320, 60);
+        timer.Place(Anchor.Top, 0, 196, 240, 56);
         timer.SceneObject.SetActive(false);
         var timerBack = Ui.Image(timer, "TimerBack", UiStyle.ButtonSprite, CaptionBack);
         timerBack.RaycastTarget = false;

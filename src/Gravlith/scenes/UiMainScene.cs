@@ -38,6 +38,7 @@ public static class UiMainScene
         hub.panel_Skill = PanelSkillLayout.Build(panels);
         hub.panel_Efficient = PanelEfficientLayout.Build(panels);
         hub.ui_EfficientManager = hub.panel_Efficient.GetComponent<UI_EfficientManager>();
+        hub.ui_MissionManager = hub.panel_Efficient.GetComponentInChildren<UI_MissionManager>(includeHidden: true);
         hub.panel_Setting = PanelSettingLayout.Build(panels);
         hub.panel_Shop = PanelShopLayout.Build(panels);
         hub.panel_Reborn = PanelRebornLayout.Build(panels);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Physics;
@@ -112,5 +113,67 @@ public class DungeonRunTests
         Assert.Equal("2:0", timer.time.Text);
         game.StepSeconds(1.05);
         Assert.Equal("1:59", timer.time.Text);
+    }
+
+    [Fact]
+    public void A_player_buys_dungeon_floor_2_breaks_a_gem_ore_waits_out_the_count_down_then_rides_the_rail()
+    {
+        using var game = new GameHarness();
+        game.Press("BtnNewUser");
+        var account = JPlayerManager.instance!.accountManager;
+        account.AddCoin(1_000_000);
+        game.Press("BtnOpenChooseMine");
+        game.Press("BtnGem");
+        game.Press("BtnFloorDown_Dungeon"); // one floor deeper
+        game.Press("BtnEnterDungeon");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Dungeon, "the dungeon");
+        Assert.Equal(1_000_000UL - 100_000UL * 8, account.coin);
+        Assert.Equal("잼스톤 던전 2층", game.LabelText("TextFloor"));
+        JOption.Lang = 1;
+        Assert.Equal("Dungeon B2", SlotDungeon.instance!.GetTextFloor());
+        JOption.Lang = 0;
+        Assert.Equal(4UL, JGameManager.instance!.Multiple);
+
+        var area = DungeonManager.instance!.areaList.First(a => a.OreCode == CodeBook_Ore.Gem_Iron_S);
+        Top.Position = area.Transform.Position + new Vector3(0f, Top.Position.Y, 0f);
+        game.Step(3);
+        var slot = area.orePositionList[0];
+        ulong gems = slot.Ore!.OreData.Gem;
+        Assert.True(gems > 0);
+        ulong before = account.gemStone;
+        slot.hp!.OnHit(new JDamage(slot.hp.hp * 1000 + 1_000_000, 0, 100));
+        game.Step();
+        Assert.Null(slot.Ore);
+        Assert.Equal(before + gems * 4, account.gemStone);
+
+        game.StepSeconds(121.1);
+        Assert.True(UI_ResultManager.instance!.IsShown);
+        game.Press("BtnResultTown");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        Assert.Equal(1UL, JGameManager.instance.Multiple);
+        game.Step(5);
+
+        game.Press("BtnOpenChooseMine");
+        game.Press("BtnGem");
+        game.Press("BtnEnterRailLoad");
+        game.StepUntil(() => game.ActiveScene == GameScenes.RailLoad, "the rail mode");
+        Assert.Equal(RailLoadSceneInitiator.Caption, game.LabelText("TextFloor"));
+        // the top stands in the middle lane: the slot there meets it and pushes it along (its body is kinematic)
+        var lane = Enumerable.Range(0, Gravlith.Content.DungeonTemplates.RailCodes.Length).Select(i => SceneObject.Find("RailOre" + i)!.GetComponent<RailOre>()!).First();
+        var bumper = lane.liveSlots[lane.liveSlots.Count / 2];
+        bool bumped = false;
+        for (int f = 0; f < 600 && !bumped; f++)
+        {
+            game.Step();
+            bumped = Top.Position.X < bumper.Transform.Position.X && Top.Position.X < -1f;
+        }
+        Assert.True(bumped);
+        bumper.hp!.OnHit(new JDamage(bumper.hp.hp * 1000 + 1_000_000, 0, 100));
+        game.Step();
+        Assert.Null(bumper.Ore);
+        game.StepSeconds(121.1);
+        Assert.True(UI_ResultManager.instance.IsShown);
+        game.Press("BtnResultTown");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
     }
 }

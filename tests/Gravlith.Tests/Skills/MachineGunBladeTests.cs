@@ -213,6 +213,25 @@ public class MachineGunBladeTests
         Assert.Equal(mana, w.Mana.mana);
     }
 
+    /// <summary>The flash rides on the muzzle, so hiding the gun would stop its timer and strand it there, lit
+    /// again at the next showing; it goes back to its pool with the gun instead.</summary>
+    [Fact]
+    public void A_muzzle_flash_rides_on_the_muzzle_and_goes_back_when_the_guns_are_put_away()
+    {
+        using var w = new TimedBladeWorld();
+        w.Blades.SetSkill(w.MachineGun);
+        w.Seconds(0.1);
+        var gun = w.MachineGun.guns[0];
+        var free = JEffectManager.instance!.effectMap[CodeBook_Effect.Effect_MachineGunFire];
+        int before = free.Count;
+        gun.Fire();
+        Assert.Equal(1, gun.positionFire!.ChildCount);
+        Assert.Equal(before - 1, free.Count);
+        w.Blades.SetSkill(null);
+        Assert.Equal(0, gun.positionFire.ChildCount);
+        Assert.Equal(before, free.Count);
+    }
+
     private static float Yaw(Quaternion q)
     {
         var f = Vector3.Transform(Vector3.UnitZ, q);

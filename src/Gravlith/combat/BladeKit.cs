@@ -1,0 +1,81 @@
+using System.Numerics;
+using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+
+namespace Gravlith.Combat;
+
+/// <summary>
+/// What the bump blades and their colliders reach for: mana, a hit at a blade's current rate, sounds, effects, the
+/// knock-back and the player's detector. Each step is skipped quietly while its manager is missing, as in a
+/// half-built test world.
+/// </summary>
+internal static class BladeKit
+{
+    public static SFXManager? Sfx => SFXManager.instance.IsAlive() ? SFXManager.instance : null;
+
+    public static JOnHitableDetector? Detector => JOnHitableDetector.instance.IsAlive() ? JOnHitableDetector.instance : null;
+
+    public static bool UseMana(float amount) => ManaManager.instance.IsAlive() && ManaManager.instance!.UseMana(amount);
+
+    /// <summary>The blade's rate read at the moment of the hit; a blade never registered hits at rate 0.</summary>
+    public static uint RateOf(int skillCode)
+    {
+        var blades = SkillManager.instance;
+        return blades.IsAlive() && blades!.GetSkill(skillCode) is { } blade ? blade.GetDamageRate() : 0u;
+    }
+
+    public static void Hit(JOnHitable target, uint rate)
+    {
+        var player = JPlayerManager.instance;
+        if (player.IsAlive()) target.OnHit(player!.damageManager.GetDamage(rate));
+    }
+
+    public static void KnockBack(Transform from)
+    {
+        var player = JPlayerManager.instance;
+        if (player.IsAlive()) player!.MovingController?.KnockBack(from);
+    }
+
+    public static JEffect? EffectAt(string key, Vector3 at)
+    {
+        var effects = JEffectManager.instance;
+        return effects.IsAlive() ? effects!.GetEffectToPosition(key, at.X, at.Y, at.Z) : null;
+    }
+
+    public static JEffect? EffectOn(string key, Transform parent)
+    {
+        var effects = JEffectManager.instance;
+        return effects.IsAlive() ? effects!.GetEffectToChild(key, parent) : null;
+    }
+
+    public static SceneObject? ColliderAt(string key, Vector3 at)
+    {
+        var objects = JObjectManager.instance;
+        return objects.IsAlive() ? objects!.GetObject(key, at.X, at.Y, at.Z) : null;
+    }
+
+    public static void Return(SceneObject obj)
+    {
+        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(obj);
+        else obj.SetActive(false);
+    }
+
+    /// <summary>The first contact point of a bump; a report without points falls back on the object bumped.</summary>
+    public static Vector3 FirstContact(Collision collision)
+        => collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position;
+
+    /// <summary>Switches the detector on with a blade's range.</summary>
+    public static void StartDetecting(float range)
+    {
+        var detector = Detector;
+        if (detector is null) return;
+        detector.SetDetectRange(range);
+        detector.TurnOnDetect(true);
+    }
+
+    public static void StopDetecting() => Detector?.TurnOnDetect(false);
+
+    public static bool Detected() => Detector?.IsDetected() ?? false;
+}

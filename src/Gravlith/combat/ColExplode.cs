@@ -1,0 +1,3 @@
+namespace Gravlith.Combat;
+
+public class ColExplode : ExplosionCollider { }

@@ -1,0 +1,6 @@
+namespace Gravlith.Combat;
+
+public class ColSword : FlyingSword
+{
+    protected override float Life => 0.25f;
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Combat;
+
+/// <summary>
+/// A pooled blast of the explode blade: it strikes the first target whose contact is reported and goes back at
+/// once; one that touches no target goes back 1 s after it was shown.
+/// </summary>
+public abstract class ExplosionCollider : Behaviour
+{
+    private const float Life = 1f;
+
+    /// <summary>Read at the moment of the hit.</summary>
+    protected internal virtual uint Rate() => BladeKit.RateOf(CodeBook_Skill.ExplodeBlade);
+
+    protected override void OnEnable() => StartRoutine(AutoDestroy());
+
+    protected override void OnCollisionEnter(Collision collision) => Strike(collision.Collider);
+
+    // A blast set down among resting ores meets them only as a trigger, so both kinds of report strike.
+    protected override void OnTriggerEnter(Collider other) => Strike(other);
+
+    private void Strike(Collider other)
+    {
+        var target = other.GetComponent<JOnHitable>();
+        if (target is null) return;
+        BladeKit.Hit(target, Rate());
+        BladeKit.Return(SceneObject);
+    }
+
+    private IEnumerator AutoDestroy()
+    {
+        yield return Wait.Seconds(Life);
+        BladeKit.Return(SceneObject);
+    }
+}

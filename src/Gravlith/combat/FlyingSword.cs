@@ -1,0 +1,46 @@
+using System.Collections;
+using System.Numerics;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Combat;
+
+/// <summary>
+/// A pooled flying sword: launched once along its forward when shown, it strikes every target it enters and goes
+/// back at rest after its life.
+/// </summary>
+public abstract class FlyingSword : Behaviour
+{
+    public const float LaunchForce = 3700f;
+
+    public Rigidbody? rigidbodySword;
+
+    protected abstract float Life { get; }
+
+    protected override void Awake() => rigidbodySword ??= GetComponent<Rigidbody>();
+
+    protected override void OnEnable()
+    {
+        rigidbodySword?.AddForce(Transform.Forward * LaunchForce, ForceMode.Acceleration);
+        StartRoutine(AutoReturn());
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var target = other.GetComponent<JOnHitable>();
+        if (target is not null) BladeKit.Hit(target, BladeKit.RateOf(CodeBook_Skill.SwordBlade));
+    }
+
+    public void Reset()
+    {
+        if (rigidbodySword is not null) rigidbodySword.Velocity = Vector3.Zero;
+    }
+
+    private IEnumerator AutoReturn()
+    {
+        yield return Wait.Seconds(Life);
+        Reset();
+        BladeKit.Return(SceneObject);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Combat;
+
+/// <summary>
+/// A pooled slash at the dual blade's rate: back to the pool 0.5 s after it is shown, or at once when it strikes a
+/// target, with its effect where it stands.
+/// </summary>
+public abstract class SlashCollider : Behaviour
+{
+    private const float Life = 0.5f;
+
+    protected abstract string EffectKey { get; }
+    protected abstract float EffectSize { get; }
+
+    protected override void OnEnable() => StartRoutine(AutoReturn());
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var target = collision.Collider.GetComponent<JOnHitable>();
+        if (target is null) return;
+        var effect = BladeKit.EffectAt(EffectKey, Transform.Position);
+        if (effect is not null)
+        {
+            effect.Transform.Rotation = Transform.Rotation;
+            effect.ActivateEffect(EffectSize, 1f);
+        }
+        BladeKit.Hit(target, BladeKit.RateOf(CodeBook_Skill.DualBlade));
+        BladeKit.Return(SceneObject);
+    }
+
+    private IEnumerator AutoReturn()
+    {
+        yield return Wait.Seconds(Life);
+        BladeKit.Return(SceneObject);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Gravlith.Combat;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Tests.Blades;
+
+public class DualBladeTests
+{
+    [Fact]
+    public void Without_awakening_each_paid_bump_strikes_twice_a_tenth_apart()
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(0);
+        BladeRig.On(dual);
+        var a = rig.OreAway("A", Vector3.UnitX, 20);
+        var b = rig.OreAway("B", -Vector3.UnitX, 20);
+        float before = rig.Mana.mana;
+
+        Assert.True(dual.Bump(a.Transform.Position, a.Transform, a));
+        rig.Step(0.02);
+        Assert.True(dual.Bump(b.Transform.Position, b.Transform, b));
+        rig.Step(0.3);
+
+        Assert.Equal(2, rig.Count("A"));
+        Assert.Equal(2, rig.Count("B"));
+        Assert.Equal(0.1, rig.HitTimes[rig.Hits.LastIndexOf("A")] - rig.HitTimes[rig.Hits.IndexOf("A")], 2);
+        Assert.Equal(2 * dual.GetUseMana(), before - rig.Mana.mana, 1);
+        Assert.True(rig.Audio.CountPlayed("bump") >= 2);
+    }
+
+    public static TheoryData<string, int, bool, float> Refused => new()
+    {
+        { "short of mana", 0, true, 0f },
+        { "switched off", 0, false, 1e6f },
+        { "awakened: bumps are plain", 1, true, 1e6f },
+    };
+
+    [Theory, MemberData(nameof(Refused))]
+    public void A_bump_it_does_not_pay_for_is_left_to_the_plain_bump(string why, int option, bool on, float mana)
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(option);
+        dual.isActive = on;
+        rig.Mana.mana = mana;
+        var a = rig.OreAway("A", Vector3.UnitX, 20);
+        Assert.False(dual.Bump(a.Transform.Position, a.Transform, a), why);
+        rig.Step(0.3);
+        Assert.Empty(rig.Hits);
+        Assert.Equal(mana, rig.Mana.mana);
+    }
+
+    [Fact]
+    public void Awakened_it_slashes_left_then_right_and_pauses_from_the_series_start()
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(1);
+        rig.OreAway("Near", -Vector3.UnitX, 6);
+        rig.Step(0.05);
+        float before = rig.Mana.mana;
+        BladeRig.On(dual);
+
+        // The first check finds the detector just switched on; the next, 0.1 s later, starts the series.
+        rig.Step(0.13);
+        Assert.Equal(1, rig.Audio.CountPlayed("dualDouble"));
+        rig.Step(0.1);
+        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
+        // The left slash reaches the ore; the right one, on the far side of the top, does not.
+        Assert.Equal(1, rig.Count("Near"));
+        Assert.Equal(dual.GetUseMana(), before - rig.Mana.mana, 1);
+
+        rig.Step(0.25);
+        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
+        rig.Step(0.1);
+        Assert.Equal(3, rig.Audio.CountPlayed("dualDouble"));
+        Assert.Equal(0, rig.Audio.CountPlayed("dualTriple"));
+    }
+
+    [Fact]
+    public void The_third_slash_widens_to_seven_and_goes_back_after_three_tenths()
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(3);
+        rig.OreAway("Far", Vector3.UnitZ, 30);
+        var third = dual.colDualSlash3!;
+        third.Slash();
+        Assert.Equal(ColDualSlash.WideRadius, third.collider!.Radius);
+        Assert.True(third.collider.Enabled);
+        rig.Step(0.25);
+        Assert.True(third.collider.Enabled);
+        rig.Step(0.1);
+        Assert.False(third.collider.Enabled);
+        Assert.Equal(5f, third.collider.Radius);
+    }
+
+    [Fact]
+    public void A_full_awakened_series_plays_the_triple_slash()
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(3);
+        rig.OreAway("Near", Vector3.UnitZ, 6);
+        BladeRig.On(dual);
+        rig.Step(0.45);
+        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
+        Assert.Equal(1, rig.Audio.CountPlayed("dualTriple"));
+    }
+
+    [Fact]
+    public void A_slash_touching_two_ores_strikes_only_one()
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(1);
+        rig.OreAway("A", Vector3.UnitZ, 3);
+        rig.OreAway("B", -Vector3.UnitZ, 3);
+        dual.colDualSlash2!.SlashRight();
+        rig.Step(0.2);
+        Assert.Single(rig.Hits);
+        Assert.False(dual.colDualSlash2.collider!.Enabled);
+    }
+
+    [Fact]
+    public void The_left_slash_lingers_until_it_hits_even_with_the_blade_off()
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(1);
+        BladeRig.On(dual);
+        dual.colDualSlash1!.SlashLeft();
+        dual.SetActive(false);
+        rig.Step(1.0);
+        Assert.True(dual.colDualSlash1.collider!.Enabled);
+        Assert.False(JOnHitableDetector.instance!.SceneObject.ActiveSelf);
+
+        rig.OreAway("Late", -Vector3.UnitX, 4);
+        rig.Step(0.1);
+        Assert.Equal(1, rig.Count("Late"));
+        Assert.False(dual.colDualSlash1.collider.Enabled);
+        Assert.Equal(0, rig.Audio.CountPlayed("dualDouble"));
+    }
+
+    [Fact]
+    public void Off_and_on_within_the_pause_keeps_one_series_and_one_payment_per_pause()
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(1);
+        rig.OreAway("Near", -Vector3.UnitX, 6);
+        rig.Step(0.05);
+        BladeRig.On(dual);
+        rig.Step(0.25);
+        float afterFirst = rig.Mana.mana;
+        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
+
+        dual.SetActive(false);
+        BladeRig.On(dual);
+        rig.Step(0.15);
+        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
+        Assert.Equal(afterFirst, rig.Mana.mana);
+
+        // One loop: over the next two pauses exactly two more series.
+        rig.Step(0.8);
+        Assert.Equal(6, rig.Audio.CountPlayed("dualDouble"));
+        Assert.Equal(afterFirst - 2 * dual.GetUseMana(), rig.Mana.mana, 1);
+    }
+}
