@@ -59,6 +59,9 @@ public class StatPurchaseBenchmarks
         if (_blade.value >= 900_000) _blade.value = 1000;
         _account.coin = ulong.MaxValue / 2;
         _blade.StatLevelUPUseCoin();
+        // A hold buys once a frame: stepping the frame lets the sound's lock-outs and the widgets' refreshes run as in
+        // play, instead of piling up over millions of purchases with no frame between them.
+        _host.Step();
         return _blade.value;
     }
 
