@@ -161,6 +161,7 @@ public class DungeonRunTests
         // the top stands in the middle lane: the slot there meets it and pushes it along (its body is kinematic)
         var lane = Enumerable.Range(0, Gravlith.Content.DungeonTemplates.RailCodes.Length).Select(i => SceneObject.Find("RailOre" + i)!.GetComponent<RailOre>()!).First();
         var bumper = lane.liveSlots[lane.liveSlots.Count / 2];
+        var hpBefore = bumper.hp!.hp;
         bool bumped = false;
         for (int f = 0; f < 600 && !bumped; f++)
         {
@@ -168,7 +169,9 @@ public class DungeonRunTests
             bumped = Top.Position.X < bumper.Transform.Position.X && Top.Position.X < -1f;
         }
         Assert.True(bumped);
-        bumper.hp!.OnHit(new JDamage(bumper.hp.hp * 1000 + 1_000_000, 0, 100));
+        // the bump itself hurt it; a plain bump is far too weak to break a rail ore, so a hard hit finishes it
+        Assert.True(bumper.hp.hp < hpBefore, $"hp {bumper.hp.hp} of {hpBefore}");
+        bumper.hp.OnHit(new JDamage(bumper.hp.hp * 1000 + 1_000_000, 0, 100));
         game.Step();
         Assert.Null(bumper.Ore);
         game.StepSeconds(121.1);
