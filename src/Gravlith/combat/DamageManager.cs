@@ -89,7 +89,7 @@ public sealed class DamageManager
     }
 
     /// <summary>
-    /// Gives a record back once its hit is over, so the next hit can reuse it. Under the skill-spec switch the
+    /// Gives a record back once its hit is over, so the next hit can reuse it. Under the `SkillSpecTest` switch the
     /// damage meter keeps the records it was handed, so none is taken back then; a record already back is ignored.
     /// </summary>
     public void ReturnDamage(JDamage? damage)
