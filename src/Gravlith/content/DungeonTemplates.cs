@@ -30,7 +30,8 @@ public static class DungeonTemplates
     /// <summary>Each spawner's lanes across the track (z), in point order.</summary>
     public static readonly float[][] RailLanes = [[-8f, 0f, 8f], [-12f, -4f, 4f, 12f]];
 
-    /// <summary>Room left before the near wall when a slot goes: the top's width and a margin.</summary>
+    /// <summary>Room between a wall and a slot's centre at either end of its run: half a slot, the top's width and a
+    /// margin.</summary>
     public const float RailClearance = OreTemplates.CubeSize * 0.5f + 2f * Player.JPlayerManagerLayout.BodyRadius + 0.6f;
 
     /// <summary>Where a slot's centre is when it has passed the end of the track.</summary>
@@ -124,7 +125,8 @@ public static class DungeonTemplates
         for (int s = 0; s < RailCodes.Length; s++)
         {
             var spawner = new SceneObject("RailOre" + s, track.Transform);
-            float x = half - 2f - s * 6f;
+            // as far from the far wall as the exit from the near one: a new slot never appears on a top resting there
+            float x = half - RailClearance - s * 6f;
             spawner.Transform.LocalPosition = new Vector3(x, MineTemplates.SlotHeight, 0f);
             int p = 0;
             foreach (float z in RailLanes[s])
