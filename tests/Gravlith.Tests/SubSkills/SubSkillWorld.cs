@@ -31,7 +31,7 @@ public sealed class SubSkillWorld : IDisposable
         public override void ShakeCamera(float shakePwr, float shakeDur) => Shakes.Add((GameTime.Time, shakePwr, shakeDur));
     }
 
-    public SubSkillWorld()
+    public SubSkillWorld(bool fireBurstFirst = false)
     {
         GameStatics.Reset();
         PhysicsSettings.Reset();
@@ -49,6 +49,11 @@ public sealed class SubSkillWorld : IDisposable
         var canvas = Ui.Canvas("Gauge", 5);
         var gauge = new SceneObject("UI_SubSkillCoolTime", canvas.Transform);
         Gauge = gauge.AddComponent(new UI_SubSkillCoolTime { slider = Ui.Slider(canvas, "Slider", value: 1f) });
+        if (fireBurstFirst)
+        {
+            FireBurst = SubSkillLooks.FireBust(SkillObjects.Sub<SubSkillObject_FireBust>(Player.Transform, CodeBook_Skill.SpinShooter));
+            FireBurst.Init();
+        }
         Skills = SkillObjects.Build(Player.Transform).OfType<SubSkill>().ToArray();
         foreach (var skill in Skills) skill.Init();
         Host.Step();
@@ -63,6 +68,7 @@ public sealed class SubSkillWorld : IDisposable
     public SubSkillManager Registry { get; }
     public UI_SubSkillCoolTime Gauge { get; }
     public IReadOnlyList<SubSkill> Skills { get; }
+    public SubSkillObject_FireBust? FireBurst { get; }
 
     public static double Now => GameTime.Time;
 
@@ -113,6 +119,39 @@ public sealed class SubSkillWorld : IDisposable
             Assert.True(Now < end, "timed out");
             Host.Step();
         }
+    }
+
+    /// <summary>Steps to the frame in which <paramref name="skill"/> next fires and returns its time.</summary>
+    public double NextFiring(Skill skill, double limit = 30)
+    {
+        double end = Now + limit;
+        float last = skill.coolTimeNow;
+        while (true)
+        {
+            Assert.True(Now < end, "never fired");
+            Host.Step();
+            if (skill.coolTimeNow > last) return Now;
+            last = skill.coolTimeNow;
+        }
+    }
+
+    /// <summary>The windows, relative to <paramref name="from"/>, in which <paramref name="collider"/> was on
+    /// over the next <paramref name="seconds"/>.</summary>
+    public List<(double On, double Off)> OnWindows(Collider collider, double from, double seconds)
+    {
+        var windows = new List<(double, double)>();
+        double end = Now + seconds, on = collider.Enabled ? Now : -1;
+        while (Now < end)
+        {
+            Host.Step();
+            if (collider.Enabled && on < 0) on = Now;
+            if (!collider.Enabled && on >= 0)
+            {
+                windows.Add((on - from, Now - from));
+                on = -1;
+            }
+        }
+        return windows;
     }
 
     public int Played(AudioClip clip) => Audio.CountPlayed(clip.Name);
