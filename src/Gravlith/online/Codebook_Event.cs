@@ -7,6 +7,7 @@ public static class Codebook_Event
     public const string Event_EnterMine = "EnterMine";
     public const string Event_LearnSkill = "LearnSkill";
     public const string Event_Reborn = "12";
+    public const string Event_Flag = "15";
     public const string Event_S_SetOption = "22";
     public const string Event_S_Destruction = "23";
 }
