@@ -3,8 +3,7 @@ using Gravlith.Platform.Serialization;
 
 namespace Gravlith.Online;
 
-/// <summary>The flag upgrade report's payload: the flag's name, its level after the attempt, the outcome and whether
-/// a scroll was held.</summary>
+/// <summary>What one flag upgrade did. Its code has no event object, so the record is built but never sent.</summary>
 public sealed class GEventDataFlag
 {
     public static readonly RecordSchema<GEventDataFlag> Schema =
@@ -19,6 +18,5 @@ public sealed class GEventDataFlag
     public bool success;
     public bool useScroll;
 
-    /// <summary>Compact JSON; an unset text is written as "".</summary>
     public string ToJson() => Schema.ToJson(this);
 }
