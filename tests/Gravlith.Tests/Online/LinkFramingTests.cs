@@ -140,3 +140,20 @@ public class LinkFramingTests
         Assert.Equal(0, world.Link.recvMsgList.Count);
     }
 }
+
+public class LinkSettingTests
+{
+    [Theory]
+    [InlineData(null, "", "", 27102)]
+    [InlineData("127.0.0.1:4000", "127.0.0.1", "127.0.0.1", 4000)]
+    [InlineData("events.example.com:27102", "", "events.example.com", 27102)]
+    [InlineData("10.1:4000", "", "10.1", 4000)]
+    [InlineData("no port", "", "", 27102)]
+    public void The_switch_sets_the_port_and_host_and_the_live_address_only_for_a_dotted_one(string? setting, string live, string test, int port)
+    {
+        using var world = new ReportWorld(eventServer: setting);
+        var link = world.Link;
+        Assert.Equal((live, test, port), (link.ipAdressEC2, link.ipAdress, link.port));
+        Assert.False(link.IsGateOpen);
+    }
+}
