@@ -24,10 +24,17 @@ public sealed class RewardsWorld : IDisposable
         GameStatics.Reset();
         if (now is { } fixedNow) JDate.Now = () => fixedNow;
         Host = new GameHost(new HeadlessBackend());
-        JOption.IS_LOADING_FINISH = true;
+        Adverts.Rewarded = Ads;
         Log.Written += OnLog;
         Scenes.Register("RewardsUnderTest", _ => Build());
         World.Current.Scenes.LoadNow("RewardsUnderTest");
+        // As the hub does at start-up: every panel wakes hidden, before loading has finished.
+        foreach (var frame in new[] { GiftBoxFrame, WeekFrame })
+        {
+            frame.SetActive(true);
+            frame.SetActive(false);
+        }
+        JOption.IS_LOADING_FINISH = true;
         Host.Step();
     }
 
@@ -41,6 +48,7 @@ public sealed class RewardsWorld : IDisposable
         Tips = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         new SceneObject("Saves").AddComponent(new TracingSaves { Trace = Trace });
         new SceneObject(nameof(GEventGenerator)).AddComponent(new TracingEvents { Trace = Trace });
+        Reward = new SceneObject("AdmobReward").AddComponent<AdmobReward>();
         var canvas = Ui.Canvas("RewardsCanvas");
         GiftBoxFrame = PanelGiftBoxLayout.Build(canvas);
         GiftBox = GiftBoxFrame.GetComponent<Panel_GiftBox>()!;
@@ -50,6 +58,11 @@ public sealed class RewardsWorld : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The advert network, an advert loaded from the start.</summary>
+    public FakeRewardedAds Ads { get; } = new() { IsLoaded = true };
+
+    public AdmobReward Reward { get; private set; } = null!;
     public JPlayerManager Player { get; private set; } = null!;
     public AccountManager Account => Player.accountManager;
     public JItemManager Items { get; private set; } = null!;
