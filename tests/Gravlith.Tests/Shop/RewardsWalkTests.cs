@@ -12,17 +12,24 @@ public class RewardsWalkTests
 {
     private static readonly DateTime Wednesday = new(2026, 12, 16, 20, 15, 0);
 
+    /// <summary>The game on a fixed Wednesday evening; the harness puts the clock back when it is done.</summary>
+    private static GameHarness Boot(string dir)
+    {
+        var game = new GameHarness(boot: false, dataDirectory: dir);
+        JDate.Now = static () => Wednesday;
+        game.Boot();
+        return game;
+    }
+
     private static bool Shown(string name) => SceneObject.Find(name) is not null;
 
     [Fact]
     public void From_the_town_a_player_takes_a_gift_sends_a_coupon_and_claims_today_and_finds_it_all_after_a_restart()
     {
         string dir = Path.Join(Path.GetTempPath(), "gravlith-rewards-" + Guid.NewGuid().ToString("N"));
-        var clock = JDate.Now;
-        JDate.Now = static () => Wednesday;
         try
         {
-            using (var game = new GameHarness(dataDirectory: dir))
+            using (var game = Boot(dir))
             {
                 if (Shown("PanelFirstUser")) game.Press("BtnNewUser");
                 var account = JPlayerManager.instance!.accountManager;
@@ -74,7 +81,7 @@ public class RewardsWalkTests
                 game.Step();
             }
 
-            using (var game = new GameHarness(dataDirectory: dir))
+            using (var game = Boot(dir))
             {
                 Assert.Empty(GiftManager.instance!.giftList);
                 Assert.Equal(50UL, JItemManager.instance!.GetAmountItem(CodeBook_Item.YellowJewerlyParts));
@@ -86,7 +93,6 @@ public class RewardsWalkTests
         }
         finally
         {
-            JDate.Now = clock;
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
