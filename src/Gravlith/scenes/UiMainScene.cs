@@ -23,7 +23,9 @@ public static class UiMainScene
         var hud = UI_ControllerManagerLayout.Build(InMineControlsLayout.Build());
         SkillControlsLayout.Place(hud);
         StatControlsLayout.PlaceOnHud(hud);
+        NotifyGoHomeLayout.Place(hud);
         UI_EfficientGridLayout.Build();
+        BoxManager.Build();
         ShopManagerLayout.Build();
     }
 
