@@ -14,7 +14,7 @@ namespace Gravlith.Shop;
 public static class PanelShopLayout
 {
     public const float Width = 1120f;
-    public const float Height = 580f;
+    public const float Height = 520f;
 
     public static readonly Sprite TabNormal = SpriteRegistry.Register(new Sprite("Shop/Tab", SpriteShape.RoundedRect, new Color(52, 62, 86)) { Roundness = 0.18f });
     public static readonly Sprite TabHighlight = SpriteRegistry.Register(new Sprite("Shop/TabLit", SpriteShape.RoundedRect, new Color(70, 120, 210))
@@ -98,20 +98,20 @@ public static class PanelShopLayout
     private static SceneObject SlotRow(Component parent, string name, bool ads)
     {
         var row = Ui.Row(parent, name, spacing: 16);
-        row.Place(Anchor.Top, 0, 0, 3 * 250 + 2 * 16, 380);
+        row.Place(Anchor.Top, 0, 0, 3 * 250 + 2 * 16, 340);
         foreach (var (key, type, kor, eng) in Kinds) Slot(row, (ads ? "Ads" : "Normal") + key, type, ads, kor, eng);
         return row.SceneObject;
     }
 
     private static void Slot(Component parent, string key, int itemType, bool ads, string kor, string eng)
     {
-        var card = Ui.Image(parent, "Slot" + key, UiStyle.PanelSprite, new Color(24, 30, 44)).Sized(250, 380);
+        var card = Ui.Image(parent, "Slot" + key, UiStyle.PanelSprite, new Color(24, 30, 44)).Sized(250, 340);
         PanelFrameLayout.Text(card, (ads ? "광고 " : "일반 ") + kor, (ads ? "Advert " : "Normal ") + eng, 24, name: "TextTitle")
             .Rect.Place(Anchor.Top, 0, 12, 230, 36);
         int boxCode = ads ? CodeBook_Item.Box_Ads : CodeBook_Item.Box_Normal;
-        Ui.Image(card, "ImgBox", ItemSprites.For(boxCode)).Place(Anchor.Top, 0, 60, 160, 160).RaycastTarget = false;
+        Ui.Image(card, "ImgBox", ItemSprites.For(boxCode)).Place(Anchor.Top, 0, 56, 140, 140).RaycastTarget = false;
         var button = Ui.Button(card, "", null, "BtnBuy" + key, ads ? new Color(170, 110, 40) : new Color(60, 150, 90));
-        button.Place(Anchor.Bottom, 0, -14, 226, 116);
+        button.Place(Anchor.Bottom, 0, -12, 226, 100);
         var label = button.SceneObject.GetComponentInChildren<Label>(includeHidden: true)!;
         label.FontSize = 20;
         label.SceneObject.Name = "TextBtn";
