@@ -51,7 +51,7 @@ public class SkillObject_DualBlade : BladeSkill
         if (!isActive || OptionIndex != 0) return false;
         if (!BladeKit.UseMana(GetUseMana())) return false;
         // The point is copied now: the second hit comes after the collision report is gone.
-        StartRoutine(DamageDouble(point, target));
+        DamageDouble(point, target);
         BladeKit.KnockBack(bumped);
         return true;
     }
@@ -86,14 +86,18 @@ public class SkillObject_DualBlade : BladeSkill
     public void AccelAttack()
     {
         _pauseEndsAt = GameTime.Time + coolTime;
-        if (BladeKit.UseMana(GetUseMana())) StartRoutine(DamageDoubleUpgrade());
+        if (BladeKit.UseMana(GetUseMana())) DamageDoubleUpgrade();
     }
 
-    private IEnumerator DamageDouble(Vector3 point, JOnHitable target)
+    // The double hit and the series are pooled delayed calls, one step each: they come on every bump and series.
+    private Action<(Vector3, JOnHitable)>? secondHit;
+    private Action? slashRight, slashWide;
+
+    private void DamageDouble(Vector3 point, JOnHitable target)
     {
+        if (!IsActiveAndEnabled) return; // a hidden blade runs no routine, so strikes neither time
         HitOnce(point, target);
-        yield return Wait.Seconds(SecondHitDelay);
-        HitOnce(point, target);
+        StartDelayedCall(SecondHitDelay, secondHit ??= hit => HitOnce(hit.Item1, hit.Item2), (point, target));
     }
 
     private void HitOnce(Vector3 point, JOnHitable target)
@@ -103,15 +107,24 @@ public class SkillObject_DualBlade : BladeSkill
         BladeKit.EffectAt(CodeBook_Effect.Effect_Spark, point)?.ActivateEffect(1f, 1f);
     }
 
-    private IEnumerator DamageDoubleUpgrade()
+    private void DamageDoubleUpgrade()
     {
+        if (!IsActiveAndEnabled) return;
         colDualSlash1?.SlashLeft();
         BladeKit.Sfx?.PlayDual();
-        yield return Wait.Seconds(SlashGap);
+        StartDelayedCall(SlashGap, slashRight ??= SlashRightThenWide);
+    }
+
+    private void SlashRightThenWide()
+    {
         colDualSlash2?.SlashRight();
         BladeKit.Sfx?.PlayDual();
-        if (OptionIndex < 3) yield break;
-        yield return Wait.Seconds(SlashGap);
+        if (OptionIndex < 3) return;
+        StartDelayedCall(SlashGap, slashWide ??= SlashWide);
+    }
+
+    private void SlashWide()
+    {
         colDualSlash3?.Slash();
         BladeKit.Sfx?.PlayTripple();
     }

@@ -91,13 +91,15 @@ public class SkillObject_ExplodeBlade : BladeSkill
         var core = Core();
         if (core is not null) BladeKit.EffectOn(CodeBook_Effect.Effect_Bigbang, core)?.ActivateEffect(3f, 9f);
         // Neither the collider nor the pause is held by the loop: switching off lets both run out.
-        StartRoutine(CallBigbangCollider());
-        StartRoutine(CoolTimeBigbang());
+        // Pooled delayed calls: a big bang comes every few seconds for as long as the blade is on.
+        StartDelayedCall(BigbangDelay, callBigbangCollider ??= CallBigbangCollider);
+        CoolTimeBigbang();
     }
 
-    private IEnumerator CallBigbangCollider()
+    private Action? callBigbangCollider, endCoolTime;
+
+    private void CallBigbangCollider()
     {
-        yield return Wait.Seconds(BigbangDelay);
         var core = Core();
         var objects = JObjectManager.instance;
         var bang = core is not null && objects.IsAlive() ? objects!.GetObjectToChild(CodeBook_Collider.Col_Bigbang, core) : null;
@@ -106,11 +108,9 @@ public class SkillObject_ExplodeBlade : BladeSkill
         bang?.SetActive(true);
     }
 
-    private IEnumerator CoolTimeBigbang()
+    private void CoolTimeBigbang()
     {
-        isCoolTimeBigbang = true;
-        yield return Wait.Seconds(coolTime);
-        isCoolTimeBigbang = false;
+        if (StartDelayedCall(coolTime, endCoolTime ??= () => isCoolTimeBigbang = false).IsRunning) isCoolTimeBigbang = true;
     }
 
     /// <summary>The one search loop: it waits out a pause, checks every 0.1 s and sets off a big bang.</summary>

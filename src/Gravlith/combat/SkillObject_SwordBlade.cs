@@ -69,7 +69,7 @@ public class SkillObject_SwordBlade : BladeSkill
         }
         BladeKit.KnockBack(bumped);
         BladeKit.Sfx?.PlaySword();
-        StartRoutine(CoolTimeHit());
+        CoolTimeHit();
         return true;
     }
 
@@ -132,11 +132,12 @@ public class SkillObject_SwordBlade : BladeSkill
         sword.SetActive(true);
     }
 
-    private IEnumerator CoolTimeHit()
+    // A pooled delayed call: the pause follows every bump.
+    private Action? endCoolTimeHit;
+
+    private void CoolTimeHit()
     {
-        coolTimeHit = true;
-        yield return Wait.Seconds(HitPause);
-        coolTimeHit = false;
+        if (StartDelayedCall(HitPause, endCoolTimeHit ??= () => coolTimeHit = false).IsRunning) coolTimeHit = true;
     }
 
     /// <summary>The one slash loop: a check every 0.1 s, a slash, then the pause.</summary>
