@@ -13,7 +13,7 @@ namespace Gravlith.Combat;
 /// The dual blade (code 1). Without awakening a paid bump strikes twice, 0.1 s apart; from the first option bumps
 /// are plain and the blade slashes left and right (and wide from the third option) whenever a target is within 7.
 /// </summary>
-public class SkillObject_DualBlade : BladeSkill
+public class SkillObject_DualBlade : BumpBlade
 {
     public const float DetectRange = 7f;
     private const float SecondHitDelay = 0.1f;
@@ -24,9 +24,7 @@ public class SkillObject_DualBlade : BladeSkill
     public ColDualSlash? colDualSlash2;
     public ColDualSlash? colDualSlash3;
     public float coolTime = 0.4f;
-    public bool stop;
 
-    private RoutineHandle _loop;
     // The pause belongs to the series, not to the loop: switching off and on again must not cut it short.
     private double _pauseEndsAt = double.NegativeInfinity;
 
@@ -39,8 +37,6 @@ public class SkillObject_DualBlade : BladeSkill
     public override string GetSkillName() => JOption.Lang == 0 ? "듀얼 블레이드" : "Dual Blade";
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 2번의 단일 피해를 입힌다\n\n데미지 ");
-
-    public override string GetUseEnergyInfo() => ManaText("충돌 시 ", GetUseMana());
 
     public override bool NotifyBladeOnHit(Collision collision, JOnHitable target)
         => Bump(BladeKit.FirstContact(collision), collision.Transform, target);
@@ -56,23 +52,9 @@ public class SkillObject_DualBlade : BladeSkill
         return true;
     }
 
-    public override void ActivateSkill()
-    {
-        if (OptionIndex < 1) return;
-        stop = false;
-        BladeKit.StartDetecting(DetectRange);
-        StopRoutine(_loop);
-        _loop = StartRoutine(SearchTarget());
-    }
+    protected override int SearchFromIndex => 1;
 
-    public override void DeActivateSkill()
-    {
-        StopRoutine(_loop);
-        _loop = default;
-        if (OptionIndex <= 0) return;
-        BladeKit.StopDetecting();
-        stop = true;
-    }
+    protected override float SearchRange => DetectRange;
 
     public override void Init()
     {
@@ -130,7 +112,7 @@ public class SkillObject_DualBlade : BladeSkill
     }
 
     /// <summary>The one search loop: a check every 0.1 s, a series, then the pause.</summary>
-    private IEnumerator SearchTarget()
+    protected override IEnumerator SearchTarget()
     {
         double left = _pauseEndsAt - GameTime.Time;
         if (left > 0) yield return new WaitForSeconds((float)left);

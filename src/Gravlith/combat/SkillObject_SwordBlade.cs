@@ -14,7 +14,7 @@ namespace Gravlith.Combat;
 /// faces, at most one per 0.1 s; from the third option bumps are plain and big swords fly by themselves toward the
 /// nearest target within 15.
 /// </summary>
-public class SkillObject_SwordBlade : BladeSkill
+public class SkillObject_SwordBlade : BumpBlade
 {
     public const float DetectRange = 15f;
     private const float HitPause = 0.1f;
@@ -24,9 +24,7 @@ public class SkillObject_SwordBlade : BladeSkill
     public Transform? trBlade;
     public bool coolTimeHit;
     public float coolTime = 0.1f;
-    public bool stop;
 
-    private RoutineHandle _loop;
     // The pause belongs to the slash, not to the loop: switching off and on again must not cut it short.
     private double _pauseEndsAt = double.NegativeInfinity;
 
@@ -73,23 +71,9 @@ public class SkillObject_SwordBlade : BladeSkill
         return true;
     }
 
-    public override void ActivateSkill()
-    {
-        if (OptionIndex < 3) return;
-        stop = false;
-        BladeKit.StartDetecting(DetectRange);
-        StopRoutine(_loop);
-        _loop = StartRoutine(SearchTarget());
-    }
+    protected override int SearchFromIndex => 3;
 
-    public override void DeActivateSkill()
-    {
-        StopRoutine(_loop);
-        _loop = default;
-        if (OptionIndex <= 2) return;
-        BladeKit.StopDetecting();
-        stop = true;
-    }
+    protected override float SearchRange => DetectRange;
 
     public override void Init()
     {
@@ -141,7 +125,7 @@ public class SkillObject_SwordBlade : BladeSkill
     }
 
     /// <summary>The one slash loop: a check every 0.1 s, a slash, then the pause.</summary>
-    private IEnumerator SearchTarget()
+    protected override IEnumerator SearchTarget()
     {
         double left = _pauseEndsAt - GameTime.Time;
         if (left > 0) yield return new WaitForSeconds((float)left);
