@@ -8,7 +8,7 @@ namespace Gravlith.Desktop.Tests;
 /// <summary>
 /// The frame benchmark's floor is a recorded frame replayed through raylib alone; it only means something if the
 /// replay draws the very picture the game drew. Fixtures with meshes, particles, clipped scroll views, rotated and
-/// world-space widgets and text in both scripts are recorded and replayed in a real window.
+/// world-space widgets and text in both scripts are recorded and replayed in a real window, in a process of its own.
 /// </summary>
 public class FrameReplayTests
 {
@@ -18,6 +18,9 @@ public class FrameReplayTests
     [InlineData("Gallery", false, false, true)]
     [InlineData("TownHub.en", false, false, true)]
     public void A_recorded_frame_replays_to_the_same_picture(string scene, bool meshes, bool particles, bool text)
+        => OwnProcess.Run(typeof(FrameReplayTests), () => RecordAndReplay(scene, meshes, particles, text), [scene, meshes, particles, text]);
+
+    private static void RecordAndReplay(string scene, bool meshes, bool particles, bool text)
     {
         string data = WindowRun.TempFile("replay-data");
         string drawn = WindowRun.TempFile("drawn.png"), replayed = WindowRun.TempFile("replayed.png");
