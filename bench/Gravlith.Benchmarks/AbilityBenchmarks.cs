@@ -23,9 +23,11 @@ public class AbilityBenchmarks
         public override void Init() { }
     }
 
-    private sealed class LevelledFlag(int code) : Flag(code)
+    private sealed class LevelledFlag(int code) : Flag(code, code)
     {
-        public override ulong Value() => 120;
+        public override string GetName() => "";
+        public override string Label => "";
+        public override ulong Value(ulong level) => 120;
     }
 
     [Params(false, true)]

@@ -6,7 +6,7 @@ using Gravlith.Platform.Storage;
 namespace Gravlith.Platform.Hosting;
 
 /// <summary>
-/// The frame loop. One frame: pending scene changes, input, zero or more physics steps (each: FixedUpdate of every
+/// The frame loop. One frame: work queued for the main thread (in arrival order), pending scene changes, input, zero or more physics steps (each: FixedUpdate of every
 /// shown behaviour, the physics step with its reports, routines waiting for it), frame systems, Update, routines,
 /// LateUpdate, drawing, then the destroys asked for during the frame. A quit asked for during a frame ends the loop
 /// at its end, after one OnApplicationQuit to every behaviour.
@@ -93,6 +93,8 @@ public sealed class GameHost : IDisposable
         var clock = World.Clock;
         int steps = clock.BeginFrame(Backend.NextFrameDelta());
 
+        MainThread.RunPending();
+
         try { World.Scenes.Process(); }
         catch (Exception e) { Log.Error($"Scene load failed: {e}"); }
 
@@ -152,6 +154,7 @@ public sealed class GameHost : IDisposable
         var previous = World.HasCurrent ? World.Current : null;
         World.Current = World;
         World.Shutdown();
+        if (_current == this) MainThread.Clear();
         if (previous is not null && previous != World) World.Current = previous;
         Backend.Dispose();
         if (_current == this)

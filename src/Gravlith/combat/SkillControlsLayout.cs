@@ -173,31 +173,46 @@ public static class SkillControlsLayout
 
     private static T UpgradeButton<T>(Component parent, string name) where T : SkillUpgradeButton, new()
     {
+        var tile = ChargeTile(parent, name, "Locked", ChargeGreen, PlusSprite);
+        return tile.Root.SceneObject.AddComponent(new T
+        {
+            sliderCharge = tile.Charge,
+            btnUpgrade = tile.Buy,
+            textLevel = tile.Level,
+            imageLocked = tile.Lock(LockPicture),
+            btnPressed = tile.Hold,
+        });
+    }
+
+    /// <summary>The parts of a hold-to-buy tile, shared by the skill and stat level-up buttons.</summary>
+    internal readonly record struct ChargeTileParts(Image Root, Label Level, Slider Charge, Button Buy, BtnPressed Hold)
+    {
+        /// <summary>The lock picture over the buy button; it lets presses through to the tile.</summary>
+        public SceneObject Lock(Sprite picture)
+        {
+            var locked = Ui.Image(Root, "ImageLocked", picture);
+            locked.RaycastTarget = false;
+            locked.Rect.Place(Anchor.Right, -8, 0, 56, 56);
+            return locked.SceneObject;
+        }
+    }
+
+    /// <summary>A 150 x 72 tile: level text, charge bar and the hold-to-buy plus button.</summary>
+    internal static ChargeTileParts ChargeTile(Component parent, string name, string levelText, Color barColor, Sprite plus)
+    {
         var root = Ui.Image(parent, name, UiStyle.PanelSprite, Backing);
         root.Rect.WithSize(UpgradeWidth, UpgradeHeight);
-        var level = Ui.Label(root, "Locked", 19f, Color.White, TextAnchor.MiddleLeft, "TextLevel");
+        var level = Ui.Label(root, levelText, 19f, Color.White, TextAnchor.MiddleLeft, "TextLevel");
         level.Bold = true;
         level.Rect.Place(Anchor.TopLeft, 10, 6, 90, 30);
-        var charge = DisplayBar(root, "SliderCharge", ChargeGreen, SliderDirection.LeftToRight);
+        var charge = DisplayBar(root, "SliderCharge", barColor, SliderDirection.LeftToRight);
         Ui.RectOf(charge).Place(Anchor.BottomLeft, 10, -12, 86, 16);
 
-        var buyImage = Ui.Image(root, "BtnUpgrade", PlusSprite);
+        var buyImage = Ui.Image(root, "BtnUpgrade", plus);
         buyImage.Rect.Place(Anchor.Right, -8, 0, 44, 56);
         var buy = buyImage.SceneObject.AddComponent<Button>();
         var hold = buyImage.SceneObject.AddComponent<BtnPressed>();
-
-        var locked = Ui.Image(root, "ImageLocked", LockPicture);
-        locked.RaycastTarget = false;
-        locked.Rect.Place(Anchor.Right, -8, 0, 56, 56);
-
-        return root.SceneObject.AddComponent(new T
-        {
-            sliderCharge = charge,
-            btnUpgrade = buy,
-            textLevel = level,
-            imageLocked = locked.SceneObject,
-            btnPressed = hold,
-        });
+        return new ChargeTileParts(root, level, charge, buy, hold);
     }
 
     /// <summary>A bar that only shows: no handle, no raycasts, so a press goes to what carries it.</summary>

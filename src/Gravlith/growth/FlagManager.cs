@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -5,40 +6,66 @@ using Gravlith.Player;
 
 namespace Gravlith.Growth;
 
-/// <summary>The five flags. (Stand-in: the flag map the ability table reads and the flag levels in the save; upgrades
-/// come with the flag work.)</summary>
+/// <summary>The five flags by code, in registration order, and their levels in the save.</summary>
 public class FlagManager : Behaviour
 {
     public static FlagManager? instance;
 
     public readonly Dictionary<int, Flag> jewerlyDic = new();
+    public readonly List<int> flagList = new();
+
+    public Dictionary<int, Flag> flagDic => jewerlyDic;
 
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
-        jewerlyDic[CodeBook_Flag.Flag_Red] = new Flag(CodeBook_Flag.Flag_Red);
-        jewerlyDic[CodeBook_Flag.Flag_Blue] = new Flag(CodeBook_Flag.Flag_Blue);
-        jewerlyDic[CodeBook_Flag.Flag_Yellow] = new Flag(CodeBook_Flag.Flag_Yellow);
-        jewerlyDic[CodeBook_Flag.Flag_Green] = new Flag(CodeBook_Flag.Flag_Green);
-        jewerlyDic[CodeBook_Flag.Flag_Violet] = new Flag(CodeBook_Flag.Flag_Violet);
+        Init();
+    }
+
+    public void Init()
+    {
+        RegistJewerly(CodeBook_Flag.Flag_Red, new FlagRed());
+        RegistJewerly(CodeBook_Flag.Flag_Blue, new FlagBlue());
+        RegistJewerly(CodeBook_Flag.Flag_Yellow, new FlagYellow());
+        RegistJewerly(CodeBook_Flag.Flag_Green, new FlagGreen());
+        RegistJewerly(CodeBook_Flag.Flag_Violet, new FlagViolet());
+    }
+
+    public void RegistJewerly(int code, Flag jewerly)
+    {
+        jewerlyDic[code] = jewerly;
+        flagList.Add(code);
+    }
+
+    public bool IsUpgradedAnyFlag()
+    {
+        foreach (int code in flagList)
+            if (jewerlyDic[code].level > 0) return true;
+        return false;
+    }
+
+    public void ResetAllFlag()
+    {
+        foreach (int code in flagList) jewerlyDic[code].ResetFlag();
     }
 
     /// <summary>(code, level) pairs, flags in registration order.</summary>
     public virtual void SaveData(PlayerData playerData)
     {
-        var list = new List<ulong>(jewerlyDic.Count * 2);
-        foreach (var (code, flag) in jewerlyDic)
+        var list = new List<ulong>(flagList.Count * 2);
+        foreach (int code in flagList)
         {
             list.Add(unchecked((ulong)code));
-            list.Add(flag.level);
+            list.Add(jewerlyDic[code].level);
         }
         playerData.flagList = list;
     }
 
-    /// <summary>Every flag back to level 0, then the saved levels of the flags that exist.</summary>
+    /// <summary>Every flag back to level 0, then the stored levels of the flags that exist. A level past the top
+    /// (a damaged or edited record) is cut to it: the value curves and the ability sum would run past their range.</summary>
     public virtual void LoadData(PlayerData playerData)
     {
-        foreach (var flag in jewerlyDic.Values) flag.level = 0;
+        ResetAllFlag();
         var list = playerData.flagList;
         if (list is null)
         {
@@ -47,7 +74,15 @@ public class FlagManager : Behaviour
         }
         for (int i = 0; i + 1 < list.Count; i += 2)
         {
-            if (list[i] <= int.MaxValue && jewerlyDic.TryGetValue((int)list[i], out var flag)) flag.level = list[i + 1];
+            if (list[i] > int.MaxValue || !jewerlyDic.TryGetValue((int)list[i], out var flag)) continue;
+            ulong level = list[i + 1];
+            if (level > JOption.RUNE_MAX_LEVEL)
+            {
+                Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"휘장 레벨 보정 : {list[i]} 의 레벨 {level} -> {JOption.RUNE_MAX_LEVEL}"));
+                level = JOption.RUNE_MAX_LEVEL;
+            }
+            flag.level = level;
         }
     }
 }

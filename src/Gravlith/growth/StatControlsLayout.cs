@@ -97,27 +97,9 @@ public static class StatControlsLayout
     /// <summary>A charge button: level, bar, the hold-to-buy button and, for mana refill, the lock picture.</summary>
     public static T BuildChargeButton<T>(Component parent, string name) where T : StatChargeButton, new()
     {
-        var root = Ui.Image(parent, name, UiStyle.PanelSprite, Backing);
-        root.Rect.WithSize(ChargeWidth, ChargeHeight);
-        var level = Ui.Label(root, "", 19f, Color.White, TextAnchor.MiddleLeft, "TextLevel");
-        level.Bold = true;
-        level.Rect.Place(Anchor.TopLeft, 10, 6, 90, 30);
-        var charge = SkillControlsLayout.DisplayBar(root, "SliderCharge", Green, SliderDirection.LeftToRight);
-        Ui.RectOf(charge).Place(Anchor.BottomLeft, 10, -12, 86, 16);
-
-        var buyImage = Ui.Image(root, "BtnUpgrade", PlusSprite);
-        buyImage.Rect.Place(Anchor.Right, -8, 0, 44, 56);
-        var buy = buyImage.SceneObject.AddComponent<Button>();
-        var hold = buyImage.SceneObject.AddComponent<BtnPressed>();
-
-        var button = new T { sliderCharge = charge, btnUpgrade = buy, btnPressed = hold, textLevel = level };
-        if (button is ManaRefillChargeButton locking)
-        {
-            var locked = Ui.Image(root, "ImageLocked", LockPicture);
-            locked.RaycastTarget = false;
-            locked.Rect.Place(Anchor.Right, -8, 0, 56, 56);
-            locking.imageLocked = locked.SceneObject;
-        }
-        return root.SceneObject.AddComponent(button);
+        var tile = SkillControlsLayout.ChargeTile(parent, name, "", Green, PlusSprite);
+        var button = new T { sliderCharge = tile.Charge, btnUpgrade = tile.Buy, btnPressed = tile.Hold, textLevel = tile.Level };
+        if (button is ManaRefillChargeButton locking) locking.imageLocked = tile.Lock(LockPicture);
+        return tile.Root.SceneObject.AddComponent(button);
     }
 }

@@ -39,7 +39,7 @@ public class TextFloorPositionAds : Behaviour
         if (!JOption.BannerEdgeOff)
         {
             if (bannerGuards.IsAlive()) bannerGuards!.SetActive(true);
-            float height = CanvasAdsBanner.instance.IsAlive() ? CanvasAdsBanner.instance!.bannerRect.Height : 0f;
+            float height = CanvasAdsBanner.instance.IsAlive() ? CanvasAdsBanner.instance!.StripHeight : 0f;
             // Rects count y downward: the banner's height lower is plus.
             rectTransform.AnchoredPosition = new Vector2(fX, fY + height);
         }

@@ -75,9 +75,13 @@ public static class RecvOption
         if (data.bannerOn == "0")
         {
             JOption.BannerEdgeOff = true;
-            if (AdmobsBanner.instance.IsAlive()) AdmobsBanner.instance.BannerOff();
+            if (AdmobsBanner.instance.IsAlive())
+            {
+                AdmobsBanner.instance.IsBannerOn = false;
+                AdmobsBanner.instance.BannerOff();
+            }
         }
-        if (data.rewardsOn == "0") AdmobsReward.isOn = false;
+        if (data.rewardsOn == "0") AdmobReward.IsRewardsOn = false;
 
         // 8. Event mode; 0 also closes the connection.
         if (int.TryParse(data.event_log?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int mode))

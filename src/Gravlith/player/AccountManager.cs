@@ -94,6 +94,16 @@ public sealed class AccountManager
         return true;
     }
 
+    /// <summary>As <see cref="UseSoulStoneNoSound"/> without its save, for a payment that is one step of a larger
+    /// change: the caller saves once the whole change is made.</summary>
+    public bool UseSoulStoneUnsaved(ulong n)
+    {
+        if (soulStone < n) return false;
+        soulStone -= n;
+        Notify();
+        return true;
+    }
+
     /// <summary>Observers stay for the life of the player; attaching twice notifies twice.</summary>
     public void AttachJObserver(JObserver observer) => observers.Add(observer);
 

@@ -30,6 +30,7 @@ public static class JCoreScene
         new SceneObject("AdmobsBanner").AddComponent<AdmobsBanner>();
         new SceneObject("BoostManager").AddComponent<BoostManager>();
         new SceneObject("BuffManager").AddComponent<BuffManager>();
+        new SceneObject("FlagManager").AddComponent<FlagManager>();
         new SceneObject("OreDataManager").AddComponent<OreDataManager>();
         new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
         new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();

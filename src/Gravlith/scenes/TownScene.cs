@@ -1,6 +1,7 @@
 using Gravlith.Content;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Shop;
 
 namespace Gravlith.SceneBuilders;
 
@@ -11,5 +12,6 @@ public static class TownScene
     {
         SoundRig.BuildBGMManager();
         new SceneObject("TownSceneInitiator").AddComponent<TownSceneInitiator>();
+        new SceneObject("AdmobReward").AddComponent<AdmobReward>();
     }
 }

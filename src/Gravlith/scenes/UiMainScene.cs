@@ -15,7 +15,7 @@ public static class UiMainScene
 {
     public static void Build(Scene scene)
     {
-        new SceneObject("CanvasAdsBanner").AddComponent<CanvasAdsBanner>();
+        CanvasAdsBanner.Build();
         BuildTownHub();
         WorldObjectManagerLayout.Build();
         UI_ResultManagerLayout.Build();

@@ -1,39 +1,58 @@
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Shop;
 
 /// <summary>
-/// The banner advert. On the desktop there is no advert network: the banner is a plain strip of the standard banner
-/// size (320 x 50 at twice the density), sized by the same rule a phone uses.
+/// Starts the advert network for the app (rewarded adverts rely on it) and sizes the banner strip. No banner is
+/// ever requested or shown: every banner operation hides the strip.
 /// </summary>
 public class AdmobsBanner : Behaviour
 {
+    public const string appID = "gravlith-app";
+    private const string BannerTestID = "gravlith-test-banner";
+    private const string BannerLiveID = "gravlith-banner";
+
     public static AdmobsBanner? instance;
     public static int Width;
     public static int Height;
 
-    public const int BannerWidthPixels = 640;
-    public const int BannerHeightPixels = 100;
+    public string bannerID = BannerLiveID;
 
-    public bool IsShown { get; private set; } = true;
+    /// <summary>The banner view's size in pixels, read once it is made; never loaded or shown.</summary>
+    public (int Width, int Height)? bannerView;
+
+    /// <summary>The server's switch; it changes nothing here.</summary>
+    public bool IsBannerOn = true;
+
+    public bool isShow = true;
 
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        Adverts.Initialize(appID);
+        bannerID = JOption.TestAds ? BannerTestID : BannerLiveID;
     }
 
     public void SetBannerSize()
     {
-        var (w, h) = PanelSize(BannerWidthPixels, BannerHeightPixels, Width);
-        if (CanvasAdsBanner.instance.IsAlive()) CanvasAdsBanner.instance.SetPanelSize(w, h);
+        bannerView = Adverts.BannerPixelSize;
+        var (w, h) = bannerView.Value;
+        if (!CanvasAdsBanner.instance.IsAlive()) return;
+        if (Width > 0 && (float)w / Width > 0.45f) CanvasAdsBanner.instance.SetPanelSize(640, 100);
+        else CanvasAdsBanner.instance.SetPanelSize(w, h);
     }
 
-    /// <summary>640 x 100 when the banner is wider than 0.45 of the screen, else its own size.</summary>
-    public static (int Width, int Height) PanelSize(int bannerWidth, int bannerHeight, int screenWidth)
-        => bannerWidth > 0.45f * screenWidth ? (640, 100) : (bannerWidth, bannerHeight);
+    public void BannerOff()
+    {
+        isShow = false;
+        if (CanvasAdsBanner.instance.IsAlive()) CanvasAdsBanner.instance.BannerOff();
+    }
 
-    public void BannerOff() => IsShown = false;
+    public void BannerOn() => BannerOff();
 
-    public void BannerOn() => IsShown = !Foundation.JOption.BannerEdgeOff;
+    public void RequestBanner() => BannerOff();
+
+    public void ToggleBanner() => BannerOff();
 }

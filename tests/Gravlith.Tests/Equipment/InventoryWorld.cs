@@ -140,4 +140,6 @@ public sealed class RecordingEvents : GEventGenerator
     public override void ActionEvent(string eventCode) => Trace.Add("event:" + eventCode);
 
     public override void ActionEvent(string eventCode, object data) => Trace.Add("event:" + eventCode);
+
+    public override void ActionEvent(string eventCode, string jsonMsg) => Trace.Add("event:" + eventCode);
 }

@@ -412,15 +412,16 @@ public class OptionMessageTests
     {
         using var session = new Session();
         {
-            AdmobsReward.isOn = true;
+            AdmobReward.IsRewardsOn = true;
             RecvOption.Action("""{"bannerOn":"0","rewardsOn":"0","event_log":"0"}""");
             Assert.True(JOption.BannerEdgeOff);
-            Assert.False(AdmobsBanner.instance!.IsShown);
-            Assert.False(AdmobsReward.isOn);
+            Assert.False(AdmobsBanner.instance!.IsBannerOn);
+            Assert.False(AdmobsBanner.instance.isShow);
+            Assert.False(AdmobReward.IsRewardsOn);
             Assert.Equal(0, JOption.EventMode);
             RecvOption.Action("""{"bannerOn":"1"}""");
             Assert.True(JOption.BannerEdgeOff);
-            AdmobsReward.isOn = true;
+            AdmobReward.IsRewardsOn = true;
         }
     }
 }

@@ -18,6 +18,8 @@ public sealed class ReportedEvents : GEventGenerator
 
     public override void ActionEvent(string eventCode, object data) => Got.Add((eventCode, data));
 
+    public override void ActionEvent(string eventCode, string jsonMsg) => Got.Add((eventCode, jsonMsg));
+
     public static ReportedEvents Use()
     {
         GEventGenerator.instance = null;

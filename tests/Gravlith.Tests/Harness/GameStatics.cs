@@ -1,6 +1,8 @@
 using Gravlith.Combat;
 using Gravlith.Foundation;
+using Gravlith.Platform.Services;
 using Gravlith.Player;
+using Gravlith.Shop;
 
 namespace Gravlith.Tests.Harness;
 
@@ -16,5 +18,7 @@ public static class GameStatics
         JOption.ResetToDefaults();
         CharacterDataController.data = null;
         BtnSkillActive.isActive = false;
+        AdmobReward.IsRewardsOn = true;
+        Adverts.Rewarded = new DesktopRewardedAds();
     }
 }

@@ -15,9 +15,11 @@ public class AbilityTests
         public override void Init() { }
     }
 
-    private sealed class FixedFlag(int code, ulong value) : Flag(code)
+    private sealed class FixedFlag(int code, ulong value) : Flag(code, code)
     {
-        public override ulong Value() => value;
+        public override string GetName() => "";
+        public override string Label => "";
+        public override ulong Value(ulong level) => value;
     }
 
     private static readonly A[] ExpectedOrder =

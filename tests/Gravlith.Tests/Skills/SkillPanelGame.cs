@@ -18,6 +18,7 @@ public sealed class SkillPanelGame : IDisposable
         public readonly List<(string Code, object? Data)> heard = new();
         public override void ActionEvent(string eventCode) => heard.Add((eventCode, null));
         public override void ActionEvent(string eventCode, object data) => heard.Add((eventCode, data));
+        public override void ActionEvent(string eventCode, string jsonMsg) => heard.Add((eventCode, jsonMsg));
     }
 
     public SkillPanelGame(int lang = 0, ulong bladeLevel = 1, ulong gems = 0, ulong soulStones = 0, string? dataDirectory = null)

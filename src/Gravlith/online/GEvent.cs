@@ -1,0 +1,98 @@
+using System.Text.Json;
+using System.Text;
+using Gravlith.Platform.Scenes;
+using Gravlith.Player;
+
+namespace Gravlith.Online;
+
+/// <summary>
+/// The event object of one outbound code. The generator keeps one per code and calls the form of raise the caller
+/// used; a form the object does not override sends nothing, except the text form, which sends the header, a TAB and
+/// the text. Used on the main thread only; <see cref="msg"/> is reused for every line the object builds.
+/// </summary>
+public abstract class GEvent
+{
+    public readonly StringBuilder msg = new(1024);
+
+    /// <summary>Raised with the code alone.</summary>
+    public virtual void Action() { }
+
+    /// <summary>Raised with a scene object; no report uses one.</summary>
+    public virtual void Action(object uObject) { }
+
+    /// <summary>Raised with a text payload.</summary>
+    public virtual void Action(string jsonMsg) => SendPayload(jsonMsg);
+
+    public abstract string GetEventCode();
+
+    /// <summary>Writes the header of this report into <see cref="msg"/>, replacing what it held.</summary>
+    public StringBuilder BuildEventKey()
+    {
+        var header = GEventDataBuilder.BuildInfo(GetEventCode());
+        msg.Clear();
+        msg.Append(header.ToJson());
+        return msg;
+    }
+
+    /// <summary>The held player record's JSON, or "" when no record is held.</summary>
+    public static string GetPlayerDataString()
+    {
+        var saves = JGameDataManager.instance;
+        var record = saves.IsAlive() ? saves!.playerData : null;
+        return record is null ? "" : record.ToJson();
+    }
+
+    /// <summary>Queues the header alone.</summary>
+    protected void SendHeader()
+    {
+        BuildEventKey().Append("\r\n");
+        SocketClient.Instance.AddSendMsgList(msg.ToString());
+    }
+
+    /// <summary>Queues the header, a TAB and <paramref name="payload"/>.</summary>
+    protected void SendPayload(string? payload)
+    {
+        BuildEventKey().Append('\t');
+        AppendPayload(msg, payload ?? "");
+        msg.Append("\r\n");
+        SocketClient.Instance.AddSendMsgList(msg.ToString());
+    }
+
+    /// <summary>
+    /// A line ends at CR LF and its parts are split at TAB, so a payload must carry none of the three raw. Plain text
+    /// (an error description) gets them as the escapes \r, \n and \t; in valid JSON they can only be whitespace
+    /// between tokens, which is dropped.
+    /// </summary>
+    internal static void AppendPayload(StringBuilder line, string payload)
+    {
+        if (payload.AsSpan().IndexOfAny('\r', '\n', '\t') < 0)
+        {
+            line.Append(payload);
+            return;
+        }
+        bool json = IsJson(payload);
+        foreach (char c in payload)
+        {
+            switch (c)
+            {
+                case '\r': if (!json) line.Append("\\r"); break;
+                case '\n': if (!json) line.Append("\\n"); break;
+                case '\t': if (!json) line.Append("\\t"); break;
+                default: line.Append(c); break;
+            }
+        }
+    }
+
+    private static bool IsJson(string text)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}

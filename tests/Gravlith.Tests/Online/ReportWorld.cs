@@ -1,0 +1,68 @@
+using Gravlith.Foundation;
+using Gravlith.Online;
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Online;
+
+/// <summary>
+/// A headless world on its own data folder with a save manager holding a fixed record, and the link's queue as the
+/// place the reports land. Nothing connects: the link's gate stays shut.
+/// </summary>
+public sealed class ReportWorld : IDisposable
+{
+    public ReportWorld(bool holdRecord = true)
+    {
+        GameStatics.Reset();
+        DataDirectory = Path.Join(Path.GetTempPath(), "gravlith-report-" + Guid.NewGuid().ToString("N"));
+        Host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
+        Saves = new SceneObject(nameof(JGameDataManager)).AddComponent<CountingSaves>();
+        if (holdRecord) Saves.playerData = Held();
+    }
+
+    public GameHost Host { get; }
+    public string DataDirectory { get; }
+    public CountingSaves Saves { get; }
+    public SocketClient Link => SocketClient.Instance;
+    public List<string> Lines => Link.sendMsgList;
+
+    /// <summary>A record that is not first-run data, with a quote, a backslash and Korean in it.</summary>
+    public static PlayerData Held() => new()
+    {
+        coin = 1234,
+        gemStone = 5,
+        saveTime = "2026-12-18 \"광산\" \\ 1",
+        clientID = "client",
+        deviceID = "device",
+    };
+
+    public void Raise(string code) => GEventGenerator.Instance.ActionEvent(code);
+
+    public void Raise(string code, string text) => GEventGenerator.Instance.ActionEvent(code, text);
+
+    /// <summary>The header every report of this world carries, written out key by key.</summary>
+    public string Header(string code) =>
+        "{\"eventCode\":\"" + code + "\",\"clientID\":\"" + Device.UniqueIdentifier + "\",\"userName\":\"None_Login\",\"deviceID\":\""
+        + Device.UniqueIdentifier + "\",\"version\":\"98\",\"isGoogleLogin\":false,\"playerDataJson\":\""
+        + Quote(Saves.playerData?.ToJson() ?? "") + "\",\"isFirst\":" + (Saves.IsFirstData() ? "true" : "false") + "}";
+
+    public static string Quote(string s) => s.Replace("\\", "\\\\").Replace("\"", "\\\"");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+        try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>A save manager that notes each save and the queue length at that moment instead of writing.</summary>
+public sealed class CountingSaves : JGameDataManager
+{
+    public readonly List<int> QueuedAtSave = new();
+
+    public override void SaveGameData(SavedCallback? savedCallback = null) => QueuedAtSave.Add(SocketClient.Instance.sendMsgList.Count);
+}

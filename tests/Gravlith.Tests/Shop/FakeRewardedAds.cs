@@ -1,0 +1,31 @@
+using Gravlith.Platform.Services;
+
+namespace Gravlith.Tests.Shop;
+
+/// <summary>An advert network the test drives: loads and shows are counted, reports raised by hand (on any thread).</summary>
+public sealed class FakeRewardedAds : IRewardedAds
+{
+    public int Loads;
+    public int Shows;
+    public bool IsLoaded { get; set; }
+
+    public event Action? Rewarded;
+    public event Action? Closed;
+
+    public void Load(string unitId) => Loads++;
+
+    public void Show()
+    {
+        if (IsLoaded) Shows++;
+    }
+
+    public void RaiseRewarded() => Rewarded?.Invoke();
+    public void RaiseClosed() => Closed?.Invoke();
+
+    /// <summary>A full watch: rewarded, then closed.</summary>
+    public void Watch()
+    {
+        RaiseRewarded();
+        RaiseClosed();
+    }
+}
