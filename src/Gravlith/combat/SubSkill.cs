@@ -1,3 +1,5 @@
+using System.Collections;
+using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 using System.Globalization;
 using Gravlith.Platform.Rendering;
@@ -7,12 +9,18 @@ namespace Gravlith.Combat;
 
 /// <summary>
 /// The formula family of the sub-skills: no mana, no awakening; the energy of one charge is the row's manaC. Their
-/// full charge fires at once (<see cref="IsTypeOnHit"/> false).
+/// full charge fires at once (<see cref="IsTypeOnHit"/> false), from a charge loop that runs while the object is
+/// shown: a mine or gem-dungeon run shows it, the end of the run hides it.
 /// </summary>
 public abstract class SubSkill : Skill
 {
+    public const float ChargeStep = 0.05f;
+
     public Sprite? iconSkill;
     public Sprite? iconSkill_gray;
+    public bool countDown;
+
+    private RoutineHandle _charge;
 
     /// <summary>The text before the rate in <see cref="GetSkillInfo"/>.</summary>
     protected abstract string InfoText { get; }
@@ -73,19 +81,52 @@ public abstract class SubSkill : Skill
 
     public override bool IsTypeOnHit() => false;
 
-    /// <summary>(Stand-in: the charge loop and firing come with each sub-skill's own work.)</summary>
-    public override void ActivateSkill() { }
-
-    /// <summary>A stopped sub-skill waits with its charge empty. (Stand-in: hiding the object and its blast come
-    /// with each sub-skill's own work.)</summary>
-    public override void DeActivateSkill()
+    /// <summary>Shows the object and starts an empty charge. The loop is held by its handle, so a second call
+    /// restarts the charge instead of adding a loop.</summary>
+    public override void ActivateSkill()
     {
+        SceneObject.SetActive(true);
         isReady = false;
         coolTimeNow = CoolTime;
+        countDown = true;
+        StopRoutine(_charge);
+        _charge = StartRoutine(CountCoolTime());
     }
 
-    /// <summary>(Stand-in: the firing sequence comes with each sub-skill's own work.)</summary>
-    public override void ActivateSkillObject() => coolTimeNow = CoolTime;
+    /// <summary>Safe to call again while stopped: nothing is left to give back. Hiding the object ends the charge
+    /// loop and any firing in progress.</summary>
+    public override void DeActivateSkill()
+    {
+        StopFiring();
+        countDown = false;
+        isReady = false;
+        coolTimeNow = CoolTime;
+        SwitchOff();
+        SceneObject.SetActive(false);
+    }
+
+    public override void ActivateSkillObject() => StartRoutine(ActivateSkillRoutine());
+
+    /// <summary>The firing sequence; its first step resets the charge, so the next one starts as it fires.</summary>
+    protected abstract IEnumerator ActivateSkillRoutine();
+
+    /// <summary>One charge step every 0.05 s while <see cref="countDown"/> holds, the gauge after each.</summary>
+    public IEnumerator CountCoolTime()
+    {
+        while (countDown)
+        {
+            yield return Wait.Seconds(ChargeStep);
+            SkillCoolTime();
+            var gauge = UI_SubSkillCoolTime.instance;
+            if (gauge.IsAlive()) gauge!.ShowCoolTime(coolTimeNow / CoolTime);
+        }
+    }
+
+    /// <summary>The stop's first step: what the last firing left out goes back.</summary>
+    protected virtual void StopFiring() { }
+
+    /// <summary>The stop's blast collider, switched off before the object hides.</summary>
+    protected virtual void SwitchOff() { }
 
     protected uint Multiple() => (uint)Ability(MultipleAbility, 100) / 100;
 

@@ -1,15 +1,27 @@
+using System.Collections;
 using System.Globalization;
 using Gravlith.Foundation;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
 /// <summary>
 /// The fire-burst prototype: fixed numbers instead of a tuning row, and it claims the spin shooter's code. No scene
-/// places one, so 104 stays the spin shooter. (Stand-in: its detector and burning come with its own work.)
+/// places one, so 104 stays the spin shooter. Its pillar burns ten ticks over everything its detector lists.
 /// </summary>
 public class SubSkillObject_FireBust : SubSkill
 {
+    public const int Ticks = 10;
+
+    public HitableDetector? hitableDetector;
+    public SceneObject? effect;
+
+    // The list is copied at each tick's start: a target broken by the tick leaves the detector's list.
+    private readonly List<JOnHitable> _struck = new();
+
     protected override SkillSpec? Row => null;
     protected override CodeBook_Ability MultipleAbility => CodeBook_Ability.MultipleDamage_SpinShooter;
     protected override string NameKor => "파이어 버스트";
@@ -35,5 +47,46 @@ public class SubSkillObject_FireBust : SubSkill
     public override string GetUseEnergyInfo()
         => string.Format(CultureInfo.InvariantCulture, "기력 : {0} (초당 기력 회복 : 10)", CoolTime);
 
-    public override void Init() => Register(CodeBook_Skill.SpinShooter);
+    public override void Init()
+    {
+        skillCode = CodeBook_Skill.SpinShooter;
+        Log.Error("ㄴㅇㄹ?");
+        Register(CodeBook_Skill.SpinShooter);
+    }
+
+    public override void ActivateSkillObject()
+    {
+        hitableDetector?.TurnOnDetect(true);
+        base.ActivateSkillObject();
+    }
+
+    protected override IEnumerator ActivateSkillRoutine()
+    {
+        coolTimeNow = CoolTime;
+        isReady = true;
+        effect?.SetActive(true);
+        yield return Wait.Seconds(0.1f);
+        for (int tick = 0; tick < Ticks; tick++)
+        {
+            _struck.Clear();
+            if (hitableDetector is not null) _struck.AddRange(hitableDetector.JOnHitableList);
+            uint rate = SubSkillHits.RateOf(CodeBook_Skill.SpinShooter);
+            for (int i = 0; i < _struck.Count; i++) SubSkillHits.Hit(_struck[i], rate, "버스트");
+            yield return Wait.Seconds(0.2f);
+        }
+        effect?.SetActive(false);
+        isReady = false;
+        yield return Wait.Seconds(0.1f);
+    }
+
+    /// <summary>Its own stop: the pillar hides and the detector goes off, which empties its list.</summary>
+    public override void DeActivateSkill()
+    {
+        isReady = false;
+        coolTimeNow = CoolTime;
+        effect?.SetActive(false);
+        countDown = false;
+        hitableDetector?.TurnOnDetect(false);
+        SceneObject.SetActive(false);
+    }
 }

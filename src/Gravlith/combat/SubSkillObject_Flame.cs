@@ -1,12 +1,18 @@
+using System.Collections;
 using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
-/// <summary>The flame sub-skill (code 108): names, texts and formulas. (Stand-in: its charge loop and firing
-/// come with its own work.)</summary>
-public class SubSkillObject_Flame : SubSkill
+/// <summary>The flame sub-skill (code 108): a jet from the top's front that rides with it, its box striking in ten
+/// pulses of 0.05 s; the charge waits the 1 s the jet lasts.</summary>
+public class SubSkillObject_Flame : EffectSubSkill
 {
+    public BoxCollider? collider;
+
     protected override SkillSpec? Row => JOption.flame;
     protected override CodeBook_Ability MultipleAbility => CodeBook_Ability.MultipleDamage_Flame;
     protected override string NameKor => "플레임";
@@ -15,4 +21,28 @@ public class SubSkillObject_Flame : SubSkill
     protected override string InfoText => "\uFEFF기력이 충전되면 일직선으로 화염을 뿜어내며 최대 10회 범위 피해를 입힌다\n\n데미지 1회 당 ";
 
     public override void Init() => Register(CodeBook_Skill.Flame);
+
+    protected override IEnumerator ActivateSkillRoutine()
+    {
+        coolTimeNow = CoolTime;
+        isReady = true;
+        TakeEffect(CodeBook_Effect.Effect_Flame, 5f, 1.5f, asChild: true);
+        SubSkillHits.Sound?.PlayFlame();
+        for (int i = 0; i < 10; i++)
+        {
+            if (collider is not null) collider.Enabled = true;
+            yield return Wait.Seconds(0.05f);
+            if (collider is not null) collider.Enabled = false;
+            yield return Wait.Seconds(0.05f);
+        }
+        isReady = false;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+        => SubSkillHits.BlastContact(collider, collision, GetDamageRate(), "플레임");
+
+    protected override void SwitchOff()
+    {
+        if (collider is not null) collider.Enabled = false;
+    }
 }

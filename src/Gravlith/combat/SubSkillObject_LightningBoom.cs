@@ -1,12 +1,18 @@
+using System.Collections;
 using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
-/// <summary>The lightning explosion sub-skill (code 101): names, texts and formulas. (Stand-in: its charge loop and firing
-/// come with its own work.)</summary>
-public class SubSkillObject_LightningBoom : SubSkill
+/// <summary>The lightning explosion sub-skill (code 101): at each full charge a burst round the top's core whose
+/// sphere strikes 0.2 s later for 0.1 s. The charge runs on while it fires.</summary>
+public class SubSkillObject_LightningBoom : EffectSubSkill
 {
+    public SphereCollider? collider;
+
     protected override SkillSpec? Row => JOption.lightningExplosion;
     protected override CodeBook_Ability MultipleAbility => CodeBook_Ability.MultipleDamage_LightningExplosion;
     protected override string NameKor => "라이트닝 익스플로젼";
@@ -15,4 +21,25 @@ public class SubSkillObject_LightningBoom : SubSkill
     protected override string InfoText => "\uFEFF기력이 충전되면 팽이 주변에 번개 폭발이 일어나 범위 피해를 입힌다\n\n데미지 ";
 
     public override void Init() => Register(CodeBook_Skill.LightningBoom);
+
+    protected override IEnumerator ActivateSkillRoutine()
+    {
+        coolTimeNow = CoolTime;
+        var player = JPlayerManager.instance;
+        if (player.IsAlive() && player!.trCore is not null) Transform.Position = player.trCore.Position;
+        TakeEffect(CodeBook_Effect.Effect_ElectronicExplosion, 3f, 1f, asChild: false);
+        SubSkillHits.Sound?.PlayLightningExplosion();
+        yield return Wait.Seconds(0.2f);
+        if (collider is not null) collider.Enabled = true;
+        yield return Wait.Seconds(0.1f);
+        if (collider is not null) collider.Enabled = false;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+        => SubSkillHits.BlastContact(collider, collision, GetDamageRate(), "LE");
+
+    protected override void SwitchOff()
+    {
+        if (collider is not null) collider.Enabled = false;
+    }
 }

@@ -1,12 +1,18 @@
+using System.Collections;
 using Gravlith.Foundation;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
-/// <summary>The spin shooter sub-skill (code 104): names, texts and formulas. (Stand-in: its charge loop and firing
-/// come with its own work.)</summary>
+/// <summary>The spin shooter sub-skill (code 104): one bouncing whirl shot straight ahead at each full charge; its
+/// blasts do the damage. The charge waits 0.1 s. A shot in flight is not recalled by the stop.</summary>
 public class SubSkillObject_SpinShooter : SubSkill
 {
+    public Template? bullet;
+    public Template? colBullet;
+
     protected override SkillSpec? Row => JOption.spinShooter;
     protected override CodeBook_Ability MultipleAbility => CodeBook_Ability.MultipleDamage_SpinShooter;
     protected override string NameKor => "스핀 슈터";
@@ -14,5 +20,26 @@ public class SubSkillObject_SpinShooter : SubSkill
     // The leading U+FEFF belongs to the text.
     protected override string InfoText => "\uFEFF기력이 충전되면 전방으로 튕기는 회오리를 발사해 부딪치면 폭발하여 범위 피해를 입히며, 최대 3번까지 튕긴다\n\n데미지 ";
 
-    public override void Init() => Register(CodeBook_Skill.SpinShooter);
+    /// <summary>The pools are filled whether or not this object won the code.</summary>
+    public override void Init()
+    {
+        Register(CodeBook_Skill.SpinShooter);
+        if (JBulletManager.instance.IsAlive()) JBulletManager.instance!.InsertBullet(CodeBook_Bullet.Bullet_SpinShooter, bullet, 3);
+        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.InsertObject(Col_SpinShooter.PoolKey, colBullet, 6);
+    }
+
+    protected override IEnumerator ActivateSkillRoutine()
+    {
+        coolTimeNow = CoolTime;
+        isReady = true;
+        var pool = JBulletManager.instance;
+        var shot = pool.IsAlive() ? pool!.GetBulletToTransform(CodeBook_Bullet.Bullet_SpinShooter, Transform) : null;
+        if (shot is not null)
+        {
+            shot.SceneObject.SetActive(true);
+            shot.Fire();
+        }
+        yield return Wait.Seconds(0.1f);
+        isReady = false;
+    }
 }

@@ -4,7 +4,7 @@ using Gravlith.Platform.Scenes;
 namespace Gravlith.Content;
 
 /// <summary>The skill objects as the data scene holds them: the six blades and six sub-skills riding with the top,
-/// each with its icons. The fire burst is a class only; no scene places one.</summary>
+/// each with its icons and looks. The fire burst is a class only; no scene places one.</summary>
 public static class SkillObjects
 {
     public static IReadOnlyList<Skill> Build(Transform? player)
@@ -17,12 +17,12 @@ public static class SkillObjects
             TimedBladeLooks.MachineGun(Blade<SkillObject_MachineGunBlade>(player, CodeBook_Skill.MachineGun)),
             TimedBladeLooks.Storm(Blade<SkillObject_StormBlade>(player, CodeBook_Skill.StormBlade)),
             Blade<SkillObject_SwordBlade>(player, CodeBook_Skill.SwordBlade),
-            Sub<SubSkillObject_LightningBoom>(player, CodeBook_Skill.LightningBoom),
-            Sub<SubSkillObject_Flame>(player, CodeBook_Skill.Flame),
-            Sub<SubSkillObject_SpinShooter>(player, CodeBook_Skill.SpinShooter),
-            Sub<SubSkillObject_Laser>(player, CodeBook_Skill.GiganticLaser),
-            Sub<SubSkillObject_ThunderStorm>(player, CodeBook_Skill.ThunderStorm),
-            Sub<SubSkillObject_Gravity>(player, CodeBook_Skill.GravityBall),
+            SubSkillLooks.LightningBoom(Sub<SubSkillObject_LightningBoom>(player, CodeBook_Skill.LightningBoom)),
+            SubSkillLooks.Flame(Sub<SubSkillObject_Flame>(player, CodeBook_Skill.Flame)),
+            SubSkillLooks.SpinShooter(Sub<SubSkillObject_SpinShooter>(player, CodeBook_Skill.SpinShooter)),
+            SubSkillLooks.Laser(Sub<SubSkillObject_Laser>(player, CodeBook_Skill.GiganticLaser)),
+            SubSkillLooks.ThunderStorm(Sub<SubSkillObject_ThunderStorm>(player, CodeBook_Skill.ThunderStorm)),
+            SubSkillLooks.Gravity(Sub<SubSkillObject_Gravity>(player, CodeBook_Skill.GravityBall)),
         ];
     }
 

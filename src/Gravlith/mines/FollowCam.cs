@@ -53,7 +53,7 @@ public class FollowCam : Behaviour
 
     public void SetPlayer(Transform player) => this.player = player;
 
-    public void ShakeCamera(float shakePwr, float shakeDur)
+    public virtual void ShakeCamera(float shakePwr, float shakeDur)
     {
         shakeTimer = shakeDur;
         shakeAmount = shakePwr;

@@ -1,0 +1,44 @@
+using System.Collections;
+using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Combat;
+
+/// <summary>A spin-shooter blast: its trigger is on for 0.1 s and strikes every target entering it then, at the rate
+/// of the sub-skill registered under 104 at that moment; its visual stays 1 s more before it goes back.</summary>
+public class Col_SpinShooter : Behaviour
+{
+    public const string PoolKey = "Col_SpinShooter";
+
+    public SceneObject? effect;
+    public Collider? col;
+
+    protected override void OnEnable() => StartRoutine(AutoReturn());
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (col is null || !col.Enabled) return;
+        var target = other.GetComponent<JOnHitable>();
+        if (target is null) return;
+        SubSkillHits.Hit(target, SubSkillHits.RateOf(CodeBook_Skill.SpinShooter), "스핀슈터");
+    }
+
+    public void Reset()
+    {
+        effect?.SetActive(false);
+        if (col is not null) col.Enabled = false;
+    }
+
+    public IEnumerator AutoReturn()
+    {
+        effect?.SetActive(true);
+        if (col is not null) col.Enabled = true;
+        yield return Wait.Seconds(0.1f);
+        if (col is not null) col.Enabled = false;
+        yield return Wait.Seconds(1f);
+        Reset();
+        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(SceneObject);
+    }
+}

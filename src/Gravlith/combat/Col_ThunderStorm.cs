@@ -1,0 +1,43 @@
+using System.Collections;
+using System.Numerics;
+using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Combat;
+
+/// <summary>One pooled lightning tornado: launched along its facing when shown, it strikes every target it enters
+/// at the thunder storm's rate of that moment and goes back, at rest, 1 s later.</summary>
+public class Col_ThunderStorm : Behaviour
+{
+    public const float Launch = 530f;
+    public const float Life = 1f;
+
+    public Rigidbody? rigidbodySword;
+
+    protected override void OnEnable()
+    {
+        rigidbodySword?.AddForce(Transform.Forward * Launch, ForceMode.Acceleration);
+        StartRoutine(AutoReturn());
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var target = other.GetComponent<JOnHitable>();
+        if (target is null) return;
+        SubSkillHits.Hit(target, SubSkillHits.RateOf(CodeBook_Skill.ThunderStorm), "썬더스톰");
+    }
+
+    public void Reset()
+    {
+        if (rigidbodySword is not null) rigidbodySword.Velocity = Vector3.Zero;
+    }
+
+    public IEnumerator AutoReturn()
+    {
+        yield return Wait.Seconds(Life);
+        Reset();
+        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(SceneObject);
+    }
+}
