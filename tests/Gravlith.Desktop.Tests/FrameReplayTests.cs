@@ -35,6 +35,9 @@ public class FrameReplayTests
                 GameSetup.RegisterScenes();
                 Scenes.Load(scene);
                 host.Step(45);
+                // Frames run on the wall clock, and a fresh process starts slowly: the effects fire in waves with a
+                // short gap between them, so wait for live particles rather than trusting 45 frames to land in one.
+                for (int i = 0; particles && i < 600 && !HasLiveParticles(host.World); i++) host.RunFrame();
 
                 var frame = new FrameRecording();
                 window.RecordNextFrame(frame);
@@ -59,5 +62,15 @@ public class FrameReplayTests
             foreach (var f in new[] { drawn, replayed }) File.Delete(f);
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    private static bool HasLiveParticles(Gravlith.Platform.Scenes.World world)
+    {
+        var registry = world.FindSystem<Gravlith.Platform.Rendering.Effects.ParticleRegistry>();
+        if (registry is null) return false;
+        foreach (var burst in registry.Bursts)
+            foreach (ref readonly var p in burst.Particles)
+                if (p.Color.A > 0 && p.Size > 0f) return true;
+        return false;
     }
 }
