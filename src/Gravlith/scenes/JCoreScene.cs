@@ -28,13 +28,14 @@ public static class JCoreScene
         PoolTemplates.BuildRegistrar();
         ItemSpriteTable.Build();
         new SceneObject("AdmobsBanner").AddComponent<AdmobsBanner>();
-        new SceneObject("BoostManager").AddComponent<BoostManager>();
-        new SceneObject("BuffManager").AddComponent<BuffManager>();
+        BoostManagerLayout.Build();
+        BuffManagerLayout.Build();
         new SceneObject("FlagManager").AddComponent<FlagManager>();
         new SceneObject("OreDataManager").AddComponent<OreDataManager>();
         new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
         new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();
         new SceneObject("RebornManager").AddComponent<RebornManager>();
+        new SceneObject("GiftManager").AddComponent<GiftManager>();
         OreTemplates.BuildManagers();
         MineTemplates.BuildMineManager();
         DungeonTemplates.BuildDungeonManager();

@@ -23,8 +23,12 @@ public static class UiMainScene
         var hud = UI_ControllerManagerLayout.Build(InMineControlsLayout.Build());
         SkillControlsLayout.Place(hud);
         StatControlsLayout.PlaceOnHud(hud);
+        UI_GridBuffLayout.Place(hud);
+        NotifyGoHomeLayout.Place(hud);
         UI_EfficientGridLayout.Build();
+        BoxManager.Build();
         ShopManagerLayout.Build();
+        PanelTutorialGiftLayout.Build();
     }
 
     /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the
@@ -47,6 +51,7 @@ public static class UiMainScene
         hub.panel_Skill.GetComponentInChildren<UI_SkillInfo>(includeHidden: true)!.panelUpgrade = hub.panel_SkillOption.GetComponent<UI_SkillOption>();
         hub.panel_Flag = PanelFlagLayout.Build(panels);
         hub.panel_GiftBox = PanelGiftBoxLayout.Build(panels);
+        hub.btnGiftBox!.SceneObject.AddComponent(new BtnOpenGift { iconNew = UI_TownLayout.Dot(hub.btnGiftBox, "IconNewGift") });
         hub.panel_dailyRewards = PanelDailyRewardsLayout.Build(panels);
         hub.panel_Inventory = PanelInventoryLayout.Build(panels);
 
