@@ -1,12 +1,13 @@
 using System.Globalization;
 using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Net;
 
 namespace Gravlith.Desktop;
 
 /// <summary>The developer switches of the desktop program.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N]";
+    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT]";
 
     /// <summary>Reads the switches into host options; false with a message on anything it does not know.</summary>
     public static bool TryParse(string[] args, out HostOptions options, out string? error)
@@ -52,6 +53,10 @@ public static class CommandLine
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     { error = "--seed needs a whole number"; return false; }
                     options.Seed = seed;
+                    break;
+                case "--event-server":
+                    options.EventServer = Next();
+                    if (!NetAddress.TryParseHostPort(options.EventServer, out _, out _)) { error = "--event-server needs HOST:PORT"; return false; }
                     break;
                 default:
                     error = $"unknown switch '{a}'";

@@ -1,4 +1,5 @@
 using Gravlith.Platform.Input;
+using Gravlith.Platform.Net;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Platform.Storage;
@@ -29,6 +30,7 @@ public sealed class GameHost : IDisposable
         if (Options.DataDirectory is not null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)))
             DataFolder.Use(Options.DataDirectory);
         if (Options.Seed is int seed) Rng.Seed(seed);
+        EventServerSetting.Use(Options.EventServer);
         if (Options.LogToFile) Log.OpenFile(DataFolder.Join("/Player.log"));
         var native = backend.NativeScreenSize;
         Screen.SetNative(native.Width, native.Height);

@@ -20,6 +20,9 @@ public sealed class HostOptions
 
     public int? Seed { get; set; }
 
+    /// <summary>The event server as "HOST:PORT"; null leaves it to the environment (usually none).</summary>
+    public string? EventServer { get; set; }
+
     /// <summary>Write the log to the data folder (off for unit tests).</summary>
     public bool LogToFile { get; set; } = true;
 

@@ -11,7 +11,7 @@ public static class SlotItemLayout
     public const float Size = 96f;
 
     public static readonly Sprite Check = SpriteRegistry.Register(new Sprite("SlotItem/Check", SpriteShape.Circle, new Color(70, 190, 100))
-    { Glyph = "✓", Border = Color.White, BorderWidth = 2f });
+    { Glyph = "√", Border = Color.White, BorderWidth = 2f }); // the bundled face has no ✓
 
     public static SlotItem Build(Component parent, string name = "SlotItem")
     {

@@ -20,20 +20,7 @@ public sealed class GEventExitMine : GEvent
             data.mineName = world.GetWorldName();
             data.floor = world.Floor.ToString(CultureInfo.InvariantCulture);
         }
-        if (UI_ResultManager.instance.IsAlive()) FillRun(UI_ResultManager.instance!, data);
+        if (UI_ResultManager.instance.IsAlive()) UI_ResultManager.instance.SetEventMine(data);
         SendPayload(data.ToJson());
-    }
-
-    // (Stand-in: reads the result screen's sums itself until the screen fills the record.)
-    private static void FillRun(UI_ResultManager result, GEventDataMine data)
-    {
-        data.coin = result.coin.ToString(CultureInfo.InvariantCulture);
-        data.gemStone = result.gem.ToString(CultureInfo.InvariantCulture);
-        string? Part(int code) => result.itemDic.TryGetValue(code, out var n) ? n.ToString(CultureInfo.InvariantCulture) : null;
-        data.jwerlyPartsRed = Part(CodeBook_Item.RedJewerlyParts) ?? data.jwerlyPartsRed;
-        data.jwerlyPartsBlue = Part(CodeBook_Item.BlueJewerlyParts) ?? data.jwerlyPartsBlue;
-        data.jwerlyPartsYellow = Part(CodeBook_Item.YellowJewerlyParts) ?? data.jwerlyPartsYellow;
-        data.jwerlyPartsGreen = Part(CodeBook_Item.GreenJewerlyParts) ?? data.jwerlyPartsGreen;
-        data.jwerlyPartsViolet = Part(CodeBook_Item.VioletJewerlyParts) ?? data.jwerlyPartsViolet;
     }
 }

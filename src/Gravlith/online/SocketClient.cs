@@ -1,31 +1,416 @@
+using System.Collections;
+using System.Text;
 using Gravlith.Foundation;
+using Gravlith.Platform.Net;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.Time;
 
 namespace Gravlith.Online;
 
-/// <summary>The event-server link. (Stand-in: the outbound queue only; nothing connects yet, so lines wait and the
-/// queue drops what does not fit.)</summary>
+/// <summary>
+/// The client end of the event-server link: one TCP connection, a queue of outbound lines written one per pump tick,
+/// and inbound text cut into messages at each "*" and handled on the main thread. Best-effort throughout: nothing in
+/// the game waits for the server, and whatever the server does no frame stalls.
+/// </summary>
+/// <remarks>
+/// Only the receives run off the main thread; they hand byte chunks, tagged with their connection, to
+/// <see cref="recvMsgList"/>. Each chunk of the current connection is decoded by that connection's own decoder, so a
+/// character split between two receives arrives whole. One connection at a time: a new attempt closes the old one and
+/// drops its chunks. Writes never block a frame: one line is in flight at a time and leaves the queue only once it
+/// was written. Nothing connects until <see cref="OpenGate"/> (the privacy step) has run.
+/// </remarks>
 public sealed class SocketClient : JSingleton<SocketClient>
 {
+    public delegate void ConnectedCallback();
+
     public const int MaxSendLines = 30;
+    public const int DefaultPort = 27102;
+    public const float PumpPeriod = 0.3f;
 
+    /// <summary>Game seconds between attempts, before an unconnected attempt is given up, and for the acceptance.</summary>
+    public const double RetrySeconds = 10;
+
+    /// <summary>Game seconds a queued line's write may take before it counts as failed.</summary>
+    public const double SendSeconds = 10;
+
+    /// <summary>The longest the logout write may hold up a quit.</summary>
+    public static readonly TimeSpan LogoutWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>The longest message, in UTF-16 units, and the most bytes left waiting unread.</summary>
+    public const int MaxMessageLength = 1_048_576;
+
+    public const string TextConnectError = "Socket connect error ! : ";
+    public const string TextNoServer = "No event server is set (--event-server HOST:PORT): reports are not sent";
+    public const string TextTooLong = "Event server message over the size limit; the connection is dropped";
+
+    private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    public ConnectedCallback? connectedCallback;
+    public TcpConnection? socket;
+    public bool isWaitConnected;
+    public readonly ChunkInbox recvMsgList = new(MaxMessageLength);
     public readonly List<string> sendMsgList = new();
+    public string ipAdressEC2 = "";
+    public string ipAdress = "";
+    public int port = DefaultPort;
+    public bool isBuffer;
+    public readonly StringBuilder msgBuffer = new();
 
-    public bool IsConnected => false;
+    private Decoder _decoder = Utf8.GetDecoder();
+    private char[] _chars = new char[Utf8.GetMaxCharCount(TcpConnection.ReceiveBufferSize)];
+    private int _currentId;
+    private bool _gateOpen;
+    private bool _noServerLogged;
+    private double _lastAttempt = double.NegativeInfinity;
+    private double _connectedAt = double.NaN;
+    private SendOperation? _inFlight;
+    private double _inFlightSince;
 
-    /// <summary>Queues a line when fewer than 30 wait; the rest are dropped without notice.</summary>
+    /// <summary>Whether the privacy step has let the link connect.</summary>
+    public bool IsGateOpen => _gateOpen;
+
+    /// <summary>Attempts started since creation.</summary>
+    public int Attempts { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ReadSetting(EventServerSetting.Current);
+        StartRoutine(Pump());
+    }
+
+    /// <summary>Lets the link connect from now on; called once the privacy step is accepted.</summary>
+    public void OpenGate() => _gateOpen = true;
+
+    /// <summary>Starts a connection attempt unless one is under way, the link is up, the gate is shut, no server is
+    /// set, or the last attempt began less than <see cref="RetrySeconds"/> ago. The callback runs after the server's
+    /// acceptance.</summary>
+    public void ConnectServerSocket(ConnectedCallback? callback)
+    {
+        connectedCallback = callback;
+        if (!_gateOpen) return;
+        if (isWaitConnected || socket is { IsConnected: true }) return;
+        string address = JOption.Test ? ipAdress : ipAdressEC2;
+        if (string.IsNullOrEmpty(address))
+        {
+            if (!_noServerLogged) Log.Info(TextNoServer);
+            _noServerLogged = true;
+            return;
+        }
+        if (GameTime.Time - _lastAttempt < RetrySeconds) return;
+        StartAttempt(address);
+    }
+
+    /// <summary>Queues a line when fewer than 30 wait; the rest are dropped without notice. Answers whether the link
+    /// is connected (callers ignore it).</summary>
     public bool AddSendMsgList(string msg)
     {
         if (sendMsgList.Count < MaxSendLines) sendMsgList.Add(msg);
-        return IsConnected;
+        return socket is { IsConnected: true };
     }
 
-    /// <summary>Writes a line at once, past the queue.</summary>
-    public bool SendMsg(string msg) => false;
+    /// <summary>Writes a line at once, past the queue and the acceptance, waiting at most <see cref="LogoutWait"/> in
+    /// all; false when there is no link or the write did not complete, which also closes the socket.</summary>
+    public bool SendMsg(string msg)
+    {
+        if (socket is not { IsConnected: true } link) return false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // A queued line still being written goes first, or the two would interleave on the stream.
+        if (_inFlight is not null)
+        {
+            if (!_inFlight.Wait(LogoutWait) || _inFlight.Status != SendStatus.Done)
+            {
+                CloseSocket();
+                return false;
+            }
+            FinishInFlight();
+        }
+        var write = link.Send(Utf8.GetBytes(msg));
+        var left = LogoutWait - clock.Elapsed;
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        if (!write.Wait(left) || write.Status != SendStatus.Done)
+        {
+            CloseSocket();
+            return false;
+        }
+        return true;
+    }
 
-    /// <summary>Raises the logout report; the connection itself stays.</summary>
+    /// <summary>Closes the current socket, ignoring errors of the close. A line being written stays queued.</summary>
+    public void CloseSocket()
+    {
+        socket?.Close();
+        socket = null;
+        _inFlight = null;
+    }
+
+    /// <summary>Raises the logout report, which writes its line at once. The connection stays open.</summary>
     public void DisconnectServer() => GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_Logout);
 
-    public void CloseSocket() { }
+    /// <summary>The server accepted us: the greeting joins the queue and writing may begin.</summary>
+    public void OnConnectedToSocketServer()
+    {
+        GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_ConnectServer);
+        isWaitConnected = false;
+    }
 
-    public void OnConnectedToSocketServer() => GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_ConnectServer);
+    /// <summary>Handles one complete server message.</summary>
+    public void HandleMsgFinish(string msg)
+    {
+        if (msg == Codebook_Event.Event_ConnectSuccess)
+        {
+            OnConnectedToSocketServer();
+            connectedCallback?.Invoke();
+            return;
+        }
+        if (msg == Codebook_Event.Event_CheckConnected)
+        {
+            AddSendMsgList(Codebook_Event.Event_CheckConnected + "\r\n");
+            return;
+        }
+        var pieces = msg.Split('\t');
+        RecvHandler.Instance.HandleRecvEvent(pieces[0], pieces.Length == 2 ? pieces[1] : "");
+    }
+
+    /// <summary>One pump tick: the link's state, at most one received chunk, at most one line written.</summary>
+    internal void Tick()
+    {
+        WatchConnection();
+        ReceiveStep();
+        SendStep();
+    }
+
+    /// <summary>Decodes one chunk with the current connection's decoder and frames it.</summary>
+    internal void Receive(ReadOnlySpan<byte> data)
+    {
+        int need = _decoder.GetCharCount(data, flush: false);
+        if (need > _chars.Length) _chars = new char[need];
+        int n = _decoder.GetChars(data, _chars, flush: false);
+        Frame(_chars.AsSpan(0, n));
+    }
+
+    /// <summary>Appends chunk text to the buffer and handles every message it completes, in order.</summary>
+    internal void Frame(ReadOnlySpan<char> text)
+    {
+        int buffered = msgBuffer.Length;
+        int star = text.IndexOf('*');
+        if (star < 0)
+        {
+            Log.Info("메시지 누적 : " + buffered);
+            Keep(text);
+            return;
+        }
+        int connection = _currentId;
+        string first;
+        if (buffered > 0)
+        {
+            msgBuffer.Append(text[..star]);
+            first = msgBuffer.ToString();
+            msgBuffer.Clear();
+            isBuffer = false;
+            Log.Info("메시지 초기화");
+        }
+        else first = new string(text[..star]);
+        Handle(first);
+        text = text[(star + 1)..];
+        while (connection == _currentId && (star = text.IndexOf('*')) >= 0)
+        {
+            Handle(new string(text[..star]));
+            text = text[(star + 1)..];
+        }
+        // A handler that started a new connection has cleared the buffer for it; the rest was the old stream's.
+        if (connection == _currentId) Keep(text);
+    }
+
+    /// <summary>Reads the developer switch: "HOST:PORT" sets the port and the test host, and the live address too when
+    /// the host is a dotted IPv4 address.</summary>
+    internal void ReadSetting(string? hostAndPort)
+    {
+        if (hostAndPort is null) return;
+        if (!NetAddress.TryParseHostPort(hostAndPort, out var host, out var p))
+        {
+            Log.Warning($"Event server '{hostAndPort}' is not HOST:PORT; no server is used");
+            return;
+        }
+        port = p;
+        ipAdress = host;
+        if (NetAddress.TryParseDottedIPv4(host, out _)) ipAdressEC2 = host;
+    }
+
+    private IEnumerator Pump()
+    {
+        while (true)
+        {
+            try
+            {
+                Tick();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Event link: " + e);
+            }
+            yield return Wait.Seconds(PumpPeriod);
+        }
+    }
+
+    private void StartAttempt(string address)
+    {
+        CloseSocket();
+        ClearInbound();
+        Attempts++;
+        _lastAttempt = GameTime.Time;
+        _connectedAt = double.NaN;
+        isWaitConnected = true;
+        var link = new TcpConnection(recvMsgList);
+        _currentId = link.Id;
+        socket = link;
+        try
+        {
+            if (JOption.Test) link.Connect(address, port);
+            else if (NetAddress.TryParseDottedIPv4(address, out var ip)) link.Connect(ip, port);
+            else throw new FormatException($"'{address}' is not an IPv4 address");
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            Log.Error(TextConnectError + e.Message);
+            CloseSocket();
+            isWaitConnected = false;
+        }
+    }
+
+    private void WatchConnection()
+    {
+        if (socket is null)
+        {
+            // Closed while an attempt was under way: nothing is left to wait for.
+            isWaitConnected = false;
+            return;
+        }
+        double now = GameTime.Time;
+        switch (socket.State)
+        {
+            case ConnectionState.Connecting:
+                if (now - _lastAttempt >= RetrySeconds) Drop(null);
+                break;
+            case ConnectionState.Connected:
+                if (double.IsNaN(_connectedAt)) _connectedAt = now;
+                else if (isWaitConnected && now - _connectedAt >= RetrySeconds) Drop("Event server sent no acceptance; the connection is dropped");
+                break;
+            case ConnectionState.LookupFailed:
+                Log.Error(TextConnectError + socket.Error);
+                Drop(null);
+                break;
+            case ConnectionState.ConnectFailed:
+                Drop(null);
+                break;
+            case ConnectionState.PeerClosed:
+            case ConnectionState.ReceiveFailed:
+                Drop("Event server connection ended: " + socket.Error);
+                break;
+            case ConnectionState.Overflowed:
+                Log.Warning(TextTooLong);
+                Drop(null);
+                ClearInbound();
+                break;
+            case ConnectionState.Closed:
+                CloseSocket();
+                isWaitConnected = false;
+                break;
+        }
+    }
+
+    private void ReceiveStep()
+    {
+        while (recvMsgList.TryTake(out var chunk))
+        {
+            if (chunk.ConnectionId != _currentId) continue;
+            Receive(chunk.Data);
+            return;
+        }
+    }
+
+    private void SendStep()
+    {
+        if (isWaitConnected) return;
+        if (_inFlight is not null)
+        {
+            switch (_inFlight.Status)
+            {
+                case SendStatus.Pending:
+                    if (GameTime.Time - _inFlightSince >= SendSeconds) FailedWrite();
+                    return;
+                case SendStatus.Failed:
+                    FailedWrite();
+                    return;
+                default:
+                    FinishInFlight();
+                    break;
+            }
+        }
+        if (sendMsgList.Count == 0) return;
+        if (socket is not { IsConnected: true } link)
+        {
+            FailedWrite();
+            return;
+        }
+        _inFlight = link.Send(Utf8.GetBytes(sendMsgList[0]));
+        _inFlightSince = GameTime.Time;
+        if (_inFlight.Status == SendStatus.Done) FinishInFlight();
+    }
+
+    private void FinishInFlight()
+    {
+        _inFlight = null;
+        if (sendMsgList.Count > 0) sendMsgList.RemoveAt(0);
+    }
+
+    private void FailedWrite()
+    {
+        if (socket is not null) CloseSocket();
+        _inFlight = null;
+        ConnectServerSocket(null);
+    }
+
+    private void Drop(string? why)
+    {
+        if (why is not null) Log.Info(why);
+        CloseSocket();
+        isWaitConnected = false;
+    }
+
+    private void Handle(string msg)
+    {
+        try
+        {
+            HandleMsgFinish(msg);
+        }
+        catch (Exception e)
+        {
+            // One bad message or handler must not cost the messages after it.
+            Log.Error("Event server message failed: " + e);
+        }
+    }
+
+    private void Keep(ReadOnlySpan<char> rest)
+    {
+        if (msgBuffer.Length + rest.Length > MaxMessageLength)
+        {
+            Log.Warning(TextTooLong);
+            CloseSocket();
+            isWaitConnected = false;
+            ClearInbound();
+            return;
+        }
+        msgBuffer.Append(rest);
+        isBuffer = msgBuffer.Length > 0;
+    }
+
+    private void ClearInbound()
+    {
+        msgBuffer.Clear();
+        isBuffer = false;
+        _decoder = Utf8.GetDecoder();
+        recvMsgList.Clear();
+    }
 }

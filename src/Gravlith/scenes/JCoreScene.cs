@@ -28,8 +28,8 @@ public static class JCoreScene
         PoolTemplates.BuildRegistrar();
         ItemSpriteTable.Build();
         new SceneObject("AdmobsBanner").AddComponent<AdmobsBanner>();
-        new SceneObject("BoostManager").AddComponent<BoostManager>();
-        new SceneObject("BuffManager").AddComponent<BuffManager>();
+        BoostManagerLayout.Build();
+        BuffManagerLayout.Build();
         new SceneObject("FlagManager").AddComponent<FlagManager>();
         new SceneObject("OreDataManager").AddComponent<OreDataManager>();
         new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();

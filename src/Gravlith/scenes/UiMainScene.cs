@@ -23,6 +23,7 @@ public static class UiMainScene
         var hud = UI_ControllerManagerLayout.Build(InMineControlsLayout.Build());
         SkillControlsLayout.Place(hud);
         StatControlsLayout.PlaceOnHud(hud);
+        UI_GridBuffLayout.Place(hud);
         UI_EfficientGridLayout.Build();
         ShopManagerLayout.Build();
     }

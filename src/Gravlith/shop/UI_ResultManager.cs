@@ -1,125 +1,308 @@
+using System.Collections;
 using System.Globalization;
-using System.Text;
+using System.Numerics;
+using Gravlith.Equipment;
 using Gravlith.Foundation;
+using Gravlith.Online;
+using Gravlith.Platform.Animation;
+using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
 
 namespace Gravlith.Shop;
 
-/// <summary>The mine result screen. (Stand-in: the run's gains as the break actions count them, a panel with the
-/// run's coins, gem stones, parts and time that saves the run once when shown, and a town button; the doubling, the
-/// animations and the event report come with the shop and rewards.)</summary>
-public class UI_ResultManager : Behaviour
+/// <summary>
+/// The mine result screen: sums what one run pays while the ores break, and when the run ends shows it, pays the whole
+/// take a second time with a count-up, saves (the run's one save), reports the run and leads home. The panel counts as
+/// shown from the opening until <see cref="CloseResult"/>, which the fly-out's end runs after <see cref="GoToTown"/>.
+/// </summary>
+public class UI_ResultManager : Behaviour, JInit
 {
-    public static UI_ResultManager? instance;
-    public bool IsShown { get; private set; }
+    public const string TriggerOpen = "open";
+    public const string TriggerClose = "close";
+    private const int CountSteps = 50;
 
-    public SceneObject? panelResult;
+    public Animator? panelBackground;
+    public Animator? panelResult;
+    public Label? textPlayTime;
+    public Label? textCoinPerSec;
     public Label? textCoin;
     public Label? textGem;
-    public Label? textItems;
-    public Label? textTime;
-    public Button? btnTown;
+    public Button? btnGoHome;
+    public Button? btnAds;
+    public Label? textAds;
+    public Image? imgBackground;
+    public RectTransform? rectPanel;
+    public RectTransform? rectRewards;
+    public SceneObject? panelRewardsItem;
+    public SlotItem?[] slotItems = new SlotItem?[6];
+    public Vector2 sizePanelNoItem = new(700, 420);
+    public Vector2 sizePanelItem = new(700, 520);
+    public Vector2 sizeRewardsNoItem = new(620, 220);
+    public Vector2 sizeRewardsItem = new(620, 320);
+    public ulong coin;
+    public ulong gemStone;
+    public readonly List<int> itemCodeList = new();
+    public readonly Dictionary<int, ulong> itemAmountDic = new();
+    public static UI_ResultManager? instance;
+    public ulong adsCoin;
+    public ulong adsGem;
+    public bool canRewards = true;
+
+    /// <summary>The object whose showing is the panel's: the background when laid out, else this one's own flag.</summary>
+    private SceneObject? Panel => panelBackground.IsAlive() ? panelBackground.SceneObject : null;
+    private bool _shownWithoutPanel;
+
+    public ulong Coin { get => coin; set => coin = value; }
+    public ulong GemStone { get => gemStone; set => gemStone = value; }
+
+    /// <summary>From the opening until <see cref="CloseResult"/> (the fly-out does not end it).</summary>
+    public bool IsShown => Panel is { } p ? p.ActiveSelf : _shownWithoutPanel;
 
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
-        btnTown?.OnClick.AddListener(GoToTown);
+        if (JLoadSceneManager.instance.IsAlive()) JLoadSceneManager.instance.AddUIInit(this);
+        else Init(); // a fixture without start-up loading
+        if (panelResult.IsAlive()) panelResult.Ended += OnPanelAnimationEnded;
+        ShowResult(false);
     }
 
-    protected override void Start()
+    public void Init()
     {
-        if (!IsShown && panelResult.IsAlive()) panelResult!.SetActive(false);
+        btnGoHome?.OnClick.RemoveListener(CloseAnimResult);
+        btnGoHome?.OnClick.AddListener(CloseAnimResult);
     }
 
-    /// <summary>The run's coin sum (wrapping, as the screen has always counted it).</summary>
-    public ulong coin;
-
-    /// <summary>The run's gem-stone sum (wrapping).</summary>
-    public ulong gem;
-
-    /// <summary>Every other code gained in the run, in first-seen order, with its amount.</summary>
-    public readonly List<int> itemCodeList = new();
-    public readonly Dictionary<int, ulong> itemDic = new();
-
-    /// <summary>Opens the screen once per run, which is the run's save; false closes it.</summary>
-    public virtual void ShowResult(bool show)
-    {
-        if (!show)
-        {
-            if (IsShown && panelResult.IsAlive()) panelResult!.SetActive(false);
-            IsShown = false;
-            return;
-        }
-        if (IsShown) return;
-        IsShown = true;
-        if (panelResult.IsAlive()) panelResult!.SetActive(true);
-        UpdateUI();
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
-    }
-
-    /// <summary>Counts a gain of the running mine run; soul stones are not counted here.</summary>
-    public virtual void AddItem(int itemCode, ulong amount)
+    /// <summary>Counts a gain of the running mine run; soul stones are not counted here. Runs on every ore break, so it
+    /// allocates nothing once a code has been seen.</summary>
+    public virtual void AddItem(int itemCode, ulong num)
     {
         switch (itemCode)
         {
             case CodeBook_Item.Coin:
-                coin = unchecked(coin + amount);
+                coin = SaturatingAdd(coin, num);
                 break;
             case CodeBook_Item.Gem:
-                gem = unchecked(gem + amount);
+                gemStone = SaturatingAdd(gemStone, num);
                 break;
             case CodeBook_Item.Soul:
-                break;
+                return;
             default:
-                if (itemDic.TryGetValue(itemCode, out var had)) itemDic[itemCode] = unchecked(had + amount);
-                else
+                if (!itemAmountDic.TryGetValue(itemCode, out var had))
                 {
-                    itemDic.Add(itemCode, amount);
+                    itemAmountDic.Add(itemCode, 0);
                     itemCodeList.Add(itemCode);
                 }
+                itemAmountDic[itemCode] = SaturatingAdd(had, num);
                 break;
         }
         if (IsShown) UpdateUI();
     }
 
-    /// <summary>The town button: closes the screen, forgets the run's sums and goes home.</summary>
-    public void GoToTown()
+    public virtual void ShowResult(bool show)
     {
-        ShowResult(false);
-        ClearResult();
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
+        if (!show)
+        {
+            if (!IsShown) return;
+            SetBackgroundRaycastNone();
+            panelBackground?.SetTrigger(TriggerClose);
+            panelResult?.SetTrigger(TriggerClose);
+            return;
+        }
+        if (IsShown) return;
+        if (Panel is { } panel) panel.SetActive(true);
+        else _shownWithoutPanel = true;
+        OnShown();
+        UpdateUI();
+        SetBackgroundRaycast();
+        panelBackground?.SetTrigger(TriggerOpen);
+        panelResult?.SetTrigger(TriggerOpen);
+        GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_ExitMine);
     }
 
-    public void ClearResult()
+    /// <summary>The run's totals for the mine report; the amounts are those of the run, not doubled.</summary>
+    public void SetEventMine(GEventDataMine eventMine)
+    {
+        eventMine.coin = coin.ToString(CultureInfo.InvariantCulture);
+        eventMine.gemStone = gemStone.ToString(CultureInfo.InvariantCulture);
+        if (itemAmountDic.TryGetValue(CodeBook_Item.RedJewerlyParts, out var red)) eventMine.jwerlyPartsRed = Text(red);
+        if (itemAmountDic.TryGetValue(CodeBook_Item.BlueJewerlyParts, out var blue)) eventMine.jwerlyPartsBlue = Text(blue);
+        if (itemAmountDic.TryGetValue(CodeBook_Item.YellowJewerlyParts, out var yellow)) eventMine.jwerlyPartsYellow = Text(yellow);
+        if (itemAmountDic.TryGetValue(CodeBook_Item.GreenJewerlyParts, out var green)) eventMine.jwerlyPartsGreen = Text(green);
+        if (itemAmountDic.TryGetValue(CodeBook_Item.VioletJewerlyParts, out var violet)) eventMine.jwerlyPartsViolet = Text(violet);
+        static string Text(ulong n) => n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void CloseAnimResult() => ShowResult(false);
+
+    public void GoToTown()
+    {
+        if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToTown();
+    }
+
+    public void CloseResult()
+    {
+        ResetResult();
+        if (Panel is { } panel) panel.SetActive(false);
+        _shownWithoutPanel = false;
+    }
+
+    public void ResetResult()
     {
         coin = 0;
-        gem = 0;
+        gemStone = 0;
+        adsCoin = 0;
+        adsGem = 0;
         itemCodeList.Clear();
-        itemDic.Clear();
+        itemAmountDic.Clear();
+        foreach (var slot in slotItems)
+        {
+            if (!slot.IsAlive()) continue;
+            slot.ResetData();
+            slot.ResetUI();
+            slot.SceneObject.SetActive(false);
+        }
+        canRewards = true;
+    }
+
+    public void SetBackgroundRaycast()
+    {
+        if (imgBackground is not null) imgBackground.RaycastTarget = true;
+    }
+
+    public void SetBackgroundRaycastNone()
+    {
+        if (imgBackground is not null) imgBackground.RaycastTarget = false;
+    }
+
+    public void SetSizeNoItems()
+    {
+        if (rectPanel is not null) rectPanel.SizeDelta = sizePanelNoItem;
+        if (rectRewards is not null) rectRewards.SizeDelta = sizeRewardsNoItem;
+        panelRewardsItem?.SetActive(false);
+    }
+
+    public void SetSizeHaveItems()
+    {
+        if (rectPanel is not null) rectPanel.SizeDelta = sizePanelItem;
+        if (rectRewards is not null) rectRewards.SizeDelta = sizeRewardsItem;
+        panelRewardsItem?.SetActive(true);
     }
 
     public void UpdateUI()
     {
-        if (textCoin is not null) textCoin.Text = Tools.ToStringComma(coin);
-        if (textGem is not null) textGem.Text = Tools.ToStringComma(gem);
-        if (textTime is not null)
-            textTime.Text = JGameManager.instance.IsAlive() && JGameManager.instance!.timer is { } timer ? timer.ToString() : "0:0";
-        if (textItems is not null) textItems.Text = ItemsText();
+        bool kor = JOption.Lang == 0;
+        var timer = JGameManager.instance.IsAlive() ? JGameManager.instance.timer : null;
+        int logTime = timer is not null ? timer.logTime : 0;
+        if (textPlayTime is not null) textPlayTime.Text = (kor ? "플레이타임 : " : "PlayTime : ") + (timer is not null ? timer.ToString() : "0:0");
+        if (textCoinPerSec is not null)
+            textCoinPerSec.Text = (kor ? "초당획득코인 : " : "Coin per sec : ")
+                + (logTime != 0 ? Tools.ToStringCommaGrade(coin / (ulong)(uint)logTime) : "0");
+        if (textCoin is not null) textCoin.Text = Tools.ToStringCommaGrade(coin);
+        if (textGem is not null) textGem.Text = Tools.ToStringCommaGrade(gemStone);
+        ShowRewardsTaken(kor);
     }
 
-    private string ItemsText()
+    /// <summary>Pays the run's take a second time, once per opening, and saves: the end of a run's one save.</summary>
+    public void GetDoubleResult()
     {
-        if (itemCodeList.Count == 0) return "-";
-        var items = JItemManager.instance.IsAlive() ? JItemManager.instance : null;
-        var sb = new StringBuilder();
-        foreach (int code in itemCodeList)
-        {
-            if (sb.Length > 0) sb.Append('\n');
-            sb.Append(items is null ? code.ToString(CultureInfo.InvariantCulture) : items.GetName(code));
-            sb.Append(" x").Append(Tools.ToStringComma(itemDic[code]));
-        }
-        return sb.ToString();
+        if (!canRewards) return;
+        canRewards = false;
+        ShowRewardsTaken(JOption.Lang == 0);
+        var account = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance.AccountManager : null;
+        account?.AddCoin(coin);
+        account?.AddGemStone(gemStone);
+        if (JItemManager.instance.IsAlive())
+            foreach (int code in itemCodeList) JItemManager.instance.InsertItem(code, itemAmountDic[code]);
+        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance.SaveGameData();
+        StartRoutine(ShowDoubleMoney());
+        StartRoutine(ShowItemGet());
     }
+
+    public void Add(ulong coin, ulong gem)
+    {
+        adsCoin = SaturatingAdd(adsCoin, coin);
+        adsGem = SaturatingAdd(adsGem, gem);
+        string prefix = JOption.Lang == 0 ? "추가보상 +" : "Extra +";
+        if (textCoin is not null) textCoin.Text = prefix + Tools.ToStringCommaGrade(adsCoin);
+        if (textGem is not null) textGem.Text = prefix + Tools.ToStringCommaGrade(adsGem);
+    }
+
+    public IEnumerator ShowDoubleMoney()
+    {
+        ulong stepCoin = coin / CountSteps;
+        ulong stepGem = gemStone / CountSteps;
+        yield return null;
+        var sfx = SFXManager.instance.IsAlive() ? SFXManager.instance : null;
+        sfx?.PlayDoubleRewards();
+        Add(coin - CountSteps * stepCoin, gemStone - CountSteps * stepGem);
+        int counter = 0;
+        Add(stepCoin, stepGem);
+        yield return Wait.Seconds(0.02f);
+        while (true)
+        {
+            if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayGetGold();
+            counter++;
+            if (counter == CountSteps) yield break;
+            Add(stepCoin, stepGem);
+            yield return Wait.Seconds(0.02f);
+        }
+    }
+
+    public IEnumerator ShowItemGet()
+    {
+        int n = itemCodeList.Count;
+        for (int i = 0; i < n && i < slotItems.Length; i++)
+        {
+            var slot = slotItems[i];
+            slot?.SetShadow(true);
+            slot?.SetCheck(true);
+            yield return Wait.Seconds(1f / n);
+        }
+    }
+
+    /// <summary>The shown-step of the panel: sound, slots and sizes, then the extra reward.</summary>
+    private void OnShown()
+    {
+        if (!JOption.IS_LOADING_FINISH) return;
+        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIResult();
+        if (itemCodeList.Count == 0) SetSizeNoItems();
+        else
+        {
+            for (int i = 0; i < itemCodeList.Count; i++)
+            {
+                if (i >= slotItems.Length)
+                {
+                    Log.Error("보상 UI 출력 아이템 갯수 초과");
+                    continue;
+                }
+                var slot = slotItems[i];
+                if (!slot.IsAlive()) continue;
+                slot.SceneObject.SetActive(true);
+                slot.SetItem(itemCodeList[i], itemAmountDic[itemCodeList[i]]);
+                slot.SetHighLight(true);
+            }
+            SetSizeHaveItems();
+        }
+        GetDoubleResult();
+    }
+
+    private void ShowRewardsTaken(bool kor)
+    {
+        if (btnAds is not null) btnAds.Interactable = false;
+        if (textAds is not null) textAds.Text = kor ? "이미보상을\n받았습니다." : "Already\nget rewards.";
+    }
+
+    private void OnPanelAnimationEnded(string trigger)
+    {
+        if (trigger != TriggerClose) return;
+        GoToTown();
+        CloseResult();
+    }
+
+    /// <summary>Run sums stop at the top like the account instead of wrapping to a small number.</summary>
+    private static ulong SaturatingAdd(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;
 }

@@ -62,6 +62,12 @@ public sealed class GameHarness : IDisposable
         var rect = obj.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{objectName}' is not a UI object.");
         Step(); // lets layout place anything made this frame
         var at = rect.ScreenCenter;
+        for (int i = 0; i < 90; i++) // a panel still flying in: wait until it holds still
+        {
+            Step();
+            if (rect.ScreenCenter == at) break;
+            at = rect.ScreenCenter;
+        }
         Backend.MovePointer(at);
         Backend.PointerButton(true);
         Step();

@@ -75,7 +75,7 @@ public class InMineHudTests
         Assert.False(hud.isGoHomeTutorial);
         Assert.False(JGameManager.instance!.IsInMine);
 
-        result.ShowResult(false);
+        result.CloseResult();
         game.Press("BtnGoHome");
         Assert.True(Shown(hud.panelCloseCheck));
         game.Press("BtnCloseCheckNo");
@@ -115,9 +115,11 @@ public class InMineHudTests
         game.Press("UI_GoToTown");
         Assert.True(result.IsShown);
         Assert.Equal(before + 1, saves.Saves);
-        Assert.Equal("1,234", game.LabelText("TextCoin"));
-        Assert.Equal("5", game.LabelText("TextGem"));
-        Assert.Equal(JGameManager.instance!.timer!.ToString(), game.LabelText("TextTime"));
+        game.StepSeconds(2); // the count-up of the extra reward (50 waits of 0.02 s, two frames each)
+        string prefix = JOption.Lang == 0 ? "추가보상 +" : "Extra +";
+        Assert.Equal(prefix + "1,234", game.LabelText("TextCoin"));
+        Assert.Equal(prefix + "5", game.LabelText("TextGem"));
+        Assert.EndsWith(JGameManager.instance!.timer!.ToString(), game.LabelText("TextPlayTime"));
         result.ShowResult(true); // already open: no second save
         Assert.Equal(before + 1, saves.Saves);
         Assert.Equal(GameScenes.Mine, game.ActiveScene);
@@ -126,7 +128,7 @@ public class InMineHudTests
         game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
         Assert.False(result.IsShown);
         Assert.Equal(0UL, result.coin);
-        Assert.Equal(0UL, result.gem);
+        Assert.Equal(0UL, result.gemStone);
         Assert.Empty(result.itemCodeList);
         Assert.False(UI_ControllerManager.instance.SceneObject.IsShown);
     }

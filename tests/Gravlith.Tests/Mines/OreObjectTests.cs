@@ -92,11 +92,11 @@ public sealed class OreObjectTests : IDisposable
         Assert.Equal(at + Vector3.UnitY, shown.Position);
         Assert.Contains(cube, _w.Ores.waitOreList);
         Assert.False(cube.SceneObject.ActiveSelf);
-        Assert.Equal((19UL, 0UL, 1), (result.coin, result.gem, result.itemCodeList.Count));
+        Assert.Equal((19UL, 0UL, 1), (result.coin, result.gemStone, result.itemCodeList.Count));
     }
 
     [Fact]
-    public void The_result_counts_coins_and_gems_as_sums_and_other_codes_in_first_seen_order()
+    public void The_result_counts_coins_and_gems_as_saturating_sums_and_other_codes_in_first_seen_order()
     {
         var result = _w.Result;
         result.AddItem(CodeBook_Item.Coin, ulong.MaxValue);
@@ -106,9 +106,9 @@ public sealed class OreObjectTests : IDisposable
         result.AddItem(104, 1);
         result.AddItem(101, 1);
         result.AddItem(104, 2);
-        Assert.Equal((1UL, 5UL), (result.coin, result.gem));
+        Assert.Equal((ulong.MaxValue, 5UL), (result.coin, result.gemStone)); // saturates like the account
         Assert.Equal(new[] { 104, 101 }, result.itemCodeList);
-        Assert.Equal((3UL, 1UL), (result.itemDic[104], result.itemDic[101]));
+        Assert.Equal((3UL, 1UL), (result.itemAmountDic[104], result.itemAmountDic[101]));
     }
 
     [Fact]

@@ -14,11 +14,12 @@ namespace Gravlith.Tests.Online;
 /// </summary>
 public sealed class ReportWorld : IDisposable
 {
-    public ReportWorld(bool holdRecord = true)
+    public ReportWorld(bool holdRecord = true, string? eventServer = null, double frameSeconds = 1.0 / 60.0)
     {
         GameStatics.Reset();
         DataDirectory = Path.Join(Path.GetTempPath(), "gravlith-report-" + Guid.NewGuid().ToString("N"));
-        Host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
+        Host = new GameHost(new HeadlessBackend { FrameDelta = frameSeconds },
+            new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false, EventServer = eventServer });
         Saves = new SceneObject(nameof(JGameDataManager)).AddComponent<CountingSaves>();
         if (holdRecord) Saves.playerData = Held();
     }
@@ -38,6 +39,32 @@ public sealed class ReportWorld : IDisposable
         clientID = "client",
         deviceID = "device",
     };
+
+    /// <summary>Steps frames for <paramref name="gameSeconds"/> of game time, letting the I/O threads run between
+    /// frames, or until <paramref name="until"/> holds.</summary>
+    public bool Run(double gameSeconds, Func<bool>? until = null)
+    {
+        double end = Platform.Time.GameTime.Time + gameSeconds;
+        while (Platform.Time.GameTime.Time < end)
+        {
+            if (until?.Invoke() == true) return true;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return until?.Invoke() ?? true;
+    }
+
+    /// <summary>Waits in real time (at most 5 s) for something the I/O threads do, without stepping game time.</summary>
+    public static bool WaitFor(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(5)) return false;
+            Thread.Sleep(2);
+        }
+        return true;
+    }
 
     public void Raise(string code) => GEventGenerator.Instance.ActionEvent(code);
 

@@ -1,0 +1,8 @@
+namespace Gravlith.Platform.Net;
+
+public enum SendStatus
+{
+    Pending,
+    Done,
+    Failed,
+}

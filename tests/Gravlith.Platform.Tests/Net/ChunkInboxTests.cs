@@ -1,0 +1,39 @@
+using Gravlith.Platform.Net;
+
+namespace Gravlith.Platform.Tests.Net;
+
+public class ChunkInboxTests
+{
+    [Fact]
+    public void Chunks_come_out_oldest_first_and_a_receive_past_the_cap_is_refused_whole()
+    {
+        var inbox = new ChunkInbox(10);
+        Assert.True(inbox.TryAdd(1, [1, 2, 3, 4]));
+        Assert.True(inbox.TryAdd(2, [5, 6, 7, 8, 9, 10]));
+        Assert.False(inbox.TryAdd(2, [11]));
+        Assert.Equal(10, inbox.PendingBytes);
+
+        Assert.True(inbox.TryTake(out var first));
+        Assert.Equal(1, first.ConnectionId);
+        Assert.Equal([1, 2, 3, 4], first.Data);
+        Assert.Equal(6, inbox.PendingBytes);
+        Assert.True(inbox.TryAdd(3, [11, 12, 13, 14]));
+        Assert.True(inbox.TryTake(out var second));
+        Assert.Equal(2, second.ConnectionId);
+
+        inbox.Clear();
+        Assert.Equal(0, inbox.PendingBytes);
+        Assert.False(inbox.TryTake(out _));
+    }
+
+    [Fact]
+    public void A_chunk_is_a_copy_so_the_receive_buffer_can_be_reused()
+    {
+        var inbox = new ChunkInbox(100);
+        var buffer = new byte[] { 1, 2, 3 };
+        inbox.TryAdd(1, buffer);
+        buffer[0] = 9;
+        inbox.TryTake(out var chunk);
+        Assert.Equal([1, 2, 3], chunk.Data);
+    }
+}
