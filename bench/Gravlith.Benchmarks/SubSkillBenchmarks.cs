@@ -1,23 +1,18 @@
 using BenchmarkDotNet.Attributes;
 using Gravlith.Combat;
-using Gravlith.Content;
-using Gravlith.Foundation;
 using Gravlith.Platform.Hosting;
-using Gravlith.Platform.Scenes;
-using Gravlith.Player;
 
 namespace Gravlith.Benchmarks;
 
 /// <summary>
-/// The busiest mine frame with skills on: the busy floor (the top steering and bumping, ores breaking, parts
-/// dropping, boxes opening) with the energy blade striking and one sub-skill charging and firing by itself, spin
-/// shots and tornadoes out. Warmed up for a minute so every pool has grown to what the floor keeps going.
+/// The busiest mine frame with both skills: the busy jewelry floor with the energy blade striking (its mana kept
+/// full) and one sub-skill charging and firing by itself, its spin shots and tornadoes out. Warmed up for a minute
+/// so every pool has grown to what the floor keeps going; a minute holds 7 to 30 firings.
 /// </summary>
 [MemoryDiagnoser]
 public class SubSkillBenchmarks
 {
     private GameHost _host = null!;
-    private ManaManager _mana = null!;
 
     [Params(CodeBook_Skill.LightningBoom, CodeBook_Skill.Flame, CodeBook_Skill.SpinShooter,
         CodeBook_Skill.GiganticLaser, CodeBook_Skill.ThunderStorm, CodeBook_Skill.GravityBall)]
@@ -26,32 +21,17 @@ public class SubSkillBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = BusyMineFloor.Start(1);
-        var top = JPlayerManager.instance!.Transform;
-        new SceneObject("SubSkillManager").AddComponent<SubSkillManager>();
-        _mana = new SceneObject("ManaManager").AddComponent<ManaManager>();
-        new SceneObject("JOnHitableDetector", top).AddComponent<JOnHitableDetector>();
-        foreach (var skill in SkillObjects.Build(top)) skill.Init();
-        var blades = SkillManager.instance!;
-        var blade = blades.GetSkill(CodeBook_Skill.EnergyBlade)!;
-        blade.level = 20;
-        blades.SetSkill(blade);
-        _mana.maxMana = 1_000_000;
-        _mana.mana = 1_000_000;
-        blade.SetActive(true);
+        _host = BusiestMineFrameBenchmarks.Start(CodeBook_Skill.EnergyBlade, 0, 1);
         var subSkills = SubSkillManager.instance!;
-        subSkills.GetSkill(SubSkill)!.level = 20;
-        subSkills.SetSkill(subSkills.GetSkill(SubSkill));
+        var skill = subSkills.GetSkill(SubSkill)!;
+        skill.level = 20;
+        subSkills.SetSkill(skill);
         subSkills.ActivateSubSkill(true);
         _host.StepSeconds(60);
     }
 
     [Benchmark]
-    public void BusiestFrame()
-    {
-        _mana.mana = 1_000_000;
-        _host.RunFrame();
-    }
+    public void BusiestFrame() => _host.RunFrame();
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();

@@ -52,6 +52,8 @@ public sealed class HeadlessAudio : IAudioBackend
         ArgumentNullException.ThrowIfNull(clip);
         var voice = new AudioVoice(++_nextId);
         if (_played.Count >= MaxRecords) _played.RemoveRange(0, MaxRecords / 2);
+        // A run that keeps playing gets the whole record buffer at once, so it stops growing early.
+        else if (_played.Count == 256 && _played.Capacity < MaxRecords) _played.Capacity = MaxRecords;
         _played.Add(new AudioPlayRecord(clip.Name, volume, oneShot, loop, GameNow(), RealNow(), voice));
         _voices.Add(new Voice { Id = voice.Id, Start = RealNow(), Length = clip.Length, Loop = loop, Volume = volume });
         return voice;

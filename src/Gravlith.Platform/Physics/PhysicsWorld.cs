@@ -50,6 +50,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     private List<Touch> _previous = new();
     private readonly List<Touch> _swept = new();
     private readonly List<Report> _reports = new();
+    private readonly Collision _collision = new();
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly List<Jitter2.Dynamics.Arbiter> _refused = new();
     private Rigidbody? _sweeping;
@@ -123,11 +124,16 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         _colliders.Remove(c);
     }
 
+    /// <summary>
+    /// Gives a shown body its Jitter2 body: the one it kept while hidden if it has one (pooled bullets and pick-ups
+    /// are shown and hidden all the time), else a new one.
+    /// </summary>
     public void AddBody(Rigidbody rb)
     {
         if (rb.Body is not null) return;
         rb.Physics = this;
-        rb.Body = _jitter.CreateRigidBody();
+        rb.Body = rb.ParkedBody ?? _jitter.CreateRigidBody();
+        rb.ParkedBody = null;
         rb.Body.Tag = rb;
         rb.OnBodyCreated();
         var comps = rb.SceneObject.Components;
@@ -136,7 +142,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             if (comps[i] is not Collider { Registered: true, Body: null } c) continue;
             if (c.StaticBody is { } sb)
             {
-                _jitter.Remove(sb);
+                sb.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+                c.ParkedStatic = sb;
                 c.StaticBody = null;
             }
             Attach(c, rb);
@@ -146,8 +153,15 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         _bodyEpoch++;
     }
 
-    public void RemoveBody(Rigidbody rb)
+    /// <summary>Takes a body out. A hidden one keeps its emptied Jitter2 body, parked as static; a destroyed one gives
+    /// it up.</summary>
+    public void RemoveBody(Rigidbody rb, bool destroyed = false)
     {
+        if (destroyed && rb.ParkedBody is { } parked)
+        {
+            _jitter.Remove(parked);
+            rb.ParkedBody = null;
+        }
         if (rb.Body is not { } body) return;
         rb.OnBodyRemoving();
         while (rb.Colliders.Count > 0)
@@ -156,7 +170,12 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             Detach(c, rb);
             MakeStatic(c);
         }
-        _jitter.Remove(body);
+        if (destroyed) _jitter.Remove(body);
+        else
+        {
+            body.MotionType = MotionType.Static;
+            rb.ParkedBody = body;
+        }
         rb.Body = null;
         _bodies.Remove(rb);
         _bodyEpoch++;
@@ -656,7 +675,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         }
     }
 
-    private static void DeliverTo(Collider self, Collider other, Phase phase, in Touch t, Vector3 normal)
+    private void DeliverTo(Collider self, Collider other, Phase phase, in Touch t, Vector3 normal)
     {
         var obj = self.SceneObject;
         var comps = obj.Components;
@@ -693,13 +712,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         }
     }
 
-    private static Collision MakeCollision(Collider self, Collider other, Phase phase, in Touch t, Vector3 normal)
+    /// <summary>Fills the one report object of this world: reports are delivered one at a time, and each is valid
+    /// only during its handlers.</summary>
+    private Collision MakeCollision(Collider self, Collider other, Phase phase, in Touch t, Vector3 normal)
     {
         var relative = self.StepVelocity - other.StepVelocity;
-        ContactPoint[]? contacts = phase == Phase.Exit
-            ? null
-            : [new ContactPoint(t.Point, normal, t.Separation, self, other)];
-        return new Collision(other, relative, contacts);
+        _collision.Fill(other, relative, new ContactPoint(t.Point, normal, t.Separation, self, other), phase != Phase.Exit);
+        return _collision;
     }
 
     private static bool HandlesCollisions(Behaviour b) => CollisionHandlers.GetOrAdd(b.GetType(), static type =>

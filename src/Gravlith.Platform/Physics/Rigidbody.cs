@@ -42,6 +42,8 @@ public sealed class Rigidbody : Component, IInterpolatedPose
     private int _writtenVersion = -1;
 
     internal JBody? Body;
+    /// <summary>The Jitter2 body kept, emptied and static, while this one is hidden.</summary>
+    internal JBody? ParkedBody;
     internal PhysicsWorld? Physics;
     internal readonly List<Collider> Colliders = new();
     internal Vector3 StepVelocity;
@@ -226,13 +228,15 @@ public sealed class Rigidbody : Component, IInterpolatedPose
         SceneObject.InterpolatedPose = this;
     }
 
-    internal override void EngineDisable()
+    internal override void EngineDisable() => TakeOut(destroyed: false);
+
+    internal override void EngineDestroy() => TakeOut(destroyed: true);
+
+    private void TakeOut(bool destroyed)
     {
         if (SceneObjectOrNull is { } obj && obj.InterpolatedPose == this) obj.InterpolatedPose = null;
-        Physics?.RemoveBody(this);
+        Physics?.RemoveBody(this, destroyed);
     }
-
-    internal override void EngineDestroy() => EngineDisable();
 
     internal sealed override void InvokeAwake() => EngineAwake();
     internal sealed override void InvokeEnable() => EngineEnable();

@@ -29,8 +29,13 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var c in World.Current.Render.Cameras)
+            // By index: a foreach over the read-only list would box its enumerator, several times a frame.
+            var cameras = World.Current.Render.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
                 if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;
+            }
             return best;
         }
     }

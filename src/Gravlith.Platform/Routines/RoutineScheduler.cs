@@ -171,7 +171,9 @@ public sealed class RoutineScheduler
         int childGeneration = s.ChildGeneration;
         s.OwnsChild = false;
         s.Done = true;
+        var body = s.Body as IPooledRoutineBody;
         s.Body = null;
+        body?.Ended();
         s.Until = null;
         s.Child = null;
         if (s.Owner is not null) s.Owner.RoutineCount--;

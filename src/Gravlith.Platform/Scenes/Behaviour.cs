@@ -62,6 +62,25 @@ public abstract class Behaviour : Component
         return SceneObject.World.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="seconds"/> of game time have passed (0: next frame), as a
+    /// routine of this behaviour: hiding it or stopping the handle cancels the call. Allocates nothing when the
+    /// action is a delegate kept in a field, so a timer per event is free.
+    /// </summary>
+    public RoutineHandle StartDelayedCall(float seconds, Action action)
+    {
+        if (!IsActiveAndEnabled || SceneObjectOrNull is null) return default;
+        return SceneObject.World.Routines.Start(this, DelayedCall.Take(seconds, action));
+    }
+
+    /// <summary>As <see cref="StartDelayedCall(float, Action)"/>, handing <paramref name="state"/> to the action so
+    /// that a per-event timer needs no closure.</summary>
+    public RoutineHandle StartDelayedCall<T>(float seconds, Action<T> action, T state)
+    {
+        if (!IsActiveAndEnabled || SceneObjectOrNull is null) return default;
+        return SceneObject.World.Routines.Start(this, DelayedCall<T>.Take(seconds, action, state));
+    }
+
     public void StopRoutine(RoutineHandle handle)
     {
         if (SceneObjectOrNull is null) return;

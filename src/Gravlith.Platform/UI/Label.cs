@@ -10,7 +10,10 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string _text = "";
+    // The text is either a string or, set from characters, the buffer below (then made a string only when read).
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _charCount;
     private float _fontSize = 24f;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private bool _wrap = true, _overflow, _richText = true, _bold;
@@ -38,15 +41,38 @@ public sealed class Label : Graphic
 
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _charCount);
         set
         {
             value ??= "";
-            if (ReferenceEquals(_text, value) || _text == value) return;
+            if (_text is not null && (ReferenceEquals(_text, value) || _text == value)) return;
+            if (_text is null && value.AsSpan().SequenceEqual(TextSpan))
+            {
+                _text = value;
+                return;
+            }
             _text = value;
             _parsed = false;
             Changed();
         }
+    }
+
+    /// <summary>The text without making a string of it.</summary>
+    public ReadOnlySpan<char> TextSpan => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Sets the text from characters, kept in the label's own buffer: a number shown afresh on every change (a
+    /// balance, a gain) then makes no string. <see cref="Text"/> makes one only when read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(TextSpan)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(Math.Max(value.Length, 16), _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = null;
+        _parsed = false;
+        Changed();
     }
 
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = MathF.Max(1f, value); Changed(); } } }
@@ -133,7 +159,7 @@ public sealed class Label : Graphic
     {
         if (_parsed && _parsedBase == Color) return;
         _parsedBase = Color;
-        _count = UI.RichText.Parse(_text, Color, ref _codepoints, ref _colors, _richText);
+        _count = UI.RichText.Parse(TextSpan, Color, ref _codepoints, ref _colors, _richText);
         _parsed = true;
     }
 

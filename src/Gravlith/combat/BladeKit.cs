@@ -29,7 +29,10 @@ internal static class BladeKit
     public static void Hit(JOnHitable target, uint rate)
     {
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) target.OnHit(player!.damageManager.GetDamage(rate));
+        if (!player.IsAlive()) return;
+        var damage = player!.damageManager.GetDamage(rate);
+        target.OnHit(damage);
+        player.damageManager.ReturnDamage(damage);
     }
 
     public static void KnockBack(Transform from)

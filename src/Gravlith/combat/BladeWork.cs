@@ -24,7 +24,9 @@ public static class BladeWork
         if (!player.IsAlive() || !registry.IsAlive()) return;
         var skill = registry!.GetSkill(skillCode);
         if (skill is null) return;
-        target.OnHit(player!.damageManager.GetDamage(skill.GetDamageRate()));
+        var damage = player!.damageManager.GetDamage(skill.GetDamageRate());
+        target.OnHit(damage);
+        player.damageManager.ReturnDamage(damage);
     }
 
     /// <summary>An "E_Boom" at the collision's first contact point, size 1 for 1 s.</summary>

@@ -62,7 +62,7 @@ public class ColDualSlash : Behaviour
     public void AutoDisable()
     {
         StopRoutine(_autoDisable);
-        _autoDisable = StartRoutine(SwitchOffLater());
+        _autoDisable = StartDelayedCall(SlashTime, switchOff ??= SwitchOff);
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -74,10 +74,12 @@ public class ColDualSlash : Behaviour
         collider.Enabled = false;
     }
 
-    private IEnumerator SwitchOffLater()
+    // A pooled delayed call: slashes come several a second.
+    private Action? switchOff;
+
+    private void SwitchOff()
     {
-        yield return Wait.Seconds(SlashTime);
-        if (collider is null) yield break;
+        if (collider is null) return;
         collider.Enabled = false;
         collider.Radius = size;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Routines;
@@ -9,13 +8,12 @@ namespace Gravlith.Combat;
 /// <summary>A bullet's explosion: hits the first target it touches at the machine-gun rate, or lapses after 1 s.</summary>
 public class ColExplodeBullet : Behaviour
 {
-    protected override void OnEnable() => StartRoutine(AutoDestroy());
+    protected override void OnEnable() => AutoDestroy();
 
-    public IEnumerator AutoDestroy()
-    {
-        yield return Wait.Seconds(1f);
-        GiveBack();
-    }
+    /// <summary>A pooled delayed call: a round explodes on every hit from index 3.</summary>
+    public RoutineHandle AutoDestroy() => StartDelayedCall(1f, giveBack ??= GiveBack);
+
+    private Action? giveBack;
 
     // Set down among resting ores, a solid would never meet them; the template makes the ball a trigger.
     protected override void OnTriggerEnter(Collider other) => Touch(other);

@@ -1,6 +1,4 @@
-using System.Collections;
 using Gravlith.Platform.Physics;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Combat;
@@ -16,7 +14,7 @@ public abstract class ExplosionCollider : Behaviour
     /// <summary>Read at the moment of the hit.</summary>
     protected internal virtual uint Rate() => BladeKit.RateOf(CodeBook_Skill.ExplodeBlade);
 
-    protected override void OnEnable() => StartRoutine(AutoDestroy());
+    protected override void OnEnable() => StartDelayedCall(Life, giveBack ??= GiveBack);
 
     protected override void OnCollisionEnter(Collision collision) => Strike(collision.Collider);
 
@@ -31,9 +29,8 @@ public abstract class ExplosionCollider : Behaviour
         BladeKit.Return(SceneObject);
     }
 
-    private IEnumerator AutoDestroy()
-    {
-        yield return Wait.Seconds(Life);
-        BladeKit.Return(SceneObject);
-    }
+    // A pooled delayed call: these are shown on every bump.
+    private Action? giveBack;
+
+    private void GiveBack() => BladeKit.Return(SceneObject);
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Gravlith.Platform.Physics;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Combat;
@@ -23,7 +21,7 @@ public abstract class FlyingSword : Behaviour
     protected override void OnEnable()
     {
         rigidbodySword?.AddForce(Transform.Forward * LaunchForce, ForceMode.Acceleration);
-        StartRoutine(AutoReturn());
+        StartDelayedCall(Life, comeBack ??= ComeBack);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -37,9 +35,11 @@ public abstract class FlyingSword : Behaviour
         if (rigidbodySword is not null) rigidbodySword.Velocity = Vector3.Zero;
     }
 
-    private IEnumerator AutoReturn()
+    // A pooled delayed call: swords fly on every bump.
+    private Action? comeBack;
+
+    private void ComeBack()
     {
-        yield return Wait.Seconds(Life);
         Reset();
         BladeKit.Return(SceneObject);
     }

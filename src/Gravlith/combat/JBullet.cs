@@ -76,6 +76,15 @@ public abstract class JBullet : Behaviour, JObserverOnHit
         ReturnToPool();
     }
 
+    /// <summary>Gives the projectile back after <see cref="autoReturnTime"/>, as a pooled delayed call (rounds
+    /// are fired dozens a second); at 0 never.</summary>
+    protected void StartAutoReturn()
+    {
+        if (autoReturnTime != 0f) StartDelayedCall(autoReturnTime, returnToPool ??= ReturnToPool);
+    }
+
+    private Action? returnToPool;
+
     protected void ReturnToPool()
     {
         var pool = JBulletManager.instance;

@@ -21,7 +21,7 @@ public class MachineGunBullet : JBullet
     {
         float launch = OptionIndex() == 0 ? 3200f : 5000f;
         rigidbodyBullet?.AddForce(Transform.Forward * launch, ForceMode.Acceleration);
-        StartRoutine(AutoReturn());
+        StartAutoReturn();
     }
 
     /// <summary>The round's own life replaces the base's.</summary>

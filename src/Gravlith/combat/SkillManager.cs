@@ -86,7 +86,10 @@ public class SkillManager : Behaviour
     protected virtual void HitTarget(JOnHitable target)
     {
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) target.OnHit(player!.damageManager.GetDamage());
+        if (!player.IsAlive()) return;
+        var damage = player!.damageManager.GetDamage();
+        target.OnHit(damage);
+        player.damageManager.ReturnDamage(damage);
     }
 
     protected virtual void Spark(Collision collision)

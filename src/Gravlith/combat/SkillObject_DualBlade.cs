@@ -13,7 +13,7 @@ namespace Gravlith.Combat;
 /// The dual blade (code 1). Without awakening a paid bump strikes twice, 0.1 s apart; from the first option bumps
 /// are plain and the blade slashes left and right (and wide from the third option) whenever a target is within 7.
 /// </summary>
-public class SkillObject_DualBlade : BladeSkill
+public class SkillObject_DualBlade : BumpBlade
 {
     public const float DetectRange = 7f;
     private const float SecondHitDelay = 0.1f;
@@ -24,9 +24,7 @@ public class SkillObject_DualBlade : BladeSkill
     public ColDualSlash? colDualSlash2;
     public ColDualSlash? colDualSlash3;
     public float coolTime = 0.4f;
-    public bool stop;
 
-    private RoutineHandle _loop;
     // The pause belongs to the series, not to the loop: switching off and on again must not cut it short.
     private double _pauseEndsAt = double.NegativeInfinity;
 
@@ -40,8 +38,6 @@ public class SkillObject_DualBlade : BladeSkill
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 2번의 단일 피해를 입힌다\n\n데미지 ");
 
-    public override string GetUseEnergyInfo() => ManaText("충돌 시 ", GetUseMana());
-
     public override bool NotifyBladeOnHit(Collision collision, JOnHitable target)
         => Bump(BladeKit.FirstContact(collision), collision.Transform, target);
 
@@ -51,28 +47,14 @@ public class SkillObject_DualBlade : BladeSkill
         if (!isActive || OptionIndex != 0) return false;
         if (!BladeKit.UseMana(GetUseMana())) return false;
         // The point is copied now: the second hit comes after the collision report is gone.
-        StartRoutine(DamageDouble(point, target));
+        DamageDouble(point, target);
         BladeKit.KnockBack(bumped);
         return true;
     }
 
-    public override void ActivateSkill()
-    {
-        if (OptionIndex < 1) return;
-        stop = false;
-        BladeKit.StartDetecting(DetectRange);
-        StopRoutine(_loop);
-        _loop = StartRoutine(SearchTarget());
-    }
+    protected override int SearchFromIndex => 1;
 
-    public override void DeActivateSkill()
-    {
-        StopRoutine(_loop);
-        _loop = default;
-        if (OptionIndex <= 0) return;
-        BladeKit.StopDetecting();
-        stop = true;
-    }
+    protected override float SearchRange => DetectRange;
 
     public override void Init()
     {
@@ -86,14 +68,18 @@ public class SkillObject_DualBlade : BladeSkill
     public void AccelAttack()
     {
         _pauseEndsAt = GameTime.Time + coolTime;
-        if (BladeKit.UseMana(GetUseMana())) StartRoutine(DamageDoubleUpgrade());
+        if (BladeKit.UseMana(GetUseMana())) DamageDoubleUpgrade();
     }
 
-    private IEnumerator DamageDouble(Vector3 point, JOnHitable target)
+    // The double hit and the series are pooled delayed calls, one step each: they come on every bump and series.
+    private Action<(Vector3, JOnHitable)>? secondHit;
+    private Action? slashRight, slashWide;
+
+    private void DamageDouble(Vector3 point, JOnHitable target)
     {
+        if (!IsActiveAndEnabled) return; // a hidden blade runs no routine, so strikes neither time
         HitOnce(point, target);
-        yield return Wait.Seconds(SecondHitDelay);
-        HitOnce(point, target);
+        StartDelayedCall(SecondHitDelay, secondHit ??= hit => HitOnce(hit.Item1, hit.Item2), (point, target));
     }
 
     private void HitOnce(Vector3 point, JOnHitable target)
@@ -103,21 +89,30 @@ public class SkillObject_DualBlade : BladeSkill
         BladeKit.EffectAt(CodeBook_Effect.Effect_Spark, point)?.ActivateEffect(1f, 1f);
     }
 
-    private IEnumerator DamageDoubleUpgrade()
+    private void DamageDoubleUpgrade()
     {
+        if (!IsActiveAndEnabled) return;
         colDualSlash1?.SlashLeft();
         BladeKit.Sfx?.PlayDual();
-        yield return Wait.Seconds(SlashGap);
+        StartDelayedCall(SlashGap, slashRight ??= SlashRightThenWide);
+    }
+
+    private void SlashRightThenWide()
+    {
         colDualSlash2?.SlashRight();
         BladeKit.Sfx?.PlayDual();
-        if (OptionIndex < 3) yield break;
-        yield return Wait.Seconds(SlashGap);
+        if (OptionIndex < 3) return;
+        StartDelayedCall(SlashGap, slashWide ??= SlashWide);
+    }
+
+    private void SlashWide()
+    {
         colDualSlash3?.Slash();
         BladeKit.Sfx?.PlayTripple();
     }
 
     /// <summary>The one search loop: a check every 0.1 s, a series, then the pause.</summary>
-    private IEnumerator SearchTarget()
+    protected override IEnumerator SearchTarget()
     {
         double left = _pauseEndsAt - GameTime.Time;
         if (left > 0) yield return new WaitForSeconds((float)left);

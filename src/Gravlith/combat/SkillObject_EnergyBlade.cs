@@ -14,7 +14,7 @@ namespace Gravlith.Combat;
 /// payment loop per activation, held by its handle, so switching off and on within a second still pays once a
 /// second.
 /// </summary>
-public class SkillObject_EnergyBlade : BladeSkill, JObserverOnHit
+public class SkillObject_EnergyBlade : TimedBlade, JObserverOnHit
 {
     public JHitCollision? ball1;
     public JHitCollision? ball2;
@@ -38,13 +38,6 @@ public class SkillObject_EnergyBlade : BladeSkill, JObserverOnHit
     public override string GetSkillName() => JOption.Lang == 0 ? "에너지 블레이드" : "Energy Blade";
 
     public override string GetSkillInfo() => DamageInfo("블레이드 주변에 2개의 구체가 회전하며\n광역 피해를 입힌다\n\n데미지 ");
-
-    public override string GetUseEnergyInfo() => ManaText("초당 ", GetUseMana());
-
-    /// <summary>Pays by time, so every bump is a plain bump.</summary>
-    public override bool NotifyBladeOnHit(Collision collision, JOnHitable target) => false;
-
-    public override bool IsTypeOnHit() => false;
 
     protected override void FixedUpdate()
     {

@@ -13,7 +13,7 @@ namespace Gravlith.Combat;
 /// The explode blade (code 2). A paid bump sets off an explosion at the contact; from the third option the blade
 /// also gathers a big bang on the top whenever a target is within 10, its collider following 3.5 s later.
 /// </summary>
-public class SkillObject_ExplodeBlade : BladeSkill
+public class SkillObject_ExplodeBlade : BumpBlade
 {
     public const float DetectRange = 10f;
     public const float BigbangDelay = 3.5f;
@@ -22,9 +22,7 @@ public class SkillObject_ExplodeBlade : BladeSkill
     public bool isCoolTimeBigbang;
     public float coolTime = 3f;
     public Transform? trCorePos;
-    public bool stop;
 
-    private RoutineHandle _loop;
     private WaitUntil? _coolOver;
 
     protected override SkillSpec Row => JOption.explodeBlade;
@@ -36,8 +34,6 @@ public class SkillObject_ExplodeBlade : BladeSkill
     public override string GetSkillName() => JOption.Lang == 0 ? "폭발 블레이드" : "Explode Blade";
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 폭발이 일어나며\n광역 피해를 입힌다\n\n데미지 ");
-
-    public override string GetUseEnergyInfo() => ManaText("충돌 시 ", GetUseMana());
 
     public override bool NotifyBladeOnHit(Collision collision, JOnHitable target)
         => Bump(BladeKit.FirstContact(collision), collision.Transform);
@@ -56,23 +52,9 @@ public class SkillObject_ExplodeBlade : BladeSkill
         return true;
     }
 
-    public override void ActivateSkill()
-    {
-        if (OptionIndex < 3) return;
-        stop = false;
-        BladeKit.StartDetecting(DetectRange);
-        StopRoutine(_loop);
-        _loop = StartRoutine(SearchTarget());
-    }
+    protected override int SearchFromIndex => 3;
 
-    public override void DeActivateSkill()
-    {
-        StopRoutine(_loop);
-        _loop = default;
-        if (OptionIndex <= 2) return;
-        BladeKit.StopDetecting();
-        stop = true;
-    }
+    protected override float SearchRange => DetectRange;
 
     public override void Init()
     {
@@ -91,13 +73,15 @@ public class SkillObject_ExplodeBlade : BladeSkill
         var core = Core();
         if (core is not null) BladeKit.EffectOn(CodeBook_Effect.Effect_Bigbang, core)?.ActivateEffect(3f, 9f);
         // Neither the collider nor the pause is held by the loop: switching off lets both run out.
-        StartRoutine(CallBigbangCollider());
-        StartRoutine(CoolTimeBigbang());
+        // Pooled delayed calls: a big bang comes every few seconds for as long as the blade is on.
+        StartDelayedCall(BigbangDelay, callBigbangCollider ??= CallBigbangCollider);
+        CoolTimeBigbang();
     }
 
-    private IEnumerator CallBigbangCollider()
+    private Action? callBigbangCollider, endCoolTime;
+
+    private void CallBigbangCollider()
     {
-        yield return Wait.Seconds(BigbangDelay);
         var core = Core();
         var objects = JObjectManager.instance;
         var bang = core is not null && objects.IsAlive() ? objects!.GetObjectToChild(CodeBook_Collider.Col_Bigbang, core) : null;
@@ -106,15 +90,13 @@ public class SkillObject_ExplodeBlade : BladeSkill
         bang?.SetActive(true);
     }
 
-    private IEnumerator CoolTimeBigbang()
+    private void CoolTimeBigbang()
     {
-        isCoolTimeBigbang = true;
-        yield return Wait.Seconds(coolTime);
-        isCoolTimeBigbang = false;
+        if (StartDelayedCall(coolTime, endCoolTime ??= () => isCoolTimeBigbang = false).IsRunning) isCoolTimeBigbang = true;
     }
 
     /// <summary>The one search loop: it waits out a pause, checks every 0.1 s and sets off a big bang.</summary>
-    private IEnumerator SearchTarget()
+    protected override IEnumerator SearchTarget()
     {
         _coolOver ??= new WaitUntil(() => !isCoolTimeBigbang);
         while (true)

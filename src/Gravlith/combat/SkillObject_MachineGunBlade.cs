@@ -13,7 +13,7 @@ namespace Gravlith.Combat;
 /// when a target is listed and the tick's mana is paid. One firing loop per activation, held by its handle, so
 /// switching off and on within a tick never leaves two volleys per tick.
 /// </summary>
-public class SkillObject_MachineGunBlade : BladeSkill
+public class SkillObject_MachineGunBlade : TimedBlade
 {
     public const float TurnSpeed = -100f;
 
@@ -35,13 +35,6 @@ public class SkillObject_MachineGunBlade : BladeSkill
     public override string GetSkillName() => JOption.Lang == 0 ? "머신건 블레이드" : "MachineGun Blade";
 
     public override string GetSkillInfo() => DamageInfo("블레이드 주변에 자동 머신건을 3개 장착하여 매초 10회 단일 피해를 입힌다\n\n데미지 ");
-
-    public override string GetUseEnergyInfo() => ManaText("초당 ", GetUseMana());
-
-    /// <summary>Pays by time, so every bump is a plain bump.</summary>
-    public override bool NotifyBladeOnHit(Collision collision, JOnHitable target) => false;
-
-    public override bool IsTypeOnHit() => false;
 
     protected override void FixedUpdate()
     {

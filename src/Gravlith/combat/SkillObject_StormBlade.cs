@@ -13,7 +13,7 @@ namespace Gravlith.Combat;
 /// ten times a second (twenty from awakening index 3). The payment loop and the strike loop are one each, held by
 /// their handles, so switching off and on within a second neither pays twice nor doubles the strikes.
 /// </summary>
-public class SkillObject_StormBlade : BladeSkill
+public class SkillObject_StormBlade : TimedBlade
 {
     public SceneObject? objectEffect;
     public bool isDamageOn;
@@ -34,13 +34,6 @@ public class SkillObject_StormBlade : BladeSkill
     public override string GetSkillName() => JOption.Lang == 0 ? "스톰 블레이드" : "Storm Blade";
 
     public override string GetSkillInfo() => DamageInfo("강력한 회전으로 칼날 폭풍을 읽으켜 주변에 매초 10회 광역 피해를 입힌다\n\n데미지 ");
-
-    public override string GetUseEnergyInfo() => ManaText("초당 ", GetUseMana());
-
-    /// <summary>Pays by time, so every bump is a plain bump.</summary>
-    public override bool NotifyBladeOnHit(Collision collision, JOnHitable target) => false;
-
-    public override bool IsTypeOnHit() => false;
 
     public override void ActivateSkill()
     {

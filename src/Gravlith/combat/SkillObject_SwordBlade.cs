@@ -14,7 +14,7 @@ namespace Gravlith.Combat;
 /// faces, at most one per 0.1 s; from the third option bumps are plain and big swords fly by themselves toward the
 /// nearest target within 15.
 /// </summary>
-public class SkillObject_SwordBlade : BladeSkill
+public class SkillObject_SwordBlade : BumpBlade
 {
     public const float DetectRange = 15f;
     private const float HitPause = 0.1f;
@@ -24,9 +24,7 @@ public class SkillObject_SwordBlade : BladeSkill
     public Transform? trBlade;
     public bool coolTimeHit;
     public float coolTime = 0.1f;
-    public bool stop;
 
-    private RoutineHandle _loop;
     // The pause belongs to the slash, not to the loop: switching off and on again must not cut it short.
     private double _pauseEndsAt = double.NegativeInfinity;
 
@@ -69,27 +67,13 @@ public class SkillObject_SwordBlade : BladeSkill
         }
         BladeKit.KnockBack(bumped);
         BladeKit.Sfx?.PlaySword();
-        StartRoutine(CoolTimeHit());
+        CoolTimeHit();
         return true;
     }
 
-    public override void ActivateSkill()
-    {
-        if (OptionIndex < 3) return;
-        stop = false;
-        BladeKit.StartDetecting(DetectRange);
-        StopRoutine(_loop);
-        _loop = StartRoutine(SearchTarget());
-    }
+    protected override int SearchFromIndex => 3;
 
-    public override void DeActivateSkill()
-    {
-        StopRoutine(_loop);
-        _loop = default;
-        if (OptionIndex <= 2) return;
-        BladeKit.StopDetecting();
-        stop = true;
-    }
+    protected override float SearchRange => DetectRange;
 
     public override void Init()
     {
@@ -132,15 +116,16 @@ public class SkillObject_SwordBlade : BladeSkill
         sword.SetActive(true);
     }
 
-    private IEnumerator CoolTimeHit()
+    // A pooled delayed call: the pause follows every bump.
+    private Action? endCoolTimeHit;
+
+    private void CoolTimeHit()
     {
-        coolTimeHit = true;
-        yield return Wait.Seconds(HitPause);
-        coolTimeHit = false;
+        if (StartDelayedCall(HitPause, endCoolTimeHit ??= () => coolTimeHit = false).IsRunning) coolTimeHit = true;
     }
 
     /// <summary>The one slash loop: a check every 0.1 s, a slash, then the pause.</summary>
-    private IEnumerator SearchTarget()
+    protected override IEnumerator SearchTarget()
     {
         double left = _pauseEndsAt - GameTime.Time;
         if (left > 0) yield return new WaitForSeconds((float)left);

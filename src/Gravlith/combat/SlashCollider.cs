@@ -1,7 +1,5 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Combat;
@@ -17,7 +15,7 @@ public abstract class SlashCollider : Behaviour
     protected abstract string EffectKey { get; }
     protected abstract float EffectSize { get; }
 
-    protected override void OnEnable() => StartRoutine(AutoReturn());
+    protected override void OnEnable() => StartDelayedCall(Life, giveBack ??= GiveBack);
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -33,9 +31,8 @@ public abstract class SlashCollider : Behaviour
         BladeKit.Return(SceneObject);
     }
 
-    private IEnumerator AutoReturn()
-    {
-        yield return Wait.Seconds(Life);
-        BladeKit.Return(SceneObject);
-    }
+    // A pooled delayed call: these are shown on every bump.
+    private Action? giveBack;
+
+    private void GiveBack() => BladeKit.Return(SceneObject);
 }

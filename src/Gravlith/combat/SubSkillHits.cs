@@ -18,6 +18,7 @@ public static class SubSkillHits
         var damage = player!.damageManager.GetDamage(rate);
         if (JOption.SkillSpecTest) JDPSCounter.NotifyedJDamage(meterKey, damage);
         target.OnHit(damage);
+        player.damageManager.ReturnDamage(damage);
     }
 
     /// <summary>The rate of the sub-skill registered under <paramref name="code"/>; 0 when none is.</summary>

@@ -24,7 +24,18 @@ public static class DungeonTemplates
         CodeBook_Ore.Gem_Amethyst_M, CodeBook_Ore.Gem_Gold_S, CodeBook_Ore.Cube_Gold, CodeBook_Ore.Gem_Ruby_B,
     ];
 
-    public static readonly int[] RailCodes = [CodeBook_Ore.Gem_Emerald_S, CodeBook_Ore.Gem_Sapphier_M];
+    /// <summary>The rail's first stage: the two softest gem ores, which a top still without blades can bump apart.</summary>
+    public static readonly int[] RailCodes = [CodeBook_Ore.Gem_Iron_S, CodeBook_Ore.Gem_Bronze_S];
+
+    /// <summary>Each spawner's lanes across the track (z), in point order.</summary>
+    public static readonly float[][] RailLanes = [[-8f, 0f, 8f], [-12f, -4f, 4f, 12f]];
+
+    /// <summary>Room between a wall and a slot's centre at either end of its run: half a slot, the top's width and a
+    /// margin.</summary>
+    public const float RailClearance = OreTemplates.CubeSize * 0.5f + 2f * Player.JPlayerManagerLayout.BodyRadius + 0.6f;
+
+    /// <summary>Where a slot's centre is when it has passed the end of the track.</summary>
+    public const float RailExit = -RailLength * 0.5f + RailClearance;
 
     /// <summary>The persistent dungeon holder with its map; hidden once created.</summary>
     public static DungeonManager BuildDungeonManager(Transform? parent = null)
@@ -85,35 +96,42 @@ public static class DungeonTemplates
         return slot;
     });
 
-    /// <summary>The rail scene's track along x: spawners at its far end (+x), slots sliding towards -x past the start
-    /// point and going at the near end. Length and points are kept to what a frame's budget carries.</summary>
+    /// <summary>The rail scene's track along x, walled all round: spawners at its far end (+x), slots sliding towards
+    /// -x past the start point in seven lanes 4 apart, the two spawners' lanes alternating, so the top fits between
+    /// lanes and between two slots of a lane. A slot goes at <see cref="RailExit"/>, short of the near wall by more
+    /// than the top's width: the slots drive the top along, and a top they drove to the wall is never squeezed
+    /// between the wall and a slot. Length and lanes are kept to what a frame's budget carries.</summary>
     public static List<RailOre> BuildRail()
     {
         var track = new SceneObject("RailTrack");
         float half = RailLength * 0.5f;
         Visual(track, "TrackBed", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(RailLength, 1f, RailWidth), new Color(48, 44, 52));
+        Visual(track, "ExitPit", PrimitiveMesh.Plane, new Vector3(-half + RailClearance * 0.5f, 0.01f, 0f),
+            new Vector3(RailClearance, 1f, RailWidth), new Color(30, 27, 34));
         var slab = new SceneObject("FloorSlab", track.Transform) { Layer = MineLayers.Floor };
         slab.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         slab.AddComponent(new BoxCollider { Size = new Vector3(RailLength, 1f, RailWidth) });
-        for (int side = -1; side <= 1; side += 2)
+        var rim = new Color(150, 130, 90);
+        float across = RailWidth + 2f;
+        foreach (var (name, at, size) in new[]
         {
-            var rail = Visual(track, side < 0 ? "RailSouth" : "RailNorth", PrimitiveMesh.Cube,
-                new Vector3(0f, 0.5f, side * (RailWidth * 0.5f + 0.5f)), new Vector3(RailLength, 1f, 1f), new Color(150, 130, 90));
-            rail.AddComponent(new BoxCollider());
-        }
+            ("RailSouth", new Vector3(0f, 0.5f, -RailWidth * 0.5f - 0.5f), new Vector3(RailLength + 2f, 1f, 1f)),
+            ("RailNorth", new Vector3(0f, 0.5f, RailWidth * 0.5f + 0.5f), new Vector3(RailLength + 2f, 1f, 1f)),
+            ("RailEndNear", new Vector3(-half - 0.5f, 0.5f, 0f), new Vector3(1f, 1f, across)),
+            ("RailEndFar", new Vector3(half + 0.5f, 0.5f, 0f), new Vector3(1f, 1f, across)),
+        })
+            Visual(track, name, PrimitiveMesh.Cube, at, size, rim).AddComponent(new BoxCollider());
         var spawners = new List<RailOre>();
-        int[] points = [3, 4];
         for (int s = 0; s < RailCodes.Length; s++)
         {
             var spawner = new SceneObject("RailOre" + s, track.Transform);
-            spawner.Transform.LocalPosition = new Vector3(half - 2f - s * 6f, MineTemplates.SlotHeight, 0f);
-            for (int p = 0; p < points[s]; p++)
-            {
-                float z = -RailWidth * 0.4f + RailWidth * 0.8f * p / (points[s] - 1);
-                new SceneObject("Point" + p, spawner.Transform).Transform.LocalPosition = new Vector3(0f, 0f, z);
-            }
-            var rail = spawner.AddComponent(new RailOre { OreCode = RailCodes[s], oreSample = RailSlotSample, trackLength = RailLength - 4f - s * 6f });
-            spawners.Add(rail);
+            // as far from the far wall as the exit from the near one: a new slot never appears on a top resting there
+            float x = half - RailClearance - s * 6f;
+            spawner.Transform.LocalPosition = new Vector3(x, MineTemplates.SlotHeight, 0f);
+            int p = 0;
+            foreach (float z in RailLanes[s])
+                new SceneObject("Point" + p++, spawner.Transform).Transform.LocalPosition = new Vector3(0f, 0f, z);
+            spawners.Add(spawner.AddComponent(new RailOre { OreCode = RailCodes[s], oreSample = RailSlotSample, trackLength = x - RailExit }));
         }
         return spawners;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
@@ -14,12 +13,16 @@ public class JEffect : Behaviour
     {
         Transform.LocalScale = new Vector3(size, size, size);
         SceneObject.SetActive(true);
-        StartRoutine(AutoDestroy(destroyTime));
+        AutoDestroy(destroyTime);
     }
 
-    public IEnumerator AutoDestroy(float destroyTime)
+    /// <summary>The effect's timer: a pooled delayed call, as effects are shown by the dozen every second.</summary>
+    public RoutineHandle AutoDestroy(float destroyTime) => StartDelayedCall(destroyTime, giveBack ??= GiveBack);
+
+    private Action? giveBack;
+
+    private void GiveBack()
     {
-        yield return Wait.Seconds(destroyTime);
         if (JEffectManager.instance.IsAlive()) JEffectManager.instance.ReturnEffect(this);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Combat;
 using Gravlith.Platform.Audio;
 using Gravlith.Platform.Routines;
@@ -123,72 +122,61 @@ public sealed class SFXManager : Behaviour
     public void PlayBumpSound()
     {
         if (Muted(myAudio) || delayBump) return;
-        StartRoutine(DelayBump());
+        DelayBump();
         Play(myAudio, soundBump);
     }
 
     public void PlayPang()
     {
         if (Muted(myAudio) || delayPang) return;
-        StartRoutine(DelayPang());
+        DelayPang();
         Play(myAudio, pang);
     }
 
     public void PlayGun()
     {
         if (Muted(myAudio) || delayGun) return;
-        StartRoutine(DelayGun());
+        DelayGun();
         Play(myAudio, gunSound);
     }
 
     public void PlayBomb()
     {
         if (Muted(myAudio) || delayBomb) return;
-        StartRoutine(DelayBomb());
+        DelayBomb();
         Play(myAudio, bombSound);
     }
 
     public void PlayStormBlade()
     {
         if (Muted(myAudio) || delayStorm) return;
-        StartRoutine(DelayStorm());
+        DelayStorm();
         Play(myAudio, stormBlade);
     }
 
-    public IEnumerator DelayBump()
+    // Each pause is a pooled delayed call: sounds are asked for on every bump and shot.
+    private Action? endBump, endPang, endBomb, endGun, endStorm;
+
+    /// <summary>Raises a pause flag until the release; a hidden manager starts no pause, so raises none.</summary>
+    private RoutineHandle Hold(float seconds, Action release, ref bool flag)
     {
-        delayBump = true;
-        yield return Wait.Seconds(0.1f);
-        delayBump = false;
+        var handle = StartDelayedCall(seconds, release);
+        if (handle.IsRunning) flag = true;
+        return handle;
     }
 
-    public IEnumerator DelayPang()
-    {
-        delayPang = true;
-        yield return Wait.Seconds(0.1f);
-        delayPang = false;
-    }
+    public RoutineHandle DelayBump() => Hold(0.1f, endBump ??= () => delayBump = false, ref delayBump);
 
-    public IEnumerator DelayBomb()
-    {
-        delayBomb = true;
-        yield return Wait.Seconds(0.1f);
-        delayBomb = false;
-    }
+    public RoutineHandle DelayPang() => Hold(0.1f, endPang ??= () => delayPang = false, ref delayPang);
 
-    public IEnumerator DelayGun()
-    {
-        delayGun = true;
-        yield return Wait.Seconds(OptionIndexOf(CodeBook_Skill.MachineGun) != 0 ? 0.05f : 0.1f);
-        delayGun = false;
-    }
+    public RoutineHandle DelayBomb() => Hold(0.1f, endBomb ??= () => delayBomb = false, ref delayBomb);
 
-    public IEnumerator DelayStorm()
+    public RoutineHandle DelayGun() => Hold(OptionIndexOf(CodeBook_Skill.MachineGun) != 0 ? 0.05f : 0.1f, endGun ??= () => delayGun = false, ref delayGun);
+
+    public RoutineHandle DelayStorm()
     {
-        delayStorm = true;
         float wait = IsDualBladeEquipped() ? 0.07f : OptionIndexOf(CodeBook_Skill.StormBlade) < 3 ? 0.1f : 0.06f;
-        yield return Wait.Seconds(wait);
-        delayStorm = false;
+        return Hold(wait, endStorm ??= () => delayStorm = false, ref delayStorm);
     }
 
     protected override void OnDisable()

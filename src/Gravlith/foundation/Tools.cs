@@ -69,20 +69,41 @@ public static class Tools
     /// <summary>Marks a missing cost.</summary>
     public static string ToRedColor(string str) => "<color=#CC4C4C>" + str + "</color>";
 
+    /// <summary>Writes <see cref="ToStringCommaGrade(ulong)"/>'s text into <paramref name="into"/> and returns its
+    /// length, for labels that show a changing amount without making a string.</summary>
+    public static int ToStringCommaGrade(ulong value, Span<char> into) => Grade(value, roundDownTop: false, into);
+
+    /// <summary>The longest text <see cref="ToStringCommaGrade(ulong, Span{char})"/> writes, and then some.</summary>
+    public const int GradeTextMax = 32;
+
     private static string Grade(ulong value, bool roundDownTop)
     {
-        if (value == 0) return "0";
+        Span<char> text = stackalloc char[GradeTextMax];
+        return new string(text[..Grade(value, roundDownTop, text)]);
+    }
+
+    private static int Grade(ulong value, bool roundDownTop, Span<char> into)
+    {
+        if (value == 0)
+        {
+            into[0] = '0';
+            return 1;
+        }
         bool korean = IsKorean;
         var bands = korean ? Korean : English;
+        int n;
         for (int i = 0; i < bands.Length; i++)
         {
             var band = bands[i];
             if (value < band.From) continue;
             double shown = value * band.Multiplier;
             if (roundDownTop && !korean && i == 0) shown = Math.Truncate(shown);
-            return shown.ToString(band.Pattern, Culture) + band.Unit;
+            shown.TryFormat(into, out n, band.Pattern, Culture);
+            band.Unit.AsSpan().CopyTo(into[n..]);
+            return n + band.Unit.Length;
         }
-        return value.ToString(korean ? KoreanPlain : EnglishPlain, Culture);
+        value.TryFormat(into, out n, korean ? KoreanPlain : EnglishPlain, Culture);
+        return n;
     }
 
     // An integer shows no decimals under any pattern; only the grouping of the pattern matters.

@@ -120,7 +120,8 @@ public static class UI_TownLayout
         return button;
     }
 
-    private static SceneObject Dot(Component tile, string name)
+    /// <summary>A hidden red dot in the corner of a hub button.</summary>
+    public static SceneObject Dot(Component tile, string name)
     {
         // Inside the tile's corner, on the dark plate, where it stands out; over the sky it would not.
         var dot = Ui.Image(tile, name, RedDot);

@@ -36,7 +36,9 @@ public class OreTreasureBox : Ore
         if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance.AccountManager.AddCoin(coins);
         if (MoneyAlertPanel.instance.IsAlive()) MoneyAlertPanel.instance.ShowCoin(coins);
         if (UI_ResultManager.instance.IsAlive()) UI_ResultManager.instance.AddItem(CodeBook_Item.Coin, coins);
-        StartRoutine(DestroyBox());
+        var body = DestroyBox();
+        var run = StartRoutine(body);
+        if (body == opening) openingRun = run;
     }
 
     /// <summary>1.5 times the next blade-damage price in single precision, truncated.</summary>
@@ -46,19 +48,70 @@ public class OreTreasureBox : Ore
         return OreCube.Saturate(price * 1.5f);
     }
 
+    /// <summary>0.7 s, then 15 coin pops 0.1 s apart, 1 s, and the box goes back. One routine object per box,
+    /// restarted for each opening, so a box makes no garbage; a fresh one only if the last is still running.</summary>
     public IEnumerator DestroyBox()
     {
-        yield return Wait.Seconds(0.7f);
-        for (int i = 0; i < Pops; i++)
-        {
-            if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayTreasurePop();
-            var objects = JObjectManager.instance;
-            var at = Transform.Position;
-            var pop = objects.IsAlive() ? objects.GetObject(CodeBook_DropItem.Coin, at.X, at.Y + 1f, at.Z) : null;
-            pop?.SetActive(true);
-            yield return Wait.Seconds(0.1f);
-        }
-        yield return Wait.Seconds(1f);
+        if (openingRun.IsRunning) return new Opening(this);
+        opening ??= new Opening(this);
+        opening.Restart();
+        return opening;
+    }
+
+    private Opening? opening;
+    private RoutineHandle openingRun;
+
+    private void PopCoin()
+    {
+        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayTreasurePop();
+        var objects = JObjectManager.instance;
+        var at = Transform.Position;
+        var pop = objects.IsAlive() ? objects.GetObject(CodeBook_DropItem.Coin, at.X, at.Y + 1f, at.Z) : null;
+        pop?.SetActive(true);
+    }
+
+    private void GiveBack()
+    {
         if (OreManager.instance.IsAlive()) OreManager.instance.ReturnOre(this);
+    }
+
+    private sealed class Opening(OreTreasureBox box) : IEnumerator
+    {
+        // Counts the steps: the first wait, one per pop, the last wait, the return.
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public void Restart()
+        {
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            step++;
+            if (step == 1)
+            {
+                Current = Wait.Seconds(0.7f);
+                return true;
+            }
+            if (step <= Pops + 1)
+            {
+                Current = Wait.Seconds(0.1f);
+                box.PopCoin();
+                return true;
+            }
+            if (step == Pops + 2)
+            {
+                Current = Wait.Seconds(1f);
+                return true;
+            }
+            Current = null;
+            if (step == Pops + 3) box.GiveBack();
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
@@ -36,7 +35,7 @@ public abstract class PickupPop : Behaviour
         if (!JOption.IS_LOADING_FINISH) return;
         if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayTreasurePop();
         Pop();
-        StartRoutine(ReturnObject());
+        ReturnObject();
     }
 
     public void Reset()
@@ -58,9 +57,13 @@ public abstract class PickupPop : Behaviour
         rigidbody.AddTorque(new Vector3(5 * a, 0, 5 * b), ForceMode.Impulse);
     }
 
-    public IEnumerator ReturnObject()
+    /// <summary>Vanishes 0.7 s after the throw; a pooled delayed call, as pops come fifteen to a box.</summary>
+    public RoutineHandle ReturnObject() => StartDelayedCall(0.7f, vanish ??= Vanish);
+
+    private Action? vanish;
+
+    private void Vanish()
     {
-        yield return Wait.Seconds(0.7f);
         var at = (tr ?? Transform).Position;
         if (JEffectManager.instance.IsAlive())
             JEffectManager.instance.GetEffectToPosition(CodeBook_Effect.Effect_ItemDrop, at.X, at.Y, at.Z)?.ActivateEffect(1f, 1f);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Gravlith.Platform.Scenes;
+using Gravlith.Shop;
 
 namespace Gravlith.Online;
 
@@ -16,6 +18,6 @@ public sealed class GEventAdsDaily : GEvent
         dayOfWeek = TodayIndex().ToString(CultureInfo.InvariantCulture),
     }.ToJson());
 
-    // (Stand-in: today's weekday, Monday 0, until the attendance screen tells its own index.)
-    private static int TodayIndex() => ((int)DateTime.Now.DayOfWeek + 6) % 7;
+    /// <summary>The day the attendance panel paid, fixed at its last opening; -1 without the panel.</summary>
+    private static int TodayIndex() => UI_DayOfWeekRewards.instance.IsAlive() ? UI_DayOfWeekRewards.instance!.IndexDayOfWeek : -1;
 }

@@ -28,7 +28,7 @@ public sealed class MoneyAlertPanel : Behaviour
     {
         if (money == 0) return;
         SwitchText();
-        SetLine(0, (JOption.Lang == 0 ? "  코인 +" : "  Coin +") + Tools.ToStringCommaGrade(money));
+        SetGain(JOption.Lang == 0 ? "  코인 +" : "  Coin +", money);
         removeCount = 2;
     }
 
@@ -36,7 +36,7 @@ public sealed class MoneyAlertPanel : Behaviour
     {
         if (gem == 0) return;
         SwitchText();
-        SetLine(0, (JOption.Lang == 0 ? "젬스톤 +" : "Gemstone +") + Tools.ToStringCommaGrade(gem));
+        SetGain(JOption.Lang == 0 ? "젬스톤 +" : "Gemstone +", gem);
         removeCount = 2;
     }
 
@@ -45,8 +45,8 @@ public sealed class MoneyAlertPanel : Behaviour
     {
         for (int i = texts.Length - 2; i >= 0; i--)
         {
-            string line = GetLine(i);
-            if (line.Length != 0) SetLine(i + 1, line);
+            if (texts[i] is not { } from || texts[i + 1] is not { } to) continue;
+            if (from.TextSpan.Length != 0) to.SetText(from.TextSpan);
         }
     }
 
@@ -61,7 +61,15 @@ public sealed class MoneyAlertPanel : Behaviour
         }
     }
 
-    private string GetLine(int i) => i < texts.Length && texts[i] is { } label ? label.Text : "";
+    /// <summary>The newest line, "prefix amount", written through a character buffer: gains come several a second.</summary>
+    private void SetGain(string prefix, ulong amount)
+    {
+        if (texts.Length == 0 || texts[0] is not { } label) return;
+        Span<char> line = stackalloc char[prefix.Length + Tools.GradeTextMax];
+        prefix.AsSpan().CopyTo(line);
+        int n = prefix.Length + Tools.ToStringCommaGrade(amount, line[prefix.Length..]);
+        label.SetText(line[..n]);
+    }
 
     private void SetLine(int i, string line)
     {

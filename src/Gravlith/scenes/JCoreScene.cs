@@ -35,6 +35,7 @@ public static class JCoreScene
         new SceneObject("MiningLogManager").AddComponent<MiningLogManager>();
         new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();
         new SceneObject("RebornManager").AddComponent<RebornManager>();
+        new SceneObject("GiftManager").AddComponent<GiftManager>();
         OreTemplates.BuildManagers();
         MineTemplates.BuildMineManager();
         DungeonTemplates.BuildDungeonManager();

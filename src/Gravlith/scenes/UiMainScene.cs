@@ -26,6 +26,7 @@ public static class UiMainScene
         UI_GridBuffLayout.Place(hud);
         UI_EfficientGridLayout.Build();
         ShopManagerLayout.Build();
+        PanelTutorialGiftLayout.Build();
     }
 
     /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the
@@ -48,6 +49,7 @@ public static class UiMainScene
         hub.panel_Skill.GetComponentInChildren<UI_SkillInfo>(includeHidden: true)!.panelUpgrade = hub.panel_SkillOption.GetComponent<UI_SkillOption>();
         hub.panel_Flag = PanelFlagLayout.Build(panels);
         hub.panel_GiftBox = PanelGiftBoxLayout.Build(panels);
+        hub.btnGiftBox!.SceneObject.AddComponent(new BtnOpenGift { iconNew = UI_TownLayout.Dot(hub.btnGiftBox, "IconNewGift") });
         hub.panel_dailyRewards = PanelDailyRewardsLayout.Build(panels);
         hub.panel_Inventory = PanelInventoryLayout.Build(panels);
 

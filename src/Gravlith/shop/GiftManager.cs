@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -5,16 +6,20 @@ using Gravlith.Player;
 
 namespace Gravlith.Shop;
 
-/// <summary>The waiting gifts. (Stand-in: the new-gift mark the town clears, and the saved gifts kept as (code,
-/// amount) pairs so a save writes them back; the gift list comes with the gift box.)</summary>
+/// <summary>
+/// The gifts waiting in the town's gift box, in arrival order, and the new-gift mark of the hub's gift button. Kept
+/// across scene loads; the list reaches the file with each save, and taking a gift saves at once.
+/// </summary>
 public class GiftManager : Behaviour
 {
     public static GiftManager? instance;
+
     public JObserverSocket observerSocket = new();
+    public List<Gift> giftList = new();
     public bool isNewGift;
-    public List<ulong> giftPairs = new();
 
     public JObserverSocket ObserverSocket { get => observerSocket; set => observerSocket = value; }
+    public List<Gift> GiftList { get => giftList; set => giftList = value; }
     public bool IsNewGift { get => isNewGift; set => isNewGift = value; }
 
     protected override void Awake()
@@ -22,20 +27,94 @@ public class GiftManager : Behaviour
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
-    public virtual void SaveData(PlayerData playerData) => playerData.giftList = new List<ulong>(giftPairs);
+    /// <summary>Called by the coupon answer.</summary>
+    public void AddGift(Gift gift)
+    {
+        giftList.Add(gift);
+        isNewGift = true;
+        observerSocket.Notify();
+    }
 
+    /// <summary>The take button of a row: pays, then removes, so the row is rebuilt before it can be pressed again.</summary>
+    public void UseGift(Gift gift)
+    {
+        Pay(gift);
+        giftList.Remove(gift);
+        observerSocket.Notify();
+        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+    }
+
+    /// <summary>Coin, gem stone and soul stone go to the account, any other code to the item book.</summary>
+    public static void Pay(Gift gift)
+    {
+        var player = JPlayerManager.instance;
+        switch (gift.itemCode)
+        {
+            case CodeBook_Item.Coin:
+            case CodeBook_Item.Gem:
+            case CodeBook_Item.Soul:
+                if (!player.IsAlive())
+                {
+                    Log.Error($"선물 지급 실패: 플레이어 없음 ({gift})");
+                    return;
+                }
+                var account = player!.accountManager;
+                if (gift.itemCode == CodeBook_Item.Coin) account.AddCoin(gift.amount);
+                else if (gift.itemCode == CodeBook_Item.Gem) account.AddGemStone(gift.amount);
+                else account.AddSoulStone(gift.amount);
+                break;
+            default:
+                if (!JItemManager.instance.IsAlive())
+                {
+                    Log.Error($"선물 지급 실패: 아이템 매니저 없음 ({gift})");
+                    return;
+                }
+                JItemManager.instance!.InsertItem(gift.itemCode, gift.amount);
+                break;
+        }
+    }
+
+    /// <summary>Code, amount, code, amount ... in list order.</summary>
+    public virtual void SaveData(PlayerData playerData)
+    {
+        var list = new List<ulong>(giftList.Count * 2);
+        foreach (var gift in giftList)
+        {
+            list.Add(unchecked((ulong)(long)gift.itemCode));
+            list.Add(gift.amount);
+        }
+        playerData.giftList = list;
+    }
+
+    /// <summary>
+    /// Rebuilds the list from the record's pairs without telling the observers. The writer never makes an odd list or
+    /// a code beyond 32 bits, but a damaged or foreign record may: such a pair is left out with a log line and the
+    /// rest still loads.
+    /// </summary>
     public virtual void LoadData(PlayerData playerData)
     {
-        giftPairs.Clear();
-        if (playerData.giftList is null)
+        giftList.Clear();
+        var saved = playerData.giftList;
+        if (saved is null)
         {
             Log.Error("선물 데이터 없음");
             return;
         }
-        for (int i = 0; i + 1 < playerData.giftList.Count; i += 2)
+        for (int i = 0; i < saved.Count; i += 2)
         {
-            giftPairs.Add(playerData.giftList[i]);
-            giftPairs.Add(playerData.giftList[i + 1]);
+            if (i + 1 >= saved.Count)
+            {
+                Log.Warning($"선물 데이터 홀수 개: 마지막 항목 {saved[i]} 버림");
+                break;
+            }
+            try
+            {
+                giftList.Add(new Gift(saved[i].ToString(CultureInfo.InvariantCulture), saved[i + 1].ToString(CultureInfo.InvariantCulture)));
+            }
+            catch (Exception e) when (e is FormatException or OverflowException)
+            {
+                Log.Warning($"선물 데이터 오류: 코드 {saved[i]}, 수량 {saved[i + 1]} 건너뜀 ({e.Message})");
+            }
         }
     }
 }

@@ -35,7 +35,8 @@ public class ContactTests
 
         s.Steps(10);
         Assert.Equal(Enumerable.Repeat("Stay:ore", 10), log.Lines.Skip(1));
-        Assert.Equal(1.5f, contact.Point.X, 1); // the first report is a copy, unchanged by later steps
+        Assert.Equal(1.5f, contact.Point.X, 1); // the kept copy of the first report, unchanged by later steps
+        Assert.Equal(1.5f, hit.GetContact(0).Point.X, 1);
         Assert.NotSame(hit, log.Collisions[1]);
 
         push = false;
@@ -44,6 +45,48 @@ public class ContactTests
         Assert.Equal(["Exit:ore"], log.Lines.Skip(11).Where(l => l != "Stay:ore"));
         Assert.Equal("Exit:top", oreLog.Lines[^1]);
         Assert.Empty(log.Collisions[^1].Contacts);
+    }
+
+    /// <summary>Reads the report while it is valid, during the call.</summary>
+    private sealed class LiveReader : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        public readonly List<Collision> Handed = new();
+
+        private void Read(string kind, Collision c)
+        {
+            Handed.Add(c);
+            string at = c.ContactCount > 0 ? $"{c.GetContact(0).Point.X:F1}" : "-";
+            Seen.Add($"{kind}:{c.SceneObject.Name}:{c.ContactCount}:{at}:{c.Contacts.Count}");
+        }
+
+        protected override void OnCollisionEnter(Collision c) => Read("Enter", c);
+        protected override void OnCollisionStay(Collision c) => Read("Stay", c);
+        protected override void OnCollisionExit(Collision c) => Read("Exit", c);
+    }
+
+    [Fact]
+    public void Each_call_reads_its_own_report_though_the_report_object_is_filled_again_for_every_call()
+    {
+        using var s = new PhysicsScene();
+        var left = PhysicsScene.Box("left", new Vector3(-1.2f, 0f, 0f)).AddComponent<LiveReader>();
+        var right = PhysicsScene.Box("right", new Vector3(1.2f, 0f, 0f)).AddComponent<LiveReader>();
+        var top = PhysicsScene.Sphere("top", Vector3.Zero, radius: 0.75f);
+        var rb = PhysicsScene.Body(top);
+        rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotation;
+        var reader = top.AddComponent<LiveReader>();
+
+        s.Steps(2);
+        // Touching both in one step: each of the top's calls names its own ore and point.
+        Assert.Equal(["Enter:left:1:-0.7:1", "Enter:right:1:0.7:1", "Stay:left:1:-0.7:1", "Stay:right:1:0.7:1"], reader.Seen);
+        Assert.Equal(["Enter:top:1:-0.7:1", "Stay:top:1:-0.7:1"], left.Seen);
+
+        top.Transform.Position = new Vector3(0f, 5f, 0f);
+        s.Steps(1);
+        // An exit after stays carries no stale point.
+        Assert.Equal(["Exit:left:0:-:0", "Exit:right:0:-:0"], reader.Seen.Skip(4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => reader.Handed[^1].GetContact(0));
+        Assert.Single(reader.Handed.Concat(left.Handed).Concat(right.Handed).Distinct());
     }
 
     [Fact]

@@ -76,9 +76,10 @@ internal sealed class ContactLog : Behaviour
 
     public int Count(string line) => Lines.Count(l => l == line);
 
-    protected override void OnCollisionEnter(Collision c) { Collisions.Add(c); Add("Enter", c.Collider); }
-    protected override void OnCollisionStay(Collision c) { Collisions.Add(c); Add("Stay", c.Collider); }
-    protected override void OnCollisionExit(Collision c) { Collisions.Add(c); Add("Exit", c.Collider); }
+    // A report is valid only during the call: keep copies.
+    protected override void OnCollisionEnter(Collision c) { Collisions.Add(c.Copy()); Add("Enter", c.Collider); }
+    protected override void OnCollisionStay(Collision c) { Collisions.Add(c.Copy()); Add("Stay", c.Collider); }
+    protected override void OnCollisionExit(Collision c) { Collisions.Add(c.Copy()); Add("Exit", c.Collider); }
     protected override void OnTriggerEnter(Collider other) => Add("TriggerEnter", other);
     protected override void OnTriggerStay(Collider other) => Add("TriggerStay", other);
     protected override void OnTriggerExit(Collider other) => Add("TriggerExit", other);

@@ -246,4 +246,37 @@ public class KinematicTests
         s.Steps(5);
         Assert.Equal(2f, pusher.Transform.Position.X, 4);
     }
+
+    [Fact]
+    public void A_body_shown_and_hidden_over_and_over_keeps_one_engine_body_that_is_absent_while_hidden()
+    {
+        using var s = new PhysicsScene();
+        var wall = PhysicsScene.Box("wall", new Vector3(3f, 0f, 0f));
+        var wallLog = wall.AddComponent<ContactLog>();
+        var shot = PhysicsScene.Sphere("shot", Vector3.Zero);
+        var rb = PhysicsScene.Body(shot);
+        s.Steps(1);
+        var engineBody = rb.Body;
+
+        for (int round = 0; round < 3; round++)
+        {
+            shot.SetActive(false);
+            shot.Transform.Position = new Vector3(3f, 0f, 0f); // inside the wall, yet hidden: nothing meets it
+            s.Steps(2);
+            Assert.DoesNotContain("Enter:shot", wallLog.Lines);
+
+            shot.Transform.Position = Vector3.Zero;
+            rb.Velocity = new Vector3(10f, 0f, 0f);
+            shot.SetActive(true);
+            s.Steps(20);
+            Assert.Same(engineBody, rb.Body);
+            Assert.Equal(["Enter:shot"], wallLog.Lines.Where(l => l.StartsWith("Enter")));
+            Assert.True(shot.Transform.Position.X < 2.1f, $"the wall stops it, at {shot.Transform.Position.X}");
+            wallLog.Lines.Clear();
+        }
+
+        shot.Destroy();
+        s.Steps(1);
+        Assert.Null(rb.ParkedBody);
+    }
 }

@@ -202,4 +202,46 @@ public class RoutineTests
         Assert.True(other.IsRunning);
         Assert.Equal(1, t.World.Routines.RunningCount);
     }
+
+    private static IEnumerator WaitThen(float seconds, Action act)
+    {
+        yield return Wait.Seconds(seconds);
+        act();
+    }
+
+    [Fact]
+    public void A_delayed_call_fires_once_in_the_frame_its_iterator_twin_would_and_hiding_or_stopping_cancels_it()
+    {
+        using var t = new TestHost(0.02);
+        var h = Make(out var o);
+        var other = Make(out var otherObject);
+        int frame() => (int)Platform.Time.GameTime.FrameCount;
+        h.StartRoutine(WaitThen(0.1f, () => h.Log.Add($"iterator@{frame()}")));
+        h.StartDelayedCall(0.1f, () => h.Log.Add($"call@{frame()}"));
+        h.StartDelayedCall(0f, () => h.Log.Add($"next@{frame()}"));
+        var stopped = h.StartDelayedCall(0.05f, () => h.Log.Add("stopped"));
+        other.StartDelayedCall(0.05f, () => h.Log.Add("hidden"));
+        h.StopRoutine(stopped);
+        otherObject.SetActive(false);
+        otherObject.SetActive(true);
+        t.Step(10);
+        Assert.Equal(["next@1", "iterator@5", "call@5"], h.Log);
+        Assert.False(o.ActiveSelf && stopped.IsRunning);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_ends_its_own_owner_and_starts_another_keeps_both_right()
+    {
+        using var t = new TestHost(0.02);
+        var a = Make(out var aObject);
+        var b = Make(out _);
+        var log = new List<string>();
+        // Like a pooled effect going back: the call hides its owner, and the next one starts at once elsewhere.
+        Action? bDone = null;
+        Action aDone = () => { aObject.SetActive(false); log.Add("a"); b.StartDelayedCall(0.04f, bDone!); };
+        bDone = () => { log.Add("b"); aObject.SetActive(true); a.StartDelayedCall(0.04f, aDone); };
+        a.StartDelayedCall(0.04f, aDone);
+        t.Step(2 * 6);
+        Assert.Equal(["a", "b", "a", "b", "a", "b"], log);
+    }
 }

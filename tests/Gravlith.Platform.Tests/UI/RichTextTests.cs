@@ -50,6 +50,33 @@ public class RichTextTests
         Assert.Equal("x", l.ShownText);
     }
 
+    [Fact]
+    public void A_label_set_from_characters_shows_and_reads_them_and_hands_back_to_a_string_set_later()
+    {
+        using var s = new UiTestScene();
+        var l = Ui.Label(s.Canvas, "old");
+        char[] buffer = "<color=#FF0000>12</color>".ToCharArray();
+        l.SetText(buffer);
+        buffer[15] = '9'; // the label keeps its own copy
+        Assert.Equal("12", l.ShownText);
+        Assert.Equal("<color=#FF0000>12</color>", l.Text);
+        s.Host.Step();
+        Assert.Equal(2, l.Glyphs.Length);
+
+        l.SetText("34");
+        Assert.Equal("34", l.ShownText);
+        l.Text = "34"; // the same text as a string: still shows, read back as set
+        Assert.Equal("34", l.Text);
+        l.Text = "longer than the buffer was";
+        Assert.Equal("longer than the buffer was", l.ShownText);
+        l.SetText("longer than the buffer was, and then some more");
+        Assert.Equal("longer than the buffer was, and then some more", l.Text);
+        l.SetText("");
+        Assert.Equal("", l.Text);
+        s.Host.Step();
+        Assert.Equal(0, l.Glyphs.Length);
+    }
+
     private static char Letter(Color c) => c switch
     {
         { R: 255, G: 255, B: 255, A: 255 } => 'w',

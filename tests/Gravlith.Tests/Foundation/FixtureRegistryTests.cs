@@ -32,7 +32,9 @@ public sealed partial class FixtureRegistryTests
         Assert.True(Scenes.Contains(name));
         Scenes.Load(name);
         game.Step(30);
-        Assert.Equal(name, game.ActiveScene);
+        if (Fixtures.All.Single(f => f.Name == name).LeadsTo is { } scene)
+            game.StepUntil(() => game.ActiveScene == scene, scene, maxFrames: 300);
+        else Assert.Equal(name, game.ActiveScene);
         Assert.Empty(log.Errors);
     }
 }

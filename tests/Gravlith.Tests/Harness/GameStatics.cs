@@ -16,6 +16,9 @@ public static class GameStatics
     public static void Reset()
     {
         JOption.ResetToDefaults();
+        // Fixtures may fix the clock (the attendance one) or the dice (the flag upgrade's failure).
+        JDate.Now = static () => DateTime.Now;
+        Rng.Source = new SeededRandom();
         CharacterDataController.data = null;
         BtnSkillActive.isActive = false;
         AdmobReward.IsRewardsOn = true;

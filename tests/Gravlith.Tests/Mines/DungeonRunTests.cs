@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravlith.Combat;
+using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Mines;
+using Gravlith.Platform.Input;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
@@ -19,6 +21,18 @@ public class DungeonRunTests
     }
 
     private static Transform Top => JPlayerManager.instance!.Transform;
+
+    /// <summary>Holds the arrow keys that point from the top towards <paramref name="target"/>; none when it is there.</summary>
+    private static void HoldStickTowards(GameHarness game, Vector3 target)
+    {
+        var d = target - Top.Position;
+        game.Backend.SetKey(Key.Right, d.X > 0.25f);
+        game.Backend.SetKey(Key.Left, d.X < -0.25f);
+        game.Backend.SetKey(Key.Up, d.Z > 0.25f);
+        game.Backend.SetKey(Key.Down, d.Z < -0.25f);
+    }
+
+    private static ulong GemsOf(int code) => OreDataManager.instance!.GetOreData(code).Gem;
 
     private static int Filled(AreaActivatorSettedOre area) => area.orePositionList.Count(s => s.Ore is not null);
 
@@ -134,16 +148,26 @@ public class DungeonRunTests
         JOption.Lang = 0;
         Assert.Equal(4UL, JGameManager.instance!.Multiple);
 
+        // The stick held towards the iron area's nearest ore: the area fills as the top rolls in, and the ore breaks
+        // after a few bumps of a player of a few minutes' play (blade damage 10).
+        JPlayerManager.instance.statManager.bladeDamage.value = 10;
         var area = DungeonManager.instance!.areaList.First(a => a.OreCode == CodeBook_Ore.Gem_Iron_S);
-        Top.Position = area.Transform.Position + new Vector3(0f, Top.Position.Y, 0f);
-        game.Step(3);
-        var slot = area.orePositionList[0];
-        ulong gems = slot.Ore!.OreData.Gem;
-        Assert.True(gems > 0);
+        var slot = area.orePositionList.OrderBy(s => s.Transform.Position.LengthSquared()).First();
         ulong before = account.gemStone;
-        slot.hp!.OnHit(new JDamage(slot.hp.hp * 1000 + 1_000_000, 0, 100));
-        game.Step();
+        var bumps = new HashSet<System.Numerics.BigInteger>();
+        for (int f = 0; f < 3000 && (!area.isActivated || slot.Ore is not null); f++)
+        {
+            HoldStickTowards(game, slot.Transform.Position);
+            game.Step();
+            if (area.isActivated && slot.Ore is not null) bumps.Add(slot.hp!.hp);
+        }
+        HoldStickTowards(game, Top.Position);
+        Assert.True(area.isActivated);
+        Assert.Equal(area.orePositionList.Count - 1, Filled(area));
         Assert.Null(slot.Ore);
+        Assert.True(bumps.Count > 2, $"broken in {bumps.Count - 1} bumps");
+        ulong gems = GemsOf(CodeBook_Ore.Gem_Iron_S);
+        Assert.True(gems > 0);
         Assert.Equal(before + gems * 4, account.gemStone);
 
         game.StepSeconds(121.1);
@@ -158,22 +182,24 @@ public class DungeonRunTests
         game.Press("BtnEnterRailLoad");
         game.StepUntil(() => game.ActiveScene == GameScenes.RailLoad, "the rail mode");
         Assert.Equal(RailLoadSceneInitiator.Caption, game.LabelText("TextFloor"));
-        // the top stands in the middle lane: the slot there meets it and pushes it along (its body is kinematic)
-        var lane = Enumerable.Range(0, Gravlith.Content.DungeonTemplates.RailCodes.Length).Select(i => SceneObject.Find("RailOre" + i)!.GetComponent<RailOre>()!).First();
-        var bumper = lane.liveSlots[lane.liveSlots.Count / 2];
-        var hpBefore = bumper.hp!.hp;
-        bool bumped = false;
-        for (int f = 0; f < 600 && !bumped; f++)
+        // The same player holds the stick right, into the ores coming down the middle lane, and bumps the first apart.
+        var lane = SceneObject.Find("RailOre0")!.GetComponent<RailOre>()!;
+        var bumper = lane.liveSlots.First(s => Math.Abs(s.Transform.Position.Z - Top.Position.Z) < 1f);
+        var hpStart = bumper.hp!.hp;
+        var gemOre = bumper.Ore!;
+        var hits = new HashSet<System.Numerics.BigInteger>();
+        ulong gemsBefore = account.gemStone;
+        for (int f = 0; f < 600 && bumper.Ore == gemOre; f++)
         {
+            HoldStickTowards(game, Top.Position + Vector3.UnitX);
             game.Step();
-            bumped = Top.Position.X < bumper.Transform.Position.X && Top.Position.X < -1f;
+            hits.Add(bumper.hp.hp);
         }
-        Assert.True(bumped);
-        // the bump itself hurt it; a plain bump is far too weak to break a rail ore, so a hard hit finishes it
-        Assert.True(bumper.hp.hp < hpBefore, $"hp {bumper.hp.hp} of {hpBefore}");
-        bumper.hp.OnHit(new JDamage(bumper.hp.hp * 1000 + 1_000_000, 0, 100));
-        game.Step();
+        HoldStickTowards(game, Top.Position);
         Assert.Null(bumper.Ore);
+        Assert.True(hits.Count > 2, $"broken in {hits.Count - 1} bumps: a plain bump should take a few"); // hp steps down bump by bump
+        Assert.Equal(gemsBefore + gemOre.OreData.Gem, account.gemStone);
+        Assert.InRange(Top.Position.X, -DungeonTemplates.RailLength / 2f, DungeonTemplates.RailLength / 2f);
         game.StepSeconds(121.1);
         Assert.True(UI_ResultManager.instance.IsShown);
         game.Press("BtnResultTown");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravlith.Combat;
+using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Player;
@@ -36,5 +37,40 @@ public class RailBumpTests
         for (int f = 0; f < 120; f++) game.Step();
         Assert.Contains("enter OrePositionMoving", probe.Heard);
         Assert.True(slot.hp.hp < hp0, $"hp {slot.hp.hp} of {hp0}, armor {slot.hp.armor}; heard {string.Join(",", probe.Heard.Distinct())}");
+    }
+
+    /// <summary>The slots drive a top standing in a lane down to the near wall; one held against the flow rides up to
+    /// the far wall. Either way it stays on the track, and at the wall no slot reaches it.</summary>
+    [Theory]
+    [InlineData(0f, 0f, -1)]
+    [InlineData(4f, 0f, -1)]
+    [InlineData(0f, 1f, 1)]
+    public void The_top_stays_on_the_walled_track_and_rests_at_an_end_wall_out_of_the_slots_reach(float lane, float stick, int end)
+    {
+        using var game = new GameHarness();
+        Scenes.Load(GameScenes.RailLoad);
+        game.StepUntil(() => game.ActiveScene == GameScenes.RailLoad, "rail");
+        var top = JPlayerManager.instance!;
+        var moving = top.movingController!;
+        top.Transform.Position = new Vector3(0f, top.Transform.Position.Y, lane);
+        if (stick != 0f) moving.JoyStickPressed();
+        float half = DungeonTemplates.RailLength / 2f, r = JPlayerManagerLayout.BodyRadius;
+        var slots = Enumerable.Range(0, DungeonTemplates.RailCodes.Length)
+            .Select(i => SceneObject.Find("RailOre" + i)!.GetComponent<RailOre>()!).ToArray();
+        float nearest = float.MaxValue;
+        for (int f = 0; f < 60 * 12; f++)
+        {
+            if (stick != 0f) moving.JoyStickMove(new Vector3(stick, 0f, 0f));
+            game.Step();
+            var at = top.Transform.Position;
+            Assert.InRange(at.X, -half + r - 0.05f, half - r + 0.05f);
+            Assert.InRange(at.Z, -DungeonTemplates.RailWidth / 2f + r - 0.05f, DungeonTemplates.RailWidth / 2f - r + 0.05f);
+            if (f >= 60 * 9)
+                foreach (var slot in slots.SelectMany(s => s.liveSlots))
+                    nearest = Math.Min(nearest, Vector3.Distance(slot.Transform.Position, at));
+        }
+        Assert.Equal(end * (half - r), top.Transform.Position.X, 1);
+        // half a slot's diagonal and the top's radius: nothing touches it there
+        Assert.True(nearest > OreTemplates.CubeSize * 0.71f + r, $"a slot came within {nearest}");
     }
 }

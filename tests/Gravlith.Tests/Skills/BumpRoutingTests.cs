@@ -13,7 +13,17 @@ public class BumpRoutingTests
     private sealed class Ore : Behaviour, JOnHitable
     {
         public List<string> Seen = null!;
-        public void OnHit(JDamage damage) => Seen.Add("Hit");
+        public readonly List<JDamage> Records = new();
+        public readonly List<JDamage> DrawnDuringHit = new();
+
+        public void OnHit(JDamage damage)
+        {
+            Seen.Add("Hit");
+            Records.Add(damage);
+            // Another hit drawn while this one runs must not get the record in hand.
+            DrawnDuringHit.Add(JPlayerManager.instance!.damageManager.GetDamage());
+        }
+
         public Transform GetTransform() => Transform;
     }
 
@@ -82,6 +92,25 @@ public class BumpRoutingTests
         body.Velocity = new Vector3(0, 0, 20);
         world.StepSeconds(0.3);
         Assert.Empty(seen);
+    }
+
+    [Fact]
+    public void A_plain_bump_gives_its_record_back_once_the_hit_is_over_and_not_before()
+    {
+        using var world = new PlayerWorld();
+        var seen = new List<string>();
+        var (_, body) = Build(world, seen);
+        var ore = SceneObject.Find("Ore")!.GetComponent<Ore>()!;
+        for (int bump = 0; bump < 2; bump++)
+        {
+            body.Transform.Position = new Vector3(0, body.Transform.Position.Y, 0);
+            body.Velocity = new Vector3(0, 0, 20);
+            world.StepSeconds(0.3);
+        }
+
+        Assert.True(ore.Records.Count >= 2, string.Join(" ", seen));
+        Assert.All(ore.Records, r => Assert.DoesNotContain(r, ore.DrawnDuringHit));
+        Assert.Same(ore.Records[0], ore.Records[1]);
     }
 
     private static (SkillManager, Rigidbody) Build(PlayerWorld world, List<string> seen)

@@ -128,7 +128,7 @@ public class TownHubTests
     public void Opening_the_gift_box_clears_the_new_gift_mark()
     {
         using var town = new TownGame();
-        var gifts = new SceneObject("GiftManager").AddComponent<GiftManager>();
+        var gifts = GiftManager.instance!;
         gifts.isNewGift = true;
         town.Hub.OpenShop();
         Assert.True(gifts.IsNewGift);

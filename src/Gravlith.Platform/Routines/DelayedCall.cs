@@ -1,0 +1,108 @@
+using System.Collections;
+
+namespace Gravlith.Platform.Routines;
+
+/// <summary>A routine body that goes back to its pool when its routine ends (finished or stopped).</summary>
+internal interface IPooledRoutineBody
+{
+    void Ended();
+}
+
+/// <summary>
+/// The body of <c>StartDelayedCall</c>: one wait, then one call. Bodies are pooled and taken back when their routine
+/// ends, so a timer started per event (an effect's life, a sound's pause) makes no garbage.
+/// </summary>
+internal sealed class DelayedCall : IEnumerator, IPooledRoutineBody
+{
+    [ThreadStatic] private static Stack<DelayedCall>? _pool;
+
+    private WaitForSeconds? _wait;
+    private Action? _action;
+    private bool _waiting;
+
+    public static DelayedCall Take(float seconds, Action action)
+    {
+        var call = _pool is { Count: > 0 } ? _pool.Pop() : new DelayedCall();
+        call._wait = Wait.Seconds(seconds);
+        call._action = action;
+        call._waiting = false;
+        return call;
+    }
+
+    public void Ended()
+    {
+        _wait = null;
+        _action = null;
+        _waiting = false;
+        (_pool ??= new Stack<DelayedCall>()).Push(this);
+    }
+
+    public object? Current => _waiting ? _wait : null;
+
+    public bool MoveNext()
+    {
+        if (!_waiting)
+        {
+            _waiting = true;
+            return true;
+        }
+        var action = _action;
+        _action = null;
+        _waiting = false;
+        // Nothing of this object is touched after the call: the call may end the routine and the object be reused.
+        action?.Invoke();
+        return false;
+    }
+
+    public void Reset() => _waiting = false;
+}
+
+/// <summary>A delayed call that hands a value to its action, so the caller needs no closure.</summary>
+internal sealed class DelayedCall<T> : IEnumerator, IPooledRoutineBody
+{
+    [ThreadStatic] private static Stack<DelayedCall<T>>? _pool;
+
+    private WaitForSeconds? _wait;
+    private Action<T>? _action;
+    private T _state = default!;
+    private bool _waiting;
+
+    public static DelayedCall<T> Take(float seconds, Action<T> action, T state)
+    {
+        var call = _pool is { Count: > 0 } ? _pool.Pop() : new DelayedCall<T>();
+        call._wait = Wait.Seconds(seconds);
+        call._action = action;
+        call._state = state;
+        call._waiting = false;
+        return call;
+    }
+
+    public void Ended()
+    {
+        _wait = null;
+        _action = null;
+        _state = default!;
+        _waiting = false;
+        (_pool ??= new Stack<DelayedCall<T>>()).Push(this);
+    }
+
+    public object? Current => _waiting ? _wait : null;
+
+    public bool MoveNext()
+    {
+        if (!_waiting)
+        {
+            _waiting = true;
+            return true;
+        }
+        var action = _action;
+        var state = _state;
+        _action = null;
+        _state = default!;
+        _waiting = false;
+        action?.Invoke(state);
+        return false;
+    }
+
+    public void Reset() => _waiting = false;
+}
