@@ -24,7 +24,9 @@ public static class UiMainScene
         SkillControlsLayout.Place(hud);
         StatControlsLayout.PlaceOnHud(hud);
         UI_GridBuffLayout.Place(hud);
+        NotifyGoHomeLayout.Place(hud);
         UI_EfficientGridLayout.Build();
+        BoxManager.Build();
         ShopManagerLayout.Build();
         PanelTutorialGiftLayout.Build();
     }
