@@ -27,7 +27,6 @@ public static class GameSetup
         Scenes.Register(GameScenes.Mine, MineScene.Build);
         Scenes.Register(GameScenes.Dungeon, DungeonScene.Build);
         Scenes.Register(GameScenes.RailLoad, RailLoadScene.Build);
-        Scenes.Register(GameScenes.UI_Shop, ShopScene.Build);
 
         SceneBuilders.Fixtures.Fixtures.Register();
     }
