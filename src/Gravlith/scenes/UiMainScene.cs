@@ -27,7 +27,6 @@ public static class UiMainScene
         NotifyGoHomeLayout.Place(hud);
         UI_EfficientGridLayout.Build();
         BoxManager.Build();
-        ShopManagerLayout.Build();
         PanelTutorialGiftLayout.Build();
     }
 
