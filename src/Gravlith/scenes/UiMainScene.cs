@@ -29,7 +29,6 @@ public static class UiMainScene
         DevToolsLayout.PlaceOnHud(hud);
         UI_EfficientGridLayout.Build();
         BoxManager.Build();
-        ShopManagerLayout.Build();
         PanelTutorialGiftLayout.Build();
     }
 

@@ -28,16 +28,16 @@ public class BoxManager : BoxOpeningView
 
     public static BoxManager Build() => BoxOpeningLayout.Build("BoxManager", static () => new BoxManager());
 
-    public void OpenBox(int itemType, int boxCode) => Open(RandomBoxManager.Instance.GetRandomItem(itemType, boxCode), boxCode);
+    public virtual void OpenBox(int itemType, int boxCode) => Open(RandomBoxManager.Instance.GetRandomItem(itemType, boxCode), boxCode);
 
-    public void OpenBox(int itemType, int boxCode, int grade) => Open(RandomBoxManager.Instance.GetItemGrade(itemType, grade), boxCode);
+    public virtual void OpenBox(int itemType, int boxCode, int grade) => Open(RandomBoxManager.Instance.GetItemGrade(itemType, grade), boxCode);
 
-    public void OpenAdsBox(int itemType) => OpenBox(itemType, CodeBook_Item.Box_Ads);
+    public virtual void OpenAdsBox(int itemType) => OpenBox(itemType, CodeBook_Item.Box_Ads);
 
-    public void OpenAdsBox(int itemType, int grade) => OpenBox(itemType, CodeBook_Item.Box_Ads, grade);
+    public virtual void OpenAdsBox(int itemType, int grade) => OpenBox(itemType, CodeBook_Item.Box_Ads, grade);
 
     /// <summary>The fixed booster of a player who owns no boost: its option change is the tutorial's.</summary>
-    public void OpenBoxBoosterTutorial(int boxCode) => Open(TutorialBooster(), boxCode);
+    public virtual void OpenBoxBoosterTutorial(int boxCode) => Open(TutorialBooster(), boxCode);
 
     public static EquipItem TutorialBooster()
     {

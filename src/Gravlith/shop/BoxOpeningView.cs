@@ -86,7 +86,7 @@ public abstract class BoxOpeningView : Behaviour
     }
 
     /// <summary>Shakes the main camera (one is given a shake the first time).</summary>
-    protected static void ShakeCamera(float strength, float duration)
+    public static void ShakeCamera(float strength, float duration)
     {
         var camera = Camera.Main;
         if (camera is null) return;

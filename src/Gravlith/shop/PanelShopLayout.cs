@@ -30,7 +30,7 @@ public static class PanelShopLayout
     public static SceneObject Build(Component parent)
     {
         var frame = PanelFrameLayout.Build(parent, "PanelShop", "상점", "Shop", out var body, Width, Height);
-        var tabs = Ui.Column(body, "Taps", spacing: 12);
+        var tabs = Ui.Node(body, "Taps");
         tabs.Place(Anchor.TopLeft, 0, 0, 250, 2 * 150 + 12);
         var products = Ui.Node(body, "Products").Fill(266, 0, 0, 0);
 
@@ -51,9 +51,10 @@ public static class PanelShopLayout
     /// <summary>A tab of a shop (also the stand-alone shop's): an image that lights and grows when selected.</summary>
     public static TapShop Tab(Component parent, int index, string kor, string eng)
     {
-        var img = Ui.Image(parent, "TapShop" + index, TabNormal).Sized(TapShop.SizeNormal.X, TapShop.SizeNormal.Y);
+        // Stacked by hand: a layout group would size the tab and undo its selected size.
+        var img = Ui.Image(parent, "TapShop" + index, TabNormal).Place(Anchor.TopLeft, 0, index * 162, TapShop.SizeNormal.X, TapShop.SizeNormal.Y);
         PanelFrameLayout.Text(img, kor, eng, 28).Bold = true;
-        return img.SceneObject.AddComponent(new TapShop { spriteNormal = TabNormal, spriteHighlight = TabHighlight, imgTap = img, indexTap = index });
+        return img.SceneObject.AddComponent(new TapShop { spriteNormal = TabNormal, spriteHighlight = TabHighlight, imgTap = img, indexTap = index, rectTransform = img.Rect });
     }
 
     public static void Guide(Component parent)
@@ -92,7 +93,7 @@ public static class PanelShopLayout
     {
         var img = Ui.Image(parent, "TapShopBox" + index, TabNormal).Sized(220, 56);
         PanelFrameLayout.Text(img, kor, eng, 22);
-        return img.SceneObject.AddComponent(new TapShopBox { boxController = controller, spriteNormal = TabNormal, spriteHighlight = TabHighlight, imgTap = img, indexTap = index });
+        return img.SceneObject.AddComponent(new TapShopBox { boxController = controller, spriteNormal = TabNormal, spriteHighlight = TabHighlight, imgTap = img, indexTap = index, rectTransform = img.Rect });
     }
 
     private static SceneObject SlotRow(Component parent, string name, bool ads)

@@ -19,7 +19,7 @@ public class TapShop : Behaviour, IPointerDownHandler
     public int indexTap;
     public RectTransform? rectTransform;
 
-    protected override void Awake() => rectTransform = GetComponent<RectTransform>();
+    protected override void Awake() => rectTransform ??= GetComponent<RectTransform>();
 
     public void SetSelectedTap(bool selected)
     {

@@ -12,13 +12,13 @@ namespace Gravlith.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null)
+    public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null, string? eventServer = null)
     {
         GameStatics.Reset();
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Join(Path.GetTempPath(), "gravlith-harness-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
-        Host = new GameHost(Backend, new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
+        Host = new GameHost(Backend, new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false, EventServer = eventServer });
         GameSetup.RegisterScenes();
         if (boot) Boot();
     }
