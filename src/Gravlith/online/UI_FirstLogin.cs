@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 
@@ -5,8 +6,7 @@ namespace Gravlith.Online;
 
 /// <summary>
 /// The first-run panel of the town hub: start as a new player or fetch the cloud copy. Once closed it stays closed
-/// for the run. (Stand-in: both buttons just close it; the new-user report, the first tip and the cloud load come
-/// with the login work.)
+/// for the run. (Stand-in: the cloud button only closes it; the cloud load comes with the cloud copy.)
 /// </summary>
 public class UI_FirstLogin : Behaviour
 {
@@ -33,7 +33,12 @@ public class UI_FirstLogin : Behaviour
         isClosed = true;
     }
 
-    public void StartGame() => ClosePanel();
+    public void StartGame()
+    {
+        ClosePanel();
+        GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_NewUser);
+        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(CodeBook_Tutorial.Tip_GoMine);
+    }
 
     public void LoadCloudData() => ClosePanel();
 }
