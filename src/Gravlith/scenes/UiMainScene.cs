@@ -1,4 +1,5 @@
 using Gravlith.Combat;
+using Gravlith.DevTools;
 using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
@@ -25,6 +26,7 @@ public static class UiMainScene
         StatControlsLayout.PlaceOnHud(hud);
         UI_GridBuffLayout.Place(hud);
         NotifyGoHomeLayout.Place(hud);
+        DevToolsLayout.PlaceOnHud(hud);
         UI_EfficientGridLayout.Build();
         BoxManager.Build();
         PanelTutorialGiftLayout.Build();

@@ -166,7 +166,8 @@ public class LinkLoopbackTests
         }));
         using var world = Linked(server);
         using var log = new LogCapture();
-        world.Link.AddSendMsgList(Line(0));
+        // Lines still waiting when the link is dropped are what brings the retry.
+        for (int i = 0; i < 10; i++) world.Link.AddSendMsgList(Line(i));
         long peak = 0;
 
         world.Run(8, () =>
