@@ -27,7 +27,8 @@ public static class GameSetup
         Scenes.Register(GameScenes.Mine, MineScene.Build);
         Scenes.Register(GameScenes.Dungeon, DungeonScene.Build);
         Scenes.Register(GameScenes.RailLoad, RailLoadScene.Build);
-        Scenes.Register(GameScenes.UI_Shop, ShopScene.Build);
+        // Nothing in the game opens the stand-alone shop; it stays as a developer fixture under its scene name.
+        Scenes.Register(GameScenes.UI_Shop, SceneBuilders.Fixtures.ShopFixture.Build);
 
         SceneBuilders.Fixtures.Fixtures.Register();
     }

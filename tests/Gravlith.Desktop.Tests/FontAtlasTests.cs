@@ -13,6 +13,9 @@ public unsafe class FontMetricsTests
     [InlineData("NanumGothic.ttf")]
     [InlineData("NanumGothicBold.ttf")]
     public void Advances_read_from_the_file_are_the_rasterisers_before_it_rounds_them(string file)
+        => OwnProcess.Run(typeof(FontMetricsTests), () => AdvancesMatch(file), [file]);
+
+    private static void AdvancesMatch(string file)
     {
         var bytes = File.ReadAllBytes(FontPath(file));
         var metrics = new TrueTypeMetrics(bytes);
@@ -80,14 +83,15 @@ public class FontAtlasTests
 {
     private static string Fonts => Path.Join(AppContext.BaseDirectory, "assets", "fonts");
 
-    private static void InWindow(Action body)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "fonts");
-        try { body(); }
-        finally { Raylib.CloseWindow(); }
-    }
+    private static void InWindow(Action body, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
+        => OwnProcess.Run(typeof(FontAtlasTests), () =>
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(64, 64, "fonts");
+            try { body(); }
+            finally { Raylib.CloseWindow(); }
+        }, method: test);
 
     private static Image Draw(int w, int h, Action draw)
     {
@@ -212,12 +216,12 @@ public class FontAtlasTests
     [DisplayFact]
     public void Without_its_font_files_the_atlas_falls_back_to_the_built_in_font()
     {
-        string empty = WindowRun.TempFile("no-fonts");
-        Directory.CreateDirectory(empty);
-        File.WriteAllBytes(Path.Join(empty, "NanumGothic.ttf"), new byte[64]); // damaged
-        try
+        InWindow(() =>
         {
-            InWindow(() =>
+            string empty = WindowRun.TempFile("no-fonts");
+            Directory.CreateDirectory(empty);
+            File.WriteAllBytes(Path.Join(empty, "NanumGothic.ttf"), new byte[64]); // damaged
+            try
             {
                 using var atlas = new FontAtlas(empty);
                 Assert.False(atlas.Has('가'));
@@ -225,12 +229,12 @@ public class FontAtlasTests
                 var image = Draw(200, 60, () => atlas.DrawText("Quit", new Vector2(4, 4), 20, false, Matrix3x2.Identity, Color.White));
                 Assert.True(LitPixels(image, 0, 0, 200, 60) > 20);
                 Raylib.UnloadImage(image);
-            });
-        }
-        finally
-        {
-            Directory.Delete(empty, true);
-        }
+            }
+            finally
+            {
+                Directory.Delete(empty, true);
+            }
+        });
     }
 
     private static int LitPixels(Image image, int x0, int y0, int w, int h)

@@ -8,7 +8,7 @@ namespace Gravlith.Desktop.Tests;
 /// <summary>
 /// The frame benchmark's floor is a recorded frame replayed through raylib alone; it only means something if the
 /// replay draws the very picture the game drew. Fixtures with meshes, particles, clipped scroll views, rotated and
-/// world-space widgets and text in both scripts are recorded and replayed in a real window.
+/// world-space widgets and text in both scripts are recorded and replayed in a real window, in a process of its own.
 /// </summary>
 public class FrameReplayTests
 {
@@ -18,6 +18,9 @@ public class FrameReplayTests
     [InlineData("Gallery", false, false, true)]
     [InlineData("TownHub.en", false, false, true)]
     public void A_recorded_frame_replays_to_the_same_picture(string scene, bool meshes, bool particles, bool text)
+        => OwnProcess.Run(typeof(FrameReplayTests), () => RecordAndReplay(scene, meshes, particles, text), [scene, meshes, particles, text]);
+
+    private static void RecordAndReplay(string scene, bool meshes, bool particles, bool text)
     {
         string data = WindowRun.TempFile("replay-data");
         string drawn = WindowRun.TempFile("drawn.png"), replayed = WindowRun.TempFile("replayed.png");
@@ -32,6 +35,9 @@ public class FrameReplayTests
                 GameSetup.RegisterScenes();
                 Scenes.Load(scene);
                 host.Step(45);
+                // Frames run on the wall clock, and a fresh process starts slowly: the effects fire in waves with a
+                // short gap between them, so wait for live particles rather than trusting 45 frames to land in one.
+                for (int i = 0; particles && i < 600 && !HasLiveParticles(host.World); i++) host.RunFrame();
 
                 var frame = new FrameRecording();
                 window.RecordNextFrame(frame);
@@ -56,5 +62,15 @@ public class FrameReplayTests
             foreach (var f in new[] { drawn, replayed }) File.Delete(f);
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    private static bool HasLiveParticles(Gravlith.Platform.Scenes.World world)
+    {
+        var registry = world.FindSystem<Gravlith.Platform.Rendering.Effects.ParticleRegistry>();
+        if (registry is null) return false;
+        foreach (var burst in registry.Bursts)
+            foreach (ref readonly var p in burst.Particles)
+                if (p.Color.A > 0 && p.Size > 0f) return true;
+        return false;
     }
 }

@@ -32,7 +32,7 @@ public class GalleryWindowTests
     }
 
     [DisplayFact]
-    public void The_font_atlas_holds_every_Hangul_syllable_and_letter()
+    public void The_font_atlas_holds_every_Hangul_syllable_and_letter() => OwnProcess.Run(typeof(GalleryWindowTests), () =>
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -52,7 +52,7 @@ public class GalleryWindowTests
         {
             Raylib.CloseWindow();
         }
-    }
+    });
 
     private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) e, int tol)
         => Math.Abs(c.R - e.R) <= tol && Math.Abs(c.G - e.G) <= tol && Math.Abs(c.B - e.B) <= tol;

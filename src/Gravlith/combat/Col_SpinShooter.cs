@@ -1,7 +1,5 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Combat;
@@ -15,7 +13,10 @@ public class Col_SpinShooter : Behaviour
     public SceneObject? effect;
     public Collider? col;
 
-    protected override void OnEnable() => StartRoutine(AutoReturn());
+    private Action? _strikeOver;
+    private Action? _giveBack;
+
+    protected override void OnEnable() => AutoReturn();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -31,13 +32,22 @@ public class Col_SpinShooter : Behaviour
         if (col is not null) col.Enabled = false;
     }
 
-    public IEnumerator AutoReturn()
+    /// <summary>The trigger for 0.1 s, then the visual for 1 s more; pooled delayed calls, as blasts come often.</summary>
+    public void AutoReturn()
     {
         effect?.SetActive(true);
         if (col is not null) col.Enabled = true;
-        yield return Wait.Seconds(0.1f);
+        StartDelayedCall(0.1f, _strikeOver ??= StrikeOver);
+    }
+
+    private void StrikeOver()
+    {
         if (col is not null) col.Enabled = false;
-        yield return Wait.Seconds(1f);
+        StartDelayedCall(1f, _giveBack ??= GiveBack);
+    }
+
+    private void GiveBack()
+    {
         Reset();
         if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(SceneObject);
     }

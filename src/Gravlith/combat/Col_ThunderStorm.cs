@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
@@ -16,10 +15,12 @@ public class Col_ThunderStorm : Behaviour
 
     public Rigidbody? rigidbodySword;
 
+    private Action? _autoReturn;
+
     protected override void OnEnable()
     {
         rigidbodySword?.AddForce(Transform.Forward * Launch, ForceMode.Acceleration);
-        StartRoutine(AutoReturn());
+        AutoReturn();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -34,9 +35,11 @@ public class Col_ThunderStorm : Behaviour
         if (rigidbodySword is not null) rigidbodySword.Velocity = Vector3.Zero;
     }
 
-    public IEnumerator AutoReturn()
+    /// <summary>The life as a pooled delayed call: five tornadoes leave per storm.</summary>
+    public RoutineHandle AutoReturn() => StartDelayedCall(Life, _autoReturn ??= GiveBack);
+
+    private void GiveBack()
     {
-        yield return Wait.Seconds(Life);
         Reset();
         if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(SceneObject);
     }

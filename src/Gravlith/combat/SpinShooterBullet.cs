@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Routines;
@@ -35,7 +34,7 @@ public class SpinShooterBullet : JBullet, JObserver
         canHit = true;
         hitCount = 0;
         rigidbodyBullet?.AddForce(Transform.Forward * Launch, ForceMode.Acceleration);
-        StartRoutine(AutoReturn());
+        AutoReturn();
     }
 
     public override void BulletHitEffect() { }
@@ -53,7 +52,7 @@ public class SpinShooterBullet : JBullet, JObserver
             ReturnBullet();
             return;
         }
-        if (SceneObject.IsShown) StartRoutine(CoolTime());
+        if (SceneObject.IsShown) CoolTime();
     }
 
     /// <summary>After every floor up and at the end of a run; a projectile waiting in its pool is left alone.</summary>
@@ -62,18 +61,16 @@ public class SpinShooterBullet : JBullet, JObserver
         if (SceneObject.ActiveSelf) ReturnBullet();
     }
 
-    /// <summary>The shot's own life, which also clears its strike state on the way back.</summary>
-    public new IEnumerator AutoReturn()
-    {
-        yield return Wait.Seconds(Life);
-        ReturnBullet();
-    }
+    private Action? _returnBullet;
+    private Action? _hitAgain;
 
-    public IEnumerator CoolTime()
-    {
-        yield return Wait.Seconds(0.1f);
-        canHit = true;
-    }
+    /// <summary>The shot's own life, which also clears its strike state on the way back.</summary>
+    public new RoutineHandle AutoReturn() => StartDelayedCall(Life, _returnBullet ??= ReturnBullet);
+
+    /// <summary>The strike gate's 0.1 s.</summary>
+    public RoutineHandle CoolTime() => StartDelayedCall(0.1f, _hitAgain ??= HitAgain);
+
+    private void HitAgain() => canHit = true;
 
     public void ReturnBullet()
     {

@@ -1,8 +1,8 @@
 using System.Collections;
-using Gravlith.Platform.Routines;
-using Gravlith.Platform.Scenes;
 using System.Globalization;
 using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
 namespace Gravlith.Combat;

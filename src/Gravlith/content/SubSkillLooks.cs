@@ -130,9 +130,10 @@ public static class SubSkillLooks
         root =>
         {
             float len = FlameBox.Z / 5f, wide = FlameBox.X / 5f;
-            foreach (var (name, color, w) in new[] { ("Outer", new Color(255, 90, 20, 150), wide), ("Inner", new Color(255, 220, 90, 210), wide * 0.5f) })
+            // The inner cone is a little shorter so the two bases never share a plane.
+            foreach (var (name, color, w, l) in new[] { ("Outer", new Color(255, 90, 20, 150), wide, len), ("Inner", new Color(255, 220, 90, 210), wide * 0.5f, len * 0.94f) })
             {
-                var cone = Mesh(root, name, PrimitiveMesh.Cone, color, new Vector3(0f, 0f, len / 2f), new Vector3(w, len, w));
+                var cone = Mesh(root, name, PrimitiveMesh.Cone, color, new Vector3(0f, 0f, l / 2f), new Vector3(w, l, w));
                 cone.Transform.LocalRotation = Transform.FromEuler(new Vector3(-90f, 0f, 0f));
                 Shaped(cone, [0f, 0.08f, 1f, 1.3f], [0.15f, 1f, 1f, 0f], axes: new Vector3(1, 0, 1), flicker: 0.15f);
             }
@@ -144,9 +145,9 @@ public static class SubSkillLooks
         root =>
         {
             float len = LaserBox.Z / 3f, wide = LaserBox.X / 3f;
-            foreach (var (name, color, w) in new[] { ("Beam", new Color(255, 70, 200, 150), wide), ("Core", new Color(255, 235, 255, 230), wide * 0.45f) })
+            foreach (var (name, color, w, l) in new[] { ("Beam", new Color(255, 70, 200, 150), wide, len), ("Core", new Color(255, 235, 255, 230), wide * 0.45f, len * 0.97f) })
             {
-                var beam = Mesh(root, name, PrimitiveMesh.Cylinder, color, new Vector3(0f, 0f, len / 2f), new Vector3(w, len, w));
+                var beam = Mesh(root, name, PrimitiveMesh.Cylinder, color, new Vector3(0f, 0f, l / 2f), new Vector3(w, l, w));
                 beam.Transform.LocalRotation = Transform.FromEuler(new Vector3(90f, 0f, 0f));
                 Shaped(beam, [0f, 1.05f, 1.12f, 1.3f, 2.3f, 3f], [0.08f, 0.15f, 1.35f, 1f, 0.7f, 0f], axes: new Vector3(1, 0, 1), flicker: 0.08f);
             }

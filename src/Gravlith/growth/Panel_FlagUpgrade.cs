@@ -50,6 +50,12 @@ public class Panel_FlagUpgrade : Behaviour, JInit
 
     public void Init() => SceneObject.SetActive(false);
 
+    // Shown again with its screen after being closed mid-effect, it shows where the flag stands now.
+    protected override void OnEnable()
+    {
+        if (flag is not null) UpdateUI();
+    }
+
     // A pop-up closed mid-effect must not open again on a stale effect.
     protected override void OnDisable()
     {

@@ -1,4 +1,5 @@
 using Gravlith.Combat;
+using Gravlith.DevTools;
 using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
@@ -24,8 +25,10 @@ public static class UiMainScene
         SkillControlsLayout.Place(hud);
         StatControlsLayout.PlaceOnHud(hud);
         UI_GridBuffLayout.Place(hud);
+        NotifyGoHomeLayout.Place(hud);
+        DevToolsLayout.PlaceOnHud(hud);
         UI_EfficientGridLayout.Build();
-        ShopManagerLayout.Build();
+        BoxManager.Build();
         PanelTutorialGiftLayout.Build();
     }
 

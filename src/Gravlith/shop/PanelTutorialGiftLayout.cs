@@ -26,6 +26,7 @@ public static class PanelTutorialGiftLayout
 
         var row = Ui.Row(window, "SlotItems", 16f);
         row.Place(Anchor.Top, 0, 100, Cells * SlotItemLayout.Size + (Cells - 1) * 16f, SlotItemLayout.Size);
+        row.ChildAlignment = TextAnchor.MiddleCenter;
         var slots = new List<SlotItem>();
         for (int i = 0; i < Cells; i++) slots.Add(SlotItemLayout.Build(row, "SlotItem_" + i));
 

@@ -1,21 +1,130 @@
+using System.Collections;
+using Gravlith.Equipment;
 using Gravlith.Foundation;
+using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Player;
 
 namespace Gravlith.Shop;
 
-/// <summary>The shop scene's screen. (Stand-in: a titled screen with a way back to town, hidden until the shop
-/// scene shows it; the shop comes with the shop and rewards.)</summary>
-public class ShopManager : Behaviour, JInit
+/// <summary>
+/// The stand-alone shop of the scene "UI_Shop", a developer fixture: four tabs of its own and its own opening view,
+/// which draws and shows a piece on the town view's timing but plays no sound, shakes differently and never saves.
+/// </summary>
+public class ShopManager : BoxOpeningView, JInit, ITapShopHolder
 {
     public static ShopManager? instance;
+
+    /// <summary>Stands for the scene's own audio listener: on only while the shop is shown.</summary>
+    public SceneObject? audioListener;
+    public TapShop?[] tapList = [];
+    public SceneObject?[] panel_Products = [];
+    public SceneObject? canvasUI;
+    public SceneObject? ui_Shop;
 
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
-        JLoadSceneManager.RegisterUIInit(this);
+        btnReturn?.OnClick.AddListener(() => ShowShopUI(true));
+        if (JLoadSceneManager.instance.IsAlive()) JLoadSceneManager.instance.AddUIInit(this);
+        else Init(); // opened after start-up loading, as the fixture always is
     }
 
-    protected override void Start() => SceneObject.SetActive(false);
+    protected override void Start()
+    {
+        ResetVfx();
+        SceneObject.SetActive(false);
+        audioListener?.SetActive(false);
+    }
 
-    public void Init() { }
+    protected override void OnEnable()
+    {
+        if (JOption.IS_LOADING_FINISH) audioListener?.SetActive(true);
+    }
+
+    protected override void OnDisable() => audioListener?.SetActive(false);
+
+    public void Init()
+    {
+        foreach (var panel in panel_Products) panel?.SetActive(false);
+        SelectedTap(0);
+        ShowBoxUI(false);
+    }
+
+    public void ShowUI(bool show)
+    {
+        canvasUI?.SetActive(show);
+        ShowShopUI(show);
+    }
+
+    public void ShowShopUI(bool show)
+    {
+        ui_Shop?.SetActive(show);
+        ui_Box?.SetActive(!show);
+        if (!show) return;
+        if (JOption.IS_LOADING_FINISH) ShowStripAndBanner(true);
+        ResetVfx();
+    }
+
+    public void ShowBoxUI(bool show)
+    {
+        ui_Box?.SetActive(show);
+        ui_Shop?.SetActive(!show);
+        if (show && JOption.IS_LOADING_FINISH) ShowStripAndBanner(false);
+    }
+
+    /// <summary>As the town shop's tab switch, over this shop's own tabs, closing no tip.</summary>
+    public void SelectedTap(int indexTap)
+    {
+        for (int i = 0; i < tapList.Length; i++)
+        {
+            tapList[i]?.SetSelectedTap(false);
+            if (i < panel_Products.Length) panel_Products[i]?.SetActive(false);
+        }
+        if (indexTap >= 0 && indexTap < tapList.Length) tapList[indexTap]?.SetSelectedTap(true);
+        if (indexTap >= 0 && indexTap < panel_Products.Length) panel_Products[indexTap]?.SetActive(true);
+    }
+
+    /// <summary>Draws a piece into the inventory and plays the opening. Nothing is saved here: this shop is a
+    /// fixture, and an opening in it is lost if the program ends before another save.</summary>
+    public void OpenBox(int itemType, int boxCode)
+    {
+        var piece = RandomBoxManager.Instance.GetRandomItem(itemType, boxCode);
+        if (piece is null)
+        {
+            Platform.Services.Log.Error("상자에서 꺼낼 아이템이 없습니다");
+            return;
+        }
+        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.RegistEquipItem(piece);
+        ShowPiece(piece, boxCode);
+        ShowBoxUI(true);
+        SetupVfx();
+        PlayAllVfx();
+    }
+
+    public void OpenAdsBox(int itemType) => OpenBox(itemType, CodeBook_Item.Box_Ads);
+
+    public override void PlayAllVfx() => StartRoutine(Sequence());
+
+    private IEnumerator Sequence()
+    {
+        ShowBoxUI(true);
+        yield return Wait.Seconds(0.5f);
+        if (imgBox.IsAlive()) imgBox.SceneObject.SetActive(false);
+        yield return Wait.Seconds(0.1f);
+        ShakeCamera(0.3f, 0.1f);
+        ShowGradeEffect();
+        yield return Wait.Seconds(1f);
+        RevealPiece();
+    }
+
+    private static void ShowStripAndBanner(bool shopShown)
+    {
+        if (AdmobsBanner.instance.IsAlive())
+        {
+            if (shopShown) AdmobsBanner.instance.BannerOn();
+            else AdmobsBanner.instance.BannerOff();
+        }
+        if (UI_ResourceManager.instance.IsAlive()) UI_ResourceManager.instance.SceneObject.SetActive(shopShown);
+    }
 }

@@ -6,7 +6,8 @@ namespace Gravlith.Shop;
 /// <summary>The shop scene's one initiator: the shop shows while the scene runs.</summary>
 public class ShopSceneInitiator : Behaviour
 {
-    protected override void Awake()
+    // In Start: a shop made with this scene hides itself in its own Start, which runs first.
+    protected override void Start()
     {
         if (ShopManager.instance.IsAlive()) ShopManager.instance!.SceneObject.SetActive(true);
     }

@@ -59,7 +59,7 @@ public static class UI_ResultManagerLayout
         var ads = Ui.Button(rewards, "", null, "BtnAds", new Color(120, 90, 40));
         ads.Place(Anchor.TopRight, -14, 14, 170, 114);
         ads.Interactable = false;
-        var adsText = ads.SceneObject.GetComponentInChildren<Label>()!;
+        var adsText = ads.SceneObject.GetComponentInChildren<Label>(includeHidden: true)!;
         adsText.FontSize = 20;
         adsText.SceneObject.Name = "TextAds";
 

@@ -12,6 +12,9 @@ public class RaylibAudioTests
 
     [Fact]
     public void Starting_never_fails_says_at_most_one_line_and_loops_run_until_stopped()
+        => OwnProcess.Run(typeof(RaylibAudioTests), StartPlayAndStop);
+
+    private static void StartPlayAndStop()
     {
         var lines = new List<string>();
         void Listen(LogLevel _, string line) => lines.Add(line);

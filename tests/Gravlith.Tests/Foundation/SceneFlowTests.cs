@@ -251,22 +251,16 @@ public class TownWalkTests
         foreach (var (tab, button, scene) in new[]
         {
             ("BtnNomal", "BtnEnter_NomalMine", GameScenes.Mine), ("BtnGem", "BtnEnterDungeon", GameScenes.Dungeon),
-            ("BtnGem", "BtnEnterRailLoad", GameScenes.RailLoad), ("", "BtnGoToShop", GameScenes.UI_Shop),
+            ("BtnGem", "BtnEnterRailLoad", GameScenes.RailLoad),
         })
         {
-            if (tab == "") game.Press("BtnOpenShop");
-            else
-            {
-                game.Press("BtnOpenChooseMine");
-                game.Press(tab);
-            }
+            game.Press("BtnOpenChooseMine");
+            game.Press(tab);
             game.Press(button);
             game.Step();
             Assert.Equal(scene, game.ActiveScene);
-            if (scene == GameScenes.UI_Shop) Assert.True(ShopManager.instance!.SceneObject.IsShown);
-            else Assert.True(UI_ControllerManager.instance!.SceneObject.IsShown);
-            if (scene == GameScenes.UI_Shop) game.Press("BtnGoToTown");
-            else game.GoHomeFromRun();
+            Assert.True(UI_ControllerManager.instance!.SceneObject.IsShown);
+            game.GoHomeFromRun();
             game.Step();
             Assert.Equal(GameScenes.Town, game.ActiveScene);
         }

@@ -1,3 +1,4 @@
+using Gravlith.Platform.Services;
 using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Foundation;
@@ -92,6 +93,7 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void Money_sounds_pick_among_their_clips_and_empty_slots_stay_silent()
     {
+        Rng.Seed(3); // an earlier test may leave a scripted source behind
         for (int i = 0; i < 60; i++) { _sfx.PlayGetGold(); _sfx.PlayGetGem(); }
         var names = _host.Audio.Played.Select(p => p.ClipName).ToHashSet();
         Assert.Equal(new[] { "coin0", "coin1", "coin2", "gem0", "gem1", "gem2" }.ToHashSet(), names);

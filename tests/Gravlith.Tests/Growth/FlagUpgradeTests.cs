@@ -112,6 +112,25 @@ public class FlagUpgradeTests
     }
 
     [Fact]
+    public void Closing_the_flag_screen_during_the_effect_brings_the_pop_up_back_ready()
+    {
+        using var game = new GameHarness();
+        var (popup, _) = OpenBlue(game, 0, parts: 25, souls: 0, scrolls: 0);
+        using var draw = new ScriptedRandom(percent: [0]);
+        game.Press("BtnFlagUpgrade");
+        game.StepSeconds(0.3);
+        // The pop-up covers the screen's own close button; the hub closing every panel is what shuts it mid-effect.
+        UI_TownManager.instance!.CloseAllPanel();
+        game.StepSeconds(2);
+        game.Press("BtnOpenJewerly");
+
+        Assert.True(popup.SceneObject.IsShown);
+        Assert.False(popup.effectSuccess!.ActiveSelf);
+        Assert.Equal(("강화", true), (popup.textBtnUpgrade!.Text, popup.btnUpgrade!.Interactable));
+        Assert.Equal("Lv 1 > Lv 2", popup.textLevel!.Text.Split('\n')[1]);
+    }
+
+    [Fact]
     public void The_effect_plays_for_1_7_s_then_the_pop_up_redraws_for_the_next_attempt()
     {
         using var game = new GameHarness();

@@ -12,13 +12,13 @@ namespace Gravlith.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null)
+    public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null, string? eventServer = null)
     {
         GameStatics.Reset();
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Join(Path.GetTempPath(), "gravlith-harness-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
-        Host = new GameHost(Backend, new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
+        Host = new GameHost(Backend, new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false, EventServer = eventServer });
         GameSetup.RegisterScenes();
         if (boot) Boot();
     }
@@ -100,6 +100,16 @@ public sealed class GameHarness : IDisposable
 
     public string LabelText(string objectName)
         => (Find(objectName).GetComponent<Label>() ?? throw new InvalidOperationException($"'{objectName}' has no label.")).Text;
+
+    /// <summary>The text of the shown label <paramref name="objectName"/> below <paramref name="under"/>, for names
+    /// that several cards repeat.</summary>
+    public string LabelText(string objectName, string under)
+    {
+        var labels = new List<Label>();
+        Find(under).GetComponentsInChildren(labels);
+        return (labels.FirstOrDefault(l => l.SceneObject.Name == objectName)
+            ?? throw new InvalidOperationException($"No shown label '{objectName}' below '{under}'.")).Text;
+    }
 
     public void Dispose()
     {

@@ -170,9 +170,9 @@ public class SceneInitiatorTests
     public void The_shop_scene_shows_the_shop_while_it_runs()
     {
         using var game = new GameHarness();
-        var shop = ShopManager.instance!;
-        Assert.False(shop.SceneObject.IsShown);
+        Assert.False(ShopManager.instance.IsAlive()); // the shop comes with its scene, a developer fixture
         Load(game, GameScenes.UI_Shop);
+        var shop = ShopManager.instance!;
         Assert.True(shop.SceneObject.IsShown);
         Load(game, GameScenes.Town);
         Assert.False(shop.SceneObject.IsShown);

@@ -80,6 +80,7 @@ public class ReportRecordTests
 public class ReportLineTests
 {
     private const string AdsBox = "{\"type\":\"박스보상\",\"isOn\":true,\"coin\":\"0\",\"gemStone\":\"0\",\"jwerlyPartsRed\":\"0\",\"jwerlyPartsBlue\":\"0\",\"jwerlyPartsYellow\":\"0\",\"jwerlyPartsGreen\":\"0\",\"jwerlyPartsViolet\":\"0\",\"dayOfWeek\":\"-1\",\"itemType\":\"-1\",\"itemGrade\":\"-1\"}";
+    private const string AdsDaily = "{\"type\":\"요일보상\",\"isOn\":true,\"coin\":\"0\",\"gemStone\":\"0\",\"jwerlyPartsRed\":\"0\",\"jwerlyPartsBlue\":\"0\",\"jwerlyPartsYellow\":\"0\",\"jwerlyPartsGreen\":\"0\",\"jwerlyPartsViolet\":\"0\",\"dayOfWeek\":\"-1\",\"itemType\":\"-1\",\"itemGrade\":\"-1\"}";
     private const string NoMine = "{\"mineName\":\"\",\"floor\":\"\",\"coin\":\"0\",\"gemStone\":\"0\",\"jwerlyPartsRed\":\"0\",\"jwerlyPartsBlue\":\"0\",\"jwerlyPartsYellow\":\"0\",\"jwerlyPartsGreen\":\"0\",\"jwerlyPartsViolet\":\"0\"}";
     private const string HELD = "<held>";
 
@@ -95,6 +96,7 @@ public class ReportLineTests
         { "803", null, "\r\n" },
         { "805", null, "\r\n" },
         { "16", null, "\t" + AdsBox + "\r\n" },
+        { "5", null, "\t" + AdsDaily + "\r\n" },
         { "8", null, "\t" + NoMine + "\r\n" },
         { "800", null, "\t" + HELD + "\r\n" },
         { "12", null, null },

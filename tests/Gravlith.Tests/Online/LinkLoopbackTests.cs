@@ -131,7 +131,7 @@ public class LinkLoopbackTests
     }
 
     [Fact]
-    public async Task A_server_that_stops_reading_never_holds_a_frame_and_its_line_stays_queued()
+    public void A_server_that_stops_reading_never_holds_a_frame_and_its_line_stays_queued()
     {
         using var server = new LoopbackServer { Reading = false };
         using var world = Linked(server);
@@ -139,18 +139,14 @@ public class LinkLoopbackTests
         for (int i = 0; i < 8; i++) world.Link.AddSendMsgList(big);
         world.Link.AddSendMsgList(Line(99));
 
-        var walk = Task.Run(() =>
-        {
-            world.Run(5, () => !world.Link.isWaitConnected && server.Accepted == 1);
-            world.Run(3);
-            return world.Lines.Count;
-        });
-        int stuck = await walk.WaitAsync(TimeSpan.FromSeconds(60));
+        // A frame that waited on the server would hang here.
+        world.Run(5, () => !world.Link.isWaitConnected && server.Accepted == 1);
+        world.Run(3);
+        int stuck = world.Lines.Count;
         Assert.InRange(stuck, 2, 10);
 
         // Ten seconds without completing counts as a failed write: the link is dropped and tried again, the line kept.
-        var later = Task.Run(() => world.Run(15, () => server.Accepted == 2));
-        await later.WaitAsync(TimeSpan.FromSeconds(60));
+        world.Run(15, () => server.Accepted == 2);
         Assert.Equal(2, server.Accepted);
         Assert.True(world.Lines.Count >= stuck);
         Assert.Equal(big, world.Lines[0]);
@@ -170,7 +166,8 @@ public class LinkLoopbackTests
         }));
         using var world = Linked(server);
         using var log = new LogCapture();
-        world.Link.AddSendMsgList(Line(0));
+        // Lines still waiting when the link is dropped are what brings the retry.
+        for (int i = 0; i < 10; i++) world.Link.AddSendMsgList(Line(i));
         long peak = 0;
 
         world.Run(8, () =>
@@ -213,7 +210,7 @@ public class LinkLoopbackTests
     }
 
     [Fact]
-    public async Task A_quit_while_the_server_stalls_still_saves_within_about_a_second()
+    public void A_quit_while_the_server_stalls_still_saves_within_about_a_second()
     {
         using var server = new LoopbackServer { Reading = false };
         using var world = Linked(server);
@@ -223,14 +220,21 @@ public class LinkLoopbackTests
         world.Run(2);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var quit = Task.Run(() =>
-        {
-            Device.Quit();
-            world.Host.Step();
-        });
-        await quit.WaitAsync(TimeSpan.FromSeconds(20));
+        Device.Quit();
+        world.Host.Step();
         var took = clock.Elapsed;
         Assert.Single(world.Saves.QueuedAtSave);
         Assert.InRange(took.TotalSeconds, 0, 5);
+    }
+
+    [Fact]
+    public void Shutting_the_world_down_closes_its_connection()
+    {
+        using var server = new LoopbackServer();
+        var world = Linked(server);
+        world.Link.AddSendMsgList(Line(0));
+        Assert.True(world.Run(5, () => server.Accepted == 1 && !world.Link.isWaitConnected));
+        world.Dispose();
+        Assert.True(ReportWorld.WaitFor(() => server.Peers[0].Ended));
     }
 }

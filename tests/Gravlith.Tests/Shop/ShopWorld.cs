@@ -35,7 +35,13 @@ public sealed class ShopWorld : IDisposable
     public sealed class CountingSaveManager : JGameDataManager
     {
         public int Count;
-        public override void SaveGameData(SavedCallback? savedCallback = null) => Count++;
+        public Action? OnSave;
+
+        public override void SaveGameData(SavedCallback? savedCallback = null)
+        {
+            Count++;
+            OnSave?.Invoke();
+        }
     }
 
     public sealed class RecordingEvents : GEventGenerator

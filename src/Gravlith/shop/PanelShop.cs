@@ -1,0 +1,47 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Shop;
+
+/// <summary>The town shop panel: a guide tab and the box tab with its sub-tabs and the six box slots.</summary>
+public class PanelShop : Behaviour, JInit, ITapShopHolder
+{
+    public TapShop?[] tapList = [];
+    public SceneObject?[] panel_Products = [];
+    public ShopBoxController? boxController;
+    public static PanelShop? instance;
+
+    protected override void Awake()
+    {
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        foreach (var panel in panel_Products)
+        {
+            panel?.SetActive(true);
+            panel?.SetActive(false);
+        }
+        if (JLoadSceneManager.instance.IsAlive()) JLoadSceneManager.instance.AddUIInit(this);
+        else Init(); // a fixture without start-up loading
+    }
+
+    public void Init() => ResetUIShop();
+
+    public void ResetUIShop()
+    {
+        foreach (var panel in panel_Products) panel?.SetActive(false);
+        SelectedTap(0);
+        boxController?.SeletecTap(0);
+    }
+
+    public void SelectedTap(int indexTap)
+    {
+        for (int i = 0; i < tapList.Length; i++)
+        {
+            tapList[i]?.SetSelectedTap(false);
+            if (i < panel_Products.Length) panel_Products[i]?.SetActive(false);
+        }
+        if (indexTap >= 0 && indexTap < tapList.Length) tapList[indexTap]?.SetSelectedTap(true);
+        if (indexTap >= 0 && indexTap < panel_Products.Length) panel_Products[indexTap]?.SetActive(true);
+        if (indexTap == 1)
+            ShopBoxController.CloseTips(CodeBook_Tutorial.Tip_ItemBoost_TapBox, CodeBook_Tutorial.Tip_ItemCoreGem_TapBox, CodeBook_Tutorial.Tip_ItemBlade_TapBox);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Shop;
+
+/// <summary>One tab of a shop: larger and lit while selected. A press reports to the shop that holds the tab, so the
+/// stand-alone shop's tabs never switch the town's.</summary>
+public class TapShop : Behaviour, IPointerDownHandler
+{
+    public static readonly Vector2 SizeSelected = new(250, 150);
+    public static readonly Vector2 SizeNormal = new(200, 150);
+
+    public Sprite? spriteHighlight;
+    public Sprite? spriteNormal;
+    public Image? imgTap;
+    public int indexTap;
+    public RectTransform? rectTransform;
+
+    protected override void Awake() => rectTransform ??= GetComponent<RectTransform>();
+
+    public void SetSelectedTap(bool selected)
+    {
+        if (imgTap is not null) imgTap.Sprite = selected ? spriteHighlight : spriteNormal;
+        if (rectTransform is not null) rectTransform.SizeDelta = selected ? SizeSelected : SizeNormal;
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => NoticeSelectedTap();
+
+    public void NoticeSelectedTap()
+    {
+        SceneObject.GetComponentInParent<ITapShopHolder>()?.SelectedTap(indexTap);
+        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
+    }
+}
