@@ -80,6 +80,9 @@ public sealed class SocketClient : JSingleton<SocketClient>
         StartRoutine(Pump());
     }
 
+    // A world shut down (tests, a restart) must not leave its connection open behind it.
+    protected override void OnDestroy() => CloseSocket();
+
     /// <summary>Lets the link connect from now on; called once the privacy step is accepted.</summary>
     public void OpenGate() => _gateOpen = true;
 
@@ -140,6 +143,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
     /// <summary>Closes the current socket, ignoring errors of the close. A line being written stays queued.</summary>
     public void CloseSocket()
     {
+        if (socket is not null) recvMsgList.Retire(socket.Id);
         socket?.Close();
         socket = null;
         _inFlight = null;
