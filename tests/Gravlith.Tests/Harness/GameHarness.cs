@@ -51,7 +51,9 @@ public sealed class GameHarness : IDisposable
         var login = LoginManager.instance!;
         Step();
         if (login.panelPolicy is { IsShown: true }) Press("BtnAgree");
-        StepUntil(() => login.btnLogin!.Interactable || login.btnLoginOffline!.Interactable, "a usable entry button", 3000);
+        bool LeftLogin() => ActiveScene != GameScenes.Login || login.IsDestroyed;
+        StepUntil(() => LeftLogin() || login.btnLogin!.Interactable || login.btnLoginOffline!.Interactable, "a usable entry button", 3000);
+        if (LeftLogin()) return; // entered by itself (the auto-login switch)
         Press(login.btnLogin!.Interactable ? "BtnLogin" : "BtnLoginOffline");
     }
 
