@@ -30,6 +30,7 @@ public static class UiMainScene
         UI_EfficientGridLayout.Build();
         BoxManager.Build();
         PanelTutorialGiftLayout.Build();
+        DevToolsLayout.BuildDeveloperPanel();
     }
 
     /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the
