@@ -1,3 +1,4 @@
+using Gravlith.Content;
 using Gravlith.Combat;
 using Gravlith.Equipment;
 using Gravlith.Foundation;
@@ -28,6 +29,7 @@ public static class UiMainScene
         UI_EfficientGridLayout.Build();
         BoxManager.Build();
         PanelTutorialGiftLayout.Build();
+        TutorialTips.Build();
     }
 
     /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the
