@@ -7,12 +7,17 @@ namespace Gravlith.Desktop;
 /// <summary>The developer switches of the desktop program.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT]";
+    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT] [--test] [--skill-spec-test]";
 
     /// <summary>Reads the switches into host options; false with a message on anything it does not know.</summary>
     public static bool TryParse(string[] args, out HostOptions options, out string? error)
+        => TryParse(args, out options, out _, out error);
+
+    /// <summary>As above, with the game's own test switches, which the program applies before start-up.</summary>
+    public static bool TryParse(string[] args, out HostOptions options, out TestSwitches switches, out string? error)
     {
         options = new HostOptions();
+        switches = new TestSwitches();
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -57,6 +62,12 @@ public static class CommandLine
                 case "--event-server":
                     options.EventServer = Next();
                     if (!NetAddress.TryParseHostPort(options.EventServer, out _, out _)) { error = "--event-server needs HOST:PORT"; return false; }
+                    break;
+                case "--test":
+                    switches.Test = true;
+                    break;
+                case "--skill-spec-test":
+                    switches.SkillSpecTest = true;
                     break;
                 default:
                     error = $"unknown switch '{a}'";

@@ -7,7 +7,7 @@ using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 
-if (!CommandLine.TryParse(args, out var options, out var error))
+if (!CommandLine.TryParse(args, out var options, out var switches, out var error))
 {
     Console.Error.WriteLine($"Gravlith: {error}");
     Console.Error.WriteLine(CommandLine.Usage);
@@ -21,6 +21,7 @@ if (!Gravlith.Platform.Storage.DataFolder.TryResolve(options.DataDirectory, out 
     return Gravlith.Platform.Storage.DataFolder.IsChosen(options.DataDirectory) ? 2 : 1;
 }
 options.DataDirectory = dataFolder;
+switches.Apply();
 
 return GameProgram.Run(options);
 

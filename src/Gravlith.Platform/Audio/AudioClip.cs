@@ -9,30 +9,48 @@ public sealed class AudioClip
     public const int MinSampleRate = 4000;
     public const int MaxSampleRate = 192000;
 
-    private readonly float[] _samples;
+    private sealed record Pcm(float[] Samples, int SampleRate, int Channels);
+
+    private readonly Lazy<Pcm> _pcm;
 
     private AudioClip(string name, float[] samples, int sampleRate, int channels)
     {
         Name = name;
-        _samples = samples;
-        SampleRate = sampleRate;
-        Channels = channels;
+        _pcm = new Lazy<Pcm>(new Pcm(samples, sampleRate, channels));
+    }
+
+    private AudioClip(string name, Func<AudioClip> make)
+    {
+        Name = name;
+        _pcm = new Lazy<Pcm>(() => (make() ?? throw new InvalidOperationException($"The clip '{name}' was made as nothing."))._pcm.Value);
     }
 
     public string Name { get; }
-    public int SampleRate { get; }
+    public int SampleRate => _pcm.Value.SampleRate;
 
     /// <summary>1 (mono) or 2 (stereo, left first).</summary>
-    public int Channels { get; }
+    public int Channels => _pcm.Value.Channels;
 
     /// <summary>Samples per channel.</summary>
-    public int FrameCount => _samples.Length / Channels;
+    public int FrameCount => _pcm.Value.Samples.Length / Channels;
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
     /// <summary>The interleaved samples, each in -1..1.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => _pcm.Value.Samples;
+
+    /// <summary>Whether the samples exist yet (a deferred clip makes them when first read).</summary>
+    public bool IsMade => _pcm.IsValueCreated;
+
+    /// <summary>A clip whose samples are made by <paramref name="make"/> when first read (played, measured), once:
+    /// start-up then pays only for the sounds it plays.</summary>
+    public static AudioClip Deferred(string name, Func<AudioClip> make)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(name, make);
+    }
 
     /// <summary>A clip from float samples (interleaved when stereo). Values are clamped to -1..1 and NaN becomes
     /// silence, so a faulty generator cannot blow up the mixer.</summary>

@@ -92,9 +92,9 @@ public sealed class SceneManager
             }
             else if (load.Progress < 0.9f)
             {
-                // Nothing really streams from disk; climb in visible steps so a loading bar moves.
-                load.Progress = MathF.Min(0.9f, load.Progress + 0.3f);
-                if (load.Progress < 0.9f - 1e-4f) { held = true; continue; }
+                // Nothing streams from disk: a scene is read as soon as its load is looked at, so its progress is
+                // 0.9 from the first frame. Climbing in steps only added frames, each a full present under
+                // software GL, to every start-up scene.
                 load.Progress = 0.9f;
             }
             if (!load.AllowActivation)

@@ -3,9 +3,9 @@ using Gravlith.Platform.Audio;
 namespace Gravlith.Content;
 
 /// <summary>
-/// Every clip of the game, synthesised once on first use. Each sound has its own character so a player can tell
-/// them apart with the screen off: clicks are short ticks, hits are bright pangs, blasts are low noisy booms, money
-/// is a rising chime, guns are dry ticks, storms are long hisses; the three music loops differ in key and pace.
+/// Every clip of the game, synthesised once, when it is first played. Each sound has its own character so a player
+/// can tell them apart with the screen off: clicks are short ticks, hits are bright pangs, blasts are low noisy booms,
+/// money is a rising chime, guns are dry ticks, storms are long hisses; the three music loops differ in key and pace.
 /// </summary>
 public static class SoundBank
 {
@@ -209,7 +209,7 @@ public static class SoundBank
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(name, out var clip)) Made[name] = clip = recipe().ToClip(name);
+            if (!Made.TryGetValue(name, out var clip)) Made[name] = clip = AudioClip.Deferred(name, () => recipe().ToClip(name));
             return clip;
         }
     }

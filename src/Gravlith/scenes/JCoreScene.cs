@@ -1,4 +1,5 @@
 using Gravlith.Content;
+using Gravlith.DevTools;
 using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
@@ -18,6 +19,8 @@ public static class JCoreScene
         var timer = game.AddComponent<JTimer>();
         game.AddComponent(new JGameManager { timer = timer });
 
+        // The sub-skills report every hit to it, in every scene where they can hit.
+        new SceneObject("JDPSCounter").AddComponent<JDPSCounter>();
         new SceneObject("JGameDataManager").AddComponent<JGameDataManager>();
         new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
         var sounds = SoundRig.BuildSFXManager();

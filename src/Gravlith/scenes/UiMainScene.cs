@@ -1,5 +1,6 @@
 using Gravlith.Content;
 using Gravlith.Combat;
+using Gravlith.DevTools;
 using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
@@ -26,6 +27,7 @@ public static class UiMainScene
         StatControlsLayout.PlaceOnHud(hud);
         UI_GridBuffLayout.Place(hud);
         NotifyGoHomeLayout.Place(hud);
+        DevToolsLayout.PlaceOnHud(hud);
         UI_EfficientGridLayout.Build();
         BoxManager.Build();
         PanelTutorialGiftLayout.Build();

@@ -33,4 +33,27 @@ public class AudioClipTests
     [Theory]
     [MemberData(nameof(BadClips))]
     public void Malformed_clips_are_refused(Action make) => Assert.ThrowsAny<ArgumentException>(make);
+
+    [Fact]
+    public void A_deferred_clip_is_made_once_when_first_read_and_holds_what_its_recipe_makes()
+    {
+        int made = 0;
+        var clip = AudioClip.Deferred("later", () =>
+        {
+            made++;
+            return AudioClip.FromSamples("later", [0.5f, -0.5f, 2f, 0f], 11025, channels: 2);
+        });
+        Assert.Equal("later", clip.Name); // naming it costs nothing
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+
+        Assert.Equal(2, clip.FrameCount);
+        Assert.Equal(new[] { 0.5f, -0.5f, 1f, 0f }, clip.Samples.ToArray());
+        Assert.Equal((11025, 2), (clip.SampleRate, clip.Channels));
+        Assert.Equal(1, made);
+        Assert.True(clip.IsMade);
+
+        var failing = AudioClip.Deferred("broken", () => throw new InvalidOperationException("no recipe"));
+        Assert.Throws<InvalidOperationException>(() => failing.Length); // the fault shows where the clip is used
+    }
 }

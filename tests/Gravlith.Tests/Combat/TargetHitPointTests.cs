@@ -60,7 +60,7 @@ public class TargetHitPointTests
         var target = CombatWorld.Target("ore", 10_000, armor: 0);
         var record = CombatWorld.Record(1_000);
         target.OnHit(record);
-        Assert.Same(record, Assert.Single(meter.notified));
+        Assert.Same(record, Assert.Single(meter.damageListArray[meter.index]));
         Assert.Equal(new BigInteger(9_500), target.Hp);
     }
 
@@ -124,7 +124,7 @@ public class TargetHitPointTests
         var record = CombatWorld.Record(10);
         target.OnHit(record);
         Assert.Equal(50, numbers.damageTextWaitList.Count);
-        Assert.Empty(meter.notified);
+        Assert.Equal(0UL, meter.GetCountHit());
         Assert.Equal(new BigInteger(10), record.Damage);
     }
 

@@ -161,6 +161,6 @@ public class SpinShooterTests
         // Under the test switch the base damage is 100, so a hit deals its rate.
         Assert.Equal(rates.Select(r => new System.Numerics.BigInteger(r)), target.Damage);
         Assert.Equal(["스핀슈터"], meter.keyList);
-        Assert.Equal(2, meter.notifiedByKey["스핀슈터"].Count);
+        Assert.Equal(2UL, meter.GetCountHit("스핀슈터"));
     }
 }
