@@ -23,7 +23,7 @@ public static class TutorialLayout
 
     private static readonly Color BubbleColor = new(255, 236, 150);
     private static readonly Color BubbleText = new(40, 34, 20);
-    private static readonly Color OkColor = new(60, 140, 90);
+    private static readonly Color OkColor = new(30, 104, 62);
 
     private static readonly Sprite BubbleSprite = SpriteRegistry.Register(
         new Sprite("UI/TipBubble", SpriteShape.RoundedRect, Color.White) { Roundness = 0.18f, Border = new Color(120, 90, 30), BorderWidth = 3f });

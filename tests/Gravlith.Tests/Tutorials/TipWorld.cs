@@ -11,7 +11,7 @@ public sealed class TipWorld : IDisposable
 {
     public TipWorld()
     {
-        Harness = new GameHarness(boot: false);
+        Harness = new GameHarness(boot: false, tips: true);
         Tips = TutorialLayout.Build();
         var canvas = Ui.Canvas("TipScreenCanvas", 10);
         Screen = Ui.Panel(canvas, "TipScreen").Rect.Place(Anchor.Center, 0, 0, 600, 400).SceneObject;
