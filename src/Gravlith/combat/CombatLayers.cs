@@ -6,8 +6,9 @@ namespace Gravlith.Combat;
 
 /// <summary>
 /// The layers of what the blades and sub-skills send out. Shots (bullets, energy balls, blasts, tornadoes) and the
-/// bouncing spin shots meet ores and walls but not the top, its guns, each other, the pickups, the dungeon's area triggers or the player's detector, whose sphere would otherwise catch every bullet at its
-/// muzzle. The detector meets only what may carry a target.
+/// bouncing spin shots meet ores and walls but not the top, its guns, each other, the pickups, the dungeon's area
+/// triggers or the player's detector, whose sphere would otherwise catch every bullet at its muzzle. The detector
+/// meets only what may carry a target.
 /// </summary>
 public static class CombatLayers
 {

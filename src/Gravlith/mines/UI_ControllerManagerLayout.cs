@@ -17,6 +17,9 @@ public static class UI_ControllerManagerLayout
     public const float CaptionY = 14f;
 
     private static readonly Color CaptionBack = new(12, 16, 24, 225);
+    private const float TimerWidth = 130f;
+    private const float TimerGap = 10f;
+
     private static readonly Color PromptColor = new(30, 36, 50, 235);
     private static readonly Color GoColor = new(60, 150, 90);
     private static readonly Color HomeColor = new(150, 96, 52);
@@ -41,8 +44,10 @@ public static class UI_ControllerManagerLayout
         var goHome = PanelFrameLayout.TextButton(canvas, "BtnGoHome", "마을로", "Home", null, HomeColor, 26f);
         goHome.Place(Anchor.TopLeft, 16, 136, 150, 60);
 
-        var timer = Ui.Node(canvas, "PanelDungeonTimer");
-        timer.Place(Anchor.Top, 0, 196, 240, 56);
+        // Beside the caption, outside its left end: below it hangs the buff bar, and both move down with the caption
+        // while the banner is on.
+        var timer = Ui.Node(caption, "PanelDungeonTimer");
+        timer.Place(Anchor.Left, -TimerGap - TimerWidth, 0, TimerWidth, 56);
         timer.SceneObject.SetActive(false);
         var timerBack = Ui.Image(timer, "TimerBack", UiStyle.ButtonSprite, CaptionBack);
         timerBack.RaycastTarget = false;

@@ -80,6 +80,9 @@ public sealed class SocketClient : JSingleton<SocketClient>
         StartRoutine(Pump());
     }
 
+    // A world shut down (tests, a restart) must not leave its connection open behind it.
+    protected override void OnDestroy() => CloseSocket();
+
     /// <summary>Lets the link connect from now on; called once the privacy step is accepted.</summary>
     public void OpenGate() => _gateOpen = true;
 

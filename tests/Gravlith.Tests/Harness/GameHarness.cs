@@ -103,6 +103,16 @@ public sealed class GameHarness : IDisposable
     public string LabelText(string objectName)
         => (Find(objectName).GetComponent<Label>() ?? throw new InvalidOperationException($"'{objectName}' has no label.")).Text;
 
+    /// <summary>The text of the shown label <paramref name="objectName"/> below <paramref name="under"/>, for names
+    /// that several cards repeat.</summary>
+    public string LabelText(string objectName, string under)
+    {
+        var labels = new List<Label>();
+        Find(under).GetComponentsInChildren(labels);
+        return (labels.FirstOrDefault(l => l.SceneObject.Name == objectName)
+            ?? throw new InvalidOperationException($"No shown label '{objectName}' below '{under}'.")).Text;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

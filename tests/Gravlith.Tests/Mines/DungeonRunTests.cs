@@ -6,6 +6,7 @@ using Gravlith.Mines;
 using Gravlith.Platform.Input;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
 using Gravlith.Player;
 using Gravlith.Shop;
 using Gravlith.Tests.Harness;
@@ -127,6 +128,24 @@ public class DungeonRunTests
         Assert.Equal("2:0", timer.time.Text);
         game.StepSeconds(1.05);
         Assert.Equal("1:59", timer.time.Text);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Dungeon)]
+    [InlineData(GameScenes.RailLoad)]
+    public void The_count_down_sits_clear_of_the_caption_the_buff_bar_the_go_home_button_and_the_currency_strip(string scene)
+    {
+        using var game = new GameHarness();
+        Load(game, scene);
+        game.Step(2);
+        var timer = game.Find("PanelDungeonTimer").GetComponent<RectTransform>()!.ScreenBounds;
+        Assert.InRange(timer.Left, 0f, timer.Right);
+        foreach (var other in new[] { "FloorCaption", "SlotBuff_Always", "BtnGoHome", "Balances" })
+        {
+            var rect = game.Find(other).GetComponent<RectTransform>()!;
+            var overlap = timer.Intersect(rect.ScreenBounds);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the timer {timer} overlaps {other} {rect.ScreenBounds}");
+        }
     }
 
     [Fact]

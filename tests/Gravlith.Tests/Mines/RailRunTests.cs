@@ -5,10 +5,11 @@ using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Shop;
 using Gravlith.Tests.Harness;
+using Xunit.Abstractions;
 
 namespace Gravlith.Tests.Mines;
 
-public class RailRunTests
+public class RailRunTests(ITestOutputHelper output)
 {
     private static void Load(GameHarness game, string scene)
     {
@@ -117,6 +118,6 @@ public class RailRunTests
             if (t > 60) Assert.Equal(pooledAtOneMinute, ores.waitOreList.Count + ores.rentalOreList.Count);
         }
         Assert.True(UI_ResultManager.instance!.IsShown); // the run ended at 121 s; the spawners went on
-        foreach (var line in log) Console.WriteLine(line);
+        foreach (var line in log) output.WriteLine(line);
     }
 }

@@ -226,4 +226,15 @@ public class LinkLoopbackTests
         Assert.Single(world.Saves.QueuedAtSave);
         Assert.InRange(took.TotalSeconds, 0, 5);
     }
+
+    [Fact]
+    public void Shutting_the_world_down_closes_its_connection()
+    {
+        using var server = new LoopbackServer();
+        var world = Linked(server);
+        world.Link.AddSendMsgList(Line(0));
+        Assert.True(world.Run(5, () => server.Accepted == 1 && !world.Link.isWaitConnected));
+        world.Dispose();
+        Assert.True(ReportWorld.WaitFor(() => server.Peers[0].Ended));
+    }
 }

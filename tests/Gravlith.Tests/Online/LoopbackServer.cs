@@ -95,6 +95,9 @@ public sealed class LoopbackServer : IDisposable
             get { lock (_received) return Encoding.UTF8.GetString(_received.GetBuffer(), 0, (int)_received.Length); }
         }
 
+        /// <summary>Whether the client has ended the stream.</summary>
+        public bool Ended { get; private set; }
+
         /// <summary>The received lines, each without its CR LF.</summary>
         public List<string> Lines => Text.Split("\r\n").SkipLast(1).ToList();
 
@@ -122,7 +125,11 @@ public sealed class LoopbackServer : IDisposable
                 {
                     while (!_server.Reading && !stop.IsCancellationRequested) await Task.Delay(5, stop);
                     int n = await s.ReadAsync(buffer, stop);
-                    if (n == 0) return;
+                    if (n == 0)
+                    {
+                        Ended = true;
+                        return;
+                    }
                     lock (_received) _received.Write(buffer, 0, n);
                 }
             }
