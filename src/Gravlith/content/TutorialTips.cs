@@ -27,7 +27,7 @@ public static class TutorialTips
     public static readonly Row[] Rows =
     [
         new(Tip_GoMine, Tip_SelectMine, 0, "UI_TownManager/BtnOpenChooseMine", Side.Above, "광산 버튼을 눌러 채굴을 시작하세요", "Tap the mine button to start mining"),
-        new(Tip_SelectMine, Tip_SelectFloor, FlyIn, "PanelChooseMine/SlotNomalMine", Side.Right, "처음에는 일반 광산에서 채굴하세요", "Start in the normal mine"),
+        new(Tip_SelectMine, Tip_SelectFloor, FlyIn, "PanelChooseMine/BtnNomal", Side.Below, "일반 광산 탭에서 시작하세요", "Start on the normal mines tab"),
         new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/BtnEnter_NomalMine", Side.Right, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter"),
         new(Tip_TouchScrren, Tip_Dash, 0, "InMineControls", Side.Center, "화면을 끌어 팽이를 움직이세요", "Drag on the screen to steer your top"),
         new(Tip_Dash, 0, 0, "InMineControls/BtnDashBoost", Side.Left, "이 버튼으로 돌진하세요", "Tap this button to dash"),
@@ -89,9 +89,9 @@ public static class TutorialTips
 
     /// <summary>Makes every tip whose control the loaded screens hold; a missing control is logged, not fatal, so a
     /// fixture with a few screens gets the tips of those.</summary>
-    public static int Build(bool logMissing = true)
+    public static List<Tutorial> Build(bool logMissing = true)
     {
-        int made = 0;
+        var made = new List<Tutorial>();
         foreach (var row in Rows)
         {
             var target = Resolve(row.Target);
@@ -100,8 +100,7 @@ public static class TutorialTips
                 if (logMissing) Log.Warning("Tip " + row.Code + " has no control " + row.Target);
                 continue;
             }
-            TutorialLayout.Tip(Ui.RectOf(target.SceneObject), "Tip_" + row.Code, row.Code, row.Trigger, row.Delay, row.Side, row.Kor, row.Eng);
-            made++;
+            made.Add(TutorialLayout.Tip(Ui.RectOf(target.SceneObject), "Tip_" + row.Code, row.Code, row.Trigger, row.Delay, row.Side, row.Kor, row.Eng));
         }
         return made;
     }

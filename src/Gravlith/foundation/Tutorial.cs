@@ -26,11 +26,13 @@ public class Tutorial : Behaviour, JInit
     public int childIndex = -1;
     public bool isActivateOnEnable;
 
+    private bool initQueued;
+
     public bool IsShowed { get => isShowed; set => isShowed = value; }
 
     protected override void Awake()
     {
-        JLoadSceneManager.RegisterUIInit(this);
+        QueueInit();
         tutorialObject?.SetActive(false);
         foreach (var button in btnClose) button?.OnClick.AddListener(CallCloseTutorial);
         parentsObject = Transform.Parent;
@@ -47,6 +49,15 @@ public class Tutorial : Behaviour, JInit
         if (!isActivateOnEnable) return;
         isActivateOnEnable = false;
         Begin();
+    }
+
+    /// <summary>Registers with the start-up pass once. A tip on a hidden panel wakes only at the panel's first
+    /// showing, too late for that pass, so its layout calls this when it makes the tip.</summary>
+    public void QueueInit()
+    {
+        if (initQueued) return;
+        initQueued = true;
+        JLoadSceneManager.RegisterUIInit(this);
     }
 
     public void ShowTutorial()

@@ -60,7 +60,9 @@ public static class TutorialLayout
         ok.SceneObject.AddComponent<BtnCloseTutorial>();
         ok.SceneObject.AddComponent<BtnClickSound>();
 
-        return root.SceneObject.AddComponent(new Tutorial
+        // Hidden from the start: a tip on a hidden panel wakes only when the panel first shows.
+        bubble.SceneObject.SetActive(false);
+        var tip = root.SceneObject.AddComponent(new Tutorial
         {
             tutorial_code = code,
             trigger = trigger,
@@ -68,6 +70,8 @@ public static class TutorialLayout
             tutorialObject = bubble.SceneObject,
             btnClose = [ok],
         });
+        tip.QueueInit();
+        return tip;
     }
 
     // The bubble's edge faces the control with a gap the arrow fills.
