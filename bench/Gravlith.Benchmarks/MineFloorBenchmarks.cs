@@ -23,8 +23,8 @@ public class MineFloorBenchmarks
         _host = BusyMineFloor.Start(40);
         _layout = MineManager.instance!;
         _world = MineFloorFixture.Running!.World!;
-        LayOutAndReturn();
-        LayOutAndReturn();
+        // Rare ore codes grow the model pools now and then: lay out floors until they have seen them all.
+        for (int i = 0; i < 100; i++) LayOutAndReturn();
     }
 
     [Benchmark]

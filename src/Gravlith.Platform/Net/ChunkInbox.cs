@@ -10,6 +10,7 @@ public sealed class ChunkInbox
     private readonly object _gate = new();
     private readonly Queue<ReceivedChunk> _chunks = new();
     private int _pending;
+    private int _retiredThrough;
 
     public ChunkInbox(int capacityBytes)
     {
@@ -30,13 +31,15 @@ public sealed class ChunkInbox
         get { lock (_gate) return _chunks.Count; }
     }
 
-    /// <summary>Appends a copy of <paramref name="data"/>; false, keeping nothing, when it would pass the cap.</summary>
+    /// <summary>Appends a copy of <paramref name="data"/>; false, keeping nothing, when it would pass the cap. A
+    /// chunk of a retired connection is dropped quietly.</summary>
     public bool TryAdd(int connectionId, ReadOnlySpan<byte> data)
     {
         if (data.IsEmpty) return true;
         var copy = data.ToArray();
         lock (_gate)
         {
+            if (connectionId <= _retiredThrough) return true;
             if (_pending + copy.Length > CapacityBytes) return false;
             _chunks.Enqueue(new ReceivedChunk(connectionId, copy));
             _pending += copy.Length;
@@ -51,6 +54,27 @@ public sealed class ChunkInbox
             if (!_chunks.TryDequeue(out chunk)) return false;
             _pending -= chunk.Data.Length;
             return true;
+        }
+    }
+
+    /// <summary>
+    /// Drops what waits of <paramref name="connectionId"/> and every earlier connection, and refuses their later
+    /// receives. Connection ids only grow, and a receive thread may still be handing over its last read when its
+    /// connection is closed: this keeps that read out.
+    /// </summary>
+    public void Retire(int connectionId)
+    {
+        lock (_gate)
+        {
+            if (connectionId <= _retiredThrough) return;
+            _retiredThrough = connectionId;
+            int count = _chunks.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var chunk = _chunks.Dequeue();
+                if (chunk.ConnectionId <= _retiredThrough) _pending -= chunk.Data.Length;
+                else _chunks.Enqueue(chunk);
+            }
         }
     }
 

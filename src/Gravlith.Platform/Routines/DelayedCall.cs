@@ -9,55 +9,10 @@ internal interface IPooledRoutineBody
 }
 
 /// <summary>
-/// The body of <c>StartDelayedCall</c>: one wait, then one call. Bodies are pooled and taken back when their routine
-/// ends, so a timer started per event (an effect's life, a sound's pause) makes no garbage.
+/// The body of <c>StartDelayedCall</c>: one wait, then one call that is handed a value (so the caller needs no
+/// closure). Bodies are pooled and taken back when their routine ends, so a timer started per event (an effect's
+/// life, a sound's pause) makes no garbage.
 /// </summary>
-internal sealed class DelayedCall : IEnumerator, IPooledRoutineBody
-{
-    [ThreadStatic] private static Stack<DelayedCall>? _pool;
-
-    private WaitForSeconds? _wait;
-    private Action? _action;
-    private bool _waiting;
-
-    public static DelayedCall Take(float seconds, Action action)
-    {
-        var call = _pool is { Count: > 0 } ? _pool.Pop() : new DelayedCall();
-        call._wait = Wait.Seconds(seconds);
-        call._action = action;
-        call._waiting = false;
-        return call;
-    }
-
-    public void Ended()
-    {
-        _wait = null;
-        _action = null;
-        _waiting = false;
-        (_pool ??= new Stack<DelayedCall>()).Push(this);
-    }
-
-    public object? Current => _waiting ? _wait : null;
-
-    public bool MoveNext()
-    {
-        if (!_waiting)
-        {
-            _waiting = true;
-            return true;
-        }
-        var action = _action;
-        _action = null;
-        _waiting = false;
-        // Nothing of this object is touched after the call: the call may end the routine and the object be reused.
-        action?.Invoke();
-        return false;
-    }
-
-    public void Reset() => _waiting = false;
-}
-
-/// <summary>A delayed call that hands a value to its action, so the caller needs no closure.</summary>
 internal sealed class DelayedCall<T> : IEnumerator, IPooledRoutineBody
 {
     [ThreadStatic] private static Stack<DelayedCall<T>>? _pool;
@@ -100,6 +55,7 @@ internal sealed class DelayedCall<T> : IEnumerator, IPooledRoutineBody
         _action = null;
         _state = default!;
         _waiting = false;
+        // Nothing of this object is touched after the call: the call may end the routine and the object be reused.
         action?.Invoke(state);
         return false;
     }

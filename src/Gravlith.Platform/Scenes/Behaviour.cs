@@ -70,7 +70,7 @@ public abstract class Behaviour : Component
     public RoutineHandle StartDelayedCall(float seconds, Action action)
     {
         if (!IsActiveAndEnabled || SceneObjectOrNull is null) return default;
-        return SceneObject.World.Routines.Start(this, DelayedCall.Take(seconds, action));
+        return SceneObject.World.Routines.Start(this, DelayedCall<Action>.Take(seconds, CallIt, action));
     }
 
     /// <summary>As <see cref="StartDelayedCall(float, Action)"/>, handing <paramref name="state"/> to the action so
@@ -80,6 +80,8 @@ public abstract class Behaviour : Component
         if (!IsActiveAndEnabled || SceneObjectOrNull is null) return default;
         return SceneObject.World.Routines.Start(this, DelayedCall<T>.Take(seconds, action, state));
     }
+
+    private static readonly Action<Action> CallIt = static action => action();
 
     public void StopRoutine(RoutineHandle handle)
     {

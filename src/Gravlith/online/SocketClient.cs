@@ -143,6 +143,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
     /// <summary>Closes the current socket, ignoring errors of the close. A line being written stays queued.</summary>
     public void CloseSocket()
     {
+        if (socket is not null) recvMsgList.Retire(socket.Id);
         socket?.Close();
         socket = null;
         _inFlight = null;

@@ -71,32 +71,20 @@ public class BoxManager : BoxOpeningView
         if (show) ui_Box?.SetActive(false);
     }
 
-    public void SetItemToUI(int itemType, int boxCode) => Place(RandomBoxManager.Instance.GetRandomItem(itemType, boxCode), boxCode);
+    public void SetItemToUI(int itemType, int boxCode) => TakePiece(RandomBoxManager.Instance.GetRandomItem(itemType, boxCode), boxCode);
 
-    public void SetItemToUI(int itemType, int boxCode, int grade) => Place(RandomBoxManager.Instance.GetItemGrade(itemType, grade), boxCode);
+    public void SetItemToUI(int itemType, int boxCode, int grade) => TakePiece(RandomBoxManager.Instance.GetItemGrade(itemType, grade), boxCode);
 
     public override void PlayAllVfx() => StartRoutine(Sequence());
 
     private void Open(EquipItem? piece, int boxCode)
     {
         ResetVfx();
-        if (!Place(piece, boxCode)) return;
+        if (!TakePiece(piece, boxCode)) return;
         ShowBoxUI(true);
         SetupVfx();
         PlayAllVfx();
         if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance.SaveGameData();
-    }
-
-    private bool Place(EquipItem? piece, int boxCode)
-    {
-        if (piece is null)
-        {
-            Log.Error("상자에서 꺼낼 아이템이 없습니다");
-            return false;
-        }
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.RegistEquipItem(piece);
-        ShowPiece(piece, boxCode);
-        return true;
     }
 
     private IEnumerator Sequence()

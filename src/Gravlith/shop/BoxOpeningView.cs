@@ -47,6 +47,19 @@ public abstract class BoxOpeningView : Behaviour
     /// <summary>Starts the opening sequence again on whatever the view holds.</summary>
     public abstract void PlayAllVfx();
 
+    /// <summary>Puts a drawn piece into the inventory and onto the view; false (logged) when the draw gave none.</summary>
+    protected bool TakePiece(EquipItem? piece, int boxCode)
+    {
+        if (piece is null)
+        {
+            Platform.Services.Log.Error("상자에서 꺼낼 아이템이 없습니다");
+            return false;
+        }
+        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.RegistEquipItem(piece);
+        ShowPiece(piece, boxCode);
+        return true;
+    }
+
     /// <summary>Fills the labels and images with <paramref name="piece"/>, opened from a box of <paramref name="boxCode"/>.</summary>
     protected void ShowPiece(EquipItem piece, int boxCode)
     {

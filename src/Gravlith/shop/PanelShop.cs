@@ -34,13 +34,7 @@ public class PanelShop : Behaviour, JInit, ITapShopHolder
 
     public void SelectedTap(int indexTap)
     {
-        for (int i = 0; i < tapList.Length; i++)
-        {
-            tapList[i]?.SetSelectedTap(false);
-            if (i < panel_Products.Length) panel_Products[i]?.SetActive(false);
-        }
-        if (indexTap >= 0 && indexTap < tapList.Length) tapList[indexTap]?.SetSelectedTap(true);
-        if (indexTap >= 0 && indexTap < panel_Products.Length) panel_Products[indexTap]?.SetActive(true);
+        TapShop.Select(tapList, panel_Products, indexTap);
         if (indexTap == 1)
             ShopBoxController.CloseTips(CodeBook_Tutorial.Tip_ItemBoost_TapBox, CodeBook_Tutorial.Tip_ItemCoreGem_TapBox, CodeBook_Tutorial.Tip_ItemBlade_TapBox);
     }

@@ -74,29 +74,13 @@ public class ShopManager : BoxOpeningView, JInit, ITapShopHolder
     }
 
     /// <summary>As the town shop's tab switch, over this shop's own tabs, closing no tip.</summary>
-    public void SelectedTap(int indexTap)
-    {
-        for (int i = 0; i < tapList.Length; i++)
-        {
-            tapList[i]?.SetSelectedTap(false);
-            if (i < panel_Products.Length) panel_Products[i]?.SetActive(false);
-        }
-        if (indexTap >= 0 && indexTap < tapList.Length) tapList[indexTap]?.SetSelectedTap(true);
-        if (indexTap >= 0 && indexTap < panel_Products.Length) panel_Products[indexTap]?.SetActive(true);
-    }
+    public void SelectedTap(int indexTap) => TapShop.Select(tapList, panel_Products, indexTap);
 
     /// <summary>Draws a piece into the inventory and plays the opening. Nothing is saved here: this shop is a
     /// fixture, and an opening in it is lost if the program ends before another save.</summary>
     public void OpenBox(int itemType, int boxCode)
     {
-        var piece = RandomBoxManager.Instance.GetRandomItem(itemType, boxCode);
-        if (piece is null)
-        {
-            Platform.Services.Log.Error("상자에서 꺼낼 아이템이 없습니다");
-            return;
-        }
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.RegistEquipItem(piece);
-        ShowPiece(piece, boxCode);
+        if (!TakePiece(RandomBoxManager.Instance.GetRandomItem(itemType, boxCode), boxCode)) return;
         ShowBoxUI(true);
         SetupVfx();
         PlayAllVfx();

@@ -27,6 +27,19 @@ public class TapShop : Behaviour, IPointerDownHandler
         if (rectTransform is not null) rectTransform.SizeDelta = selected ? SizeSelected : SizeNormal;
     }
 
+    /// <summary>A shop's tab switch: every tab unselected and every product panel hidden, in tab order; then tab
+    /// <paramref name="indexTap"/> selected and its panel shown.</summary>
+    public static void Select(TapShop?[] tabs, SceneObject?[] panels, int indexTap)
+    {
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            tabs[i]?.SetSelectedTap(false);
+            if (i < panels.Length) panels[i]?.SetActive(false);
+        }
+        if (indexTap >= 0 && indexTap < tabs.Length) tabs[indexTap]?.SetSelectedTap(true);
+        if (indexTap >= 0 && indexTap < panels.Length) panels[indexTap]?.SetActive(true);
+    }
+
     public void OnPointerDown(PointerEventData eventData) => NoticeSelectedTap();
 
     public void NoticeSelectedTap()

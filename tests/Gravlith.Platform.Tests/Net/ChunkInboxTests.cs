@@ -36,4 +36,29 @@ public class ChunkInboxTests
         inbox.TryTake(out var chunk);
         Assert.Equal([1, 2, 3], chunk.Data);
     }
+
+    [Fact]
+    public void A_retired_connection_loses_what_waits_and_its_late_receives_while_newer_ones_keep_theirs()
+    {
+        var inbox = new ChunkInbox(100);
+        inbox.TryAdd(4, [1, 2]);
+        inbox.TryAdd(5, [3, 4, 5]);
+        inbox.TryAdd(6, [6]);
+        inbox.TryAdd(5, [7]);
+
+        inbox.Retire(5);
+        Assert.Equal(1, inbox.PendingBytes);
+        Assert.True(inbox.TryAdd(5, [8]));   // the closed socket's last read, handed over late
+        Assert.True(inbox.TryAdd(3, [9]));
+        Assert.True(inbox.TryAdd(7, [10]));
+        inbox.Retire(2);                     // an older id retires nothing more
+
+        Assert.True(inbox.TryTake(out var first));
+        Assert.Equal(6, first.ConnectionId);
+        Assert.Equal([6], first.Data);
+        Assert.True(inbox.TryTake(out var second));
+        Assert.Equal(7, second.ConnectionId);
+        Assert.False(inbox.TryTake(out _));
+        Assert.Equal(0, inbox.PendingBytes);
+    }
 }

@@ -13,12 +13,15 @@ namespace Gravlith.Tests.Harness;
 /// </summary>
 public static class GameStatics
 {
+    public const int TestSeed = 20261218;
+
     public static void Reset()
     {
         JOption.ResetToDefaults();
         // Fixtures may fix the clock (the attendance one) or the dice (the flag upgrade's failure).
         JDate.Now = static () => DateTime.Now;
-        Rng.Source = new SeededRandom();
+        // A fixed seed: a test that draws without scripting its dice sees the same draws on every run and in any order.
+        Rng.Source = new SeededRandom(TestSeed);
         CharacterDataController.data = null;
         BtnSkillActive.isActive = false;
         AdmobReward.IsRewardsOn = true;

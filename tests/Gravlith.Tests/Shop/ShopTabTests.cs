@@ -96,3 +96,31 @@ public class ShopTabTests
         Assert.Equal("tab 0", rig.Shown());
     }
 }
+
+public class StandAloneShopTests
+{
+    [Fact]
+    public void Its_tabs_switch_only_itself_and_an_opening_draws_into_the_inventory_without_a_save()
+    {
+        using var w = new ShopWorld();
+        var inventory = new SceneObject("InventoryManager").AddComponent<Gravlith.Equipment.InventoryManager>();
+        new SceneObject("TestEquipItem").AddComponent<Gravlith.Equipment.TestEquipItem>();
+        var shop = ShopManagerLayout.Build();
+        w.Game.Step();
+        shop.SceneObject.SetActive(true);
+        shop.tapList[2]!.NoticeSelectedTap();
+        Assert.True(shop.panel_Products[2]!.IsShown);
+        Assert.False(shop.panel_Products[0]!.IsShown);
+
+        shop.OpenBox(1, Gravlith.Player.CodeBook_Item.Box_Normal);
+        Assert.Single(inventory.coreItemList);
+        Assert.True(shop.ui_Box!.IsShown);
+        Assert.False(shop.ui_Shop!.IsShown);
+        Assert.False(shop.textItem!.SceneObject.IsShown);
+        w.Game.StepSeconds(1.65);
+        Assert.True(shop.textItem.SceneObject.IsShown);
+        Assert.Equal(0, w.Saves.Count);
+        shop.btnReturn!.OnClick.Invoke();
+        Assert.True(shop.ui_Shop.IsShown);
+    }
+}
