@@ -21,6 +21,7 @@ public static class JCoreScene
 
         // The sub-skills report every hit to it, in every scene where they can hit.
         new SceneObject("JDPSCounter").AddComponent<JDPSCounter>();
+        new SceneObject("JGameTester").AddComponent<JGameTester>();
         new SceneObject("JGameDataManager").AddComponent<JGameDataManager>();
         new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
         var sounds = SoundRig.BuildSFXManager();

@@ -1,5 +1,6 @@
 using Gravlith.Combat;
 using Gravlith.Content;
+using Gravlith.DevTools;
 using Gravlith.Equipment;
 using Gravlith.Growth;
 using Gravlith.Mines;
@@ -17,6 +18,8 @@ public static class JDataLoadScene
         FollowCamLayout.Build(player.Transform);
         // The player's detector rides with the top so its sphere surrounds it.
         new SceneObject("JOnHitableDetector", player.Transform).AddComponent<JOnHitableDetector>();
+        // The bot steers from its own place, so it rides on the top; distances count from the top's front.
+        new SceneObject("AutoPilot", player.Transform).AddComponent(new AutoPilot { trForward = player.trFront, AutoSkillChange = true });
         new SceneObject("StatCost").AddComponent<StatCost>();
         new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         new SceneObject("JItemManager").AddComponent<JItemManager>();

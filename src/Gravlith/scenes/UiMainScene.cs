@@ -31,6 +31,7 @@ public static class UiMainScene
         UI_EfficientGridLayout.Build();
         BoxManager.Build();
         PanelTutorialGiftLayout.Build();
+        DevToolsLayout.BuildDeveloperPanel();
         TutorialTips.Build();
     }
 

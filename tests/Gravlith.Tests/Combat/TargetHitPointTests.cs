@@ -195,7 +195,7 @@ public class TargetHitPointTests
         target.OnHit(CombatWorld.Record(100));
         target.OnHit(CombatWorld.Record(900));
 
-        Assert.Equal(["told: detectors 0 0, bot 0 (1 notice), collider off, no bar, 10 bars free"], slot.Seen);
+        Assert.Equal(["told: detectors 0 0, bot 0 (moving on), collider off, no bar, 10 bars free"], slot.Seen);
         Assert.Equal(new BigInteger(900), target.Hp);
     }
 
@@ -207,7 +207,7 @@ public class TargetHitPointTests
         var target = CombatWorld.Target("ore", 10);
         bot.AddOnHitable(target);
         target.OnHit(CombatWorld.Record(10));
-        Assert.Empty(bot.destroyNotices);
+        Assert.False(bot.isWait);
         Assert.Single(bot.activateOreList);
     }
 
@@ -274,7 +274,7 @@ public class TargetHitPointTests
 
         public void UpdateObserver()
             => Seen.Add($"told: detectors {player?.JOnHitableList.Count} {own?.JOnHitableList.Count}, bot {bot?.activateOreList.Count} " +
-                $"({bot?.destroyNotices.Count} notice), collider {(target.colliderHitable!.Enabled ? "on" : "off")}, " +
+                $"({(bot is null ? "" : bot.isWait ? "moving on" : "staying")}), collider {(target.colliderHitable!.Enabled ? "on" : "off")}, " +
                 $"{(target.hpBar is null ? "no bar" : "a bar")}, {CombatWorld.FreeBars()} bars free");
     }
 }

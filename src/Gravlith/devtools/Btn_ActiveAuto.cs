@@ -1,0 +1,23 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.DevTools;
+
+/// <summary>The in-mine toggle of the auto-play bot; hidden unless the `Test` switch is on.</summary>
+public class Btn_ActiveAuto : Behaviour
+{
+    public Button? btn;
+
+    protected override void Awake()
+    {
+        btn ??= GetComponent<Button>();
+        btn?.OnClick.AddListener(ActiveAuto);
+        if (!JOption.Test) SceneObject.SetActive(false);
+    }
+
+    public void ActiveAuto()
+    {
+        if (AutoPilot.instance.IsAlive()) AutoPilot.instance!.ActivateAutoPilot();
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.UI;
+using Gravlith.Player;
+
+namespace Gravlith.DevTools;
+
+/// <summary>A developer field that sets one ability's test part, added into every total.</summary>
+public class InputDamage : Behaviour
+{
+    public InputField? input;
+    public CodeBook_Ability codeAbility;
+    public int value;
+
+    protected override void Awake()
+    {
+        input ??= GetComponent<InputField>();
+        input?.OnValueChanged.AddListener(_ => OnValueChanged());
+    }
+
+    public void OnValueChanged()
+    {
+        if (input is null) return;
+        if (!int.TryParse(input.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int read))
+        {
+            Log.Error("수치 변환 에러 " + codeAbility);
+            return;
+        }
+        value = read;
+        if (AbilityManager.instance.IsAlive()) AbilityManager.instance!.abilityAdditionalTest[codeAbility] = value;
+    }
+}

@@ -1,0 +1,12 @@
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.DevTools;
+
+/// <summary>Developer button with no action.</summary>
+public class TestUI_DataLoad : Behaviour
+{
+    public Button? btn;
+
+    protected override void Awake() => btn ??= GetComponent<Button>();
+}

@@ -1,0 +1,22 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.DevTools;
+
+/// <summary>Developer button: one floor back in the current mine.</summary>
+public class TestUI_FloorDown : Behaviour
+{
+    public Button? btn;
+
+    protected override void Awake()
+    {
+        btn ??= GetComponent<Button>();
+        btn?.OnClick.AddListener(OnClick);
+    }
+
+    public void OnClick()
+    {
+        if (JGameManager.instance.IsAlive()) JGameManager.instance!.BeforeFloor();
+    }
+}
