@@ -1,3 +1,4 @@
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 
@@ -5,7 +6,7 @@ namespace Gravlith.Online;
 
 /// <summary>
 /// The first-run panel of the town hub: start as a new player or fetch the cloud copy. Once closed it stays closed
-/// for the run. (Stand-in: both buttons just close it; the new-user report, the first tip and the cloud load come
+/// for the run. A new player is led on by the first tip. (Stand-in: the new-user report and the cloud load come
 /// with the login work.)
 /// </summary>
 public class UI_FirstLogin : Behaviour
@@ -33,7 +34,11 @@ public class UI_FirstLogin : Behaviour
         isClosed = true;
     }
 
-    public void StartGame() => ClosePanel();
+    public void StartGame()
+    {
+        ClosePanel();
+        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(CodeBook_Tutorial.Tip_GoMine);
+    }
 
     public void LoadCloudData() => ClosePanel();
 }
