@@ -1,21 +1,40 @@
+using Gravlith.Combat;
+using Gravlith.Growth;
+using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Player;
+using Gravlith.Shop;
 
 namespace Gravlith.Foundation;
 
-/// <summary>Tutorial tips. (Stand-in: the shown tips as the save carries them, and every show, close and mine-load
-/// request noted in <see cref="requests"/> with nothing shown; the tips come with the tutorial work.)</summary>
-public class TutorialManager : Behaviour
+/// <summary>
+/// The tip service: every <see cref="Tutorial"/> of the start-up screens registers here by its code; any screen asks
+/// to show or close a tip by code; each tip shows once per player. It also watches the blade-damage level and, at
+/// fixed levels, hands out starter gifts and points the player at the new feature.
+/// </summary>
+public class TutorialManager : Behaviour, JInit, JObserver
 {
+    public const string TextUnregistered = "여기서 에러가 난다면. 튜토리얼 등록이 안됨 (Prfebs UI 세팅 문제)";
+    public const ulong RebornTipLevel = 500;
+    public const ulong ManaRefillBonus = 30;
+
     public static TutorialManager? instance;
 
-    public List<int> shownTutorials = new();
+    public List<int> tutorialList = new();
+    public Dictionary<int, Tutorial> tutorialDic = new();
+    public List<Tutorial> openList = new();
+    public SceneObject? background;
 
-    /// <summary>Set when every tip counts as shown (a converted old save whose player had seen the old tips).</summary>
-    public bool allCleared;
+    /// <summary>Saved codes no tip of this build registers; kept so an older or newer build's marks survive a save.</summary>
+    public readonly List<int> unknownCodes = new();
 
-    /// <summary>Each request heard, in the order first heard: ("Show", code), ("Close", code), ("WhenLoadMine", 0);
-    /// a repeat only counts up in <see cref="requestCounts"/>, since callers repeat theirs on every break or touch.</summary>
+    /// <summary>The level the level rules last ran at: a notification at the same level (a language switch, an unpaid
+    /// bulk buy, an observer attaching) must not hand the gifts out again.</summary>
+    public ulong lastRuleLevel;
+
+    /// <summary>Each request heard, in the order first heard, for the developer tools: ("Show", code),
+    /// ("Close", code), ("WhenLoadMine", 0); a repeat only counts up in <see cref="requestCounts"/>.</summary>
     public readonly List<(string operation, int code)> requests = new();
 
     public readonly Dictionary<(string operation, int code), int> requestCounts = new();
@@ -23,25 +42,229 @@ public class TutorialManager : Behaviour
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        background?.SetActive(false);
+        JLoadSceneManager.RegisterUIInit(this);
     }
 
-    public virtual void ShowTutorial(int code) => Note("Show", code);
+    public void Init()
+    {
+        var stats = Stats();
+        if (stats is null) return;
+        lastRuleLevel = stats.bladeDamage.value;
+        stats.bladeDamage.AttachObserver(this);
+    }
 
-    public virtual void CloseTutorial(int code) => Note("Close", code);
+    public virtual void ShowTutorial(int code)
+    {
+        Note("Show", code);
+        if (!JOption.TutorialON || !tutorialDic.TryGetValue(code, out var tip)) return;
+        if (!tip.isShowed) EventTutorialShow(code);
+        tip.ShowTutorial();
+    }
+
+    public virtual void CloseTutorial(int code)
+    {
+        Note("Close", code);
+        if (!tutorialDic.TryGetValue(code, out var tip) || tip.isShowed) return;
+        if (openList.Contains(tip))
+        {
+            tip.CloseTutorial();
+            openList.Remove(tip);
+            EventTutorialClose(code);
+        }
+        if (openList.Count == 0) background?.SetActive(false);
+    }
+
+    public bool IsShowed(int code) => tutorialDic.TryGetValue(code, out var tip) && tip.isShowed;
+
+    public void RegistTutorial(int code, Tutorial tutorial)
+    {
+        if (!tutorialDic.TryAdd(code, tutorial)) return;
+        tutorialList.Add(code);
+    }
+
+    public void ActivateBackground(Tutorial tutorial)
+    {
+        background?.SetActive(true);
+        openList.Add(tutorial);
+    }
+
+    public void EventTutorialShow(int code)
+    {
+        switch (code)
+        {
+            case CodeBook_Tutorial.Tip_GoMine:
+                if (PanelChooseMine.instance.IsAlive() && PanelChooseMine.instance!.slotNomalMine is { } slot) slot.Data.Floor = 1;
+                break;
+            case CodeBook_Tutorial.Tip_Stat_ManaRefill:
+                if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance!.accountManager.AddCoin(ManaRefillBonus);
+                break;
+            case CodeBook_Tutorial.Tip_FirstSkill_GoHome:
+            case CodeBook_Tutorial.Tip_ItemBoost_GoHome:
+            case CodeBook_Tutorial.Tip_SubSkill_GoHome:
+            case CodeBook_Tutorial.Tip_ItemCoreGem_GoHome:
+            case CodeBook_Tutorial.Tip_ItemBlade_GoHome:
+            case CodeBook_Tutorial.Tip_Flag_GoTown:
+                if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.isGoHomeTutorial = true;
+                break;
+        }
+    }
+
+    public void EventTutorialClose(int code)
+    {
+        switch (code)
+        {
+            case CodeBook_Tutorial.Tip_Inventory_Equip:
+                Gift(CodeBook_Item.RedJewerlyParts, 20, CodeBook_Tutorial.Tip_OptionChange_Booster);
+                break;
+            case CodeBook_Tutorial.Tip_TouchScrren:
+                if (BtnDashBoostActive.instance.IsAlive()) BtnDashBoostActive.instance!.LockBtn(1);
+                break;
+        }
+    }
+
+    /// <summary>The level rules, on each notification of the blade-damage stat.</summary>
+    public void UpdateObserver()
+    {
+        var stats = Stats();
+        if (stats is null) return;
+        ulong level = stats.bladeDamage.value;
+        if (level == lastRuleLevel) return;
+        lastRuleLevel = level;
+
+        bool neverReborn = !RebornManager.instance.IsAlive() || RebornManager.instance!.rebornCount == 0;
+        if (neverReborn) FirstLifeRow(level);
+        NewSkillRow(level);
+        NotiSkills(level);
+    }
+
+    public void NotiSkills(ulong level)
+    {
+        bool unlocks = false;
+        foreach (var row in SkillRows()) unlocks |= row.level == level;
+        if (!unlocks) return;
+        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance!.Noty_Skill();
+        if (NotifyGoHome.instance.IsAlive()) NotifyGoHome.instance!.ShowNotify();
+    }
+
+    public virtual void SaveData(PlayerData playerData)
+    {
+        var list = new List<int>();
+        foreach (int code in tutorialList)
+            if (tutorialDic[code].isShowed) list.Add(code);
+        foreach (int code in unknownCodes)
+            if (!list.Contains(code)) list.Add(code);
+        playerData.tutorialList = list;
+    }
+
+    /// <summary>Only adds shown marks. An unknown code is logged and kept for the next save; the loop goes on, since
+    /// stopping there would show every later tip again and repeat its first-show effect.</summary>
+    public virtual void LoadData(PlayerData playerData)
+    {
+        lastRuleLevel = playerData.damage;
+        if (playerData.tutorialList is not { } list) return;
+        unknownCodes.Clear();
+        foreach (int code in list)
+        {
+            CloseTutorial(code);
+            if (tutorialDic.TryGetValue(code, out var tip)) tip.IsShowed = true;
+            else
+            {
+                Log.Error(TextUnregistered + " " + code);
+                if (!unknownCodes.Contains(code)) unknownCodes.Add(code);
+            }
+        }
+    }
+
+    /// <summary>Open tips stay open, as the apply step expects of a converted old save.</summary>
+    public virtual void ClearAllTutorial()
+    {
+        JOption.TutorialON = false;
+        foreach (var tip in tutorialDic.Values) tip.IsShowed = true;
+    }
 
     /// <summary>Called by the mine's set-up.</summary>
     public virtual void WhenLoadMine() => Note("WhenLoadMine", 0);
 
-    public virtual void SaveData(PlayerData playerData) => playerData.tutorialList = new List<int>(shownTutorials);
+    public virtual void WhenLoadTown() { }
 
-    public virtual void LoadData(PlayerData playerData)
+    public virtual void WhenCloseTown() { }
+
+    private void FirstLifeRow(ulong level)
     {
-        shownTutorials.Clear();
-        allCleared = false;
-        if (playerData.tutorialList is { } list) shownTutorials.AddRange(list);
+        var skills = UI_SkillManager.instance.IsAlive() ? UI_SkillManager.instance : null;
+        if (level == JOption.LEVEL_UNLOCK_SKILL)
+        {
+            Gift(CodeBook_Item.Gem, 10, CodeBook_Tutorial.Tip_FirstSkill_GoHome);
+            skills?.SelectedTap(0);
+            skills?.SelectedSlotIndex(0);
+        }
+        else if (level == JOption.BOX_BOOST_LEVEL) ShopTip(CodeBook_Tutorial.Tip_ItemBoost_GoHome);
+        else if (level == JOption.BOX_CORE_LEVEL) ShopTip(CodeBook_Tutorial.Tip_ItemCoreGem_GoHome);
+        else if (level == JOption.BOX_WEAPON_LEVEL) ShopTip(CodeBook_Tutorial.Tip_ItemBlade_GoHome);
+        else if (level == JOption.lightningExplosion.level)
+        {
+            skills?.SelectedTap(0);
+            skills?.SelectedSubSlotIndex(0);
+            Gift(CodeBook_Item.Gem, (ulong)JOption.lightningExplosion.gemC + 20, CodeBook_Tutorial.Tip_SubSkill_GoHome);
+        }
+        else if (level == JOption.UNLOCK_RUNE_LEVEL) Gift(CodeBook_Item.RedJewerlyParts, 10, CodeBook_Tutorial.Tip_Flag_GoTown);
+        else if (level == RebornTipLevel) ShowTutorial(CodeBook_Tutorial.Tip_Reborn);
     }
 
-    public virtual void ClearAllTutorial() => allCleared = true;
+    private void NewSkillRow(ulong level)
+    {
+        foreach (var (row, tip) in NewSkillTips())
+        {
+            if (row.level != level) continue;
+            ShowTutorial(tip);
+            return;
+        }
+    }
+
+    private void ShopTip(int code)
+    {
+        if (PanelShop.instance.IsAlive()) PanelShop.instance!.ResetUIShop();
+        ShowTutorial(code);
+    }
+
+    private static void Gift(int itemCode, ulong amount, int triggerCode)
+    {
+        if (PanelTutorialGift.instance.IsAlive()) PanelTutorialGift.instance!.ShowGift(new Gift(itemCode, amount), triggerCode);
+    }
+
+    private static StatManager? Stats() => JPlayerManager.instance.IsAlive() ? JPlayerManager.instance!.statManager : null;
+
+    // Read afresh each time: the server's option message may replace the rows.
+    private static IEnumerable<(SkillSpec row, int tip)> NewSkillTips()
+    {
+        yield return (JOption.explodeBlade, CodeBook_Tutorial.Tip_NewSkill_Explode);
+        yield return (JOption.energyBlade, CodeBook_Tutorial.Tip_NewSkill_Energy);
+        yield return (JOption.machinguneBlade, CodeBook_Tutorial.Tip_NewSkill_MachineGun);
+        yield return (JOption.stormBlade, CodeBook_Tutorial.Tip_NewSkill_Storm);
+        yield return (JOption.swordBlade, CodeBook_Tutorial.Tip_NewSkill_Sword);
+        yield return (JOption.flame, CodeBook_Tutorial.Tip_NewSkill_Flame);
+        yield return (JOption.spinShooter, CodeBook_Tutorial.Tip_NewSkill_SpinShooter);
+        yield return (JOption.giganticLaser, CodeBook_Tutorial.Tip_NewSkill_GiganticLaser);
+        yield return (JOption.thunderStorm, CodeBook_Tutorial.Tip_NewSkill_ThunderStorm);
+        yield return (JOption.gravityChain, CodeBook_Tutorial.Tip_NewSkill_GravityChain);
+    }
+
+    private static IEnumerable<SkillSpec> SkillRows()
+    {
+        yield return JOption.dualBlade;
+        yield return JOption.explodeBlade;
+        yield return JOption.energyBlade;
+        yield return JOption.machinguneBlade;
+        yield return JOption.stormBlade;
+        yield return JOption.swordBlade;
+        yield return JOption.lightningExplosion;
+        yield return JOption.flame;
+        yield return JOption.spinShooter;
+        yield return JOption.giganticLaser;
+        yield return JOption.thunderStorm;
+        yield return JOption.gravityChain;
+    }
 
     private void Note(string operation, int code)
     {

@@ -6,7 +6,8 @@ namespace Gravlith.Online;
 
 /// <summary>
 /// The first-run panel of the town hub: start as a new player or fetch the cloud copy. Once closed it stays closed
-/// for the run. (Stand-in: the cloud button only closes it; the cloud load comes with the cloud copy.)
+/// for the run. A new player is reported and led on by the first tip. (Stand-in: the cloud button only closes it; the
+/// cloud load comes with the cloud copy.)
 /// </summary>
 public class UI_FirstLogin : Behaviour
 {

@@ -11,6 +11,6 @@ public static class JCoreUIScene
     {
         JCoreUILayout.Build();
         new SceneObject("JCoreNeedUpdate").AddComponent<JCoreNeedUpdate>();
-        new SceneObject("TutorialManager").AddComponent<TutorialManager>();
+        TutorialLayout.Build();
     }
 }

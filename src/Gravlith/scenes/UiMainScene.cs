@@ -1,3 +1,4 @@
+using Gravlith.Content;
 using Gravlith.Combat;
 using Gravlith.DevTools;
 using Gravlith.Equipment;
@@ -31,6 +32,7 @@ public static class UiMainScene
         BoxManager.Build();
         PanelTutorialGiftLayout.Build();
         DevToolsLayout.BuildDeveloperPanel();
+        TutorialTips.Build();
     }
 
     /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the

@@ -189,6 +189,23 @@ public sealed class AutoPilotTests
         Assert.Equal(BigInteger.Pow(10, 30), AutoPilot.ExpectedAfterArmor(BigInteger.Pow(10, 30), 100, null, 0));
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void An_ore_with_fewer_hit_points_than_one_expected_hit_sends_the_bot_on(int hpOffset, bool movesOn)
+    {
+        using var w = new SkillWorld(registerSkills: false);
+        JOption.SkillSpecTest = true; // the base hit is then 100 and no level decides it
+        var abilities = PlayerWorld.Make<AbilityManager>();
+        abilities.abilityAdditionalTest[CodeBook_Ability.Accuracy] = 40 - abilities.GetAbility(CodeBook_Ability.Accuracy);
+        var game = PlayerWorld.Make<JGameManager>();
+        game.SetWorldData(new NomalMine());
+        var bot = Bot(Vector3.Zero, Vector3.UnitZ);
+        // 100 x 40 / 100 = 40, and 40 x 100 / (100 + 100) = 20 after an armor of 100
+        var ore = new OreData(1, "돌", "Stone", (ulong)(20 + hpOffset), 100, 1, 0, false);
+        Assert.Equal(movesOn, bot.WeakerThanOneHit(ore));
+    }
+
     public static TheoryData<WorldData, Type?> Successions => new()
     {
         { new NomalMine(), typeof(GoldMine) },

@@ -40,6 +40,7 @@ public class GrowthWalkTests
                 ulong held = player.statManager.bladeDamage.value;
                 Assert.True(held > 150, $"a 5 s hold reached only level {held}");
                 Assert.Equal("Lv " + held, damage.textLevel.Text);
+                game.Press("BtnTakeIt"); // the starter gifts met on the way up
 
                 player.statManager.bladeDamage.value = 500;
                 player.statManager.bladeDamage.NotifyObservers();

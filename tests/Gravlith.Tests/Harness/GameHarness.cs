@@ -9,13 +9,15 @@ namespace Gravlith.Tests.Harness;
 
 /// <summary>
 /// Boots the real game headless in a fresh data folder and drives it as a player would: step frames and time,
-/// find objects, read and press UI by object name.
+/// find objects, read and press UI by object name. Tips are off unless asked for: their bubbles sit above every
+/// screen and would take the presses of walks that are about something else.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null, string? eventServer = null)
+    public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null, string? eventServer = null, bool tips = false)
     {
         GameStatics.Reset();
+        JOption.TutorialON = tips;
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Join(Path.GetTempPath(), "gravlith-harness-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend { FrameDelta = frameDelta };

@@ -251,12 +251,16 @@ public class SaveLockTests
     public void A_tool_tip_list_from_an_old_save_closes_every_tip_on_apply()
     {
         using var world = new SaveWorld();
-        SaveWorld.Make<TutorialManager>();
+        var tips = SaveWorld.Make<TutorialManager>();
+        var tip = SaveWorld.Make(new Tutorial { tutorial_code = CodeBook_Tutorial.Tip_GoMine });
+        tips.RegistTutorial(tip.tutorial_code, tip);
         var saves = SaveWorld.Make<JGameDataManager>();
         saves.SetPlayerData(new PlayerData { toolTipList = [5] });
-        Assert.True(TutorialManager.instance!.allCleared);
+        Assert.False(JOption.TutorialON);
+        Assert.True(tips.IsShowed(CodeBook_Tutorial.Tip_GoMine));
+        // Such a player sees no tips for the whole run, whatever record is applied next.
         saves.SetPlayerData(new PlayerData());
-        Assert.False(TutorialManager.instance.allCleared);
+        Assert.False(JOption.TutorialON);
     }
 
     [Fact]

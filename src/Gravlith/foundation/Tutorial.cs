@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Numerics;
+using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Foundation;
+
+/// <summary>
+/// One tip, made as a child of the control it points at, so it waits for that control's screen. While open it sits
+/// under the tip service's background, above every panel; closed, it goes back to its place for good.
+/// </summary>
+public class Tutorial : Behaviour, JInit
+{
+    public const float AutoCloseSeconds = 10f;
+
+    public int tutorial_code;
+    public int trigger;
+    public float delayShow;
+    public SceneObject? tutorialObject;
+    public Vector3 scale;
+    public Vector3 position;
+    public Transform? parentsObject;
+    public Button?[] btnClose = [];
+    public bool isShowed;
+    public int childIndex = -1;
+    public bool isActivateOnEnable;
+
+    private bool initQueued;
+
+    public bool IsShowed { get => isShowed; set => isShowed = value; }
+
+    protected override void Awake()
+    {
+        QueueInit();
+        tutorialObject?.SetActive(false);
+        foreach (var button in btnClose) button?.OnClick.AddListener(CallCloseTutorial);
+        parentsObject = Transform.Parent;
+    }
+
+    public void Init()
+    {
+        if (tutorial_code != 0 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.RegistTutorial(tutorial_code, this);
+        if (Transform.Parent is not null) childIndex = Transform.SiblingIndex;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!isActivateOnEnable) return;
+        isActivateOnEnable = false;
+        Begin();
+    }
+
+    /// <summary>Registers with the start-up pass once. A tip on a hidden panel wakes only at the panel's first
+    /// showing, too late for that pass, so its layout calls this when it makes the tip.</summary>
+    public void QueueInit()
+    {
+        if (initQueued) return;
+        initQueued = true;
+        JLoadSceneManager.RegisterUIInit(this);
+    }
+
+    public void ShowTutorial()
+    {
+        if (!SceneObject.IsShown)
+        {
+            isActivateOnEnable = true;
+            return;
+        }
+        Begin();
+    }
+
+    public void CloseTutorial()
+    {
+        if (isShowed || !SceneObject.IsShown) return;
+        isShowed = true;
+        Transform.SetParent(parentsObject, keepWorldPlace: false);
+        Transform.LocalScale = scale;
+        Transform.LocalPosition = position;
+        if (childIndex != -1) Transform.SetSiblingIndex(childIndex);
+        tutorialObject?.SetActive(false);
+        if (trigger != 0 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(trigger);
+    }
+
+    public void CallCloseTutorial()
+    {
+        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(tutorial_code);
+    }
+
+    public void ShowTutorialToCoreUI()
+    {
+        if (isShowed || tutorialObject is null || tutorialObject.ActiveSelf) return;
+        var tips = TutorialManager.instance;
+        if (!tips.IsAlive()) return;
+        tips!.ActivateBackground(this);
+        scale = Transform.LocalScale;
+        position = Transform.LocalPosition;
+        MoveUnder(tips.background);
+        tutorialObject.SetActive(true);
+    }
+
+    public bool IsOpenedTutorial() => tutorialObject is not null && tutorialObject.IsShown;
+
+    public IEnumerator Delay()
+    {
+        yield return Wait.Seconds(delayShow);
+        if (!SceneObject.IsShown) isActivateOnEnable = true;
+        else if (!isShowed) ShowTutorialToCoreUI();
+    }
+
+    public IEnumerator AutoDestoryTutorial()
+    {
+        yield return Wait.Seconds(AutoCloseSeconds);
+        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(tutorial_code);
+    }
+
+    public override string ToString() => string.Format("Code : {0} IsShow : {1}", tutorial_code, isShowed);
+
+    private void Begin()
+    {
+        if (isShowed) return;
+        // The auto-close goes first so that, when both waits end in one frame, a tip delayed 10 s is not yet open
+        // and stays until its button is pressed.
+        StartRoutine(AutoDestoryTutorial());
+        if (delayShow != 0) StartRoutine(Delay());
+        else ShowTutorialToCoreUI();
+    }
+
+    /// <summary>Keeps the tip's pivot on the same screen point under its new parent.</summary>
+    private void MoveUnder(SceneObject? layer)
+    {
+        if (layer is null) return;
+        var rect = GetComponent<RectTransform>();
+        if (rect?.Canvas is { } from) from.ForceLayout();
+        Vector2? screen = rect is null ? null : Vector2.Transform(Vector2.Zero, rect.ScreenMatrix);
+        Transform.SetParent(layer.Transform, keepWorldPlace: false);
+        if (rect is null || screen is null) return;
+        if (layer.GetComponent<RectTransform>()?.Canvas is { } to) to.ForceLayout();
+        rect.SetPivotScreenPosition(screen.Value);
+    }
+}

@@ -1,0 +1,209 @@
+using Gravlith.Foundation;
+using Gravlith.Player;
+using Gravlith.Tests.Harness;
+using static Gravlith.Foundation.CodeBook_Tutorial;
+
+namespace Gravlith.Tests.Tutorials;
+
+public class TutorialServiceTests
+{
+    [Fact]
+    public void The_first_tip_of_a_code_keeps_it_and_code_zero_is_never_registered()
+    {
+        using var world = new TipWorld();
+        var first = world.Tip(Tip_Dash);
+        world.Tip(Tip_Dash);
+        world.Tip(0);
+        var other = world.Tip(Tip_SelectMine);
+        Assert.Equal([Tip_Dash, Tip_SelectMine], world.Tips.tutorialList);
+        Assert.Same(first, world.Tips.tutorialDic[Tip_Dash]);
+        Assert.Same(other, world.Tips.tutorialDic[Tip_SelectMine]);
+        Assert.False(world.Tips.tutorialDic.ContainsKey(0));
+    }
+
+    [Fact]
+    public void A_shown_tip_sits_over_its_control_and_goes_back_to_its_place_when_closed()
+    {
+        using var world = new TipWorld();
+        var tip = world.Tip(Tip_Dash);
+        int index = tip.Transform.SiblingIndex;
+        var rect = tip.GetComponent<Gravlith.Platform.UI.RectTransform>()!;
+        world.Harness.Step();
+        var before = rect.ScreenCenter;
+
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.Step();
+        Assert.True(world.Open(tip));
+        Assert.True(world.BackgroundShown);
+        Assert.Same(world.Tips.background!.Transform, tip.Transform.Parent);
+        Assert.True(Vector2Near(before, rect.ScreenCenter), $"moved from {before} to {rect.ScreenCenter}");
+
+        world.Tips.CloseTutorial(Tip_Dash);
+        world.Harness.Step();
+        Assert.True(tip.isShowed);
+        Assert.False(world.BackgroundShown);
+        Assert.Same(world.Target.Transform, tip.Transform.Parent);
+        Assert.Equal(index, tip.Transform.SiblingIndex);
+        Assert.False(tip.tutorialObject!.ActiveSelf);
+
+        world.Tips.ShowTutorial(Tip_Dash);
+        Assert.False(world.Open(tip)); // once shown and closed, never again
+    }
+
+    [Fact]
+    public void Switched_off_tips_or_an_unknown_code_show_nothing_and_run_no_first_show_effect()
+    {
+        using var world = new TipWorld();
+        var player = JPlayerManagerLayout.Build();
+        var tip = world.Tip(Tip_Stat_ManaRefill);
+        JOption.TutorialON = false;
+        world.Tips.ShowTutorial(Tip_Stat_ManaRefill);
+        Assert.False(world.Open(tip));
+        Assert.Equal(0UL, player.accountManager.coin);
+
+        JOption.TutorialON = true;
+        world.Tips.ShowTutorial(4242);
+        world.Tips.CloseTutorial(4242);
+        Assert.False(world.Tips.IsShowed(4242));
+        Assert.False(world.BackgroundShown);
+    }
+
+    [Fact]
+    public void The_mana_refill_tip_pays_on_each_request_until_it_is_closed()
+    {
+        using var world = new TipWorld();
+        var player = JPlayerManagerLayout.Build();
+        world.Tip(Tip_Stat_ManaRefill);
+        world.Tips.ShowTutorial(Tip_Stat_ManaRefill);
+        world.Tips.ShowTutorial(Tip_Stat_ManaRefill);
+        Assert.Equal(60UL, player.accountManager.coin);
+        world.Tips.CloseTutorial(Tip_Stat_ManaRefill);
+        world.Tips.ShowTutorial(Tip_Stat_ManaRefill);
+        Assert.Equal(60UL, player.accountManager.coin);
+    }
+
+    [Fact]
+    public void A_tip_asked_for_while_its_screen_is_hidden_shows_when_the_screen_opens_after_its_delay()
+    {
+        using var world = new TipWorld();
+        var tip = world.Tip(Tip_Dash, delay: 0.3f);
+        world.Screen.SetActive(false);
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.StepSeconds(1);
+        Assert.False(world.Open(tip));
+
+        world.Screen.SetActive(true);
+        world.Harness.StepSeconds(0.2);
+        Assert.False(world.Open(tip));
+        world.Harness.StepSeconds(0.2);
+        Assert.True(world.Open(tip));
+    }
+
+    [Theory]
+    [InlineData(0f, 10.2, true)]    // closed by itself 10 s after the request
+    [InlineData(2f, 10.2, true)]    // the delay counts into the 10 s
+    [InlineData(10f, 30, false)]    // opens as the 10 s end, so it waits for its button
+    [InlineData(12f, 30, false)]
+    public void The_auto_close_counts_ten_seconds_from_the_request(float delay, double wait, bool closed)
+    {
+        using var world = new TipWorld();
+        var tip = world.Tip(Tip_Dash, delay: delay);
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.StepSeconds(wait);
+        Assert.Equal(closed, tip.isShowed);
+        Assert.Equal(!closed, world.Open(tip));
+    }
+
+    [Fact]
+    public void Hiding_the_screen_during_the_delay_ends_the_request()
+    {
+        using var world = new TipWorld();
+        var tip = world.Tip(Tip_Dash, delay: 1f);
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.StepSeconds(0.5);
+        world.Screen.SetActive(false);
+        world.Screen.SetActive(true);
+        world.Harness.StepSeconds(12);
+        Assert.False(world.Open(tip));
+        Assert.False(tip.isShowed);
+    }
+
+    [Fact]
+    public void A_chain_keeps_the_background_up_and_the_last_close_hides_it()
+    {
+        using var world = new TipWorld();
+        var first = world.Tip(Tip_SelectMine, trigger: Tip_SelectFloor);
+        var second = world.Tip(Tip_SelectFloor);
+        world.Tips.ShowTutorial(Tip_SelectMine);
+        world.Harness.Step();
+
+        // Closed in code so nothing runs between the close and the look at the layer.
+        world.Tips.CloseTutorial(Tip_SelectMine);
+        Assert.True(world.BackgroundShown);
+        Assert.True(first.isShowed);
+        Assert.True(world.Open(second));
+
+        world.Harness.Press(second.btnClose[0]!.SceneObject.Name);
+        Assert.False(world.BackgroundShown);
+        Assert.Empty(world.Tips.openList);
+    }
+
+    [Fact]
+    public void The_control_under_an_open_tip_still_takes_the_click()
+    {
+        using var world = new TipWorld();
+        int clicks = 0;
+        world.Target.SceneObject.GetComponent<Gravlith.Platform.UI.Button>()!.OnClick.AddListener(() => clicks++);
+        world.Tip(Tip_Dash);
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.Press("TipTarget");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Saving_lists_shown_tips_in_registration_order_and_keeps_unknown_codes_after_them()
+    {
+        using var world = new TipWorld();
+        foreach (int code in new[] { Tip_GoMine, Tip_SelectMine, Tip_SelectFloor, Tip_Dash }) world.Tip(code);
+        foreach (int code in new[] { Tip_SelectFloor, Tip_GoMine, Tip_SelectMine })
+        {
+            world.Tips.ShowTutorial(code);
+            world.Tips.CloseTutorial(code);
+        }
+        var data = new PlayerData();
+        world.Tips.SaveData(data);
+        Assert.Equal([Tip_GoMine, Tip_SelectMine, Tip_SelectFloor], data.tutorialList);
+
+        world.Tips.LoadData(new PlayerData { tutorialList = [Tip_GoMine, 777, Tip_Dash] });
+        world.Tips.SaveData(data);
+        Assert.Equal([Tip_GoMine, Tip_SelectMine, Tip_SelectFloor, Tip_Dash, 777], data.tutorialList);
+    }
+
+    [Fact]
+    public void Loading_skips_an_unknown_code_so_later_tips_stay_shown()
+    {
+        using var world = new TipWorld();
+        var logs = new LogCapture();
+        var mana = world.Tip(Tip_Stat_ManaRefill);
+        var player = JPlayerManagerLayout.Build();
+        world.Tips.LoadData(new PlayerData { tutorialList = [Tip_Dash, 31337, Tip_Stat_ManaRefill] });
+        Assert.True(mana.isShowed);
+        world.Tips.ShowTutorial(Tip_Stat_ManaRefill);
+        Assert.Equal(0UL, player.accountManager.coin);
+        Assert.Contains(logs.Lines, l => l.Contains(TutorialManager.TextUnregistered) && l.Contains("31337"));
+        logs.Dispose();
+    }
+
+    [Fact]
+    public void Loading_closes_a_tip_that_is_open()
+    {
+        using var world = new TipWorld();
+        var tip = world.Tip(Tip_Dash);
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Tips.LoadData(new PlayerData { tutorialList = [Tip_Dash] });
+        Assert.True(tip.isShowed);
+        Assert.False(world.BackgroundShown);
+    }
+
+    private static bool Vector2Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 0.5f;
+}
