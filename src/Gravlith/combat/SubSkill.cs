@@ -21,6 +21,7 @@ public abstract class SubSkill : Skill
     public bool countDown;
 
     private RoutineHandle _charge;
+    private readonly List<Firing> _firings = new();
 
     /// <summary>The text before the rate in <see cref="GetSkillInfo"/>.</summary>
     protected abstract string InfoText { get; }
@@ -105,10 +106,20 @@ public abstract class SubSkill : Skill
         SceneObject.SetActive(false);
     }
 
-    public override void ActivateSkillObject() => StartRoutine(ActivateSkillRoutine());
+    /// <summary>Starts the firing sequence on a reused body, so a firing makes no garbage.</summary>
+    public override void ActivateSkillObject()
+    {
+        var firing = FreeFiring();
+        firing.Restart();
+        firing.handle = StartRoutine(firing);
+    }
 
-    /// <summary>The firing sequence; its first step resets the charge, so the next one starts as it fires.</summary>
-    protected abstract IEnumerator ActivateSkillRoutine();
+    /// <summary>The firing sequence, one numbered step at a time from 0: step n does its part and returns the wait
+    /// before step n + 1, or <see cref="Done"/>. Step 0 resets the charge, so the next one starts as it fires.</summary>
+    protected abstract WaitForSeconds? ActivateSkillRoutine(int step);
+
+    /// <summary>What the last step of a firing returns.</summary>
+    protected const WaitForSeconds? Done = null;
 
     /// <summary>One charge step every 0.05 s while <see cref="countDown"/> holds, the gauge after each.</summary>
     public IEnumerator CountCoolTime()
@@ -128,6 +139,17 @@ public abstract class SubSkill : Skill
     /// <summary>The stop's blast collider, switched off before the object hides.</summary>
     protected virtual void SwitchOff() { }
 
+    /// <summary>A body not running now. A charge faster than its own firing overlaps firings, so there may be
+    /// several; the list holds as many as ever overlapped.</summary>
+    private Firing FreeFiring()
+    {
+        foreach (var firing in _firings)
+            if (!firing.handle.IsRunning) return firing;
+        var fresh = new Firing(this);
+        _firings.Add(fresh);
+        return fresh;
+    }
+
     protected uint Multiple() => (uint)Ability(MultipleAbility, 100) / 100;
 
     protected void Register(int code)
@@ -135,5 +157,29 @@ public abstract class SubSkill : Skill
         skillCode = code;
         var registry = SubSkillManager.instance;
         if (registry.IsAlive()) registry!.RegistSkill(code, this);
+    }
+
+    /// <summary>One firing's routine body: the step counter is its whole state, so it can run again and again.</summary>
+    private sealed class Firing(SubSkill owner) : IEnumerator
+    {
+        public RoutineHandle handle;
+        private int _step;
+        private WaitForSeconds? _wait;
+
+        public object? Current => _wait;
+
+        public void Restart()
+        {
+            _step = 0;
+            _wait = null;
+        }
+
+        public bool MoveNext()
+        {
+            _wait = owner.ActivateSkillRoutine(_step++);
+            return _wait is not null;
+        }
+
+        public void Reset() => Restart();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Gravlith.Foundation;
 using Gravlith.Platform.Routines;
@@ -60,23 +59,31 @@ public class SubSkillObject_FireBust : SubSkill
         base.ActivateSkillObject();
     }
 
-    protected override IEnumerator ActivateSkillRoutine()
+    // 0: the pillar rises; 1-10: one tick each; 11: the pillar down and the charge runs on after the last 0.1 s.
+    protected override WaitForSeconds? ActivateSkillRoutine(int step)
     {
-        coolTimeNow = CoolTime;
-        isReady = true;
-        effect?.SetActive(true);
-        yield return Wait.Seconds(0.1f);
-        for (int tick = 0; tick < Ticks; tick++)
+        if (step == 0)
+        {
+            coolTimeNow = CoolTime;
+            isReady = true;
+            effect?.SetActive(true);
+            return Wait.Seconds(0.1f);
+        }
+        if (step <= Ticks)
         {
             _struck.Clear();
             if (hitableDetector is not null) _struck.AddRange(hitableDetector.JOnHitableList);
             uint rate = SubSkillHits.RateOf(CodeBook_Skill.SpinShooter);
             for (int i = 0; i < _struck.Count; i++) SubSkillHits.Hit(_struck[i], rate, "버스트");
-            yield return Wait.Seconds(0.2f);
+            return Wait.Seconds(0.2f);
         }
-        effect?.SetActive(false);
-        isReady = false;
-        yield return Wait.Seconds(0.1f);
+        if (step == Ticks + 1)
+        {
+            effect?.SetActive(false);
+            isReady = false;
+            return Wait.Seconds(0.1f);
+        }
+        return Done;
     }
 
     /// <summary>Its own stop: the pillar hides and the detector goes off, which empties its list.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Routines;
@@ -11,6 +10,8 @@ namespace Gravlith.Combat;
 /// pulses of 0.05 s; the charge waits the 1 s the jet lasts.</summary>
 public class SubSkillObject_Flame : EffectSubSkill
 {
+    public const int Pulses = 10;
+
     public BoxCollider? collider;
 
     protected override SkillSpec? Row => JOption.flame;
@@ -22,20 +23,23 @@ public class SubSkillObject_Flame : EffectSubSkill
 
     public override void Init() => Register(CodeBook_Skill.Flame);
 
-    protected override IEnumerator ActivateSkillRoutine()
+    // 0-19: ten pulses, the box on at each even step and off at each odd one, 0.05 s apiece; 20: the charge runs on.
+    protected override WaitForSeconds? ActivateSkillRoutine(int step)
     {
-        coolTimeNow = CoolTime;
-        isReady = true;
-        TakeEffect(CodeBook_Effect.Effect_Flame, 5f, 1.5f, asChild: true);
-        SubSkillHits.Sound?.PlayFlame();
-        for (int i = 0; i < 10; i++)
+        if (step == 0)
         {
-            if (collider is not null) collider.Enabled = true;
-            yield return Wait.Seconds(0.05f);
-            if (collider is not null) collider.Enabled = false;
-            yield return Wait.Seconds(0.05f);
+            coolTimeNow = CoolTime;
+            isReady = true;
+            TakeEffect(CodeBook_Effect.Effect_Flame, 5f, 1.5f, asChild: true);
+            SubSkillHits.Sound?.PlayFlame();
+        }
+        if (step < 2 * Pulses)
+        {
+            if (collider is not null) collider.Enabled = step % 2 == 0;
+            return Wait.Seconds(0.05f);
         }
         isReady = false;
+        return Done;
     }
 
     protected override void OnCollisionEnter(Collision collision)

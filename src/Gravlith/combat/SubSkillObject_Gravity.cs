@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Physics;
@@ -12,6 +11,8 @@ namespace Gravlith.Combat;
 /// and three sphere pulses; the charge waits 1.65 s.</summary>
 public class SubSkillObject_Gravity : EffectSubSkill
 {
+    public const int Pulses = 3;
+
     public SphereCollider? collider;
 
     protected override SkillSpec? Row => JOption.gravityChain;
@@ -23,24 +24,32 @@ public class SubSkillObject_Gravity : EffectSubSkill
 
     public override void Init() => Register(CodeBook_Skill.GravityBall);
 
-    protected override IEnumerator ActivateSkillRoutine()
+    // 0: the gathering; 1-6: three pulses, on at each odd step for 0.1 s and off at each even one for 0.05 s, the
+    // burst with the first; 7: the tail; 8: the charge runs on.
+    protected override WaitForSeconds? ActivateSkillRoutine(int step)
     {
-        coolTimeNow = CoolTime;
-        TakeEffect(CodeBook_Effect.Effect_Gravity, 3.3f, 3f, asChild: true);
-        SubSkillHits.Sound?.PlayGravityChain();
-        isReady = true;
-        yield return Wait.Seconds(1f);
-        if (FollowCam.instance.IsAlive()) FollowCam.instance!.ShakeCamera(0.4f, 0.5f);
-        SubSkillHits.Sound?.PlayBigbang();
-        for (int i = 0; i < 3; i++)
+        if (step == 0)
         {
-            if (collider is not null) collider.Enabled = true;
-            yield return Wait.Seconds(0.1f);
-            if (collider is not null) collider.Enabled = false;
-            yield return Wait.Seconds(0.05f);
+            coolTimeNow = CoolTime;
+            TakeEffect(CodeBook_Effect.Effect_Gravity, 3.3f, 3f, asChild: true);
+            SubSkillHits.Sound?.PlayGravityChain();
+            isReady = true;
+            return Wait.Seconds(1f);
         }
-        yield return Wait.Seconds(0.2f);
+        if (step == 1)
+        {
+            if (FollowCam.instance.IsAlive()) FollowCam.instance!.ShakeCamera(0.4f, 0.5f);
+            SubSkillHits.Sound?.PlayBigbang();
+        }
+        if (step <= 2 * Pulses)
+        {
+            bool on = step % 2 == 1;
+            if (collider is not null) collider.Enabled = on;
+            return Wait.Seconds(on ? 0.1f : 0.05f);
+        }
+        if (step == 2 * Pulses + 1) return Wait.Seconds(0.2f);
         isReady = false;
+        return Done;
     }
 
     protected override void OnCollisionEnter(Collision collision)

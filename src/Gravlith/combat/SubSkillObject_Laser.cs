@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Routines;
@@ -22,19 +21,27 @@ public class SubSkillObject_Laser : EffectSubSkill
 
     public override void Init() => Register(CodeBook_Skill.GiganticLaser);
 
-    protected override IEnumerator ActivateSkillRoutine()
+    // 0: the beam gathers; 1: it stays behind while the box strikes; 2: the box off, the charge runs on.
+    protected override WaitForSeconds? ActivateSkillRoutine(int step)
     {
-        coolTimeNow = CoolTime;
-        isReady = true;
-        TakeEffect(CodeBook_Effect.Effect_GiganticLaser, 3f, 3f, asChild: true);
-        SubSkillHits.Sound?.PlayGiganticLaser();
-        yield return Wait.Seconds(1.1f);
-        var registry = SubSkillManager.instance;
-        if (effect is not null && !effect.IsDestroyed && registry.IsAlive()) effect.Transform.SetParent(registry!.Transform, true);
-        if (collider is not null) collider.Enabled = true;
-        yield return Wait.Seconds(0.1f);
-        if (collider is not null) collider.Enabled = false;
-        isReady = false;
+        switch (step)
+        {
+            case 0:
+                coolTimeNow = CoolTime;
+                isReady = true;
+                TakeEffect(CodeBook_Effect.Effect_GiganticLaser, 3f, 3f, asChild: true);
+                SubSkillHits.Sound?.PlayGiganticLaser();
+                return Wait.Seconds(1.1f);
+            case 1:
+                var registry = SubSkillManager.instance;
+                if (effect is not null && !effect.IsDestroyed && registry.IsAlive()) effect.Transform.SetParent(registry!.Transform, true);
+                if (collider is not null) collider.Enabled = true;
+                return Wait.Seconds(0.1f);
+            default:
+                if (collider is not null) collider.Enabled = false;
+                isReady = false;
+                return Done;
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)

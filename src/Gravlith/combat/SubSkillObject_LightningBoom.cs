@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Routines;
@@ -22,17 +21,25 @@ public class SubSkillObject_LightningBoom : EffectSubSkill
 
     public override void Init() => Register(CodeBook_Skill.LightningBoom);
 
-    protected override IEnumerator ActivateSkillRoutine()
+    // 0: the burst at the core; 1: the sphere on; 2: off.
+    protected override WaitForSeconds? ActivateSkillRoutine(int step)
     {
-        coolTimeNow = CoolTime;
-        var player = JPlayerManager.instance;
-        if (player.IsAlive() && player!.trCore is not null) Transform.Position = player.trCore.Position;
-        TakeEffect(CodeBook_Effect.Effect_ElectronicExplosion, 3f, 1f, asChild: false);
-        SubSkillHits.Sound?.PlayLightningExplosion();
-        yield return Wait.Seconds(0.2f);
-        if (collider is not null) collider.Enabled = true;
-        yield return Wait.Seconds(0.1f);
-        if (collider is not null) collider.Enabled = false;
+        switch (step)
+        {
+            case 0:
+                coolTimeNow = CoolTime;
+                var player = JPlayerManager.instance;
+                if (player.IsAlive() && player!.trCore is not null) Transform.Position = player.trCore.Position;
+                TakeEffect(CodeBook_Effect.Effect_ElectronicExplosion, 3f, 1f, asChild: false);
+                SubSkillHits.Sound?.PlayLightningExplosion();
+                return Wait.Seconds(0.2f);
+            case 1:
+                if (collider is not null) collider.Enabled = true;
+                return Wait.Seconds(0.1f);
+            default:
+                if (collider is not null) collider.Enabled = false;
+                return Done;
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
@@ -28,8 +27,14 @@ public class SubSkillObject_SpinShooter : SubSkill
         if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.InsertObject(Col_SpinShooter.PoolKey, colBullet, 6);
     }
 
-    protected override IEnumerator ActivateSkillRoutine()
+    // 0: one shot away; 1: the charge runs on.
+    protected override WaitForSeconds? ActivateSkillRoutine(int step)
     {
+        if (step > 0)
+        {
+            isReady = false;
+            return Done;
+        }
         coolTimeNow = CoolTime;
         isReady = true;
         var pool = JBulletManager.instance;
@@ -39,7 +44,6 @@ public class SubSkillObject_SpinShooter : SubSkill
             shot.SceneObject.SetActive(true);
             shot.Fire();
         }
-        yield return Wait.Seconds(0.1f);
-        isReady = false;
+        return Wait.Seconds(0.1f);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravlith.Foundation;
 using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
@@ -28,17 +27,25 @@ public class SubSkillObject_ThunderStorm : EffectSubSkill
         if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.InsertObject(colName, colSample, 5);
     }
 
-    protected override IEnumerator ActivateSkillRoutine()
+    // 0: the storm; 1: the tornadoes; 2: the charge runs on.
+    protected override WaitForSeconds? ActivateSkillRoutine(int step)
     {
-        coolTimeNow = CoolTime;
-        isReady = true;
-        TakeEffect(CodeBook_Effect.Effect_ThunderStorm, 1f, 3f, asChild: false);
-        SubSkillHits.Sound?.PlayThunderStorm();
-        yield return Wait.Seconds(0.1f);
-        var objects = JObjectManager.instance;
-        for (int i = 0; i < pos.Length && objects.IsAlive(); i++)
-            objects!.GetObject(colName, pos[i])?.SetActive(true);
-        yield return Wait.Seconds(0.1f);
-        isReady = false;
+        switch (step)
+        {
+            case 0:
+                coolTimeNow = CoolTime;
+                isReady = true;
+                TakeEffect(CodeBook_Effect.Effect_ThunderStorm, 1f, 3f, asChild: false);
+                SubSkillHits.Sound?.PlayThunderStorm();
+                return Wait.Seconds(0.1f);
+            case 1:
+                var objects = JObjectManager.instance;
+                for (int i = 0; i < pos.Length && objects.IsAlive(); i++)
+                    objects!.GetObject(colName, pos[i])?.SetActive(true);
+                return Wait.Seconds(0.1f);
+            default:
+                isReady = false;
+                return Done;
+        }
     }
 }

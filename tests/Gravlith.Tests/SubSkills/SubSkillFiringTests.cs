@@ -44,6 +44,24 @@ public class SubSkillFiringTests
         for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], flat[i], 0.006);
     }
 
+    [Fact]
+    public void A_lightning_charge_faster_than_its_firing_overlaps_firings_each_with_its_own_sphere_window()
+    {
+        using var w = new SubSkillWorld();
+        var skill = (SubSkillObject_LightningBoom)w.Sub(CodeBook_Skill.LightningBoom);
+        // A charge step of 0.4 of the energy: a firing every 0.15 s, each lasting 0.3 s.
+        w.IncreaseEnergy = (int)(80 * skill.CoolTime) - 100;
+        w.Start(CodeBook_Skill.LightningBoom);
+        double fired = w.NextFiring(skill);
+        var windows = w.OnWindows(skill.collider!, fired, 0.9);
+        Assert.Equal(5, windows.Count);
+        for (int k = 0; k < windows.Count; k++)
+        {
+            Assert.Equal(0.2 + 0.15 * k, windows[k].On, 0.006);
+            Assert.Equal(0.3 + 0.15 * k, windows[k].Off, 0.006);
+        }
+    }
+
     [Theory]
     [InlineData(CodeBook_Skill.LightningBoom)]
     [InlineData(CodeBook_Skill.Flame)]
