@@ -10,7 +10,7 @@ public static class JCoreUIScene
     public static void Build(Scene scene)
     {
         JCoreUILayout.Build();
-        new SceneObject("JCoreNeedUpdate").AddComponent<JCoreNeedUpdate>();
+        JCoreNeedUpdateLayout.Build();
         TutorialLayout.Build();
     }
 }
