@@ -21,7 +21,7 @@ public class RailFrameBenchmarks
     {
         Log.ToConsole = false;
         _data = Path.Join(Path.GetTempPath(), "gravlith-bench-rail-" + Guid.NewGuid().ToString("N"));
-        _host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false });
+        _host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false, AutoLogin = true });
         GameSetup.RegisterScenes();
         Scenes.Load(GameSetup.StartScene);
         for (int i = 0; i < 3000 && Scenes.Active.Name != GameScenes.Town; i++) _host.Step(1);

@@ -20,7 +20,7 @@ public class StartupBenchmarks
     public int BootToTown()
     {
         JOption.ResetToDefaults();
-        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false });
+        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false, AutoLogin = true });
         GameSetup.RegisterScenes();
         Scenes.Load(GameSetup.StartScene);
         int frames = 0;
@@ -36,7 +36,7 @@ public class StartupBenchmarks
     [Benchmark]
     public int EmptyWorld()
     {
-        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false });
+        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false, AutoLogin = true });
         return new SceneObject("probe").GetHashCode();
     }
 
@@ -44,7 +44,7 @@ public class StartupBenchmarks
     [Benchmark]
     public int EquipmentCatalogue()
     {
-        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false });
+        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false, AutoLogin = true });
         new SceneObject("TestEquipItem").AddComponent<TestEquipItem>();
         return RandomBoxManager.Instance.weaponPackage.listS.Count;
     }

@@ -30,7 +30,7 @@ public static class WindowFrameMeasure
         JOption.ResetToDefaults();
         var window = new RaylibBackend();
         window.WorldPasses.Add(new ParticleRenderer());
-        using var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false });
+        using var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false, AutoLogin = true });
         Log.ConsoleLevel = LogLevel.Warning;
         try
         {

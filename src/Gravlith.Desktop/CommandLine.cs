@@ -1,13 +1,14 @@
 using System.Globalization;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Net;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Desktop;
 
 /// <summary>The developer switches of the desktop program.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT] [--test] [--skill-spec-test]";
+    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT] [--profile NAME] [--auto-login] [--test] [--skill-spec-test]";
 
     /// <summary>Reads the switches into host options; false with a message on anything it does not know.</summary>
     public static bool TryParse(string[] args, out HostOptions options, out string? error)
@@ -62,6 +63,13 @@ public static class CommandLine
                 case "--event-server":
                     options.EventServer = Next();
                     if (!NetAddress.TryParseHostPort(options.EventServer, out _, out _)) { error = "--event-server needs HOST:PORT"; return false; }
+                    break;
+                case "--profile":
+                    options.Profile = Next();
+                    if (!LocalProfileGameServices.IsPlainName(options.Profile)) { error = "--profile needs a name of letters, digits, '-' or '_'"; return false; }
+                    break;
+                case "--auto-login":
+                    options.AutoLogin = true;
                     break;
                 case "--test":
                     switches.Test = true;

@@ -24,6 +24,7 @@ public static class WindowRun
         string path = ProgramPath;
         var psi = path.EndsWith(".dll") ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(path);
         if (path.EndsWith(".dll")) psi.ArgumentList.Add(path);
+        psi.ArgumentList.Add("--auto-login"); // these runs are about the game behind the login screen
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         psi.RedirectStandardOutput = true;

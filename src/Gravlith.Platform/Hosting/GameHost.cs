@@ -31,6 +31,8 @@ public sealed class GameHost : IDisposable
             DataFolder.Use(Options.DataDirectory);
         if (Options.Seed is int seed) Rng.Seed(seed);
         EventServerSetting.Use(Options.EventServer);
+        GameServices.Use(Options.Profile);
+        GameServices.AutoLogin = Options.AutoLogin;
         if (Options.LogToFile) Log.OpenFile(DataFolder.Join("/Player.log"));
         var native = backend.NativeScreenSize;
         Screen.SetNative(native.Width, native.Height);

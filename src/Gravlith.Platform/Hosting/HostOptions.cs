@@ -23,6 +23,13 @@ public sealed class HostOptions
     /// <summary>The event server as "HOST:PORT"; null leaves it to the environment (usually none).</summary>
     public string? EventServer { get; set; }
 
+    /// <summary>A local test profile to sign in with (saved games under "cloud/NAME" of the data folder); null leaves
+    /// it to the environment (usually none: nobody signs in).</summary>
+    public string? Profile { get; set; }
+
+    /// <summary>Developer switch: agree to the policy and enter from the login screen without a press.</summary>
+    public bool AutoLogin { get; set; }
+
     /// <summary>Write the log to the data folder (off for unit tests).</summary>
     public bool LogToFile { get; set; } = true;
 

@@ -3,8 +3,7 @@ using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Online;
 
-/// <summary>The beta-backup prompt, hidden until the town hub asks for a backup. (Stand-in: its upload button comes
-/// with the beta backup.)</summary>
+/// <summary>The beta-backup prompt, hidden until the town hub asks for a backup; its upload button sends the record.</summary>
 public class BetaBackup : Behaviour
 {
     public static BetaBackup? instance;

@@ -13,10 +13,15 @@ public static class BetaBackupLayout
     public static BetaBackup Build(Component parent)
     {
         var window = Ui.Panel(parent, "BetaBackup", PromptColor);
-        window.Place(Anchor.Top, 0, 140, 600, 150);
+        window.Place(Anchor.Top, 0, 140, 600, 230);
         PanelFrameLayout.Text(window, "베타 백업", "Beta backup", 30, name: "Title").Place(Anchor.StretchTop, 0, 16, -40, 44).Bold = true;
         PanelFrameLayout.Text(window, "베타 테스트 진행 상황을 서버에 백업해 주세요", "Please back up your beta progress to the server",
             24, name: "Message").Place(Anchor.StretchTop, 0, 74, -40, 56);
+        // Its label is written by the button itself (it changes once pressed), so it is not a fixed bilingual text.
+        var upload = Ui.Button(window, JOption.Lang == 0 ? "백업하기" : "Back up", null, "BtnSaveBackupData", fontSize: 24f)
+            .Place(Anchor.Bottom, 0, -18, 340, 64);
+        var label = upload.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>();
+        upload.SceneObject.AddComponent(new BtnSaveBackupData { btn = upload, text = label });
         return window.SceneObject.AddComponent<BetaBackup>();
     }
 }

@@ -6,8 +6,8 @@ using Gravlith.Player;
 
 namespace Gravlith.Online;
 
-/// <summary>Fills the header of a report from the player, the device and the held record. (Stand-in: nobody is
-/// signed in until the game-services seam exists, so the id is the device's and the name "None_Login".)</summary>
+/// <summary>Fills the header of a report from the player, the device and the held record. Signed out, the id is the
+/// device's and the name "None_Login".</summary>
 public static class GEventDataBuilder
 {
     public const string NoLoginName = "None_Login";
@@ -31,9 +31,9 @@ public static class GEventDataBuilder
         };
     }
 
-    public static string GetClientID() => Device.UniqueIdentifier;
+    public static string GetClientID() => IsSignedIn ? GPGSConnector.Instance.PlayerId : Device.UniqueIdentifier;
 
-    public static string GetUserName() => NoLoginName;
+    public static string GetUserName() => IsSignedIn ? GPGSConnector.Instance.DisplayName : NoLoginName;
 
-    private static bool IsSignedIn => false;
+    public static bool IsSignedIn => GPGSConnector.IsSignedIn;
 }

@@ -10,9 +10,11 @@ namespace Gravlith.Online;
 /// Applies the server's option message to the global settings, step by step in a fixed order; a step that cannot
 /// read its value logs and keeps what it would have written. Server texts are read with the invariant culture.
 /// </summary>
-public static class RecvOption
+public sealed class RecvOption : RecvAction
 {
-    public static void Action(string? jsonData)
+    public const string TextBadLink = "Option link refused (only an absolute https address): ";
+
+    public override void Action(string jsonData)
     {
         if (jsonData is null)
         {
@@ -25,53 +27,45 @@ public static class RecvOption
 
     public static void Apply(RecvOptionData data)
     {
-        // 1. A banned build stops here.
-        if (data.ban_version is not null)
+        // 1. A banned build stops here; an absent list fails like an unreadable one.
+        if (ListsThisVersion(data.ban_version, out bool banUnreadable))
         {
-            if (ListsThisVersion(data.ban_version, out bool unreadable))
-            {
-                if (JCoreNeedUpdate.instance.IsAlive()) JCoreNeedUpdate.instance.NeedUpdate();
-                Log.Info("벤 모드 적용");
-                return;
-            }
-            if (unreadable) Log.Warning("벤 모드 적용 실패");
+            if (JCoreNeedUpdate.instance.IsAlive()) JCoreNeedUpdate.instance.NeedUpdate();
+            Log.Error("벤 모드 적용");
+            return;
         }
+        if (banUnreadable) Log.Error("벤 모드 적용 실패");
 
         // 2. A newer release.
-        if (data.release_version is not null)
+        if (!int.TryParse(data.release_version?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int release))
+            Log.Error("최신 업데이트 버전 확인 실패");
+        else if (JOption.Version < release)
         {
-            if (!int.TryParse(data.release_version.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int release))
-                Log.Warning("최신 업데이트 버전 확인 실패");
-            else if (release > JOption.Version)
-            {
-                if (JCoreUI.instance.IsAlive()) JCoreUI.instance.Notice("최신 버전이 나왔습니다\n업데이트 해주세요");
-                Log.Info("최신 버전 업데이트 필요");
-            }
+            if (JCoreUI.instance.IsAlive()) JCoreUI.instance.Notice("최신 버전이 나왔습니다\n업데이트 해주세요");
+            Log.Error("최신 버전 업데이트 필요");
         }
 
         // 3. Beta builds.
-        if (data.beta_version is not null)
+        if (ListsThisVersion(data.beta_version, out bool betaUnreadable))
         {
-            if (ListsThisVersion(data.beta_version, out bool unreadable))
-            {
-                JOption.BetaTest = true;
-                if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.CheckBeta();
-            }
-            else if (unreadable) Log.Warning("베타 모드 적용 실패");
+            JOption.BetaTest = true;
+            if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.CheckBeta();
         }
+        else if (betaUnreadable) Log.Error("베타 모드 적용 실패");
 
-        // 4. The community link.
+        // 4. The community link: a missing or unsafe one keeps the link the button already opens.
         string? link = JOption.BetaTest ? data.patchNoteLinkBeta : data.patchNoteLink;
-        if (link is not null) JOption.CafeAddress = link;
+        if (IsSafeLink(link)) JOption.CafeAddress = link!;
+        else Log.Error(TextBadLink + (link ?? "null"));
 
         // 5. Coin event.
         if (TryULong(data.coinEvent, out ulong coin)) JOption.CoinEvent = coin;
-        else Log.Warning("코인 이벤트 실패");
+        else Log.Error("코인 이벤트 실패");
 
         // 6. Drop rates: the first unreadable value ends the step.
         ApplyDropRates(data);
 
-        // 7. Advert switches.
+        // 7. Advert switches: the message can switch adverts off, never back on.
         if (data.bannerOn == "0")
         {
             JOption.BannerEdgeOff = true;
@@ -83,19 +77,22 @@ public static class RecvOption
         }
         if (data.rewardsOn == "0") AdmobReward.IsRewardsOn = false;
 
-        // 8. Event mode; 0 also closes the connection.
+        // 8. Event mode; 0 says goodbye to the server at once.
         if (int.TryParse(data.event_log?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int mode))
         {
             JOption.EventMode = mode;
-            if (mode == 0)
-            {
-                try { SocketClient.Instance.CloseSocket(); }
-                catch (Exception e) { Log.Warning("소켓 해제 실패 " + e.Message); }
-            }
+            if (mode == 0) SocketClient.Instance.DisconnectServer();
         }
-        else Log.Warning("이벤트 모드 실패");
+        else Log.Error("이벤트 모드 실패");
 
-        // 9. The twelve tuning rows, the unlock levels right after their rows.
+        // 9. Event mode 0, new or kept, closes the connection.
+        if (JOption.EventMode == 0)
+        {
+            try { SocketClient.Instance.CloseSocket(); }
+            catch (Exception e) { Log.Error("소켓 해제 실패 " + e.Message); }
+        }
+
+        // 10. The twelve tuning rows, the unlock levels right after their rows.
         JOption.dualBlade = data.dual_blade;
         JOption.LEVEL_UNLOCK_SKILL = JOption.dualBlade.level;
         JOption.explodeBlade = data.explode_blade;
@@ -125,14 +122,18 @@ public static class RecvOption
 
     private static void ApplyDropRates(RecvOptionData d)
     {
-        if (!TryULong(d.drop_event, out ulong all)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
+        if (!TryULong(d.drop_event, out ulong all)) { Log.Error("보석 드랍률 이벤트 실패"); return; }
         JOption.DROP_RATE_JEWERLY_PARTS_ALL = (float)(double)all;
         foreach (var (text, set) in BandRates)
         {
-            if (!TryFloat(text(d), out float v)) { Log.Warning("보석 드랍률 이벤트 실패"); return; }
+            if (!TryFloat(text(d), out float v)) { Log.Error("보석 드랍률 이벤트 실패"); return; }
             set(v);
         }
     }
+
+    // The link is opened in the player's browser: only an absolute https address may replace the current one.
+    private static bool IsSafeLink(string? link)
+        => Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps;
 
     private static bool TryULong(string? text, out ulong value)
         => ulong.TryParse(text?.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
@@ -146,9 +147,10 @@ public static class RecvOption
     /// version. A piece that is not a whole number ends the reading there (<paramref name="unreadable"/>), so a match
     /// before it still counts and the pieces after it are not looked at.
     /// </summary>
-    private static bool ListsThisVersion(string list, out bool unreadable)
+    private static bool ListsThisVersion(string? list, out bool unreadable)
     {
-        unreadable = false;
+        unreadable = list is null;
+        if (list is null) return false;
         foreach (var piece in list.Split(','))
         {
             if (!int.TryParse(piece.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int version))

@@ -27,18 +27,19 @@ public sealed class RecvOptionData
     public string hard = "1.9";
     public string hard_gold = "2.2";
     public string hard_jewerly = "2.5";
-    public SkillSpec dual_blade = new(5, 2, 54, 2, 0, 3, 2);
-    public SkillSpec explode_blade = new(70, 3, 77, 5, 15, 6, 5);
-    public SkillSpec energy_blade = new(200, 5, 135, 20, 300, 20, 25);
-    public SkillSpec machineGun_blade = new(450, 3, 87, 30, 500, 80, 75);
-    public SkillSpec storm_blade = new(1000, 8, 292, 50, 1000, 500, 1000);
-    public SkillSpec sword_blade = new(2500, 30, 900, 10, 200, 1000, 2000);
-    public SkillSpec lightningExplosion = new(25, 5, 65, 0, 40, 10, 5);
-    public SkillSpec flame = new(120, 3, 67, 0, 80, 70, 50);
-    public SkillSpec spinShooter = new(300, 20, 280, 0, 20, 350, 200);
-    public SkillSpec giganticLaser = new(700, 100, 1400, 0, 50, 700, 500);
-    public SkillSpec thunderStorm = new(1500, 150, 1850, 0, 30, 1500, 1500);
-    public SkillSpec gravityChain = new(3500, 300, 5700, 0, 30, 3000, 3000);
+    // The record's own rows, not the game's starting ones: any message sets all twelve.
+    public SkillSpec dual_blade = new(5, 1, 54, 2, 3, 3, 6);
+    public SkillSpec explode_blade = new(100, 3, 77, 6, 20, 4, 9);
+    public SkillSpec energy_blade = new(250, 5, 135, 10, 600, 20, 25);
+    public SkillSpec machineGun_blade = new(500, 3, 87, 15, 1000, 80, 75);
+    public SkillSpec storm_blade = new(900, 8, 292, 30, 2000, 500, 1000);
+    public SkillSpec sword_blade = new(2000, 30, 900, 5, 400, 1000, 2000);
+    public SkillSpec lightningExplosion = new(30, 8, 92, 0, 100, 10, 10);
+    public SkillSpec flame = new(100, 3, 67, 0, 100, 10, 10);
+    public SkillSpec spinShooter = new(300, 20, 150, 0, 100, 10, 10);
+    public SkillSpec giganticLaser = new(700, 80, 520, 0, 100, 10, 10);
+    public SkillSpec thunderStorm = new(1500, 50, 450, 0, 100, 10, 10);
+    public SkillSpec gravityChain = new(4000, 200, 2000, 0, 100, 10, 10);
 
     private const int MaxMessageLength = 1 << 20;
 

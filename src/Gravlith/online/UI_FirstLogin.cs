@@ -6,8 +6,8 @@ namespace Gravlith.Online;
 
 /// <summary>
 /// The first-run panel of the town hub: start as a new player or fetch the cloud copy. Once closed it stays closed
-/// for the run. A new player is led on by the first tip. (Stand-in: the new-user report and the cloud load come
-/// with the login work.)
+/// for the run. A new player is reported and led on by the first tip. (Stand-in: the cloud button only closes it; the
+/// cloud load comes with the cloud copy.)
 /// </summary>
 public class UI_FirstLogin : Behaviour
 {
@@ -37,6 +37,7 @@ public class UI_FirstLogin : Behaviour
     public void StartGame()
     {
         ClosePanel();
+        GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_NewUser);
         if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(CodeBook_Tutorial.Tip_GoMine);
     }
 

@@ -3,8 +3,8 @@ using Gravlith.Platform.Scenes;
 
 namespace Gravlith.SceneBuilders;
 
-/// <summary>The main scene: offline login, then the town.</summary>
+/// <summary>The main scene: the login screen, then the town.</summary>
 public static class LoginScene
 {
-    public static void Build(Scene scene) => new SceneObject("LoginManager").AddComponent<LoginManager>();
+    public static void Build(Scene scene) => LoginLayout.Build();
 }

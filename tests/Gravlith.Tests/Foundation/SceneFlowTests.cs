@@ -2,6 +2,7 @@ using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
+using Gravlith.Platform.Services;
 using Gravlith.Platform.Input;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
@@ -170,6 +171,7 @@ public class SceneFlowTests
     public void GoToTown_before_loading_has_finished_is_ignored()
     {
         using var game = new GameHarness(boot: false);
+        GameServices.AutoLogin = true; // walks past the login screen; this is about the loading before it
         Scenes.Load(GameSetup.StartScene);
         game.StepUntil(() => JGameManager.instance.IsAlive(), "the game manager");
         Assert.False(JOption.IS_LOADING_FINISH);

@@ -250,7 +250,7 @@ public class OptionMessageTests
     {
         using var session = new Session();
         {
-            RecvOption.Action("""{"ban_version":"97,98","coinEvent":"5","event_log":"0"}""");
+            new RecvOption().Action("""{"ban_version":"97,98","coinEvent":"5","event_log":"0"}""");
             Assert.True(JCoreNeedUpdate.instance!.IsShown);
             Assert.Contains("벤 모드 적용", session.Lines);
             Assert.Equal(1ul, JOption.CoinEvent);
@@ -263,14 +263,14 @@ public class OptionMessageTests
     {
         using var session = new Session();
         {
-            RecvOption.Action("""{"release_version":"99","beta_version":"98","patchNoteLink":"https://a.example/","patchNoteLinkBeta":"https://beta.example/"}""");
+            new RecvOption().Action("""{"release_version":"99","beta_version":"98","patchNoteLink":"https://a.example/","patchNoteLinkBeta":"https://beta.example/"}""");
             Assert.Equal("최신 버전이 나왔습니다\n업데이트 해주세요", JCoreUI.instance!.LastNotice);
             Assert.Contains("최신 버전 업데이트 필요", session.Lines);
             Assert.True(JOption.BetaTest);
             Assert.True(UI_TownManager.instance!.btn_Rollback!.IsShown); // the town's beta check ran
             Assert.Equal("https://beta.example/", JOption.CafeAddress);
 
-            RecvOption.Action("""{"beta_version":"1"}""");
+            new RecvOption().Action("""{"beta_version":"1"}""");
             Assert.True(JOption.BetaTest); // never goes back
         }
     }
@@ -281,7 +281,7 @@ public class OptionMessageTests
         using var session = new Session();
         {
             JOption.CoinEvent = 3;
-            RecvOption.Action("""{"ban_version":"x","release_version":"new","beta_version":"b","coinEvent":"lots","event_log":"?"}""");
+            new RecvOption().Action("""{"ban_version":"x","release_version":"new","beta_version":"b","coinEvent":"lots","event_log":"?"}""");
             Assert.Equal(3ul, JOption.CoinEvent);
             Assert.Equal(1, JOption.EventMode);
             foreach (var line in new[] { "벤 모드 적용 실패", "최신 업데이트 버전 확인 실패", "베타 모드 적용 실패", "코인 이벤트 실패", "이벤트 모드 실패" })
@@ -294,18 +294,18 @@ public class OptionMessageTests
     {
         using var session = new Session();
         {
-            RecvOption.Action("""{"drop_event":"1.5","normal":"3"}""");
+            new RecvOption().Action("""{"drop_event":"1.5","normal":"3"}""");
             Assert.Equal(1f, JOption.DROP_RATE_JEWERLY_PARTS_ALL);
             Assert.Equal(1f, JOption.DROP_RATE_JEWERLY_PARTS_NOMAL);
             Assert.Contains("보석 드랍률 이벤트 실패", session.Lines);
 
-            RecvOption.Action("""{"drop_event":"2","normal":"3"}""");
+            new RecvOption().Action("""{"drop_event":"2","normal":"3"}""");
             Assert.Equal(2f, JOption.DROP_RATE_JEWERLY_PARTS_ALL);
             Assert.Equal(3f, JOption.DROP_RATE_JEWERLY_PARTS_NOMAL);
             Assert.Equal(1.3f, JOption.DROP_RATE_JEWERLY_PARTS_GOLD);
             Assert.Equal(2.5f, JOption.DROP_RATE_JEWERLY_PARTS_HARD_JEWRLY);
 
-            RecvOption.Action("""{"gold":"NaN","jewerly":"9"}""");
+            new RecvOption().Action("""{"gold":"NaN","jewerly":"9"}""");
             Assert.Equal(1f, JOption.DROP_RATE_JEWERLY_PARTS_NOMAL); // "normal" default 1 applied before gold failed
             Assert.Equal(1.3f, JOption.DROP_RATE_JEWERLY_PARTS_GOLD);
             Assert.Equal(1.6f, JOption.DROP_RATE_JEWERLY_PARTS_JEWERLY); // the step stopped at gold
@@ -317,7 +317,7 @@ public class OptionMessageTests
     {
         using var session = new Session();
         {
-            RecvOption.Action("""
+            new RecvOption().Action("""
                 {"dual_blade":{"level":7,"damageA":1,"damageC":2,"manaA":3,"manaC":4,"gemA":5,"gemC":6},
                  "lightningExplosion":{"level":40,"damageA":1,"damageC":2,"manaA":0,"manaC":4,"gemA":5,"gemC":6},
                  "flame":null,"sword_blade":{"level":"bad"},"patchNoteLink":null}
@@ -325,8 +325,8 @@ public class OptionMessageTests
             Assert.Equal(7u, JOption.LEVEL_UNLOCK_SKILL);
             Assert.Equal(40u, JOption.LEVEL_UNLOCK_SUB_SKILL);
             Assert.Equal("7/1/2/3/4/5/6", JOption.dualBlade.ToString());
-            Assert.Equal("120/3/67/0/80/70/50", JOption.flame.ToString());
-            Assert.Equal("2500/30/900/10/200/1000/2000", JOption.swordBlade.ToString());
+            Assert.Equal("100/3/67/0/100/10/10", JOption.flame.ToString());
+            Assert.Equal("2000/30/900/5/400/1000/2000", JOption.swordBlade.ToString());
             Assert.Equal(JOption.DefaultCafeAddress, JOption.CafeAddress);
         }
     }
@@ -355,7 +355,7 @@ public class OptionMessageTests
         using var session = new Session();
         string field = list == "ban" ? "ban_version" : "beta_version";
         string failureLine = list == "ban" ? "벤 모드 적용 실패" : "베타 모드 적용 실패";
-        RecvOption.Action($$"""{"{{field}}":"{{text}}","coinEvent":"5"}""");
+        new RecvOption().Action($$"""{"{{field}}":"{{text}}","coinEvent":"5"}""");
 
         if (list == "ban")
         {
@@ -374,16 +374,16 @@ public class OptionMessageTests
     public void A_skill_row_with_a_bad_or_missing_field_keeps_its_default_and_names_the_row_and_the_field()
     {
         using var session = new Session();
-        RecvOption.Action("""
+        new RecvOption().Action("""
             {"explode_blade":{"level":71,"damageA":3,"damageC":"x","manaA":5,"manaC":15,"gemA":6,"gemC":5},
              "flame":{"level":121,"damageA":3,"damageC":67,"manaA":0,"manaC":80,"gemA":70},
              "spinShooter":"fast","giganticLaser":null,
              "energy_blade":{"level":201,"damageA":5,"damageC":135,"manaA":20,"manaC":300,"gemA":20,"gemC":25}}
             """);
 
-        Assert.Equal("70/3/77/5/15/6/5", JOption.explodeBlade.ToString());
-        Assert.Equal("120/3/67/0/80/70/50", JOption.flame.ToString());
-        Assert.Equal("300/20/280/0/20/350/200", JOption.spinShooter.ToString());
+        Assert.Equal("100/3/77/6/20/4/9", JOption.explodeBlade.ToString());
+        Assert.Equal("100/3/67/0/100/10/10", JOption.flame.ToString());
+        Assert.Equal("300/20/150/0/100/10/10", JOption.spinShooter.ToString());
         Assert.Equal("201/5/135/20/300/20/25", JOption.energyBlade.ToString());
         var warnings = session.Lines;
         Assert.Contains(warnings, w => w.Contains("explode_blade") && w.Contains("damageC"));
@@ -402,7 +402,7 @@ public class OptionMessageTests
         using var session = new Session();
         {
             JOption.CoinEvent = 4;
-            RecvOption.Action(json);
+            new RecvOption().Action(json!);
             Assert.Equal(4ul, JOption.CoinEvent);
         }
     }
@@ -413,13 +413,13 @@ public class OptionMessageTests
         using var session = new Session();
         {
             AdmobReward.IsRewardsOn = true;
-            RecvOption.Action("""{"bannerOn":"0","rewardsOn":"0","event_log":"0"}""");
+            new RecvOption().Action("""{"bannerOn":"0","rewardsOn":"0","event_log":"0"}""");
             Assert.True(JOption.BannerEdgeOff);
             Assert.False(AdmobsBanner.instance!.IsBannerOn);
             Assert.False(AdmobsBanner.instance.isShow);
             Assert.False(AdmobReward.IsRewardsOn);
             Assert.Equal(0, JOption.EventMode);
-            RecvOption.Action("""{"bannerOn":"1"}""");
+            new RecvOption().Action("""{"bannerOn":"1"}""");
             Assert.True(JOption.BannerEdgeOff);
             AdmobReward.IsRewardsOn = true;
         }

@@ -100,6 +100,7 @@ public class StartupTests
     public void The_loader_shows_each_scene_name_and_activates_at_point_nine()
     {
         using var game = new GameHarness(boot: false);
+        GameServices.AutoLogin = true; // walks past the login screen; this is about the loading before it
         var captions = new List<string>();
         Scenes.Load(GameSetup.StartScene);
         game.StepUntil(() =>
@@ -140,6 +141,7 @@ public class StartupTests
     public void The_bar_climbs_for_each_scene_and_every_scene_waits_at_point_nine_until_the_loader_lets_it_in()
     {
         using var game = new GameHarness(boot: false);
+        GameServices.AutoLogin = true; // walks past the login screen; this is about the loading before it
         var activated = new List<string>();
         var frames = WatchLoading(game, activated, GameScenes.Town);
 

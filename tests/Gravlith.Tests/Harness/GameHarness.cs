@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Online;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
@@ -33,11 +34,36 @@ public sealed class GameHarness : IDisposable
     public string DataDirectory { get; }
     public string ActiveScene => Scenes.Active.Name;
 
-    /// <summary>Starts the game at its first scene and runs until <paramref name="until"/> is the active scene.</summary>
+    /// <summary>Starts the game at its first scene and runs until <paramref name="until"/> is the active scene; on the
+    /// way it walks the login screen as a player (see <see cref="WalkLogin"/>) unless it stops there.</summary>
     public void Boot(string until = GameScenes.Town)
     {
         Scenes.Load(GameSetup.StartScene);
+        StepUntil(() => ActiveScene == until || ActiveScene == GameScenes.Login, $"the scene '{until}'");
+        if (ActiveScene == until) return;
+        WalkLogin();
         StepUntil(() => ActiveScene == until, $"the scene '{until}'");
+    }
+
+    /// <summary>On the login screen: agrees to the policy when it asks, waits for an entry button to become usable and
+    /// presses it (the signed-in one when there is one, else offline).</summary>
+    public void WalkLogin()
+    {
+        StepUntil(() => ActiveScene == GameScenes.Login && LoginManager.instance.IsAlive(), "the login screen");
+        var login = LoginManager.instance!;
+        Step();
+        if (login.panelPolicy is { IsShown: true }) Press("BtnAgree");
+        bool LeftLogin() => ActiveScene != GameScenes.Login || login.IsDestroyed;
+        StepUntil(() => LeftLogin() || login.btnLogin!.Interactable || login.btnLoginOffline!.Interactable, "a usable entry button", 3000);
+        if (LeftLogin()) return; // entered by itself (the auto-login switch)
+        Press(login.btnLogin!.Interactable ? "BtnLogin" : "BtnLoginOffline");
+    }
+
+    /// <summary>From the login screen into the town.</summary>
+    public void EnterTown()
+    {
+        WalkLogin();
+        StepUntil(() => ActiveScene == GameScenes.Town, "the town");
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

@@ -26,5 +26,7 @@ public static class GameStatics
         BtnSkillActive.isActive = false;
         AdmobReward.IsRewardsOn = true;
         Adverts.Rewarded = new DesktopRewardedAds();
+        GameServices.Current = new DesktopGameServices();
+        GameServices.AutoLogin = false;
     }
 }

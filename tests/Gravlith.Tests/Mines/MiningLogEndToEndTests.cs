@@ -1,6 +1,7 @@
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
+using Gravlith.Platform.Services;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
@@ -31,6 +32,7 @@ public class MiningLogEndToEndTests
             }
 
             using var second = new GameHarness(boot: false, dataDirectory: dir);
+            GameServices.AutoLogin = true; // walks past the login screen; this is about the loading before it
             var heard = new Heard();
             Scenes.Load(GameSetup.StartScene);
             // The log is made with the first start-up scene, long before the login applies the save.

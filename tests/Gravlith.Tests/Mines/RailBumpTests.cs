@@ -4,6 +4,7 @@ using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Player;
+using Gravlith.Platform.Services;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Tests.Harness;
@@ -47,7 +48,9 @@ public class RailBumpTests
     [InlineData(0f, 1f, 1)]
     public void The_top_stays_on_the_walled_track_and_rests_at_an_end_wall_out_of_the_slots_reach(float lane, float stick, int end)
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(boot: false);
+        GameServices.AutoLogin = true; // the slot timing below was measured from the shortest start
+        game.Boot();
         Scenes.Load(GameScenes.RailLoad);
         game.StepUntil(() => game.ActiveScene == GameScenes.RailLoad, "rail");
         var top = JPlayerManager.instance!;

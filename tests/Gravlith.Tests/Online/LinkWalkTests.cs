@@ -35,29 +35,26 @@ public class LinkWalkTests
     }
 
     [Fact]
-    public void With_a_server_the_run_report_starts_the_link_and_reaches_the_server_before_the_greeting()
+    public void With_a_server_the_login_opens_the_link_and_the_login_report_the_greeting_and_the_run_report_arrive_in_order()
     {
         using var server = new LoopbackServer();
         using var h = new GameHarness(boot: false, eventServer: server.Address);
-        SocketClient.Instance.OpenGate();
         h.Boot();
-        Assert.Equal(0, server.Accepted);
 
         MineRunAndHome(h);
         string coins = UI_ResultManager.instance!.coin.ToString();
         var mine = JGameManager.instance!.WorldData!;
-        h.StepUntil(() => server.Peers.Count == 1 && server.Peers[0].Lines.Count >= 2, "the run report and the greeting", 1200);
+        h.StepUntil(() => server.Peers.Count == 1 && server.Peers[0].Lines.Any(l => l.StartsWith("{\"eventCode\":\"8\"")), "the run report", 1200);
         BackToTown(h);
 
-        var lines = server.Peers[0].Lines;
-        var (header, payload) = (lines[0][..lines[0].IndexOf('\t')], lines[0][(lines[0].IndexOf('\t') + 1)..]);
-        Assert.Equal("8", JsonDocument.Parse(header).RootElement.GetProperty("eventCode").GetString());
-        var run = JsonDocument.Parse(payload).RootElement;
+        var lines = server.Peers[0].Lines.Where(l => !l.StartsWith("{\"eventCode\":\"700\"")).ToList(); // the new player's, whenever it was pressed
+        static string Code(string line) => JsonDocument.Parse(line.Split('\t')[0]).RootElement.GetProperty("eventCode").GetString()!;
+        Assert.Equal(new[] { "2", "1", "8" }, lines.Take(3).Select(Code));
+        var run = JsonDocument.Parse(lines[2][(lines[2].IndexOf('\t') + 1)..]).RootElement;
         Assert.Equal(mine.GetWorldName(), run.GetProperty("mineName").GetString());
         Assert.Equal("1", run.GetProperty("floor").GetString());
         Assert.Equal(coins, run.GetProperty("coin").GetString());
         Assert.NotEqual("0", run.GetProperty("coin").GetString());
-        Assert.Equal("1", JsonDocument.Parse(lines[1]).RootElement.GetProperty("eventCode").GetString());
         Assert.Equal(1, server.Accepted);
     }
 

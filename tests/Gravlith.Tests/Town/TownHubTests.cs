@@ -176,7 +176,7 @@ public class TownBetaTests
         JOption.BetaTest = true;
         town.Game.Boot(until: GameScenes.Login); // the hub's start-up showing has run its checks by now
         Assert.False(town.Hub.btn_Rollback!.ActiveSelf);
-        town.Game.StepUntil(() => town.Game.ActiveScene == GameScenes.Town, "the town");
+        town.Game.EnterTown();
         Assert.True(town.Hub.btn_Rollback.ActiveSelf);
 
         JOption.BetaTest = false;
