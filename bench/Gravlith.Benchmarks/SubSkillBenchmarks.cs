@@ -6,8 +6,9 @@ namespace Gravlith.Benchmarks;
 
 /// <summary>
 /// The busiest mine frame with both skills: the busy jewelry floor with the energy blade striking (its mana kept
-/// full) and one sub-skill charging and firing by itself, its spin shots and tornadoes out. Warmed up for a minute
-/// so every pool has grown to what the floor keeps going; a minute holds 7 to 30 firings.
+/// full) and one sub-skill charging and firing by itself, its spin shots and tornadoes out. Warmed up for five
+/// minutes, as the blade's own busiest frame is, so every pool has grown to what the floor keeps going; a minute
+/// holds 7 to 30 firings.
 /// </summary>
 [MemoryDiagnoser]
 public class SubSkillBenchmarks
@@ -27,7 +28,7 @@ public class SubSkillBenchmarks
         skill.level = 20;
         subSkills.SetSkill(skill);
         subSkills.ActivateSubSkill(true);
-        _host.StepSeconds(60);
+        _host.StepSeconds(300);
     }
 
     [Benchmark]
