@@ -136,6 +136,15 @@ public sealed class Label : Graphic
     internal bool NeedsLayout => _layoutDirty || _laidMetrics != TextMetrics.Version || _parsedBase != Color;
 
     /// <summary>Lays the glyphs out for the rect's current size if anything changed.</summary>
+    /// <summary>Sizes the text buffers for <paramref name="characters"/> at once, so a pooled label that shows ever
+    /// longer texts does not grow them one showing at a time.</summary>
+    public void ReserveCharacters(int characters)
+    {
+        if (_codepoints.Length < characters) Array.Resize(ref _codepoints, characters);
+        if (_colors.Length < characters) Array.Resize(ref _colors, characters);
+        if (_glyphs.Length < characters) Array.Resize(ref _glyphs, characters);
+    }
+
     public void EnsureLayout()
     {
         var r = Rect.Rect;

@@ -14,6 +14,9 @@ public static class HPBarTemplate
 {
     public static readonly Template Template = new("HPBar", Build);
 
+    /// <summary>Characters kept ready on each bar's name: above every ore name in either language.</summary>
+    public const int NameRoom = 40;
+
     private static SceneObject Build(string name, Transform? parent)
     {
         var canvas = Ui.WorldCanvas(name, parent, 260, 90);
@@ -22,6 +25,8 @@ public static class HPBarTemplate
         label.Wrap = false;
         label.Overflow = true;
         label.Rect.Place(Anchor.StretchTop, 0, 0, 0, 50);
+        // Bars are pooled and change ores: room for the longest name up front keeps a break from growing the buffers.
+        label.ReserveCharacters(NameRoom);
 
         var frame = Ui.Image(canvas, "Frame", UiStyle.ButtonSprite, new Color(25, 22, 28, 230));
         frame.RaycastTarget = false;

@@ -33,6 +33,15 @@ public class OreTableTests
     }
 
     [Fact]
+    public void Every_ore_name_fits_the_room_kept_on_a_pooled_hp_bar()
+    {
+        // A longer name would grow the bar's buffers on the hit that first shows it: garbage in the middle of a run.
+        var longest = OreTableCopy.Rows.SelectMany(r => new[] { r.Kor, r.Eng }).Append("알수없음").Append("Unknown")
+            .MaxBy(n => n.Length)!;
+        Assert.True(longest.Length <= Gravlith.Content.HPBarTemplate.NameRoom, $"\"{longest}\" is {longest.Length} characters");
+    }
+
+    [Fact]
     public void A_code_outside_the_table_gets_the_one_unknown_record()
     {
         using var world = new MineWorld();
