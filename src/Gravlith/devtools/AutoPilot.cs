@@ -226,20 +226,20 @@ public class AutoPilot : Behaviour, JInit, JObserver
         var player = JPlayerManager.instance;
         var abilities = AbilityManager.instance;
         if (!player.IsAlive()) return false;
-        BigInteger spec = player!.damageManager.GetDamageSpec();
+        BigInteger damageSpec = player!.damageManager.GetDamageSpec();
         BigInteger accuracy = abilities.IsAlive() ? abilities!.GetAbility(CodeBook_Ability.Accuracy) : 0;
-        return ore.hp < ExpectedAfterArmor(spec, accuracy, Equipped(), ore.armor);
+        return ore.hp < ExpectedAfterArmor(damageSpec, accuracy, Equipped(), ore.armor);
     }
 
     /// <summary>Divisions toward zero; the skill's hit is taken as u64, which past the range stops at its maximum so
     /// such an ore always counts as weaker.</summary>
-    public static BigInteger ExpectedAfterArmor(BigInteger spec, BigInteger accuracy, Skill? skill, ulong armor)
+    public static BigInteger ExpectedAfterArmor(BigInteger damageSpec, BigInteger accuracy, Skill? skill, ulong armor)
     {
         BigInteger hit;
-        if (skill is null) hit = BigInteger.Divide(spec * accuracy, 100);
+        if (skill is null) hit = BigInteger.Divide(damageSpec * accuracy, 100);
         else
         {
-            BigInteger d = spec * skill.GetDamageRate();
+            BigInteger d = damageSpec * skill.GetDamageRate();
             if (skill.skillCode == CodeBook_Skill.DualBlade) d *= 2;
             hit = JDPSCounter.ToU64(BigInteger.Divide(BigInteger.Divide(d, 100) * accuracy, 100));
         }

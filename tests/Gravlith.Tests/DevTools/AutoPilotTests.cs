@@ -161,7 +161,7 @@ public sealed class AutoPilotTests
 
     public static TheoryData<long, int, int, uint, ulong, long> Hits => new()
     {
-        // spec, accuracy, blade (0 none), its rate, ore armor; expected damage after armor
+        // top's damage, accuracy, blade (0 none), its rate, ore armor; expected damage after armor
         { 1_000, 80, 0, 0, 0, 800 },
         { 1_000, 80, 0, 0, 100, 400 },
         { 1_000, 80, CodeBook_Skill.ExplodeBlade, 250, 0, 2_000 },
@@ -171,11 +171,11 @@ public sealed class AutoPilotTests
 
     [Theory]
     [MemberData(nameof(Hits))]
-    public void The_expected_hit_rounds_each_division_toward_zero(long spec, int accuracy, int code, uint rate, ulong armor, long expected)
+    public void The_expected_hit_rounds_each_division_toward_zero(long damageSpec, int accuracy, int code, uint rate, ulong armor, long expected)
     {
         using var world = new CombatWorld();
         FakeBlade? blade = code == 0 ? null : new SceneObject("fake").AddComponent(new FakeBlade { skillCode = code, rate = rate });
-        Assert.Equal(new BigInteger(expected), AutoPilot.ExpectedAfterArmor(spec, accuracy, blade, armor));
+        Assert.Equal(new BigInteger(expected), AutoPilot.ExpectedAfterArmor(damageSpec, accuracy, blade, armor));
     }
 
     [Fact]
