@@ -31,12 +31,7 @@ public class BumpBladeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        _host = new GameHost(new HeadlessBackend());
-        string name = $"Bench.BumpYard.{Blade}.{OptionIndex}";
-        Scenes.Register(name, BladeYardFixture.Builder(Blade, OptionIndex));
-        Scenes.Load(name);
-        _host.Step(2);
+        _host = BladeYardHost.Open("Bench.BumpYard", Blade, OptionIndex);
         var player = JPlayerManager.instance!;
         _top = player.Transform;
         _body = player.GetComponent<Rigidbody>()!;

@@ -26,12 +26,7 @@ public class TimedBladeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        _host = new GameHost(new HeadlessBackend());
-        string name = $"Bench.BladeYard.{Blade}.{OptionIndex}";
-        Scenes.Register(name, BladeYardFixture.Builder(Blade, OptionIndex));
-        Scenes.Load(name);
-        _host.Step(2);
+        _host = BladeYardHost.Open("Bench.BladeYard", Blade, OptionIndex);
         _host.StepSeconds(20);
     }
 
