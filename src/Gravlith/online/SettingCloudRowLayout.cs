@@ -10,7 +10,7 @@ public static class SettingCloudRowLayout
 {
     private const float Width = 266f, Height = 56f, Gap = 17f;
 
-    private static readonly Color CafeColor = new(46, 130, 84);
+    private static readonly Color CafeColor = new(34, 110, 68);
     private static readonly Color CloudColor = new(70, 84, 150);
 
     public static void Build(Component row)
