@@ -140,4 +140,32 @@ public class LinkWalkTests
         Assert.True(saved.Ok);
         Assert.Equal(new ulong[] { 101, 5 }, saved.Value!.giftList);
     }
+    [Fact]
+    public void A_beta_tester_asks_for_the_stored_backup_and_the_servers_answer_as_long_as_an_upload_may_be_is_restored_and_reported()
+    {
+        using var server = new LoopbackServer();
+        using var h = new GameHarness(boot: false, eventServer: server.Address);
+        h.Boot();
+        if (SceneObject.Find("PanelFirstUser") is { IsShown: true }) h.Press("BtnNewUser");
+        JPlayerManager.instance!.accountManager.AddCoin(10);
+        h.StepUntil(() => server.Peers.Count == 1 && server.Peers[0].Lines.Count >= 2, "the greeting", 1200);
+        var peer = server.Peers[0];
+        bool Got(string code) => peer.Lines.Any(l => l.StartsWith("{\"eventCode\":\"" + code + "\""));
+
+        peer.Send("999\t{\"beta_version\":\"" + JOption.Version + "\"}*");
+        h.StepUntil(() => JOption.BetaTest, "the beta tester's option", 600);
+        h.Press("BtnOpenRollback");
+        h.Press("BtnRollback");
+        h.StepUntil(() => Got("802"), "the backup request", 600);
+
+        var backup = new PlayerData { coin = 4242, clientID = "" };
+        backup.clientID = new string('x', GEventBetaPlayerDataBackup.MaxLength - backup.ToJson().Length);
+        peer.Send("802\t" + backup.ToJson() + "*");
+        h.StepUntil(() => PanelChooseData.instance!.IsOpen, "the choice", 600);
+        h.Press("BtnSelectLocal");
+        h.Press("BtnYes");
+
+        Assert.Equal(4242ul, JPlayerManager.instance.accountManager.coin);
+        h.StepUntil(() => Got(Codebook_Event.Event_RepairFinish), "the repair report", 600);
+    }
 }
