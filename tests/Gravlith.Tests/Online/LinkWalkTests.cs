@@ -78,6 +78,19 @@ public class LinkWalkTests
         Assert.Contains(link.sendMsgList, l => l.StartsWith("{\"eventCode\":\"8\""));
         Assert.Equal(1, log.Lines.Count(l => l == SocketClient.TextNoServer));
     }
+    /// <summary>Steps frames paced to real time while the loopback server is involved, so that the link's game-time
+    /// waits never outrun the sockets on a busy machine.</summary>
+    private static void Await(GameHarness h, Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException($"Waited 30 s for {what}; the active scene is '{h.ActiveScene}'.");
+            h.Step();
+            Thread.Sleep(15);
+        }
+    }
+
     [Fact]
     public void A_first_start_asks_for_the_policy_connects_nothing_before_the_agree_press_and_goes_offline_to_town()
     {
@@ -101,7 +114,7 @@ public class LinkWalkTests
         h.Press("BtnLoginOffline");
         h.StepUntil(() => h.ActiveScene == GameScenes.Town, "the town");
         Assert.True(JOption.OfflineMode);
-        h.StepUntil(() => server.Peers.Count == 1 && server.Peers[0].Lines.Any(l => l.StartsWith("{\"eventCode\":\"2\"")), "the login report", 1200);
+        Await(h, () => server.Peers.Count == 1 && server.Peers[0].Lines.Any(l => l.StartsWith("{\"eventCode\":\"2\"")), "the login report");
         Assert.Equal(1, server.Accepted);
     }
 
@@ -113,15 +126,15 @@ public class LinkWalkTests
         h.Boot();
         if (SceneObject.Find("PanelFirstUser") is { IsShown: true }) h.Press("BtnNewUser");
         JPlayerManager.instance!.accountManager.AddCoin(10); // first-run data is never saved
-        h.StepUntil(() => server.Peers.Count == 1 && server.Peers[0].Lines.Count >= 2, "the greeting", 1200);
+        Await(h, () => server.Peers.Count == 1 && server.Peers[0].Lines.Count >= 2, "the greeting");
         var peer = server.Peers[0];
 
         peer.Send("999\t{\"coinEvent\":\"3\"}*");
-        h.StepUntil(() => JOption.CoinEvent == 3, "the coin event", 600);
+        Await(h, () => JOption.CoinEvent == 3, "the coin event");
 
         const string notice = "서버 점검 안내\n오늘 밤 12시";
         peer.Send("998\t" + notice + "*");
-        h.StepUntil(() => JCoreUI.instance!.panel_Notice!.IsShown, "the notice", 600);
+        Await(h, () => JCoreUI.instance!.panel_Notice!.IsShown, "the notice");
         Assert.Equal(notice, JCoreUI.instance!.LastNotice);
         h.Press("BtnNoticeClose");
 
@@ -129,9 +142,9 @@ public class LinkWalkTests
         var box = UI_TownManager.instance!.panel_GiftBox!.GetComponent<Panel_GiftBox>()!;
         box.inputField!.Text = "GRAV2026AB";
         h.Press("BtnUseCoupon");
-        h.StepUntil(() => peer.Lines.Any(l => l.StartsWith("{\"eventCode\":\"904\"") && l.Contains("GRAV2026AB")), "the coupon report", 600);
+        Await(h, () => peer.Lines.Any(l => l.StartsWith("{\"eventCode\":\"904\"") && l.Contains("GRAV2026AB")), "the coupon report");
         peer.Send("904\t{\"code\":\"1\",\"itemCode\":\"101\",\"amount\":\"5\",\"errorMsg\":\"\"}*");
-        h.StepUntil(() => GiftManager.instance!.giftList.Count == 1, "the gift", 600);
+        Await(h, () => GiftManager.instance!.giftList.Count == 1, "the gift");
 
         Assert.Equal(RecvCoupon.TextGiftArrived, JCoreUI.instance.LastNotice);
         var slot = Assert.Single(box.slotGiftList);
@@ -148,24 +161,24 @@ public class LinkWalkTests
         h.Boot();
         if (SceneObject.Find("PanelFirstUser") is { IsShown: true }) h.Press("BtnNewUser");
         JPlayerManager.instance!.accountManager.AddCoin(10);
-        h.StepUntil(() => server.Peers.Count == 1 && server.Peers[0].Lines.Count >= 2, "the greeting", 1200);
+        Await(h, () => server.Peers.Count == 1 && server.Peers[0].Lines.Count >= 2, "the greeting");
         var peer = server.Peers[0];
         bool Got(string code) => peer.Lines.Any(l => l.StartsWith("{\"eventCode\":\"" + code + "\""));
 
         peer.Send("999\t{\"beta_version\":\"" + JOption.Version + "\"}*");
-        h.StepUntil(() => JOption.BetaTest, "the beta tester's option", 600);
+        Await(h, () => JOption.BetaTest, "the beta tester's option");
         h.Press("BtnOpenRollback");
         h.Press("BtnRollback");
-        h.StepUntil(() => Got("802"), "the backup request", 600);
+        Await(h, () => Got("802"), "the backup request");
 
         var backup = new PlayerData { coin = 4242, clientID = "" };
         backup.clientID = new string('x', GEventBetaPlayerDataBackup.MaxLength - backup.ToJson().Length);
         peer.Send("802\t" + backup.ToJson() + "*");
-        h.StepUntil(() => PanelChooseData.instance!.IsOpen, "the choice", 600);
+        Await(h, () => PanelChooseData.instance!.IsOpen, "the choice");
         h.Press("BtnSelectLocal");
         h.Press("BtnYes");
 
         Assert.Equal(4242ul, JPlayerManager.instance.accountManager.coin);
-        h.StepUntil(() => Got(Codebook_Event.Event_RepairFinish), "the repair report", 600);
+        Await(h, () => Got(Codebook_Event.Event_RepairFinish), "the repair report");
     }
 }
