@@ -50,14 +50,9 @@ internal sealed class ColliderShape : RigidBodyShape
                 Offset.Z + MathF.CopySign(HalfExtents.Z, direction.Z));
             return;
         }
-        float len2 = direction.LengthSquared();
-        if (len2 < 1e-24f)
-        {
-            result = new JVector(Offset.X + Radius, Offset.Y, Offset.Z);
-            return;
-        }
-        float s = Radius / MathF.Sqrt(len2);
-        result = new JVector(Offset.X + direction.X * s, Offset.Y + direction.Y * s, Offset.Z + direction.Z * s);
+        // A tiny direction still has its own support point; a fixed stand-in point misleads MPR into NaN.
+        if (!PhysicsMath.TryUnit(direction, out var unit)) unit = JVector.UnitX;
+        result = Offset + unit * Radius;
     }
 
     public override void GetCenter(out JVector point) => point = Offset;

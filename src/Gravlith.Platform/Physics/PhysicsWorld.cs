@@ -338,6 +338,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         for (int i = 0; i < _bodies.Count; i++) SweepFastBody(_bodies[i], deltaTime);
 
         _jitter.Step(deltaTime, false);
+        RecoverNonFinite();
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         float inv = 1f / deltaTime;
@@ -420,6 +421,24 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         }
         for (int i = 0; i < _refused.Count; i++) _jitter.Remove(_refused[i]);
         _refused.Clear();
+    }
+
+    /// <summary>
+    /// A body the step turned into NaN or infinity would vanish from the game for good: it goes back to where the step
+    /// began, at rest, and its contacts of this step, which may hold the same poison, are dropped.
+    /// </summary>
+    private void RecoverNonFinite()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.IsKinematic || rb.StepFinite()) continue;
+            rb.RecoverFromStep();
+            _refused.Clear();
+            foreach (var arbiter in rb.Body!.Contacts) _refused.Add(arbiter);
+            for (int k = 0; k < _refused.Count; k++) _jitter.Remove(_refused[k]);
+            _refused.Clear();
+        }
     }
 
     private static ColliderShape? ShapeOf(Jitter2.Dynamics.RigidBody body, ulong id)

@@ -48,6 +48,10 @@ public sealed class Rigidbody : Component, IInterpolatedPose
     internal readonly List<Collider> Colliders = new();
     internal Vector3 StepVelocity;
     internal float MinExtent;
+    /// <summary>Where this step began, after the placements of <see cref="PreStep"/>: the pose to fall back to.</summary>
+    internal JVector StepStartPos;
+    internal JQuaternion StepStartRot = JQuaternion.Identity;
+    private bool _warnedNonFinite;
 
     public float Mass
     {
@@ -308,6 +312,38 @@ public sealed class Rigidbody : Component, IInterpolatedPose
         }
         _pendingAcceleration = Vector3.Zero;
         _pendingAngularAcceleration = Vector3.Zero;
+        StepStartPos = b.Position;
+        StepStartRot = b.Orientation;
+    }
+
+    /// <summary>Whether the step left this body's pose and velocities all numbers.</summary>
+    internal bool StepFinite()
+    {
+        ref var d = ref Body!.Data;
+        var q = d.Orientation;
+        // The next step's velocity changes are prepared from this one's pose: poison there would come back.
+        return Finite(d.Position) && Finite(d.Velocity) && Finite(d.AngularVelocity)
+            && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)
+            && Finite(d.DeltaVelocity) && Finite(d.DeltaAngularVelocity);
+    }
+
+    private static bool Finite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Puts the body back where the step began, at rest; warns once in its life.</summary>
+    internal void RecoverFromStep()
+    {
+        var b = Body!;
+        b.Position = StepStartPos;
+        b.Orientation = StepStartRot;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        ref var d = ref b.Data;
+        d.DeltaVelocity = JVector.Zero;
+        d.DeltaAngularVelocity = JVector.Zero;
+        StepVelocity = Vector3.Zero;
+        if (_warnedNonFinite) return;
+        _warnedNonFinite = true;
+        Log.Warning($"Rigidbody on '{SceneObjectOrNull?.Name}': the physics step gave it a non-finite pose; put back where the step began, at rest.");
     }
 
     internal void PostStep()

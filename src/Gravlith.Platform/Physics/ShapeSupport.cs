@@ -16,9 +16,7 @@ internal readonly struct ShapeSupport(ColliderShape shape, float margin) : ISupp
     {
         Shape.SupportMap(direction, out result);
         if (Margin <= 0f) return;
-        float len2 = direction.LengthSquared();
-        if (len2 < 1e-24f) return;
-        result += direction * (Margin / MathF.Sqrt(len2));
+        if (PhysicsMath.TryUnit(direction, out var unit)) result += unit * Margin;
     }
 
     public void GetCenter(out JVector point) => point = Shape.Offset;

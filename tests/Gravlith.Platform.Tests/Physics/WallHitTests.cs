@@ -1,0 +1,148 @@
+using System.Numerics;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Jitter2.LinearMath;
+
+namespace Gravlith.Platform.Tests.Physics;
+
+public class WallHitTests
+{
+    /// <summary>Warnings that name one object, wherever they come from while the test runs.</summary>
+    private sealed class Warnings : IDisposable
+    {
+        private readonly string _name;
+        private readonly Action<LogLevel, string> _listener;
+        public readonly List<string> Lines = new();
+
+        public Warnings(string name)
+        {
+            _name = name;
+            _listener = (level, message) =>
+            {
+                if (level == LogLevel.Warning && message.Contains($"'{_name}'"))
+                    lock (Lines) Lines.Add(message);
+            };
+            Log.Written += _listener;
+        }
+
+        public void Dispose() => Log.Written -= _listener;
+    }
+
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    // The top of a mine floor dashed head-on into the side wall: it went NaN on its fourth step and vanished.
+    [Fact]
+    public void A_sphere_dashed_head_on_into_a_wall_stays_finite_and_comes_to_rest_against_it()
+    {
+        using var warnings = new Warnings("dasher");
+        using var s = new PhysicsScene();
+        PhysicsScene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(48f, 1f, 30f));
+        PhysicsScene.Box("wall", new Vector3(-24.5f, 0.5f, 0f), new Vector3(1f, 1f, 32f));
+        var o = PhysicsScene.Sphere("dasher", new Vector3(-23.099398f, 0.8f, 0f), 0.8f);
+        o.GetComponent<SphereCollider>()!.Material = new PhysicsMaterial(0f, 0f);
+        var rb = PhysicsScene.Body(o, 0.26f);
+        rb.Drag = 4f;
+        rb.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        rb.Velocity = new Vector3(-21.153286f, 0f, 0f);
+
+        for (int i = 0; i < 150; i++)
+        {
+            s.Steps(1);
+            Assert.True(PhysicsMath.IsFinite(rb.Position) && PhysicsMath.IsFinite(rb.Velocity) && Finite(rb.Rotation),
+                $"step {i + 1}: {rb.Position} {rb.Velocity} {rb.Rotation}");
+        }
+
+        // Wall face at -24 plus the radius.
+        Assert.Equal(-23.2f, rb.Position.X, 0.02f);
+        Assert.Equal(0.8f, rb.Position.Y, 1e-5f);
+        Assert.Equal(0f, rb.Position.Z, 1e-5f);
+        Assert.True(rb.Velocity.Length() < 1e-3f, $"still moving: {rb.Velocity}");
+        Assert.Equal(Quaternion.Identity, rb.Rotation);
+        Assert.Equal(rb.Position, o.Transform.Position);
+        // Mended at the source: the step never had to be undone.
+        Assert.Empty(warnings.Lines);
+    }
+
+    public static TheoryData<float, float, float> TinyAndHugeDirections => new()
+    {
+        { 1e-20f, 0f, 0f },
+        { -1e-13f, 0f, 1e-16f },
+        { -1e-25f, 1e-26f, 0f },
+        { 0f, 0f, -1e-38f },
+        { 1e-45f, -1e-45f, 0f }, // the smallest floats there are
+        { 3e20f, -4e20f, 0f },
+        { 0f, 2e38f, 2e38f },
+    };
+
+    // Collision searches ask for support points along directions of any length; a sphere's answer is always the
+    // surface point that way, never a stand-in.
+    [Theory]
+    [MemberData(nameof(TinyAndHugeDirections))]
+    public void A_sphere_answers_every_direction_with_its_surface_point_that_way(float x, float y, float z)
+    {
+        using var s = new PhysicsScene();
+        var c = PhysicsScene.Sphere("ball", new Vector3(5f, 0f, 0f), 0.8f).GetComponent<SphereCollider>()!;
+        c.Center = new Vector3(0.25f, -0.5f, 1f);
+        var shape = c.Shape!;
+        var d = new JVector(x, y, z);
+        double len = Math.Sqrt((double)x * x + (double)y * y + (double)z * z);
+        var expected = new Vector3((float)(x / len), (float)(y / len), (float)(z / len));
+
+        shape.SupportMap(d, out var point);
+        var offset = PhysicsMath.ToN(point) - new Vector3(0.25f, -0.5f, 1f);
+        Assert.Equal(0.8f, offset.Length(), 1e-5f);
+        Assert.Equal(0.8f, Vector3.Dot(offset, expected), 1e-5f);
+
+        // Grown by a margin, it grows that way too.
+        new ShapeSupport(shape, 0.01f).SupportMap(d, out var grown);
+        var g = PhysicsMath.ToN(grown) - new Vector3(0.25f, -0.5f, 1f);
+        Assert.Equal(0.81f, Vector3.Dot(g, expected), 1e-5f);
+    }
+
+    // Whatever else turns a body's numbers into NaN (the engine on some other contact), it must not take the object
+    // with it, nor disturb the bodies that stepped fine.
+    [Fact]
+    public void A_body_the_step_left_non_finite_goes_back_to_where_the_step_began_at_rest_and_others_step_on()
+    {
+        using var warnings = new Warnings("poisoned");
+        using var s = new PhysicsScene();
+        PhysicsScene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f))
+            .GetComponent<BoxCollider>()!.Material = new PhysicsMaterial(0f, 0f);
+        var ball = PhysicsScene.Sphere("poisoned", new Vector3(0f, 0.5f, 0f), 0.5f);
+        ball.GetComponent<SphereCollider>()!.Material = new PhysicsMaterial(0f, 0f);
+        var sick = PhysicsScene.Body(ball);
+        sick.UseGravity = true;
+        var well = PhysicsScene.Body(PhysicsScene.Sphere("healthy", new Vector3(5f, 3f, 5f), 0.5f));
+        well.Velocity = new Vector3(1f, 0f, 0f);
+        s.Steps(5);
+        Assert.NotEmpty(sick.Body!.Contacts); // resting on the floor
+
+        sick.Velocity = new Vector3(2f, 0f, 0f);
+        s.Steps(1);
+        var start = sick.Position;
+        var wellStart = well.Position;
+        for (int i = 0; i < 3; i++)
+        {
+            // As if the engine had computed it: the poison is already inside when the step runs.
+            sick.Body!.Velocity = new JVector(float.NaN, 0f, 0f);
+            s.Steps(1);
+            Assert.Equal(start, sick.Position);
+            Assert.Equal(start, sick.SceneObject.Transform.Position);
+            Assert.Equal(Vector3.Zero, sick.Velocity);
+            Assert.Equal(Vector3.Zero, sick.AngularVelocity);
+            Assert.Empty(sick.Body!.Contacts);
+        }
+        Assert.Single(warnings.Lines);
+
+        Assert.Equal(wellStart.X + 3 * 0.02f, well.Position.X, 1e-5f);
+        Assert.Equal(1f, well.Velocity.X, 1e-6f);
+
+        // Healthy again, it steps as any body does.
+        sick.Velocity = new Vector3(1f, 0f, 0f);
+        s.Steps(5);
+        Assert.Equal(start.X + 0.1f, sick.Position.X, 1e-3f);
+        Assert.Equal(0.5f, sick.Position.Y, 0.02f);
+        Assert.Single(warnings.Lines);
+    }
+}
