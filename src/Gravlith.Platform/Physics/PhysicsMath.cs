@@ -11,8 +11,8 @@ internal static class PhysicsMath
     public static Quaternion ToN(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     /// <summary>
-    /// The unit vector along <paramref name="d"/>, for any non-zero length: collision searches ask for support points
-    /// along directions far too short to square (under 1e-19), and each still has a definite answer.
+    /// The unit vector along <paramref name="d"/>, for any finite non-zero length: collision searches ask for support
+    /// points along directions too short (or long) to square in a float, and each still has a definite answer.
     /// </summary>
     public static bool TryUnit(in JVector d, out JVector unit)
     {
