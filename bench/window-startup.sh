@@ -22,13 +22,13 @@ measure() { # label, command...: appends "seconds kib" to $WORK/label
     cat "$WORK/one" >>"$WORK/$label"
 }
 
-measure game "$GAME" --until-scene Town --data-dir "$WORK/warm-up"   # warm the file cache, not counted
+measure game "$GAME" --until-scene Town --auto-login --data-dir "$WORK/warm-up"   # warm the file cache, not counted
 : >"$WORK/game"
 measure bare "$BARE"
 : >"$WORK/bare"
 i=0
 while [ "$i" -lt "$RUNS" ]; do
-    measure game "$GAME" --until-scene Town --data-dir "$WORK/data-$i"
+    measure game "$GAME" --until-scene Town --auto-login --data-dir "$WORK/data-$i"
     measure bare "$BARE"
     i=$((i + 1))
 done
