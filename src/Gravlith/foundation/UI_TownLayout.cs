@@ -70,7 +70,7 @@ public static class UI_TownLayout
         PanelFrameLayout.Text(mine, "광산을 골라 채굴하기", "Pick a mine and dig", 20, MineHintColor, name: "Hint")
             .Place(Anchor.Left, 116, 26, 240, 30);
 
-        var rollback = PanelFrameLayout.TextButton(canvas, "BtnRollback", "롤백", "Rollback", null, RollbackColor, 22f);
+        var rollback = PanelFrameLayout.TextButton(canvas, "BtnOpenRollback", "롤백", "Rollback", null, RollbackColor, 22f);
         rollback.Place(Anchor.BottomRight, -(Margin + TileWidth + 20f), -Margin, 150, 56);
         rollback.SceneObject.AddComponent<BtnClickSound>();
         rollback.SceneObject.SetActive(false);

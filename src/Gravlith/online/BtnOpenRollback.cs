@@ -3,8 +3,7 @@ using Gravlith.Platform.UI;
 
 namespace Gravlith.Online;
 
-/// <summary>The beta testers' rollback button: opens and closes the rollback panel. (Stand-in: the panel's request
-/// for the stored backup comes with the beta backup.)</summary>
+/// <summary>The beta testers' rollback button of the hub: opens and closes the rollback panel.</summary>
 public class BtnOpenRollback : Behaviour
 {
     public SceneObject? rollback;

@@ -58,6 +58,7 @@ public class LoginManager : Behaviour
 
     protected override void Start()
     {
+        RegisterLanguageTexts();
         CheckOldData();
         if (!GameServices.AutoLogin || panelPolicy is not { IsShown: true }) return;
         BtnAgree.SaveAgreeFile();
@@ -118,7 +119,12 @@ public class LoginManager : Behaviour
             }
             waitCount = 0;
             SetUsable(btnCancleWaitLogin, true);
-            if (textCancleWaitLogin is not null) textCancleWaitLogin.Text = JOption.Lang == 0 ? TextOfflineKor : TextOfflineEng;
+            if (textCancleWaitLogin is not null)
+            {
+                textCancleWaitLogin.Text = JOption.Lang == 0 ? TextOfflineKor : TextOfflineEng;
+                // Fixed from now on, so the switch may rewrite it; the count-down wrote it in the language of each step.
+                if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance.AddLanguageText(textCancleWaitLogin, TextOfflineKor, TextOfflineEng);
+            }
             yield break;
         }
     }
@@ -180,6 +186,16 @@ public class LoginManager : Behaviour
         if (!ok) { Log.Error(TextLocalLoadFailed); return; }
         JOption.IS_LOADED_DATA = true;
         LoadTown();
+    }
+
+    /// <summary>The screen is built after start-up's init run has registered the fixed labels with the language
+    /// switch, so it registers its own; before the run is over (a fixture) the run still does it.</summary>
+    private void RegisterLanguageTexts()
+    {
+        if (!JOption.IS_LOADING_FINISH) return;
+        var texts = new List<JLanguageText>();
+        SceneObject.GetComponentsInChildren(texts, includeHidden: true);
+        foreach (var text in texts) text.Init();
     }
 
     private void ShowCountDown()

@@ -1,13 +1,13 @@
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
+using Gravlith.Player;
 
 namespace Gravlith.Online;
 
 /// <summary>
 /// The first-run panel of the town hub: start as a new player or fetch the cloud copy. Once closed it stays closed
-/// for the run. A new player is reported and led on by the first tip. (Stand-in: the cloud button only closes it; the
-/// cloud load comes with the cloud copy.)
+/// for the run. A new player is reported and led on by the first tip.
 /// </summary>
 public class UI_FirstLogin : Behaviour
 {
@@ -41,5 +41,31 @@ public class UI_FirstLogin : Behaviour
         if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(CodeBook_Tutorial.Tip_GoMine);
     }
 
-    public void LoadCloudData() => ClosePanel();
+    public const string TextLoading = "데이터 로딩중 입니다...";
+    public const string TextLoadFailed = "데이터 로딩에 실패하였습니다";
+
+    public void LoadCloudData()
+    {
+        ClosePanel();
+        LoadGoogleDataWaiting(OnCloudDataLoaded);
+    }
+
+    public void OnCloudDataLoaded(bool loaded) => EndWaiting(loaded);
+
+    /// <summary>The cloud load behind the wait pop-up, as both cloud-load buttons start it.</summary>
+    public static void LoadGoogleDataWaiting(Action<bool> onLoaded)
+    {
+        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.OpenWait(TextLoading);
+        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.LoadGoogleData(onLoaded);
+        else onLoaded(false);
+    }
+
+    /// <summary>The end of a cloud load started by a button: a failure is told, and the wait pop-up closes either way.</summary>
+    public static void EndWaiting(bool loaded)
+    {
+        var ui = JCoreUI.instance;
+        if (!ui.IsAlive()) return;
+        if (!loaded) ui!.Notice(TextLoadFailed);
+        ui!.CloseWait();
+    }
 }

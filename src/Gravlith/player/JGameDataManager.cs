@@ -27,6 +27,10 @@ public class JGameDataManager : Behaviour
     public const string TextRestoredEng = "The save was damaged; the backup was loaded";
     public const string TextUnreadableKor = "저장 데이터를 읽을 수 없어 처음부터 시작합니다\n손상된 파일은 따로 보관하였습니다";
     public const string TextUnreadableEng = "The save could not be read; the game starts anew\nThe damaged file was kept aside";
+    public const string TextRetrySignIn = "구글 로그인 재 시도중...";
+    public const string TextSavingToCloud = "데이터 저장중 입니다...";
+    public const string TitleGoogleData = "구글 데이터";
+    public const string TitleLocalData = "로컬 데이터";
 
     /// <summary>Kept beside the local save when an old-form conversion replaces it.</summary>
     public const string beforeConversionFileName = "/LocalPlayerDataBeforeConversion.dat";
@@ -35,6 +39,7 @@ public class JGameDataManager : Behaviour
 
     public bool saveLock = true;
     public LocalDataController localDataController = new();
+    public GoogleDataController googleDataController = new();
     public OptionDataController optionDataController = new();
     public PlayerData? playerData;
     public Action<bool>? callback;
@@ -44,6 +49,7 @@ public class JGameDataManager : Behaviour
 
     public bool SaveLock { get => saveLock; set => saveLock = value; }
     public LocalDataController LocalDataController => localDataController;
+    public GoogleDataController GoogleDataController => googleDataController;
     public OptionDataController OptionDataController { get => optionDataController; set => optionDataController = value; }
     public PlayerData? PlayerData { get => playerData; set => playerData = value; }
 
@@ -249,6 +255,102 @@ public class JGameDataManager : Behaviour
         callback(true);
     }
 
+    /// <summary>Reads the cloud copy and lets the player choose between it and the current state; the callback hears
+    /// true once the chosen record is applied, false when the cloud copy could not be read (nothing is applied).</summary>
+    public virtual void LoadGoogleData(Action<bool> callback)
+    {
+        this.callback = callback;
+        if (playerData is null)
+        {
+            // Nothing to compare with or fall back to before the login has loaded a record.
+            Log.Error("클라우드 불러오기 불가: 불러온 데이터 없음");
+            callback(false);
+            return;
+        }
+        BuildPlayerData();
+        googleDataController.LoadGoogle(read =>
+        {
+            var cloud = googleDataController.playerDataLoaded;
+            var local = playerData;
+            if (!read)
+            {
+                callback(false);
+                return;
+            }
+            var panel = PanelChooseData.instance;
+            if (!panel.IsAlive())
+            {
+                Log.Error("클라우드 불러오기 불가: 데이터 선택 창 없음");
+                callback(false);
+                return;
+            }
+            panel!.ChoosePlayerData(cloud, TitleGoogleData, local, TitleLocalData, first =>
+            {
+                SetPlayerData(first ? cloud : local);
+                callback(true);
+            });
+        });
+    }
+
+    /// <summary>The save-to-cloud button: signs in again when needed, then compares and asks before writing. The
+    /// reminder is dealt with at once, whatever comes of the save.</summary>
+    public virtual void SaveDataToCloud()
+    {
+        if (GPGSConnector.IsSignedIn) SaveDataToCloudBeforeCheck();
+        else
+        {
+            OpenWait(TextRetrySignIn);
+            GPGSConnector.Instance.SignIn(signedIn =>
+            {
+                CloseWait();
+                if (signedIn) SaveDataToCloudBeforeCheck();
+                else Notice(TextSaveFailed);
+            });
+        }
+        NoticeSave.MarkDealtWith();
+    }
+
+    public virtual void SaveDataToCloudBeforeCheck()
+    {
+        if (playerData is null)
+        {
+            Log.Error("클라우드 저장 불가: 불러온 데이터 없음");
+            return;
+        }
+        BuildPlayerData();
+        OpenWait(TextSavingToCloud);
+        googleDataController.LoadGoogle(read =>
+        {
+            CloseWait();
+            if (!read) return;
+            var panel = PanelOverrideData.instance;
+            if (!panel.IsAlive())
+            {
+                Log.Error("클라우드 저장 불가: 덮어쓰기 창 없음");
+                return;
+            }
+            panel!.ChoosePlayerData(googleDataController.playerDataLoaded, TitleGoogleData, playerData, TitleLocalData, overwrite =>
+            {
+                if (overwrite) SaveOverrideCloudData();
+                else if (PanelOverrideData.instance.IsAlive()) PanelOverrideData.instance!.Hide();
+            });
+        });
+    }
+
+    /// <summary>Writes the held record to the cloud; only a written copy counts as a finished save for the quit
+    /// dialog.</summary>
+    public virtual void SaveOverrideCloudData()
+    {
+        if (PanelOverrideData.instance.IsAlive()) PanelOverrideData.instance!.Hide();
+        if (playerData is null) return;
+        ShowSaveProgress(true);
+        googleDataController.SaveDataToGoogle(playerData, written =>
+        {
+            if (written) TellSaveFinished(failed: false);
+            ShowSaveProgress(false);
+        });
+    }
+
     /// <summary>Applies a record sent as JSON (a beta-test backup); text that is not a record changes nothing.</summary>
     public virtual bool LoadBackupData(string? json)
     {
@@ -316,8 +418,8 @@ public class JGameDataManager : Behaviour
     public static ulong SkillSoul(int skillCode, int optionIndex)
         => SkillOption.ForBlade(skillCode)?.SpentSoulStone(optionIndex) ?? 0;
 
-    /// <summary>The signed-in player's name; the desktop has no sign-in, so the device's identifier.</summary>
-    public string GetClientID() => Device.UniqueIdentifier;
+    /// <summary>The signed-in player's name, else the device's identifier.</summary>
+    public string GetClientID() => GPGSConnector.IsSignedIn ? GPGSConnector.instance!.DisplayName : Device.UniqueIdentifier;
 
     public void UnlockSave() => saveLock = false;
 
@@ -405,6 +507,21 @@ public class JGameDataManager : Behaviour
         var ui = JCoreUI.instance;
         if (ui.IsAlive()) ui!.Notice(message);
         else Log.Warning("notice: " + message);
+    }
+
+    private static void OpenWait(string message)
+    {
+        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.OpenWait(message);
+    }
+
+    private static void CloseWait()
+    {
+        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.CloseWait();
+    }
+
+    private static void ShowSaveProgress(bool show)
+    {
+        if (JCorePanelSave.instance.IsAlive()) JCorePanelSave.instance!.Show(show);
     }
 
     private static ulong Add(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;

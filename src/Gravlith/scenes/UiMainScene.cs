@@ -33,10 +33,12 @@ public static class UiMainScene
         PanelTutorialGiftLayout.Build();
         DevToolsLayout.BuildDeveloperPanel();
         TutorialTips.Build();
+        PanelCloudDataLayout.Build();
     }
 
     /// <summary>The hub with every town panel from its subsystem's layout, in the hub's panel order; then the
-    /// rollback panel, the backup prompt and the first-run panel over them.</summary>
+    /// rollback panel, the backup prompt and the first-run panel over them, and the cloud-save reminder by the
+    /// settings button.</summary>
     public static UI_TownManager BuildTownHub()
     {
         var hub = UI_TownLayout.Build(out var panels);
@@ -48,6 +50,7 @@ public static class UiMainScene
         hub.ui_EfficientManager = hub.panel_Efficient.GetComponent<UI_EfficientManager>();
         hub.ui_MissionManager = hub.panel_Efficient.GetComponentInChildren<UI_MissionManager>(includeHidden: true);
         hub.panel_Setting = PanelSettingLayout.Build(panels);
+        SettingCloudRowLayout.Build(hub.panel_Setting.Transform.FindDeep(PanelSettingLayout.CloudRowName)!.SceneObject.GetComponent<Platform.UI.RectTransform>()!);
         hub.panel_Shop = PanelShopLayout.Build(panels);
         hub.panel_Reborn = PanelRebornLayout.Build(panels);
         hub.panel_Ability = PanelAbilityLayout.Build(panels);
@@ -63,6 +66,7 @@ public static class UiMainScene
         hub.btn_Rollback!.AddComponent(new BtnOpenRollback { rollback = rollback });
         BetaBackupLayout.Build(hub);
         hub.panel_firstUser = UI_FirstLoginLayout.Build(hub);
+        NoticeSaveLayout.Place(hub.Transform.FindDeep("BtnOpenSetting")!.SceneObject.GetComponent<Platform.UI.Button>()!);
         return hub;
     }
 }

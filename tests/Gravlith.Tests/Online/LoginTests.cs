@@ -177,4 +177,26 @@ public class LoginTests
         panel.Show(true);
         Assert.False(panel.SceneObject.IsShown);
     }
+    [Fact]
+    public void Every_fixed_label_of_the_screen_and_the_finished_count_down_follow_the_language_switch()
+    {
+        using var game = OpenLogin(out _, agreed: false);
+        var login = LoginManager.instance!;
+        var texts = new List<JLanguageText>();
+        login.SceneObject.GetComponentsInChildren(texts, includeHidden: true);
+        Assert.True(texts.Count >= 10);
+        var language = JLanguageManager.instance!;
+
+        language.SetEnglish();
+        Assert.All(texts, t => Assert.Equal(t.ENG, t.GetComponent<Platform.UI.Label>()!.Text));
+        language.SetKorean();
+        Assert.All(texts, t => Assert.Equal(t.KOR, t.GetComponent<Platform.UI.Label>()!.Text));
+
+        game.Press("BtnAgree");
+        game.StepSeconds(21.05);
+        Assert.Equal(LoginManager.TextOfflineKor, login.textCancleWaitLogin!.Text);
+        language.SetEnglish();
+        Assert.Equal(LoginManager.TextOfflineEng, login.textCancleWaitLogin.Text);
+        Assert.Equal("Play offline", login.btnLoginOffline!.SceneObject.GetComponentInChildren<Platform.UI.Label>()!.Text);
+    }
 }

@@ -46,7 +46,7 @@ public class TownHubWalkTests
         // a beta tester's rollback button opens and its panel closes
         JOption.BetaTest = true;
         town.ShowHubAgain();
-        game.Press("BtnRollback");
+        game.Press("BtnOpenRollback");
         Assert.NotNull(Platform.Scenes.SceneObject.Find("PanelRollback"));
         game.Press("BtnClose_PanelRollback");
         Assert.Null(Platform.Scenes.SceneObject.Find("PanelRollback"));

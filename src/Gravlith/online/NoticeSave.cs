@@ -1,0 +1,39 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Storage;
+
+namespace Gravlith.Online;
+
+/// <summary>
+/// The reminder beside the hub's settings button that urges the player to use the cloud save. It shows each time the
+/// hub does until the player has used a cloud button once, which leaves a marker file behind for good.
+/// </summary>
+public sealed class NoticeSave : Behaviour
+{
+    public const string NoticeSaveFile = "/NoticeSave.dat";
+
+    public static NoticeSave? instance;
+
+    protected override void Awake()
+    {
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+    }
+
+    protected override void OnEnable() => CheckSaveCloud();
+
+    public void CheckSaveCloud()
+    {
+        if (File.Exists(DataFolder.Join(NoticeSaveFile))) SceneObject.SetActive(false);
+    }
+
+    /// <summary>Writes the marker and hides the reminder; the reminder is only a nudge, so failures pass silently.</summary>
+    public static void MarkDealtWith()
+    {
+        try
+        {
+            using var _ = new FileStream(DataFolder.Join(NoticeSaveFile), FileMode.OpenOrCreate, FileAccess.ReadWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (instance.IsAlive()) instance!.SceneObject.SetActive(false);
+    }
+}
