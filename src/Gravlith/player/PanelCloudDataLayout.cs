@@ -39,10 +39,10 @@ public static class PanelCloudDataLayout
 
     private static void BuildOverride(Canvas canvas)
     {
-        var window = Window(canvas, 680,
+        var window = Window(canvas, 640,
             "클라우드의 데이터를 덮어쓰시겠습니까?", "Overwrite the data in the cloud?");
-        var google = Card(window, "SlotGoogleData", CloudCardColor, -(CardWidth + CardGap) / 2, 490, button: null);
-        var local = Card(window, "SlotLocalData", LocalCardColor, (CardWidth + CardGap) / 2, 490, button: null);
+        var google = Card(window, "SlotGoogleData", CloudCardColor, -(CardWidth + CardGap) / 2, 456, button: null);
+        var local = Card(window, "SlotLocalData", LocalCardColor, (CardWidth + CardGap) / 2, 456, button: null);
         var overwrite = PanelFrameLayout.TextButton(window, "BtnOverride", "덮어쓰기", "Overwrite", null, OverrideColor, 26f)
             .Place(Anchor.Bottom, -140, -20, 240, 64);
         overwrite.SceneObject.AddComponent<BtnClickSound>();

@@ -1,0 +1,144 @@
+using System.Text;
+using Gravlith.Foundation;
+using Gravlith.Online;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Online;
+
+/// <summary>The cloud copy walked as a player: the first-run panel's cloud button, the settings row, the reminder by
+/// the settings button, and a whole round trip through a local test profile.</summary>
+public class CloudWalkTests
+{
+    private static AccountManager Account => JPlayerManager.instance!.accountManager;
+    private static bool Waiting => JCoreUI.instance!.panel_Wait!.ActiveSelf;
+    private static bool Choosing => PanelChooseData.instance!.IsOpen;
+
+    /// <summary>Into the town with the sign-in answered as <paramref name="signedIn"/> says.</summary>
+    private static GameHarness Boot(FakeGameServices services, string? dataDirectory = null, bool signedIn = false)
+    {
+        var game = new GameHarness(boot: false, dataDirectory: dataDirectory);
+        GameServices.Current = services;
+        game.Boot(GameScenes.Login);
+        game.StepUntil(() => LoginManager.instance.IsAlive(), "the login screen");
+        game.Step();
+        if (LoginManager.instance!.panelPolicy is { IsShown: true }) game.Press("BtnAgree");
+        services.AnswerSignIn(signedIn);
+        game.EnterTown();
+        return game;
+    }
+
+    [Fact]
+    public void The_first_run_panel_fetches_the_cloud_copy_behind_the_wait_and_the_choice_applies_it()
+    {
+        var services = new FakeGameServices();
+        services.Games["Gravlith_PlayerData"] = Encoding.UTF8.GetBytes(new PlayerData { coin = 777, gemStone = 12 }.ToJson());
+        using var game = Boot(services, signedIn: true);
+        Assert.True(SceneObject.Find("PanelFirstUser") is { IsShown: true });
+
+        game.Press("BtnOldUser");
+        Assert.False(SceneObject.Find("PanelFirstUser") is { IsShown: true });
+        game.StepUntil(() => Choosing, "the choice");
+        Assert.True(Waiting);
+        Assert.Equal(UI_FirstLogin.TextLoading, JCoreUI.instance!.textWait!.Text);
+
+        game.Press("BtnSelectGoogle");
+        game.Press("BtnYes");
+        Assert.False(Choosing);
+        Assert.False(Waiting);
+        Assert.Equal((777ul, 12ul), (Account.coin, Account.gemStone));
+    }
+
+    [Fact]
+    public void Signed_out_a_cloud_button_tells_the_failure_and_closes_the_wait_at_once()
+    {
+        using var game = Boot(new FakeGameServices());
+        game.Press("BtnOldUser");
+        Assert.False(Waiting);
+        Assert.Equal(UI_FirstLogin.TextLoadFailed, JCoreUI.instance!.LastNotice);
+        Assert.True(JCoreUI.instance.panel_Notice!.ActiveSelf);
+
+        game.Press("BtnNoticeClose");
+        game.Press("BtnOpenSetting");
+        game.Press("BtnLoadDataFromCloud");
+        Assert.False(Waiting);
+        Assert.False(Choosing);
+        Assert.Equal(UI_FirstLogin.TextLoadFailed, JCoreUI.instance.LastNotice);
+    }
+
+    [Fact]
+    public void The_reminder_shows_by_the_settings_button_until_a_cloud_button_is_used_also_at_later_starts()
+    {
+        string dir = Path.Join(Path.GetTempPath(), "gravlith-notice-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = Boot(new FakeGameServices(), dir))
+            {
+                game.Press("BtnNewUser");
+                Assert.True(NoticeSave.instance!.SceneObject.IsShown);
+                Assert.Same(NoticeSave.instance, SceneObject.Find("BtnOpenSetting")!.GetComponentInChildren<NoticeSave>());
+                game.Press("BtnOpenSetting");
+                game.Press("BtnLoadDataFromCloud");
+                Assert.True(File.Exists(Path.Join(dir, NoticeSave.NoticeSaveFile)));
+                Assert.False(NoticeSave.instance.SceneObject.ActiveSelf);
+            }
+            using var again = Boot(new FakeGameServices(), dir);
+            Assert.True(UI_TownManager.instance!.SceneObject.IsShown);
+            Assert.False(NoticeSave.instance!.SceneObject.IsShown);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_community_button_opens_the_link_of_the_moment()
+    {
+        using var game = Boot(new FakeGameServices());
+        game.Press("BtnNewUser");
+        game.Press("BtnOpenSetting");
+        game.Press("BtnCafeLink");
+        JOption.CafeAddress = "https://example.org/beta-notes";
+        game.Press("BtnCafeLink");
+        Assert.Equal(new[] { JOption.DefaultCafeAddress, "https://example.org/beta-notes" },
+            game.Backend.OpenedUrls.Select(u => u.OriginalString));
+    }
+
+    [Fact]
+    public void With_a_local_profile_a_cloud_save_then_a_cloud_load_brings_the_earlier_state_back()
+    {
+        using var game = new GameHarness(boot: false);
+        GameServices.Use("walker");
+        game.Boot();
+        Assert.True(GPGSConnector.IsSignedIn);
+        var saves = JGameDataManager.instance!;
+        game.Press("BtnNewUser");
+        Account.AddCoin(500);
+        Account.AddGemStone(30);
+
+        game.Press("BtnOpenSetting");
+        game.Press("BtnSaveDataToCloud");
+        game.StepUntil(() => PanelOverrideData.instance!.IsOpen, "the overwrite check");
+        game.Press("BtnOverride");
+        game.StepUntil(() => !JCorePanelSave.instance!.isSave, "the cloud write");
+        string file = Path.Join(game.DataDirectory, "cloud", "walker", saves.GoogleDataController.fileName);
+        string saved = File.ReadAllText(file);
+        Assert.Equal(saves.playerData!.ToJson(), saved);
+        Assert.Contains("\"coin\":500,", saved);
+        Assert.Contains("\"clientID\":\"walker\"", saved); // signed in: the player's name, not the device
+
+        Account.AddCoin(1000);
+        saves.SaveGameData();
+        game.Press("BtnLoadDataFromCloud");
+        game.StepUntil(() => Choosing, "the choice");
+        Assert.Contains("코인 Lv : 1,500", PanelChooseData.instance!.slotLocalData!.textData!.Text);
+        game.Press("BtnSelectGoogle");
+        game.Press("BtnYes");
+
+        Assert.False(Waiting);
+        Assert.Equal((500ul, 30ul), (Account.coin, Account.gemStone));
+        saves.SaveGameData();
+        Assert.True(saves.LastSaveWritten);
+        Assert.Equal(500ul, saves.LocalDataController.OpenDataFromLocal().coin);
+    }
+}
