@@ -5,8 +5,7 @@ namespace Gravlith.Online;
 
 /// <summary>
 /// Routes each inbound data message to the handler of its code, on the main thread. A code without a handler is
-/// logged and dropped; the link goes on. (Stand-in: the stored-backup answer "802" waits for the two-record choice
-/// panel and has no handler yet.)
+/// logged and dropped; the link goes on.
 /// </summary>
 public class RecvHandler : JSingleton<RecvHandler>
 {
@@ -17,6 +16,7 @@ public class RecvHandler : JSingleton<RecvHandler>
         [Codebook_Event.Event_Option] = new RecvOption(),
         [Codebook_Event.Event_BetaBackup] = new RecvBetaBackup(),
         [Codebook_Event.Event_Finish_BetaBackup] = new RecvFinishBetaBackup(),
+        [Codebook_Event.Event_Load_BetaBackup] = new RecvLoadBetaBackup(),
         [Codebook_Event.Event_Notice] = new RecvNotice(),
         [Codebook_Event.Event_Coupon] = new RecvCoupon(),
     };

@@ -322,7 +322,12 @@ public class JGameDataManager : Behaviour
         googleDataController.LoadGoogle(read =>
         {
             CloseWait();
-            if (!read) return;
+            if (!read)
+            {
+                // The wait said "saving": closing it without a word would read as a save done.
+                Notice(TextSaveFailed);
+                return;
+            }
             var panel = PanelOverrideData.instance;
             if (!panel.IsAlive())
             {

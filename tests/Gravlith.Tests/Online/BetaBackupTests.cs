@@ -2,11 +2,13 @@ using Gravlith.Foundation;
 using Gravlith.Online;
 using Gravlith.Player;
 using Gravlith.Platform.Scenes;
+using Gravlith.SceneBuilders;
 using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Online;
 
-/// <summary>The beta backup as a tester meets it in town: the server's ask, the upload press, the server's done.</summary>
+/// <summary>The beta backup as a tester meets it in town: the server's ask, the upload press, the server's done, and
+/// the stored backup offered against the current data.</summary>
 public class BetaBackupTests
 {
     /// <summary>A town whose player has progress: the prompt is never shown over first-run data.</summary>
@@ -77,5 +79,87 @@ public class BetaBackupTests
         Assert.Equal(2, Sent("802"));
         game.Press("BtnClose_PanelRollback");
         Assert.Null(SceneObject.Find("PanelRollback"));
+    }
+    private static string Backup(ulong coin) =>
+        new PlayerData { coin = coin, gemStone = 77, damage = 40, saveTime = "2026-11-30-10-00-00" }.ToJson();
+
+    private static void Confirm(GameHarness game, string button)
+    {
+        game.Press(button);
+        game.Press("BtnYes");
+    }
+
+    private static AccountManager Account => JPlayerManager.instance!.accountManager;
+
+    [Fact]
+    public void A_stored_backup_chosen_is_restored_saved_at_once_and_reported_with_805()
+    {
+        using var game = TownWithProgress();
+        RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_Load_BetaBackup, Backup(12_345));
+        var choose = PanelChooseData.instance!;
+        Assert.True(choose.IsOpen);
+        Assert.Equal(RecvLoadBetaBackup.TextCurrent, choose.slotGoogleData!.textTitle!.Text);
+        Assert.Contains("코인 Lv : 10", choose.slotGoogleData.textData!.Text);
+        Assert.Equal(RecvLoadBetaBackup.TextBackup, choose.slotLocalData!.textTitle!.Text);
+        Assert.Contains("채광력 Lv : 40", choose.slotLocalData.textData!.Text);
+
+        Confirm(game, "BtnSelectLocal");
+        Assert.False(choose.IsOpen);
+        Assert.Equal((12_345ul, 77ul, 40ul), (Account.coin, Account.gemStone, JPlayerManager.instance!.statManager.bladeDamage.value));
+        Assert.Equal(RecvLoadBetaBackup.TextRestored, JCoreUI.instance!.LastNotice);
+        Assert.Equal(1, Sent(Codebook_Event.Event_RepairFinish));
+        var saved = LocalDataController.ReadFile(LocalDataController.FilePath);
+        Assert.Equal(12_345ul, saved.Value!.coin);
+    }
+
+    [Fact]
+    public void Keeping_the_current_data_changes_nothing_and_reports_nothing()
+    {
+        using var game = TownWithProgress();
+        RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_Load_BetaBackup, Backup(12_345));
+        Account.AddCoin(5); // earned while the panel is open: the current data is the live game, not the offered summary
+        game.Press("BtnSelectLocal");
+        game.Press("BtnNo");
+        Assert.True(PanelChooseData.instance!.IsOpen);
+
+        Confirm(game, "BtnSelectGoogle");
+        Assert.False(PanelChooseData.instance.IsOpen);
+        Assert.Equal(15ul, Account.coin);
+        Assert.NotEqual(RecvLoadBetaBackup.TextRestored, JCoreUI.instance!.LastNotice);
+        Assert.Equal(0, Sent(Codebook_Event.Event_RepairFinish));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a record")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("""{"coin":"many"}""")]
+    [InlineData("""{"coin":-1}""")]
+    [InlineData("""{"coin":1}{"coin":2}""")]
+    [InlineData("""{"coin":1""")]
+    public void A_backup_that_is_not_a_record_shows_the_failure_notice_and_keeps_the_current_data(string data)
+    {
+        using var game = TownWithProgress();
+        RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_Load_BetaBackup, data);
+        Assert.False(PanelChooseData.instance!.IsOpen);
+        Assert.Equal(RecvLoadBetaBackup.TextLoadFailed, JCoreUI.instance!.LastNotice);
+        Assert.Equal(10ul, Account.coin);
+        Assert.Equal(0, Sent(Codebook_Event.Event_RepairFinish));
+    }
+
+    [Fact]
+    public void A_backup_that_comes_before_the_local_save_is_loaded_is_not_offered_since_that_load_would_undo_it()
+    {
+        using var game = new GameHarness(boot: false);
+        Scenes.Load(GameSetup.StartScene);
+        game.StepUntil(() => game.ActiveScene == GameScenes.Login && LoginManager.instance.IsAlive(), "the login screen");
+        RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_Load_BetaBackup, Backup(12_345));
+        Assert.False(PanelChooseData.instance!.IsOpen);
+        Assert.Equal(RecvLoadBetaBackup.TextLoadFailed, JCoreUI.instance!.LastNotice);
+
+        game.Press("BtnNoticeClose");
+        game.EnterTown();
+        Assert.Equal(0ul, Account.coin);
     }
 }

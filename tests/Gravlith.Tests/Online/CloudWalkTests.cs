@@ -92,6 +92,22 @@ public class CloudWalkTests
     }
 
     [Fact]
+    public void The_cloud_panels_and_the_settings_row_follow_the_language_switch()
+    {
+        using var game = Boot(new FakeGameServices());
+        JLanguageManager.instance!.SetEnglish();
+        string Caption(string under) => SceneObject.Find(under, includeHidden: true)!.Transform.FindDeep("Title")!.SceneObject.GetComponent<Platform.UI.Label>()!.Text;
+        Assert.Equal("Choose the data to keep", Caption("PanelChooseData"));
+        Assert.Equal("Overwrite the data in the cloud?", Caption("PanelOverrideData"));
+        string Button(string name) => SceneObject.Find(name, includeHidden: true)!.GetComponentInChildren<Platform.UI.Label>(includeHidden: true)!.Text;
+        Assert.Equal(("Community", "Load from cloud", "Save to cloud", "Overwrite"),
+            (Button("BtnCafeLink"), Button("BtnLoadDataFromCloud"), Button("BtnSaveDataToCloud"), Button("BtnOverride")));
+        Assert.Equal("Save to the cloud!", SceneObject.Find("TextNoticeSave", includeHidden: true)!.GetComponent<Platform.UI.Label>()!.Text);
+        JLanguageManager.instance.SetKorean();
+        Assert.Equal(("클라우드 저장", "선택"), (Button("BtnSaveDataToCloud"), Button("BtnSelectLocal")));
+    }
+
+    [Fact]
     public void The_community_button_opens_the_link_of_the_moment()
     {
         using var game = Boot(new FakeGameServices());

@@ -262,6 +262,20 @@ public class CloudCopyTests
     }
 
     [Fact]
+    public void A_cloud_save_whose_first_read_fails_stops_with_the_failure_told_and_writes_nothing()
+    {
+        var earlier = new PlayerData { coin = 900 };
+        using var c = new Cloud(earlier);
+        c.Services.ReadStatus = SavedGameStatus.InternalError;
+        c.Saves.SaveDataToCloud();
+        c.Game.Step(3);
+        Assert.False(c.Waiting);
+        Assert.False(c.Override.IsOpen);
+        Assert.Equal(JGameDataManager.TextSaveFailed, c.Core.LastNotice);
+        Assert.Equal(earlier.ToJson(), c.CloudText);
+    }
+
+    [Fact]
     public void Signed_out_the_cloud_save_signs_in_again_behind_the_wait_and_a_failed_sign_in_is_told()
     {
         using var c = new Cloud(new PlayerData { coin = 900 }, signedIn: false);

@@ -1,0 +1,68 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Player;
+
+namespace Gravlith.Online;
+
+/// <summary>
+/// The server's stored beta backup, offered against the current data whenever it comes: the player's confirmed
+/// choice decides. Text that is not a record shows the failure notice and the current data stays. A restored backup
+/// is saved at once, since the server hears "805" and counts the repair as done.
+/// </summary>
+public sealed class RecvLoadBetaBackup : RecvAction
+{
+    public const string TextCurrent = "현재 데이터";
+    public const string TextBackup = "백업 데이터";
+    public const string TextRestored = "데이터가 복구 되었습니다";
+    public const string TextLoadFailed = "백업 데이터 로딩에 실패하였습니다";
+
+    public override void Action(string jsonBackupData)
+    {
+        var saves = JGameDataManager.instance;
+        var chooser = PanelChooseData.instance;
+        // Until the login has applied the local save there is no current data to weigh, and that load would undo a
+        // restore made before it.
+        if (!saves.IsAlive() || !chooser.IsAlive() || !JOption.IS_LOADED_DATA || saves!.playerData is null)
+        {
+            Fail("no current data to weigh the backup against");
+            return;
+        }
+        saves.BuildPlayerData();
+        var backup = PlayerData.FromJson(jsonBackupData);
+        if (!backup.Ok)
+        {
+            Fail(backup.Error);
+            return;
+        }
+        chooser!.ChoosePlayerData(saves.playerData, TextCurrent, backup.Value, TextBackup, keepCurrent =>
+        {
+            if (!keepCurrent) Restore(jsonBackupData);
+        });
+    }
+
+    private static void Restore(string json)
+    {
+        var saves = JGameDataManager.instance;
+        if (!saves.IsAlive() || !saves!.LoadBackupData(json))
+        {
+            Fail("the backup could not be applied");
+            return;
+        }
+        Notice(TextRestored);
+        saves.SaveGameData(null);
+        GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_RepairFinish);
+    }
+
+    private static void Fail(string? why)
+    {
+        Log.Error(TextLoadFailed + " " + why);
+        Notice(TextLoadFailed);
+    }
+
+    private static void Notice(string text)
+    {
+        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(text);
+        else Log.Info(text);
+    }
+}
