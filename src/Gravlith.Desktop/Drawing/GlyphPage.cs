@@ -10,9 +10,7 @@ namespace Gravlith.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class GlyphPage : IDisposable
 {
-    // The town's first screen alone fills more than 512 x 512: starting there, the start-up never waits on a page
-    // growing (a flush and a whole re-upload), for memory the town takes anyway.
-    public const int StartSize = 1024;
+    public const int StartSize = 512;
     public const int MaxSize = 2048;
     private const int Gap = 1; // clear pixels between glyphs, so filtering never bleeds a neighbour in
 
