@@ -67,6 +67,25 @@ public class CloudCopyTests
     [Fact]
     public void A_fresh_record_reads_as_the_untouched_summary() => Assert.Equal(Fresh16Lines, SlotPlayerData.Summary(new PlayerData()));
 
+    [Fact]
+    public void The_first_copy_of_each_panel_stays_across_loads_and_a_later_copy_destroys_itself()
+    {
+        using var game = new GameHarness();
+        var (choose, overwrite) = (PanelChooseData.instance!, PanelOverrideData.instance!);
+        PanelCloudDataLayout.Build();
+        game.Step(2);
+        Assert.Same(choose, PanelChooseData.instance);
+        Assert.Same(overwrite, PanelOverrideData.instance);
+        var copies = new List<PanelChooseData>();
+        game.World.FindAll(copies, includeHidden: true);
+        Assert.Single(copies);
+
+        Scenes.Load(GameScenes.Town);
+        game.Step(3);
+        Assert.True(choose.IsAlive() && overwrite.IsAlive());
+        Assert.False(choose.IsOpen || overwrite.IsOpen);
+    }
+
     /// <summary>A booted game in town with services the test answers; the cloud copy starts as <paramref name="cloud"/>.</summary>
     private sealed class Cloud : IDisposable
     {
