@@ -17,8 +17,8 @@ public static class BetaBackupLayout
         PanelFrameLayout.Text(window, "베타 백업", "Beta backup", 30, name: "Title").Place(Anchor.StretchTop, 0, 16, -40, 44).Bold = true;
         PanelFrameLayout.Text(window, "베타 테스트 진행 상황을 서버에 백업해 주세요", "Please back up your beta progress to the server",
             24, name: "Message").Place(Anchor.StretchTop, 0, 74, -40, 56);
-        // Its label is written by the button itself (it changes once pressed), so it is not a fixed bilingual text.
-        var upload = Ui.Button(window, JOption.Lang == 0 ? "백업하기" : "Back up", null, "BtnSaveBackupData", fontSize: 24f)
+        // The label's pressed texts are registered by the button itself when it is pressed.
+        var upload = PanelFrameLayout.TextButton(window, "BtnSaveBackupData", "백업하기", "Back up", null, fontSize: 24f)
             .Place(Anchor.Bottom, 0, -18, 340, 64);
         var label = upload.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>();
         upload.SceneObject.AddComponent(new BtnSaveBackupData { btn = upload, text = label });

@@ -21,6 +21,9 @@ public class BtnSaveBackupData : Behaviour
         if (btn is { Interactable: false }) return;
         GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_BetaBackup);
         if (btn is not null) btn.Interactable = false;
-        if (text is not null) text.Text = JOption.Lang == 0 ? TextMaking : TextMakingEng;
+        if (text is null) return;
+        text.Text = JOption.Lang == 0 ? TextMaking : TextMakingEng;
+        // Registered after the label's first texts, so the language switch writes these over them from now on.
+        if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance.AddLanguageText(text, TextMaking, TextMakingEng);
     }
 }

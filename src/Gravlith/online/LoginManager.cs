@@ -58,7 +58,7 @@ public class LoginManager : Behaviour
 
     protected override void Start()
     {
-        RegisterLanguageTexts();
+        JLanguageText.RegisterUnder(SceneObject); // built after start-up's init run
         CheckOldData();
         if (!GameServices.AutoLogin || panelPolicy is not { IsShown: true }) return;
         BtnAgree.SaveAgreeFile();
@@ -186,16 +186,6 @@ public class LoginManager : Behaviour
         if (!ok) { Log.Error(TextLocalLoadFailed); return; }
         JOption.IS_LOADED_DATA = true;
         LoadTown();
-    }
-
-    /// <summary>The screen is built after start-up's init run has registered the fixed labels with the language
-    /// switch, so it registers its own; before the run is over (a fixture) the run still does it.</summary>
-    private void RegisterLanguageTexts()
-    {
-        if (!JOption.IS_LOADING_FINISH) return;
-        var texts = new List<JLanguageText>();
-        SceneObject.GetComponentsInChildren(texts, includeHidden: true);
-        foreach (var text in texts) text.Init();
     }
 
     private void ShowCountDown()

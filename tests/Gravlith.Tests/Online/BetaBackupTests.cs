@@ -48,6 +48,29 @@ public class BetaBackupTests
         Assert.Single(link.sendMsgList, l => l.StartsWith("{\"eventCode\":\"800\""));
     }
     [Fact]
+    public void The_prompt_and_the_rollback_panel_follow_the_language_switch_the_upload_label_also_after_the_press()
+    {
+        using var game = TownWithProgress();
+        RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_BetaBackup, "");
+        var button = BetaBackup.instance!.SceneObject.GetComponentInChildren<BtnSaveBackupData>()!;
+        var language = JLanguageManager.instance!;
+        language.SetEnglish();
+        Assert.Equal("Back up", button.text!.Text);
+        Assert.Equal("Beta backup", game.LabelText("Title", "BetaBackup"));
+        var rollback = SceneObject.Find("PanelRollback", includeHidden: true)!;
+        rollback.SetActive(true);
+        Assert.Equal("Rollback", game.LabelText("Title", "PanelRollback"));
+        Assert.Equal("Load the backup", game.LabelText("Label", "BtnRollback"));
+        rollback.SetActive(false);
+        UI_TownManager.instance!.btn_Rollback!.SetActive(true);
+        Assert.Equal("Rollback", game.LabelText("Label", "BtnOpenRollback"));
+        game.Press("BtnSaveBackupData");
+        Assert.Equal(BtnSaveBackupData.TextMakingEng, button.text.Text);
+        language.SetKorean();
+        Assert.Equal(BtnSaveBackupData.TextMaking, button.text.Text);
+    }
+
+    [Fact]
     public void A_record_over_300_kilo_units_is_not_uploaded_the_prompt_closes_with_the_size_notice_and_the_button_stays_spent()
     {
         using var game = TownWithProgress();
