@@ -1,7 +1,9 @@
 #!/bin/sh
 # Peak memory and start-up to the town of the game's window, against a bare raylib program that opens the same
-# window with the same flags and draws one frame, in one run: the two take turns, RUNS times each (default 5), and
-# the medians and their ratio are printed. Every game run starts from an empty data folder, as a new player would.
+# window with the same flags and draws one frame, in one run: they take turns, RUNS times each (default 5), and the
+# medians and their ratios are printed. Every game run starts from an empty data folder, as a new player would.
+# Two builds of each are measured: the Release build that `dotnet run -c Release` starts, and the native build
+# (`dotnet publish -c Release -p:NativeBuild=true`); a native build that cannot be made (no C compiler) is left out.
 # Without a display it runs itself again under xvfb-run. Needs /usr/bin/time (GNU time).
 set -eu
 RUNS=${1:-5}
@@ -13,6 +15,15 @@ dotnet build -c Release -v q -nologo "$ROOT/src/Gravlith.Desktop" >/dev/null
 dotnet build -c Release -v q -nologo "$ROOT/bench/Gravlith.BareWindow" >/dev/null
 GAME="$ROOT/src/Gravlith.Desktop/bin/Release/net10.0/Gravlith.Desktop"
 BARE="$ROOT/bench/Gravlith.BareWindow/bin/Release/net10.0/Gravlith.BareWindow"
+NATIVE_DIR="$ROOT/src/Gravlith.Desktop/bin/Release/native"
+GAME_NATIVE="$NATIVE_DIR/Gravlith.Desktop"
+BARE_NATIVE="$NATIVE_DIR/bare/Gravlith.BareWindow"
+native=yes
+if ! dotnet publish -c Release -p:NativeBuild=true -v q -nologo -o "$NATIVE_DIR" "$ROOT/src/Gravlith.Desktop" >/dev/null ||
+   ! dotnet publish -c Release -p:NativeBuild=true -v q -nologo -o "$NATIVE_DIR/bare" "$ROOT/bench/Gravlith.BareWindow" >/dev/null; then
+    echo "warning: the native builds could not be made; measuring the Release builds alone" >&2
+    native=no
+fi
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
 
@@ -22,23 +33,35 @@ measure() { # label, command...: appends "seconds kib" to $WORK/label
     cat "$WORK/one" >>"$WORK/$label"
 }
 
-measure game "$GAME" --until-scene Town --data-dir "$WORK/warm-up"   # warm the file cache, not counted
-: >"$WORK/game"
-measure bare "$BARE"
-: >"$WORK/bare"
+round() { # run: one turn of every program (a run below 0 warms the file cache and is not counted)
+    measure game "$GAME" --until-scene Town --auto-login --data-dir "$WORK/data-$1"
+    measure bare "$BARE"
+    if [ "$native" = yes ]; then
+        measure game-native "$GAME_NATIVE" --until-scene Town --auto-login --data-dir "$WORK/native-data-$1"
+        measure bare-native "$BARE_NATIVE"
+    fi
+}
+
+round warm-up
+for label in game bare game-native bare-native; do : >"$WORK/$label"; done
 i=0
 while [ "$i" -lt "$RUNS" ]; do
-    measure game "$GAME" --until-scene Town --data-dir "$WORK/data-$i"
-    measure bare "$BARE"
+    round "$i"
     i=$((i + 1))
 done
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-gs=$(cut -d' ' -f1 "$WORK/game" | median); bs=$(cut -d' ' -f1 "$WORK/bare" | median)
-gm=$(cut -d' ' -f2 "$WORK/game" | median); bm=$(cut -d' ' -f2 "$WORK/bare" | median)
-echo "runs: $RUNS each, taking turns"
-awk -v gs="$gs" -v bs="$bs" -v gm="$gm" -v bm="$bm" 'BEGIN {
-    printf "%-28s %10s %12s %7s\n", "median", "game", "bare raylib", "ratio"
-    printf "%-28s %9.2fs %11.2fs %6.2fx\n", "start-up to the town", gs, bs, gs / bs
-    printf "%-28s %7.0fMiB %9.0fMiB %6.2fx\n", "peak memory (resident)", gm / 1024, bm / 1024, gm / bm
-}'
+row() { # title, game label, bare label
+    gs=$(cut -d' ' -f1 "$WORK/$2" | median); bs=$(cut -d' ' -f1 "$WORK/$3" | median)
+    gm=$(cut -d' ' -f2 "$WORK/$2" | median); bm=$(cut -d' ' -f2 "$WORK/$3" | median)
+    awk -v t="$1" -v gs="$gs" -v bs="$bs" -v gm="$gm" -v bm="$bm" 'BEGIN {
+        printf "%-34s %9.2fs %11.2fs %6.2fx %7.0fMiB %9.0fMiB %6.2fx\n", t, gs, bs, gs / bs, gm / 1024, bm / 1024, gm / bm
+    }'
+}
+echo "runs: $RUNS each, taking turns; medians"
+printf "%-34s %10s %12s %7s %10s %12s %7s\n" "" "start-up" "bare raylib" "ratio" "peak mem" "bare raylib" "ratio"
+row "Release build (dotnet run)" game bare
+if [ "$native" = yes ]; then
+    row "native build" game-native bare-native
+    row "native build, against plain bare" game-native bare
+fi

@@ -6,7 +6,7 @@ namespace Gravlith.Foundation;
 
 /// <summary>
 /// The town hub's screen for 1280 x 720: growth buttons down the left, services down the right, the mine button
-/// at the bottom, the rollback button bottom right; the top 160 units are left to the banner (left) and the currency
+/// at the bottom, the rollback button bottom left (the cloud-save reminder has the right); the top 160 units are left to the banner (left) and the currency
 /// strip (right). Each button has an icon and a bilingual label. The town panels are not the hub's own: the UI scene's
 /// builder lays them over the buttons, then the backup prompt and the first-run panel over those.
 /// </summary>
@@ -71,7 +71,7 @@ public static class UI_TownLayout
             .Place(Anchor.Left, 116, 26, 240, 30);
 
         var rollback = PanelFrameLayout.TextButton(canvas, "BtnOpenRollback", "롤백", "Rollback", null, RollbackColor, 22f);
-        rollback.Place(Anchor.BottomRight, -(Margin + TileWidth + 20f), -Margin, 150, 56);
+        rollback.Place(Anchor.BottomLeft, Margin + TileWidth + 20f, -Margin, 150, 56);
         rollback.SceneObject.AddComponent<BtnClickSound>();
         rollback.SceneObject.SetActive(false);
 

@@ -7,8 +7,9 @@ namespace Gravlith.Online;
 
 /// <summary>
 /// The server's stored beta backup, offered against the current data whenever it comes: the player's confirmed
-/// choice decides. Text that is not a record shows the failure notice and the current data stays. A restored backup
-/// is saved at once, since the server hears "805" and counts the repair as done.
+/// choice decides. Text that is not a record, no loaded data yet, or a choice already open for someone else shows the
+/// failure notice and the current data stays. A restored backup is saved at once, since the server hears "805" and
+/// counts the repair as done.
 /// </summary>
 public sealed class RecvLoadBetaBackup : RecvAction
 {
@@ -28,6 +29,13 @@ public sealed class RecvLoadBetaBackup : RecvAction
             Fail("no current data to weigh the backup against");
             return;
         }
+        // An open choice belongs to a caller waiting for its answer (a cloud load behind its wait pop-up): taking the
+        // panel over would leave that caller waiting for good. The player can ask for the backup again.
+        if (chooser!.IsOpen)
+        {
+            Fail("another choice is open");
+            return;
+        }
         saves.BuildPlayerData();
         var backup = PlayerData.FromJson(jsonBackupData);
         if (!backup.Ok)
@@ -35,7 +43,7 @@ public sealed class RecvLoadBetaBackup : RecvAction
             Fail(backup.Error);
             return;
         }
-        chooser!.ChoosePlayerData(saves.playerData, TextCurrent, backup.Value, TextBackup, keepCurrent =>
+        chooser.ChoosePlayerData(saves.playerData, TextCurrent, backup.Value, TextBackup, keepCurrent =>
         {
             if (!keepCurrent) Restore(jsonBackupData);
         });

@@ -159,6 +159,33 @@ public class StartupTests
         Assert.Equal(new[] { "JSceneLoad", "JCore", "JDataLoad", "UI_Main", "JCoreUI", "JConnect", "Login", "Town" }, activated);
     }
 
+    [Theory]
+    [InlineData(false, 60)]
+    [InlineData(true, -1)] // the test switch keeps the backend's own pace
+    public void Start_up_frames_run_at_the_backends_pace_until_the_connection_scene_sets_the_rate(bool test, int after)
+    {
+        int saved = Device.TargetFrameRate;
+        try
+        {
+            using var game = new GameHarness(boot: false);
+            JOption.Test = test;
+            GameServices.AutoLogin = true;
+            Device.TargetFrameRate = 60;
+            var rates = new Dictionary<string, int>();
+            game.World.Scenes.SceneActivated += s => rates[s.Name] = Device.TargetFrameRate;
+            Scenes.Load(GameSetup.StartScene);
+            game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+            foreach (var scene in new[] { "JSceneLoad", "JCore", "JDataLoad", "UI_Main", "JCoreUI" })
+                Assert.True(rates[scene] == -1, $"{scene} loaded at {rates[scene]} fps");
+            Assert.Equal(after, rates[GameScenes.JConnect]);
+            Assert.Equal(after, Device.TargetFrameRate);
+        }
+        finally
+        {
+            Device.TargetFrameRate = saved;
+        }
+    }
+
     [Fact]
     public void With_no_ui_scenes_the_data_scene_is_followed_directly_by_the_core_ui()
     {

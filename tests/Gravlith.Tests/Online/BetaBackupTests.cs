@@ -185,4 +185,27 @@ public class BetaBackupTests
         game.EnterTown();
         Assert.Equal(0ul, Account.coin);
     }
+    [Fact]
+    public void A_backup_that_comes_while_a_cloud_load_waits_on_the_choice_leaves_that_choice_and_its_caller_alone()
+    {
+        using var game = TownWithProgress();
+        var services = new FakeGameServices();
+        Platform.Services.GameServices.Current = services;
+        services.SignInNow();
+        var saves = JGameDataManager.instance!;
+        services.Games[saves.GoogleDataController.fileName] = System.Text.Encoding.UTF8.GetBytes(new PlayerData { coin = 900 }.ToJson());
+        var answers = new List<bool>();
+        saves.LoadGoogleData(answers.Add);
+        game.Step(3);
+        Assert.True(PanelChooseData.instance!.IsOpen);
+
+        RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_Load_BetaBackup, Backup(12_345));
+        Assert.Equal(RecvLoadBetaBackup.TextLoadFailed, JCoreUI.instance!.LastNotice);
+        Assert.Equal(JGameDataManager.TitleGoogleData, PanelChooseData.instance.slotGoogleData!.textTitle!.Text);
+        game.Press("BtnNoticeClose");
+
+        Confirm(game, "BtnSelectGoogle");
+        Assert.Equal(new[] { true }, answers);
+        Assert.Equal(900ul, Account.coin);
+    }
 }
