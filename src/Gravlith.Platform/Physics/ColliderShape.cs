@@ -50,7 +50,7 @@ internal sealed class ColliderShape : RigidBodyShape
                 Offset.Z + MathF.CopySign(HalfExtents.Z, direction.Z));
             return;
         }
-        // A tiny direction still has its own support point; a fixed stand-in point misleads MPR into NaN.
+        // A tiny direction still has its own support point; one fixed point for all of them misleads MPR into NaN.
         if (!PhysicsMath.TryUnit(direction, out var unit)) unit = JVector.UnitX;
         result = Offset + unit * Radius;
     }

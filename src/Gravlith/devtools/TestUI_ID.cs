@@ -1,11 +1,12 @@
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
 
 namespace Gravlith.DevTools;
 
 /// <summary>
-/// The signed-in player's id, asked for each time the label shows. (Stand-in: the desktop build has no game-services
-/// sign-in, so the answer is always the failure line; a sign-in seam replaces it.)
+/// The signed-in player's name: each time the label shows it asks the game services to sign the player in, and reads
+/// offline until (and unless) that succeeds.
 /// </summary>
 public class TestUI_ID : Behaviour
 {
@@ -17,8 +18,14 @@ public class TestUI_ID : Behaviour
 
     protected override void OnEnable()
     {
-        if (text is not null) text.Text = SignedInName() is { } name ? "ID : " + name : Offline;
+        if (text is null) return;
+        text.Text = Offline;
+        var services = GameServices.Current;
+        services.Authenticate(ok =>
+        {
+            // The answer comes a frame later; the label may be gone by then.
+            if (!this.IsAlive() || text is null) return;
+            text.Text = ok ? "ID : " + services.DisplayName : Offline;
+        });
     }
-
-    private static string? SignedInName() => null;
 }

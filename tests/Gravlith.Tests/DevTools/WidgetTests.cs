@@ -4,6 +4,7 @@ using Gravlith.Mines;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Input;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
@@ -93,6 +94,8 @@ public sealed class DevWidgetTests
         var id = new SceneObject("TestUI_ID").AddComponent<Label>();
         id.SceneObject.AddComponent<TestUI_ID>();
         Assert.Equal("ID : Offline", id.Text);
+        world.Step();
+        Assert.Equal("ID : Offline", id.Text);
         var first = new SceneObject("TestUI_Text").AddComponent<Label>().SceneObject.AddComponent<TestUI_Text>();
         var second = new SceneObject("TestUI_Text2").AddComponent<Label>().SceneObject.AddComponent<TestUI_Text>();
         Assert.Same(first, TestUI_Text.instance);
@@ -100,5 +103,26 @@ public sealed class DevWidgetTests
         Assert.Equal("hello", first.text!.Text);
         world.Step();
         Assert.True(second.SceneObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true, "ID : Tester")]
+    [InlineData(false, "ID : Offline")]
+    public void The_id_label_asks_for_a_sign_in_each_time_it_shows_and_names_the_player_on_success(bool success, string expected)
+    {
+        using var world = new PlayerWorld();
+        var services = new FakeGameServices();
+        GameServices.Current = services;
+        var id = new SceneObject("TestUI_ID").AddComponent<Label>();
+        id.SceneObject.AddComponent<TestUI_ID>();
+        Assert.Equal(1, services.SignInRequests);
+        Assert.Equal("ID : Offline", id.Text);
+        services.AnswerSignIn(success);
+        world.Step();
+        Assert.Equal(expected, id.Text);
+
+        id.SceneObject.SetActive(false);
+        id.SceneObject.SetActive(true);
+        Assert.Equal(2, services.SignInRequests);
     }
 }
