@@ -303,6 +303,37 @@ public sealed class InventoryScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorial_change_short_of_parts_changes_nothing_and_waits_for_a_paid_one()
+    {
+        SlotItemOptionChange.IsTutorial = true;
+        try
+        {
+            var piece = Piece(2, 0, property: 1);
+            var before = piece.optionList.Select(o => (o.codeAbility, o.optionGrade, o.value)).ToList();
+            var change = OpenChange(piece, 4); // the change costs 5
+            change.ChangeOption();
+            _world.StepSeconds(0.8);
+
+            Assert.Equal(before, piece.optionList.Select(o => (o.codeAbility, o.optionGrade, o.value)));
+            Assert.Equal(4UL, _world.Items.GetAmountItem(101));
+            Assert.True(SlotItemOptionChange.IsTutorial);
+            Assert.Equal("", TakeTrace());
+
+            _world.Items.InsertItem(101, 1);
+            change.ChangeOption();
+            _world.StepSeconds(0.8);
+            Assert.False(SlotItemOptionChange.IsTutorial);
+            Assert.Equal([(CodeBook_Ability.CriticalRate, 1), (CodeBook_Ability.IncreaseCoin, 0)],
+                piece.optionList.Select(o => (o.codeAbility, o.optionGrade)));
+            Assert.Equal(0UL, _world.Items.GetAmountItem(101));
+        }
+        finally
+        {
+            SlotItemOptionChange.IsTutorial = false;
+        }
+    }
+
+    [Fact]
     public void Hiding_the_panel_before_the_change_costs_nothing_and_the_next_showing_starts_clean()
     {
         var piece = Piece(1, 1, property: 4);
