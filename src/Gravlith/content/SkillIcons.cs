@@ -28,7 +28,7 @@ public static class SkillIcons
     [
         new(CodeBook_Skill.LightningBoom, "LightningBoom", new Color(232, 200, 40), "Ζ"),
         new(CodeBook_Skill.Flame, "Flame", new Color(232, 92, 28), "♨"),
-        new(CodeBook_Skill.SpinShooter, "SpinShooter", new Color(60, 170, 220), "◐"),
+        new(CodeBook_Skill.SpinShooter, "SpinShooter", new Color(60, 170, 220), "❖"),
         new(CodeBook_Skill.GiganticLaser, "GiganticLaser", new Color(220, 60, 200), "〓"),
         new(CodeBook_Skill.ThunderStorm, "ThunderStorm", new Color(96, 110, 236), "Ж"),
         new(CodeBook_Skill.GravityBall, "GravityBall", new Color(110, 70, 160), "⊗"),
