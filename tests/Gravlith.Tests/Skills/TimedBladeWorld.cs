@@ -22,12 +22,12 @@ public sealed class TimedBladeWorld : IDisposable
 {
     public const double Frame = 0.005;
 
-    public TimedBladeWorld()
+    public TimedBladeWorld(double frame = Frame)
     {
         GameStatics.Reset();
         PhysicsSettings.Reset();
         Log.ToConsole = false;
-        Host = new GameHost(new HeadlessBackend { FrameDelta = Frame });
+        Host = new GameHost(new HeadlessBackend { FrameDelta = frame });
         Audio = AudioDevice.UseRecorder();
         SoundRig.BuildSFXManager();
         PoolTemplates.BuildPoolManagers();
