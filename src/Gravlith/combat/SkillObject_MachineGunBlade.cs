@@ -79,12 +79,12 @@ public class SkillObject_MachineGunBlade : TimedBlade
         while (true)
         {
             var detector = JOnHitableDetector.instance;
-            if (detector.IsAlive() && detector!.IsDetected() && BladeWork.Pay(useManaTick))
+            if (detector.IsAlive() && detector!.IsDetected() && BladeKit.UseMana(useManaTick))
             {
                 foreach (var gun in guns)
                 {
                     gun.Fire();
-                    BladeWork.Sound?.PlayGun();
+                    BladeKit.Sfx?.PlayGun();
                 }
             }
             yield return Wait.Seconds(FireTick);
