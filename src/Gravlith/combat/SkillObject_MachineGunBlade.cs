@@ -96,11 +96,11 @@ public class SkillObject_MachineGunBlade : TimedBlade
     private void FireTickOnce()
     {
         var detector = JOnHitableDetector.instance;
-        if (!detector.IsAlive() || !detector!.IsDetected() || !BladeWork.Pay(useManaTick)) return;
+        if (!detector.IsAlive() || !detector!.IsDetected() || !BladeKit.UseMana(useManaTick)) return;
         foreach (var gun in guns)
         {
             gun.Fire();
-            BladeWork.Sound?.PlayGun();
+            BladeKit.Sfx?.PlayGun();
         }
     }
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using Gravlith.Foundation;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
@@ -22,11 +20,14 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
     public Label? textName;
     public Button? btnUpgrade;
     public Skill? skill;
-    public bool btnPressed;
-    public bool startCountPressed;
-    public float levelUPCoolTime;
 
-    public SlotUpgradeSkill() => levelUPCoolTime = 0.2f;
+    private readonly HoldRepeat _hold;
+
+    public SlotUpgradeSkill() => _hold = new HoldRepeat(this, _ => BuyAndRefresh(), 0.2f, new(RepeatAfter, RepeatPause), new(FastAfter, 0f));
+
+    public bool btnPressed => _hold.Held;
+    public bool startCountPressed => _hold.Counting;
+    public float levelUPCoolTime => _hold.Pause;
 
     protected override void Awake()
     {
@@ -43,13 +44,7 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
         UpdateObserver();
     }
 
-    // Hidden while held, the slot never hears the release and its routines are gone: forget the hold, so the next
-    // press starts the timers again.
-    protected override void OnDisable()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-    }
+    protected override void OnDisable() => _hold.Forget();
 
     public void Init()
     {
@@ -71,51 +66,13 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
         }
     }
 
-    public void OnPressed()
-    {
-        btnPressed = true;
-        BuyAndRefresh();
-        if (startCountPressed || !SceneObject.IsShown) return;
-        StartRoutine(RepeatTimer());
-        StartRoutine(FastTimer());
-    }
+    public void OnPressed() => _hold.Press();
 
-    public void OnReleased()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-        StopAllRoutines();
-    }
+    public void OnReleased() => _hold.Release();
 
     private void BuyAndRefresh()
     {
         skill?.SkillLevelUP();
         UpdateObserver();
-    }
-
-    private IEnumerator RepeatTimer()
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(RepeatAfter);
-        if (!btnPressed) yield break;
-        levelUPCoolTime = RepeatPause;
-        StartRoutine(RepeatLoop());
-    }
-
-    private IEnumerator FastTimer()
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(FastAfter);
-        if (!btnPressed) yield break;
-        levelUPCoolTime = 0f;
-    }
-
-    private IEnumerator RepeatLoop()
-    {
-        while (btnPressed)
-        {
-            BuyAndRefresh();
-            yield return Wait.Seconds(levelUPCoolTime);
-        }
     }
 }

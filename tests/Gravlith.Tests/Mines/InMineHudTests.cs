@@ -24,10 +24,12 @@ public class InMineHudTests
         var game = new GameHarness();
         if (mine is not null)
         {
-            MineManager.instance = null;
-            var obj = new SceneObject("RecMine");
-            obj.KeepAcrossLoads();
-            MineManager.instance = obj.AddComponent(mine);
+            StandIn<MineManager>.Use(() =>
+            {
+                var obj = new SceneObject("RecMine");
+                obj.KeepAcrossLoads();
+                return obj.AddComponent(mine);
+            });
         }
         var gm = JGameManager.instance!;
         gm.SetWorldData(new NomalMine());
