@@ -3,6 +3,7 @@ using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
+using Gravlith.Shop;
 
 namespace Gravlith.Mines;
 
@@ -22,6 +23,8 @@ public class TownSceneInitiator : Behaviour
         if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance!.SceneObject.SetActive(true);
         if (UI_ResourceManager.instance.IsAlive()) UI_ResourceManager.instance!.SceneObject.SetActive(true);
         HideEfficientGrid();
+        // The player has come home as the news notice asked; it does not follow them into the next run.
+        if (NotifyGoHome.instance.IsAlive()) NotifyGoHome.instance!.CloseNoty();
         var player = JPlayerManager.instance;
         if (player.IsAlive()) player!.movingController?.ResetBlade();
         if (BoostManager.instance.IsAlive()) BoostManager.instance!.ResetBoostCount();
