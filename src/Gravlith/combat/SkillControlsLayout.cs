@@ -154,6 +154,7 @@ public static class SkillControlsLayout
         buy.Rect.Place(Anchor.Right, -12, 0, 160, 88);
         var caption = buy.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
         caption.Text = JOption.Lang == 0 ? "강화" : "Level up";
+        caption.SceneObject.AddComponent(new JLanguageText { KOR = "강화", ENG = "Level up" });
         caption.FontSize = 20f;
         caption.Rect.Place(Anchor.Top, 0, 8, 150, 30);
         var cost = Ui.Label(buy, "", 22f, Color.White, TextAnchor.MiddleCenter, "TextCost");

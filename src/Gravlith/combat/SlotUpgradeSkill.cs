@@ -26,7 +26,16 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
     public bool startCountPressed;
     public float levelUPCoolTime;
 
-    public SlotUpgradeSkill() => levelUPCoolTime = 0.2f;
+    private bool attached;
+
+    /// <summary>On start-up's init list from the moment it is made: the town's card lies under a strip hidden when
+    /// built, and waking too late for the run it would never hear the account's notices (nor the language switch,
+    /// which ends in one).</summary>
+    public SlotUpgradeSkill()
+    {
+        levelUPCoolTime = 0.2f;
+        JLoadSceneManager.RegisterUIInit(this);
+    }
 
     protected override void Awake()
     {
@@ -53,7 +62,9 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
 
     public void Init()
     {
-        if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance!.accountManager.AttachJObserver(this);
+        if (attached || !JPlayerManager.instance.IsAlive()) return;
+        JPlayerManager.instance!.accountManager.AttachJObserver(this);
+        attached = true;
     }
 
     public void UpdateObserver()
