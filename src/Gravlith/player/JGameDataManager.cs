@@ -96,14 +96,14 @@ public class JGameDataManager : Behaviour
         {
             saveLock = true;
             this.savedCallback = savedCallback;
-            Log.Error("저장 불가 Save Lock");
+            Log.Info("저장 불가 Save Lock"); // an expected refusal, not a fault
             Refused();
             return;
         }
         this.savedCallback = savedCallback;
         if (saveLock)
         {
-            Log.Error("저장 불가 Save Lock");
+            Log.Info("저장 불가 Save Lock"); // an expected refusal, not a fault
             Refused();
             return;
         }

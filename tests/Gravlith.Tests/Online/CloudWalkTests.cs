@@ -120,6 +120,33 @@ public class CloudWalkTests
             game.Backend.OpenedUrls.Select(u => u.OriginalString));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_no_way_to_open_a_link_the_player_is_shown_its_address(int lang)
+    {
+        using var game = Boot(new FakeGameServices());
+        game.Backend.HasUrlHandler = false;
+        JOption.Lang = lang;
+        game.Press("BtnNewUser");
+        game.Press("BtnOpenSetting");
+        game.Press("BtnCafeLink");
+        game.Step();
+        var core = JCoreUI.instance!;
+        Assert.True(core.panel_Notice!.IsShown);
+        Assert.Equal((lang == 0 ? LinkNotice.TextKor : LinkNotice.TextEng) + JOption.DefaultCafeAddress, core.textNotice!.Text);
+    }
+
+    [Fact]
+    public void The_policy_link_with_no_way_to_open_it_shows_its_address()
+    {
+        using var game = Boot(new FakeGameServices());
+        game.Backend.HasUrlHandler = false;
+        BtnLinkPolicy.Open();
+        Assert.True(JCoreUI.instance!.panel_Notice!.IsShown);
+        Assert.EndsWith(JOption.PolicyAddress, JCoreUI.instance.textNotice!.Text);
+    }
+
     [Fact]
     public void With_a_local_profile_a_cloud_save_then_a_cloud_load_brings_the_earlier_state_back()
     {

@@ -36,6 +36,9 @@ public sealed class SaveWorld : IDisposable
     public string DataDirectory { get; }
     public List<string> Logs { get; } = new();
 
+    /// <summary>The same lines with their levels.</summary>
+    public List<(LogLevel level, string message)> LogEntries { get; } = new();
+
     public string PlayerFile => Path.Join(DataDirectory, "LocalPlayerData.dat");
     public string BackupFile => Path.Join(DataDirectory, "LocalPlayerDataBackup.dat");
     public string OptionFile => Path.Join(DataDirectory, "LocalPlayerOptionData.dat");
@@ -84,7 +87,11 @@ public sealed class SaveWorld : IDisposable
 
     private void OnLog(LogLevel level, string message)
     {
-        lock (Logs) Logs.Add(message);
+        lock (Logs)
+        {
+            Logs.Add(message);
+            LogEntries.Add((level, message));
+        }
     }
 }
 
