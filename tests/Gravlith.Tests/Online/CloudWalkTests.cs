@@ -74,21 +74,44 @@ public class CloudWalkTests
         string dir = Path.Join(Path.GetTempPath(), "gravlith-notice-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = Boot(new FakeGameServices(), dir))
+            using (var game = Boot(new FakeGameServices(), dir, signedIn: true))
             {
                 game.Press("BtnNewUser");
-                Assert.True(NoticeSave.instance!.SceneObject.IsShown);
+                Assert.True(NoticeSave.instance!.IsVisible);
                 Assert.Same(NoticeSave.instance, SceneObject.Find("BtnOpenSetting")!.GetComponentInChildren<NoticeSave>());
                 game.Press("BtnOpenSetting");
                 game.Press("BtnLoadDataFromCloud");
                 Assert.True(File.Exists(Path.Join(dir, NoticeSave.NoticeSaveFile)));
                 Assert.False(NoticeSave.instance.SceneObject.ActiveSelf);
             }
-            using var again = Boot(new FakeGameServices(), dir);
+            using var again = Boot(new FakeGameServices(), dir, signedIn: true);
             Assert.True(UI_TownManager.instance!.SceneObject.IsShown);
             Assert.False(NoticeSave.instance!.SceneObject.IsShown);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_no_game_services_signed_in_there_is_no_cloud_reminder_and_the_cloud_buttons_say_why(int lang)
+    {
+        var services = new FakeGameServices();
+        using var game = Boot(services);
+        JOption.Lang = lang;
+        game.Press("BtnNewUser");
+        Assert.False(NoticeSave.instance!.IsVisible);
+        game.Press("BtnOpenSetting");
+        string expected = lang == 0 ? JGameDataManager.TextNoCloudKor : JGameDataManager.TextNoCloudEng;
+        foreach (var button in new[] { "BtnSaveDataToCloud", "BtnLoadDataFromCloud" })
+        {
+            JCoreUI.instance!.panel_Notice!.SetActive(false);
+            game.Press(button);
+            services.AnswerSignIn(false);
+            game.Step(3);
+            Assert.True(JCoreUI.instance.panel_Notice.IsShown, button);
+            Assert.Equal(expected, JCoreUI.instance.textNotice!.Text);
+        }
     }
 
     [Fact]
