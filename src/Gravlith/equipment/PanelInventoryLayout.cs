@@ -213,6 +213,7 @@ public static class PanelInventoryLayout
         var info = Ui.Label(list.Content!, "", 16, null, TextAnchor.UpperLeft, "TextInfo");
         info.Wrap = true;
         info.SceneObject.AddComponent<ContentSizeFitter>().Vertical = FitMode.PreferredSize;
+        ScrollCue.Place(list, panel); // an S piece's extra options run below the fold
         return (cell, name, info);
     }
 
