@@ -22,8 +22,16 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
     public Skill? skill;
 
     private readonly HoldRepeat _hold;
+    private bool attached;
 
-    public SlotUpgradeSkill() => _hold = new HoldRepeat(this, _ => BuyAndRefresh(), 0.2f, new(RepeatAfter, RepeatPause), new(FastAfter, 0f));
+    /// <summary>On start-up's init list from the moment it is made: the town's card lies under a strip hidden when
+    /// built, and waking too late for the run it would never hear the account's notices (nor the language switch,
+    /// which ends in one).</summary>
+    public SlotUpgradeSkill()
+    {
+        _hold = new HoldRepeat(this, _ => BuyAndRefresh(), 0.2f, new(RepeatAfter, RepeatPause), new(FastAfter, 0f));
+        JLoadSceneManager.RegisterUIInit(this);
+    }
 
     public bool btnPressed => _hold.Held;
     public bool startCountPressed => _hold.Counting;
@@ -48,7 +56,9 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
 
     public void Init()
     {
-        if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance!.accountManager.AttachJObserver(this);
+        if (attached || !JPlayerManager.instance.IsAlive()) return;
+        JPlayerManager.instance!.accountManager.AttachJObserver(this);
+        attached = true;
     }
 
     public void UpdateObserver()

@@ -368,4 +368,24 @@ public sealed class InventoryScreenTests : IDisposable
         Assert.Equal(79UL, _world.Items.GetAmountItem(102));
         Assert.Equal("", TakeTrace());
     }
+
+    [Fact]
+    public void The_piece_info_shows_a_cue_while_more_text_lies_below_the_fold_and_drops_it_at_the_end()
+    {
+        Open();
+        _world.Step();
+        var selected = _world.Frame!.GetComponentInChildren<SlotItemSelected>(includeHidden: true)!;
+        var info = selected.SceneObject.Transform.FindDeep("TextInfo")!.SceneObject.GetComponent<Gravlith.Platform.UI.Label>()!;
+        var cue = selected.SceneObject.Transform.FindDeep("InfoScroll")!.SceneObject.GetComponent<ScrollCue>()!;
+        info.Text = "짧은 옵션";
+        _world.Step(2);
+        Assert.False(cue.cue!.ActiveSelf); // nothing hidden
+
+        info.Text = string.Join("\n", Enumerable.Range(1, 30).Select(i => "- 옵션 " + i));
+        _world.Step(2);
+        Assert.True(cue.cue.ActiveSelf);
+        cue.scroll!.VerticalPosition = 0f; // scrolled to the end
+        _world.Step(2);
+        Assert.False(cue.cue.ActiveSelf);
+    }
 }

@@ -20,6 +20,9 @@ public sealed class SaveWorld() : TestWorld(dataFolder: "gravlith-save-", ownFol
 {
     public List<string> Logs { get; } = new();
 
+    /// <summary>The same lines with their levels.</summary>
+    public List<(LogLevel level, string message)> LogEntries { get; } = new();
+
     public string PlayerFile => Path.Join(DataDirectory, "LocalPlayerData.dat");
     public string BackupFile => Path.Join(DataDirectory, "LocalPlayerDataBackup.dat");
     public string OptionFile => Path.Join(DataDirectory, "LocalPlayerOptionData.dat");
@@ -59,7 +62,11 @@ public sealed class SaveWorld() : TestWorld(dataFolder: "gravlith-save-", ownFol
 
     protected override void OnLog(LogLevel level, string message)
     {
-        lock (Logs) Logs.Add(message);
+        lock (Logs)
+        {
+            Logs.Add(message);
+            LogEntries.Add((level, message));
+        }
     }
 }
 
