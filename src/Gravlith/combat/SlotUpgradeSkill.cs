@@ -58,7 +58,8 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
 
     public void UpdateObserver()
     {
-        if (skill is null) return;
+        // Hidden, the slot waits for its showing (OnEnable refreshes it) rather than relabel on every gem stone.
+        if (skill is null || !SceneObject.IsShown) return;
         if (textName is not null) textName.Text = skill.GetSkillName();
         if (textLevel is not null) textLevel.Text = "Lv " + skill.level;
         if (textDamage is not null) textDamage.Text = Tools.ToStringCommaGrade(skill.GetDamageRate());

@@ -49,7 +49,11 @@ public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserve
     /// <summary>Further stats the button watches.</summary>
     protected virtual void AttachMore(StatManager stats) { }
 
-    public void UpdateObserver() => UpdateUI();
+    // Hidden, the button waits for its showing (OnEnable refreshes it) rather than relabel on every coin.
+    public void UpdateObserver()
+    {
+        if (SceneObject.IsShown) UpdateUI();
+    }
 
     public void UpdateUI()
     {
