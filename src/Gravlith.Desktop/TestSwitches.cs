@@ -9,13 +9,13 @@ public sealed class TestSwitches
     public bool Test { get; set; }
     public bool SkillSpecTest { get; set; }
 
-    /// <summary>Enter the normal mine with the bot on; the bot needs the test switch, so this implies it.</summary>
+    /// <summary>Enter the normal mine with the bot on, otherwise as a player's build (60 fps cap, box waits).</summary>
     public bool AutoPlay { get; set; }
 
     /// <summary>Before start-up, so every object created reads them as they stay.</summary>
     public void Apply()
     {
-        JOption.Test = Test || AutoPlay;
+        JOption.Test = Test;
         DevTools.AutoPlay.IsSwitchedOn = AutoPlay;
         JOption.SkillSpecTest = SkillSpecTest;
     }

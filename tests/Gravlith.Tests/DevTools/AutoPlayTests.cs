@@ -13,7 +13,6 @@ public sealed class AutoPlayTests
     public void From_a_fresh_start_it_enters_the_normal_mine_at_its_slot_floor_and_the_bot_mines()
     {
         using var h = new GameHarness(boot: false);
-        JOption.Test = true;
         AutoPlay.IsSwitchedOn = true;
         GameServices.AutoLogin = true;
         h.Boot();
