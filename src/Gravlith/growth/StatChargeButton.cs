@@ -73,7 +73,7 @@ public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserve
         if (!PassLock()) return;
         sliderCharge?.SceneObject.SetActive(true);
         if (btnUpgrade is not null) btnUpgrade.Interactable = true;
-        if (textLevel is not null) textLevel.Text = "Lv " + level;
+        if (textLevel is not null) Tools.SetLevelText(textLevel, level);
         ulong price = stat.GetStatLevelUPCostCoin();
         var account = Account();
         if (sliderCharge is not null) sliderCharge.Value = StatCost.ToSingle(account?.coin ?? 0) / StatCost.ToSingle(price);

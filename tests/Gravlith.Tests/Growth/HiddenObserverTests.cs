@@ -44,6 +44,42 @@ public class HiddenObserverTests
     }
 
     [Fact]
+    public void In_the_mine_the_shown_purse_labels_and_the_mana_label_refresh_without_garbage()
+    {
+        using var game = new GameHarness();
+        game.Press("BtnNewUser");
+        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        game.Step(10);
+        var account = JPlayerManager.instance!.accountManager;
+        var shown = account.observers.OfType<Behaviour>().Where(b => b.SceneObject.IsShown).ToList();
+        Assert.Contains(shown, b => b is StatChargeButton);
+        var mana = Gravlith.Combat.BtnSkillActive.instance!;
+
+        var offenders = new List<string>();
+        void Count(string what, Action refresh)
+        {
+            refresh();
+            refresh();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            refresh();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (made > 0) offenders.Add($"{what}: {made} bytes");
+        }
+        ulong step = 0;
+        foreach (var observer in shown)
+            Count($"{observer.GetType().Name} on '{observer.SceneObject.Name}'", () =>
+            {
+                account.coin += 1_000 + ++step;
+                account.gemStone += 10 + step;
+                ((JObserver)observer).UpdateObserver();
+            });
+        float amount = 3f;
+        Count("the mana label", () => mana.UpdateMana(amount += 7f, 1_000));
+        Assert.True(offenders.Count == 0, string.Join("\n", offenders));
+    }
+
+    [Fact]
     public void A_flag_row_hidden_during_a_change_shows_the_new_count_when_its_screen_opens()
     {
         using var game = new GameHarness();
