@@ -34,5 +34,25 @@ internal static class PhysicsMath
         return true;
     }
 
+    /// <summary>Normal components a collision search leaves below this are its rounding, not a tilt.</summary>
+    public const float NormalNoise = 1e-6f;
+
+    /// <summary>
+    /// <paramref name="n"/> with the components below <see cref="NormalNoise"/> set to zero, again of unit length. A
+    /// wall's normal off its axis by 1e-9 gives a contact tangent all but along a locked axis (the top's height); its
+    /// effective mass is then the reciprocal of a subnormal, infinite, and the frictionless impulse infinity times
+    /// zero: NaN. On the axis, that tangent's mass is exactly zero, which the solver skips.
+    /// </summary>
+    public static JVector SnapNormal(in JVector n)
+    {
+        float x = MathF.Abs(n.X) < NormalNoise ? 0f : n.X;
+        float y = MathF.Abs(n.Y) < NormalNoise ? 0f : n.Y;
+        float z = MathF.Abs(n.Z) < NormalNoise ? 0f : n.Z;
+        if (x == n.X && y == n.Y && z == n.Z) return n;
+        var s = new JVector(x, y, z);
+        float len2 = s.LengthSquared();
+        return len2 > 0f ? s * (1f / MathF.Sqrt(len2)) : n;
+    }
+
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -25,7 +25,7 @@ namespace Gravlith.Platform.Physics;
 /// the next step, so it
 /// pushes no more, and reports its Exit once.
 /// </summary>
-internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
+internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarrowPhaseFilter
 {
     /// <summary>Surfaces closer than this count as touching (a pushed body rests a hair away).</summary>
     private const float ContactOffset = 0.01f;
@@ -69,6 +69,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             Gravity = JVector.Zero,
         };
         _jitter.BroadPhaseFilter = this;
+        _jitter.NarrowPhaseFilter = this;
         _sweepFilter = SweepAccepts;
         world.FixedStepSystems.Add(this);
     }
@@ -497,6 +498,15 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         if (other.Body == self || other.Carrier == self || !other.Registered || other.IsTrigger || other.IsSensor) return false;
         if (!PhysicsSettings.LayersMeet(self.SceneObject.Layer, other.SceneObject.Layer)) return false;
         return self.Colliders.Count == 0 || !Riding(self.Colliders[0], other);
+    }
+
+    /// <summary>Every contact Jitter2 keeps: its normal loses the collision search's rounding (see
+    /// <see cref="PhysicsMath.SnapNormal"/>).</summary>
+    public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB,
+        ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        normal = PhysicsMath.SnapNormal(normal);
+        return true;
     }
 
     /// <summary>Jitter2's own pairs: triggers, sensors and layers that do not meet get no push.</summary>
