@@ -500,14 +500,22 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         return self.Colliders.Count == 0 || !Riding(self.Colliders[0], other);
     }
 
-    /// <summary>Every contact Jitter2 keeps: its normal loses the collision search's rounding (see
-    /// <see cref="PhysicsMath.SnapNormal"/>).</summary>
+    /// <summary>Every contact Jitter2 keeps. Between a static solid and a body locked on an axis, the normal loses the
+    /// collision search's rounding on every axis (see <see cref="PhysicsMath.SnapNormal"/>): the solver's tangents
+    /// multiply a free axis's rounding into the locked one. Other pairs keep their normals as found.</summary>
     public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB,
         ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        normal = PhysicsMath.SnapNormal(normal);
+        // The top against a wall: the pair whose rounding ended in NaN in a corner.
+        bool staticPair = IsStatic(shapeA) ? Locks(shapeB) != 0 : IsStatic(shapeB) && Locks(shapeA) != 0;
+        if (staticPair) normal = PhysicsMath.SnapNormal(normal, true, true, true);
         return true;
     }
+
+    private static bool IsStatic(Jitter2.Collision.Shapes.RigidBodyShape shape) => shape is ColliderShape { Owner.Body: null };
+
+    private static RigidbodyConstraints Locks(Jitter2.Collision.Shapes.RigidBodyShape shape)
+        => shape is ColliderShape { Owner.Body: { IsKinematic: false } rb } ? rb.Constraints & RigidbodyConstraints.FreezePosition : 0;
 
     /// <summary>Jitter2's own pairs: triggers, sensors and layers that do not meet get no push.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -65,7 +65,7 @@ public class WallHitTests
     }
 
     // The top dashed along a side wall into the corner with the end wall, pressed on into both: the end wall's normal
-    // came out 1e-9 off its axis, and the step turned the top into NaN.
+    // came out a hair off its axis in the top's locked height, and the step turned the top into NaN.
     [Fact]
     public void A_sphere_dashed_along_a_wall_into_a_corner_stays_finite_and_rests_in_the_corner()
     {
@@ -95,21 +95,21 @@ public class WallHitTests
         Assert.Equal(0.8f, rb.Position.Y, 1e-5f);
     }
 
-    public static TheoryData<float, float, float, float, float, float> Normals => new()
+    public static TheoryData<float, float, float, bool, float, float, float> Normals => new()
     {
-        // the normal a collision search gave, the normal the contact keeps
-        { 1.1920928e-9f, -1.9852335e-20f, -1f, 0f, 0f, -1f },
-        { -1.1920928e-9f, -5.9599433e-8f, -1f, 0f, 0f, -1f },
-        { 0.6f, 1e-9f, 0.8f, 0.6f, 0f, 0.8f },
-        { 0.6f, 0.1f, 0.79372540f, 0.6f, 0.1f, 0.79372540f }, // a real tilt stays
-        { 0f, 1f, 0f, 0f, 1f, 0f },
+        // the normal a collision search gave, whether the height is locked, the normal the contact keeps
+        { 1.1920928e-9f, -1.9852335e-20f, -1f, true, 1.1920928e-9f, 0f, -1f },
+        { -1.1920928e-9f, -5.9599433e-8f, -1f, true, -1.1920928e-9f, 0f, -1f },
+        { -1.1920928e-9f, -5.9599433e-8f, -1f, false, -1.1920928e-9f, -5.9599433e-8f, -1f }, // a free axis keeps all
+        { 0.6f, 0.1f, 0.79372540f, true, 0.6f, 0.1f, 0.79372540f }, // a real tilt stays
+        { 0f, 1f, 0f, true, 0f, 1f, 0f },
     };
 
     [Theory]
     [MemberData(nameof(Normals))]
-    public void A_contact_normal_loses_only_the_rounding_of_the_search(float x, float y, float z, float ex, float ey, float ez)
+    public void A_contact_normal_loses_only_the_rounding_along_a_locked_axis(float x, float y, float z, bool lockedY, float ex, float ey, float ez)
     {
-        var n = PhysicsMath.SnapNormal(new JVector(x, y, z));
+        var n = PhysicsMath.SnapNormal(new JVector(x, y, z), false, lockedY, false);
         Assert.Equal(new JVector(ex, ey, ez), n);
     }
 
