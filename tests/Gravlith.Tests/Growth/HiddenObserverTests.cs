@@ -14,11 +14,7 @@ public class HiddenObserverTests
     [Fact]
     public void In_the_mine_no_hidden_observer_of_the_purse_makes_garbage_on_a_balance_change()
     {
-        using var game = new GameHarness();
-        game.Press("BtnNewUser");
-        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
-        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
-        game.Step(10);
+        using var game = InTheMine();
         var account = JPlayerManager.instance!.accountManager;
         var hidden = account.observers.OfType<Behaviour>().Where(b => !b.SceneObject.IsShown).ToList();
         // The town's screens stay behind the mine: the flag rows at least.
@@ -46,11 +42,7 @@ public class HiddenObserverTests
     [Fact]
     public void In_the_mine_the_shown_purse_labels_and_the_mana_label_refresh_without_garbage()
     {
-        using var game = new GameHarness();
-        game.Press("BtnNewUser");
-        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
-        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
-        game.Step(10);
+        using var game = InTheMine();
         var account = JPlayerManager.instance!.accountManager;
         var shown = account.observers.OfType<Behaviour>().Where(b => b.SceneObject.IsShown).ToList();
         Assert.Contains(shown, b => b is StatChargeButton);
@@ -98,6 +90,17 @@ public class HiddenObserverTests
 
         Assert.NotEqual(shownBefore, RowPieces(label));
         Assert.Equal(Tools.ToStringComma(JItemManager.instance!.GetAmountItem(blue)), RowPieces(label));
+    }
+
+    /// <summary>A new player in the normal mine, the town's screens behind it.</summary>
+    private static GameHarness InTheMine()
+    {
+        var game = new GameHarness();
+        game.Press("BtnNewUser");
+        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        game.Step(10);
+        return game;
     }
 
     private static string RowPieces(string row)
