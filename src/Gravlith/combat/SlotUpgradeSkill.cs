@@ -63,9 +63,10 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
 
     public void UpdateObserver()
     {
-        if (skill is null) return;
+        // Hidden, the slot waits for its showing (OnEnable refreshes it) rather than relabel on every gem stone.
+        if (skill is null || !SceneObject.IsShown) return;
         if (textName is not null) textName.Text = skill.GetSkillName();
-        if (textLevel is not null) textLevel.Text = "Lv " + skill.level;
+        if (textLevel is not null) Tools.SetLevelText(textLevel, skill.level);
         if (textDamage is not null) textDamage.Text = Tools.ToStringCommaGrade(skill.GetDamageRate());
         if (textCost is not null) textCost.Text = Tools.ToStringCommaGrade(skill.LevelUPCostGemstone());
         if (textUpgradeDamage is not null) textUpgradeDamage.Text = "+" + Tools.ToStringCommaGrade(skill.GetLevelUPDamageRate());

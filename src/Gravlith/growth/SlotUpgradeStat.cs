@@ -65,7 +65,7 @@ public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
         if (!player.IsAlive() || stat is null) return;
         ulong level = stat.value;
         ulong price = stat.GetStatLevelUPCostCoin();
-        if (textLevel is not null) textLevel.Text = "Lv " + level;
+        if (textLevel is not null) Tools.SetLevelText(textLevel, level);
         bool enabled = FillRow(player!, level, price);
         if (btnUpgrade is not null) btnUpgrade.Interactable = enabled;
     }
