@@ -14,10 +14,7 @@ public static class GameSetup
     public static void RegisterScenes()
     {
         Scenes.Register(GameScenes.JSceneLoad, JSceneLoadScene.Build);
-        // The save stress switch rides in the save manager's scene, kept across loads like the manager.
-        Scenes.Register(GameScenes.JCore, DevTools.SaveStress.IsSwitchedOn
-            ? scene => { JCoreScene.Build(scene); new SceneObject(nameof(DevTools.SaveStress)).AddComponent<DevTools.SaveStress>(); }
-            : JCoreScene.Build);
+        Scenes.Register(GameScenes.JCore, JCoreScene.Build);
         Scenes.Register(GameScenes.JDataLoad, JDataLoadScene.Build);
         Scenes.Register(GameScenes.UI_Main, UiMainScene.Build);
         Scenes.Register(GameScenes.JCoreUI, JCoreUIScene.Build);
