@@ -78,14 +78,28 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// The previous target becomes the backup by a rename, then the flushed temporary file becomes the target. Between
-    /// the two renames only the backup exists, and it holds the previous target whole: a reader that finds no target
-    /// beside a backup takes the backup.
+    /// The flushed temporary file becomes the target, and the previous target the backup, without copying a byte: the
+    /// system's replace links the previous target under the backup's name and then renames the new file over the
+    /// target, so the target never goes missing. Where links cannot be made the previous target is renamed to the backup
+    /// first; between the two renames only the backup exists, holding the previous target whole, and a reader that
+    /// finds no target beside a backup takes the backup.
     /// </summary>
     private static void MoveIntoPlace(string tmp, string path, string? backupPath)
     {
-        if (backupPath is not null && File.Exists(path)) File.Move(path, backupPath, overwrite: true);
-        File.Move(tmp, path, overwrite: true);
+        if (backupPath is not null && File.Exists(path))
+        {
+            try
+            {
+                File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+            {
+                if (!File.Exists(tmp)) throw;
+                if (File.Exists(path)) File.Move(path, backupPath, overwrite: true);
+                File.Move(tmp, path, overwrite: true);
+            }
+        }
+        else File.Move(tmp, path, overwrite: true);
         FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 

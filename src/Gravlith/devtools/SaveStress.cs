@@ -15,7 +15,8 @@ namespace Gravlith.DevTools;
 /// inside a write more often. It prints the coins of the save it started from and of every save written, so a test
 /// that kills the process can check the next start. Set to "earn", it earns a coin every frame but leaves saving to
 /// the game's own quit, printing the first coin earned, so a test that stops the process with a signal can find the
-/// earnings in the next start. It rides in every run that builds the core managers, the mine fixtures included.
+/// earnings in the next start. It rides in every run that builds the core managers, the mine fixtures included, and
+/// prints a line when the run first reaches a mine.
 /// </summary>
 public sealed class SaveStress : Behaviour
 {
@@ -30,6 +31,7 @@ public sealed class SaveStress : Behaviour
 
     private readonly bool _earnOnly = Environment.GetEnvironmentVariable(EnvironmentVariable) == EarnOnly;
     private bool _started;
+    private bool _inMine;
 
     public static bool IsSwitchedOn => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable));
 
@@ -48,6 +50,12 @@ public sealed class SaveStress : Behaviour
             Console.WriteLine("stress-loaded " + account.coin.ToString(CultureInfo.InvariantCulture));
             if (!_earnOnly) FillMiningLog();
         }
+        if (!_inMine && Scenes.Active.Name is GameScenes.Mine or GameScenes.Dungeon or GameScenes.RailLoad)
+        {
+            // From here every save is one of a mine run.
+            _inMine = true;
+            Console.WriteLine("stress-mine " + Scenes.Active.Name);
+        }
         account.AddCoin(1);
         if (_earnOnly)
         {
@@ -56,7 +64,8 @@ public sealed class SaveStress : Behaviour
         }
         var gifts = GiftManager.instance;
         // Straight into the list: the gift box's badge and observers are not what is being tried here.
-        if (gifts.IsAlive() && gifts!.giftList.Count < MaxGifts) gifts.giftList.Add(new Gift(CodeBook_Item.Coin, 1));
+        if (gifts.IsAlive() && gifts!.giftList.Count < MaxGifts)
+            for (int i = 0; i < GiftsPerSave; i++) gifts.giftList.Add(new Gift(CodeBook_Item.Coin, 1));
         saves.SaveGameData(null);
         if (saves.LastSaveWritten) Console.WriteLine("stress-saved " + account.coin.ToString(CultureInfo.InvariantCulture));
         else Log.Error("stress: save not written");
