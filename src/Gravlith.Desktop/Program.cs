@@ -35,7 +35,10 @@ using (heldLock)
     if (heldLock.Held) Gravlith.Platform.Storage.AtomicFile.RemoveStaleTemporaries(dataFolder);
     else Console.Error.WriteLine($"Gravlith: {lockReason}");
     switches.Apply();
-    return GameProgram.Run(options);
+    int status = GameProgram.Run(options);
+    // The last save's rename reaches the disk before the program is gone.
+    Gravlith.Platform.Storage.AtomicFile.FinishFolderFlushes(TimeSpan.FromSeconds(5));
+    return status;
 }
 
 namespace Gravlith.Desktop

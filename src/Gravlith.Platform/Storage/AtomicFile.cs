@@ -5,8 +5,8 @@ namespace Gravlith.Platform.Storage;
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the bytes go to a temporary file beside the
 /// target, are flushed to the disk, and the temporary file is then moved over the target in one rename; the folder is
-/// flushed after it, so the rename itself survives a power cut. With a backup, the previous target is renamed to the
-/// backup first. A failure at any point leaves the previous files as they were.
+/// flushed after it, off the caller's thread, so the rename itself survives a power cut. With a backup, the previous
+/// target becomes the backup without a copy. A failure at any point leaves the previous files as they were.
 /// </summary>
 public static class AtomicFile
 {
@@ -100,7 +100,38 @@ public static class AtomicFile
             }
         }
         else File.Move(tmp, path, overwrite: true);
-        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)));
+        FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    private static readonly object FolderFlushGate = new();
+    private static readonly HashSet<string> FoldersWaiting = new();
+    private static Task _folderFlushes = Task.CompletedTask;
+
+    /// <summary>
+    /// Flushes the folder off the calling thread, after everything already renamed in it: the file's own bytes are on
+    /// the disk before its rename, so until this flush lands a power cut can at worst undo the rename and leave the
+    /// previous file, whole. A flush still waiting to start already covers a later rename, so none is queued twice.
+    /// </summary>
+    public static void FlushFolderSoon(string? folder)
+    {
+        if (string.IsNullOrEmpty(folder) || OperatingSystem.IsWindows()) return;
+        lock (FolderFlushGate)
+        {
+            if (!FoldersWaiting.Add(folder)) return;
+            _folderFlushes = _folderFlushes.ContinueWith(_ =>
+            {
+                lock (FolderFlushGate) FoldersWaiting.Remove(folder);
+                FlushFolder(folder);
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits for the folder flushes already asked for; the program calls it on its way out.</summary>
+    public static void FinishFolderFlushes(TimeSpan timeout)
+    {
+        Task pending;
+        lock (FolderFlushGate) pending = _folderFlushes;
+        pending.Wait(timeout);
     }
 
     private static void PrepareFolder(string path)
