@@ -65,6 +65,22 @@ public class WholeSaveBenchmarks
         return _saves.LastSaveWritten;
     }
 
+    /// <summary>One headless town frame, for the frame below.</summary>
+    [Benchmark]
+    public bool Frame()
+    {
+        _host.RunFrame();
+        return _saves.LastSaveWritten;
+    }
+
+    /// <summary>The frame an autosave lands in: one frame and a whole save.</summary>
+    [Benchmark]
+    public bool FrameWithSave()
+    {
+        _host.RunFrame();
+        return SaveGameData();
+    }
+
     /// <summary>The floor: the record's bytes written once and flushed to the disk.</summary>
     [Benchmark(Baseline = true)]
     public long OneFlushedWrite()

@@ -27,8 +27,8 @@ public class JGameDataManager : Behaviour
     public const string TextRestoredEng = "The save was damaged; the backup was loaded";
     public const string TextUnreadableKor = "저장 데이터를 읽을 수 없어 처음부터 시작합니다\n손상된 파일은 따로 보관하였습니다";
     public const string TextUnreadableEng = "The save could not be read; the game starts anew\nThe damaged file was kept aside";
-    public const string TextCannotSaveKor = "이 데이터 폴더에는 쓸 수 없어 진행 상황이 저장되지 않습니다";
-    public const string TextCannotSaveEng = "This data folder cannot be written: progress will not be saved";
+    public const string TextCannotSaveKor = "이 데이터 폴더에는 쓸 수 없어\n진행 상황이 저장되지 않습니다";
+    public const string TextCannotSaveEng = "This data folder cannot be written:\nprogress will not be saved";
     public const string TextRetrySignIn = "구글 로그인 재 시도중...";
     public const string TextSavingToCloud = "데이터 저장중 입니다...";
     public const string TitleGoogleData = "구글 데이터";
