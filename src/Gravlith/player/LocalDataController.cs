@@ -64,7 +64,8 @@ public class LocalDataController
         }
         else if (File.Exists(BackupPath))
         {
-            // A save that was renamed to the backup while its successor had not yet taken its place.
+            // No save beside a backup: a save lost in a way the game did not see, or, where the system cannot link files,
+            // a save renamed to the backup whose successor had not yet taken its place. The backup stands in.
             Log.Warning("파일 없음: 백업 데이터 확인");
             if (ReadBackup() is { } saved) Restore(saved, damagedMain: false);
             else LastRead = LocalReadResult.Unreadable;
