@@ -7,7 +7,8 @@ namespace Gravlith.Benchmarks;
 
 /// <summary>
 /// The local save of a well-played record (a full mining log, skills, items, equipment, box times): encoding, the
-/// whole write with its backup and the move into place, the strict read, and the JSON form the cloud copy carries.
+/// write with its backup and the move into place, the strict read, and the JSON form the cloud copy carries. The whole
+/// in-game save around it is <see cref="WholeSaveBenchmarks"/>.
 /// A save happens on pauses, quits and box openings, so a few milliseconds is the goal for the write.
 /// </summary>
 [MemoryDiagnoser]
@@ -25,15 +26,22 @@ public class SaveBenchmarks
         _data = Path.Join(Path.GetTempPath(), "gravlith-bench-save-" + Guid.NewGuid().ToString("N"));
         Log.ToConsole = false;
         _host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = _data, LogToFile = false });
-        _record = new PlayerData { version = 98, coin = 123_456_789_012, gemStone = 4_000, soulStone = 90_000, damage = 52_000, manaRefill = 800, rebornCount = 3 };
-        for (int code = 1; code <= 78; code++) { _record.miningLogList!.Add((ulong)code); _record.miningLogList.Add(1_000_000UL + (ulong)code); }
-        for (int i = 0; i < 24; i++) _record.skillDataList!.Add((ulong)(i * 37));
-        for (int i = 0; i < 40; i++) { _record.itemList!.Add((ulong)(700 + i)); _record.itemList.Add(3); }
-        for (int i = 0; i < 60; i++) _record.equipItemDataJson!.Add($"7{i % 3}{i % 5}-{i:000}-A3B7C9");
-        for (int i = 0; i < 6; i++) { _record.boxOpenTime!.Add("Box" + i); _record.boxOpenTime.Add("2026-12-18 21:00:00"); }
+        _record = WellPlayedRecord();
         _local = new LocalDataController();
         _local.SaveDataToLocal(_record);
         _json = _record.ToJson();
+    }
+
+    /// <summary>A record after some weeks of play: a full mining log, blades, items, equipment, box times.</summary>
+    internal static PlayerData WellPlayedRecord()
+    {
+        var record = new PlayerData { version = 98, coin = 123_456_789_012, gemStone = 4_000, soulStone = 90_000, damage = 52_000, manaRefill = 800, rebornCount = 3 };
+        for (int code = 1; code <= 78; code++) { record.miningLogList!.Add((ulong)code); record.miningLogList.Add(1_000_000UL + (ulong)code); }
+        for (int i = 0; i < 24; i++) record.skillDataList!.Add((ulong)(i * 37));
+        for (int i = 0; i < 40; i++) { record.itemList!.Add((ulong)(700 + i)); record.itemList.Add(3); }
+        for (int i = 0; i < 60; i++) record.equipItemDataJson!.Add($"7{i % 3}{i % 5}-{i:000}-A3B7C9");
+        for (int i = 0; i < 6; i++) { record.boxOpenTime!.Add("Box" + i); record.boxOpenTime.Add("2026-12-18 21:00:00"); }
+        return record;
     }
 
     [Benchmark]

@@ -21,9 +21,25 @@ if (!Gravlith.Platform.Storage.DataFolder.TryResolve(options.DataDirectory, out 
     return Gravlith.Platform.Storage.DataFolder.IsChosen(options.DataDirectory) ? 2 : 1;
 }
 options.DataDirectory = dataFolder;
-switches.Apply();
 
-return GameProgram.Run(options);
+// One copy of the game per data folder: a second one would write over the first one's saves. It leaves before it
+// writes anything.
+var folderLock = Gravlith.Platform.Storage.DataFolderLock.TryAcquire(dataFolder, out var heldLock, out var lockReason);
+using (heldLock)
+{
+    if (folderLock == Gravlith.Platform.Storage.DataFolderLock.Outcome.HeldByAnother)
+    {
+        Console.Error.WriteLine($"Gravlith: another copy of the game is running on the data folder '{dataFolder}'");
+        return 2;
+    }
+    if (heldLock.Held) Gravlith.Platform.Storage.AtomicFile.RemoveStaleTemporaries(dataFolder);
+    else Console.Error.WriteLine($"Gravlith: {lockReason}");
+    switches.Apply();
+    int status = GameProgram.Run(options);
+    // The last save's rename reaches the disk before the program is gone.
+    Gravlith.Platform.Storage.AtomicFile.FinishFolderFlushes(TimeSpan.FromSeconds(5));
+    return status;
+}
 
 namespace Gravlith.Desktop
 {

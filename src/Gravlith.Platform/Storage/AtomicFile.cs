@@ -1,67 +1,208 @@
+using System.Runtime.InteropServices;
+
 namespace Gravlith.Platform.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the bytes go to a temporary file beside the
-/// target, are flushed to the disk, and the temporary file is then moved over the target in one rename. The backup
-/// copy of the previous target takes the same road. A failure at any point leaves the previous files as they were.
+/// target, are flushed to the disk, and the temporary file is then moved over the target in one rename; the folder is
+/// flushed after it, off the caller's thread, so the rename itself survives a power cut. With a backup, the previous
+/// target becomes the backup without a copy. A failure at any point leaves the previous files as they were.
 /// </summary>
 public static class AtomicFile
 {
+    private const string TemporarySuffix = ".tmp";
+
     /// <summary>Raised with a temporary file's path once it is on the disk, just before it is moved into place.</summary>
     internal static event Action<string>? Flushed;
 
+    /// <summary>The temporary file a write to <paramref name="path"/> goes through: named after this process, so two
+    /// processes writing the same file never write into each other's half-made file.</summary>
+    public static string TemporaryPath(string path) => $"{path}.{Environment.ProcessId}{TemporarySuffix}";
+
     public static WriteResult WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath = null)
     {
-        var copy = data.ToArray();
-        return Write(path, s => s.Write(copy, 0, copy.Length), backupPath);
+        try
+        {
+            return WriteAllBytesUnsafe(path, data, backupPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>Writes through <paramref name="writer"/>; if it throws, the target is untouched. With
-    /// <paramref name="backupPath"/> the previous target (if any) is first kept there, itself written atomically.</summary>
+    /// <paramref name="backupPath"/> the previous target (if any) becomes the backup.</summary>
     public static WriteResult Write(string path, Action<Stream> writer, string? backupPath = null)
     {
-        string tmp = path + ".tmp";
-        string? btmp = null;
+        string tmp = TemporaryPath(path);
         try
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            WriteFlushed(tmp, writer);
-            if (backupPath is not null && File.Exists(path))
+            PrepareFolder(path);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                btmp = backupPath + ".tmp";
-                WriteFlushed(btmp, s =>
-                {
-                    using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-                    source.CopyTo(s);
-                });
-                File.Move(btmp, backupPath, overwrite: true);
-                btmp = null;
+                writer(fs);
+                fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, path, overwrite: true);
+            Flushed?.Invoke(tmp);
+            MoveIntoPlace(tmp, path, backupPath);
             return WriteResult.Success;
         }
         catch (Exception e)
         {
             TryDelete(tmp);
-            if (btmp is not null) TryDelete(btmp);
             return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
         }
     }
 
-    private static void WriteFlushed(string tmp, Action<Stream> writer)
+    private static WriteResult WriteAllBytesUnsafe(string path, ReadOnlySpan<byte> data, string? backupPath)
     {
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string tmp = TemporaryPath(path);
+        try
         {
-            writer(fs);
-            fs.Flush(flushToDisk: true);
+            PrepareFolder(path);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                fs.Write(data);
+                fs.Flush(flushToDisk: true);
+            }
+            Flushed?.Invoke(tmp);
+            MoveIntoPlace(tmp, path, backupPath);
+            return WriteResult.Success;
         }
-        Flushed?.Invoke(tmp);
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The flushed temporary file becomes the target, and the previous target the backup, without copying a byte: the
+    /// system's replace links the previous target under the backup's name and then renames the new file over the
+    /// target, so the target never goes missing. Where links cannot be made the previous target is renamed to the backup
+    /// first; between the two renames only the backup exists, holding the previous target whole, and a reader that
+    /// finds no target beside a backup takes the backup.
+    /// </summary>
+    private static void MoveIntoPlace(string tmp, string path, string? backupPath)
+    {
+        if (backupPath is not null && File.Exists(path))
+        {
+            try
+            {
+                File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+            {
+                if (!File.Exists(tmp)) throw;
+                if (File.Exists(path)) File.Move(path, backupPath, overwrite: true);
+                File.Move(tmp, path, overwrite: true);
+            }
+        }
+        else File.Move(tmp, path, overwrite: true);
+        FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    private static readonly object FolderFlushGate = new();
+    private static readonly HashSet<string> FoldersWaiting = new();
+    private static Task _folderFlushes = Task.CompletedTask;
+
+    /// <summary>
+    /// Flushes the folder off the calling thread, after everything already renamed in it: the file's own bytes are on
+    /// the disk before its rename, so until this flush lands a power cut can at worst undo the rename and leave the
+    /// previous file, whole. A flush still waiting to start already covers a later rename, so none is queued twice.
+    /// </summary>
+    public static void FlushFolderSoon(string? folder)
+    {
+        if (string.IsNullOrEmpty(folder) || OperatingSystem.IsWindows()) return;
+        lock (FolderFlushGate)
+        {
+            if (!FoldersWaiting.Add(folder)) return;
+            _folderFlushes = _folderFlushes.ContinueWith(_ =>
+            {
+                lock (FolderFlushGate) FoldersWaiting.Remove(folder);
+                FlushFolder(folder);
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits for the folder flushes already asked for; the program calls it on its way out.</summary>
+    public static void FinishFolderFlushes(TimeSpan timeout)
+    {
+        Task pending;
+        lock (FolderFlushGate) pending = _folderFlushes;
+        pending.Wait(timeout);
+    }
+
+    private static void PrepareFolder(string path)
+    {
+        string? dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+    }
+
+    /// <summary>Flushes a folder's entries (the renames in it) to the disk where the platform allows it; elsewhere,
+    /// or when the folder cannot be opened, nothing is done.</summary>
+    public static void FlushFolder(string? folder)
+    {
+        if (string.IsNullOrEmpty(folder) || OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = Native.open(folder, Native.O_RDONLY);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask: the renames still happen, only less durably.
+        }
+    }
+
+    /// <summary>Deletes the temporary files in <paramref name="folder"/> that other processes left when they ended in
+    /// the middle of a write. Only call this while holding the folder's <see cref="DataFolderLock"/>, so that no other
+    /// live copy is writing them.</summary>
+    public static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            string own = $".{Environment.ProcessId}{TemporarySuffix}";
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporarySuffix))
+                if (IsProcessTemporary(Path.GetFileName(file)) && !file.EndsWith(own, StringComparison.Ordinal)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start.
+        }
+    }
+
+    // "name.<process id>.tmp"
+    private static bool IsProcessTemporary(string file)
+    {
+        var stem = file.AsSpan(0, file.Length - TemporarySuffix.Length);
+        int dot = stem.LastIndexOf('.');
+        if (dot <= 0 || dot == stem.Length - 1) return false;
+        foreach (char c in stem[(dot + 1)..]) if (!char.IsAsciiDigit(c)) return false;
+        return true;
     }
 
     private static void TryDelete(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception) { /* the next write replaces it */ }
+    }
+
+    private static class Native
+    {
+        internal const int O_RDONLY = 0;
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int close(int fd);
     }
 }

@@ -55,6 +55,35 @@ public static class DataFolder
 
     public static void Use(string? explicitPath) => _path = Resolve(explicitPath);
 
+    /// <summary>The small file written and removed again to learn whether the folder takes a write.</summary>
+    public const string ProbeFileName = "/WriteProbe.tmp";
+
+    /// <summary>
+    /// Whether <paramref name="folder"/> takes a write: a small probe file is written, flushed and removed again. False
+    /// with a one-line reason for a read-only or full folder. Nothing else in the folder is touched.
+    /// </summary>
+    public static bool ProbeWrite(string folder, out string? reason)
+    {
+        string probe = System.IO.Path.Join(folder, ProbeFileName);
+        try
+        {
+            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write("probe"u8);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+            reason = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            try { if (File.Exists(probe)) File.Delete(probe); } catch (Exception) { /* a folder that takes no write */ }
+            reason = $"the data folder '{folder}' cannot be written: {e.GetType().Name}: {e.Message}";
+            return false;
+        }
+    }
+
     /// <summary>Joins a game file name such as "/LocalPlayerData.dat" to the folder.</summary>
     public static string Join(string fileName) => System.IO.Path.Join(Path, fileName);
 

@@ -7,9 +7,9 @@ namespace Gravlith.Foundation;
 /// The text of a box's next opening time. Written in one fixed invariant form. Read in that form, as a round-trip
 /// text, or as an older culture-formatted text: those are tried in the invariant (month-first) and Korean forms
 /// before this machine's own culture, so a month-first text is not turned into a day-first date on a day-first
-/// machine. An older text further ahead than the longest box wait cannot have been written by a box, and a text that
-/// cannot be read at all is damaged: either lets the box open now (and is logged), so no value can lock a box for
-/// weeks.
+/// machine. A time further ahead than the longest box wait, in any form, cannot have been set by a box on a right clock
+/// (a box opened while the device clock ran ahead, a text from an older build), and a text that cannot be read at all
+/// is damaged: either lets the box open now (and is logged), so no value can lock a box for weeks.
 /// </summary>
 public static class BoxOpenTime
 {
@@ -26,24 +26,22 @@ public static class BoxOpenTime
 
     /// <summary>
     /// The time from which the box of <paramref name="key"/> may be opened, as far as its stored text can be believed:
-    /// <paramref name="now"/> when there is no stored time, when it cannot be read, or when it is an older text too far
-    /// ahead.
+    /// <paramref name="now"/> when there is no stored time, when it cannot be read, or when it is too far ahead.
     /// </summary>
     public static DateTime OpenAt(string key, DateTime now)
     {
         if (!JOption.boxOpenTime.TryGetValue(key, out var text)) return now;
-        if (TryReadExact(text, out var exact)) return exact;
-        if (!TryReadLegacy(text, out var legacy))
+        if (!TryReadExact(text, out var at) && !TryReadLegacy(text, out at))
         {
             Log.Warning($"Unreadable box time for {key}: '{text}'; the box may open now.");
             return now;
         }
-        if (legacy > now + LongestWait)
+        if (at > now + LongestWait)
         {
             Log.Warning($"Box time for {key} is further ahead than any box waits: '{text}'; the box may open now.");
             return now;
         }
-        return legacy;
+        return at;
     }
 
     /// <summary>True when the box of <paramref name="key"/> may be opened at <paramref name="now"/>.</summary>

@@ -29,6 +29,8 @@ public class JGameDataManager : Behaviour
     public const string TextRestoredEng = "The save was damaged; the backup was loaded";
     public const string TextUnreadableKor = "저장 데이터를 읽을 수 없어 처음부터 시작합니다\n손상된 파일은 따로 보관하였습니다";
     public const string TextUnreadableEng = "The save could not be read; the game starts anew\nThe damaged file was kept aside";
+    public const string TextCannotSaveKor = "이 데이터 폴더에는 쓸 수 없어\n진행 상황이 저장되지 않습니다";
+    public const string TextCannotSaveEng = "This data folder cannot be written:\nprogress will not be saved";
     public const string TextRetrySignIn = "구글 로그인 재 시도중...";
     public const string TextSavingToCloud = "데이터 저장중 입니다...";
     public const string TitleGoogleData = "구글 데이터";
@@ -245,15 +247,21 @@ public class JGameDataManager : Behaviour
             playerData = new PlayerData();
         }
         SetPlayerData(playerData);
-        switch (localDataController.LastRead)
+        bool english = JOption.Lang != 0;
+        string? notice = localDataController.LastRead switch
         {
-            case LocalReadResult.RestoredFromBackup:
-                Notice(JOption.Lang != 0 ? TextRestoredEng : TextRestoredKor);
-                break;
-            case LocalReadResult.Unreadable:
-                Notice(JOption.Lang != 0 ? TextUnreadableEng : TextUnreadableKor);
-                break;
+            LocalReadResult.RestoredFromBackup => english ? TextRestoredEng : TextRestoredKor,
+            LocalReadResult.Unreadable => english ? TextUnreadableEng : TextUnreadableKor,
+            _ => null,
+        };
+        // Found now rather than at the first save, which would fail on every try while the player goes on earning.
+        if (!DataFolder.ProbeWrite(DataFolder.Path, out string? reason))
+        {
+            Log.Error(reason!);
+            string cannot = english ? TextCannotSaveEng : TextCannotSaveKor;
+            notice = notice is null ? cannot : notice + "\n\n" + cannot;
         }
+        if (notice is not null) Notice(notice);
         callback(true);
     }
 

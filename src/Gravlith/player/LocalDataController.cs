@@ -5,21 +5,26 @@ using Gravlith.Platform.Storage;
 namespace Gravlith.Player;
 
 /// <summary>
-/// Keeper of the local save file. A save is written whole beside the file and moved over it, and the file it replaces
-/// becomes the backup only when it reads back as a whole record. A save that is empty or cannot be read is moved aside
-/// under a name of its own (never over an earlier one), so every damaged file can still be looked at, while the backup
-/// stands in for it.
+/// Keeper of the local save file. A save is written whole beside the file and moved over it; the file it replaces
+/// becomes the backup by a rename, and only when it is known to read back as a whole record. A save or backup that is
+/// empty or cannot be read is put aside under a name of its own (never over an earlier one), so every damaged file
+/// can still be looked at. When the save is damaged or missing and the backup is whole, the backup is put in place as
+/// the save before anything is set aside, so the only good copy never lives in memory alone.
 /// </summary>
 public class LocalDataController
 {
     public const string fileName = "/LocalPlayerData.dat";
     public const string backupFileName = "/LocalPlayerDataBackup.dat";
 
-    /// <summary>Appended to the name of a save that could not be read when it is moved aside; a later one gets
+    /// <summary>Appended to the name of a file that could not be read when it is put aside; a later one gets
     /// ".bad.2", ".bad.3", ...</summary>
-    public const string badFileSuffix = ".bad";
+    public const string badFileSuffix = DamagedFiles.Suffix;
 
     public PlayerData playerData = new();
+
+    // The files last seen whole by this keeper (read back or written), by path: while a file's stamp still matches it
+    // need not be read again before it becomes the backup.
+    private readonly Dictionary<string, FileStamp> _whole = new();
 
     public PlayerData PlayerDataLoaded { get => playerData; set => playerData = value; }
 
@@ -32,13 +37,9 @@ public class LocalDataController
     public PlayerData OpenDataFromLocal()
     {
         playerData = new PlayerData();
+        _whole.Clear();
         string path = FilePath;
-        if (!File.Exists(path))
-        {
-            Log.Info("파일 없음 처음실행");
-            LastRead = LocalReadResult.NoFile;
-        }
-        else
+        if (File.Exists(path))
         {
             // An empty file is what a crash or a full disk leaves: as damaged as an unreadable one.
             var read = ReadWhole(path);
@@ -47,38 +48,97 @@ public class LocalDataController
                 playerData = read.Value!;
                 CheckDeviceData(playerData);
                 LastRead = LocalReadResult.Read;
+                MarkWhole(path);
                 Log.Info("로컬 데이터 로드 성공");
             }
             else
             {
                 Log.Error("파일 읽기 실패... " + read.Error);
-                MoveAside(path);
-                var backup = File.Exists(BackupPath) ? ReadWhole(BackupPath) : ReadResult<PlayerData>.Failure("no backup");
-                if (backup.Ok && backup.Value is { } saved)
+                if (ReadBackup() is { } saved) Restore(saved, damagedMain: true);
+                else
                 {
-                    playerData = saved;
-                    CheckDeviceData(saved);
-                    LastRead = LocalReadResult.RestoredFromBackup;
-                    Log.Warning("백업 데이터 로드 성공");
+                    SetAside(path);
+                    LastRead = LocalReadResult.Unreadable;
                 }
-                else LastRead = LocalReadResult.Unreadable;
             }
+        }
+        else if (File.Exists(BackupPath))
+        {
+            // No save beside a backup: a save lost in a way the game did not see, or, where the system cannot link files,
+            // a save renamed to the backup whose successor had not yet taken its place. The backup stands in.
+            Log.Warning("파일 없음: 백업 데이터 확인");
+            if (ReadBackup() is { } saved) Restore(saved, damagedMain: false);
+            else LastRead = LocalReadResult.Unreadable;
+        }
+        else
+        {
+            Log.Info("파일 없음 처음실행");
+            LastRead = LocalReadResult.NoFile;
         }
         JGameDataManager.CheckNullPlayerData(playerData);
         return playerData;
+    }
+
+    /// <summary>The backup's record, or null; a backup that cannot be read is put aside.</summary>
+    private PlayerData? ReadBackup()
+    {
+        if (!File.Exists(BackupPath)) return null;
+        var backup = ReadWhole(BackupPath);
+        if (backup.Ok)
+        {
+            MarkWhole(BackupPath);
+            return backup.Value;
+        }
+        Log.Error("백업 파일 읽기 실패... " + backup.Error);
+        SetAside(BackupPath);
+        return null;
+    }
+
+    /// <summary>Takes the backup's record, and puts its bytes in place as the save: the damaged save is copied aside
+    /// first and only then replaced, so at every moment one of the two files holds the whole record.</summary>
+    private void Restore(PlayerData saved, bool damagedMain)
+    {
+        playerData = saved;
+        CheckDeviceData(saved);
+        LastRead = LocalReadResult.RestoredFromBackup;
+        Log.Warning("백업 데이터 로드 성공");
+        string path = FilePath;
+        if (damagedMain && !SetAside(path, copy: true)) return; // the next start finds the same two files
+        try
+        {
+            var written = AtomicFile.WriteAllBytes(path, File.ReadAllBytes(BackupPath));
+            if (written.Ok)
+            {
+                MarkWhole(path);
+                if (damagedMain) Log.Info("백업 데이터를 저장 파일로 되돌렸습니다");
+            }
+            else Log.Error("백업 데이터를 저장 파일로 되돌리지 못했습니다 " + written.Error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("백업 데이터를 저장 파일로 되돌리지 못했습니다 " + e.Message);
+        }
     }
 
     /// <summary>Writes the record as the local save; false (and the old save untouched) when it could not be written.</summary>
     public bool SaveDataToLocal(PlayerData record)
     {
         string path = FilePath;
-        // Only a file that reads back as a whole record may take the backup's place.
-        string? backup = File.Exists(path) && ReadWhole(path).Ok ? BackupPath : null;
-        if (!Write(record, path, backup, out string? error))
+        string backupPath = BackupPath;
+        FileStamp? previous = FileStamp.Of(path);
+        // Only a file that reads back as a whole record may take the backup's place; one this keeper has seen whole and
+        // that has not changed since is not read again.
+        bool mainWhole = previous is { } stamp && (IsWhole(path, stamp) || ReadWhole(path).Ok);
+        if (mainWhole && FileStamp.Of(backupPath) is { } backupStamp && !IsWhole(backupPath, backupStamp) && !ReadWhole(backupPath).Ok)
+            SetAside(backupPath);
+        if (!Write(record, path, mainWhole ? backupPath : null, out string? error))
         {
             Log.Error("로컬 데이터 저장 실패 " + error);
             return false;
         }
+        _whole.Remove(backupPath);
+        if (mainWhole && previous is { } moved) _whole[backupPath] = moved;
+        MarkWhole(path);
         playerData = record;
         return true;
     }
@@ -97,7 +157,11 @@ public class LocalDataController
 
     public bool Backup(PlayerData record)
     {
-        if (Write(record, BackupPath, null, out string? error)) return true;
+        if (Write(record, BackupPath, null, out string? error))
+        {
+            MarkWhole(BackupPath);
+            return true;
+        }
         Log.Error("로컬 백업 데이터 저장 실패 " + error);
         return false;
     }
@@ -144,20 +208,26 @@ public class LocalDataController
         return result.Ok;
     }
 
-    private static bool MoveAside(string path)
+    private void MarkWhole(string path)
     {
-        try
+        if (FileStamp.Of(path) is { } stamp) _whole[path] = stamp;
+        else _whole.Remove(path);
+    }
+
+    private bool IsWhole(string path, FileStamp now) => _whole.TryGetValue(path, out var seen) && seen == now;
+
+    /// <summary>Puts a damaged file aside (moved, or copied for a caller that replaces it next); false when it could not
+    /// be done.</summary>
+    private bool SetAside(string path, bool copy = false)
+    {
+        _whole.Remove(path);
+        string? aside = copy ? DamagedFiles.CopyAside(path, out string? error) : DamagedFiles.MoveAside(path, out error);
+        if (aside is not null)
         {
-            string aside = path + badFileSuffix;
-            for (int n = 2; File.Exists(aside); n++) aside = path + badFileSuffix + "." + n;
-            File.Move(path, aside, overwrite: false);
             Log.Warning($"읽을 수 없는 저장 파일을 {System.IO.Path.GetFileName(aside)}(으)로 보관했습니다");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"읽을 수 없는 저장 파일을 옮기지 못했습니다: {e.Message}");
-            return false;
-        }
+        Log.Error($"읽을 수 없는 저장 파일을 옮기지 못했습니다: {error}");
+        return false;
     }
 }

@@ -8,7 +8,8 @@ namespace Gravlith.Player;
 
 /// <summary>
 /// Keeper of the option file: copies the live settings into the option record and the record back into them. The
-/// file is written whole and moved into place; a file that cannot be read gives the default options. Values read
+/// file is written whole and moved into place, and only when its bytes change; a file that cannot be read is put aside
+/// and gives the default options. Values read
 /// are brought into range before they are used: volumes 0 to 1, a known language, a camera distance the settings
 /// slider can set and floors
 /// each mine has.
@@ -23,15 +24,28 @@ public class OptionDataController
 
     public static string FilePath => DataFolder.Join(fileName);
 
-    /// <summary>True when the file was written.</summary>
+    // The bytes the file holds as far as this keeper knows, with the file's stamp when it was read or written: a save
+    // that would write the same bytes to an unchanged file writes nothing.
+    private byte[]? _onDisk;
+    private FileStamp? _onDiskStamp;
+
+    /// <summary>True when the file holds the current options (written now, or already holding them).</summary>
     public virtual bool SaveOptionData()
     {
         BuildOptionData();
         try
         {
             var bytes = PlayerOptionData.Schema.ToNrbfBytes(playerOptionData);
-            var written = AtomicFile.WriteAllBytes(FilePath, bytes);
-            if (written.Ok) return true;
+            string path = FilePath;
+            if (_onDisk is not null && _onDiskStamp is { } seen && bytes.AsSpan().SequenceEqual(_onDisk) && FileStamp.Of(path) == seen)
+                return true;
+            var written = AtomicFile.WriteAllBytes(path, bytes);
+            if (written.Ok)
+            {
+                Remember(bytes, path);
+                return true;
+            }
+            _onDisk = null;
             Log.Error("로컬 데이터 저장 실패 " + written.Error);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
@@ -69,17 +83,27 @@ public class OptionDataController
     public virtual void LoadOptionData()
     {
         playerOptionData = new PlayerOptionData();
+        _onDisk = null;
         string path = FilePath;
         try
         {
             if (File.Exists(path))
             {
-                using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-                if (fs.Length > 0)
+                // An empty file holds nothing to look at: it gives the defaults quietly and is replaced at the next save.
+                byte[] bytes = File.ReadAllBytes(path);
+                if (bytes.Length > 0)
                 {
-                    var read = PlayerOptionData.Schema.ReadNrbf(fs);
-                    if (read.Ok) playerOptionData = read.Value!;
-                    else Log.Error("파일 읽기 실패... " + read.Error);
+                    var read = PlayerOptionData.Schema.ReadNrbf(new MemoryStream(bytes, writable: false));
+                    if (read.Ok)
+                    {
+                        playerOptionData = read.Value!;
+                        Remember(bytes, path);
+                    }
+                    else
+                    {
+                        Log.Error("파일 읽기 실패... " + read.Error);
+                        SetAside(path);
+                    }
                 }
             }
         }
@@ -88,6 +112,20 @@ public class OptionDataController
             Log.Error("파일 읽기 실패... " + e.Message);
         }
         SettingOptionData();
+    }
+
+    private void Remember(byte[] bytes, string path)
+    {
+        _onDisk = bytes;
+        _onDiskStamp = FileStamp.Of(path);
+    }
+
+    // A damaged option file is kept for a look, like a damaged save; the defaults are written at the next save.
+    private static void SetAside(string path)
+    {
+        if (DamagedFiles.MoveAside(path, out string? error) is { } aside)
+            Log.Warning($"읽을 수 없는 설정 파일을 {System.IO.Path.GetFileName(aside)}(으)로 보관했습니다");
+        else Log.Error($"읽을 수 없는 설정 파일을 옮기지 못했습니다: {error}");
     }
 
     public virtual void SettingOptionData()

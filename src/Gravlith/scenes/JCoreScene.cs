@@ -43,5 +43,8 @@ public static class JCoreScene
         OreTemplates.BuildManagers();
         MineTemplates.BuildMineManager();
         DungeonTemplates.BuildDungeonManager();
+        // The save stress switch rides with the save manager, kept across loads like it, in every run that builds the
+        // core: the game's start and the fixtures that boot into a mine alike.
+        if (SaveStress.IsSwitchedOn) new SceneObject(nameof(SaveStress)).AddComponent<SaveStress>();
     }
 }

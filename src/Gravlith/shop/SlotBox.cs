@@ -90,12 +90,14 @@ public class SlotBox : Behaviour
         }
     }
 
-    /// <summary>Hours, minutes and seconds left until <paramref name="next"/>; whole days and fractions of a second are
-    /// dropped, so a wait counts as over with less than a second left.</summary>
+    /// <summary>Hours, minutes and seconds left until <paramref name="next"/>. The hours are whole hours, days
+    /// included, so a wait of more than a day shows its true length; fractions of a second are dropped, so a wait counts
+    /// as over with less than a second left.</summary>
     public static (int Hours, int Minutes, int Seconds) LeftParts(DateTime next, DateTime now)
     {
         var left = next - now;
-        return (left.Hours, left.Minutes, left.Seconds);
+        if (left <= TimeSpan.Zero) return (0, 0, 0);
+        return ((int)Math.Min(left.TotalHours, int.MaxValue), left.Minutes, left.Seconds);
     }
 
     public static string WaitingText(int h, int m, int s) => string.Format(CultureInfo.InvariantCulture, LabelWaiting, h, m, s);

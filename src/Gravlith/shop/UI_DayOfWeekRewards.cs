@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravlith.Foundation;
 using Gravlith.Online;
 using Gravlith.Platform.Scenes;
@@ -9,8 +10,9 @@ namespace Gravlith.Shop;
 /// <summary>
 /// The weekly attendance panel: a reward for each day, Monday first, today's claimable once a week through a rewarded
 /// advert. Lives from start-up to the end (the save manager reads and writes it in any scene); its screen is the hub's
-/// "PanelDailyRewards" frame, so each showing is an opening. The first opening in a new week clears the marks; the
-/// cleared marks reach the file with the next save.
+/// "PanelDailyRewards" frame, so each showing is an opening. The first opening in a later week clears the marks; the
+/// cleared marks reach the file with the next save. A clock set back to an earlier week keeps the stored week and its
+/// marks, so moving the clock away and back cannot pay the same day twice.
 /// </summary>
 public class UI_DayOfWeekRewards : Behaviour
 {
@@ -62,7 +64,7 @@ public class UI_DayOfWeekRewards : Behaviour
         ShowError(false);
         indexDayOfWeek = IndexByDayOfWeek[(int)JDate.Now().DayOfWeek];
         string monday = JDate.GetMondayThisWeek();
-        if (dayOfWeekRewardsResetDate == monday) Log.Info("갱신 되어있음. 최종 갱신일 : " + dayOfWeekRewardsResetDate);
+        if (!IsLaterWeek(monday, dayOfWeekRewardsResetDate)) Log.Info("갱신 되어있음. 최종 갱신일 : " + dayOfWeekRewardsResetDate);
         else
         {
             Log.Info("갱신! 최종 갱신일 : " + monday);
@@ -71,6 +73,20 @@ public class UI_DayOfWeekRewards : Behaviour
         }
         UpdateUI();
     }
+
+    /// <summary>
+    /// Whether the week of <paramref name="monday"/> comes after the stored week. A stored week that cannot be read
+    /// (none yet, or damaged) is taken as earlier, so the marks start over as they always did for a new week.
+    /// </summary>
+    public static bool IsLaterWeek(string monday, string? stored)
+    {
+        if (monday == stored) return false;
+        if (!TryReadWeek(stored, out var storedWeek)) return true;
+        return !TryReadWeek(monday, out var week) || week > storedWeek;
+    }
+
+    private static bool TryReadWeek(string? text, out DateTime week)
+        => DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out week);
 
     public void UpdateUI()
     {

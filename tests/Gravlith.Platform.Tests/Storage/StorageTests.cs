@@ -53,7 +53,7 @@ public sealed class StorageTests : IDisposable
         Assert.False(result.Ok);
         Assert.Contains("disk full", result.Error);
         Assert.Equal("old contents", File.ReadAllText(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void The_backup_copy_is_on_the_disk_before_it_is_moved_into_place_as_the_new_file_is()
+    public void Only_the_new_file_is_written_the_previous_one_becomes_the_backup_by_a_rename()
     {
         string path = DataFolder.Join("/Save.dat"), backup = DataFolder.Join("/SaveBackup.dat");
         var flushed = new List<string>();
@@ -84,9 +84,76 @@ public sealed class StorageTests : IDisposable
         {
             AtomicFile.Flushed -= Seen;
         }
-        Assert.Equal(["Save.dat.tmp", "Save.dat.tmp", "SaveBackup.dat.tmp"], flushed);
+        // One flushed write per save, in a temporary file named after this process.
+        string tmp = $"Save.dat.{Environment.ProcessId}.tmp";
+        Assert.Equal([tmp, tmp], flushed);
+        Assert.Equal(Path.GetFileName(AtomicFile.TemporaryPath(path)), tmp);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(backup));
         Assert.Equal([4, 5], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_start_clears_only_the_temporary_files_other_processes_left_behind()
+    {
+        Directory.CreateDirectory(_dir);
+        string own = AtomicFile.TemporaryPath(DataFolder.Join("/Save.dat"));
+        string[] stale = ["Save.dat.12345.tmp", "LocalPlayerData.dat.7.tmp"];
+        string[] kept = ["notes.tmp", "Save.dat", "Save.dat.x1.tmp", "Save.dat..tmp"];
+        foreach (var name in stale.Concat(kept)) File.WriteAllText(Path.Join(_dir, name), "x");
+        File.WriteAllText(own, "half a save");
+
+        AtomicFile.RemoveStaleTemporaries(_dir);
+
+        Assert.All(stale, name => Assert.False(File.Exists(Path.Join(_dir, name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Join(_dir, name)), name));
+        Assert.True(File.Exists(own));
+    }
+
+    [Fact]
+    public void One_holder_of_the_folder_lock_at_a_time_and_the_lock_goes_with_its_holder()
+    {
+        Directory.CreateDirectory(_dir);
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(_dir, out var first, out _));
+        using (first)
+        {
+            Assert.True(first.Held);
+            Assert.Equal(DataFolderLock.Outcome.HeldByAnother, DataFolderLock.TryAcquire(_dir, out var second, out var reason));
+            Assert.False(second.Held);
+            Assert.False(string.IsNullOrEmpty(reason));
+        }
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(_dir, out var third, out _));
+        third.Dispose();
+    }
+
+    [Fact]
+    public void The_write_probe_leaves_nothing_behind_and_a_folder_that_takes_no_write_gives_its_reason()
+    {
+        Directory.CreateDirectory(_dir);
+        Assert.True(DataFolder.ProbeWrite(_dir, out var none));
+        Assert.Null(none);
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+
+        // The probe's own name taken by a folder: the write fails as on a read-only or full disk.
+        Directory.CreateDirectory(Path.Join(_dir, DataFolder.ProbeFileName));
+        Assert.False(DataFolder.ProbeWrite(_dir, out var reason));
+        Assert.Contains(_dir, reason);
+        Assert.DoesNotContain('\n', reason!);
+    }
+
+    [Fact]
+    public void A_damaged_file_goes_aside_under_the_first_free_name_and_never_over_an_earlier_one()
+    {
+        Directory.CreateDirectory(_dir);
+        string path = Path.Join(_dir, "Save.dat");
+        File.WriteAllText(path + ".bad", "first");
+        File.WriteAllText(path, "second");
+        Assert.Equal(path + ".bad.2", DamagedFiles.CopyAside(path, out _));
+        Assert.Equal("second", File.ReadAllText(path));
+        Assert.Equal(path + ".bad.3", DamagedFiles.MoveAside(path, out _));
+        Assert.False(File.Exists(path));
+        Assert.Equal(["first", "second", "second"], new[] { ".bad", ".bad.2", ".bad.3" }.Select(s => File.ReadAllText(path + s)));
+        Assert.Null(DamagedFiles.MoveAside(path, out var error));
+        Assert.NotNull(error);
     }
 
     [Theory]

@@ -212,8 +212,11 @@ public class SettingsTests
         { "an older text 13 hours ahead may open now", now => now.AddHours(13).ToString(CultureInfo.InvariantCulture), 0, true },
         { "an older text a month ahead may open now", now => now.AddDays(30).ToString(CultureInfo.InvariantCulture), 0, true },
         { "an older text in the past is believed", now => now.AddHours(-30).ToString(CultureInfo.InvariantCulture), -30, false },
-        { "our own form is exact however far ahead", now => BoxOpenTime.Write(now.AddHours(30)), 30, false },
-        { "a round-trip text is exact however far ahead", now => now.AddHours(30).ToString("o", CultureInfo.InvariantCulture), 30, false },
+        { "our own form within the longest wait is believed", now => BoxOpenTime.Write(now.AddHours(12)), 12, false },
+        { "our own form 13 hours ahead may open now", now => BoxOpenTime.Write(now.AddHours(13)), 0, true },
+        { "our own form a year ahead (a clock set back) may open now", now => BoxOpenTime.Write(now.AddYears(1).AddHours(-1)), 0, true },
+        { "a round-trip text 11 hours ahead is believed", now => now.AddHours(11).ToString("o", CultureInfo.InvariantCulture), 11, false },
+        { "a round-trip text 30 hours ahead may open now", now => now.AddHours(30).ToString("o", CultureInfo.InvariantCulture), 0, true },
         { "an unreadable text may open now", _ => "soon", 0, true },
     };
 

@@ -253,7 +253,7 @@ public class ConversionTests
         using var world = new SaveWorld();
         var saves = SaveWorld.Make<JGameDataManager>();
         WriteOld(world, OldSave());
-        File.CreateSymbolicLink(world.PlayerFile + ".tmp", "/dev/full");
+        File.CreateSymbolicLink(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile), "/dev/full");
 
         Assert.False(saves.TransferOldData(CharacterDataController.LoadOldDataTransforToNewData()));
 

@@ -154,7 +154,7 @@ public class LocalFileTests
         saves.SaveGameData();
         Assert.True(saves.LastSaveWritten);
         byte[] good = File.ReadAllBytes(world.PlayerFile);
-        File.CreateSymbolicLink(world.PlayerFile + ".tmp", "/dev/full");
+        File.CreateSymbolicLink(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile), "/dev/full");
         world.Logs.Clear();
         var called = new List<string>();
 
@@ -167,7 +167,7 @@ public class LocalFileTests
         Assert.Equal("데이터 저장에 실패하였습니다", JCoreUI.instance!.LastNotice);
 
         // The quit dialog hears of the failure: no quit, the choice to quit anyway or stay.
-        File.CreateSymbolicLink(world.PlayerFile + ".tmp", "/dev/full"); // the failed write cleaned up after itself
+        File.CreateSymbolicLink(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile), "/dev/full"); // the failed write cleaned up after itself
         var dialog = world.ConfirmQuit();
         Assert.False(world.Host.IsQuitting);
         Assert.True(dialog.saveFailed);
@@ -175,7 +175,7 @@ public class LocalFileTests
         Assert.Equal(10UL, new LocalDataController().OpenDataFromLocal().coin);
 
         // The next save tries again and gets through.
-        File.Delete(world.PlayerFile + ".tmp");
+        File.Delete(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile));
         saves.SaveGameData();
         Assert.True(saves.LastSaveWritten);
         Assert.Equal(15UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);

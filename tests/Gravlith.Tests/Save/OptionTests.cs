@@ -31,13 +31,21 @@ public class OptionTests
             case "unreadable": File.WriteAllBytes(path, [0, 1, 0, 0, 0, 255, 255, 255, 255, 1]); break;
             case "player record": File.WriteAllBytes(path, PlayerData.Schema.ToNrbfBytes(new PlayerData())); break;
         }
+        byte[]? damaged = File.Exists(path) ? File.ReadAllBytes(path) : null;
         JOption.CamDistance = 9.5f;
         var options = new OptionDataController();
         options.LoadOptionData();
 
         AssertDefaultsLive();
-        Assert.Equal(kind is "unreadable" or "player record", world.Logs.Any(l => l.StartsWith("파일 읽기 실패...")));
+        bool unreadable = kind is "unreadable" or "player record";
+        Assert.Equal(unreadable, world.Logs.Any(l => l.StartsWith("파일 읽기 실패...")));
         Assert.Equal(1, options.playerOptionData.floorDungeon);
+        // A damaged file is kept aside for a look, and the next save's defaults do not land on it.
+        Assert.Equal(unreadable, File.Exists(path + ".bad"));
+        if (unreadable) Assert.Equal(damaged, File.ReadAllBytes(path + ".bad"));
+        Assert.True(options.SaveOptionData());
+        Assert.True(PlayerOptionData.Schema.ReadNrbf(new MemoryStream(File.ReadAllBytes(path))).Ok);
+        if (unreadable) Assert.Equal(damaged, File.ReadAllBytes(path + ".bad"));
     }
 
     [Fact]

@@ -35,14 +35,60 @@ public class AttendanceTests
         Assert.Empty(world.Trace); // the reset reaches the file with the next save
     }
 
+    [Fact]
+    public void Moving_the_clock_to_another_week_and_back_never_pays_the_same_day_twice()
+    {
+        var now = Wednesday;
+        using var world = new RewardsWorld(Wednesday);
+        JDate.Now = () => now;
+        world.Week.LoadData(Record("2026-12-14"));
+        world.OpenWeek();
+        world.Week.GiveDailyRewards();
+        Assert.True(world.Week.dayOfWeekRewardsRecieved[2]);
+
+        // Back a week and forth again, then back a year and forth: Wednesday stays paid.
+        foreach (var moved in new[] { Wednesday.AddDays(-7), Wednesday, Wednesday.AddYears(-1), Wednesday })
+        {
+            now = moved;
+            world.OpenWeek();
+            Assert.Equal("2026-12-14", world.Week.DayOfWeekRewardsResetDate);
+            Assert.True(world.Week.dayOfWeekRewardsRecieved[2], $"{moved:yyyy-MM-dd}");
+            var saved = new PlayerData();
+            world.Week.SaveData(saved);
+            Assert.Equal(("2026-12-14", true), (saved.dayOfWeekRewardsResetDate, saved.dayOfWeekRewardsRecieved![2]));
+        }
+
+        // The next week really starts over.
+        now = Wednesday.AddDays(7);
+        world.OpenWeek();
+        Assert.Equal("2026-12-21", world.Week.DayOfWeekRewardsResetDate);
+        Assert.Equal(new bool[7], world.Week.dayOfWeekRewardsRecieved);
+    }
+
+    public static TheoryData<string, string?, bool> Weeks => new()
+    {
+        // this week's Monday, the stored week, whether the marks start over
+        { "2026-12-14", "2026-12-14", false },
+        { "2026-12-21", "2026-12-14", true },
+        { "2026-12-07", "2026-12-14", false },
+        { "2027-01-04", "2026-12-28", true },
+        { "2026-12-14", "", true },
+        { "2026-12-14", null, true },
+        { "2026-12-14", "14/12/2026", true },
+    };
+
+    [Theory, MemberData(nameof(Weeks))]
+    public void Only_a_later_week_or_one_that_cannot_be_read_starts_the_marks_over(string monday, string? stored, bool later)
+        => Assert.Equal(later, UI_DayOfWeekRewards.IsLaterWeek(monday, stored));
+
     public static TheoryData<DateTime, string, int[], int, string[], bool[]> Openings => new()
     {
         // Wednesday after a Monday claim of the same week.
         { Wednesday, "2026-12-14", [0], 2, ["SC", "S", "H", "-", "-", "-", "-"], [true, false, false, false, false, false, false] },
         // Sunday: index 6, its Monday six days earlier, the six days before shadowed.
         { Sunday, "2026-12-14", [1, 6], 6, ["S", "SC", "S", "S", "S", "S", "CH"], [false, true, false, false, false, false, true] },
-        // A later week stored (the clock was set back) differs too: all cleared.
-        { Monday, "2026-12-21", [0, 3], 0, ["H", "-", "-", "-", "-", "-", "-"], new bool[7] },
+        // A later week stored (the clock was set back): the stored week and its marks stay.
+        { Monday, "2026-12-21", [0, 3], 0, ["CH", "-", "-", "C", "-", "-", "-"], [true, false, false, true, false, false, false] },
         // Last week's marks go on a new Monday.
         { Monday, "2026-12-07", [0, 1, 2], 0, ["H", "-", "-", "-", "-", "-", "-"], new bool[7] },
     };

@@ -223,8 +223,21 @@ public class BoxTests
         Assert.Same(rig.Inventory.weaponItemList[^1], boxes.equipItem);
     }
 
+    [Theory]
+    [InlineData(26 * 3600 + 3 * 60 + 4.9, 26, 3, 4)]
+    [InlineData(365 * 24 * 3600.0, 8760, 0, 0)]
+    [InlineData(11 * 3600.0, 11, 0, 0)]
+    [InlineData(0.9, 0, 0, 0)]
+    [InlineData(-90.0, 0, 0, 0)]
+    public void The_wait_label_counts_whole_hours_so_a_wait_over_a_day_shows_its_length(double seconds, int h, int m, int s)
+    {
+        var parts = SlotBox.LeftParts(Start.AddSeconds(seconds), Start);
+        Assert.Equal((h, m, s), parts);
+        Assert.Equal($"다음 상자 까지\n{h}시 {m}분 {s}초", SlotBox.WaitingText(parts.Hours, parts.Minutes, parts.Seconds));
+    }
+
     [Fact]
-    public void The_notice_waits_out_the_shortest_running_box_wait_counting_only_hours_minutes_and_seconds()
+    public void The_notice_waits_out_the_shortest_running_box_wait_and_disbelieves_one_longer_than_any_box_sets()
     {
         using var rig = new Rig();
         var holder = new SceneObject("Hud");
@@ -244,7 +257,9 @@ public class BoxTests
         Assert.False(notice.IsCoolBox());
         Assert.Equal(-1, notice.coolTime);
         JOption.boxOpenTime["AdsCore"] = BoxOpenTime.Write(Start + TimeSpan.FromDays(1) + TimeSpan.FromMinutes(2));
+        Assert.False(notice.IsCoolBox());
+        JOption.boxOpenTime["AdsCore"] = BoxOpenTime.Write(Start + TimeSpan.FromHours(11) + TimeSpan.FromMinutes(2));
         Assert.True(notice.IsCoolBox());
-        Assert.Equal(120, notice.coolTime);
+        Assert.Equal(11 * 3600 + 120, notice.coolTime);
     }
 }

@@ -20,16 +20,18 @@ public class ShopDotTests
         // name, blade level, every box this many seconds ahead (null: no stored times), one key's own text, whose key, dot lit
         { "below level 90 even with no stored time", 89, null, null, null, false },
         { "level 90 with no stored time", 90, null, null, null, true },
-        { "every box 1 day 2 hours away", 90, 26 * 3600, null, null, false },
-        { "every box 24 hours and half a second away: whole days count, not only the hours under a day", 90, 24 * 3600 + 0.5, null, null, false },
+        { "every box 11 and a half hours away", 90, 11.5 * 3600, null, null, false },
+        { "every box the longest wait away", 90, 12 * 3600 - 1, null, null, false },
+        { "every box a day and a second away: no box waits that long (a clock set back), they may open", 90, 24 * 3600 + 1, null, null, true },
+        { "every box a year away (opened while the clock ran a year ahead)", 90, 365 * 24 * 3600, null, null, true },
         { "every box two minutes away", 90, 120, null, null, false },
         { "every box half a second away", 90, 0.5, null, null, true },
         { "every box opened an hour ago", 1_000_000, -3600, null, null, true },
-        { "one key missing", 90, 26 * 3600, "", "AdsBoost", true },
-        { "one key unreadable", 90, 26 * 3600, "soon", "NormalCore", true },
-        { "one key in the stored form, ready", 90, 26 * 3600, BoxOpenTime.Write(DateTime.Now.AddMinutes(-1)), "NormalWeapon", true },
-        { "one key in an older text weeks ahead cannot be a box's wait", 90, 26 * 3600, DateTime.Now.AddDays(20).ToString(CultureInfo.InvariantCulture), "AdsWeapon", true },
-        { "one key in an older text ten hours ahead", 90, 26 * 3600, DateTime.Now.AddHours(10).ToString(CultureInfo.InvariantCulture), "AdsWeapon", false },
+        { "one key missing", 90, 11.5 * 3600, "", "AdsBoost", true },
+        { "one key unreadable", 90, 11.5 * 3600, "soon", "NormalCore", true },
+        { "one key in the stored form, ready", 90, 11.5 * 3600, BoxOpenTime.Write(DateTime.Now.AddMinutes(-1)), "NormalWeapon", true },
+        { "one key in an older text weeks ahead cannot be a box's wait", 90, 11.5 * 3600, DateTime.Now.AddDays(20).ToString(CultureInfo.InvariantCulture), "AdsWeapon", true },
+        { "one key in an older text ten hours ahead", 90, 11.5 * 3600, DateTime.Now.AddHours(10).ToString(CultureInfo.InvariantCulture), "AdsWeapon", false },
     };
 
     [Theory]
