@@ -28,5 +28,6 @@ public static class GameStatics
         Adverts.Rewarded = new DesktopRewardedAds();
         GameServices.Current = new DesktopGameServices();
         GameServices.AutoLogin = false;
+        Panel_GiftBox.ServerLinked = Panel_GiftBox.LinkIsUp;
     }
 }
