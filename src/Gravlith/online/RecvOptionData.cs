@@ -58,8 +58,8 @@ public sealed class RecvOptionData
         catch (Exception e) when (e is JsonException or ArgumentException) { return false; }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            var root = Members(doc.RootElement);
             data.ban_version = Text(root, "ban_version") ?? data.ban_version;
             data.release_version = Text(root, "release_version") ?? data.release_version;
             data.beta_version = Text(root, "beta_version") ?? data.beta_version;
@@ -93,9 +93,24 @@ public sealed class RecvOptionData
         return true;
     }
 
-    private static string? Text(JsonElement root, string key)
+    /// <summary>The members of an object by name. A name that is no valid text (an escaped lone surrogate) names no key
+    /// of the record and is left out, as any unknown key is.</summary>
+    private static Dictionary<string, JsonElement> Members(JsonElement obj)
     {
-        if (!root.TryGetProperty(key, out var v)) return null;
+        var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var member in obj.EnumerateObject())
+        {
+            string name;
+            try { name = member.Name; }
+            catch (InvalidOperationException) { continue; }
+            members[name] = member.Value;
+        }
+        return members;
+    }
+
+    private static string? Text(Dictionary<string, JsonElement> root, string key)
+    {
+        if (!root.TryGetValue(key, out var v)) return null;
         return v.ValueKind switch
         {
             JsonValueKind.String => StringOf(v) ?? Unreadable,
@@ -118,14 +133,15 @@ public sealed class RecvOptionData
 
     // A row that is missing or null keeps the default row, as an absent key does. A row that is there but not made of
     // seven whole numbers keeps it too, and says which field failed, so a server typo does not pass unseen.
-    private static SkillSpec? Row(JsonElement root, string key)
+    private static SkillSpec? Row(Dictionary<string, JsonElement> root, string key)
     {
-        if (!root.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (!root.TryGetValue(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
         if (v.ValueKind != JsonValueKind.Object) return Refused(key, $"a {v.ValueKind} instead of a row");
+        var row = Members(v);
         var values = new uint[RowFields.Length];
         for (int i = 0; i < RowFields.Length; i++)
         {
-            if (!v.TryGetProperty(RowFields[i], out var f)) return Refused(key, $"no {RowFields[i]}");
+            if (!row.TryGetValue(RowFields[i], out var f)) return Refused(key, $"no {RowFields[i]}");
             if (f.ValueKind == JsonValueKind.Number && f.TryGetUInt32(out uint n)) values[i] = n;
             else if (f.ValueKind == JsonValueKind.String && uint.TryParse(StringOf(f), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n)) values[i] = n;
             else return Refused(key, $"{RowFields[i]} is not a whole number ({Shorten(f.GetRawText())})");

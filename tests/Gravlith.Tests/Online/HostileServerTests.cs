@@ -93,6 +93,19 @@ public class HostileServerTests
     }
 
     [Fact]
+    public void An_option_message_with_a_lone_surrogate_loses_only_that_value()
+    {
+        using var server = new LoopbackServer();
+        using var world = Linked(server);
+        JOption.CoinEvent = 7;
+        server.Peers[0].Send("""999	{"coinEvent":"\ud800","normal":"2","\udc00":"x","gold":{"value":"9"}}*""");
+
+        Assert.True(world.Run(3, () => JOption.DROP_RATE_JEWERLY_PARTS_NOMAL == 2f), "the rest of the message");
+        Assert.Equal(7ul, JOption.CoinEvent);
+        Assert.Equal(1.2f, JOption.DROP_RATE_JEWERLY_PARTS_GOLD); // the game's own, kept
+    }
+
+    [Fact]
     public void The_goodbye_to_a_server_that_stops_reading_is_written_without_holding_the_frame_and_then_given_up()
     {
         using var server = new LoopbackServer();
