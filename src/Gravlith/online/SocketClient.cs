@@ -70,6 +70,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
     private double _inFlightSince;
     private SendOperation? _urgent;
     private double _urgentSince;
+    private bool _draining;
 
     /// <summary>Whether the privacy step has let the link connect.</summary>
     public bool IsGateOpen => _gateOpen;
@@ -152,6 +153,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
         socket = null;
         _inFlight = null;
         _urgent = null;
+        _draining = false;
     }
 
     /// <summary>Raises the logout report, which writes its line at once. The connection stays open.</summary>
@@ -331,9 +333,12 @@ public sealed class SocketClient : JSingleton<SocketClient>
                 break;
             case ConnectionState.PeerClosed:
             case ConnectionState.ReceiveFailed:
-                string why = "Event server connection ended: " + socket.Error;
-                HandOnReceived();
-                Drop(why);
+                // Whole messages received before the end are the server's last word (a coupon answer it has already
+                // counted): they are handled first, a chunk a tick as ever, and only then is the socket retired.
+                _draining = recvMsgList.Count > 0;
+                if (_draining) break;
+                DropUnfinishedTail();
+                Drop("Event server connection ended: " + socket.Error);
                 break;
             case ConnectionState.Overflowed:
                 Log.Warning(TextTooLong);
@@ -357,19 +362,8 @@ public sealed class SocketClient : JSingleton<SocketClient>
         }
     }
 
-    /// <summary>
-    /// Frames every chunk the ended connection left waiting: whole messages that came before a close are the server's
-    /// last word (a coupon answer it has already counted) and are handled before the socket is retired. Only an
-    /// unfinished tail is lost.
-    /// </summary>
-    private void HandOnReceived()
+    private void DropUnfinishedTail()
     {
-        int connection = _currentId;
-        while (connection == _currentId && recvMsgList.TryTake(out var chunk))
-        {
-            if (chunk.ConnectionId == connection) Receive(chunk.Data);
-        }
-        if (connection != _currentId || socket is null) return;
         int tail = msgBuffer.Length + _decoder.GetCharCount(ReadOnlySpan<byte>.Empty, flush: true);
         if (tail > 0) Log.Info($"Event server closed in the middle of a message; its {tail} characters are dropped");
     }
@@ -399,7 +393,8 @@ public sealed class SocketClient : JSingleton<SocketClient>
 
     private void SendStep()
     {
-        if (isWaitConnected) return;
+        // An ended connection still handing on what it received: the queue waits for the next one.
+        if (isWaitConnected || _draining) return;
         if (_inFlight is not null)
         {
             switch (_inFlight.Status)

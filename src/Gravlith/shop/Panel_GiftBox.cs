@@ -34,6 +34,9 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
     public RectTransform? trGridSlot;
     public List<SlotGift> slotGiftList = new();
 
+    /// <summary>Most rows made in one pass; a longer list is finished over the next frames.</summary>
+    public const int RowsMadePerFrame = 200;
+
     // Rows beyond the gifts held, hidden until the list grows again.
     private readonly List<SlotGift> _spareRows = new();
     private bool _stale;
@@ -69,7 +72,9 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
     /// <summary>The list changed: the rows follow at the end of the frame if the box is shown, else at its showing.</summary>
     public void UpdateObserver() => _stale = true;
 
-    /// <summary>Fills one row per gift in list order, reusing the rows it has and hiding those left over.</summary>
+    /// <summary>Fills one row per gift in list order, reusing the rows it has and hiding those left over. A row
+    /// that already shows its gift is left alone, and at most <see cref="RowsMadePerFrame"/> rows are made: the rest
+    /// follow at the end of the next frames.</summary>
     public void UpdateSlot()
     {
         _stale = false;
@@ -86,18 +91,24 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
             row.SceneObject.SetActive(false);
             _spareRows.Add(row);
         }
+        int made = 0;
         for (int i = 0; i < wanted; i++)
         {
             SlotGift? row;
             if (i < slotGiftList.Count) row = slotGiftList[i];
-            else if ((row = TakeRow()) is not null) slotGiftList.Add(row);
+            else if (made == RowsMadePerFrame)
+            {
+                _stale = true;
+                break;
+            }
+            else if ((row = TakeRow(ref made)) is not null) slotGiftList.Add(row);
             else break;
-            row.SetGift(gifts![i]);
+            if (!ReferenceEquals(row.Gift, gifts![i])) row.SetGift(gifts[i]);
         }
         if (scaler is not null) scaler.Enabled = true;
     }
 
-    private SlotGift? TakeRow()
+    private SlotGift? TakeRow(ref int made)
     {
         if (_spareRows.Count > 0)
         {
@@ -109,6 +120,7 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
             return spare;
         }
         if (slotGiftSample is null || trGridSlot is null) return null;
+        made++;
         var copy = SceneObject.Instantiate(slotGiftSample, slotGiftSample.Name, trGridSlot.Transform);
         return copy.GetComponent<SlotGift>();
     }

@@ -39,11 +39,10 @@ public class HostileServerTests
         peer.Close();
         Assert.True(ReportWorld.WaitFor(() => world.Link.socket?.State == ConnectionState.PeerClosed), "the close");
 
-        world.Run(1);
+        Assert.True(world.Run(5, () => world.Link.socket is null), "the socket retired");
 
         Assert.Equal(["998|안녕히", "904|" + Coupon(7)[4..^1]], heard.Heard);
         Assert.Contains(log.Lines, l => l.Contains("middle of a message") && l.Contains("14 characters"));
-        Assert.Null(world.Link.socket);
     }
 
     [Fact]
