@@ -6,7 +6,7 @@ runs with the save-stress switch (it saves every frame and prints a line per fra
 data folder, and the gaps between its per-frame lines are the frame times. The same run with no server is the
 baseline. Peak memory is GNU time's maximum resident set.
 
-    bench/coupon-flood.py [--window] [--answers 10000] [--frames 2000] [--runs 1] [--game PATH]
+    bench/coupon-flood.py [--window] [--answers 10000] [--frames 2000] [--delay 5] [--runs 1] [--game PATH]
 
 FLOOD_DETAIL=1 also prints the eight longest frames of each run, counted from the burst.
 
@@ -30,15 +30,16 @@ def answer(i):
     return '904\t{"code":"1","itemCode":"0","amount":"%d","errorMsg":""}*' % (i + 1)
 
 
-def serve(listener, answers, sent):
-    """Accepts the game, accepts it as the server does, then sends the whole flood; reads and discards the reports."""
+def serve(listener, answers, sent, delay):
+    """Accepts the game as the server does, waits until it has settled in the town, then sends the whole flood in one
+    write; reads and discards the reports."""
     listener.settimeout(120)
     try:
         conn, _ = listener.accept()
     except OSError:
         return
     conn.sendall(b"900*")
-    time.sleep(0.5)
+    time.sleep(delay)
     conn.sendall("".join(answer(i) for i in range(answers)).encode("utf-8"))
     sent.append(time.monotonic())
     conn.settimeout(1)
@@ -55,7 +56,7 @@ def serve(listener, answers, sent):
         conn.close()
 
 
-def run(game, window, frames, answers):
+def run(game, window, frames, answers, delay):
     data = tempfile.mkdtemp(prefix="gravlith-flood-")
     listener = None
     sent = []
@@ -67,7 +68,7 @@ def run(game, window, frames, answers):
         listener.bind(("127.0.0.1", 0))
         listener.listen(1)
         args += ["--event-server", "127.0.0.1:%d" % listener.getsockname()[1]]
-        threading.Thread(target=serve, args=(listener, answers, sent), daemon=True).start()
+        threading.Thread(target=serve, args=(listener, answers, sent, delay), daemon=True).start()
     env = dict(os.environ, GRAVLITH_SAVE_STRESS="1")
     stats = os.path.join(data, "time.txt")
     proc = subprocess.Popen(["/usr/bin/time", "-f", "%M", "-o", stats] + args, stdout=subprocess.PIPE,
@@ -102,6 +103,7 @@ def main():
     p.add_argument("--answers", type=int, default=10000)
     p.add_argument("--frames", type=int, default=2000)
     p.add_argument("--game")
+    p.add_argument("--delay", type=float, default=5, help="seconds from the acceptance to the burst")
     p.add_argument("--runs", type=int, default=1, help="turns of each run, taken alternately")
     a = p.parse_args()
     if a.window and not os.environ.get("DISPLAY") and not os.environ.get("WAYLAND_DISPLAY"):
@@ -114,7 +116,7 @@ def main():
     mode = "window" if a.window else "headless"
     for turn in range(a.runs):
         for label, answers in (("no server", 0), ("%d answers" % a.answers, a.answers)):
-            saved, longest, peak, size = run(game, a.window, a.frames, answers)
+            saved, longest, peak, size = run(game, a.window, a.frames, answers, a.delay)
             # The save grows by 16 bytes a gift: its size shows the answers landed.
             print("%s, %s, turn %d: %d saving frames, longest frame %.1f ms, peak memory %.0f MiB, save file %.0f KiB"
                   % (mode, label, turn + 1, saved, longest * 1000, peak / 1024, size), flush=True)

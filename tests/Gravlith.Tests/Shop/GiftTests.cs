@@ -117,6 +117,26 @@ public sealed class GiftTests : IDisposable
         Assert.Equal(["2", "3", "9", "10"], shown);
     }
 
+    [Fact]
+    public void A_long_list_is_shown_a_frames_worth_of_new_rows_at_a_time_in_gift_order()
+    {
+        _world.GiftBox.Init();
+        int gifts = Panel_GiftBox.RowsMadePerFrame * 2 + 50;
+        for (int i = 0; i < gifts; i++) _world.Gifts.AddGift(new Gift(CodeBook_Item.Coin, (ulong)i));
+
+        _world.GiftBoxFrame.SetActive(true);
+        var counts = new List<int> { _world.GiftBox.slotGiftList.Count };
+        for (int frame = 0; frame < 3; frame++)
+        {
+            _world.Step();
+            counts.Add(_world.GiftBox.slotGiftList.Count);
+        }
+
+        int per = Panel_GiftBox.RowsMadePerFrame;
+        Assert.Equal([per, 2 * per, gifts, gifts], counts);
+        Assert.Equal(_world.Gifts.giftList, _world.GiftBox.slotGiftList.Select(r => r.Gift));
+    }
+
     private sealed class Counting(Action heard) : JObserver
     {
         public void UpdateObserver() => heard();
