@@ -1,12 +1,16 @@
 #!/bin/sh
 # Peak memory and start-up to the town of the game's window, against a bare raylib program that opens the same
-# window with the same flags and draws one frame, in one run: they take turns, RUNS times each (default 5), and the
-# medians and their ratios are printed. Every game run starts from an empty data folder, as a new player would.
+# window with the same flags and presents the same 16 frames, in one run: they take turns, RUNS times each (default 5),
+# and the medians and their ratios are printed. Every game run starts from an empty data folder, as a new player would.
+# Peak memory after a minute of play (the town, then the normal mine with the auto-play bot: --auto-play, 3,600
+# frames at 60 fps) is measured PLAY_RUNS times (default 1) against the same bare program.
 # Two builds of each are measured: the Release build that `dotnet run -c Release` starts, and the native build
 # (`dotnet publish -c Release -p:NativeBuild=true`); a native build that cannot be made (no C compiler) is left out.
 # Without a display it runs itself again under xvfb-run. Needs /usr/bin/time (GNU time).
 set -eu
 RUNS=${1:-5}
+PLAY_RUNS=${2:-1}
+PLAY_FRAMES=3600
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
     exec xvfb-run -a -s '-screen 0 1920x1080x24' "$0" "$@"
 fi
@@ -43,10 +47,19 @@ round() { # run: one turn of every program (a run below 0 warms the file cache a
 }
 
 round warm-up
-for label in game bare game-native bare-native; do : >"$WORK/$label"; done
+for label in game bare game-native bare-native play play-native; do : >"$WORK/$label"; done
 i=0
 while [ "$i" -lt "$RUNS" ]; do
     round "$i"
+    i=$((i + 1))
+done
+
+i=0
+while [ "$i" -lt "$PLAY_RUNS" ]; do
+    measure play "$GAME" --auto-play --frames "$PLAY_FRAMES" --data-dir "$WORK/play-$i"
+    if [ "$native" = yes ]; then
+        measure play-native "$GAME_NATIVE" --auto-play --frames "$PLAY_FRAMES" --data-dir "$WORK/native-play-$i"
+    fi
     i=$((i + 1))
 done
 
@@ -63,5 +76,14 @@ printf "%-34s %10s %12s %7s %10s %12s %7s\n" "" "start-up" "bare raylib" "ratio"
 row "Release build (dotnet run)" game bare
 if [ "$native" = yes ]; then
     row "native build" game-native bare-native
-    row "native build, against plain bare" game-native bare
+fi
+echo "peak memory after a minute of play: $PLAY_RUNS run(s) each"
+printf "%-34s %10s %12s %7s\n" "" "peak mem" "bare raylib" "ratio"
+play_row() { # title, game label, bare label
+    gm=$(cut -d' ' -f2 "$WORK/$2" | median); bm=$(cut -d' ' -f2 "$WORK/$3" | median)
+    awk -v t="$1" -v gm="$gm" -v bm="$bm" 'BEGIN { printf "%-34s %7.0fMiB %9.0fMiB %6.2fx\n", t, gm / 1024, bm / 1024, gm / bm }'
+}
+play_row "Release build, a minute of play" play bare
+if [ "$native" = yes ]; then
+    play_row "native build, a minute of play" play-native bare-native
 fi

@@ -1,5 +1,6 @@
 // The floor of this stack for the window's start-up and memory: raylib alone opens the game's window, with the
-// game's flags and size, draws one frame and closes. bench/window-startup.sh runs it beside the game.
+// game's flags and size, presents the 16 frames the game's start-up presents before its town shows (12 at the
+// backend's own pace, then 4 at the game's 60 fps) and closes. bench/window-startup.sh runs it beside the game.
 using Raylib_cs;
 
 int width = 1280, height = 720;
@@ -8,6 +9,8 @@ if (args.Length == 2 && int.TryParse(args[0], out int w) && int.TryParse(args[1]
     width = w;
     height = h;
 }
+
+const int PacedFrames = 12, CappedFrames = 4;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -19,18 +22,22 @@ if (!Raylib.IsWindowReady())
 }
 Raylib.SetExitKey(KeyboardKey.Null);
 
-// The game draws into an off-screen target of its screen size and blits it; so does this frame.
+// The game draws into an off-screen target of its screen size and blits it; so does each frame here.
 var target = Raylib.LoadRenderTexture(width, height);
-Raylib.BeginTextureMode(target);
-Raylib.ClearBackground(new Color(20, 22, 28, 255));
-Raylib.DrawText("Gravlith", 40, 40, 40, Color.White);
-Raylib.EndTextureMode();
+for (int frame = 0; frame < PacedFrames + CappedFrames; frame++)
+{
+    if (frame == PacedFrames) Raylib.SetTargetFPS(60);
+    Raylib.BeginTextureMode(target);
+    Raylib.ClearBackground(new Color(20, 22, 28, 255));
+    Raylib.DrawText("Gravlith", 40, 40, 40, Color.White);
+    Raylib.EndTextureMode();
 
-Raylib.BeginDrawing();
-Raylib.ClearBackground(Color.Black);
-Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height),
-    System.Numerics.Vector2.Zero, 0, Color.White);
-Raylib.EndDrawing();
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.Black);
+    Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height),
+        System.Numerics.Vector2.Zero, 0, Color.White);
+    Raylib.EndDrawing();
+}
 
 Raylib.UnloadRenderTexture(target);
 Raylib.CloseWindow();

@@ -12,7 +12,7 @@ internal static class BusyMineFloor
         Log.ToConsole = false;
         var host = new GameHost(new HeadlessBackend());
         Gravlith.GameSetup.RegisterScenes();
-        Scenes.Load("MineFloorFixture.Busy");
+        Scenes.Load("MineFloor.Busy");
         host.Step(2);
         // Pools, routines and numbers grow to what a busy floor keeps going.
         host.StepSeconds(seconds);

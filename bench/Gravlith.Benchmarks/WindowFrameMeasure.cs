@@ -15,7 +15,8 @@ namespace Gravlith.Benchmarks;
 /// the engine's share (the goal is at most 1.25).
 /// One frame's draws are recorded, then blocks of game frames and of replayed frames take turns in one process, so
 /// a machine that speeds up or slows down moves both alike; each pair of blocks gives a ratio and the medians are
-/// reported. Needs a display (run under xvfb-run without one).
+/// reported. Beside them it prints the engine's own time a frame (the game frame less its drawing), which a software
+/// renderer's spread in the pair does not blur. Needs a display (run under xvfb-run without one).
 /// </summary>
 public static class WindowFrameMeasure
 {
@@ -30,7 +31,8 @@ public static class WindowFrameMeasure
         JOption.ResetToDefaults();
         var window = new RaylibBackend();
         window.WorldPasses.Add(new ParticleRenderer());
-        using var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false, AutoLogin = true });
+        var timed = new TimedBackend(window);
+        using var host = new GameHost(timed, new HostOptions { DataDirectory = data, LogToFile = false, AutoLogin = true });
         Log.ConsoleLevel = LogLevel.Warning;
         try
         {
@@ -76,18 +78,27 @@ public static class WindowFrameMeasure
             for (int i = 0; i < FramesPerBlock; i++) window.Replay(frame); // warm the replay's path too
 
             var game = new List<double>();
+            var drawing = new List<double>();
+            var engine = new List<double>();
             var replay = new List<double>();
             var ratio = new List<double>();
             for (int p = 0; p < pairs; p++)
             {
-                double g = Block(() => host.RunFrame()), r = Block(() => window.Replay(frame));
+                long drawn = timed.RenderTicks;
+                double g = Block(() => host.RunFrame());
+                double d = Stopwatch.GetElapsedTime(0, timed.RenderTicks - drawn).TotalMilliseconds / FramesPerBlock;
+                double r = Block(() => window.Replay(frame));
                 game.Add(g);
+                drawing.Add(d);
+                engine.Add(g - d);
                 replay.Add(r);
                 ratio.Add(g / r);
             }
             Console.WriteLine($"{pairs} pairs of {FramesPerBlock}-frame blocks, taking turns; ms per frame:");
             Console.WriteLine($"{"",-38} {"median",8} {"min",8} {"max",8}");
             Row($"{what} frame, the game", game);
+            Row("  of it, drawing the frame", drawing);
+            Row("  of it, the engine's own time", engine);
             Row("its draws replayed, no engine", replay);
             Console.WriteLine($"{"ratio, pair by pair",-38} {Median(ratio),7:F2}x {ratio.Min(),7:F2}x {ratio.Max(),7:F2}x");
             return 0;
@@ -112,6 +123,31 @@ public static class WindowFrameMeasure
         SceneObject.Find("BtnNewUser")?.GetComponent<Button>()?.OnClick.Invoke();
         host.Step(120);
         return true;
+    }
+
+    /// <summary>The window, with the time its drawing takes added up.</summary>
+    private sealed class TimedBackend(RaylibBackend window) : IBackend
+    {
+        public long RenderTicks { get; private set; }
+
+        public (int Width, int Height) NativeScreenSize => window.NativeScreenSize;
+
+        public bool Open(HostOptions options, out string? failure) => window.Open(options, out failure);
+
+        public double NextFrameDelta() => window.NextFrameDelta();
+
+        public BackendSignals PollInput(Gravlith.Platform.Input.InputState input) => window.PollInput(input);
+
+        public void Render(World world)
+        {
+            long start = Stopwatch.GetTimestamp();
+            window.Render(world);
+            RenderTicks += Stopwatch.GetTimestamp() - start;
+        }
+
+        public bool OpenUrl(Uri uri) => window.OpenUrl(uri);
+
+        public void Dispose() => window.Dispose();
     }
 
     private static double Block(Action frame)

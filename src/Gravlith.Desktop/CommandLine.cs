@@ -8,7 +8,7 @@ namespace Gravlith.Desktop;
 /// <summary>The developer switches of the desktop program.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT] [--profile NAME] [--auto-login] [--test] [--skill-spec-test]";
+    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT] [--profile NAME] [--auto-login] [--auto-play] [--test] [--skill-spec-test]";
 
     /// <summary>Reads the switches into host options; false with a message on anything it does not know.</summary>
     public static bool TryParse(string[] args, out HostOptions options, out string? error)
@@ -70,6 +70,10 @@ public static class CommandLine
                     break;
                 case "--auto-login":
                     options.AutoLogin = true;
+                    break;
+                case "--auto-play":
+                    options.AutoLogin = true;
+                    switches.AutoPlay = true;
                     break;
                 case "--test":
                     switches.Test = true;

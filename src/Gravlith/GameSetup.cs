@@ -14,10 +14,13 @@ public static class GameSetup
     public static void RegisterScenes()
     {
         Scenes.Register(GameScenes.JSceneLoad, JSceneLoadScene.Build);
-        // The save stress switch rides in the save manager's scene, kept across loads like the manager.
-        Scenes.Register(GameScenes.JCore, DevTools.SaveStress.IsSwitchedOn
-            ? scene => { JCoreScene.Build(scene); new SceneObject(nameof(DevTools.SaveStress)).AddComponent<DevTools.SaveStress>(); }
-            : JCoreScene.Build);
+        // The save stress and auto-play switches ride in the save manager's scene, kept across loads like the manager.
+        Scenes.Register(GameScenes.JCore, scene =>
+        {
+            JCoreScene.Build(scene);
+            if (DevTools.SaveStress.IsSwitchedOn) new SceneObject(nameof(DevTools.SaveStress)).AddComponent<DevTools.SaveStress>();
+            if (DevTools.AutoPlay.IsSwitchedOn) new SceneObject(nameof(DevTools.AutoPlay)).AddComponent<DevTools.AutoPlay>();
+        });
         Scenes.Register(GameScenes.JDataLoad, JDataLoadScene.Build);
         Scenes.Register(GameScenes.UI_Main, UiMainScene.Build);
         Scenes.Register(GameScenes.JCoreUI, JCoreUIScene.Build);

@@ -43,7 +43,10 @@ public sealed class HeadlessBackend : IBackend
         Rendered?.Invoke(world);
     }
 
-    public bool OpenUrl(Uri uri) { OpenedUrls.Add(uri); return true; }
+    /// <summary>False stands for a machine with no link handler: links are noted but reported as not opened.</summary>
+    public bool HasUrlHandler { get; set; } = true;
+
+    public bool OpenUrl(Uri uri) { OpenedUrls.Add(uri); return HasUrlHandler; }
 
     public void Dispose() { }
 

@@ -34,5 +34,26 @@ internal static class PhysicsMath
         return true;
     }
 
+    /// <summary>Normal components a collision search leaves below this are its rounding, not a tilt.</summary>
+    public const float NormalNoise = 1e-6f;
+
+    /// <summary>
+    /// <paramref name="n"/> with its rounding taken off the axes a body of the contact may not move along
+    /// (<paramref name="lockedX"/>, <paramref name="lockedY"/>, <paramref name="lockedZ"/>), again of unit length. A
+    /// wall's normal a hair off the top's locked height gives a contact tangent all but along that axis; its effective
+    /// mass is then the reciprocal of a subnormal, infinite, and the frictionless impulse infinity times zero: NaN. On
+    /// the axis, that tangent's mass is exactly zero, which the solver skips. Free axes keep every digit.
+    /// </summary>
+    public static JVector SnapNormal(in JVector n, bool lockedX, bool lockedY, bool lockedZ)
+    {
+        float x = lockedX && MathF.Abs(n.X) < NormalNoise ? 0f : n.X;
+        float y = lockedY && MathF.Abs(n.Y) < NormalNoise ? 0f : n.Y;
+        float z = lockedZ && MathF.Abs(n.Z) < NormalNoise ? 0f : n.Z;
+        if (x == n.X && y == n.Y && z == n.Z) return n;
+        var s = new JVector(x, y, z);
+        float len2 = s.LengthSquared();
+        return len2 > 0f ? s * (1f / MathF.Sqrt(len2)) : n;
+    }
+
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -25,7 +25,7 @@ namespace Gravlith.Platform.Physics;
 /// the next step, so it
 /// pushes no more, and reports its Exit once.
 /// </summary>
-internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
+internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarrowPhaseFilter
 {
     /// <summary>Surfaces closer than this count as touching (a pushed body rests a hair away).</summary>
     private const float ContactOffset = 0.01f;
@@ -69,6 +69,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             Gravity = JVector.Zero,
         };
         _jitter.BroadPhaseFilter = this;
+        _jitter.NarrowPhaseFilter = this;
         _sweepFilter = SweepAccepts;
         world.FixedStepSystems.Add(this);
     }
@@ -498,6 +499,23 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         if (!PhysicsSettings.LayersMeet(self.SceneObject.Layer, other.SceneObject.Layer)) return false;
         return self.Colliders.Count == 0 || !Riding(self.Colliders[0], other);
     }
+
+    /// <summary>Every contact Jitter2 keeps. Between a static solid and a body locked on an axis, the normal loses the
+    /// collision search's rounding on every axis (see <see cref="PhysicsMath.SnapNormal"/>): the solver's tangents
+    /// multiply a free axis's rounding into the locked one. Other pairs keep their normals as found.</summary>
+    public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB,
+        ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        // The top against a wall: the pair whose rounding ended in NaN in a corner.
+        bool staticPair = IsStatic(shapeA) ? Locks(shapeB) != 0 : IsStatic(shapeB) && Locks(shapeA) != 0;
+        if (staticPair) normal = PhysicsMath.SnapNormal(normal, true, true, true);
+        return true;
+    }
+
+    private static bool IsStatic(Jitter2.Collision.Shapes.RigidBodyShape shape) => shape is ColliderShape { Owner.Body: null };
+
+    private static RigidbodyConstraints Locks(Jitter2.Collision.Shapes.RigidBodyShape shape)
+        => shape is ColliderShape { Owner.Body: { IsKinematic: false } rb } ? rb.Constraints & RigidbodyConstraints.FreezePosition : 0;
 
     /// <summary>Jitter2's own pairs: triggers, sensors and layers that do not meet get no push.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -74,4 +74,10 @@ public static class ComponentExtensions
     public static bool IsAlive([NotNullWhen(true)] this Component? c) => c is not null && !c.IsDestroyed;
 
     public static bool IsAlive([NotNullWhen(true)] this SceneObject? o) => o is not null && !o.IsDestroyed;
+
+    /// <summary>The live object or nothing: <c>X.instance.Alive()?.Y()</c> reaches a single instance only while it
+    /// lives, a destroyed one counting as unset.</summary>
+    public static T? Alive<T>(this T? c) where T : Component => c is not null && !c.IsDestroyed ? c : null;
+
+    public static SceneObject? Alive(this SceneObject? o) => o is not null && !o.IsDestroyed ? o : null;
 }

@@ -92,10 +92,12 @@ public static class Ui
     /// <summary>A rounded button with a centred label (its child "Label"), 220 x 64 in the parent's centre.</summary>
     public static Button Button(Component parent, string text, Action? onClick = null, string? name = null, Color? color = null, float fontSize = 0f)
     {
-        var img = Image(parent, name ?? text, UiStyle.ButtonSprite, color ?? UiStyle.ButtonColor);
+        var fill = color ?? UiStyle.ButtonColor;
+        var img = Image(parent, name ?? text, UiStyle.ButtonSprite, fill);
         img.Rect.WithSize(220, 64);
         var b = img.SceneObject.AddComponent<Button>();
-        Label(img, text, fontSize, UiStyle.TextColor).Rect.Fill(8, 4, 8, 4);
+        var face = UiStyle.ButtonSprite is { } sprite ? sprite.Fill.Multiply(fill) : fill;
+        Label(img, text, fontSize, UiColors.ReadableOn(face, UiStyle.TextColor, UiStyle.DarkTextColor)).Rect.Fill(8, 4, 8, 4);
         if (onClick is not null) b.OnClick.AddListener(onClick);
         return b;
     }

@@ -19,4 +19,27 @@ public static class UiColors
     public static Color Scale(Color c, float k) => k == 1f ? c : new Color(
         (byte)Math.Clamp(MathF.Round(c.R * k), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * k), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.B * k), 0, 255), c.A);
+
+    /// <summary>WCAG 2 contrast ratio of two opaque colours, 1 to 21.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    public static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    /// <summary>The text colour that reads on <paramref name="back"/>: <paramref name="preferred"/> when it stands out
+    /// 4.5:1 (the level for normal text), else whichever of it and <paramref name="alternative"/> stands out more.</summary>
+    public static Color ReadableOn(Color back, Color preferred, Color alternative)
+    {
+        double p = Contrast(preferred, back);
+        return p >= 4.5 || p >= Contrast(alternative, back) ? preferred : alternative;
+    }
+
+    private static double Linear(byte v)
+    {
+        double s = v / 255.0;
+        return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+    }
 }

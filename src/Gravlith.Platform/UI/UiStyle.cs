@@ -16,6 +16,9 @@ public static class UiStyle
     public static Color PanelColor { get; set; } = new(30, 36, 50, 240);
     public static Color ButtonColor { get; set; } = new(44, 98, 190); // light text on it at least 4.5:1
     public static Color TextColor { get; set; } = new(240, 242, 248);
+
+    /// <summary>Text on light or bright fills, where the light text would not stand out.</summary>
+    public static Color DarkTextColor { get; set; } = new(22, 20, 16);
     public static Color MutedTextColor { get; set; } = new(150, 158, 178);
     public static Color TrackColor { get; set; } = new(18, 22, 30);
     public static Color AccentColor { get; set; } = new(96, 206, 128);

@@ -7,9 +7,9 @@ using Gravlith.Player;
 namespace Gravlith.Combat;
 
 /// <summary>
-/// What the bump blades and their colliders reach for: mana, a hit at a blade's current rate, sounds, effects, the
-/// knock-back and the player's detector. Each step is skipped quietly while its manager is missing, as in a
-/// half-built test world.
+/// What the blades, their colliders and projectiles reach for: mana, sounds, effects, the knock-back and the
+/// player's detector. Each step is skipped quietly while its manager is missing, as in a half-built test world. A
+/// hit is a <see cref="DamageManager.Strike(JOnHitable, uint, string?)"/> at the blade's rate of the moment.
 /// </summary>
 internal static class BladeKit
 {
@@ -19,21 +19,6 @@ internal static class BladeKit
 
     public static bool UseMana(float amount) => ManaManager.instance.IsAlive() && ManaManager.instance!.UseMana(amount);
 
-    /// <summary>The blade's rate read at the moment of the hit; a blade never registered hits at rate 0.</summary>
-    public static uint RateOf(int skillCode)
-    {
-        var blades = SkillManager.instance;
-        return blades.IsAlive() && blades!.GetSkill(skillCode) is { } blade ? blade.GetDamageRate() : 0u;
-    }
-
-    public static void Hit(JOnHitable target, uint rate)
-    {
-        var player = JPlayerManager.instance;
-        if (!player.IsAlive()) return;
-        var damage = player!.damageManager.GetDamage(rate);
-        target.OnHit(damage);
-        player.damageManager.ReturnDamage(damage);
-    }
 
     public static void KnockBack(Transform from)
     {
@@ -63,6 +48,13 @@ internal static class BladeKit
     {
         if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(obj);
         else obj.SetActive(false);
+    }
+
+    /// <summary>An "E_Boom" at the collision's first contact point, size 1 for 1 s.</summary>
+    public static void Boom(Collision collision)
+    {
+        if (collision.ContactCount == 0) return;
+        EffectAt(CodeBook_Effect.Effect_Boom, collision.GetContact(0).Point)?.ActivateEffect(1f, 1f);
     }
 
     /// <summary>The first contact point of a bump; a report without points falls back on the object bumped.</summary>

@@ -96,7 +96,12 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
         ulong whole = WholeMana(mana);
         if (whole == shownMana && maxMana == shownMax) return;
         (shownMana, shownMax) = (whole, maxMana);
-        textMana.Text = ManaText(mana, maxMana);
+        // Through a character buffer: the refill changes the amount several times a second in a mine.
+        Span<char> text = stackalloc char[41];
+        whole.TryFormat(text, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        text[n++] = '/';
+        maxMana.TryFormat(text[n..], out int m, default, System.Globalization.CultureInfo.InvariantCulture);
+        textMana.SetText(text[..(n + m)]);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -118,12 +123,6 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
         isActive = false;
         spinEdge?.SetActive(false);
         blade.SetActive(false);
-    }
-
-    public static string ManaText(float mana, ulong maxMana)
-    {
-        return WholeMana(mana).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
-            + maxMana.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static ulong WholeMana(float mana) => mana <= 0f || float.IsNaN(mana) ? 0 : (ulong)mana;

@@ -70,7 +70,7 @@ public class ColDualSlash : Behaviour
         if (collider is null || !collider.Enabled) return;
         var target = collision.Collider.GetComponent<JOnHitable>();
         if (target is null) return;
-        BladeKit.Hit(target, BladeKit.RateOf(CodeBook_Skill.DualBlade));
+        DamageManager.Player?.Strike(target, SkillManager.RateOf(CodeBook_Skill.DualBlade) ?? 0u);
         collider.Enabled = false;
     }
 

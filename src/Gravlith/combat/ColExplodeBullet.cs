@@ -24,7 +24,7 @@ public class ColExplodeBullet : Behaviour
     {
         var target = other.GetComponent<JOnHitable>();
         if (target is null) return;
-        BladeWork.Hit(target, CodeBook_Skill.MachineGun);
+        if (SkillManager.RateOf(CodeBook_Skill.MachineGun) is { } rate) DamageManager.Player?.Strike(target, rate);
         GiveBack();
     }
 

@@ -23,7 +23,7 @@ public class Col_SpinShooter : Behaviour
         if (col is null || !col.Enabled) return;
         var target = other.GetComponent<JOnHitable>();
         if (target is null) return;
-        SubSkillHits.Hit(target, SubSkillHits.RateOf(CodeBook_Skill.SpinShooter), "스핀슈터");
+        DamageManager.Player?.Strike(target, SubSkillManager.RateOf(CodeBook_Skill.SpinShooter), "스핀슈터");
     }
 
     public void Reset()

@@ -27,7 +27,7 @@ public class Col_ThunderStorm : Behaviour
     {
         var target = other.GetComponent<JOnHitable>();
         if (target is null) return;
-        SubSkillHits.Hit(target, SubSkillHits.RateOf(CodeBook_Skill.ThunderStorm), "썬더스톰");
+        DamageManager.Player?.Strike(target, SubSkillManager.RateOf(CodeBook_Skill.ThunderStorm), "썬더스톰");
     }
 
     public void Reset()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravlith.DevTools;
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -17,6 +18,36 @@ public sealed class DamageManager
 
     // Records given back after their hit, reused so a frame full of hits makes none.
     private readonly Stack<JDamage> spareRecords = new();
+
+    /// <summary>The damage source of the live player; none without one, as in a half-built test world.</summary>
+    public static DamageManager? Player
+    {
+        get
+        {
+            var player = JPlayerManager.instance;
+            return player.IsAlive() ? player.damageManager : null;
+        }
+    }
+
+    /// <summary>
+    /// Every skill hit: a record of <paramref name="rate"/> percent, counted by the damage meter under
+    /// <paramref name="meterKey"/> while the `SkillSpecTest` switch is on, handed to the target, then given back.
+    /// </summary>
+    public void Strike(JOnHitable target, uint rate, string? meterKey = null)
+    {
+        var damage = GetDamage(rate);
+        if (meterKey is not null && JOption.SkillSpecTest) JDPSCounter.NotifyedJDamage(meterKey, damage);
+        target.OnHit(damage);
+        ReturnDamage(damage);
+    }
+
+    /// <summary>The top's plain body bump, handed to the target and given back.</summary>
+    public void Strike(JOnHitable target)
+    {
+        var damage = GetDamage();
+        target.OnHit(damage);
+        ReturnDamage(damage);
+    }
 
     /// <summary>A skill hit of <paramref name="rate"/> percent of the base damage; never less than 1.</summary>
     public JDamage GetDamage(uint rate)

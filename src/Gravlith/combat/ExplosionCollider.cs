@@ -12,7 +12,7 @@ public abstract class ExplosionCollider : Behaviour
     private const float Life = 1f;
 
     /// <summary>Read at the moment of the hit.</summary>
-    protected internal virtual uint Rate() => BladeKit.RateOf(CodeBook_Skill.ExplodeBlade);
+    protected internal virtual uint Rate() => SkillManager.RateOf(CodeBook_Skill.ExplodeBlade) ?? 0u;
 
     protected override void OnEnable() => StartDelayedCall(Life, giveBack ??= GiveBack);
 
@@ -25,7 +25,7 @@ public abstract class ExplosionCollider : Behaviour
     {
         var target = other.GetComponent<JOnHitable>();
         if (target is null) return;
-        BladeKit.Hit(target, Rate());
+        DamageManager.Player?.Strike(target, Rate());
         BladeKit.Return(SceneObject);
     }
 

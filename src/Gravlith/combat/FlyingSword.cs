@@ -27,7 +27,7 @@ public abstract class FlyingSword : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var target = other.GetComponent<JOnHitable>();
-        if (target is not null) BladeKit.Hit(target, BladeKit.RateOf(CodeBook_Skill.SwordBlade));
+        if (target is not null) DamageManager.Player?.Strike(target, SkillManager.RateOf(CodeBook_Skill.SwordBlade) ?? 0u);
     }
 
     public void Reset()

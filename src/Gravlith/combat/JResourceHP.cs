@@ -87,10 +87,10 @@ public class JResourceHP : Behaviour, JOnHitable
         float f = (float)(double)share;
         f = f * 0.01f;
         f = f + 100f;
-        int q = unchecked((int)(long)f);
-        // Only an armor in the billions wraps the divisor to 0 or below; the true divisor is then huge, so such a hit
-        // deals the floor of 1 instead of failing or, with a negative divisor, healing the target.
-        damage.damage = q <= 0 ? BigInteger.Zero : DamageMath.MulDiv(damage.damage, 100, q);
+        // Kept in 64 bits: cut to 32 an armor in the billions wrapped the divisor, at worst to a small positive number
+        // that multiplied the hit. The share is at most 2^64, so the divisor stays between 100 and about 1.8e17.
+        long q = (long)f;
+        damage.damage = DamageMath.MulDiv(damage.damage, 100, q);
         if (damage.damage.IsZero) damage.damage = BigInteger.One;
     }
 
@@ -132,7 +132,7 @@ public class JResourceHP : Behaviour, JOnHitable
             var detectors = JGameManager.instance!.HitableDetectors;
             for (int i = 0; i < detectors.Count; i++) detectors[i].NotifyDestroyJOnHitable(this);
         }
-        if (JOption.Test && AutoPilot.instance.IsAlive()) AutoPilot.instance!.NotifyDestroyJOnHitable(this);
+        if (AutoPilot.IsFed && AutoPilot.instance.IsAlive()) AutoPilot.instance!.NotifyDestroyJOnHitable(this);
         if (colliderHitable is not null) colliderHitable.Enabled = false;
         ReturnBar();
         jObserver?.UpdateObserver();

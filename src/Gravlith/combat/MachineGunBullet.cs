@@ -39,7 +39,7 @@ public class MachineGunBullet : JBullet
     {
         if (OptionIndex() < 3)
         {
-            BladeWork.Hit(onHitable, CodeBook_Skill.MachineGun);
+            if (SkillManager.RateOf(CodeBook_Skill.MachineGun) is { } rate) DamageManager.Player?.Strike(onHitable, rate);
             return;
         }
         var objects = JObjectManager.instance;
@@ -51,5 +51,5 @@ public class MachineGunBullet : JBullet
         HandleEffect(collision);
     }
 
-    public void HandleEffect(Collision collision) => BladeWork.Boom(collision);
+    public void HandleEffect(Collision collision) => BladeKit.Boom(collision);
 }

@@ -19,7 +19,8 @@ public static class SkillControlsLayout
     public const float SkillButtonSize = 150f, GaugeSize = 112f, UpgradeWidth = 150f, UpgradeHeight = 72f;
 
     private static readonly Color Rim = new(235, 240, 250, 200);
-    private static readonly Color ManaBlue = new(64, 150, 255);
+    private static readonly Color BuyColor = new(236, 164, 40);
+    private static readonly Color ManaBlue = new(40, 100, 200); // deep enough for the white count over it
     private static readonly Color ChargeGreen = new(96, 214, 120);
     private static readonly Color Backing = new(16, 20, 30, 220);
     private static readonly Color GlowColor = new(255, 214, 90, 70);
@@ -150,13 +151,14 @@ public static class SkillControlsLayout
         var gain = Ui.Label(root, "", 20f, ChargeGreen, TextAnchor.MiddleLeft, "TextUpgradeDamage");
         gain.Rect.Place(Anchor.TopLeft, 128, 72, 90, 28);
 
-        var buy = Ui.Button(root, "", null, "BtnUpgrade", new Color(236, 164, 40));
+        var buy = Ui.Button(root, "", null, "BtnUpgrade", BuyColor);
         buy.Rect.Place(Anchor.Right, -12, 0, 160, 88);
         var caption = buy.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
         caption.Text = JOption.Lang == 0 ? "강화" : "Level up";
+        caption.SceneObject.AddComponent(new JLanguageText { KOR = "강화", ENG = "Level up" });
         caption.FontSize = 20f;
         caption.Rect.Place(Anchor.Top, 0, 8, 150, 30);
-        var cost = Ui.Label(buy, "", 22f, Color.White, TextAnchor.MiddleCenter, "TextCost");
+        var cost = Ui.Label(buy, "", 22f, UiColors.ReadableOn(BuyColor, Color.White, UiStyle.DarkTextColor), TextAnchor.MiddleCenter, "TextCost");
         cost.Bold = true;
         cost.Rect.Place(Anchor.Bottom, 0, -10, 150, 34);
 

@@ -46,6 +46,14 @@ public class SkillManager : Behaviour
 
     public Skill? GetSkill(int skillCode) => skillDic.TryGetValue(skillCode, out var s) ? s : null;
 
+    /// <summary>The rate of the blade registered under <paramref name="skillCode"/>, read at the moment of the hit;
+    /// none without the registry or the blade.</summary>
+    public static uint? RateOf(int skillCode)
+    {
+        var blades = instance;
+        return blades.IsAlive() && blades.GetSkill(skillCode) is { } blade ? blade.GetDamageRate() : null;
+    }
+
     /// <summary>Equips a blade; none only unequips, and the upgrade button then keeps its previous skill. Equipping
     /// switches nothing on or off and tells no observer.</summary>
     public virtual void SetSkill(Skill? skill)
@@ -83,14 +91,7 @@ public class SkillManager : Behaviour
         if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlayBumpSound();
     }
 
-    protected virtual void HitTarget(JOnHitable target)
-    {
-        var player = JPlayerManager.instance;
-        if (!player.IsAlive()) return;
-        var damage = player!.damageManager.GetDamage();
-        target.OnHit(damage);
-        player.damageManager.ReturnDamage(damage);
-    }
+    protected virtual void HitTarget(JOnHitable target) => DamageManager.Player?.Strike(target);
 
     protected virtual void Spark(Collision collision)
     {

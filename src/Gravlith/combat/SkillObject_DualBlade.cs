@@ -85,7 +85,7 @@ public class SkillObject_DualBlade : BumpBlade
     private void HitOnce(Vector3 point, JOnHitable target)
     {
         BladeKit.Sfx?.PlayBumpSound();
-        BladeKit.Hit(target, GetDamageRate());
+        DamageManager.Player?.Strike(target, GetDamageRate());
         BladeKit.EffectAt(CodeBook_Effect.Effect_Spark, point)?.ActivateEffect(1f, 1f);
     }
 

@@ -65,7 +65,7 @@ public class SkillObject_EnergyBlade : TimedBlade, JObserverOnHit
     {
         while (true)
         {
-            if (BladeWork.Pay(GetUseMana()))
+            if (BladeKit.UseMana(GetUseMana()))
             {
                 if (OptionIndex == 0) SetBalls(small: true, awakened: null);
                 else SetBalls(small: null, awakened: true);
@@ -78,9 +78,9 @@ public class SkillObject_EnergyBlade : TimedBlade, JObserverOnHit
 
     public void JOnCollisionEnter(Collision collision, JOnHitable onHitable)
     {
-        BladeWork.Hit(onHitable, CodeBook_Skill.EnergyBlade);
+        if (SkillManager.RateOf(CodeBook_Skill.EnergyBlade) is { } rate) DamageManager.Player?.Strike(onHitable, rate);
         HandleEffect(collision);
-        BladeWork.Sound?.PlayBomb();
+        BladeKit.Sfx?.PlayBomb();
     }
 
     public void JOnCollisionEnterNotHitable(Collision collision) { }
@@ -89,7 +89,7 @@ public class SkillObject_EnergyBlade : TimedBlade, JObserverOnHit
 
     public void JOnTriggerEnterNotHitable(Collider collider) { }
 
-    public void HandleEffect(Collision collision) => BladeWork.Boom(collision);
+    public void HandleEffect(Collision collision) => BladeKit.Boom(collision);
 
     public override void Init()
     {

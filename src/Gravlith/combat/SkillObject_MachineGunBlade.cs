@@ -74,21 +74,33 @@ public class SkillObject_MachineGunBlade : TimedBlade
         fireLoop = default;
     }
 
+    /// <summary>
+    /// The ticks keep a clock of their own: each frame fires every tick whose time has come, so a tick shorter than
+    /// a frame (15 ms against 1/60 s) keeps its rate instead of being stretched to one per frame.
+    /// </summary>
     public IEnumerator FireGuns()
     {
+        double due = GameTime.Time;
         while (true)
         {
-            var detector = JOnHitableDetector.instance;
-            if (detector.IsAlive() && detector!.IsDetected() && BladeWork.Pay(useManaTick))
+            while (due <= GameTime.Time)
             {
-                foreach (var gun in guns)
-                {
-                    gun.Fire();
-                    BladeWork.Sound?.PlayGun();
-                }
+                FireTickOnce();
+                due += FireTick;
             }
-            yield return Wait.Seconds(FireTick);
+            yield return null;
             if (!isFire) yield break;
+        }
+    }
+
+    private void FireTickOnce()
+    {
+        var detector = JOnHitableDetector.instance;
+        if (!detector.IsAlive() || !detector!.IsDetected() || !BladeKit.UseMana(useManaTick)) return;
+        foreach (var gun in guns)
+        {
+            gun.Fire();
+            BladeKit.Sfx?.PlayGun();
         }
     }
 

@@ -54,7 +54,7 @@ public class SkillObject_StormBlade : TimedBlade
     {
         while (true)
         {
-            if (!BladeWork.Pay(GetUseMana())) LowerStorm();
+            if (!BladeKit.UseMana(GetUseMana())) LowerStorm();
             else if (!isDamageOn) RaiseStorm();
             yield return Wait.Seconds(1f);
             if (isStop) yield break;
@@ -108,9 +108,10 @@ public class SkillObject_StormBlade : TimedBlade
         if (!detector.IsAlive()) return;
         struck.Clear();
         struck.AddRange(detector!.JOnHitableList);
-        for (int i = 0; i < struck.Count; i++) BladeWork.Hit(struck[i], CodeBook_Skill.StormBlade);
+        for (int i = 0; i < struck.Count; i++)
+            if (SkillManager.RateOf(CodeBook_Skill.StormBlade) is { } rate) DamageManager.Player?.Strike(struck[i], rate);
         struck.Clear();
-        if (detector.IsDetected()) BladeWork.Sound?.PlayStormBlade();
+        if (detector.IsDetected()) BladeKit.Sfx?.PlayStormBlade();
     }
 
     public override void Init()

@@ -102,14 +102,7 @@ public abstract class SkillUpgradeButton : Behaviour, JInit, JObserver, BtnObser
             UnLockStat();
             return;
         }
-        if (textLevel is not null)
-        {
-            // Through a character buffer: this runs on every change of the purse, several times a second in a mine.
-            Span<char> level = stackalloc char[16];
-            "Lv ".AsSpan().CopyTo(level);
-            skill.level.TryFormat(level[3..], out int digits, default, CultureInfo.InvariantCulture);
-            textLevel.SetText(level[..(3 + digits)]);
-        }
+        if (textLevel is not null) Tools.SetLevelText(textLevel, skill.level);
         ulong gems = Account()?.gemStone ?? 0;
         UpdateSlider((float)gems, (float)skill.LevelUPCostGemstone());
         bool affordable = IsActivate();

@@ -27,7 +27,7 @@ public abstract class SlashCollider : Behaviour
             effect.Transform.Rotation = Transform.Rotation;
             effect.ActivateEffect(EffectSize, 1f);
         }
-        BladeKit.Hit(target, BladeKit.RateOf(CodeBook_Skill.DualBlade));
+        DamageManager.Player?.Strike(target, SkillManager.RateOf(CodeBook_Skill.DualBlade) ?? 0u);
         BladeKit.Return(SceneObject);
     }
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using Gravlith.Foundation;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
@@ -22,11 +20,22 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
     public Label? textName;
     public Button? btnUpgrade;
     public Skill? skill;
-    public bool btnPressed;
-    public bool startCountPressed;
-    public float levelUPCoolTime;
 
-    public SlotUpgradeSkill() => levelUPCoolTime = 0.2f;
+    private readonly HoldRepeat _hold;
+    private bool attached;
+
+    /// <summary>On start-up's init list from the moment it is made: the town's card lies under a strip hidden when
+    /// built, and waking too late for the run it would never hear the account's notices (nor the language switch,
+    /// which ends in one).</summary>
+    public SlotUpgradeSkill()
+    {
+        _hold = new HoldRepeat(this, _ => BuyAndRefresh(), 0.2f, new(RepeatAfter, RepeatPause), new(FastAfter, 0f));
+        JLoadSceneManager.RegisterUIInit(this);
+    }
+
+    public bool btnPressed => _hold.Held;
+    public bool startCountPressed => _hold.Counting;
+    public float levelUPCoolTime => _hold.Pause;
 
     protected override void Awake()
     {
@@ -43,24 +52,21 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
         UpdateObserver();
     }
 
-    // Hidden while held, the slot never hears the release and its routines are gone: forget the hold, so the next
-    // press starts the timers again.
-    protected override void OnDisable()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-    }
+    protected override void OnDisable() => _hold.Forget();
 
     public void Init()
     {
-        if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance!.accountManager.AttachJObserver(this);
+        if (attached || !JPlayerManager.instance.IsAlive()) return;
+        JPlayerManager.instance!.accountManager.AttachJObserver(this);
+        attached = true;
     }
 
     public void UpdateObserver()
     {
-        if (skill is null) return;
+        // Hidden, the slot waits for its showing (OnEnable refreshes it) rather than relabel on every gem stone.
+        if (skill is null || !SceneObject.IsShown) return;
         if (textName is not null) textName.Text = skill.GetSkillName();
-        if (textLevel is not null) textLevel.Text = "Lv " + skill.level;
+        if (textLevel is not null) Tools.SetLevelText(textLevel, skill.level);
         if (textDamage is not null) textDamage.Text = Tools.ToStringCommaGrade(skill.GetDamageRate());
         if (textCost is not null) textCost.Text = Tools.ToStringCommaGrade(skill.LevelUPCostGemstone());
         if (textUpgradeDamage is not null) textUpgradeDamage.Text = "+" + Tools.ToStringCommaGrade(skill.GetLevelUPDamageRate());
@@ -71,51 +77,13 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
         }
     }
 
-    public void OnPressed()
-    {
-        btnPressed = true;
-        BuyAndRefresh();
-        if (startCountPressed || !SceneObject.IsShown) return;
-        StartRoutine(RepeatTimer());
-        StartRoutine(FastTimer());
-    }
+    public void OnPressed() => _hold.Press();
 
-    public void OnReleased()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-        StopAllRoutines();
-    }
+    public void OnReleased() => _hold.Release();
 
     private void BuyAndRefresh()
     {
         skill?.SkillLevelUP();
         UpdateObserver();
-    }
-
-    private IEnumerator RepeatTimer()
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(RepeatAfter);
-        if (!btnPressed) yield break;
-        levelUPCoolTime = RepeatPause;
-        StartRoutine(RepeatLoop());
-    }
-
-    private IEnumerator FastTimer()
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(FastAfter);
-        if (!btnPressed) yield break;
-        levelUPCoolTime = 0f;
-    }
-
-    private IEnumerator RepeatLoop()
-    {
-        while (btnPressed)
-        {
-            BuyAndRefresh();
-            yield return Wait.Seconds(levelUPCoolTime);
-        }
     }
 }

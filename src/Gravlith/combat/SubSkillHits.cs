@@ -6,28 +6,10 @@ using Gravlith.Player;
 
 namespace Gravlith.Combat;
 
-/// <summary>A sub-skill's hit: the record at a rate, handed to the damage meter under its key while the
-/// `SkillSpecTest` switch is on, then to the target. Rates of the pooled blasts are read from the registry at the
-/// moment of the contact.</summary>
+/// <summary>What the sub-skills' hits share: a blast collider's contact and their sounds. Each hit is a
+/// <see cref="DamageManager.Strike(JOnHitable, uint, string?)"/> under the sub-skill's meter key.</summary>
 public static class SubSkillHits
 {
-    public static void Hit(JOnHitable target, uint rate, string meterKey)
-    {
-        var player = JPlayerManager.instance;
-        if (!player.IsAlive()) return;
-        var damage = player!.damageManager.GetDamage(rate);
-        if (JOption.SkillSpecTest) JDPSCounter.NotifyedJDamage(meterKey, damage);
-        target.OnHit(damage);
-        player.damageManager.ReturnDamage(damage);
-    }
-
-    /// <summary>The rate of the sub-skill registered under <paramref name="code"/>; 0 when none is.</summary>
-    public static uint RateOf(int code)
-    {
-        var registry = SubSkillManager.instance;
-        return registry.IsAlive() && registry!.GetSkill(code) is { } skill ? skill.GetDamageRate() : 0u;
-    }
-
     /// <summary>A blast collider's contact: a target takes the hit and the pulse ends; anything else is ignored and
     /// the collider stays on.</summary>
     public static void BlastContact(Collider? blast, Collision collision, uint rate, string meterKey)
@@ -35,7 +17,7 @@ public static class SubSkillHits
         if (blast is null || !blast.Enabled) return;
         var target = collision.Collider.GetComponent<JOnHitable>();
         if (target is null) return;
-        Hit(target, rate, meterKey);
+        DamageManager.Player?.Strike(target, rate, meterKey);
         blast.Enabled = false;
     }
 

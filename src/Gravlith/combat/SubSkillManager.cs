@@ -43,6 +43,14 @@ public class SubSkillManager : Behaviour
 
     public Skill? GetSkill(int codeSkill) => subSkillDic.TryGetValue(codeSkill, out var s) ? s : null;
 
+    /// <summary>The rate of the sub-skill registered under <paramref name="code"/>, read at the moment of the
+    /// contact; 0 when none is.</summary>
+    public static uint RateOf(int code)
+    {
+        var registry = instance;
+        return registry.IsAlive() && registry.GetSkill(code) is { } skill ? skill.GetDamageRate() : 0u;
+    }
+
     /// <summary>Equips a sub-skill (none only unequips). It starts charging at the next run's start, not here.</summary>
     public virtual void SetSkill(Skill? skill)
     {

@@ -73,8 +73,8 @@ public class SubSkillObject_FireBust : SubSkill
         {
             _struck.Clear();
             if (hitableDetector is not null) _struck.AddRange(hitableDetector.JOnHitableList);
-            uint rate = SubSkillHits.RateOf(CodeBook_Skill.SpinShooter);
-            for (int i = 0; i < _struck.Count; i++) SubSkillHits.Hit(_struck[i], rate, "버스트");
+            uint rate = SubSkillManager.RateOf(CodeBook_Skill.SpinShooter);
+            for (int i = 0; i < _struck.Count; i++) DamageManager.Player?.Strike(_struck[i], rate, "버스트");
             return Wait.Seconds(0.2f);
         }
         if (step == Ticks + 1)

@@ -35,7 +35,11 @@ public class UI_SkillOption : Behaviour, JInit, JObserver
         if (Account() is { } account) account.AttachJObserver(this);
     }
 
-    public void UpdateObserver() => UpdateUI();
+    // Hidden, the panel waits for its showing (OnEnable refreshes it) rather than relabel on every coin.
+    public void UpdateObserver()
+    {
+        if (SceneObject.IsShown) UpdateUI();
+    }
 
     public void SetSkill(Skill skill)
     {

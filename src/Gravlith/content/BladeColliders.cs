@@ -25,21 +25,30 @@ public static class BladeColliders
     public static Template Sword() => Blade<ColSword>("ColSword", SwordSize, new Color(200, 215, 255));
     public static Template SwordBig() => Blade<ColSwordBig>("ColSwordBig", SwordBigSize, new Color(170, 190, 255));
 
+    /// <summary>How far the left and right slashes sit to the side of the top.</summary>
+    public const float SlashOffset = 1f;
+
+    /// <summary>
+    /// The left and right slash spheres hold the whole search sphere from their place beside the top, so whatever
+    /// the search lists, which starts a paid series, both slashes reach.
+    /// </summary>
+    public const float SlashReach = SkillObject_DualBlade.DetectRange + SlashOffset;
+
     /// <summary>The three slash spheres around the top, children of the blade object so they ride with it.</summary>
     public static void AttachSlashes(SkillObject_DualBlade blade)
     {
-        blade.colDualSlash1 = Slash(blade, "ColDualSlash1", new Vector3(-1f, 0f, 0f));
-        blade.colDualSlash2 = Slash(blade, "ColDualSlash2", new Vector3(1f, 0f, 0f));
-        blade.colDualSlash3 = Slash(blade, "ColDualSlash3", Vector3.Zero);
+        blade.colDualSlash1 = Slash(blade, "ColDualSlash1", new Vector3(-SlashOffset, 0f, 0f), SlashReach);
+        blade.colDualSlash2 = Slash(blade, "ColDualSlash2", new Vector3(SlashOffset, 0f, 0f), SlashReach);
+        blade.colDualSlash3 = Slash(blade, "ColDualSlash3", Vector3.Zero, 5f);
     }
 
-    private static ColDualSlash Slash(SkillObject_DualBlade blade, string name, Vector3 at)
+    private static ColDualSlash Slash(SkillObject_DualBlade blade, string name, Vector3 at, float radius)
     {
         var obj = new SceneObject(name, blade.Transform);
         obj.Transform.LocalPosition = at;
-        var sphere = obj.AddComponent(new SphereCollider { Radius = 5f });
+        var sphere = obj.AddComponent(new SphereCollider { Radius = radius });
         sphere.Enabled = false;
-        return obj.AddComponent(new ColDualSlash { collider = sphere });
+        return obj.AddComponent(new ColDualSlash { collider = sphere, size = radius });
     }
 
     // A trigger: a solid sphere set down among resting ores would never meet them, and it must not shove the top.

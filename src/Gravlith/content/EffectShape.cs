@@ -1,12 +1,12 @@
 using System.Numerics;
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
-using Gravlith.Platform.Time;
 
 namespace Gravlith.Content;
 
 /// <summary>A look, nothing else: scales its object along an envelope of (seconds, factor) keys from each showing,
 /// on the axes of <see cref="axes"/> only, with an optional flicker. The factor holds its last key.</summary>
-public sealed class EffectShape : Behaviour
+public sealed class EffectShape : AgedLook
 {
     public Vector3 baseScale = Vector3.One;
     public Vector3 axes = Vector3.One;
@@ -14,24 +14,10 @@ public sealed class EffectShape : Behaviour
     public float[] factors = [1f];
     public float flicker;
 
-    private float _age;
-
-    protected override void OnEnable()
+    protected override void Place(float age)
     {
-        _age = 0f;
-        Apply();
-    }
-
-    protected override void Update()
-    {
-        _age += GameTime.DeltaTime;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        float f = Factor(_age);
-        if (flicker > 0f) f *= 1f + flicker * MathF.Sin(_age * 47f) * MathF.Sin(_age * 29f + 1f);
+        float f = Factor(age);
+        if (flicker > 0f) f *= 1f + flicker * MathF.Sin(age * 47f) * MathF.Sin(age * 29f + 1f);
         var k = Vector3.One + axes * (f - 1f);
         Transform.LocalScale = baseScale * k;
     }

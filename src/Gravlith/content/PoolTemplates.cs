@@ -30,7 +30,7 @@ public static class PoolTemplates
             effectSpark = Effect("Spark", Burst(24, 5f, 9f, 0.08f, 0.16f, 0.3f, 0.5f, 6f, 180f, new(255, 240, 150), new(255, 190, 60))),
             effectCrashRock = Effect("CrashRock", Burst(18, 3f, 6f, 0.15f, 0.3f, 0.5f, 0.8f, 14f, 80f, new(140, 120, 100), new(100, 90, 80), new(170, 160, 150))),
             effectBoom = Effect("Boom", Burst(60, 4f, 10f, 0.3f, 0.6f, 0.4f, 0.7f, 0f, 180f, new(255, 120, 30), new(255, 200, 60), new(90, 80, 80)).With(endSize: 0.2f)),
-            effectBigbang = Effect("Bigbang", Burst(200, 8f, 20f, 0.5f, 1.0f, 0.8f, 1.3f, 0f, 180f, new(255, 250, 220), new(255, 150, 40), new(220, 60, 30)).With(endSize: 0.1f)),
+            effectBigbang = BigbangLook.Effect(),
             effectSlashLeft = Effect("SlashLeft", Jet(30, new Vector3(-1, 0, 0.3f), new(180, 230, 255), new(255, 255, 255))),
             effectSlashRight = Effect("SlashRight", Jet(30, new Vector3(1, 0, 0.3f), new(180, 230, 255), new(255, 255, 255))),
             effectSlash = Effect("Slash", Jet(40, Vector3.UnitZ, new(200, 240, 255), new(130, 200, 255))),

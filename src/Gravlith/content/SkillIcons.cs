@@ -6,6 +6,7 @@ namespace Gravlith.Content;
 /// <summary>
 /// Every skill icon, one line per skill: a blade is its shape, colour and mark (normal, round, round grey) and four
 /// awakening icons, each step with its own shape and mark, in colour and grey; a sub-skill is its icon and grey form.
+/// No two skills share a mark, so the slots read apart in grey too; every mark is one the bundled font draws.
 /// </summary>
 public static class SkillIcons
 {
@@ -25,9 +26,9 @@ public static class SkillIcons
 
     private static readonly SubLook[] SubSkills =
     [
-        new(CodeBook_Skill.LightningBoom, "LightningBoom", new Color(232, 200, 40), "※"),
+        new(CodeBook_Skill.LightningBoom, "LightningBoom", new Color(232, 200, 40), "Ζ"),
         new(CodeBook_Skill.Flame, "Flame", new Color(232, 92, 28), "♨"),
-        new(CodeBook_Skill.SpinShooter, "SpinShooter", new Color(60, 170, 220), "@"),
+        new(CodeBook_Skill.SpinShooter, "SpinShooter", new Color(60, 170, 220), "❖"),
         new(CodeBook_Skill.GiganticLaser, "GiganticLaser", new Color(220, 60, 200), "〓"),
         new(CodeBook_Skill.ThunderStorm, "ThunderStorm", new Color(96, 110, 236), "Ж"),
         new(CodeBook_Skill.GravityBall, "GravityBall", new Color(110, 70, 160), "⊗"),

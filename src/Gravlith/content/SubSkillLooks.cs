@@ -283,7 +283,7 @@ public static class SubSkillLooks
         return collider;
     }
 
-    private static SceneObject Mesh(SceneObject parent, string name, PrimitiveMesh mesh, Color color, Vector3 at, Vector3 scale)
+    internal static SceneObject Mesh(SceneObject parent, string name, PrimitiveMesh mesh, Color color, Vector3 at, Vector3 scale)
     {
         var obj = new SceneObject(name, parent.Transform);
         obj.Transform.LocalPosition = at;
@@ -292,7 +292,7 @@ public static class SubSkillLooks
         return obj;
     }
 
-    private static SceneObject Shaped(SceneObject obj, float[] times, float[] factors, Vector3? axes = null, float flicker = 0f)
+    internal static SceneObject Shaped(SceneObject obj, float[] times, float[] factors, Vector3? axes = null, float flicker = 0f)
     {
         obj.AddComponent(new EffectShape
         {
@@ -301,7 +301,7 @@ public static class SubSkillLooks
         return obj;
     }
 
-    private static Template Effect(string label, ParticleBurstRecipe recipe, Action<SceneObject> look)
+    internal static Template Effect(string label, ParticleBurstRecipe recipe, Action<SceneObject> look)
         => new("Effect" + label, (name, parent) =>
         {
             var root = new SceneObject(name, parent);
@@ -311,7 +311,7 @@ public static class SubSkillLooks
             return root;
         });
 
-    private static ParticleBurstRecipe Burst(int count, float speedMin, float speedMax, float sizeMin, float sizeMax,
+    internal static ParticleBurstRecipe Burst(int count, float speedMin, float speedMax, float sizeMin, float sizeMax,
         float lifeMin, float lifeMax, float gravity, float spread, Vector3 direction, params Color[] colors)
         => new()
         {
@@ -319,7 +319,7 @@ public static class SubSkillLooks
             LifeMin = lifeMin, LifeMax = lifeMax, Gravity = gravity, Spread = spread, Direction = direction, Colors = colors,
         };
 
-    private static ParticleBurstRecipe With(this ParticleBurstRecipe r, float endSize)
+    internal static ParticleBurstRecipe With(this ParticleBurstRecipe r, float endSize)
         => new()
         {
             Count = r.Count, SpeedMin = r.SpeedMin, SpeedMax = r.SpeedMax, SizeMin = r.SizeMin, SizeMax = r.SizeMax,

@@ -1,13 +1,13 @@
 using System.Numerics;
+using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
-using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 
 namespace Gravlith.Content;
 
 /// <summary>A burst drawn in the interface: sparks fly out from the centre and fade while a glow pulses behind them,
 /// again every period while shown. It starts over at each showing, so it marks the moment it is switched on.</summary>
-public sealed class UiBurst : Behaviour
+public sealed class UiBurst : AgedLook
 {
     public float period = 1.2f;
     public float radius = 260f;
@@ -16,23 +16,10 @@ public sealed class UiBurst : Behaviour
     public Image[] sparkImages = [];
     public float[] angles = [];
     public float[] speeds = [];
-    private float _t;
 
-    protected override void OnEnable()
+    protected override void Place(float age)
     {
-        _t = 0f;
-        Place();
-    }
-
-    protected override void Update()
-    {
-        _t += GameTime.DeltaTime;
-        Place();
-    }
-
-    private void Place()
-    {
-        float phase = period > 0f ? _t % period / period : 1f;
+        float phase = period > 0f ? age % period / period : 1f;
         float out_ = 1f - (1f - phase) * (1f - phase);
         for (int i = 0; i < sparks.Length; i++)
         {
@@ -42,7 +29,7 @@ public sealed class UiBurst : Behaviour
         }
         if (glow is not null)
         {
-            float pulse = 0.85f + 0.15f * MathF.Sin(_t * 5f);
+            float pulse = 0.85f + 0.15f * MathF.Sin(age * 5f);
             glow.Rect.Scale = new Vector2(pulse, pulse);
         }
     }

@@ -28,6 +28,9 @@ public class AutoPilot : Behaviour, JInit, JObserver
 
     public const float FloorMoveWait = 0.5f;
 
+    /// <summary>Whether the ores report to the bot: under the test switch, or in an auto-play run.</summary>
+    public static bool IsFed => JOption.Test || AutoPlay.IsSwitchedOn;
+
     public List<JOnHitable> ActivateOreList { get => activateOreList; set => activateOreList = value; }
 
     protected override void Awake()

@@ -65,7 +65,17 @@ public sealed class EquipItemDataParser : JSingleton<EquipItemDataParser>
         return sb.ToString();
     }
 
-    public void GetCode_Grade(EquipItem_Data record) => sb.Append(record.grade.ToString(CultureInfo.InvariantCulture));
+    /// <summary>One digit; a grade of 10 or more (only an old JSON record can hold one) is written as the placeholder,
+    /// as two digits would shift every later field.</summary>
+    public void GetCode_Grade(EquipItem_Data record)
+    {
+        if (record.grade <= 9) sb.Append((char)('0' + (int)record.grade));
+        else
+        {
+            Log.Error("등급 오류 : " + record.grade.ToString(CultureInfo.InvariantCulture));
+            sb.Append(codeError);
+        }
+    }
 
     public void GetCode_Type(EquipItem_Data record)
     {
@@ -168,12 +178,13 @@ public sealed class EquipItemDataParser : JSingleton<EquipItemDataParser>
         string[] extras = BuildTokenAdditional(code, n);
 
         var record = new EquipItem_Data { grade = (ulong)Math.Max(ParseNum(head[0]), 0) };
-        int type = ParseNum(head[1]);
-        if (type is < 0 or > 2)
+        // The digit itself: a damaged character read as a number would fall back to 0 and make any piece a weapon.
+        if (head[1][0] is < '0' or > '2')
         {
             Log.Error("타입 에러");
             return null;
         }
+        int type = head[1][0] - '0';
         record.type = type;
         record.optionFirst = new EquipItem_OptionData
         {

@@ -159,7 +159,14 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
         foreach (var entry in entries)
         {
             var record = parser.BuildEquipItemData(entry);
-            if (record is null)
+            var piece = record is null ? null : new EquipItem(record) { isSetted = false };
+            // A field read with a fallback would be written back changed and what it held lost for good.
+            if (piece is not null && parser.BuildCodeEquipItemData(piece.BuildData()) != entry)
+            {
+                Log.Error("다시 쓰면 달라지는 장비 코드 : " + entry);
+                piece = null;
+            }
+            if (piece is null)
             {
                 Log.Error(TextNoItemData);
                 int type = TypeDigit(entry);
@@ -167,8 +174,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
                 Keep(entry, type);
                 continue;
             }
-            var piece = new EquipItem(record) { isSetted = false };
-            positions[record.type].Add((piece, -1));
+            positions[piece.itemType].Add((piece, -1));
             RegistEquipItem(piece);
         }
         var equipment = EquipmentManager.instance.IsAlive() ? EquipmentManager.instance : null;
@@ -189,9 +195,10 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
         foreach (var entry in entries)
         {
             var read = EquipItem_Data.FromJson(entry);
-            if (!read.Ok || read.Value!.type is < 0 or > 2)
+            // A grade past one digit has no place in a code: it stays in its old form rather than being cut.
+            if (!read.Ok || read.Value!.type is < 0 or > 2 || read.Value.grade > 9)
             {
-                Log.Error(TextNoItemData + " : " + (read.Error ?? "type"));
+                Log.Error(TextNoItemData + " : " + (read.Error ?? (read.Value!.grade > 9 ? "grade" : "type")));
                 Keep(entry, -1);
                 continue;
             }

@@ -22,7 +22,7 @@ public static class PanelInventoryLayout
     public static readonly Color CellFill = new(28, 32, 44);
     public static readonly Color EmptyEdge = new(86, 92, 110);
     public static readonly Color EquipColor = new(64, 150, 96);
-    public static readonly Color BreakColor = new(186, 84, 64);
+    public static readonly Color BreakColor = new(168, 70, 54);
     public static readonly Color ChangeColor = new(196, 140, 40);
     public static readonly Color TitleColor = new(186, 194, 214);
 
@@ -40,7 +40,7 @@ public static class PanelInventoryLayout
 
     public static readonly Sprite Spark = SpriteRegistry.Register(new Sprite("Inventory/Spark", SpriteShape.Star, Color.White));
 
-    public static readonly Sprite TabHighlight = SpriteRegistry.Register(new Sprite("Inventory/TabHighlight", SpriteShape.RoundedRect, new Color(206, 142, 44))
+    public static readonly Sprite TabHighlight = SpriteRegistry.Register(new Sprite("Inventory/TabHighlight", SpriteShape.RoundedRect, new Color(150, 96, 30))
     { Roundness = 0.3f, Border = new Color(255, 214, 120), BorderWidth = 3f });
 
     public static readonly Sprite TabNormal = SpriteRegistry.Register(new Sprite("Inventory/TabNormal", SpriteShape.RoundedRect, new Color(48, 56, 76))
@@ -213,6 +213,7 @@ public static class PanelInventoryLayout
         var info = Ui.Label(list.Content!, "", 16, null, TextAnchor.UpperLeft, "TextInfo");
         info.Wrap = true;
         info.SceneObject.AddComponent<ContentSizeFitter>().Vertical = FitMode.PreferredSize;
+        ScrollCue.Place(list, panel); // an S piece's extra options run below the fold
         return (cell, name, info);
     }
 

@@ -87,8 +87,8 @@ public sealed class SlotItemOptionChange : Behaviour
 
         if (IsTutorial)
         {
-            IsTutorial = false;
-            ApplyTutorialOptions(piece);
+            // Unpaid, it is no change at all: the next paid change is still the tutorial's.
+            if (ApplyTutorialOptions(piece)) IsTutorial = false;
         }
         else if (piece.SetRandomOptionUseCost())
         {
@@ -104,8 +104,9 @@ public sealed class SlotItemOptionChange : Behaviour
     }
 
     // The tutorial's change is fixed and free of side effects beyond its cost: nothing is saved or reported.
-    private static void ApplyTutorialOptions(EquipItem piece)
+    private static bool ApplyTutorialOptions(EquipItem piece)
     {
+        if (!piece.UseCost()) return false;
         var critical = new EquipOption();
         critical.SetOption(1, CodeBook_Ability.CriticalRate);
         var coin = new EquipOption();
@@ -113,8 +114,8 @@ public sealed class SlotItemOptionChange : Behaviour
         piece.optionList.Clear();
         piece.optionList.Add(critical);
         piece.optionList.Add(coin);
-        piece.UseCost();
         if (AbilityManager.instance.IsAlive()) AbilityManager.instance.UpdateAbility();
         if (ItemDropManager.instance.IsAlive()) ItemDropManager.instance.UpdateJewerlyDropRate();
+        return true;
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 
@@ -12,10 +10,16 @@ namespace Gravlith.Foundation;
 public class BtnPressed : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public List<BtnObserver> btnObservers = new();
-    public bool btnPressed;
-    public bool startCountPressed;
-    public float pressedCoolTime;
-    public ulong pressedCount;
+
+    private readonly HoldRepeat _hold;
+
+    public BtnPressed() => _hold = new HoldRepeat(this, Notify, 0f,
+        new(0.7f, 0.05f, 1), new(3f, 0.05f, 10), new(6f, 0.05f, 100), new(9f, 0.05f, 1000), new(12f, 0.05f, 10000));
+
+    public bool btnPressed => _hold.Held;
+    public bool startCountPressed => _hold.Counting;
+    public float pressedCoolTime => _hold.Pause;
+    public ulong pressedCount => _hold.Step;
 
     public void AttachObserver(BtnObserver observer) => btnObservers.Add(observer);
 
@@ -24,69 +28,9 @@ public class BtnPressed : Behaviour, IPointerDownHandler, IPointerUpHandler
         for (int i = 0; i < btnObservers.Count; i++) btnObservers[i].UpdateButton(count);
     }
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        btnPressed = true;
-        Notify(1);
-        if (startCountPressed || !SceneObject.IsShown) return;
-        StartRoutine(PressedCheck());
-        StartRoutine(PressedLongCheck());
-        StartRoutine(PressedVeryLongCheck());
-        StartRoutine(PressedVeryLongCheck2());
-        StartRoutine(PressedVeryLongCheck3());
-    }
+    public void OnPointerDown(PointerEventData eventData) => _hold.Press();
 
-    public void OnPointerUp(PointerEventData eventData) => Release();
+    public void OnPointerUp(PointerEventData eventData) => _hold.Release();
 
-    // A button hidden while held never hears the release, and its routines are gone; forget the hold so the next
-    // press starts the timers again.
-    protected override void OnDisable()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-    }
-
-    private void Release()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-        StopAllRoutines();
-    }
-
-    private IEnumerator PressedCheck()
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(0.7f);
-        if (!btnPressed) yield break;
-        pressedCoolTime = 0.05f;
-        pressedCount = 1;
-        StartRoutine(LevelUP());
-    }
-
-    private IEnumerator PressedLongCheck() => SwitchStep(3f, 10);
-
-    private IEnumerator PressedVeryLongCheck() => SwitchStep(6f, 100);
-
-    private IEnumerator PressedVeryLongCheck2() => SwitchStep(9f, 1000);
-
-    private IEnumerator PressedVeryLongCheck3() => SwitchStep(12f, 10000);
-
-    private IEnumerator SwitchStep(float after, ulong count)
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(after);
-        if (!btnPressed) yield break;
-        pressedCoolTime = 0.05f;
-        pressedCount = count;
-    }
-
-    private IEnumerator LevelUP()
-    {
-        while (true)
-        {
-            Notify(pressedCount);
-            yield return Wait.Seconds(pressedCoolTime);
-            if (!btnPressed) yield break;
-        }
-    }
+    protected override void OnDisable() => _hold.Forget();
 }

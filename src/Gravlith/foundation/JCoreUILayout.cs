@@ -16,7 +16,7 @@ public static class JCoreUILayout
     private const float BodyFont = 28;
 
     private static readonly Color DimColor = new(0, 0, 0, 150);
-    private static readonly Color ConfirmColor = new(200, 70, 70);
+    private static readonly Color ConfirmColor = new(176, 56, 56);
     private static readonly Color CancelColor = new(80, 90, 110);
 
     private static readonly Sprite DialogBox = SpriteRegistry.Register(

@@ -63,7 +63,12 @@ public sealed class JGameManager : Behaviour
         Scenes.Load(GameScenes.UI_Shop);
     }
 
-    public void GoToRailLoad() => Scenes.Load(GameScenes.RailLoad);
+    /// <summary>Timed like the other runs, so the result screen shows how long the run lasted.</summary>
+    public void GoToRailLoad()
+    {
+        Scenes.Load(GameScenes.RailLoad);
+        timer?.StartTimer();
+    }
 
     public void AttachHitableDetector(HitableDetector detector) => hitableDetectors.Add(detector);
 

@@ -37,13 +37,16 @@ public sealed class JTimer : Behaviour
         StopRoutine(_chain);
     }
 
+    // One routine for the whole run: a second then costs no fresh iterator.
     private IEnumerator StartTimeCount(int run)
     {
-        yield return OneSecond;
-        if (run != _run || !isTimerOn) yield break;
-        time++;
-        if (time % 600 == 0 && JGameDataManager.instance.IsAlive()) JGameDataManager.instance.SaveGameData();
-        if (isTimerOn && run == _run) _chain = StartRoutine(StartTimeCount(run));
+        while (true)
+        {
+            yield return OneSecond;
+            if (run != _run || !isTimerOn) yield break;
+            time++;
+            if (time % 600 == 0 && JGameDataManager.instance.IsAlive()) JGameDataManager.instance.SaveGameData();
+        }
     }
 
     /// <summary>The last run's length: "m:s" below an hour, else "h:m:s", without leading zeros.</summary>

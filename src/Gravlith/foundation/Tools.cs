@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gravlith.Platform.UI;
 
 namespace Gravlith.Foundation;
 
@@ -65,6 +66,16 @@ public static class Tools
     }
 
     public static string ToStringComma(ulong value) => value == 0 ? "0" : value.ToString("#,###", Culture);
+
+    /// <summary>"Lv N" into <paramref name="label"/> without making a string: level labels refresh on every change of
+    /// the purse, several times a second in a mine.</summary>
+    public static void SetLevelText(Label label, ulong level)
+    {
+        Span<char> text = stackalloc char[24];
+        "Lv ".AsSpan().CopyTo(text);
+        level.TryFormat(text[3..], out int digits, default, Culture);
+        label.SetText(text[..(3 + digits)]);
+    }
 
     /// <summary>Marks a missing cost.</summary>
     public static string ToRedColor(string str) => "<color=#CC4C4C>" + str + "</color>";

@@ -8,7 +8,9 @@ namespace Gravlith.Foundation;
 
 /// <summary>
 /// One tip, made as a child of the control it points at, so it waits for that control's screen. While open it sits
-/// under the tip service's background, above every panel; closed, it goes back to its place for good.
+/// under the tip service's background, above every panel; closed, it goes back to its place for good. A tip waits
+/// while its place is taken by another tip or its control cannot be seen (<see cref="TipPlacement"/>), and counts its
+/// 10 s from the moment it shows; on screen it goes when its control's window closes or a screen covers the control.
 /// </summary>
 public class Tutorial : Behaviour, JInit
 {
@@ -27,6 +29,10 @@ public class Tutorial : Behaviour, JInit
     public bool isActivateOnEnable;
 
     private bool initQueued;
+    private bool onScreen;
+    private bool waitingForRoom;
+    private RoutineHandle autoClose;
+    private RoutineHandle waitForRoom;
 
     public bool IsShowed { get => isShowed; set => isShowed = value; }
 
@@ -49,6 +55,22 @@ public class Tutorial : Behaviour, JInit
         if (!isActivateOnEnable) return;
         isActivateOnEnable = false;
         Begin();
+    }
+
+    // Hidden with its control while it waited: it waits again at the control's next showing.
+    protected override void OnDisable()
+    {
+        if (!waitingForRoom) return;
+        waitingForRoom = false;
+        if (!isShowed) isActivateOnEnable = true;
+    }
+
+    // The window it points into has closed, or a panel or a modal screen now covers its control: the player has
+    // moved on, and the tip goes as if taken (its chain follows).
+    protected override void Update()
+    {
+        if (!onScreen || isShowed) return;
+        if (!TipPlacement.TargetCanBeSeen(parentsObject, LayerCanvas(), needUsable: false)) CallCloseTutorial();
     }
 
     /// <summary>Registers with the start-up pass once. A tip on a hidden panel wakes only at the panel's first
@@ -74,6 +96,9 @@ public class Tutorial : Behaviour, JInit
     {
         if (isShowed || !SceneObject.IsShown) return;
         isShowed = true;
+        onScreen = false;
+        waitingForRoom = false;
+        StopRoutine(waitForRoom);
         Transform.SetParent(parentsObject, keepWorldPlace: false);
         Transform.LocalScale = scale;
         Transform.LocalPosition = position;
@@ -89,14 +114,30 @@ public class Tutorial : Behaviour, JInit
 
     public void ShowTutorialToCoreUI()
     {
-        if (isShowed || tutorialObject is null || tutorialObject.ActiveSelf) return;
+        if (isShowed || onScreen || tutorialObject is null || tutorialObject.ActiveSelf) return;
         var tips = TutorialManager.instance;
         if (!tips.IsAlive()) return;
+        if (!HasRoom(tips!))
+        {
+            WaitForRoom();
+            return;
+        }
         tips!.ActivateBackground(this);
         scale = Transform.LocalScale;
         position = Transform.LocalPosition;
         MoveUnder(tips.background);
+        onScreen = true;
         tutorialObject.SetActive(true);
+    }
+
+    /// <summary>The tip's rect on screen as it would stand now, moved inside the window.</summary>
+    public UiRect ScreenPlace()
+    {
+        var rect = GetComponent<RectTransform>();
+        if (rect is null) return default;
+        rect.Canvas?.ForceLayout();
+        var bounds = rect.ScreenBounds;
+        return TipPlacement.Shifted(bounds, TipPlacement.IntoScreen(bounds));
     }
 
     public bool IsOpenedTutorial() => tutorialObject is not null && tutorialObject.IsShown;
@@ -121,21 +162,58 @@ public class Tutorial : Behaviour, JInit
         if (isShowed) return;
         // The auto-close goes first so that, when both waits end in one frame, a tip delayed 10 s is not yet open
         // and stays until its button is pressed.
-        StartRoutine(AutoDestoryTutorial());
+        autoClose = StartRoutine(AutoDestoryTutorial());
         if (delayShow != 0) StartRoutine(Delay());
         else ShowTutorialToCoreUI();
     }
 
-    /// <summary>Keeps the tip's pivot on the same screen point under its new parent.</summary>
+    private bool HasRoom(TutorialManager tips)
+    {
+        if (!TipPlacement.TargetCanBeSeen(parentsObject, LayerCanvas())) return false;
+        var place = ScreenPlace();
+        foreach (var other in tips.openList)
+            if (other != this && other.onScreen && !other.isShowed && other.IsOpenedTutorial()
+                && TipPlacement.Overlap(place, other.ScreenPlace()))
+                return false;
+        return true;
+    }
+
+    private void WaitForRoom()
+    {
+        if (waitingForRoom) return;
+        waitingForRoom = true;
+        waitForRoom = StartRoutine(WaitThenShow());
+    }
+
+    private IEnumerator WaitThenShow()
+    {
+        var tips = TutorialManager.instance;
+        yield return new WaitUntil(() => isShowed || !tips.IsAlive() || HasRoom(tips!));
+        waitingForRoom = false;
+        if (isShowed || !tips.IsAlive()) yield break;
+        // Its 10 s count from now, not from the request it waited on.
+        StopRoutine(autoClose);
+        autoClose = StartRoutine(AutoDestoryTutorial());
+        ShowTutorialToCoreUI();
+    }
+
+    private Canvas? LayerCanvas()
+    {
+        var tips = TutorialManager.instance;
+        return tips.IsAlive() ? tips!.background?.GetComponent<RectTransform>()?.Canvas : null;
+    }
+
+    /// <summary>Keeps the tip's pivot on the same screen point under its new parent, moved inside the window.</summary>
     private void MoveUnder(SceneObject? layer)
     {
         if (layer is null) return;
         var rect = GetComponent<RectTransform>();
         if (rect?.Canvas is { } from) from.ForceLayout();
         Vector2? screen = rect is null ? null : Vector2.Transform(Vector2.Zero, rect.ScreenMatrix);
+        var shift = rect is null ? Vector2.Zero : TipPlacement.IntoScreen(rect.ScreenBounds);
         Transform.SetParent(layer.Transform, keepWorldPlace: false);
         if (rect is null || screen is null) return;
         if (layer.GetComponent<RectTransform>()?.Canvas is { } to) to.ForceLayout();
-        rect.SetPivotScreenPosition(screen.Value);
+        rect.SetPivotScreenPosition(screen.Value + shift);
     }
 }

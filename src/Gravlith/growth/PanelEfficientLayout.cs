@@ -25,9 +25,9 @@ public static class PanelEfficientLayout
     {
         var frame = PanelFrameLayout.Build(parent, "PanelEfficient", "채굴 효율", "Mining efficiency", out var body);
         var efficientPage = Ui.Node(body, "PageEfficient");
-        efficientPage.Place(Anchor.Fill, 0, 56, 0, 0);
+        efficientPage.Fill(0, 56, 0, 0); // under the tabs, and no further down than the body
         var missionPage = Ui.Node(body, "PageMission");
-        missionPage.Place(Anchor.Fill, 0, 56, 0, 0);
+        missionPage.Fill(0, 56, 0, 0);
         missionPage.SceneObject.SetActive(false);
         var tabs = frame.AddComponent(new PanelEfficientTabs { efficientPage = efficientPage.SceneObject, missionPage = missionPage.SceneObject });
         PanelFrameLayout.TextButton(body, "TabEfficient", "효율", "Efficiency", () => tabs.Show(false), TabColor, 24f)
@@ -86,7 +86,8 @@ public static class PanelEfficientLayout
         line2.Rect.Place(Anchor.Right, -8, 0, 400, 36);
         caption.SceneObject.AddComponent(new UI_MissionPanel { textMission1 = line1, textMission2 = line2 });
 
-        var list = Ui.ScrollList(page, "List", spacing: 6).Place(Anchor.Fill, 0, 44, 0, 0);
+        var list = Ui.ScrollList(page, "List", spacing: 6);
+        Ui.RectOf(list).Fill(0, 44, 0, 0);
         var content = list.Content!;
         int count = OreCount();
         for (int i = 0; i < count; i++) BuildMissionRow(content, i);

@@ -1,6 +1,4 @@
-using System.Collections;
 using Gravlith.Foundation;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
@@ -22,11 +20,14 @@ public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
     public Label? textUpgradeDamage;
     public Button? btnUpgrade;
     public Stat? stat;
-    public bool btnPressed;
-    public bool startCountPressed;
-    public float levelUPCoolTime;
 
-    private RoutineHandle _pressedCheck, _pressedLongCheck, _levelUp;
+    private readonly HoldRepeat _hold;
+
+    protected SlotUpgradeStat() => _hold = new HoldRepeat(this, _ => Buy(), 0f, new(RepeatAfter, RepeatPause), new(FastAfter, 0f));
+
+    public bool btnPressed => _hold.Held;
+    public bool startCountPressed => _hold.Counting;
+    public float levelUPCoolTime => _hold.Pause;
 
     /// <summary>The stat this row raises.</summary>
     protected abstract Stat BindStat(StatManager stats);
@@ -47,13 +48,7 @@ public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
 
     protected override void OnEnable() => UpdateObserver();
 
-    // A row hidden under the finger never hears the release; its routines are gone with the hiding, so the hold
-    // is forgotten too, or the next press would start no timers.
-    protected override void OnDisable()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-    }
+    protected override void OnDisable() => _hold.Forget();
 
     /// <summary>Start-up loader: binds the stat; attaching refreshes at once.</summary>
     public virtual void Init()
@@ -70,57 +65,19 @@ public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
         if (!player.IsAlive() || stat is null) return;
         ulong level = stat.value;
         ulong price = stat.GetStatLevelUPCostCoin();
-        if (textLevel is not null) textLevel.Text = "Lv " + level;
+        if (textLevel is not null) Tools.SetLevelText(textLevel, level);
         bool enabled = FillRow(player!, level, price);
         if (btnUpgrade is not null) btnUpgrade.Interactable = enabled;
     }
 
-    public void OnPressed()
-    {
-        btnPressed = true;
-        Buy();
-        if (startCountPressed || !SceneObject.IsShown) return;
-        _pressedCheck = StartRoutine(PressedCheck());
-        _pressedLongCheck = StartRoutine(PressedLongCheck());
-    }
+    public void OnPressed() => _hold.Press();
 
-    public void OnReleased()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-        StopRoutine(_pressedCheck);
-        StopRoutine(_pressedLongCheck);
-        StopRoutine(_levelUp);
-    }
+    public void OnReleased() => _hold.Release();
 
     private void Buy()
     {
         if (stat is null || !CanBuy()) return;
         stat.StatLevelUPUseCoin();
-    }
-
-    private IEnumerator PressedCheck()
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(RepeatAfter);
-        if (!btnPressed) yield break;
-        levelUPCoolTime = RepeatPause;
-        _levelUp = StartRoutine(LevelUP());
-    }
-
-    private IEnumerator PressedLongCheck()
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(FastAfter);
-        if (!btnPressed) yield break;
-        levelUPCoolTime = 0f;
-    }
-
-    private IEnumerator LevelUP()
-    {
-        Buy();
-        yield return Wait.Seconds(levelUPCoolTime);
-        if (btnPressed) _levelUp = StartRoutine(LevelUP());
     }
 
     protected static bool IsEnoughCoin(JPlayerManager player, ulong price) => player.accountManager.IsEnoughCoin(price);

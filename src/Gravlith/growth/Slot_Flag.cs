@@ -49,7 +49,11 @@ public class Slot_Flag : Behaviour, JInit, JObserver
         if (player.IsAlive()) player!.accountManager.AttachJObserver(this);
     }
 
-    public void UpdateObserver() => UpdateUI();
+    // A hidden row waits for its showing (OnEnable refreshes it): every ore break tells the purse's observers.
+    public void UpdateObserver()
+    {
+        if (SceneObject.IsShown) UpdateUI();
+    }
 
     public void UpdateUI()
     {

@@ -49,7 +49,11 @@ public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserve
     /// <summary>Further stats the button watches.</summary>
     protected virtual void AttachMore(StatManager stats) { }
 
-    public void UpdateObserver() => UpdateUI();
+    // Hidden, the button waits for its showing (OnEnable refreshes it) rather than relabel on every coin.
+    public void UpdateObserver()
+    {
+        if (SceneObject.IsShown) UpdateUI();
+    }
 
     public void UpdateUI()
     {
@@ -69,7 +73,7 @@ public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserve
         if (!PassLock()) return;
         sliderCharge?.SceneObject.SetActive(true);
         if (btnUpgrade is not null) btnUpgrade.Interactable = true;
-        if (textLevel is not null) textLevel.Text = "Lv " + level;
+        if (textLevel is not null) Tools.SetLevelText(textLevel, level);
         ulong price = stat.GetStatLevelUPCostCoin();
         var account = Account();
         if (sliderCharge is not null) sliderCharge.Value = StatCost.ToSingle(account?.coin ?? 0) / StatCost.ToSingle(price);

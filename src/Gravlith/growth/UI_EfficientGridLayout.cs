@@ -10,7 +10,8 @@ namespace Gravlith.Growth;
 /// floor ore list of the six mines, each with its bonus, gauge, tooltip below and a glow for the level-up.</summary>
 public static class UI_EfficientGridLayout
 {
-    public const int SortOrder = 9;
+    /// <summary>Under the HUD's canvas, so the go-home question's dimmer and the result screen cover the row.</summary>
+    public const int SortOrder = UI_ControllerManagerLayout.SortOrder - 1;
     public const float IconSize = 76f;
     public const float Gap = 8f;
 

@@ -14,9 +14,10 @@ public class UI_Reborn : Behaviour
     public const string InfoKor = "팽이에 축적된 소울을 추출해 소울 스톤을 제작합니다\n\n<color=#FF0B0B>!주의!</color>\n환생 시 "
         + "소울 스톤, 스킬 각성, 아이템\n휘장, 보석 조각, 채광 효율은 유지 됩니다\n\n<color=#FF0B0B>- 초기화 대상 -</color>\n골드, 젬스톤, 스탯, 스킬 레벨, 특수스킬 레벨";
 
+    // Says what the Korean says and the rebirth does: the older English named only soul-stone goods and efficiency.
     public const string InfoEng = "Extracts the soul from the blade and produces the Soul Stones\n\n<color=#FF0B0B>!Attention!</color>\n"
-        + "Only goods purchased from Soul Stone and mining efficiency are preserved when after reborn\n\n"
-        + "<color=#FF0B0B>- Initialize targets -</color>\nCoins, Gemstones, Status level, Skill level, Mining tickets";
+        + "Soul Stones, skill awakenings, items,\nflags, jewelry parts and mining efficiency are kept after a rebirth\n\n"
+        + "<color=#FF0B0B>- Initialize targets -</color>\nCoins, Gemstones, Status level, Skill level, Sub-skill level";
 
     public const string ButtonReady = "환생 하기";
     public const string ButtonShort = "레벨 부족";

@@ -22,7 +22,7 @@ public class DungeonSceneInitiator : Behaviour
             hud!.SceneObject.SetActive(true);
             if (hud.panelDungeonTimer.IsAlive()) hud.panelDungeonTimer!.SetActive(true);
         }
-        if (UI_EfficientGrid.instance.IsAlive()) UI_EfficientGrid.instance!.SceneObject.SetActive(false);
+        TownSceneInitiator.HideEfficientGrid();
         var slot = SlotDungeon.instance;
         if (hud.IsAlive() && slot.IsAlive()) hud!.SetTextFloor(slot!.GetTextFloor());
         RunScene.Enter();

@@ -19,6 +19,7 @@ public class RailLoadSceneInitiator : Behaviour
             if (hud.panelDungeonTimer.IsAlive()) hud.panelDungeonTimer!.SetActive(true);
             hud.SetTextFloor(Caption);
         }
+        TownSceneInitiator.HideEfficientGrid();
         RunScene.Enter();
         if (BtnSkillActive.instance.IsAlive()) BtnSkillActive.instance!.InitSkillButton();
     }

@@ -13,5 +13,5 @@ public class BtnCafeLink : Behaviour
 
     protected override void Start() => button?.OnClick.AddListener(Open);
 
-    public static void Open() => Device.OpenUrl(JOption.CafeAddress);
+    public static void Open() => LinkNotice.Open(JOption.CafeAddress);
 }

@@ -12,5 +12,5 @@ public class BtnLinkPolicy : Behaviour
 
     protected override void Awake() => button?.OnClick.AddListener(Open);
 
-    public static void Open() => Device.OpenUrl(JOption.PolicyAddress);
+    public static void Open() => LinkNotice.Open(JOption.PolicyAddress);
 }

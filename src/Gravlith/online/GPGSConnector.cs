@@ -34,7 +34,12 @@ public sealed class GPGSConnector : JSingleton<GPGSConnector>
         Log.Info("Game services: saved games on, debug log on");
     }
 
-    public void SignIn(Action<bool> onResult) => Services.Authenticate(onResult);
+    /// <summary>The cloud reminder is looked at again after every answer: it shows only while someone is signed in.</summary>
+    public void SignIn(Action<bool> onResult) => Services.Authenticate(signedIn =>
+    {
+        onResult(signedIn);
+        NoticeSave.Recheck();
+    });
 
     /// <summary>Reads the saved game; the adapter hears success with its text or failure with the reason.</summary>
     public void LoadFromCloud(string fileName, GoogleDataController adapter)

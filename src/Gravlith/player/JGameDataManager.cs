@@ -20,6 +20,8 @@ namespace Gravlith.Player;
 public class JGameDataManager : Behaviour
 {
     public const string TextSaveFailed = "데이터 저장에 실패하였습니다";
+    public const string TextNoCloudKor = "게임 서비스에 로그인되어 있지 않아 클라우드를 쓸 수 없습니다\n진행 상황은 이 컴퓨터에 저장되어 있습니다";
+    public const string TextNoCloudEng = "Not signed in to game services, so there is no cloud copy\nYour progress is kept on this computer";
     public const string TextVersionTitle = "게임 버전 오류";
     public const string TextVersionMessage = "현재 게임이 최신버전이 아닙니다\n게임 데이터가 손실 될 수 있습니다\n정말 계속 진행하시겠습니까?";
     public const string TextOtherDevice = "다른 장치 데이터 입니다\n데이터를 초기화 합니다";
@@ -96,14 +98,14 @@ public class JGameDataManager : Behaviour
         {
             saveLock = true;
             this.savedCallback = savedCallback;
-            Log.Error("저장 불가 Save Lock");
+            Log.Info("저장 불가 Save Lock"); // an expected refusal, not a fault
             Refused();
             return;
         }
         this.savedCallback = savedCallback;
         if (saveLock)
         {
-            Log.Error("저장 불가 Save Lock");
+            Log.Info("저장 불가 Save Lock"); // an expected refusal, not a fault
             Refused();
             return;
         }
@@ -304,10 +306,18 @@ public class JGameDataManager : Behaviour
             {
                 CloseWait();
                 if (signedIn) SaveDataToCloudBeforeCheck();
-                else Notice(TextSaveFailed);
+                else NoticeNoCloud(); // not a failed save: nothing local is lost
             });
         }
         NoticeSave.MarkDealtWith();
+    }
+
+    /// <summary>What the cloud buttons say when no game services are signed in.</summary>
+    public static void NoticeNoCloud()
+    {
+        string text = JOption.Lang != 0 ? TextNoCloudEng : TextNoCloudKor;
+        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(text);
+        else Log.Warning(text);
     }
 
     public virtual void SaveDataToCloudBeforeCheck()

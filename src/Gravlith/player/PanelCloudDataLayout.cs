@@ -19,7 +19,7 @@ public static class PanelCloudDataLayout
     private static readonly Color CloudCardColor = new(34, 52, 82);
     private static readonly Color LocalCardColor = new(44, 48, 62);
     private static readonly Color CancelColor = new(80, 90, 110);
-    private static readonly Color OverrideColor = new(200, 70, 70);
+    private static readonly Color OverrideColor = new(176, 56, 56);
 
     public static void Build()
     {

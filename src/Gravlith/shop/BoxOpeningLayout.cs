@@ -41,8 +41,13 @@ public static class BoxOpeningLayout
         var itemName = Ui.Label(root, "", 34, UiStyle.TextColor, TextAnchor.MiddleCenter, "TextItem");
         itemName.Rect.Place(Anchor.Center, 0, 60, 520, 50);
         itemName.Bold = true;
-        var grade = Ui.Label(root, "", 28, new Color(255, 220, 120), TextAnchor.MiddleCenter, "TextGrade");
-        grade.Rect.Place(Anchor.Center, 0, 110, 520, 40);
+        // Over the burst: a dark plate under a large bold letter keeps the grade's own colour readable.
+        var plate = Ui.Image(root, "GradePlate", UiStyle.ButtonSprite, new Color(14, 12, 20, 240));
+        plate.RaycastTarget = false;
+        plate.Place(Anchor.Center, 0, 112, 96, 64);
+        var grade = Ui.Label(root, "", 50, new Color(255, 220, 120), TextAnchor.MiddleCenter, "TextGrade");
+        grade.Bold = true;
+        grade.Rect.Place(Anchor.Center, 0, 112, 520, 60);
         var back = PanelFrameLayout.TextButton(root, "BtnReturn", "돌아가기", "Return", null, new Color(60, 150, 90), 26f);
         back.Place(Anchor.Center, 0, 195, 240, 64);
 
@@ -52,6 +57,7 @@ public static class BoxOpeningLayout
         view.imgItem = item;
         view.textItem = itemName;
         view.textGrade = grade;
+        view.gradePlate = plate;
         view.background = backdrop.SceneObject;
         view.btnReturn = back;
         (view.effectD, view.effectC, view.effectB, view.effectA, view.effectS) = (effects[0], effects[1], effects[2], effects[3], effects[4]);

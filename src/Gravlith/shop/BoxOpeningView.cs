@@ -20,6 +20,10 @@ public abstract class BoxOpeningView : Behaviour
     public Image? imgItem;
     public Label? textItem;
     public Label? textGrade;
+
+    /// <summary>The dark plate the grade letter sits on, shown with it: the letter's own colour (red for S) would be
+    /// lost on the burst.</summary>
+    public Image? gradePlate;
     public SceneObject? background;
     public Button? btnReturn;
     public SceneObject? effectD;
@@ -39,6 +43,7 @@ public abstract class BoxOpeningView : Behaviour
         SetShown(btnReturn, false);
         SetShown(textItem, false);
         SetShown(textGrade, false);
+        SetShown(gradePlate, false);
         equipItem = null;
     }
 
@@ -94,6 +99,7 @@ public abstract class BoxOpeningView : Behaviour
         background?.SetActive(true);
         SetShown(btnReturn, true);
         SetShown(textItem, true);
+        SetShown(gradePlate, true);
         SetShown(textGrade, true);
         SetShown(imgItem, true);
     }

@@ -5,14 +5,16 @@ using Gravlith.Platform.UI;
 
 namespace Gravlith.Shop;
 
-/// <summary>The go-home notice on the in-mine HUD: a lit card under the floor caption; a tap puts it away.</summary>
+/// <summary>The go-home notice on the in-mine HUD: a lit card at the bottom between the stick and the skill buttons,
+/// clear of the floor caption, the buff bar and the next-floor prompt wherever the banner puts them; a tap puts it
+/// away.</summary>
 public static class NotifyGoHomeLayout
 {
     public static NotifyGoHome Place(Component hud)
     {
         var holder = Ui.Node(hud, "NotifyGoHome");
         var card = Ui.Image(holder, "Notify", UiStyle.ButtonSprite, new Color(60, 120, 200, 235));
-        card.Place(Anchor.Top, 0, 150, 460, 96);
+        card.Place(Anchor.Bottom, -110, -24, 360, 90);
         var button = card.SceneObject.AddComponent<Button>();
         PanelFrameLayout.Text(card, NotifyGoHome.TextKor, NotifyGoHome.TextEng, 24, name: "TextNotify").Rect.Fill(12, 6, 12, 6);
         var cool = Ui.Label(card, "", 18, UiStyle.MutedTextColor, TextAnchor.LowerRight, "TextAdsCool");

@@ -17,7 +17,7 @@ public static class PanelShopLayout
     public const float Height = 520f;
 
     public static readonly Sprite TabNormal = SpriteRegistry.Register(new Sprite("Shop/Tab", SpriteShape.RoundedRect, new Color(52, 62, 86)) { Roundness = 0.18f });
-    public static readonly Sprite TabHighlight = SpriteRegistry.Register(new Sprite("Shop/TabLit", SpriteShape.RoundedRect, new Color(70, 120, 210))
+    public static readonly Sprite TabHighlight = SpriteRegistry.Register(new Sprite("Shop/TabLit", SpriteShape.RoundedRect, new Color(52, 96, 176))
     { Roundness = 0.18f, Border = new Color(255, 220, 120), BorderWidth = 3f });
 
     private static readonly (string Key, int Type, string Kor, string Eng)[] Kinds =

@@ -64,6 +64,55 @@ public class WallHitTests
         Assert.Empty(warnings.Lines);
     }
 
+    // The top dashed along a side wall into the corner with the end wall, pressed on into both: the end wall's normal
+    // came out a hair off its axis in the top's locked height, and the step turned the top into NaN.
+    [Fact]
+    public void A_sphere_dashed_along_a_wall_into_a_corner_stays_finite_and_rests_in_the_corner()
+    {
+        using var warnings = new Warnings("dasher");
+        using var s = new PhysicsScene();
+        PhysicsScene.Box("side wall", new Vector3(-24.5f, 0.5f, 0f), new Vector3(1f, 1f, 32f));
+        PhysicsScene.Box("end wall", new Vector3(0f, 0.5f, 15.5f), new Vector3(50f, 1f, 1f));
+        var o = PhysicsScene.Sphere("dasher", new Vector3(-23.2f, 0.8f, -10f), 0.8f);
+        o.GetComponent<SphereCollider>()!.Material = new PhysicsMaterial(0f, 0f);
+        var rb = PhysicsScene.Body(o, 0.26f);
+        rb.Drag = 4f;
+        rb.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        float angle = 1.5f * MathF.PI / 180f; // a hair into the side wall
+        var push = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)) * 100f;
+
+        for (int i = 0; i < 200; i++)
+        {
+            if (rb.Velocity.Length() < 44f) rb.AddForce(push, ForceMode.Force);
+            s.Steps(1);
+            Assert.True(PhysicsMath.IsFinite(rb.Position) && PhysicsMath.IsFinite(rb.Velocity), $"step {i + 1}: {rb.Position} {rb.Velocity}");
+        }
+
+        Assert.Empty(warnings.Lines);
+        // Against both faces (-24 and 15) less the radius, give or take the solver's give.
+        Assert.Equal(-23.2f, rb.Position.X, 0.05f);
+        Assert.Equal(14.2f, rb.Position.Z, 0.05f);
+        Assert.Equal(0.8f, rb.Position.Y, 1e-5f);
+    }
+
+    public static TheoryData<float, float, float, bool, float, float, float> Normals => new()
+    {
+        // the normal a collision search gave, whether the height is locked, the normal the contact keeps
+        { 1.1920928e-9f, -1.9852335e-20f, -1f, true, 1.1920928e-9f, 0f, -1f },
+        { -1.1920928e-9f, -5.9599433e-8f, -1f, true, -1.1920928e-9f, 0f, -1f },
+        { -1.1920928e-9f, -5.9599433e-8f, -1f, false, -1.1920928e-9f, -5.9599433e-8f, -1f }, // a free axis keeps all
+        { 0.6f, 0.1f, 0.79372540f, true, 0.6f, 0.1f, 0.79372540f }, // a real tilt stays
+        { 0f, 1f, 0f, true, 0f, 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Normals))]
+    public void A_contact_normal_loses_only_the_rounding_along_a_locked_axis(float x, float y, float z, bool lockedY, float ex, float ey, float ez)
+    {
+        var n = PhysicsMath.SnapNormal(new JVector(x, y, z), false, lockedY, false);
+        Assert.Equal(new JVector(ex, ey, ez), n);
+    }
+
     public static TheoryData<float, float, float> TinyAndHugeDirections => new()
     {
         { 1e-20f, 0f, 0f },

@@ -214,6 +214,26 @@ public class LifecycleTests
         Assert.Same(third, Manager.instance);
     }
 
+    [Fact]
+    public void The_live_accessor_answers_an_object_while_it_lives_and_nothing_once_it_is_destroyed()
+    {
+        using var t = new TestHost();
+        Manager.instance = null;
+        Assert.Null(Manager.instance.Alive());
+        var manager = new SceneObject("m").AddComponent<Manager>();
+        var plain = new SceneObject("plain");
+        Assert.Same(manager, Manager.instance.Alive());
+        Assert.Same(plain, plain.Alive());
+
+        manager.SceneObject.Destroy();
+        plain.Destroy();
+        Assert.Same(manager, Manager.instance.Alive()); // gone only at the end of the frame
+        t.Step();
+        Assert.Null(Manager.instance.Alive());
+        Assert.Null(plain.Alive());
+        Assert.Same(manager, Manager.instance);
+    }
+
     private sealed class Quitter : Behaviour
     {
         public int Quits;

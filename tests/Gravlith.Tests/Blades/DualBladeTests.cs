@@ -50,6 +50,35 @@ public class DualBladeTests
         Assert.Equal(mana, rig.Mana.mana);
     }
 
+    public static TheoryData<int, float> AroundTheTop()
+    {
+        var rows = new TheoryData<int, float>();
+        // 6 units, as a player meets an ore; 7.6, the rim of what the range-7 search lists for an ore of size 1.5
+        foreach (float distance in new[] { 6f, 7.6f })
+            for (int eighth = 0; eighth < 8; eighth++) rows.Add(eighth, distance);
+        return rows;
+    }
+
+    [Theory, MemberData(nameof(AroundTheTop))]
+    public void Awakened_both_slashes_reach_what_the_search_lists_in_every_direction(int eighth, float distance)
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(1);
+        float angle = eighth * MathF.PI / 4f;
+        rig.OreAway("Ore", new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)), distance);
+        rig.Step(0.05);
+        float before = rig.Mana.mana;
+        BladeRig.On(dual);
+        rig.Step(2.0);
+
+        double series = (before - rig.Mana.mana) / dual.GetUseMana();
+        Assert.Equal(Math.Round(series), series, 3);
+        Assert.True(series >= 4, $"only {series} series in 2 s");
+        // Every series paid strikes twice, left then right a tenth apart: none is paid for an ore it cannot reach.
+        Assert.Equal(2 * (int)Math.Round(series), rig.Count("Ore"));
+        Assert.Equal(0.1, rig.HitTimes[1] - rig.HitTimes[0], 2);
+    }
+
     [Fact]
     public void Awakened_it_slashes_left_then_right_and_pauses_from_the_series_start()
     {
@@ -65,8 +94,8 @@ public class DualBladeTests
         Assert.Equal(1, rig.Audio.CountPlayed("dualDouble"));
         rig.Step(0.1);
         Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
-        // The left slash reaches the ore; the right one, on the far side of the top, does not.
-        Assert.Equal(1, rig.Count("Near"));
+        // Both slashes reach the ore, the right one from the far side of the top too.
+        Assert.Equal(2, rig.Count("Near"));
         Assert.Equal(dual.GetUseMana(), before - rig.Mana.mana, 1);
 
         rig.Step(0.25);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
+using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Tests.Blades;
 
@@ -79,6 +81,50 @@ public class ExplodeBladeTests
         Assert.Equal(before, rig.Mana.mana);
         var bang = JObjectManager.instance!.objectSampleMap[CodeBook_Collider.Col_Bigbang].GetComponent<ColBigbang>()!;
         Assert.Equal(unchecked(blade.GetDamageRate() * 10u), bang.Rate());
+    }
+
+    /// <summary>What the shown big bang draws: each visible mesh's distance from the core across the floor and its
+    /// drawn width.</summary>
+    private static List<(float Away, float Width)> Drawn(Transform core)
+    {
+        var drawn = new List<(float, float)>();
+        void Walk(Transform t)
+        {
+            if (!t.SceneObject.IsShown) return;
+            if (t.SceneObject.GetComponent<MeshRenderer>() is not null && t.LossyScale.X > 1e-3f)
+            {
+                var d = t.Position - core.Position;
+                drawn.Add((MathF.Sqrt(d.X * d.X + d.Z * d.Z), t.LossyScale.X));
+            }
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        for (int i = 0; i < core.ChildCount; i++)
+            if (core.GetChild(i).SceneObject.GetComponent<JEffect>() is not null) Walk(core.GetChild(i));
+        return drawn;
+    }
+
+    [Fact]
+    public void The_big_bang_shows_its_gathering_and_then_its_blast_over_its_whole_reach()
+    {
+        using var rig = new BladeRig();
+        var blade = rig.Blade<SkillObject_ExplodeBlade>(3);
+        rig.OreAway("Nine", Vector3.UnitX, 9);
+        rig.Step(0.05);
+        BladeRig.On(blade);
+        rig.Step(0.15);
+        var core = rig.Player.trCore!;
+        float reach = Gravlith.Content.BladeColliders.BigbangRadius;
+
+        rig.Step(1.9); // two seconds into the gathering
+        var gathering = Drawn(core);
+        Assert.Contains(gathering, m => Math.Abs(m.Away - reach) < 0.5f);                    // the reach is ringed
+        Assert.Contains(gathering, m => m.Away is > 1.5f and < 8f);                           // motes drawn in
+        Assert.DoesNotContain(gathering, m => m.Width > 4f);                                  // no blast yet
+        Assert.Empty(rig.Hits);
+
+        rig.Step(1.75); // just after the collider went off
+        Assert.Equal(1, rig.Count("Nine"));
+        Assert.Contains(Drawn(core), m => m.Away < 0.5f && Math.Abs(m.Width - 2f * reach) < 1f); // the blast fills the reach
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Foundation;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
@@ -14,21 +13,9 @@ namespace Gravlith.Tests.Combat;
 /// A fresh headless world stepping one physics step per frame, with the global settings at their defaults and a
 /// seeded random source; disposing it destroys every manager it made, so none leaks into the next test.
 /// </summary>
-public sealed class CombatWorld : IDisposable
+public sealed class CombatWorld : TestWorld
 {
-    private readonly IRandomSource _random;
-
-    public CombatWorld()
-    {
-        GameStatics.Reset();
-        PhysicsSettings.Reset();
-        _random = Rng.Source;
-        Rng.Seed(7);
-        Log.ToConsole = false;
-        Host = new GameHost(new HeadlessBackend { FrameDelta = 0.02 });
-    }
-
-    public GameHost Host { get; }
+    public CombatWorld() : base(0.02, physics: true) => Rng.Seed(7);
 
     /// <summary>The object pool with the 10 HP bars and the damage numbers with their glyph pools.</summary>
     public DamageTextManager Pools()
@@ -58,12 +45,4 @@ public sealed class CombatWorld : IDisposable
     public static int FreeBars() => JObjectManager.instance!.objectMap[JResourceHP.HPBarPool].Count;
 
     public void Step(int frames = 1) => Host.Step(frames);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Rng.Source = _random;
-        PhysicsSettings.Reset();
-        GameStatics.Reset();
-    }
 }

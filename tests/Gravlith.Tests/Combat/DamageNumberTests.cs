@@ -31,13 +31,35 @@ public class DamageNumberTests
         var numbers = world.Pools();
         var text = numbers.GetDamageText(BigInteger.Parse(damage), critical: false);
         Assert.Equal(shown, Characters(text, "num"));
-        int n = shown.Length;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < shown.Length; i++)
         {
             var glyph = text.numList[i];
             Assert.Same(text.trAnimator, glyph.Transform.Parent);
             Assert.True(glyph.IsShown);
-            Assert.Equal(new Vector3(text.fontSize * n * -0.5f + 0.32f + text.fontSize * i, 0f, 0f), glyph.Transform.LocalPosition);
+        }
+    }
+
+    public static TheoryData<long, float[]> PlaceCases => new()
+    {
+        // glyphs 0.65 apart, the row centred 0.32 to the right of the number's origin
+        { 7, [-0.005f] },
+        { 10_000, [-0.33f, 0.32f] },
+        { 4_321, [-0.98f, -0.33f, 0.32f, 0.97f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlaceCases))]
+    public void Glyphs_stand_at_their_known_places(long damage, float[] xs)
+    {
+        using var world = new CombatWorld();
+        var numbers = world.Pools();
+        var text = numbers.GetDamageText(damage, critical: false);
+        Assert.Equal(xs.Length, text.numList.Count);
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var at = text.numList[i].Transform.LocalPosition;
+            Assert.Equal(xs[i], at.X, 3);
+            Assert.Equal((0f, 0f), (at.Y, at.Z));
         }
     }
 

@@ -24,8 +24,10 @@ public class TargetHitPointTests
         { 0, 0, 0, 1 },                             // a bump of 0 still takes 1
         { 1_000_000_000, 0, 1_000_000_000_000, 99_999 }, // divisor 1,000,000,064 in single precision
         { 123_456_789, 37, 1_000_000_000, 1_285 },      // divisor 77,777,872
-        { 4_294_967_196, 0, 1_000, 1 },             // the divisor wraps to 0: the floor of 1, no failure
-        { 3_000_000_000, 0, 1_000_000_000_000, 1 }, // the divisor wraps negative: the floor of 1, never a heal
+        { 4_294_967_196, 0, 1_000, 1 },             // divisor 2^32 (once wrapped to 0): the floor of 1
+        { 3_000_000_000, 0, 1_000_000_000_000, 33_333 }, // divisor past 2^31 (once wrapped negative)
+        { 4_295_000_000, 0, 1_000_000_000_000, 23_282 }, // divisor just past 2^32 (once wrapped to 32,768: 3,051,757,812)
+        { ulong.MaxValue, 0, 1_000_000_000_000, 1 },     // the largest armor: the divisor stays positive
     };
 
     [Theory]

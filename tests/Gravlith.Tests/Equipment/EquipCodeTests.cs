@@ -31,6 +31,8 @@ public sealed class EquipCodeTests : IDisposable
         { "", "no record", ["*"] },
         { "00009A004z0003A2A005", "no record", ["*"] },
         { "03009A004z0003A1A005", "no record", ["타입 에러"] },
+        { "0x009A004z0003A1A005", "no record", ["타입 에러"] },
+        { "0 009A004z0003A1A005", "no record", ["타입 에러"] },
         { "00009A004z0003z1A005", "no record", ["레벨 변환 에러"] },
         { "00009z004z0003A1A005", "no record", ["어빌리티 코드 에러 : z", "보조 옵션 능력 오류", "보조옵션 변환 에러"] },
         { "00009A004z000zA1A005", "701 D급 파괴 블레이드 | t0 g0 p0 L0 | Damage/9 Damage/4 - | Damage/5/g0", ["숫자 변환 오류 z"] },
@@ -90,6 +92,7 @@ public sealed class EquipCodeTests : IDisposable
           "00009A004z0003A5A005A004A004A004A004", ["추가 옵션  에러 : 5"] },
         { r => r.optionList.Clear(), "00009A004z0003A0", [] },
         { r => r.type = 3, "0009A004z0003A1A005", ["Unknown Type : 3"] },
+        { r => r.grade = 10, "z0009A004z0003A1A005", ["등급 오류 : 10"] },
     };
 
     [Theory, MemberData(nameof(Writes))]

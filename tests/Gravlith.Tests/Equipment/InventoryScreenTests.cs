@@ -274,33 +274,64 @@ public sealed class InventoryScreenTests : IDisposable
         Assert.Equal("", TakeTrace());
     }
 
-    [Fact]
-    public void The_tutorial_change_gives_the_two_fixed_options_pays_and_writes_nothing_once()
+    /// <summary>Runs <paramref name="body"/> with the next option change set to be the tutorial's.</summary>
+    private static void InTutorial(Action body)
     {
         SlotItemOptionChange.IsTutorial = true;
         try
         {
-            var piece = Piece(2, 0, property: 1);
-            var change = OpenChange(piece, 20);
-            change.ChangeOption();
-            _world.StepSeconds(0.8);
-
-            Assert.False(SlotItemOptionChange.IsTutorial);
-            Assert.Equal([(CodeBook_Ability.CriticalRate, 1), (CodeBook_Ability.IncreaseCoin, 0)],
-                piece.optionList.Select(o => (o.codeAbility, o.optionGrade)));
-            Assert.Equal(15UL, _world.Items.GetAmountItem(101));
-            Assert.Equal("abilities drops", TakeTrace());
-
-            change.ChangeOption();
-            _world.StepSeconds(0.8);
-            Assert.Equal("save event:22", TakeTrace());
-            Assert.Equal(10UL, _world.Items.GetAmountItem(101));
+            body();
         }
         finally
         {
             SlotItemOptionChange.IsTutorial = false;
         }
     }
+
+    private static void AssertTutorialOptions(EquipItem piece)
+        => Assert.Equal([(CodeBook_Ability.CriticalRate, 1), (CodeBook_Ability.IncreaseCoin, 0)],
+            piece.optionList.Select(o => (o.codeAbility, o.optionGrade)));
+
+    [Fact]
+    public void The_tutorial_change_gives_the_two_fixed_options_pays_and_writes_nothing_once() => InTutorial(() =>
+    {
+        var piece = Piece(2, 0, property: 1);
+        var change = OpenChange(piece, 20);
+        change.ChangeOption();
+        _world.StepSeconds(0.8);
+
+        Assert.False(SlotItemOptionChange.IsTutorial);
+        AssertTutorialOptions(piece);
+        Assert.Equal(15UL, _world.Items.GetAmountItem(101));
+        Assert.Equal("abilities drops", TakeTrace());
+
+        change.ChangeOption();
+        _world.StepSeconds(0.8);
+        Assert.Equal("save event:22", TakeTrace());
+        Assert.Equal(10UL, _world.Items.GetAmountItem(101));
+    });
+
+    [Fact]
+    public void The_tutorial_change_short_of_parts_changes_nothing_and_waits_for_a_paid_one() => InTutorial(() =>
+    {
+        var piece = Piece(2, 0, property: 1);
+        var before = piece.optionList.Select(o => (o.codeAbility, o.optionGrade, o.value)).ToList();
+        var change = OpenChange(piece, 4); // the change costs 5
+        change.ChangeOption();
+        _world.StepSeconds(0.8);
+
+        Assert.Equal(before, piece.optionList.Select(o => (o.codeAbility, o.optionGrade, o.value)));
+        Assert.Equal(4UL, _world.Items.GetAmountItem(101));
+        Assert.True(SlotItemOptionChange.IsTutorial);
+        Assert.Equal("", TakeTrace());
+
+        _world.Items.InsertItem(101, 1);
+        change.ChangeOption();
+        _world.StepSeconds(0.8);
+        Assert.False(SlotItemOptionChange.IsTutorial);
+        AssertTutorialOptions(piece);
+        Assert.Equal(0UL, _world.Items.GetAmountItem(101));
+    });
 
     [Fact]
     public void Hiding_the_panel_before_the_change_costs_nothing_and_the_next_showing_starts_clean()
@@ -336,5 +367,25 @@ public sealed class InventoryScreenTests : IDisposable
         _world.StepSeconds(0.8);
         Assert.Equal(79UL, _world.Items.GetAmountItem(102));
         Assert.Equal("", TakeTrace());
+    }
+
+    [Fact]
+    public void The_piece_info_shows_a_cue_while_more_text_lies_below_the_fold_and_drops_it_at_the_end()
+    {
+        Open();
+        _world.Step();
+        var selected = _world.Frame!.GetComponentInChildren<SlotItemSelected>(includeHidden: true)!;
+        var info = selected.SceneObject.Transform.FindDeep("TextInfo")!.SceneObject.GetComponent<Gravlith.Platform.UI.Label>()!;
+        var cue = selected.SceneObject.Transform.FindDeep("InfoScroll")!.SceneObject.GetComponent<ScrollCue>()!;
+        info.Text = "짧은 옵션";
+        _world.Step(2);
+        Assert.False(cue.cue!.ActiveSelf); // nothing hidden
+
+        info.Text = string.Join("\n", Enumerable.Range(1, 30).Select(i => "- 옵션 " + i));
+        _world.Step(2);
+        Assert.True(cue.cue.ActiveSelf);
+        cue.scroll!.VerticalPosition = 0f; // scrolled to the end
+        _world.Step(2);
+        Assert.False(cue.cue.ActiveSelf);
     }
 }

@@ -138,6 +138,50 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(0, written.setEquipItem_Core);
     }
 
+    public static TheoryData<string, int, char, bool> Damaged => new()
+    {
+        // what is damaged, at which offset, the character put there, whether the type can still be told
+        { "count not a digit: every extra option would be dropped", 15, 'x', true },
+        { "extra-option letter not in the table: its value would be lost", 16, 'z', true },
+        { "property 7: it would come back as 0", 13, '7', true },
+        { "type not a digit: no longer read as a weapon", 1, 'x', false },
+    };
+
+    [Theory, MemberData(nameof(Damaged))]
+    public void An_entry_whose_rewrite_would_differ_is_kept_word_for_word(string what, int offset, char put, bool typed)
+    {
+        var weapon = Piece(0, 1);
+        var core = Piece(1, 2);
+        var damaged = Code(Piece(0, 3)).ToCharArray();
+        damaged[offset] = put;
+        string entry = new(damaged);
+        Inventory.LoadData(Record([Code(weapon), entry, Code(core)], weapon: 0, core: 0));
+
+        Assert.Equal([Code(weapon)], Inventory.weaponItemList.Select(Code));
+        Assert.Equal([Code(core)], Inventory.coreItemList.Select(Code));
+        var written = new PlayerData();
+        Inventory.SaveData(written);
+        List<string> expected = typed ? [Code(weapon), entry, Code(core)] : [Code(weapon), Code(core), entry];
+        Assert.True(expected.SequenceEqual(written.equipItemDataJson!), what);
+        Assert.Equal((0, 0), (written.setEquipItem_Weapon, written.setEquipItem_Core));
+    }
+
+    [Fact]
+    public void An_old_JSON_piece_of_grade_10_is_kept_word_for_word_rather_than_written_as_a_shifted_code()
+    {
+        var data = Piece(0, 1).BuildData();
+        data.grade = 10;
+        string old = data.ToJson();
+        string good = Json(Piece(0, 2), false);
+        Inventory.LoadData(Record([good, old]));
+
+        Assert.Single(Inventory.weaponItemList);
+        var written = new PlayerData();
+        Inventory.SaveData(written);
+        Assert.Equal(old, written.equipItemDataJson![^1]);
+        Assert.All(written.equipItemDataJson.SkipLast(1), code => Assert.NotNull(EquipItemDataParser.Instance.BuildEquipItemData(code)));
+    }
+
     [Fact]
     public void Room_and_counts_follow_the_lists_and_other_types_answer_fixed_values()
     {

@@ -2,7 +2,6 @@ using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Online;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
@@ -15,19 +14,12 @@ namespace Gravlith.Tests.Equipment;
 /// A headless world with the two equipment managers, the item book, the catalogue, and recording stand-ins for the
 /// ability table, the drop weights, the save manager and the event service, all writing into one <see cref="Trace"/>.
 /// </summary>
-public sealed class InventoryWorld : IDisposable
+public sealed class InventoryWorld : TestWorld
 {
-    private readonly bool _console;
-
     /// <param name="screen">Builds the inventory screen (which carries the inventory manager), the global dialogs and
     /// the recording tip stand-in, as after start-up.</param>
     public InventoryWorld(bool fakes = true, bool screen = false)
     {
-        GameStatics.Reset();
-        Host = new GameHost(new HeadlessBackend());
-        _console = Log.ToConsole;
-        Log.ToConsole = false;
-        Log.Written += OnLog;
         if (!screen)
         {
             Build(fakes, screen: false);
@@ -64,7 +56,6 @@ public sealed class InventoryWorld : IDisposable
         Equipment.observerSocket.AttachJObserver(new Noting(Trace, "notify"));
     }
 
-    public GameHost Host { get; }
     public JItemManager Items { get; private set; } = null!;
     public EquipmentManager Equipment { get; private set; } = null!;
     public InventoryManager Inventory { get; private set; } = null!;
@@ -93,15 +84,7 @@ public sealed class InventoryWorld : IDisposable
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        Log.ToConsole = _console;
-        Host.Dispose();
-        GameStatics.Reset();
-    }
-
-    private void OnLog(LogLevel level, string message) => Logs.Add(message);
+    protected override void OnLog(LogLevel level, string message) => Logs.Add(message);
 
     private sealed class Noting(List<string> trace, string name) : JObserver
     {

@@ -24,6 +24,10 @@ public sealed partial class FixtureRegistryTests
         foreach (var n in names.Where(n => n.EndsWith(".en"))) Assert.Contains(n[..^3] + ".ko", names);
     }
 
+    [Fact]
+    public void Names_say_what_is_shown_not_which_class_builds_it()
+        => Assert.DoesNotContain(Fixtures.All, f => f.Name.Split('.').Any(part => part.EndsWith("Fixture") || part.EndsWith("Stage")));
+
     [Theory, MemberData(nameof(Names))]
     public void Every_fixture_opens_and_runs_without_an_error(string name)
     {

@@ -25,3 +25,36 @@ public class LanguageSwitchInGameTests
         Assert.Empty(texts.Where(p => p.Label!.Text != p.Text!.KOR).Select(p => p.Label!.SceneObject.Name + ": " + p.Label.Text));
     }
 }
+
+/// <summary>Labels a screen writes from code (not from a fixed pair) follow the switch too.</summary>
+public class WrittenLabelLanguageTests
+{
+    [Fact]
+    public void The_towns_skill_card_names_the_blade_and_its_button_in_the_language_switched_to()
+    {
+        using var game = new GameHarness();
+        game.Press("BtnNewUser");
+        game.Step();
+        var skills = Gravlith.Combat.SkillManager.instance!;
+        var blade = skills.GetSkill(Gravlith.Combat.CodeBook_Skill.DualBlade)!;
+        blade.level = 1;
+        skills.SetSkill(blade);
+        var hub = UI_TownManager.instance!.SceneObject;
+        hub.SetActive(false); // as on the way to a mine and back
+        hub.SetActive(true);
+        game.Step(2);
+        var card = Gravlith.Content.TutorialTips.Resolve("UI_TownManager/SlotUpgradeSkill")!.SceneObject;
+        var labels = new List<Label>();
+        card.GetComponentsInChildren(labels, includeHidden: true);
+        Label Text(string name) => labels.First(l => l.SceneObject.Name == name);
+        Label Caption() => labels.First(l => l.SceneObject.Transform.Parent!.SceneObject.Name == "BtnUpgrade" && l.SceneObject.Name != "TextCost");
+        var setting = UI_TownManager.instance!.panel_Setting!.GetComponentInChildren<Gravlith.Player.PanelSetting>(includeHidden: true)!;
+
+        setting.SelectEnglish();
+        game.Step();
+        Assert.Equal(("Dual Blade", "Level up"), (Text("TextName").Text, Caption().Text));
+        setting.SelectKorean();
+        game.Step();
+        Assert.Equal(("듀얼 블레이드", "강화"), (Text("TextName").Text, Caption().Text));
+    }
+}

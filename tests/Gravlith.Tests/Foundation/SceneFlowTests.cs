@@ -221,6 +221,7 @@ public class RunStandInTests
     [Theory]
     [InlineData("BtnNomal", "BtnEnter_NomalMine", GameScenes.Mine)]
     [InlineData("BtnGem", "BtnEnterDungeon", GameScenes.Dungeon)]
+    [InlineData("BtnGem", "BtnEnterRailLoad", GameScenes.RailLoad)] // its result shows how long it lasted too
     public void The_way_back_from_a_run_ends_the_run_so_its_timer_stops_before_the_town(string tab, string button, string scene)
     {
         using var game = new GameHarness(frameDelta: 0.1);

@@ -3,10 +3,7 @@ using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
-using Gravlith.Platform.Audio;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
-using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
@@ -19,18 +16,11 @@ namespace Gravlith.Tests.Growth;
 /// stand-in and a mana manager that counts its refreshes. Steps are taken one at a time with
 /// <see cref="Steps"/>, so counts are exact whatever the frame length.
 /// </summary>
-public sealed class BoostWorld : IDisposable
+public sealed class BoostWorld : TestWorld
 {
-    private readonly bool _console;
-
-    public BoostWorld(bool bar = true, bool buffs = true)
+    public BoostWorld(bool bar = true, bool buffs = true) : base(audio: true)
     {
-        GameStatics.Reset();
-        Host = new GameHost(new HeadlessBackend());
-        _console = Log.ToConsole;
-        Log.ToConsole = false;
         Logs = new LogCapture();
-        Audio = AudioDevice.UseRecorder();
         SoundRig.BuildSFXManager();
         PoolTemplates.BuildPoolManagers();
         Game = new SceneObject("JGameManager").AddComponent(new JGameManager { timer = new SceneObject("JTimer").AddComponent<JTimer>() });
@@ -56,8 +46,6 @@ public sealed class BoostWorld : IDisposable
         Bar?.Init();
     }
 
-    public GameHost Host { get; }
-    public HeadlessAudio Audio { get; }
     public LogCapture Logs { get; }
     public JGameManager Game { get; }
     public TutorialManager Tips { get; }
@@ -123,12 +111,10 @@ public sealed class BoostWorld : IDisposable
 
     public int Played(string clip) => Audio.CountPlayed(clip);
 
-    public void Dispose()
+    public override void Dispose()
     {
         Logs.Dispose();
-        Log.ToConsole = _console;
-        Host.Dispose();
-        GameStatics.Reset();
+        base.Dispose();
     }
 }
 

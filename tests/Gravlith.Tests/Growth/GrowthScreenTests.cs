@@ -144,6 +144,21 @@ public class RebornPanelTests
         Assert.StartsWith(lang == 0 ? "팽이에 축적된" : "Extracts the soul", info);
     }
 
+    [Theory]
+    [InlineData("소울 스톤", "Soul Stones")]
+    [InlineData("스킬 각성", "skill awakenings")]
+    [InlineData("아이템", "items")]
+    [InlineData("휘장", "flags")]
+    [InlineData("보석 조각", "jewelry parts")]
+    [InlineData("채광 효율", "mining efficiency")]
+    public void The_english_explanation_names_everything_the_korean_one_says_a_rebirth_keeps(string korean, string english)
+    {
+        string KeptPart(string info) => info.Split("<color=#FF0B0B>- ")[0];
+        Assert.Contains(korean, KeptPart(UI_Reborn.InfoKor));
+        Assert.Contains(english, KeptPart(UI_Reborn.InfoEng));
+        Assert.DoesNotContain("Only", UI_Reborn.InfoEng);
+    }
+
     [Fact]
     public void The_rebirth_button_only_opens_the_confirm_whose_cancel_changes_nothing_and_a_refresh_hides_it()
     {

@@ -22,10 +22,7 @@ public sealed class ReportedEvents : GEventGenerator
 
     public static ReportedEvents Use()
     {
-        GEventGenerator.instance = null;
-        var events = new Platform.Scenes.SceneObject("GEventGenerator").AddComponent<ReportedEvents>();
-        GEventGenerator.instance = events;
-        return events;
+        return (ReportedEvents)StandIn<GEventGenerator>.Use(() => new Platform.Scenes.SceneObject("GEventGenerator").AddComponent<ReportedEvents>()).Value;
     }
 }
 
@@ -165,8 +162,7 @@ public class RebornRunTests
         SeedProgress();
         var realSubs = SubSkillManager.instance!;
         var sub = realSubs.skillSetted!;
-        SubSkillManager.instance = null;
-        var broken = new Platform.Scenes.SceneObject("BrokenSubSkills").AddComponent<ThrowingSubSkills>();
+        using var broken = StandIn<SubSkillManager>.Use(() => new Platform.Scenes.SceneObject("BrokenSubSkills").AddComponent<ThrowingSubSkills>());
         var blade = SkillManager.instance!.GetSkill(CodeBook_Skill.DualBlade)!;
         int saves = JGameDataManager.instance!.Saves;
         string file = LocalDataController.FilePath;

@@ -166,6 +166,23 @@ public class StatRowTests
     }
 
     [Fact]
+    public void Buying_a_level_on_the_mana_refill_row_raises_the_refill_point()
+    {
+        using var world = new StatWorld();
+        world.Blade.value = JOption.LEVEL_UNLOCK_SKILL;
+        world.Coin = 1_000_000;
+        JOption.IS_LOADING_FINISH = true;
+        var mana = new SceneObject("ManaManager").AddComponent<Gravlith.Combat.ManaManager>();
+        mana.Init();
+        var slot = world.Slot<SlotUpgradeManaRefill>();
+        Assert.Equal(13UL, mana.manaRefillPoint);
+
+        Assert.Equal([0], world.Hold(slot, 1));
+        Assert.Equal(2UL, world.Mana.value);
+        Assert.Equal(16UL, mana.manaRefillPoint);
+    }
+
+    [Fact]
     public void The_rows_do_not_watch_the_purse_so_a_coin_gain_shows_at_the_next_showing()
     {
         using var world = new StatWorld();

@@ -1,6 +1,5 @@
 using Gravlith.Foundation;
 using Gravlith.Online;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.SceneBuilders;
@@ -12,26 +11,17 @@ namespace Gravlith.Tests.Harness;
 /// find objects, read and press UI by object name. Tips are off unless asked for: their bubbles sit above every
 /// screen and would take the presses of walks that are about something else.
 /// </summary>
-public sealed class GameHarness : IDisposable
+public sealed class GameHarness : TestWorld
 {
+    /// <param name="dataDirectory">a folder kept afterwards, for a second boot to read what this one saved; by default
+    /// a fresh one deleted afterwards</param>
     public GameHarness(bool boot = true, double frameDelta = 1.0 / 60.0, string? dataDirectory = null, string? eventServer = null, bool tips = false)
+        : base(frameDelta, dataFolder: dataDirectory ?? "gravlith-harness-", ownFolder: dataDirectory is null, eventServer: eventServer)
     {
-        GameStatics.Reset();
         JOption.TutorialON = tips;
-        _ownsDirectory = dataDirectory is null;
-        DataDirectory = dataDirectory ?? Path.Join(Path.GetTempPath(), "gravlith-harness-" + Guid.NewGuid().ToString("N"));
-        Backend = new HeadlessBackend { FrameDelta = frameDelta };
-        Host = new GameHost(Backend, new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false, EventServer = eventServer });
         GameSetup.RegisterScenes();
         if (boot) Boot();
     }
-
-    private readonly bool _ownsDirectory;
-
-    public HeadlessBackend Backend { get; }
-    public GameHost Host { get; }
-    public World World => Host.World;
-    public string DataDirectory { get; }
     public string ActiveScene => Scenes.Active.Name;
 
     /// <summary>Starts the game at its first scene and runs until <paramref name="until"/> is the active scene; on the
@@ -153,14 +143,5 @@ public sealed class GameHarness : IDisposable
         Find(under).GetComponentsInChildren(labels);
         return (labels.FirstOrDefault(l => l.SceneObject.Name == objectName)
             ?? throw new InvalidOperationException($"No shown label '{objectName}' below '{under}'.")).Text;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameStatics.Reset();
-        // A folder handed in outlives this boot: the next boot reads what this one saved.
-        if (_ownsDirectory)
-            try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

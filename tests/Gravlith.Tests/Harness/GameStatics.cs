@@ -29,5 +29,6 @@ public static class GameStatics
         GameServices.Current = new DesktopGameServices();
         GameServices.AutoLogin = false;
         Panel_GiftBox.ServerLinked = Panel_GiftBox.LinkIsUp;
+        Gravlith.DevTools.AutoPlay.IsSwitchedOn = false;
     }
 }

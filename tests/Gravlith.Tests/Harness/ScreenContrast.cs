@@ -13,13 +13,17 @@ namespace Gravlith.Tests.Harness;
 /// </summary>
 public static class ScreenContrast
 {
+    // Switched-off controls are exempt from the text level, as they are in WCAG.
     public readonly record struct Finding(string What, Color Front, Color Back, double Ratio)
     {
         public override string ToString() => $"{What}: {Hex(Front)} on {Hex(Back)} is {Ratio:F2}:1";
     }
 
-    /// <summary>The worst ratio of each text and icon shown.</summary>
-    public static List<Finding> Measure(World world)
+    /// <summary>The worst ratio of each text and icon shown; <paramref name="screenOnly"/> leaves out world-space
+    /// canvases, whose backdrop is the 3D scene and not in the draw list.</summary>
+    /// <para><paramref name="skipTagged"/> leaves out glyphs whose colour a colour tag of the text itself sets (the
+    /// game's quoted texts carry their own colours, which are kept as they are).</para>
+    public static List<Finding> Measure(World world, bool screenOnly = false, bool skipGreyed = false, bool skipTagged = false)
     {
         var ui = world.FindSystem<UiSystem>() ?? throw new InvalidOperationException("no UI");
         var commands = ui.BuildDrawList().Commands.ToArray();
@@ -33,13 +37,16 @@ public static class ScreenContrast
         for (int i = 0; i < commands.Length; i++)
         {
             var cmd = commands[i];
-            if (cmd.Kind == UiDrawKind.Label && cmd.Label is { } label)
+            if (screenOnly && (cmd.Label ?? (Component?)cmd.Image)?.SceneObject.GetComponent<RectTransform>()?.Canvas is { RenderMode: CanvasRenderMode.WorldSpace })
+                continue;
+            if (cmd.Kind == UiDrawKind.Label && cmd.Label is { } label && !(skipGreyed && cmd.Greyed))
             {
                 string what = $"text \"{label.ShownText.Replace('\n', ' ')}\" ({PathOf(label.SceneObject)})";
                 float size = label.FontSize;
                 foreach (var g in label.Glyphs)
                 {
                     if (g.Codepoint == ' ') continue;
+                    if (skipTagged && g.Color != Color.White) continue;
                     var c = g.Color.Multiply(cmd.Color);
                     if (cmd.Greyed) c = UiColors.Grey(c);
                     if (c.A == 0) continue;

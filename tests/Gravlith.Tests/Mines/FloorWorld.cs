@@ -1,9 +1,6 @@
 using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Mines;
-using Gravlith.Platform.Audio;
-using Gravlith.Platform.Hosting;
-using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
@@ -16,22 +13,11 @@ namespace Gravlith.Tests.Mines;
 /// A headless world with the real floor layout, the ore table, the ore pools and the managers a break pays into,
 /// one physics step per frame, sounds recorded, the random source seeded and put back afterwards.
 /// </summary>
-public sealed class FloorWorld : IDisposable
+public sealed class FloorWorld : TestWorld
 {
-    private readonly IRandomSource _random;
-    private readonly Action<LogLevel, string> _listener;
-
-    public FloorWorld(int seed = 11, bool loadingFinished = true)
+    public FloorWorld(int seed = 11, bool loadingFinished = true) : base(0.02, physics: true, audio: true)
     {
-        GameStatics.Reset();
-        PhysicsSettings.Reset();
-        _random = Rng.Source;
         Rng.Seed(seed);
-        Log.ToConsole = false;
-        Host = new GameHost(new HeadlessBackend { FrameDelta = 0.02 });
-        Audio = AudioDevice.UseRecorder();
-        _listener = (level, line) => { lock (Logs) Logs.Add(line); };
-        Log.Written += _listener;
 
         SoundRig.BuildSFXManager();
         PoolTemplates.BuildPoolManagers();
@@ -55,8 +41,6 @@ public sealed class FloorWorld : IDisposable
         Layout.SceneObject.SetActive(true);
     }
 
-    public GameHost Host { get; }
-    public HeadlessAudio Audio { get; }
     public List<string> Logs { get; } = new();
     public UI_ResultManager Result { get; }
     public ItemDropManager Drops { get; }
@@ -85,12 +69,8 @@ public sealed class FloorWorld : IDisposable
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 
-    public void Dispose()
+    protected override void OnLog(LogLevel level, string message)
     {
-        Log.Written -= _listener;
-        Host.Dispose();
-        Rng.Source = _random;
-        PhysicsSettings.Reset();
-        GameStatics.Reset();
+        lock (Logs) Logs.Add(message);
     }
 }

@@ -24,10 +24,12 @@ public class InMineHudTests
         var game = new GameHarness();
         if (mine is not null)
         {
-            MineManager.instance = null;
-            var obj = new SceneObject("RecMine");
-            obj.KeepAcrossLoads();
-            MineManager.instance = obj.AddComponent(mine);
+            StandIn<MineManager>.Use(() =>
+            {
+                var obj = new SceneObject("RecMine");
+                obj.KeepAcrossLoads();
+                return obj.AddComponent(mine);
+            });
         }
         var gm = JGameManager.instance!;
         gm.SetWorldData(new NomalMine());
@@ -176,5 +178,70 @@ public class InMineHudTests
         JOption.IS_LOADING_FINISH = true;
         game.Step(2);
         Assert.Equal(caption.fY + 120f, caption.rectTransform.AnchoredPosition.Y);
+    }
+}
+
+/// <summary>What the HUD lays side by side in the mine stays apart, with the banner on (the caption and buff bar
+/// moved down) and off.</summary>
+public class InMineHudPlacementTests
+{
+    private static Gravlith.Platform.UI.UiRect Bounds(string path)
+    {
+        var at = Gravlith.Content.TutorialTips.Resolve(path) ?? throw new InvalidOperationException("no " + path);
+        return at.SceneObject.GetComponent<Gravlith.Platform.UI.RectTransform>()!.ScreenBounds;
+    }
+
+    private static bool Overlap(Gravlith.Platform.UI.UiRect a, Gravlith.Platform.UI.UiRect b) => Gravlith.Foundation.TipPlacement.Overlap(a, b);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_news_notice_and_the_coin_lines_lie_clear_of_the_caption_the_buff_bar_the_prompt_and_the_efficiency_row(bool bannerOff)
+    {
+        JOption.BannerEdgeOff = bannerOff;
+        using var game = new GameHarness();
+        JOption.BannerEdgeOff = bannerOff;
+        var gm = JGameManager.instance!;
+        gm.SetWorldData(new NomalMine());
+        gm.GoToMine();
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        NotifyGoHome.instance!.ShowNotify();
+        UI_ControllerManager.instance!.panelNextFloor!.SetActive(true);
+        game.Step(3);
+
+        var notice = Bounds("NotifyGoHome/Notify");
+        var lines = Bounds("MoneyAlertPanel/Lines");
+        var others = new (string name, Gravlith.Platform.UI.UiRect rect)[]
+        {
+            ("caption", Bounds("UI_ControllerManager/FloorCaption")),
+            ("buff bar", Bounds("UI_ControllerManager/UI_GridBuff")),
+            ("next-floor prompt", Bounds("UI_ControllerManager/PanelNextFloor")),
+            ("go-home button", Bounds("UI_ControllerManager/BtnGoHome")),
+            ("efficiency row", Bounds("UI_EfficientGrid/Row")),
+            ("dash button", Bounds("InMineControls/BtnDashBoost")),
+        };
+        foreach (var (name, rect) in others)
+        {
+            Assert.False(Overlap(notice, rect), $"the news notice {notice} lies over the {name} {rect}");
+            Assert.False(Overlap(lines, rect), $"the coin lines {lines} lie over the {name} {rect}");
+        }
+        JOption.BannerEdgeOff = false;
+    }
+
+    [Fact]
+    public void The_news_notice_does_not_follow_the_player_from_the_town_into_the_next_run()
+    {
+        using var game = new GameHarness();
+        var gm = JGameManager.instance!;
+        gm.SetWorldData(new NomalMine());
+        gm.GoToMine();
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        NotifyGoHome.instance!.ShowNotify();
+        gm.GoToTown();
+        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        gm.GoToMine();
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        game.Step();
+        Assert.False(NotifyGoHome.instance!.notiy!.IsShown);
     }
 }

@@ -18,7 +18,7 @@ public sealed class MineFloorFixtureTests
     public void Steered_with_the_mouse_into_a_stone_the_top_breaks_it_and_is_paid_counted_and_shown_the_gain()
     {
         using var h = new GameHarness(boot: false);
-        Scenes.Load("MineFloorFixture");
+        Scenes.Load("MineFloor");
         h.Step(3);
         var driver = MineFloorFixture.Running!;
         var top = JPlayerManager.instance!;
@@ -59,7 +59,7 @@ public sealed class MineFloorFixtureTests
     public void The_buttons_lay_out_any_mine_and_move_a_floor_down_and_up()
     {
         using var h = new GameHarness(boot: false);
-        Scenes.Load("MineFloorFixture");
+        Scenes.Load("MineFloor");
         h.Step(3);
         var driver = MineFloorFixture.Running!;
         h.Press("BtnMine5");

@@ -1,5 +1,4 @@
 using Gravlith.Foundation;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Tests.Harness;
@@ -10,38 +9,15 @@ namespace Gravlith.Tests.Mines;
 /// A fresh headless world for the mine records: default options, the game's random source put back afterwards,
 /// log lines collected. Managers made in it are gone with it.
 /// </summary>
-public sealed class MineWorld : IDisposable
+public sealed class MineWorld : TestWorld
 {
-    private readonly bool _console;
-    private readonly IRandomSource _random;
-
-    public MineWorld()
-    {
-        GameStatics.Reset();
-        _random = Rng.Source;
-        Host = new GameHost(new HeadlessBackend());
-        _console = Log.ToConsole;
-        Log.ToConsole = false;
-        Log.Written += OnLog;
-    }
-
-    public GameHost Host { get; }
     public List<string> Logs { get; } = new();
 
     public static T Make<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
 
     public static T Make<T>(T component) where T : Behaviour => new SceneObject(typeof(T).Name).AddComponent(component);
 
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        Log.ToConsole = _console;
-        Host.Dispose();
-        Rng.Source = _random;
-        GameStatics.Reset();
-    }
-
-    private void OnLog(LogLevel level, string message)
+    protected override void OnLog(LogLevel level, string message)
     {
         lock (Logs) Logs.Add(message);
     }

@@ -3,8 +3,6 @@ using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
-using Gravlith.Platform.Audio;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
@@ -17,16 +15,12 @@ namespace Gravlith.Tests.Mines;
 /// floor, the ability table, the sound players on a recorder and the tip service. The world is shut down after
 /// the test, which counts every manager of it as gone.
 /// </summary>
-public sealed class MoveWorld : IDisposable
+public sealed class MoveWorld : TestWorld
 {
     public const float Dt = 0.02f;
 
-    public MoveWorld(bool release = true)
+    public MoveWorld(bool release = true) : base(Dt, audio: true)
     {
-        GameStatics.Reset();
-        Backend = new HeadlessBackend { FrameDelta = Dt };
-        Host = new GameHost(Backend);
-        Audio = AudioDevice.UseRecorder();
         SoundRig.BuildSFXManager();
         Abilities = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         Tips = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
@@ -39,9 +33,6 @@ public sealed class MoveWorld : IDisposable
         Host.Step();
     }
 
-    public HeadlessBackend Backend { get; }
-    public GameHost Host { get; }
-    public HeadlessAudio Audio { get; }
     public AbilityManager Abilities { get; }
     public TutorialManager Tips { get; }
     public BoostManager Boost { get; }
@@ -71,10 +62,4 @@ public sealed class MoveWorld : IDisposable
     /// <summary>The continuous force that made one step's change from <paramref name="before"/> to the velocity now
     /// (undoing this step's drag).</summary>
     public Vector3 ForceOfLastStep(Vector3 before) => (Body.Velocity / Keep - before) * Body.Mass / Dt;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameStatics.Reset();
-    }
 }

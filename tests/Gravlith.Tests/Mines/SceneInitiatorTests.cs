@@ -154,16 +154,28 @@ public class SceneInitiatorTests
         Load(game, GameScenes.Town);
         Assert.Equal(new[]
         {
-            // mine tear-down: the efficiency row stays shown
+            // mine tear-down
             "Hud.CloseAllPanel", "Hide Hud", "ReturnOres", "Hide MineManager", "Hide FollowCam",
-            // town set-up
-            "PlayTown", "Show TownBackground", "Show Hub", "Show Strip", "ResetBlade", "ResetBoostCount",
+            // town set-up: the efficiency row goes with the mine's HUD
+            "PlayTown", "Show TownBackground", "Show Hub", "Show Strip", "Hide EfficientGrid", "ResetBlade", "ResetBoostCount",
             "PlayerDetector.Clear", "Detector1.Clear", "Detector2.Clear",
         }, Calls);
         Assert.Equal(1UL, gm.Multiple);
         Assert.False(gm.IsInMine);
         Assert.True(ManaManager.instance.stopRefillMana);
+        Assert.False(UI_EfficientGrid.instance!.SceneObject.IsShown);
+    }
+
+    [Fact]
+    public void The_rail_mode_hides_the_efficiency_row_a_normal_mine_left_shown()
+    {
+        using var game = Rigged();
+        Load(game, GameScenes.Mine);
         Assert.True(UI_EfficientGrid.instance!.SceneObject.IsShown);
+        Calls.Clear();
+        Load(game, GameScenes.RailLoad);
+        Assert.Contains("Hide EfficientGrid", Calls);
+        Assert.False(UI_EfficientGrid.instance!.SceneObject.IsShown);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class TopMovementFixtureTests
     public void The_pad_steers_the_keys_steer_back_the_dash_settles_and_a_block_pushes_the_top_back()
     {
         using var h = new GameHarness(boot: false);
-        Platform.Scenes.Scenes.Load("TopMovementFixture");
+        Platform.Scenes.Scenes.Load("TopMovement");
         h.Step(3);
         var moving = JPlayerManager.instance!.movingController!;
         var body = moving.GetComponent<Rigidbody>()!;

@@ -74,21 +74,44 @@ public class CloudWalkTests
         string dir = Path.Join(Path.GetTempPath(), "gravlith-notice-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = Boot(new FakeGameServices(), dir))
+            using (var game = Boot(new FakeGameServices(), dir, signedIn: true))
             {
                 game.Press("BtnNewUser");
-                Assert.True(NoticeSave.instance!.SceneObject.IsShown);
+                Assert.True(NoticeSave.instance!.IsVisible);
                 Assert.Same(NoticeSave.instance, SceneObject.Find("BtnOpenSetting")!.GetComponentInChildren<NoticeSave>());
                 game.Press("BtnOpenSetting");
                 game.Press("BtnLoadDataFromCloud");
                 Assert.True(File.Exists(Path.Join(dir, NoticeSave.NoticeSaveFile)));
                 Assert.False(NoticeSave.instance.SceneObject.ActiveSelf);
             }
-            using var again = Boot(new FakeGameServices(), dir);
+            using var again = Boot(new FakeGameServices(), dir, signedIn: true);
             Assert.True(UI_TownManager.instance!.SceneObject.IsShown);
             Assert.False(NoticeSave.instance!.SceneObject.IsShown);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_no_game_services_signed_in_there_is_no_cloud_reminder_and_the_cloud_buttons_say_why(int lang)
+    {
+        var services = new FakeGameServices();
+        using var game = Boot(services);
+        JOption.Lang = lang;
+        game.Press("BtnNewUser");
+        Assert.False(NoticeSave.instance!.IsVisible);
+        game.Press("BtnOpenSetting");
+        string expected = lang == 0 ? JGameDataManager.TextNoCloudKor : JGameDataManager.TextNoCloudEng;
+        foreach (var button in new[] { "BtnSaveDataToCloud", "BtnLoadDataFromCloud" })
+        {
+            JCoreUI.instance!.panel_Notice!.SetActive(false);
+            game.Press(button);
+            services.AnswerSignIn(false);
+            game.Step(3);
+            Assert.True(JCoreUI.instance.panel_Notice.IsShown, button);
+            Assert.Equal(expected, JCoreUI.instance.textNotice!.Text);
+        }
     }
 
     [Fact]
@@ -118,6 +141,33 @@ public class CloudWalkTests
         game.Press("BtnCafeLink");
         Assert.Equal(new[] { JOption.DefaultCafeAddress, "https://example.org/beta-notes" },
             game.Backend.OpenedUrls.Select(u => u.OriginalString));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_no_way_to_open_a_link_the_player_is_shown_its_address(int lang)
+    {
+        using var game = Boot(new FakeGameServices());
+        game.Backend.HasUrlHandler = false;
+        JOption.Lang = lang;
+        game.Press("BtnNewUser");
+        game.Press("BtnOpenSetting");
+        game.Press("BtnCafeLink");
+        game.Step();
+        var core = JCoreUI.instance!;
+        Assert.True(core.panel_Notice!.IsShown);
+        Assert.Equal((lang == 0 ? LinkNotice.TextKor : LinkNotice.TextEng) + JOption.DefaultCafeAddress, core.textNotice!.Text);
+    }
+
+    [Fact]
+    public void The_policy_link_with_no_way_to_open_it_shows_its_address()
+    {
+        using var game = Boot(new FakeGameServices());
+        game.Backend.HasUrlHandler = false;
+        BtnLinkPolicy.Open();
+        Assert.True(JCoreUI.instance!.panel_Notice!.IsShown);
+        Assert.EndsWith(JOption.PolicyAddress, JCoreUI.instance.textNotice!.Text);
     }
 
     [Fact]

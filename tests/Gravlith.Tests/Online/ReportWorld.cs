@@ -1,6 +1,5 @@
 using Gravlith.Foundation;
 using Gravlith.Online;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
@@ -12,20 +11,15 @@ namespace Gravlith.Tests.Online;
 /// A headless world on its own data folder with a save manager holding a fixed record, and the link's queue as the
 /// place the reports land. Nothing connects: the link's gate stays shut.
 /// </summary>
-public sealed class ReportWorld : IDisposable
+public sealed class ReportWorld : TestWorld
 {
     public ReportWorld(bool holdRecord = true, string? eventServer = null, double frameSeconds = 1.0 / 60.0)
+        : base(frameSeconds, dataFolder: "gravlith-report-", ownFolder: true, eventServer: eventServer)
     {
-        GameStatics.Reset();
-        DataDirectory = Path.Join(Path.GetTempPath(), "gravlith-report-" + Guid.NewGuid().ToString("N"));
-        Host = new GameHost(new HeadlessBackend { FrameDelta = frameSeconds },
-            new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false, EventServer = eventServer });
         Saves = new SceneObject(nameof(JGameDataManager)).AddComponent<CountingSaves>();
         if (holdRecord) Saves.playerData = Held();
     }
 
-    public GameHost Host { get; }
-    public string DataDirectory { get; }
     public CountingSaves Saves { get; }
     public SocketClient Link => SocketClient.Instance;
     public List<string> Lines => Link.sendMsgList;
@@ -78,12 +72,6 @@ public sealed class ReportWorld : IDisposable
 
     public static string Quote(string s) => s.Replace("\\", "\\\\").Replace("\"", "\\\"");
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameStatics.Reset();
-        try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
 }
 
 /// <summary>A save manager that notes each save and the queue length at that moment instead of writing.</summary>

@@ -5,7 +5,6 @@ using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Platform.Audio;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
@@ -17,21 +16,8 @@ namespace Gravlith.Tests.Player;
 /// A fresh headless world with every player-state single instance cleared, so one test's managers never leak into
 /// the next. Log lines are collected in <see cref="Events"/> together with whatever the test's observers record.
 /// </summary>
-public sealed class PlayerWorld : IDisposable
+public sealed class PlayerWorld : TestWorld
 {
-    private readonly bool _console;
-
-    public PlayerWorld()
-    {
-        GameStatics.Reset();
-        Host = new GameHost(new HeadlessBackend());
-        _console = Log.ToConsole;
-        Log.ToConsole = false;
-        Log.Written += OnLog;
-    }
-
-    public GameHost Host { get; }
-
     /// <summary>One ordered record of log lines ("log:...") and observer calls.</summary>
     public List<string> Events { get; } = new();
 
@@ -59,15 +45,7 @@ public sealed class PlayerWorld : IDisposable
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        Log.ToConsole = _console;
-        Host.Dispose();
-        GameStatics.Reset();
-    }
-
-    private void OnLog(LogLevel level, string message) => Events.Add("log:" + message);
+    protected override void OnLog(LogLevel level, string message) => Events.Add("log:" + message);
 }
 
 public sealed class RecordingObserver(List<string> events, string name) : JObserver

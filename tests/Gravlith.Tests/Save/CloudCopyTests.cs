@@ -306,7 +306,7 @@ public class CloudCopyTests
         c.Services.AnswerSignIn(false);
         c.Game.Step(2);
         Assert.False(c.Waiting);
-        Assert.Equal(JGameDataManager.TextSaveFailed, c.Core.LastNotice);
+        Assert.Equal(JGameDataManager.TextNoCloudKor, c.Core.LastNotice); // no game services: not a failed save
         Assert.False(c.Override.IsOpen);
 
         c.Saves.SaveDataToCloud();

@@ -1,3 +1,4 @@
+using Gravlith.Platform.Services;
 using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Online;
@@ -65,6 +66,8 @@ public class SaveLockTests
         Assert.Empty(called);
         Assert.DoesNotContain("저장완료", world.Logs);
         Assert.Equal(state is "build switch" or "locked", world.Logs.Contains("저장 불가 Save Lock"));
+        // An expected refusal (every login meets one): information, not an error.
+        Assert.DoesNotContain(world.LogEntries, e => e.message == "저장 불가 Save Lock" && e.level != LogLevel.Info);
         Assert.Equal(state == "first data", File.Exists(world.OptionFile));
         if (state == "build switch") Assert.True(saves.saveLock);
     }

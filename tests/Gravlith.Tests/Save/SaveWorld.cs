@@ -4,7 +4,6 @@ using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Online;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
@@ -17,24 +16,12 @@ namespace Gravlith.Tests.Save;
 /// A fresh headless world on its own empty data folder, every save-related single instance cleared, log lines
 /// collected. <see cref="Loaded"/> gives a save manager in the state the login leaves it in.
 /// </summary>
-public sealed class SaveWorld : IDisposable
+public sealed class SaveWorld() : TestWorld(dataFolder: "gravlith-save-", ownFolder: true)
 {
-    private readonly bool _console;
-
-    public SaveWorld()
-    {
-        GameStatics.Reset();
-        DataDirectory = Path.Join(Path.GetTempPath(), "gravlith-save-" + Guid.NewGuid().ToString("N"));
-        Host = new GameHost(new HeadlessBackend(), new HostOptions { Headless = true, DataDirectory = DataDirectory, LogToFile = false });
-        _console = Log.ToConsole;
-        Log.ToConsole = false;
-        Log.Written += OnLog;
-    }
-
-    public GameHost Host { get; }
-    public HeadlessBackend Backend => (HeadlessBackend)Host.Backend;
-    public string DataDirectory { get; }
     public List<string> Logs { get; } = new();
+
+    /// <summary>The same lines with their levels.</summary>
+    public List<(LogLevel level, string message)> LogEntries { get; } = new();
 
     public string PlayerFile => Path.Join(DataDirectory, "LocalPlayerData.dat");
     public string BackupFile => Path.Join(DataDirectory, "LocalPlayerDataBackup.dat");
@@ -73,18 +60,13 @@ public sealed class SaveWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose()
+    protected override void OnLog(LogLevel level, string message)
     {
-        Log.Written -= OnLog;
-        Log.ToConsole = _console;
-        Host.Dispose();
-        GameStatics.Reset();
-        try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    private void OnLog(LogLevel level, string message)
-    {
-        lock (Logs) Logs.Add(message);
+        lock (Logs)
+        {
+            Logs.Add(message);
+            LogEntries.Add((level, message));
+        }
     }
 }
 

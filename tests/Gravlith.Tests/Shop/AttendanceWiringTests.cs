@@ -2,6 +2,7 @@ using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.Shop;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Shop;
 
@@ -18,9 +19,8 @@ public class AttendanceWiringTests
         days[0] = new SceneObject("Day0").AddComponent<SlotDayOfWeek>();
         world.Logs.Clear();
         // A second panel would give way to the first; this one stands alone, made during start-up loading.
-        UI_DayOfWeekRewards.instance = null;
         JOption.IS_LOADING_FINISH = false;
-        new SceneObject("Wired").AddComponent(new UI_DayOfWeekRewards { panelError = error, slotDayOfWeekList = days });
+        using var wired = StandIn<UI_DayOfWeekRewards>.Use(() => new SceneObject("Wired").AddComponent(new UI_DayOfWeekRewards { panelError = error, slotDayOfWeekList = days }));
 
         Assert.Equal(["요일 보상 인스펙터 데이터 연결 오류"], world.Logs);
         Assert.True(error.ActiveSelf);

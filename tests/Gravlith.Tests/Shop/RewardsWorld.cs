@@ -2,7 +2,6 @@ using Gravlith.Content;
 using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Online;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
@@ -17,15 +16,12 @@ namespace Gravlith.Tests.Shop;
 /// the recording tip stand-in, and recorders for saves and reports writing into one <see cref="Trace"/>. The screens
 /// are built as a scene, so they wake together as at start-up.
 /// </summary>
-public sealed class RewardsWorld : IDisposable
+public sealed class RewardsWorld : TestWorld
 {
     public RewardsWorld(DateTime? now = null)
     {
-        GameStatics.Reset();
         if (now is { } fixedNow) JDate.Now = () => fixedNow;
-        Host = new GameHost(new HeadlessBackend());
         Adverts.Rewarded = Ads;
-        Log.Written += OnLog;
         Scenes.Register("RewardsUnderTest", _ => Build());
         World.Current.Scenes.LoadNow("RewardsUnderTest");
         // As the hub does at start-up: every panel wakes hidden, before loading has finished.
@@ -59,7 +55,6 @@ public sealed class RewardsWorld : IDisposable
         TutorialGift = PanelTutorialGiftLayout.Build();
     }
 
-    public GameHost Host { get; }
 
     /// <summary>The advert network, an advert loaded from the start.</summary>
     public FakeRewardedAds Ads { get; } = new() { IsLoaded = true };
@@ -99,15 +94,7 @@ public sealed class RewardsWorld : IDisposable
         return m.Length == 0 ? "-" : m;
     })];
 
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        Host.Dispose();
-        JDate.Now = static () => DateTime.Now;
-        GameStatics.Reset();
-    }
-
-    private void OnLog(LogLevel level, string message) => Logs.Add(message);
+    protected override void OnLog(LogLevel level, string message) => Logs.Add(message);
 
     private sealed class TracingSaves : JGameDataManager
     {

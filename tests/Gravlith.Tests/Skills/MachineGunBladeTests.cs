@@ -90,6 +90,28 @@ public class MachineGunBladeTests
         Assert.NotNull(target);
     }
 
+    public static TheoryData<int, int> FrameRates => new()
+    {
+        // option index, frames a second: ticks of 15 and 33 ms, shorter than a frame or just under two
+        { 1, 60 }, { 1, 30 }, { 0, 60 }, { 0, 30 },
+    };
+
+    [Theory, MemberData(nameof(FrameRates))]
+    public void Ticks_keep_their_rate_when_a_frame_is_longer_than_a_tick(int index, int fps)
+    {
+        using var w = new TimedBladeWorld(1.0 / fps);
+        NotedOre.At(Top + new Vector3(0, 0, 8f), "InRange").Transform.Position += new Vector3(0, 30f, 0);
+        w.On(w.MachineGun, index);
+        NotedOre.At(Top + new Vector3(0, 0, 8f), "Target");
+        w.Seconds(0.2);
+        float from = w.Mana.mana;
+        w.Seconds(1.0);
+
+        // Every tick is paid: 66.7 a second from the first option, 30.3 below it, whatever the frame rate.
+        double perSecond = 1.0 / w.MachineGun.FireTick;
+        Assert.InRange(Ticks(w, from), perSecond - 1.5, perSecond + 1.5);
+    }
+
     [Fact]
     public void Levelling_while_on_keeps_the_price_of_a_tick_until_switched_on_again()
     {

@@ -25,6 +25,18 @@ public class SkillRegistryTests
     }
 
     [Fact]
+    public void Every_skill_has_a_mark_of_its_own()
+    {
+        using var w = new SkillWorld();
+        var marks = w.Blades.skillCodeList.Concat(w.SubSkills.skillList)
+            .Select(code => (code, mark: w.Skill(code).GetSpriteSkillIcon()!.Glyph)).ToList();
+        Assert.Equal(12, marks.Count);
+        Assert.All(marks, m => Assert.False(string.IsNullOrEmpty(m.mark)));
+        var shared = marks.GroupBy(m => m.mark).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(m => m.code))}");
+        Assert.Empty(shared);
+    }
+
+    [Fact]
     public void A_round_trip_restores_levels_indexes_and_exactly_the_saved_equip()
     {
         ulong[] options = [1, 4, 2, 3, 3, 2, 4, 1, 5, 0, 6, 2];

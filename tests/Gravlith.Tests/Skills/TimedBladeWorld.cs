@@ -3,10 +3,8 @@ using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Platform.Audio;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
-using Gravlith.Platform.Services;
 using Gravlith.Platform.Time;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
@@ -18,17 +16,12 @@ namespace Gravlith.Tests.Skills;
 /// mana bar and the three blades that pay by time, as the data scene places them. Frames last 5 ms so ticks of
 /// 15 and 33 ms land where they should; physics steps stay 20 ms.
 /// </summary>
-public sealed class TimedBladeWorld : IDisposable
+public sealed class TimedBladeWorld : TestWorld
 {
     public const double Frame = 0.005;
 
-    public TimedBladeWorld()
+    public TimedBladeWorld(double frame = Frame) : base(frame, physics: true, audio: true)
     {
-        GameStatics.Reset();
-        PhysicsSettings.Reset();
-        Log.ToConsole = false;
-        Host = new GameHost(new HeadlessBackend { FrameDelta = Frame });
-        Audio = AudioDevice.UseRecorder();
         SoundRig.BuildSFXManager();
         PoolTemplates.BuildPoolManagers();
         PoolTemplates.BuildRegistrar();
@@ -45,8 +38,6 @@ public sealed class TimedBladeWorld : IDisposable
         Host.Step();
     }
 
-    public GameHost Host { get; }
-    public HeadlessAudio Audio { get; }
     public JPlayerManager Player { get; }
     public JOnHitableDetector Detector { get; }
     public SkillManager Blades { get; }
@@ -89,13 +80,6 @@ public sealed class TimedBladeWorld : IDisposable
         return n;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        AudioDevice.UseRecorder();
-        PhysicsSettings.Reset();
-        GameStatics.Reset();
-    }
 }
 
 /// <summary>A target that notes the game time of each hit and, given hit points, breaks as an ore does: it leaves

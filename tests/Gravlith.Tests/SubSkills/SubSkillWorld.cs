@@ -4,10 +4,8 @@ using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Audio;
-using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
-using Gravlith.Platform.Services;
 using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
@@ -21,7 +19,7 @@ namespace Gravlith.Tests.SubSkills;
 /// recorder, an ability table, the game manager's next-floor subject, the charge gauge and a camera that notes its
 /// shakes. Frames last 5 ms, so the 0.05 s charge steps land on whole frames; physics steps stay 20 ms.
 /// </summary>
-public sealed class SubSkillWorld : IDisposable
+public sealed class SubSkillWorld : TestWorld
 {
     public const double Frame = 0.005;
 
@@ -31,13 +29,8 @@ public sealed class SubSkillWorld : IDisposable
         public override void ShakeCamera(float shakePwr, float shakeDur) => Shakes.Add((GameTime.Time, shakePwr, shakeDur));
     }
 
-    public SubSkillWorld(bool fireBurstFirst = false)
+    public SubSkillWorld(bool fireBurstFirst = false) : base(Frame, physics: true, audio: true)
     {
-        GameStatics.Reset();
-        PhysicsSettings.Reset();
-        Log.ToConsole = false;
-        Host = new GameHost(new HeadlessBackend { FrameDelta = Frame });
-        Audio = AudioDevice.UseRecorder();
         SoundRig.BuildSFXManager();
         PoolTemplates.BuildPoolManagers();
         PoolTemplates.BuildRegistrar();
@@ -59,8 +52,6 @@ public sealed class SubSkillWorld : IDisposable
         Host.Step();
     }
 
-    public GameHost Host { get; }
-    public HeadlessAudio Audio { get; }
     public JGameManager Game { get; }
     public AbilityManager Abilities { get; }
     public NotingCam Cam { get; }
@@ -178,11 +169,4 @@ public sealed class SubSkillWorld : IDisposable
     public NotedOre OreAhead(float distance, float side = 0f, string name = "Ore")
         => NotedOre.At(Player.Transform.Position + new Vector3(side, 0f, distance), name);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        AudioDevice.UseRecorder();
-        PhysicsSettings.Reset();
-        GameStatics.Reset();
-    }
 }

@@ -26,10 +26,7 @@ public sealed class TownGame : IDisposable
     /// <summary>Replaces the save manager with one that answers <paramref name="first"/>.</summary>
     public Saves UseSaves(bool first)
     {
-        JGameDataManager.instance = null;
-        var saves = new SceneObject("TestSaves").AddComponent(new Saves { first = first });
-        JGameDataManager.instance = saves;
-        return saves;
+        return (Saves)StandIn<JGameDataManager>.Use(() => new SceneObject("TestSaves").AddComponent(new Saves { first = first })).Value;
     }
 
     public ulong BladeLevel

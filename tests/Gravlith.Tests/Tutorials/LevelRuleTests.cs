@@ -119,13 +119,15 @@ public class LevelRuleTests
     public void A_new_skill_tip_shown_in_an_earlier_life_does_not_show_again()
     {
         using var game = new Game();
+        game.Harness.Press("BtnNewUser"); // a tip waits while the first-run welcome covers the hub
+        game.Harness.Step();
         game.Reach(70);
         game.Tips.CloseTutorial(Tip_NewSkill_Explode);
         Assert.True(game.Tips.IsShowed(Tip_NewSkill_Explode));
         RebornManager.instance!.rebornCount = 1;
         game.Reach(1);
         game.Reach(70);
-        Assert.Empty(game.Tips.openList);
+        Assert.DoesNotContain(game.Tips.tutorialDic[Tip_NewSkill_Explode], game.Tips.openList);
     }
 
     [Theory]

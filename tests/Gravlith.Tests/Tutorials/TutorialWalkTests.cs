@@ -21,6 +21,14 @@ public class TutorialWalkTests
         Assert.True(Tips.IsShowed(code));
     }
 
+    /// <summary>The screen the player opened covers the tip's control, so the tip has gone as if taken.</summary>
+    private static void Gone(GameHarness game, int code)
+    {
+        game.Step();
+        Assert.True(Tips.IsShowed(code), "tip " + code + " still waits");
+        Assert.False(IsOpen(code));
+    }
+
     private static void ReachLevel(GameHarness game, ulong level)
     {
         var account = JPlayerManager.instance!.accountManager;
@@ -44,7 +52,7 @@ public class TutorialWalkTests
                 Assert.True(IsOpen(Tip_GoMine));
                 game.Press("BtnOpenChooseMine"); // the control under the tip still answers
                 Assert.True(UI_TownManager.instance!.panel_ChooseMine!.IsShown);
-                Ok(game, Tip_GoMine);
+                Gone(game, Tip_GoMine); // the mine choice covers its button
                 Ok(game, Tip_SelectMine);
                 game.Press("BtnNomal");
                 Ok(game, Tip_SelectFloor);
@@ -69,7 +77,7 @@ public class TutorialWalkTests
                 game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
                 game.StepUntil(() => IsOpen(Tip_FirstSkill_Skill), "the skill tip", 120);
                 game.Press("BtnOpenSkill");
-                Ok(game, Tip_FirstSkill_Skill);
+                Gone(game, Tip_FirstSkill_Skill);
                 Ok(game, Tip_FirstSkill_SelectSkill);
                 game.Press("BtnClose_PanelSkill");
 
@@ -83,7 +91,7 @@ public class TutorialWalkTests
                 game.Press("BtnResultTown");
                 game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
                 game.Press("BtnOpenShop");
-                Ok(game, Tip_ItemBoost_Shop);
+                Gone(game, Tip_ItemBoost_Shop);
                 game.StepUntil(() => IsOpen(Tip_ItemBoost_TapBox), "the box tab tip", 120);
                 game.Press("TapShop1");
                 Assert.True(Tips.IsShowed(Tip_ItemBoost_TapBox));
@@ -91,8 +99,9 @@ public class TutorialWalkTests
                 game.Press("TapShopBox2");
                 Assert.True(Tips.IsShowed(Tip_ItemBoost_TapNormal));
                 game.Press("BtnBuyNormalBoost");
-                Ok(game, Tip_ItemBoost_BoostBox);
+                Gone(game, Tip_ItemBoost_BoostBox); // the box opening covers the shop
                 game.StepSeconds(1.7);
+                Assert.False(IsOpen(Tip_ItemBoost_Close)); // waits for the box card to go
                 game.Press("BtnReturn");
                 Ok(game, Tip_ItemBoost_Close);
                 game.Press("BtnClose_PanelShop");

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Foundation;
+
+/// <summary>
+/// Where a tip may stand: wholly inside the window, clear of every other tip on screen, and only while the control it
+/// points at can be seen and used (shown, not under a panel or a modal screen drawn above it, not switched off).
+/// </summary>
+public static class TipPlacement
+{
+    /// <summary>Screen pixels kept free between a tip and the window's edge.</summary>
+    public const float EdgeMargin = 8f;
+
+    /// <summary>The shift that brings a screen rect inside the window (zero when it already fits).</summary>
+    public static Vector2 IntoScreen(UiRect rect)
+    {
+        float maxX = Screen.Width - EdgeMargin, maxY = Screen.Height - EdgeMargin;
+        float dx = rect.Left < EdgeMargin ? EdgeMargin - rect.Left : rect.Right > maxX ? maxX - rect.Right : 0f;
+        float dy = rect.Top < EdgeMargin ? EdgeMargin - rect.Top : rect.Bottom > maxY ? maxY - rect.Bottom : 0f;
+        return new Vector2(dx, dy);
+    }
+
+    public static UiRect Shifted(UiRect rect, Vector2 by) => new(rect.X + by.X, rect.Y + by.Y, rect.Width, rect.Height);
+
+    public static bool Overlap(UiRect a, UiRect b)
+        => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
+
+    /// <summary>The control is shown, usable (when asked: a tip on screen stays through a short lock) and the
+    /// top-most thing under its centre (itself, a child of it or the panel it lies on; the tips' own layer does not
+    /// count).</summary>
+    public static bool TargetCanBeSeen(Transform? target, Canvas? tipLayer, bool needUsable = true)
+    {
+        if (target is null || !target.SceneObject.IsShown) return false;
+        var button = target.SceneObject.GetComponent<Button>();
+        if (needUsable && button is not null && !button.IsInteractable) return false;
+        var rect = target.SceneObject.GetComponent<RectTransform>();
+        if (rect is null || !World.HasCurrent) return true;
+        var ui = UiSystem.Of(World.Current);
+        ui.UpdateLayout();
+        var center = rect.ScreenCenter;
+        // Off the window: a panel still flying in or parked aside.
+        if (center.X < 0 || center.Y < 0 || center.X > Screen.Width || center.Y > Screen.Height) return false;
+        var hit = ui.Raycast(center);
+        if (hit is null) return true;
+        var hitAt = hit.SceneObject.Transform;
+        if (tipLayer is not null && hit.SceneObject.GetComponent<RectTransform>()?.Canvas == tipLayer) return true;
+        return IsWithin(hitAt, target) || IsWithin(target, hitAt);
+    }
+
+    private static bool IsWithin(Transform inner, Transform outer)
+    {
+        for (var t = inner; t is not null; t = t.Parent)
+            if (t == outer) return true;
+        return false;
+    }
+}
