@@ -20,6 +20,8 @@ public sealed class TcpConnection
     private int _state = (int)ConnectionState.Connecting;
     private volatile string? _error;
     private int _started;
+    private readonly object _writeGate = new();
+    private Task _writes = Task.CompletedTask;
 
     public TcpConnection(ChunkInbox inbox)
     {
@@ -57,19 +59,44 @@ public sealed class TcpConnection
         _ = RunAsync(() => Resolve(host), port);
     }
 
-    /// <summary>Starts writing all of <paramref name="data"/>; a write on a connection that is not connected fails.</summary>
+    /// <summary>Starts writing all of <paramref name="data"/> once the writes started before it are out, so two
+    /// never interleave on the stream; a write on a connection that is not connected fails, and so does one behind a
+    /// write that failed.</summary>
     public SendOperation Send(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (!IsConnected) return new SendOperation(Task.FromException(new InvalidOperationException("not connected")));
-        try
+        lock (_writeGate)
         {
-            return new SendOperation(SendAllAsync(data));
+            var before = _writes;
+            var write = before.IsCompletedSuccessfully ? SendAllAsync(data) : SendAfterAsync(before, data);
+            _writes = write;
+            return new SendOperation(write);
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+    }
+
+    /// <summary>Stops taking receives at once and closes once the writes already started are out, or after
+    /// <paramref name="timeout"/> at the latest; nothing here waits.</summary>
+    public void CloseAfterWrites(TimeSpan timeout)
+    {
+        Task pending;
+        lock (_writeGate) pending = _writes;
+        if (pending.IsCompleted)
         {
-            return new SendOperation(Task.FromException(e));
+            Close();
+            return;
         }
+        Volatile.Write(ref _state, (int)ConnectionState.Closed);
+        _ = Task.WhenAny(pending, Task.Delay(timeout)).ContinueWith(_ => Close(), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits at most <paramref name="timeout"/> for the writes started so far; true when they completed,
+    /// whether or not they succeeded. For the end of the process only.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        Task pending;
+        lock (_writeGate) pending = _writes;
+        return new SendOperation(pending).Wait(timeout);
     }
 
     /// <summary>Closes the connection; errors of the close are ignored, a pending write fails.</summary>
@@ -152,6 +179,13 @@ public sealed class TcpConnection
                 return;
             }
         }
+    }
+
+    private async Task SendAfterAsync(Task before, byte[] data)
+    {
+        try { await before.ConfigureAwait(false); }
+        catch (Exception e) { throw new IOException("an earlier write failed", e); }
+        await SendAllAsync(data).ConfigureAwait(false);
     }
 
     private async Task SendAllAsync(byte[] data)

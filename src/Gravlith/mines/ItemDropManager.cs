@@ -69,7 +69,8 @@ public class ItemDropManager : Behaviour, JInit
         return dropItemCodeList[Rng.Range(0, dropItemCodeList.Count)];
     }
 
-    /// <summary>The drop chance of a code in percent, in single precision left to right.</summary>
+    /// <summary>The drop chance of a code in percent, in single precision left to right. The rates come from the
+    /// server as any finite number, so a product past the float range stops at its largest value.</summary>
     public float GetJewerlyPartsDropRate(int oreCode)
     {
         float factor;
@@ -82,7 +83,8 @@ public class ItemDropManager : Behaviour, JInit
         else return 0f;
         var abilities = AbilityManager.instance;
         int ability = abilities.IsAlive() ? abilities!.GetAbility(CodeBook_Ability.IncreaseJewerlyParts) : 0;
-        return factor * JOption.DROP_RATE_JEWERLY_PARTS_ALL * (float)unchecked(ability + 100) / 100;
+        float chance = factor * JOption.DROP_RATE_JEWERLY_PARTS_ALL * (float)unchecked(ability + 100) / 100;
+        return float.IsNaN(chance) ? 0f : Math.Clamp(chance, -float.MaxValue, float.MaxValue);
     }
 
     public bool IsDropRate(float dropRate) => dropRate >= Rng.Range(0f, 100f);

@@ -40,14 +40,15 @@ public sealed class OreData
     public List<int> DropItemList { get => dropItemList; set => dropItemList = value; }
 
     /// <summary>Coins one break pays before the run's multiple. Integer steps wrap as unsigned 64-bit; the bonus
-    /// goes through single precision, which is why 27000000 at 150 % pays 67499996.</summary>
+    /// goes through single precision, which is why 27000000 at 150 % pays 67499996. The server's coin event is any
+    /// number it likes, so its product stops at the largest amount instead of wrapping.</summary>
     public ulong Coin
     {
         get
         {
             if (coin == 0) return 0;
             long rate = (long)EfficiencyRate(oreCode) + IncreaseOf(CodeBook_Ability.IncreaseCoin);
-            return unchecked((coin + Bonus(coin * (ulong)rate)) * JOption.CoinEvent);
+            return TimesCoinEvent(unchecked(coin + Bonus(coin * (ulong)rate)));
         }
     }
 
@@ -57,8 +58,15 @@ public sealed class OreData
         get
         {
             long rate = IncreaseOf(CodeBook_Ability.IncreaseGem);
-            return unchecked((gem + Bonus(gem * (ulong)rate)) * JOption.CoinEvent);
+            return TimesCoinEvent(unchecked(gem + Bonus(gem * (ulong)rate)));
         }
+    }
+
+    private static ulong TimesCoinEvent(ulong pay)
+    {
+        ulong factor = JOption.CoinEvent;
+        ulong high = Math.BigMul(pay, factor, out ulong low);
+        return high != 0 ? ulong.MaxValue : low;
     }
 
     public string GetName() => JOption.Lang == 0 ? nameKor : nameEng;

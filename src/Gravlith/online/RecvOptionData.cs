@@ -6,7 +6,9 @@ namespace Gravlith.Online;
 
 /// <summary>
 /// The server's option message as a record. Every field absent (or null) in the message keeps this record's own
-/// default; values arrive as texts (numbers are accepted too) and are read later, one step at a time.
+/// default; values arrive as texts (numbers are accepted too) and are read later, one step at a time. A value that is
+/// there but cannot be a text (an object, an array, a text with a lone surrogate) becomes <see cref="Unreadable"/>,
+/// which no step reads as a number, a switch or a link: its step fails and the current setting stays.
 /// </summary>
 public sealed class RecvOptionData
 {
@@ -43,6 +45,9 @@ public sealed class RecvOptionData
 
     private const int MaxMessageLength = 1 << 20;
 
+    /// <summary>What a value that is not a text, a number or a truth value reads as.</summary>
+    public const string Unreadable = "(unreadable)";
+
     /// <summary>Reads the message; false (and no record) when the text is not a JSON object.</summary>
     public static bool TryParse(string json, out RecvOptionData data)
     {
@@ -50,11 +55,11 @@ public sealed class RecvOptionData
         if (json.Length > MaxMessageLength) return false;
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
-        catch (JsonException) { return false; }
+        catch (Exception e) when (e is JsonException or ArgumentException) { return false; }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            var root = Members(doc.RootElement);
             data.ban_version = Text(root, "ban_version") ?? data.ban_version;
             data.release_version = Text(root, "release_version") ?? data.release_version;
             data.beta_version = Text(root, "beta_version") ?? data.beta_version;
@@ -88,33 +93,57 @@ public sealed class RecvOptionData
         return true;
     }
 
-    private static string? Text(JsonElement root, string key)
+    /// <summary>The members of an object by name. A name that is no valid text (an escaped lone surrogate) names no key
+    /// of the record and is left out, as any unknown key is.</summary>
+    private static Dictionary<string, JsonElement> Members(JsonElement obj)
     {
-        if (!root.TryGetProperty(key, out var v)) return null;
+        var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var member in obj.EnumerateObject())
+        {
+            string name;
+            try { name = member.Name; }
+            catch (InvalidOperationException) { continue; }
+            members[name] = member.Value;
+        }
+        return members;
+    }
+
+    private static string? Text(Dictionary<string, JsonElement> root, string key)
+    {
+        if (!root.TryGetValue(key, out var v)) return null;
         return v.ValueKind switch
         {
-            JsonValueKind.String => v.GetString(),
+            JsonValueKind.String => StringOf(v) ?? Unreadable,
             JsonValueKind.Number => v.GetRawText(),
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
-            _ => null,
+            JsonValueKind.Null => null,
+            _ => Unreadable,
         };
+    }
+
+    // An escaped lone surrogate ("\ud800") is valid JSON but no valid text: the reader refuses to make a string of it.
+    private static string? StringOf(JsonElement v)
+    {
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     private static readonly string[] RowFields = { "level", "damageA", "damageC", "manaA", "manaC", "gemA", "gemC" };
 
     // A row that is missing or null keeps the default row, as an absent key does. A row that is there but not made of
     // seven whole numbers keeps it too, and says which field failed, so a server typo does not pass unseen.
-    private static SkillSpec? Row(JsonElement root, string key)
+    private static SkillSpec? Row(Dictionary<string, JsonElement> root, string key)
     {
-        if (!root.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (!root.TryGetValue(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
         if (v.ValueKind != JsonValueKind.Object) return Refused(key, $"a {v.ValueKind} instead of a row");
+        var row = Members(v);
         var values = new uint[RowFields.Length];
         for (int i = 0; i < RowFields.Length; i++)
         {
-            if (!v.TryGetProperty(RowFields[i], out var f)) return Refused(key, $"no {RowFields[i]}");
+            if (!row.TryGetValue(RowFields[i], out var f)) return Refused(key, $"no {RowFields[i]}");
             if (f.ValueKind == JsonValueKind.Number && f.TryGetUInt32(out uint n)) values[i] = n;
-            else if (f.ValueKind == JsonValueKind.String && uint.TryParse(f.GetString(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n)) values[i] = n;
+            else if (f.ValueKind == JsonValueKind.String && uint.TryParse(StringOf(f), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n)) values[i] = n;
             else return Refused(key, $"{RowFields[i]} is not a whole number ({Shorten(f.GetRawText())})");
         }
         return new SkillSpec(values[0], values[1], values[2], values[3], values[4], values[5], values[6]);

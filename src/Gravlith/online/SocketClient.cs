@@ -18,7 +18,8 @@ namespace Gravlith.Online;
 /// <see cref="recvMsgList"/>. Each chunk of the current connection is decoded by that connection's own decoder, so a
 /// character split between two receives arrives whole. One connection at a time: a new attempt closes the old one and
 /// drops its chunks. Writes never block a frame: one line is in flight at a time and leaves the queue only once it
-/// was written. Nothing connects until <see cref="OpenGate"/> (the privacy step) has run.
+/// was written, and a line written past the queue goes behind it on the connection's own write chain. Nothing
+/// connects until <see cref="OpenGate"/> (the privacy step) has run.
 /// </remarks>
 public sealed class SocketClient : JSingleton<SocketClient>
 {
@@ -34,7 +35,8 @@ public sealed class SocketClient : JSingleton<SocketClient>
     /// <summary>Game seconds a queued line's write may take before it counts as failed.</summary>
     public const double SendSeconds = 10;
 
-    /// <summary>The longest the logout write may hold up a quit.</summary>
+    /// <summary>The longest a line written past the queue may take, and the longest the logout may hold up a quit
+    /// or a closed connection.</summary>
     public static readonly TimeSpan LogoutWait = TimeSpan.FromSeconds(1);
 
     /// <summary>The longest message, in UTF-16 units, and the most bytes left waiting unread.</summary>
@@ -66,9 +68,15 @@ public sealed class SocketClient : JSingleton<SocketClient>
     private double _connectedAt = double.NaN;
     private SendOperation? _inFlight;
     private double _inFlightSince;
+    private SendOperation? _urgent;
+    private double _urgentSince;
+    private bool _draining;
 
     /// <summary>Whether the privacy step has let the link connect.</summary>
     public bool IsGateOpen => _gateOpen;
+
+    /// <summary>Connected and accepted by the server: a line queued now goes out.</summary>
+    public bool IsLinked => socket is { IsConnected: true } && !isWaitConnected;
 
     /// <summary>Attempts started since creation.</summary>
     public int Attempts { get; private set; }
@@ -80,8 +88,14 @@ public sealed class SocketClient : JSingleton<SocketClient>
         StartRoutine(Pump());
     }
 
-    // A world shut down (tests, a restart) must not leave its connection open behind it.
-    protected override void OnDestroy() => CloseSocket();
+    // A world shut down (tests, a restart, the quit) must not leave its connection open behind it; the goodbye
+    // written at quit gets its short wait here, when no frame is left to hold up.
+    protected override void OnDestroy()
+    {
+        if (_urgent is { Status: SendStatus.Pending }) socket?.WaitForWrites(LogoutWait);
+        socket?.Close();
+        CloseSocket();
+    }
 
     /// <summary>Lets the link connect from now on; called once the privacy step is accepted.</summary>
     public void OpenGate() => _gateOpen = true;
@@ -113,40 +127,33 @@ public sealed class SocketClient : JSingleton<SocketClient>
         return socket is { IsConnected: true };
     }
 
-    /// <summary>Writes a line at once, past the queue and the acceptance, waiting at most <see cref="LogoutWait"/> in
-    /// all; false when there is no link or the write did not complete, which also closes the socket.</summary>
+    /// <summary>Starts writing a line at once, past the queue and the acceptance, behind any queued line still being
+    /// written; nothing waits for it. False when there is no link. A write not out within <see cref="LogoutWait"/>
+    /// drops the connection.</summary>
     public bool SendMsg(string msg)
     {
         if (socket is not { IsConnected: true } link) return false;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        // A queued line still being written goes first, or the two would interleave on the stream.
-        if (_inFlight is not null)
-        {
-            if (!_inFlight.Wait(LogoutWait) || _inFlight.Status != SendStatus.Done)
-            {
-                CloseSocket();
-                return false;
-            }
-            FinishInFlight();
-        }
-        var write = link.Send(Utf8.GetBytes(msg));
-        var left = LogoutWait - clock.Elapsed;
-        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-        if (!write.Wait(left) || write.Status != SendStatus.Done)
-        {
-            CloseSocket();
-            return false;
-        }
-        return true;
+        _urgent = LastUrgentWrite = link.Send(Utf8.GetBytes(msg));
+        _urgentSince = GameTime.RealTime;
+        return _urgent.Status != SendStatus.Failed;
     }
 
-    /// <summary>Closes the current socket, ignoring errors of the close. A line being written stays queued.</summary>
+    /// <summary>The last line written past the queue, also once its connection was closed.</summary>
+    public SendOperation? LastUrgentWrite { get; private set; }
+
+    /// <summary>Closes the current socket, ignoring errors of the close; a line written past the queue still gets
+    /// up to <see cref="LogoutWait"/> to go out, off the main thread. A queued line being written stays queued.</summary>
     public void CloseSocket()
     {
-        if (socket is not null) recvMsgList.Retire(socket.Id);
-        socket?.Close();
+        if (socket is not null)
+        {
+            recvMsgList.Retire(socket.Id);
+            socket.CloseAfterWrites(LogoutWait);
+        }
         socket = null;
         _inFlight = null;
+        _urgent = null;
+        _draining = false;
     }
 
     /// <summary>Raises the logout report, which writes its line at once. The connection stays open.</summary>
@@ -177,11 +184,21 @@ public sealed class SocketClient : JSingleton<SocketClient>
         RecvHandler.Instance.HandleRecvEvent(pieces[0], pieces.Length == 2 ? pieces[1] : "");
     }
 
-    /// <summary>One pump tick: the link's state, at most one received chunk, at most one line written.</summary>
+    /// <summary>One pump tick: the link's state, at most one received chunk, at most one line written. The coupon
+    /// gifts of one tick are saved together, once.</summary>
     internal void Tick()
     {
-        WatchConnection();
-        ReceiveStep();
+        RecvCoupon.HoldSaves();
+        try
+        {
+            WatchConnection();
+            ReceiveStep();
+        }
+        finally
+        {
+            RecvCoupon.SaveHeld();
+        }
+        UrgentStep();
         SendStep();
     }
 
@@ -209,6 +226,12 @@ public sealed class SocketClient : JSingleton<SocketClient>
         string first;
         if (buffered > 0)
         {
+            // The buffer may already hold the limit: the piece that completes it counts too.
+            if (buffered + star > MaxMessageLength)
+            {
+                TooLong();
+                return;
+            }
             msgBuffer.Append(text[..star]);
             first = msgBuffer.ToString();
             msgBuffer.Clear();
@@ -310,6 +333,11 @@ public sealed class SocketClient : JSingleton<SocketClient>
                 break;
             case ConnectionState.PeerClosed:
             case ConnectionState.ReceiveFailed:
+                // Whole messages received before the end are the server's last word (a coupon answer it has already
+                // counted): they are handled first, a chunk a tick as ever, and only then is the socket retired.
+                _draining = recvMsgList.Count > 0;
+                if (_draining) break;
+                DropUnfinishedTail();
                 Drop("Event server connection ended: " + socket.Error);
                 break;
             case ConnectionState.Overflowed:
@@ -334,9 +362,39 @@ public sealed class SocketClient : JSingleton<SocketClient>
         }
     }
 
+    private void DropUnfinishedTail()
+    {
+        int tail = msgBuffer.Length + _decoder.GetCharCount(ReadOnlySpan<byte>.Empty, flush: true);
+        if (tail > 0) Log.Info($"Event server closed in the middle of a message; its {tail} characters are dropped");
+    }
+
+    // The logout and any other line written past the queue: the connection is given up once it is late.
+    private void UrgentStep()
+    {
+        if (_urgent is null) return;
+        switch (_urgent.Status)
+        {
+            case SendStatus.Done:
+                _urgent = null;
+                break;
+            case SendStatus.Failed:
+                Log.Info("Event server write failed: " + _urgent.Error);
+                FailedWrite();
+                break;
+            default:
+                if (GameTime.RealTime - _urgentSince >= LogoutWait.TotalSeconds)
+                {
+                    Log.Info("Event server write took too long; the connection is dropped");
+                    FailedWrite();
+                }
+                break;
+        }
+    }
+
     private void SendStep()
     {
-        if (isWaitConnected) return;
+        // An ended connection still handing on what it received: the queue waits for the next one.
+        if (isWaitConnected || _draining) return;
         if (_inFlight is not null)
         {
             switch (_inFlight.Status)
@@ -371,8 +429,11 @@ public sealed class SocketClient : JSingleton<SocketClient>
 
     private void FailedWrite()
     {
+        // A write that cannot go out will not go out later either: no grace for the rest.
+        socket?.Close();
         if (socket is not null) CloseSocket();
         _inFlight = null;
+        _urgent = null;
         ConnectServerSocket(null);
     }
 
@@ -400,14 +461,19 @@ public sealed class SocketClient : JSingleton<SocketClient>
     {
         if (msgBuffer.Length + rest.Length > MaxMessageLength)
         {
-            Log.Warning(TextTooLong);
-            CloseSocket();
-            isWaitConnected = false;
-            ClearInbound();
+            TooLong();
             return;
         }
         msgBuffer.Append(rest);
         isBuffer = msgBuffer.Length > 0;
+    }
+
+    private void TooLong()
+    {
+        Log.Warning(TextTooLong);
+        CloseSocket();
+        isWaitConnected = false;
+        ClearInbound();
     }
 
     private void ClearInbound()

@@ -390,14 +390,16 @@ public class JGameDataManager : Behaviour
 
     public virtual bool IsFirstData() => IsFirstData(playerData);
 
-    /// <summary>No record, or one untouched since a first start.</summary>
+    /// <summary>No record, or one untouched since a first start. A gift waiting in the box (a coupon the server has
+    /// already counted) is a touch: it must reach the file.</summary>
     public static bool IsFirstData(PlayerData? d)
     {
         if (d is null) return true;
         return d.rebornCount == 0 && d.damage == 1 && d.manaAmount == 1 && d.manaRefill == 1
             && d.coin == 0 && d.gemStone == 0 && d.soulStone == 0
             && (d.itemList is null || d.itemList.Count == 0)
-            && (d.equipItemDataJson is null || d.equipItemDataJson.Count == 0);
+            && (d.equipItemDataJson is null || d.equipItemDataJson.Count == 0)
+            && (d.giftList is null || d.giftList.Count == 0);
     }
 
     public bool CheckDeviceID()

@@ -7,22 +7,39 @@ using Gravlith.Platform.UI;
 namespace Gravlith.Shop;
 
 /// <summary>
-/// The town's gift box: a row per waiting gift, rebuilt on every change of the list (also while hidden) and at each
-/// showing, and the coupon field, whose button is live only at exactly ten UTF-16 units. The field keeps letters and
-/// digits only, so nothing typed can split the event line it is sent in.
+/// The town's gift box: a row per waiting gift, and the coupon field, whose button is live only at exactly ten UTF-16
+/// units. The rows are brought up to date at each showing and, while shown, once at the end of a frame in which the
+/// list changed: a burst of gifts costs one pass, not one per gift, and a hidden box costs nothing. Rows are kept and
+/// refilled rather than made again. The field keeps letters and digits only, so nothing typed can split the event
+/// line it is sent in.
 /// </summary>
 public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
 {
     public const int CouponLength = 10;
 
+    public const string TextCouponNotSentKor = "쿠폰을 보내지 못했습니다\n서버에 연결되어 있지 않습니다";
+    public const string TextCouponNotSentEng = "The coupon could not be sent\nThere is no connection to the server";
+
     /// <summary>The service code that asks the server for a repair instead of redeeming a coupon; it grants nothing.</summary>
     public static string RepairServiceCode = "gravit4817";
+
+    /// <summary>Whether a coupon sent now reaches the server; tests of the panel alone stand in for the link.</summary>
+    public static Func<bool> ServerLinked = LinkIsUp;
+
+    public static bool LinkIsUp() => SocketClient.Instance.IsLinked;
 
     public Button? btnUseCoupon;
     public InputField? inputField;
     public Template? slotGiftSample;
     public RectTransform? trGridSlot;
     public List<SlotGift> slotGiftList = new();
+
+    /// <summary>Most rows made in one pass; a longer list is finished over the next frames.</summary>
+    public const int RowsMadePerFrame = 200;
+
+    // Rows beyond the gifts held, hidden until the list grows again.
+    private readonly List<SlotGift> _spareRows = new();
+    private bool _stale;
 
     protected override void Awake()
     {
@@ -41,43 +58,85 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
         if (btnUseCoupon is not null) btnUseCoupon.Interactable = IsCouponLength(inputField?.Text);
     }
 
+    protected override void LateUpdate()
+    {
+        if (_stale && GiftManager.instance.IsAlive()) UpdateSlot();
+    }
+
     /// <summary>Called once at the end of start-up loading.</summary>
     public void Init()
     {
         if (GiftManager.instance.IsAlive()) GiftManager.instance!.observerSocket.AttachJObserver(this);
     }
 
-    public void UpdateObserver() => UpdateSlot();
+    /// <summary>The list changed: the rows follow at the end of the frame if the box is shown, else at its showing.</summary>
+    public void UpdateObserver() => _stale = true;
 
+    /// <summary>Fills one row per gift in list order, reusing the rows it has and hiding those left over. A row
+    /// that already shows its gift is left alone, and at most <see cref="RowsMadePerFrame"/> rows are made: the rest
+    /// follow at the end of the next frames.</summary>
     public void UpdateSlot()
     {
+        _stale = false;
         var scaler = UI_TownManager.instance.IsAlive() ? UI_TownManager.instance!.canvasScaler : null;
         if (scaler is not null) scaler.Enabled = false;
-        foreach (var row in slotGiftList)
+        var gifts = GiftManager.instance.IsAlive() ? GiftManager.instance!.giftList : null;
+        int wanted = gifts?.Count ?? 0;
+        slotGiftList.RemoveAll(row => row.IsDestroyed);
+        _spareRows.RemoveAll(row => row.IsDestroyed);
+        while (slotGiftList.Count > wanted)
         {
-            if (row.IsDestroyed) continue;
-            // Hidden at once so the grid never lays out a row that is only waiting for the end of the frame.
+            var row = slotGiftList[^1];
+            slotGiftList.RemoveAt(slotGiftList.Count - 1);
             row.SceneObject.SetActive(false);
-            row.SceneObject.Destroy();
+            _spareRows.Add(row);
         }
-        slotGiftList.Clear();
-        if (slotGiftSample is not null && trGridSlot is not null && GiftManager.instance.IsAlive())
+        int made = 0;
+        for (int i = 0; i < wanted; i++)
         {
-            foreach (var gift in GiftManager.instance!.giftList)
+            SlotGift? row;
+            if (i < slotGiftList.Count) row = slotGiftList[i];
+            else if (made == RowsMadePerFrame)
             {
-                var copy = SceneObject.Instantiate(slotGiftSample, slotGiftSample.Name, trGridSlot.Transform);
-                if (copy.GetComponent<SlotGift>() is not { } slot) continue;
-                slot.SetGift(gift);
-                slotGiftList.Add(slot);
+                _stale = true;
+                break;
             }
+            else if ((row = TakeRow(ref made)) is not null) slotGiftList.Add(row);
+            else break;
+            if (!ReferenceEquals(row.Gift, gifts![i])) row.SetGift(gifts[i]);
         }
         if (scaler is not null) scaler.Enabled = true;
     }
 
+    private SlotGift? TakeRow(ref int made)
+    {
+        if (_spareRows.Count > 0)
+        {
+            var spare = _spareRows[^1];
+            _spareRows.RemoveAt(_spareRows.Count - 1);
+            // Back to the end of the grid, so the rows shown stay in gift order.
+            spare.Transform.SetAsLastSibling();
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        if (slotGiftSample is null || trGridSlot is null) return null;
+        made++;
+        var copy = SceneObject.Instantiate(slotGiftSample, slotGiftSample.Name, trGridSlot.Transform);
+        return copy.GetComponent<SlotGift>();
+    }
+
+    /// <summary>Sends the typed code. With no link to the server nothing is sent: the player is told, and the text
+    /// stays for another try.</summary>
     public void UseCoupon()
     {
         if (inputField is null) return;
         string text = inputField.Text;
+        if (!ServerLinked())
+        {
+            SocketClient.Instance.ConnectServerSocket(null);
+            if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(JOption.Lang == 0 ? TextCouponNotSentKor : TextCouponNotSentEng);
+            return;
+        }
         if (text == RepairServiceCode) GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_RequestRepair);
         else GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_Coupon, text);
         inputField.Text = "";
@@ -104,6 +163,9 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
     private void KeepLettersAndDigits(string text)
     {
         string kept = LettersAndDigits(text);
+        // Held to the code's ten units after the cleaning, so a pasted "ABCDE-12345" still fits; a letter outside the
+        // basic plane is never split.
+        if (kept.Length > CouponLength) kept = kept[..(char.IsHighSurrogate(kept[CouponLength - 1]) ? CouponLength - 1 : CouponLength)];
         if (kept != text) inputField!.SetTextWithoutNotify(kept);
     }
 }

@@ -70,6 +70,22 @@ public sealed class GameHarness : TestWorld
         if (!condition()) throw new TimeoutException($"Waited {maxFrames} frames for {what}; the active scene is '{ActiveScene}'.");
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, for what the I/O threads do (a connect, a server's
+    /// answer): each frame is followed by a short real wait, so game time cannot race ahead of a loaded machine, and
+    /// the bound is 30 s of real time, not a count of frames.
+    /// </summary>
+    public void AwaitIo(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"Waited 30 s for {what}; the active scene is '{ActiveScene}'.");
+            Step();
+            Thread.Sleep(15);
+        }
+    }
+
     public SceneObject Find(string name)
         => SceneObject.Find(name) ?? throw new InvalidOperationException($"No shown object named '{name}' (active scene '{ActiveScene}').");
 

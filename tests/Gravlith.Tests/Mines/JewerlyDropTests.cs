@@ -138,6 +138,21 @@ public class JewerlyDropTests
     }
 
     [Theory]
+    [InlineData(float.MaxValue, 10f, 0, float.MaxValue)]
+    [InlineData(2f, float.MaxValue, 50, float.MaxValue)]
+    [InlineData(float.MaxValue, 1f, 1000, float.MaxValue)] // the ability alone takes it past the range
+    [InlineData(-float.MaxValue, 10f, 0, -float.MaxValue)]
+    [InlineData(float.MaxValue, 10f, -100, 0f)]             // past the range times nothing
+    public void A_server_rate_past_the_float_range_gives_a_finite_chance(float band, float all, int ability, float chance)
+    {
+        using var world = new MineWorld();
+        var drops = Drops();
+        MineWorld.Make<AbilityManager>().AbilityAdditionalTest[CodeBook_Ability.IncreaseJewerlyParts] = ability;
+        (JOption.DROP_RATE_JEWERLY_PARTS_NOMAL, JOption.DROP_RATE_JEWERLY_PARTS_ALL) = (band, all);
+        Assert.Equal(chance, drops.GetJewerlyPartsDropRate(1));
+    }
+
+    [Theory]
     [InlineData(1f, 1f, 499, Violet)]          // a draw equal to the chance drops
     [InlineData(1f, 1.0000001f, 0, -1)]        // just above it does not
     [InlineData(1f, 0f, 0, Red)]

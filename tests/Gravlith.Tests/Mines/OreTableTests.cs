@@ -92,7 +92,12 @@ public class OreTableTests
         { "coin", 3, 3, 0, 1, 150 },
         { "coin", 1, 0, 0, 3, 15 },
         { "coin", 78, 0, 2000000, 1, 7542158740881408 },    // the product wraps past 2^64
-        { "coin", 1, 0, 0, 1UL << 63, 1UL << 63 },  // the event factor wraps too
+        { "coin", 1, 0, 0, 1UL << 63, ulong.MaxValue }, // the server's event factor stops at the largest amount
+        { "coin", 1, 0, 0, ulong.MaxValue, ulong.MaxValue },
+        { "coin", 1, 0, 0, (ulong.MaxValue / 5) + 1, ulong.MaxValue }, // one past the last factor that fits
+        { "coin", 1, 0, 0, ulong.MaxValue / 5, ulong.MaxValue / 5 * 5 },
+        { "coin", 1, 0, 0, 0, 0 },
+        { "gem", 527, 5, 37, ulong.MaxValue / 2, ulong.MaxValue },
         { "coin", 500, 9, 100, 1, 0 },              // gem ores and the box pay no coin whatever the bonuses
         { "coin", 9999, 9, 100, 1, 0 },
         { "gem", 500, 0, 0, 1, 1 },

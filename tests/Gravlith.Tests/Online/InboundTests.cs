@@ -82,22 +82,68 @@ public class InboundTests
         Assert.Contains("보석 드랍률 이벤트 실패", log.Errors);
     }
 
+    public static TheoryData<string, string> UnreadableValues => new()
+    {
+        { "coinEvent", "\"\\ud800\"" }, // an escaped lone surrogate is valid JSON but no text
+        { "coinEvent", "{\"value\":\"3\"}" },
+        { "coinEvent", "[\"3\"]" },
+        { "event_log", "\"1\\udfff\"" },
+        { "event_log", "{}" },
+        { "normal", "[2]" },
+        { "normal", "\"2\\ud800\"" },
+        { "patchNoteLink", "{\"url\":\"https://other.example/\"}" },
+        { "patchNoteLink", "\"https://other.example/\\ud800\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableValues))]
+    public void A_value_that_is_not_a_text_fails_its_own_step_keeping_the_setting_and_the_rest_applies(string key, string value)
+    {
+        using var game = new GameHarness();
+        using var log = new LogCapture();
+        (JOption.CoinEvent, JOption.EventMode, JOption.DROP_RATE_JEWERLY_PARTS_NOMAL, JOption.CafeAddress) = (7, 5, 8f, "https://kept.example/");
+        Receive(Codebook_Event.Event_Option, "{\"" + key + "\":" + value
+            + ""","lightningExplosion":{"level":"31","damageA":"1","damageC":"2","manaA":"3","manaC":"4","gemA":"5","gemC":"6"}}""");
+
+        (object kept, object now, string failure) = key switch
+        {
+            "coinEvent" => ((object, object, string))(7ul, JOption.CoinEvent, "코인 이벤트 실패"),
+            "event_log" => (5, JOption.EventMode, "이벤트 모드 실패"),
+            "normal" => (8f, JOption.DROP_RATE_JEWERLY_PARTS_NOMAL, "보석 드랍률 이벤트 실패"),
+            _ => ("https://kept.example/", JOption.CafeAddress, RecvOption.TextBadLink + RecvOptionData.Unreadable),
+        };
+        Assert.Equal(kept, now);
+        Assert.Contains(failure, log.Errors);
+        Assert.Equal(31u, JOption.LEVEL_UNLOCK_SUB_SKILL);
+    }
+
+    [Fact]
+    public void A_lone_surrogate_in_a_skill_row_keeps_that_rows_default()
+    {
+        using var game = new GameHarness();
+        Receive(Codebook_Event.Event_Option, """{"dual_blade":{"level":"\udc00","damageA":"1","damageC":"2","manaA":"3","manaC":"4","gemA":"5","gemC":"6"},"coinEvent":"4"}""");
+        Assert.Equal(5u, JOption.LEVEL_UNLOCK_SKILL);
+        Assert.Equal(4ul, JOption.CoinEvent);
+    }
+
     [Fact]
     public void Event_mode_zero_says_goodbye_to_the_server_and_closes_the_link_and_a_kept_zero_closes_it_again()
     {
         using var server = new LoopbackServer();
         using var game = new GameHarness(eventServer: server.Address);
         var link = SocketClient.Instance;
-        game.StepUntil(() => link.socket is { IsConnected: true } && server.Accepted == 1, "the link", 600);
+        // The waits on the I/O threads are bounded in real time: stepping frames alone lets ten game seconds pass
+        // in well under a second, and a loaded machine's connect then counts as given up.
+        game.AwaitIo(() => link.socket is { IsConnected: true } && server.Accepted == 1, "the link");
         Receive(Codebook_Event.Event_Option, """{"event_log":"0"}""");
         Assert.Equal(0, JOption.EventMode);
         Assert.True(link.socket is not { IsConnected: true });
-        game.StepUntil(() => server.Peers[0].Lines.Any(l => l.StartsWith("{\"eventCode\":\"" + Codebook_Event.Event_Logout + "\"")), "the logout", 600);
+        game.AwaitIo(() => server.Peers[0].Lines.Any(l => l.StartsWith("{\"eventCode\":\"" + Codebook_Event.Event_Logout + "\"")), "the logout");
 
         link.ConnectServerSocket(null);
         game.StepSeconds(11);
         link.ConnectServerSocket(null);
-        game.StepUntil(() => link.socket is { IsConnected: true }, "the new link", 600);
+        game.AwaitIo(() => link.socket is { IsConnected: true }, "the new link");
         Receive(Codebook_Event.Event_Option, """{"event_log":"off"}""");
         Assert.Equal(0, JOption.EventMode);
         Assert.True(link.socket is not { IsConnected: true });

@@ -80,16 +80,7 @@ public class LinkWalkTests
     }
     /// <summary>Steps frames paced to real time while the loopback server is involved, so that the link's game-time
     /// waits never outrun the sockets on a busy machine.</summary>
-    private static void Await(GameHarness h, Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException($"Waited 30 s for {what}; the active scene is '{h.ActiveScene}'.");
-            h.Step();
-            Thread.Sleep(15);
-        }
-    }
+    private static void Await(GameHarness h, Func<bool> condition, string what) => h.AwaitIo(condition, what);
 
     [Fact]
     public void A_first_start_asks_for_the_policy_connects_nothing_before_the_agree_press_and_goes_offline_to_town()

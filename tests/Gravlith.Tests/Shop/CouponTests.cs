@@ -21,9 +21,8 @@ public sealed class CouponTests : IDisposable
     [Theory]
     [InlineData("ABCDE1234", false)]
     [InlineData("ABCDE12345", true)]
-    [InlineData("ABCDE123456", false)]
     [InlineData("ABCDEFG𝐀1", true)] // the letter outside the basic plane is two units
-    [InlineData("ABCDEFGH𝐀1", false)]
+    [InlineData("ABCDEF𝐀1", false)]
     [InlineData("가나다라마바사아자차", true)]
     [InlineData("", false)]
     public void The_coupon_button_is_live_at_exactly_ten_units(string text, bool live)
@@ -33,6 +32,10 @@ public sealed class CouponTests : IDisposable
     [InlineData("AB-CD 12\t34", "ABCD1234")]
     [InlineData("a\u001Fb|c,d;e", "abcde")]
     [InlineData("x𝐀y😀z", "x𝐀yz")]
+    [InlineData("ABCDE123456", "ABCDE12345")] // held to the ten units its hint names
+    [InlineData("ABCDE-12345-XY", "ABCDE12345")]
+    [InlineData("ABCDEFGH𝐀1", "ABCDEFGH𝐀")]
+    [InlineData("ABCDEFGHI𝐀", "ABCDEFGHI")] // never half a letter
     public void The_field_keeps_letters_and_digits_only(string typed, string kept)
     {
         _world.GiftBox.inputField!.Text = typed;

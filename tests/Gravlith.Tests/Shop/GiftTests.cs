@@ -54,10 +54,12 @@ public sealed class GiftTests : IDisposable
         var second = new Gift(CodeBook_Item.Gem, 10);
         _world.Gifts.AddGift(first);
         _world.Gifts.AddGift(second);
+        _world.Step();
         Assert.Equal(2, _world.GiftBox.slotGiftList.Count);
         Assert.True(_world.Gifts.IsNewGift);
 
         _world.GiftBox.slotGiftList[1].btnGet!.OnClick.Invoke();
+        _world.Step();
 
         Assert.Equal([first], _world.Gifts.giftList);
         var row = Assert.Single(_world.GiftBox.slotGiftList);
@@ -86,19 +88,53 @@ public sealed class GiftTests : IDisposable
     }
 
     [Fact]
-    public void The_rows_follow_the_list_while_the_box_is_hidden_and_never_lay_out_a_row_waiting_to_go()
+    public void A_hidden_box_builds_no_rows_until_it_opens_and_a_shown_one_refills_the_rows_it_has()
     {
         _world.GiftBox.Init();
-        _world.Gifts.AddGift(new Gift(CodeBook_Item.Coin, 1));
-        _world.Gifts.AddGift(new Gift(CodeBook_Item.Coin, 2));
-        Assert.False(_world.GiftBoxFrame.IsShown);
-        Assert.Equal(2, _world.GiftBox.slotGiftList.Count);
+        for (int i = 1; i <= 3; i++) _world.Gifts.AddGift(new Gift(CodeBook_Item.Coin, (ulong)i));
+        _world.Step();
+        var grid = _world.GiftBox.trGridSlot!.Transform;
+        Assert.Equal(0, grid.ChildCount);
+
+        _world.GiftBoxFrame.SetActive(true);
+        Assert.Equal(["1", "2", "3"], _world.GiftBox.slotGiftList.Select(r => r.textAmount!.Text));
+        var rows = _world.GiftBox.slotGiftList.ToList();
 
         _world.Gifts.UseGift(_world.Gifts.giftList[0]);
-        var grid = _world.GiftBox.trGridSlot!.Transform;
-        Assert.Equal(1, Enumerable.Range(0, grid.ChildCount).Count(i => grid.GetChild(i).SceneObject.ActiveSelf));
         _world.Step();
-        Assert.Equal(1, grid.ChildCount);
+        Assert.Equal(["2", "3"], _world.GiftBox.slotGiftList.Select(r => r.textAmount!.Text));
+        Assert.Equal(rows.Take(2), _world.GiftBox.slotGiftList);
+        Assert.All(rows, r => Assert.False(r.IsDestroyed));
+        Assert.Equal(2, Enumerable.Range(0, grid.ChildCount).Count(i => grid.GetChild(i).SceneObject.ActiveSelf));
+
+        // Grown again, the hidden row comes back behind the shown ones, in gift order.
+        _world.Gifts.AddGift(new Gift(CodeBook_Item.Gem, 9));
+        _world.Gifts.AddGift(new Gift(CodeBook_Item.Gem, 10));
+        _world.Step();
+        Assert.Equal(4, grid.ChildCount); // three kept, one made
+        var shown = Enumerable.Range(0, grid.ChildCount).Select(i => grid.GetChild(i).SceneObject).Where(o => o.ActiveSelf)
+            .Select(o => o.GetComponent<SlotGift>()!.textAmount!.Text);
+        Assert.Equal(["2", "3", "9", "10"], shown);
+    }
+
+    [Fact]
+    public void A_long_list_is_shown_a_frames_worth_of_new_rows_at_a_time_in_gift_order()
+    {
+        _world.GiftBox.Init();
+        int gifts = Panel_GiftBox.RowsMadePerFrame * 2 + 50;
+        for (int i = 0; i < gifts; i++) _world.Gifts.AddGift(new Gift(CodeBook_Item.Coin, (ulong)i));
+
+        _world.GiftBoxFrame.SetActive(true);
+        var counts = new List<int> { _world.GiftBox.slotGiftList.Count };
+        for (int frame = 0; frame < 3; frame++)
+        {
+            _world.Step();
+            counts.Add(_world.GiftBox.slotGiftList.Count);
+        }
+
+        int per = Panel_GiftBox.RowsMadePerFrame;
+        Assert.Equal([per, 2 * per, gifts, gifts], counts);
+        Assert.Equal(_world.Gifts.giftList, _world.GiftBox.slotGiftList.Select(r => r.Gift));
     }
 
     private sealed class Counting(Action heard) : JObserver

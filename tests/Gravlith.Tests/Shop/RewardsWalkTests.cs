@@ -24,7 +24,7 @@ public class RewardsWalkTests
     private static bool Shown(string name) => SceneObject.Find(name) is not null;
 
     [Fact]
-    public void From_the_town_a_player_takes_a_gift_sends_a_coupon_and_claims_today_and_finds_it_all_after_a_restart()
+    public void From_the_town_a_player_takes_a_gift_tries_a_coupon_offline_and_claims_today_and_finds_it_all_after_a_restart()
     {
         string dir = Path.Join(Path.GetTempPath(), "gravlith-rewards-" + Guid.NewGuid().ToString("N"));
         try
@@ -51,9 +51,12 @@ public class RewardsWalkTests
                 game.Backend.Type("GRAV-2026-ok");
                 game.Step();
                 Assert.Equal("GRAV2026ok", SceneObject.Find("InputCoupon")!.GetComponent<InputField>()!.Text);
+                // No event server here: the coupon cannot go out, the player is told so and keeps the code.
                 game.Press("BtnUseCoupon");
-                Assert.Contains(SocketClient.Instance.sendMsgList, l => l.Contains("\"eventCode\":\"904\"") && l.Contains("GRAV2026ok"));
-                Assert.Equal("", SceneObject.Find("InputCoupon")!.GetComponent<InputField>()!.Text);
+                Assert.DoesNotContain(SocketClient.Instance.sendMsgList, l => l.Contains("\"eventCode\":\"904\""));
+                Assert.Equal(Panel_GiftBox.TextCouponNotSentKor, JCoreUI.instance!.LastNotice);
+                Assert.Equal("GRAV2026ok", SceneObject.Find("InputCoupon")!.GetComponent<InputField>()!.Text);
+                game.Press("BtnNoticeClose");
                 game.Press("BtnClose_PanelGiftBox");
 
                 game.Press("BtnOpenDailyRewards");

@@ -31,6 +31,8 @@ public sealed class RewardsWorld : TestWorld
             frame.SetActive(false);
         }
         JOption.IS_LOADING_FINISH = true;
+        // The panel's coupons go out as if the event server were linked; the link's own tests hold the real one.
+        Panel_GiftBox.ServerLinked = static () => true;
         Host.Step();
     }
 

@@ -1,0 +1,73 @@
+using System.Net;
+using System.Net.Sockets;
+using Gravlith.Platform.Net;
+
+namespace Gravlith.Platform.Tests.Net;
+
+public class TcpConnectionTests
+{
+    private static bool Within(Func<bool> condition, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    private static (TcpConnection Link, TcpClient Peer, TcpListener Listener) Connected()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var link = new TcpConnection(new ChunkInbox(1 << 20));
+        link.Connect(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port);
+        var peer = listener.AcceptTcpClient();
+        Assert.True(Within(() => link.IsConnected));
+        return (link, peer, listener);
+    }
+
+    private static byte[] ReadAll(TcpClient peer)
+    {
+        using var all = new MemoryStream();
+        peer.GetStream().CopyTo(all);
+        return all.ToArray();
+    }
+
+    [Fact]
+    public void A_write_started_behind_an_unfinished_one_follows_it_whole_and_a_close_after_writes_lets_both_out()
+    {
+        var (link, peer, listener) = Connected();
+        using var _ = peer;
+        // Far more than the socket buffers hold, so the first write is still going when the second starts.
+        var big = new byte[64 << 20];
+        Array.Fill(big, (byte)'x');
+        var first = link.Send(big);
+        var second = link.Send("bye\r\n"u8.ToArray());
+        Assert.Equal(SendStatus.Pending, first.Status);
+
+        link.CloseAfterWrites(TimeSpan.FromSeconds(30));
+        Assert.Equal(ConnectionState.Closed, link.State);
+        var received = ReadAll(peer);
+
+        Assert.Equal(big.Length + 5, received.Length);
+        Assert.True(received.AsSpan(0, big.Length).SequenceEqual(big));
+        Assert.Equal("bye\r\n"u8.ToArray(), received[big.Length..]);
+        Assert.Equal((SendStatus.Done, SendStatus.Done), (first.Status, second.Status));
+        listener.Stop();
+    }
+
+    [Fact]
+    public void A_close_after_writes_to_a_peer_that_never_reads_gives_up_at_its_time_out()
+    {
+        var (link, peer, listener) = Connected();
+        using var _ = peer;
+        var write = link.Send(new byte[64 << 20]);
+
+        link.CloseAfterWrites(TimeSpan.FromMilliseconds(200));
+
+        Assert.True(Within(() => write.Status == SendStatus.Failed), "the write ends with the close");
+        listener.Stop();
+    }
+}
