@@ -64,7 +64,7 @@ public sealed class Canvas : Behaviour
         }
 
         Size = rect.SizeDelta;
-        var cam = Camera.IsAlive() ? Camera : Rendering.Camera.Main;
+        var cam = Camera.Alive() ?? Rendering.Camera.Main;
         if (cam is null) { IsVisible = false; return; }
         var p = cam.WorldToScreen(Transform.Position);
         Depth = p.Z;

@@ -13,35 +13,35 @@ namespace Gravlith.Combat;
 /// </summary>
 internal static class BladeKit
 {
-    public static SFXManager? Sfx => SFXManager.instance.IsAlive() ? SFXManager.instance : null;
+    public static SFXManager? Sfx => SFXManager.instance.Alive();
 
-    public static JOnHitableDetector? Detector => JOnHitableDetector.instance.IsAlive() ? JOnHitableDetector.instance : null;
+    public static JOnHitableDetector? Detector => JOnHitableDetector.instance.Alive();
 
-    public static bool UseMana(float amount) => ManaManager.instance.IsAlive() && ManaManager.instance!.UseMana(amount);
+    public static bool UseMana(float amount) => ManaManager.instance.Alive()?.UseMana(amount) is true;
 
 
     public static void KnockBack(Transform from)
     {
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) player!.MovingController?.KnockBack(from);
+        player.Alive()?.MovingController?.KnockBack(from);
     }
 
     public static JEffect? EffectAt(string key, Vector3 at)
     {
         var effects = JEffectManager.instance;
-        return effects.IsAlive() ? effects!.GetEffectToPosition(key, at.X, at.Y, at.Z) : null;
+        return effects.Alive()?.GetEffectToPosition(key, at.X, at.Y, at.Z);
     }
 
     public static JEffect? EffectOn(string key, Transform parent)
     {
         var effects = JEffectManager.instance;
-        return effects.IsAlive() ? effects!.GetEffectToChild(key, parent) : null;
+        return effects.Alive()?.GetEffectToChild(key, parent);
     }
 
     public static SceneObject? ColliderAt(string key, Vector3 at)
     {
         var objects = JObjectManager.instance;
-        return objects.IsAlive() ? objects!.GetObject(key, at.X, at.Y, at.Z) : null;
+        return objects.Alive()?.GetObject(key, at.X, at.Y, at.Z);
     }
 
     public static void Return(SceneObject obj)

@@ -50,7 +50,7 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
 
     public void Init()
     {
-        if (SkillManager.instance.IsAlive()) SkillManager.instance!.AttachObserver(this);
+        SkillManager.instance.Alive()?.AttachObserver(this);
     }
 
     /// <summary>Called by the mine, gem-dungeon and rail set-ups.</summary>
@@ -82,7 +82,7 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
     /// <summary>What a level-up calls: <see cref="UpdateSkill"/> on the button when there is one.</summary>
     public static void RefreshSkill()
     {
-        if (instance.IsAlive()) instance!.UpdateSkill();
+        instance.Alive()?.UpdateSkill();
     }
 
     public void UpdateObserver() => UpdateSkill();
@@ -111,8 +111,8 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
         isActive = !isActive;
         spinEdge?.SetActive(isActive);
         blade.SetActive(isActive);
-        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(CodeBook_Tutorial.Tip_FirstSkill_ActiveSkill);
-        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlayUIClicked();
+        TutorialManager.instance.Alive()?.CloseTutorial(CodeBook_Tutorial.Tip_FirstSkill_ActiveSkill);
+        SFXManager.instance.Alive()?.PlayUIClicked();
     }
 
     /// <summary>The mana ran out.</summary>
@@ -127,7 +127,7 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
 
     private static ulong WholeMana(float mana) => mana <= 0f || float.IsNaN(mana) ? 0 : (ulong)mana;
 
-    private static Skill? Blade() => SkillManager.instance.IsAlive() ? SkillManager.instance!.skillSetted : null;
+    private static Skill? Blade() => SkillManager.instance.Alive()?.skillSetted;
 
     private void SetIcons(Sprite? icon, Sprite? background)
     {

@@ -31,6 +31,6 @@ public class ColExplodeBullet : Behaviour
     private void GiveBack()
     {
         var objects = JObjectManager.instance;
-        if (objects.IsAlive()) objects!.ReturnObject(SceneObject);
+        objects.Alive()?.ReturnObject(SceneObject);
     }
 }

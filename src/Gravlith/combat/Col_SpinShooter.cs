@@ -49,6 +49,6 @@ public class Col_SpinShooter : Behaviour
     private void GiveBack()
     {
         Reset();
-        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(SceneObject);
+        JObjectManager.instance.Alive()?.ReturnObject(SceneObject);
     }
 }

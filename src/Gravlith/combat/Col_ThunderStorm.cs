@@ -41,6 +41,6 @@ public class Col_ThunderStorm : Behaviour
     private void GiveBack()
     {
         Reset();
-        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(SceneObject);
+        JObjectManager.instance.Alive()?.ReturnObject(SceneObject);
     }
 }

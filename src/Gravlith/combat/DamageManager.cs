@@ -25,7 +25,7 @@ public sealed class DamageManager
         get
         {
             var player = JPlayerManager.instance;
-            return player.IsAlive() ? player.damageManager : null;
+            return player.Alive()?.damageManager;
         }
     }
 
@@ -69,7 +69,7 @@ public sealed class DamageManager
             return new BigInteger(unchecked((ulong)((long)d * 100 + 10000) / 100));
         if (!JOption.IS_LOADING_FINISH) return BigInteger.Zero;
         var player = JPlayerManager.instance;
-        ulong level = player.IsAlive() ? player!.StatManager.BladeDamage.value : 1;
+        ulong level = player.Alive()?.StatManager.BladeDamage.value ?? 1;
         ulong s = GetDamageSpec(level);
         return new BigInteger(unchecked((s + 1) * (ulong)(long)(d + 100) / 100));
     }
@@ -143,7 +143,7 @@ public sealed class DamageManager
     private static int Ability(CodeBook_Ability key)
     {
         var abilities = AbilityManager.instance;
-        return abilities.IsAlive() ? abilities!.GetAbility(key) : 0;
+        return abilities.Alive()?.GetAbility(key) ?? 0;
     }
 
     private static float ToSingle(ulong n) => (float)(double)n;

@@ -130,7 +130,7 @@ public class DamageText : Behaviour
 
     private void Finish()
     {
-        if (DamageTextManager.instance.IsAlive()) DamageTextManager.instance!.ReturnDamageText(this);
+        DamageTextManager.instance.Alive()?.ReturnDamageText(this);
     }
 
     /// <summary>The display routine, one object per number so a shown number makes no garbage.</summary>

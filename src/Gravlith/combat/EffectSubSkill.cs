@@ -15,7 +15,7 @@ public abstract class EffectSubSkill : SubSkill
         effect = null;
         // A pooled effect waits hidden; shown means it is still out.
         if (shown is null || shown.IsDestroyed || !shown.SceneObject.ActiveSelf) return;
-        if (JEffectManager.instance.IsAlive()) JEffectManager.instance!.ReturnEffect(shown);
+        JEffectManager.instance.Alive()?.ReturnEffect(shown);
     }
 
     /// <summary>The last firing's effect, taken at this object's pose and shown.</summary>

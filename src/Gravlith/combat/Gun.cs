@@ -42,7 +42,7 @@ public class Gun : Behaviour
     public void Aim()
     {
         var detector = JOnHitableDetector.instance;
-        var target = detector.IsAlive() ? detector!.GetNearlestTransformJOnHitableFromTransform(Transform) : null;
+        var target = detector.Alive()?.GetNearlestTransformJOnHitableFromTransform(Transform);
         Vector3 direction;
         if (target is not null) direction = target.Position - Transform.Position;
         else
@@ -61,7 +61,7 @@ public class Gun : Behaviour
     {
         var muzzle = positionFire ?? Transform;
         var effects = JEffectManager.instance;
-        if (effects.IsAlive()) effects!.GetEffectToChild(CodeBook_Effect.Effect_MachineGunFire, muzzle)?.ActivateEffect(1.5f, 1f);
+        effects.Alive()?.GetEffectToChild(CodeBook_Effect.Effect_MachineGunFire, muzzle)?.ActivateEffect(1.5f, 1f);
         var bullets = JBulletManager.instance;
         if (!bullets.IsAlive()) return;
         var bullet = bullets!.GetBulletToTransform(CodeBook_Bullet.Bullet_MachineGun, muzzle);

@@ -19,6 +19,6 @@ public class HitableDetector : TargetDetector, JInit
     /// <summary>Called by the start-up run.</summary>
     public void Init()
     {
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.AttachHitableDetector(this);
+        JGameManager.instance.Alive()?.AttachHitableDetector(this);
     }
 }

@@ -88,7 +88,7 @@ public abstract class JBullet : Behaviour, JObserverOnHit
     protected void ReturnToPool()
     {
         var pool = JBulletManager.instance;
-        if (pool.IsAlive()) pool!.ReturnBullet(this);
+        pool.Alive()?.ReturnBullet(this);
     }
 
     private void OnContactBegins()

@@ -48,7 +48,7 @@ public sealed class JDamage
         SetDefaultDamage(damage, criticalRate, criticalDamage);
         // A negative total taken as unsigned is huge, so it too ends at the cap.
         var abilities = AbilityManager.instance;
-        uint penetrade = unchecked((uint)(abilities.IsAlive() ? abilities!.GetAbility(CodeBook_Ability.Penetrade) : 0));
+        uint penetrade = unchecked((uint)(abilities.Alive()?.GetAbility(CodeBook_Ability.Penetrade) ?? 0));
         throwArmor = penetrade > 99 ? 99UL : penetrade;
     }
 }

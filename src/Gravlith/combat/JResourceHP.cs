@@ -107,7 +107,7 @@ public class JResourceHP : Behaviour, JOnHitable
             var pool = JObjectManager.instance;
             var at = Transform.Position;
             posHpBar = new Vector3(at.X, at.Y + 4f, at.Z);
-            var bar = pool.IsAlive() ? pool!.GetObject(HPBarPool, posHpBar.X, posHpBar.Y, posHpBar.Z) : null;
+            var bar = pool.Alive()?.GetObject(HPBarPool, posHpBar.X, posHpBar.Y, posHpBar.Z);
             if (bar is null) return;
             if (colliderHitable is null || !colliderHitable.Enabled)
             {
@@ -126,7 +126,7 @@ public class JResourceHP : Behaviour, JOnHitable
 
     public void DestroyOre()
     {
-        if (JOnHitableDetector.instance.IsAlive()) JOnHitableDetector.instance!.NotifyDestroyJOnHitable(this);
+        JOnHitableDetector.instance.Alive()?.NotifyDestroyJOnHitable(this);
         if (JGameManager.instance.IsAlive())
         {
             var detectors = JGameManager.instance!.HitableDetectors;
@@ -149,7 +149,7 @@ public class JResourceHP : Behaviour, JOnHitable
     private void ReturnBar()
     {
         if (hpBar is null) return;
-        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(hpBar.SceneObject);
+        JObjectManager.instance.Alive()?.ReturnObject(hpBar.SceneObject);
         hpBar = null;
     }
 }

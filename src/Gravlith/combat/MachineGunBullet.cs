@@ -13,7 +13,7 @@ public class MachineGunBullet : JBullet
     private static int OptionIndex()
     {
         var registry = SkillManager.instance;
-        var skill = registry.IsAlive() ? registry!.GetSkill(CodeBook_Skill.MachineGun) : null;
+        var skill = registry.Alive()?.GetSkill(CodeBook_Skill.MachineGun);
         return skill?.skillOption?.optionIndex ?? 0;
     }
 

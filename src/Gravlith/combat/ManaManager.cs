@@ -34,7 +34,7 @@ public class ManaManager : Behaviour, JInit, JObserver
     public void Init()
     {
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) player!.statManager.manaRefill.AttachObserver(this);
+        player.Alive()?.statManager.manaRefill.AttachObserver(this);
         UpdateObserver();
     }
 
@@ -49,7 +49,7 @@ public class ManaManager : Behaviour, JInit, JObserver
     public ulong GetMaxMana()
     {
         var skills = SkillManager.instance;
-        var blade = skills.IsAlive() ? skills!.skillSetted : null;
+        var blade = skills.Alive()?.skillSetted;
         if (blade is null) return 0;
         float t = blade.GetUseMana() * 10f;
         return t < 0 ? unchecked((ulong)(long)t) : (ulong)t;
@@ -60,9 +60,9 @@ public class ManaManager : Behaviour, JInit, JObserver
     {
         if (!JOption.IS_LOADING_FINISH) return 0;
         var player = JPlayerManager.instance;
-        ulong level = player.IsAlive() ? player!.StatManager.ManaRefill.value : 1;
+        ulong level = player.Alive()?.StatManager.ManaRefill.value ?? 1;
         var abilities = AbilityManager.instance;
-        int refill = abilities.IsAlive() ? abilities!.GetAbility(CodeBook_Ability.ManaRefill) : 0;
+        int refill = abilities.Alive()?.GetAbility(CodeBook_Ability.ManaRefill) ?? 0;
         ulong r = unchecked(level * (ulong)(long)(refill + 100) * 3);
         float t = (float)(double)r;
         t = t * 0.01f;
@@ -110,7 +110,7 @@ public class ManaManager : Behaviour, JInit, JObserver
         if (mana <= 0f)
         {
             mana = 0f;
-            if (BtnSkillActive.instance.IsAlive()) BtnSkillActive.instance!.StopSkill();
+            BtnSkillActive.instance.Alive()?.StopSkill();
         }
         Show();
     }
@@ -128,6 +128,6 @@ public class ManaManager : Behaviour, JInit, JObserver
 
     private void Show()
     {
-        if (BtnSkillActive.instance.IsAlive()) BtnSkillActive.instance!.UpdateMana(mana, maxMana);
+        BtnSkillActive.instance.Alive()?.UpdateMana(mana, maxMana);
     }
 }

@@ -119,13 +119,13 @@ public abstract class Skill : Behaviour, JInit
     protected static int Ability(CodeBook_Ability key, int fallback)
     {
         var table = AbilityManager.instance;
-        return table.IsAlive() ? table!.GetAbility(key) : fallback;
+        return table.Alive()?.GetAbility(key) ?? fallback;
     }
 
     protected static AccountManager? Account()
     {
         var player = JPlayerManager.instance;
-        return player.IsAlive() ? player!.accountManager : null;
+        return player.Alive()?.accountManager;
     }
 
     /// <summary>Pays one level at the current price and adds it; false at the cap or when the gem stones fall short.</summary>

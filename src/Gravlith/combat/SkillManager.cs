@@ -51,7 +51,7 @@ public class SkillManager : Behaviour
     public static uint? RateOf(int skillCode)
     {
         var blades = instance;
-        return blades.IsAlive() && blades.GetSkill(skillCode) is { } blade ? blade.GetDamageRate() : null;
+        return blades.Alive()?.GetSkill(skillCode) is { } blade ? blade.GetDamageRate() : null;
     }
 
     /// <summary>Equips a blade; none only unequips, and the upgrade button then keeps its previous skill. Equipping
@@ -65,7 +65,7 @@ public class SkillManager : Behaviour
         }
         if (skill is null) return;
         skillSetted = skill;
-        if (UpgradeSkillButton.instance.IsAlive()) UpgradeSkillButton.instance!.SetSkill(skill);
+        UpgradeSkillButton.instance.Alive()?.SetSkill(skill);
         skill.SkillSetted();
     }
 
@@ -88,7 +88,7 @@ public class SkillManager : Behaviour
 
     protected virtual void PlayBumpSound()
     {
-        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlayBumpSound();
+        SFXManager.instance.Alive()?.PlayBumpSound();
     }
 
     protected virtual void HitTarget(JOnHitable target) => DamageManager.Player?.Strike(target);
@@ -104,7 +104,7 @@ public class SkillManager : Behaviour
     protected virtual void KnockBack(Collision collision)
     {
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) player!.MovingController?.KnockBack(collision.Transform);
+        player.Alive()?.MovingController?.KnockBack(collision.Transform);
     }
 
     /// <summary>Called by the mine's set-up.</summary>
@@ -188,6 +188,6 @@ public class SkillManager : Behaviour
             blade.SkillDeSetted();
         }
         skillSetted = null;
-        if (UpgradeSkillButton.instance.IsAlive()) UpgradeSkillButton.instance!.SetSkill(null);
+        UpgradeSkillButton.instance.Alive()?.SetSkill(null);
     }
 }

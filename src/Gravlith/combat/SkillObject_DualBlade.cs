@@ -61,7 +61,7 @@ public class SkillObject_DualBlade : BumpBlade
         skillCode = CodeBook_Skill.DualBlade;
         skillOption = new SkillOption_DualBlade();
         var registry = SkillManager.instance;
-        if (registry.IsAlive()) registry!.RegistSkill(skillCode, this);
+        registry.Alive()?.RegistSkill(skillCode, this);
     }
 
     /// <summary>Pays for one series and starts it; the pause runs from here either way.</summary>

@@ -99,7 +99,7 @@ public class SkillObject_EnergyBlade : TimedBlade, JObserverOnHit
         if (trCore is null && player.IsAlive()) trCore = player!.trCore;
         Listen();
         var registry = SkillManager.instance;
-        if (registry.IsAlive()) registry!.RegistSkill(skillCode, this);
+        registry.Alive()?.RegistSkill(skillCode, this);
     }
 
     /// <summary>Attaches the blade to its balls' relays once; listeners are never removed.</summary>

@@ -61,7 +61,7 @@ public class SkillObject_ExplodeBlade : BumpBlade
         skillCode = CodeBook_Skill.ExplodeBlade;
         skillOption = new SkillOption_ExplodeBlade();
         var registry = SkillManager.instance;
-        if (registry.IsAlive()) registry!.RegistSkill(skillCode, this);
+        registry.Alive()?.RegistSkill(skillCode, this);
     }
 
     public void HandleEffect(Vector3 point, float size) => BladeKit.EffectAt(CodeBook_Effect.Effect_Boom, point)?.ActivateEffect(size, 1f);
@@ -85,7 +85,7 @@ public class SkillObject_ExplodeBlade : BumpBlade
         var core = Core();
         var objects = JObjectManager.instance;
         var bang = core is not null && objects.IsAlive() ? objects!.GetObjectToChild(CodeBook_Collider.Col_Bigbang, core) : null;
-        if (FollowCam.instance.IsAlive()) FollowCam.instance!.ShakeCamera(0.5f, 0.5f);
+        FollowCam.instance.Alive()?.ShakeCamera(0.5f, 0.5f);
         BladeKit.Sfx?.PlayBigbang();
         bang?.SetActive(true);
     }

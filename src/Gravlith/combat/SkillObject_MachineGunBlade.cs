@@ -57,9 +57,9 @@ public class SkillObject_MachineGunBlade : TimedBlade
     public override void ActivateSkill()
     {
         var detector = JOnHitableDetector.instance;
-        if (detector.IsAlive()) detector!.SetDetectRange(OptionIndex == 0 ? 12f : 16f);
+        detector.Alive()?.SetDetectRange(OptionIndex == 0 ? 12f : 16f);
         useManaTick = GetUseMana() * (OptionIndex == 0 ? 0.033f : 0.015f);
-        if (detector.IsAlive()) detector!.TurnOnDetect(true);
+        detector.Alive()?.TurnOnDetect(true);
         isFire = true;
         StopRoutine(fireLoop);
         fireLoop = StartRoutine(FireGuns());
@@ -68,7 +68,7 @@ public class SkillObject_MachineGunBlade : TimedBlade
     public override void DeActivateSkill()
     {
         var detector = JOnHitableDetector.instance;
-        if (detector.IsAlive()) detector!.TurnOnDetect(false);
+        detector.Alive()?.TurnOnDetect(false);
         isFire = false;
         StopRoutine(fireLoop);
         fireLoop = default;
@@ -109,6 +109,6 @@ public class SkillObject_MachineGunBlade : TimedBlade
         skillCode = CodeBook_Skill.MachineGun;
         skillOption = new SkillOption_MachineGunBlade();
         var registry = SkillManager.instance;
-        if (registry.IsAlive()) registry!.RegistSkill(skillCode, this);
+        registry.Alive()?.RegistSkill(skillCode, this);
     }
 }

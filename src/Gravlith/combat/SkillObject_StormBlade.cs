@@ -87,7 +87,7 @@ public class SkillObject_StormBlade : TimedBlade
         strikeLoop = default;
         objectEffect?.SetActive(false);
         var detector = JOnHitableDetector.instance;
-        if (detector.IsAlive()) detector!.TurnOnDetect(false);
+        detector.Alive()?.TurnOnDetect(false);
     }
 
     public IEnumerator AttackStorm()
@@ -119,7 +119,7 @@ public class SkillObject_StormBlade : TimedBlade
         skillCode = CodeBook_Skill.StormBlade;
         skillOption = new SkillOption_StormBlade();
         var registry = SkillManager.instance;
-        if (registry.IsAlive()) registry!.RegistSkill(skillCode, this);
+        registry.Alive()?.RegistSkill(skillCode, this);
         isActive = false;
         DeActivateSkill();
     }

@@ -80,7 +80,7 @@ public class SkillObject_SwordBlade : BumpBlade
         skillCode = CodeBook_Skill.SwordBlade;
         skillOption = new SkillOption_SwordBlade();
         var registry = SkillManager.instance;
-        if (registry.IsAlive()) registry!.RegistSkill(skillCode, this);
+        registry.Alive()?.RegistSkill(skillCode, this);
     }
 
     /// <summary>Pays and slashes; the pause runs from here either way.</summary>

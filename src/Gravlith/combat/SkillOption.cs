@@ -60,7 +60,7 @@ public abstract class SkillOption
         optionIndex++;
         player.accountManager.UseSoulStone(price);
         var abilities = AbilityManager.instance;
-        if (abilities.IsAlive()) abilities!.UpdateAbility();
+        abilities.Alive()?.UpdateAbility();
     }
 
     /// <summary>Soul stones that steps 1 to <paramref name="index"/> cost together; 0 outside 1 to 4.</summary>

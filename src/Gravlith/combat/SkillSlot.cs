@@ -89,7 +89,7 @@ public abstract class SkillSlot : Behaviour, JObserver
             return;
         }
         Equip(IsSetted(skill.skillCode) ? null : skill);
-        if (panel.IsAlive()) panel!.UpdateUI();
+        panel.Alive()?.UpdateUI();
     }
 
     private void UpdateButton()
@@ -108,6 +108,6 @@ public abstract class SkillSlot : Behaviour, JObserver
     private static ulong StatLevel()
     {
         var player = JPlayerManager.instance;
-        return player.IsAlive() ? player!.statManager.bladeDamage.value : 0;
+        return player.Alive()?.statManager.bladeDamage.value ?? 0;
     }
 }

@@ -106,7 +106,7 @@ public abstract class SkillUpgradeButton : Behaviour, JInit, JObserver, BtnObser
         ulong gems = Account()?.gemStone ?? 0;
         UpdateSlider((float)gems, (float)skill.LevelUPCostGemstone());
         bool affordable = IsActivate();
-        if (affordable && Tip != 0 && JGameManager.instance.IsAlive() && JGameManager.instance!.IsInMine
+        if (affordable && Tip != 0 && JGameManager.instance.Alive()?.IsInMine is true
             && TutorialManager.instance.IsAlive())
             TutorialManager.instance!.ShowTutorial(Tip);
         if (btnUpgrade is not null && btnUpgrade.SceneObject.ActiveSelf != affordable) btnUpgrade.SceneObject.SetActive(affordable);
@@ -142,8 +142,8 @@ public abstract class SkillUpgradeButton : Behaviour, JInit, JObserver, BtnObser
     }
 
     private static AccountManager? Account()
-        => JPlayerManager.instance.IsAlive() ? JPlayerManager.instance!.accountManager : null;
+        => JPlayerManager.instance.Alive()?.accountManager;
 
     private static ulong BladeDamageLevel()
-        => JPlayerManager.instance.IsAlive() ? JPlayerManager.instance!.statManager.bladeDamage.value : 0;
+        => JPlayerManager.instance.Alive()?.statManager.bladeDamage.value ?? 0;
 }

@@ -73,7 +73,7 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
         if (btnUpgrade is not null)
         {
             var player = JPlayerManager.instance;
-            btnUpgrade.Interactable = player.IsAlive() && player!.accountManager.IsEnoughGemStone(skill.LevelUPCostGemstone());
+            btnUpgrade.Interactable = player.Alive()?.accountManager.IsEnoughGemStone(skill.LevelUPCostGemstone()) is true;
         }
     }
 

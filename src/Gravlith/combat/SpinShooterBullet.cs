@@ -23,7 +23,7 @@ public class SpinShooterBullet : JBullet, JObserver
     /// <summary>Once, when the projectile object is created: it listens for floor changes from then on.</summary>
     public override void InitBullet()
     {
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.ObserverSocket_NextFloor.AttachJObserver(this);
+        JGameManager.instance.Alive()?.ObserverSocket_NextFloor.AttachJObserver(this);
         SceneObject.Layer = Layer;
         isThrowBullet = true;
     }
@@ -44,7 +44,7 @@ public class SpinShooterBullet : JBullet, JObserver
         if (!canHit) return;
         canHit = false;
         var objects = JObjectManager.instance;
-        if (objects.IsAlive()) objects!.GetObject(Col_SpinShooter.PoolKey, Transform)?.SetActive(true);
+        objects.Alive()?.GetObject(Col_SpinShooter.PoolKey, Transform)?.SetActive(true);
         SubSkillHits.Sound?.PlaySpinShooterCol();
         hitCount++;
         if (hitCount == MaxBlasts)

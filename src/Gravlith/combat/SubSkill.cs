@@ -52,7 +52,7 @@ public abstract class SubSkill : Skill
     public override string GetUseEnergyInfo()
     {
         var table = AbilityManager.instance;
-        int additional = table.IsAlive() ? table!.GetAbilityAdditional(CodeBook_Ability.IncreaseEnergy) : 0;
+        int additional = table.Alive()?.GetAbilityAdditional(CodeBook_Ability.IncreaseEnergy) ?? 0;
         float perSecond = (float)unchecked(additional + 100) * 10f / 100f;
         return string.Format(CultureInfo.InvariantCulture, "기력 : {0} (초당 기력 회복 : {1:0.0})", CoolTime, perSecond);
     }
@@ -129,7 +129,7 @@ public abstract class SubSkill : Skill
             yield return Wait.Seconds(ChargeStep);
             SkillCoolTime();
             var gauge = UI_SubSkillCoolTime.instance;
-            if (gauge.IsAlive()) gauge!.ShowCoolTime(coolTimeNow / CoolTime);
+            gauge.Alive()?.ShowCoolTime(coolTimeNow / CoolTime);
         }
     }
 
@@ -156,7 +156,7 @@ public abstract class SubSkill : Skill
     {
         skillCode = code;
         var registry = SubSkillManager.instance;
-        if (registry.IsAlive()) registry!.RegistSkill(code, this);
+        registry.Alive()?.RegistSkill(code, this);
     }
 
     /// <summary>One firing's routine body: the step counter is its whole state, so it can run again and again.</summary>

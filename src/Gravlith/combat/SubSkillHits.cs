@@ -21,5 +21,5 @@ public static class SubSkillHits
         blast.Enabled = false;
     }
 
-    public static SFXManager? Sound => SFXManager.instance.IsAlive() ? SFXManager.instance : null;
+    public static SFXManager? Sound => SFXManager.instance.Alive();
 }

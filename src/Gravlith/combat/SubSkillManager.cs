@@ -48,7 +48,7 @@ public class SubSkillManager : Behaviour
     public static uint RateOf(int code)
     {
         var registry = instance;
-        return registry.IsAlive() && registry.GetSkill(code) is { } skill ? skill.GetDamageRate() : 0u;
+        return registry.Alive()?.GetSkill(code) is { } skill ? skill.GetDamageRate() : 0u;
     }
 
     /// <summary>Equips a sub-skill (none only unequips). It starts charging at the next run's start, not here.</summary>
@@ -58,12 +58,12 @@ public class SubSkillManager : Behaviour
         {
             skillSetted.SkillDeSetted();
             skillSetted = null;
-            if (UI_SubSkillCoolTime.instance.IsAlive()) UI_SubSkillCoolTime.instance!.SetSkill(null);
+            UI_SubSkillCoolTime.instance.Alive()?.SetSkill(null);
         }
         if (skill is null) return;
         skillSetted = skill;
-        if (UpgradeSubSkillButton.instance.IsAlive()) UpgradeSubSkillButton.instance!.SetSkill(skill);
-        if (UI_SubSkillCoolTime.instance.IsAlive()) UI_SubSkillCoolTime.instance!.SetSkill(skill);
+        UpgradeSubSkillButton.instance.Alive()?.SetSkill(skill);
+        UI_SubSkillCoolTime.instance.Alive()?.SetSkill(skill);
         skill.SkillSetted();
     }
 
@@ -95,8 +95,8 @@ public class SubSkillManager : Behaviour
             subSkill.SkillDeSetted();
         }
         skillSetted = null;
-        if (UpgradeSubSkillButton.instance.IsAlive()) UpgradeSubSkillButton.instance!.SetSkill(null);
-        if (UI_SubSkillCoolTime.instance.IsAlive()) UI_SubSkillCoolTime.instance!.SetSkill(null);
+        UpgradeSubSkillButton.instance.Alive()?.SetSkill(null);
+        UI_SubSkillCoolTime.instance.Alive()?.SetSkill(null);
     }
 
     /// <summary>Appends to the list the blade registry has just written, which the save makes first.</summary>

@@ -38,7 +38,7 @@ public class SubSkillObject_Gravity : EffectSubSkill
         }
         if (step == 1)
         {
-            if (FollowCam.instance.IsAlive()) FollowCam.instance!.ShakeCamera(0.4f, 0.5f);
+            FollowCam.instance.Alive()?.ShakeCamera(0.4f, 0.5f);
             SubSkillHits.Sound?.PlayBigbang();
         }
         if (step <= 2 * Pulses)

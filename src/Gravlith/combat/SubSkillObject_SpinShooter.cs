@@ -23,8 +23,8 @@ public class SubSkillObject_SpinShooter : SubSkill
     public override void Init()
     {
         Register(CodeBook_Skill.SpinShooter);
-        if (JBulletManager.instance.IsAlive()) JBulletManager.instance!.InsertBullet(CodeBook_Bullet.Bullet_SpinShooter, bullet, 3);
-        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.InsertObject(Col_SpinShooter.PoolKey, colBullet, 6);
+        JBulletManager.instance.Alive()?.InsertBullet(CodeBook_Bullet.Bullet_SpinShooter, bullet, 3);
+        JObjectManager.instance.Alive()?.InsertObject(Col_SpinShooter.PoolKey, colBullet, 6);
     }
 
     // 0: one shot away; 1: the charge runs on.
@@ -38,7 +38,7 @@ public class SubSkillObject_SpinShooter : SubSkill
         coolTimeNow = CoolTime;
         isReady = true;
         var pool = JBulletManager.instance;
-        var shot = pool.IsAlive() ? pool!.GetBulletToTransform(CodeBook_Bullet.Bullet_SpinShooter, Transform) : null;
+        var shot = pool.Alive()?.GetBulletToTransform(CodeBook_Bullet.Bullet_SpinShooter, Transform);
         if (shot is not null)
         {
             shot.SceneObject.SetActive(true);

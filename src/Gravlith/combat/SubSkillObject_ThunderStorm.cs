@@ -24,7 +24,7 @@ public class SubSkillObject_ThunderStorm : EffectSubSkill
     public override void Init()
     {
         Register(CodeBook_Skill.ThunderStorm);
-        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.InsertObject(colName, colSample, 5);
+        JObjectManager.instance.Alive()?.InsertObject(colName, colSample, 5);
     }
 
     // 0: the storm; 1: the tornadoes; 2: the charge runs on.

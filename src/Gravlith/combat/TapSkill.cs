@@ -22,7 +22,7 @@ public class TapSkill : Behaviour, IPointerDownHandler
     public void NoticeSelectedTap()
     {
         if (indexTap == 1 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(CodeBook_Tutorial.Tip_SubSkill_Tap);
-        if (UI_SkillManager.instance.IsAlive()) UI_SkillManager.instance!.SelectedTap(indexTap);
+        UI_SkillManager.instance.Alive()?.SelectedTap(indexTap);
     }
 
     public void SetSelectedTap(bool selected)

@@ -42,7 +42,7 @@ public class UI_SkillInfo : Behaviour
     public void SetSkillInfo(int code)
     {
         skillCodeLatest = code;
-        skill = SkillManager.instance.IsAlive() ? SkillManager.instance!.GetSkill(code) : null;
+        skill = SkillManager.instance.Alive()?.GetSkill(code);
         if (skill is null) return;
         ShowCommon(skill);
         panelUpgrade?.SetSkill(skill);
@@ -53,7 +53,7 @@ public class UI_SkillInfo : Behaviour
     public void SetSubSkillInfo(int code)
     {
         skillCodeLatest = code;
-        subSkill = SubSkillManager.instance.IsAlive() ? SubSkillManager.instance!.GetSkill(code) : null;
+        subSkill = SubSkillManager.instance.Alive()?.GetSkill(code);
         if (subSkill is null) return;
         ShowCommon(subSkill);
         if (text_BtnUpgrade is not null) text_BtnUpgrade.Text = JOption.Lang == 0 ? "각성 불가" : "Can't Upgrade";
@@ -76,7 +76,7 @@ public class UI_SkillInfo : Behaviour
             {
                 if (subSkill.IsCanLevelUP())
                 {
-                    if (SubSkillManager.instance.IsAlive()) SubSkillManager.instance!.SetSkill(subSkill);
+                    SubSkillManager.instance.Alive()?.SetSkill(subSkill);
                     subSkill.SkillLevelUP();
                     if (subSkill.level == 1) GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_LearnSkill, subSkill);
                 }
@@ -88,12 +88,12 @@ public class UI_SkillInfo : Behaviour
             if (skill.IsCanLevelUP())
             {
                 skill.SkillLevelUP();
-                if (SkillManager.instance.IsAlive()) SkillManager.instance!.SetSkill(skill);
+                SkillManager.instance.Alive()?.SetSkill(skill);
                 if (skill.level == 1) GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_LearnSkill, skill);
             }
             SetSkillInfo(skill.skillCode);
         }
-        if (UI_SkillManager.instance.IsAlive()) UI_SkillManager.instance!.UpdateUI();
+        UI_SkillManager.instance.Alive()?.UpdateUI();
     }
 
     public void ShowUpgradePanel() => panelUpgrade?.SceneObject.SetActive(true);
@@ -117,11 +117,11 @@ public class UI_SkillInfo : Behaviour
                 : shown.level > 0 ? "<color=#CC4C4C>재료부족</color>" : "<color=#CC4C4C>습득불가</color>";
     }
 
-    private static int OpenTab() => UI_SkillManager.instance.IsAlive() ? UI_SkillManager.instance!.IndexTap : 0;
+    private static int OpenTab() => UI_SkillManager.instance.Alive()?.IndexTap ?? 0;
 
     private static AccountManager? Account()
     {
         var player = JPlayerManager.instance;
-        return player.IsAlive() ? player!.accountManager : null;
+        return player.Alive()?.accountManager;
     }
 }

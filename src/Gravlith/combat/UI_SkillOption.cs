@@ -60,8 +60,8 @@ public class UI_SkillOption : Behaviour, JInit, JObserver
     {
         skill?.skillOption?.UpgradeOption();
         UpdateUI();
-        if (UI_SkillManager.instance.IsAlive()) UI_SkillManager.instance!.UpdateUI();
-        if (UI_SkillInfo.instance.IsAlive()) UI_SkillInfo.instance!.UpdateUI();
+        UI_SkillManager.instance.Alive()?.UpdateUI();
+        UI_SkillInfo.instance.Alive()?.UpdateUI();
     }
 
     public void UpdateUI()
@@ -124,6 +124,6 @@ public class UI_SkillOption : Behaviour, JInit, JObserver
     private static AccountManager? Account()
     {
         var player = JPlayerManager.instance;
-        return player.IsAlive() ? player!.accountManager : null;
+        return player.Alive()?.accountManager;
     }
 }

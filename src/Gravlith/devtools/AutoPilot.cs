@@ -212,7 +212,7 @@ public class AutoPilot : Behaviour, JInit, JObserver
         moving?.DashOn();
         isWait = false;
         var game = JGameManager.instance;
-        if (game.IsAlive()) game!.NextFloor();
+        game.Alive()?.NextFloor();
     }
 
     public void CheckOreSpec()
@@ -230,7 +230,7 @@ public class AutoPilot : Behaviour, JInit, JObserver
         var abilities = AbilityManager.instance;
         if (!player.IsAlive()) return false;
         BigInteger damageSpec = player!.damageManager.GetDamageSpec();
-        BigInteger accuracy = abilities.IsAlive() ? abilities!.GetAbility(CodeBook_Ability.Accuracy) : 0;
+        BigInteger accuracy = abilities.Alive()?.GetAbility(CodeBook_Ability.Accuracy) ?? 0;
         return ore.hp < ExpectedAfterArmor(damageSpec, accuracy, Equipped(), ore.armor);
     }
 
@@ -280,13 +280,13 @@ public class AutoPilot : Behaviour, JInit, JObserver
     private static Skill? Equipped()
     {
         var registry = SkillManager.instance;
-        return registry.IsAlive() ? registry!.skillSetted : null;
+        return registry.Alive()?.skillSetted;
     }
 
     private MovingController? Moving()
     {
         var player = JPlayerManager.instance;
-        if (player.IsAlive() && player!.movingController is { } moving && moving.IsAlive()) return moving;
+        if (player.Alive()?.movingController is { } moving && moving.IsAlive()) return moving;
         return GetComponent<MovingController>();
     }
 }

@@ -18,6 +18,6 @@ public class Btn_ActiveAuto : Behaviour
 
     public void ActiveAuto()
     {
-        if (AutoPilot.instance.IsAlive()) AutoPilot.instance!.ActivateAutoPilot();
+        AutoPilot.instance.Alive()?.ActivateAutoPilot();
     }
 }

@@ -70,7 +70,7 @@ public static class DevToolsLayout
 
     private static void RunTester()
     {
-        if (JGameTester.instance.IsAlive()) JGameTester.instance!.Test();
+        JGameTester.instance.Alive()?.Test();
     }
 
     /// <summary>Five fields that set the test part of the combat abilities.</summary>

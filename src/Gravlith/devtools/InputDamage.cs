@@ -28,6 +28,6 @@ public class InputDamage : Behaviour
             return;
         }
         value = read;
-        if (AbilityManager.instance.IsAlive()) AbilityManager.instance!.abilityAdditionalTest[codeAbility] = value;
+        AbilityManager.instance.Alive()?.abilityAdditionalTest[codeAbility] = value;
     }
 }

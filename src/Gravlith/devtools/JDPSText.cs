@@ -19,7 +19,7 @@ public class JDPSText : Behaviour, JObserver, JInit
 
     public void Init()
     {
-        if (JDPSCounter.instance.IsAlive()) JDPSCounter.instance!.AttachObservers(this);
+        JDPSCounter.instance.Alive()?.AttachObservers(this);
     }
 
     public virtual void UpdateObserver()

@@ -17,6 +17,6 @@ public class TestUI_FloorDown : Behaviour
 
     public void OnClick()
     {
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.BeforeFloor();
+        JGameManager.instance.Alive()?.BeforeFloor();
     }
 }

@@ -18,6 +18,6 @@ public class TestUI_FloorUP : Behaviour
 
     public void OnClick()
     {
-        if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance!.accountManager.AddSoulStone(1);
+        JPlayerManager.instance.Alive()?.accountManager.AddSoulStone(1);
     }
 }

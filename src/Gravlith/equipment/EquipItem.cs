@@ -82,7 +82,7 @@ public class EquipItem
             int code = GetJewerlyCode();
             if (code == -1) return false;
             var items = JItemManager.instance;
-            return items.IsAlive() && items!.IsEnoughtItem(code, CostChangeOption);
+            return items.Alive()?.IsEnoughtItem(code, CostChangeOption) is true;
         }
     }
 
@@ -94,7 +94,7 @@ public class EquipItem
             int code = GetJewerlyCode();
             if (code == -1) return "Error";
             var items = JItemManager.instance;
-            ulong held = items.IsAlive() ? items!.GetAmountItem(code) : 0;
+            ulong held = items.Alive()?.GetAmountItem(code) ?? 0;
             ulong cost = CostChangeOption;
             string costText = cost.ToString(CultureInfo.InvariantCulture);
             if (held < cost) costText = Tools.ToRedColor(costText);
@@ -108,7 +108,7 @@ public class EquipItem
         get
         {
             var pool = JObjectManager.instance;
-            return pool.IsAlive() ? pool!.GetImageSprite(GetJewerlyCode().ToString(CultureInfo.InvariantCulture)) : null;
+            return pool.Alive()?.GetImageSprite(GetJewerlyCode().ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -197,8 +197,8 @@ public class EquipItem
         }
         GenerateOptionList();
         if (!isSetted) return;
-        if (AbilityManager.instance.IsAlive()) AbilityManager.instance!.UpdateAbility();
-        if (ItemDropManager.instance.IsAlive()) ItemDropManager.instance!.UpdateJewerlyDropRate();
+        AbilityManager.instance.Alive()?.UpdateAbility();
+        ItemDropManager.instance.Alive()?.UpdateJewerlyDropRate();
     }
 
     /// <summary>
@@ -209,7 +209,7 @@ public class EquipItem
     {
         if (!UseCost()) return false;
         SetRandomOption();
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+        JGameDataManager.instance.Alive()?.SaveGameData();
         return true;
     }
 
@@ -234,10 +234,10 @@ public class EquipItem
     {
         int code = GetJewerlyCode();
         if (code == -1) return false;
-        if (JItemManager.instance.IsAlive()) JItemManager.instance!.InsertItem(code, DecompositionJewerly);
-        if (EquipmentManager.instance.IsAlive()) EquipmentManager.instance!.DesetEquipItem(this, save: false);
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance!.RemoveEquipItem(this, save: false);
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+        JItemManager.instance.Alive()?.InsertItem(code, DecompositionJewerly);
+        EquipmentManager.instance.Alive()?.DesetEquipItem(this, save: false);
+        InventoryManager.instance.Alive()?.RemoveEquipItem(this, save: false);
+        JGameDataManager.instance.Alive()?.SaveGameData();
         return true;
     }
 

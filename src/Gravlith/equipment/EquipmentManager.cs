@@ -98,8 +98,8 @@ public sealed class EquipmentManager : Behaviour, JInit
     private void AfterChange(bool save)
     {
         observerSocket.Notify();
-        if (AbilityManager.instance.IsAlive()) AbilityManager.instance!.UpdateAbility();
-        if (ItemDropManager.instance.IsAlive()) ItemDropManager.instance!.UpdateJewerlyDropRate();
+        AbilityManager.instance.Alive()?.UpdateAbility();
+        ItemDropManager.instance.Alive()?.UpdateJewerlyDropRate();
         if (save && JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
     }
 }

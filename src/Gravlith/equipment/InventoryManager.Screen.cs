@@ -31,7 +31,7 @@ public partial class InventoryManager
     /// <summary>Called once at the end of start-up: watches the slots and makes the first cells.</summary>
     public void Init()
     {
-        if (EquipmentManager.instance.IsAlive()) EquipmentManager.instance.observerSocket.AttachJObserver(this);
+        EquipmentManager.instance.Alive()?.observerSocket.AttachJObserver(this);
         panel_changeOption?.SetActive(true);
         InitSlotItem();
         panel_changeOption?.SetActive(false);
@@ -80,7 +80,7 @@ public partial class InventoryManager
         foreach (var cell in slotEquipmentItemList) cell.UpdateUI();
         slot_Selected?.SetSlot(null);
         var equipment = EquipmentManager.instance;
-        slot_Equiped?.SetSlot(equipment.IsAlive() ? equipment.Slot(indexTap) : null);
+        slot_Equiped?.SetSlot(equipment.Alive()?.Slot(indexTap));
     }
 
     public void ClickedSlot(SlotEquipItem slotEquipItem)

@@ -85,7 +85,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
         boostItemList.Clear();
         foreach (var kept in keptEntries) kept.Clear();
         Array.Fill(keptEquipped, -1);
-        if (EquipmentManager.instance.IsAlive()) EquipmentManager.instance!.ResetEquipItem();
+        EquipmentManager.instance.Alive()?.ResetEquipItem();
     }
 
     /// <summary>Sorts the shown tab's list from S down to D; pieces of one grade keep their order.</summary>
@@ -177,7 +177,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
             positions[piece.itemType].Add((piece, -1));
             RegistEquipItem(piece);
         }
-        var equipment = EquipmentManager.instance.IsAlive() ? EquipmentManager.instance : null;
+        var equipment = EquipmentManager.instance.Alive();
         int[] saved = [playerData.setEquipItem_Weapon, playerData.setEquipItem_Core, playerData.setEquipItem_Booster];
         for (int type = 0; type <= 2; type++)
         {
@@ -191,7 +191,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
 
     private void LoadEquipItemData_Json(List<string> entries)
     {
-        var equipment = EquipmentManager.instance.IsAlive() ? EquipmentManager.instance : null;
+        var equipment = EquipmentManager.instance.Alive();
         foreach (var entry in entries)
         {
             var read = EquipItem_Data.FromJson(entry);

@@ -35,7 +35,7 @@ public sealed class PanelDecomposition : Behaviour
             return;
         }
         var check = JCorePanelCheck.instance;
-        if (check.IsAlive()) check.ShowPanelCheck(RemoveItem, Close);
+        check.Alive()?.ShowPanelCheck(RemoveItem, Close);
     }
 
     /// <summary>Breaks the piece down; only a piece that really was broken down is reported.</summary>

@@ -44,7 +44,7 @@ public sealed class SlotEquipItem : Behaviour, IPointerDownHandler
             {
                 imgItem.SceneObject.SetActive(true);
                 var pool = JObjectManager.instance;
-                imgItem.Sprite = pool.IsAlive() ? pool.GetImageSprite(piece.itemCode.ToString(CultureInfo.InvariantCulture)) : null;
+                imgItem.Sprite = pool.Alive()?.GetImageSprite(piece.itemCode.ToString(CultureInfo.InvariantCulture));
             }
             if (textGrade is not null) textGrade.Text = piece.GradeText;
             if (textLevel is not null) textLevel.Text = "";
@@ -85,7 +85,7 @@ public sealed class SlotEquipItem : Behaviour, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.ClickedSlot(this);
+        SFXManager.instance.Alive()?.PlayUIClicked();
+        InventoryManager.instance.Alive()?.ClickedSlot(this);
     }
 }

@@ -30,7 +30,7 @@ public sealed class SlotExtraItem : Behaviour, IPointerDownHandler
         var pool = JObjectManager.instance;
         if (imgItem is not null && pool.IsAlive()) imgItem.Sprite = pool.GetImageSprite(itemCode.ToString(CultureInfo.InvariantCulture));
         var items = JItemManager.instance;
-        if (textAmount is not null) textAmount.Text = Tools.ToStringComma(items.IsAlive() ? items.GetAmountItem(itemCode) : 0);
+        if (textAmount is not null) textAmount.Text = Tools.ToStringComma(items.Alive()?.GetAmountItem(itemCode) ?? 0);
     }
 
     public void SlotSelected(bool selected)
@@ -47,7 +47,7 @@ public sealed class SlotExtraItem : Behaviour, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.ClickedSlot(this);
+        SFXManager.instance.Alive()?.PlayUIClicked();
+        InventoryManager.instance.Alive()?.ClickedSlot(this);
     }
 }

@@ -65,8 +65,8 @@ public sealed class SlotItem : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         var items = JItemManager.instance;
-        if (textName is not null) textName.Text = items.IsAlive() ? items.GetName(itemCode) : "";
-        if (textInfo is not null) textInfo.Text = items.IsAlive() ? items.GetInfo(itemCode) : "";
+        if (textName is not null) textName.Text = items.Alive()?.GetName(itemCode) ?? "";
+        if (textInfo is not null) textInfo.Text = items.Alive()?.GetInfo(itemCode) ?? "";
         panel_InfoDetail?.SetActive(true);
     }
 

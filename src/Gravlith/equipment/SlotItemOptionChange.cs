@@ -82,7 +82,7 @@ public sealed class SlotItemOptionChange : Behaviour
     {
         effect?.SetActive(true);
         if (btnChangeOption is not null) btnChangeOption.Interactable = false;
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlaySuccess();
+        SFXManager.instance.Alive()?.PlaySuccess();
         yield return new WaitForSeconds(StepSeconds);
 
         if (IsTutorial)
@@ -95,7 +95,7 @@ public sealed class SlotItemOptionChange : Behaviour
             GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_S_SetOption);
         }
         if (textInfo is not null) textInfo.Text = piece.OptionAdditionalStr;
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.UpdateUI();
+        InventoryManager.instance.Alive()?.UpdateUI();
         yield return new WaitForSeconds(StepSeconds);
 
         effect?.SetActive(false);
@@ -114,8 +114,8 @@ public sealed class SlotItemOptionChange : Behaviour
         piece.optionList.Clear();
         piece.optionList.Add(critical);
         piece.optionList.Add(coin);
-        if (AbilityManager.instance.IsAlive()) AbilityManager.instance.UpdateAbility();
-        if (ItemDropManager.instance.IsAlive()) ItemDropManager.instance.UpdateJewerlyDropRate();
+        AbilityManager.instance.Alive()?.UpdateAbility();
+        ItemDropManager.instance.Alive()?.UpdateJewerlyDropRate();
         return true;
     }
 }

@@ -17,12 +17,12 @@ public sealed class TapInventory : Behaviour, IPointerDownHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         NoticeSelectedTap();
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
+        SFXManager.instance.Alive()?.PlayUIClicked();
     }
 
     public void NoticeSelectedTap()
     {
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.SelectedTap(indexTap);
+        InventoryManager.instance.Alive()?.SelectedTap(indexTap);
     }
 
     public void SetSelectedTap(bool selected)

@@ -22,6 +22,6 @@ public sealed class BtnClickSound : Behaviour, JInit
 
     public void Sound()
     {
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
+        SFXManager.instance.Alive()?.PlayUIClicked();
     }
 }

@@ -22,6 +22,6 @@ public class BtnClosePanel : Behaviour
             panel.SetActive(false);
             return;
         }
-        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlayUIClicked();
+        SFXManager.instance.Alive()?.PlayUIClicked();
     }
 }

@@ -25,7 +25,7 @@ public sealed class JConnectionManager : Behaviour
         if (!JOption.Test) Device.TargetFrameRate = 60;
         AdmobsBanner.Width = Screen.Width;
         AdmobsBanner.Height = Screen.Height;
-        if (AdmobsBanner.instance.IsAlive()) AdmobsBanner.instance.SetBannerSize();
+        AdmobsBanner.instance.Alive()?.SetBannerSize();
         Screen.SleepTimeout = -1;
         Screen.SetResolution(1280, 720);
         // A phone applies the request later and reads its own size again; on a desktop the monitor's size stands in.
@@ -53,8 +53,8 @@ public sealed class JConnectionManager : Behaviour
             for (int i = 0; i < loader!.DataInitList.Count; i++) RunInit(loader.DataInitList[i]);
             for (int i = 0; i < loader.UIInitList.Count; i++) RunInit(loader.UIInitList[i]);
         }
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance.optionDataController.LoadOptionData();
-        if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance.UpdateText();
+        JGameDataManager.instance.Alive()?.optionDataController.LoadOptionData();
+        JLanguageManager.instance.Alive()?.UpdateText();
         JOption.IS_LOADING_FINISH = true;
     }
 

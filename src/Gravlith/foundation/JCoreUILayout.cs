@@ -48,7 +48,7 @@ public static class JCoreUILayout
         });
         // The cancel buttons are bound here, as an editor would; the dialogs' own code binds only its answers.
         notice.Transform.FindDeep("BtnNoticeClose")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => notice.SetActive(false));
-        wait.Transform.FindDeep("BtnWaitCancel")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => { if (JCoreUI.instance.IsAlive()) JCoreUI.instance.CloseWait(); });
+        wait.Transform.FindDeep("BtnWaitCancel")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => { JCoreUI.instance.Alive()?.CloseWait(); });
     }
 
     private static SceneObject BuildCloseCheck(Canvas canvas)

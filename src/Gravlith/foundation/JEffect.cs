@@ -23,6 +23,6 @@ public class JEffect : Behaviour
 
     private void GiveBack()
     {
-        if (JEffectManager.instance.IsAlive()) JEffectManager.instance.ReturnEffect(this);
+        JEffectManager.instance.Alive()?.ReturnEffect(this);
     }
 }

@@ -40,7 +40,7 @@ public sealed class JGameManager : Behaviour
 
     public void GoToMine()
     {
-        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.CloseAllPanel();
+        UI_TownManager.instance.Alive()?.CloseAllPanel();
         Scenes.Load(GameScenes.Mine);
         timer?.StartTimer();
     }
@@ -82,16 +82,16 @@ public sealed class JGameManager : Behaviour
 
     private void ChangeFloor(bool up)
     {
-        var moving = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance.movingController : null;
+        var moving = JPlayerManager.instance.Alive()?.movingController;
         moving?.ResetPosition();
-        if (MineManager.instance.IsAlive()) MineManager.instance.ReturnOres();
-        if (JOnHitableDetector.instance.IsAlive()) JOnHitableDetector.instance.ClearDetectedList();
+        MineManager.instance.Alive()?.ReturnOres();
+        JOnHitableDetector.instance.Alive()?.ClearDetectedList();
         for (int i = 0; i < hitableDetectors.Count; i++) hitableDetectors[i].ClearDetectedList();
         if (up) worldData?.NextFloor(); else worldData?.BeforeFloor();
         if (worldData is not null)
         {
-            if (MineManager.instance.IsAlive()) MineManager.instance.ChoicePotalPositionAndTreasureBox(worldData);
-            if (MineManager.instance.IsAlive()) MineManager.instance.GenerateOreToAreas(worldData);
+            MineManager.instance.Alive()?.ChoicePotalPositionAndTreasureBox(worldData);
+            MineManager.instance.Alive()?.GenerateOreToAreas(worldData);
         }
         moving?.ReleaseBalde();
     }
@@ -99,14 +99,14 @@ public sealed class JGameManager : Behaviour
     public void ShowResult()
     {
         timer?.StopTimer();
-        var moving = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance.movingController : null;
+        var moving = JPlayerManager.instance.Alive()?.movingController;
         moving?.DashOff();
         moving?.FreezeBlade();
-        if (SkillManager.instance.IsAlive()) SkillManager.instance.SetInTown();
-        if (SubSkillManager.instance.IsAlive()) SubSkillManager.instance.SetInTown();
-        if (BoostManager.instance.IsAlive()) BoostManager.instance.ResetBoostCount();
-        if (BuffManager.instance.IsAlive()) BuffManager.instance.ClearBuff();
-        if (UI_ResultManager.instance.IsAlive()) UI_ResultManager.instance.ShowResult(true);
+        SkillManager.instance.Alive()?.SetInTown();
+        SubSkillManager.instance.Alive()?.SetInTown();
+        BoostManager.instance.Alive()?.ResetBoostCount();
+        BuffManager.instance.Alive()?.ClearBuff();
+        UI_ResultManager.instance.Alive()?.ShowResult(true);
         IsInMine = false;
         observerSocket_NextFloor.Notify();
     }

@@ -46,12 +46,12 @@ public sealed partial class JLoadSceneManager : Behaviour
     /// accepted and dropped, since it would never run and holding it would keep every pooled copy made in play.</summary>
     public static void RegisterDataInit(JInit init)
     {
-        if (instance.IsAlive()) instance!.AddDataInit(init);
+        instance.Alive()?.AddDataInit(init);
     }
 
     public static void RegisterUIInit(JInit init)
     {
-        if (instance.IsAlive()) instance!.AddUIInit(init);
+        instance.Alive()?.AddUIInit(init);
     }
 
     public IEnumerator LoadScene()

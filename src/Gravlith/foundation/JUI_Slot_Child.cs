@@ -11,7 +11,7 @@ public class JUI_Slot_Child : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (slotParents.IsAlive()) slotParents!.ChildSelected(slotIndex);
+        slotParents.Alive()?.ChildSelected(slotIndex);
     }
 
     public void OnPointerUp(PointerEventData eventData) { }

@@ -65,14 +65,14 @@ public sealed class PanelCloseGame : Behaviour, JObserver
             Quit();
             return;
         }
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance.OpenWait(SaveWaitMessage);
+        JCoreUI.instance.Alive()?.OpenWait(SaveWaitMessage);
         // Observers never detach, so the dialog joins each save manager once.
         if (!ReferenceEquals(listenedTo, saver))
         {
             saver.observerSocket_SaveFinished.AttachJObserver(this);
             listenedTo = saver;
         }
-        saver.SaveGameData(static _ => { if (JCoreUI.instance.IsAlive()) JCoreUI.instance.CloseWait(); });
+        saver.SaveGameData(static _ => { JCoreUI.instance.Alive()?.CloseWait(); });
     }
 
     public void ClosePanel() => SceneObject.SetActive(false);
@@ -95,7 +95,7 @@ public sealed class PanelCloseGame : Behaviour, JObserver
             return;
         }
         isWaitSave = false;
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance.CloseWait();
+        JCoreUI.instance.Alive()?.CloseWait();
         saveFailed = true;
         if (btnClose is not null) btnClose.Interactable = true;
         if (text is not null)

@@ -190,7 +190,7 @@ public sealed class SFXManager : Behaviour
         => SkillManager.instance.IsAlive() ? SkillManager.instance!.GetSkill(skillCode)?.skillOption?.optionIndex ?? 0 : 0;
 
     private static bool IsDualBladeEquipped()
-        => SkillManager.instance.IsAlive() && SkillManager.instance!.skillSetted?.skillCode == CodeBook_Skill.DualBlade;
+        => SkillManager.instance.Alive()?.skillSetted?.skillCode == CodeBook_Skill.DualBlade;
 
     private static bool Muted(AudioSource? source) => source is null || source.Volume <= 0f;
 

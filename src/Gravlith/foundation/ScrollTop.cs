@@ -12,6 +12,6 @@ public class ScrollTop : Behaviour
 
     protected override void OnEnable()
     {
-        if (scrollRect.IsAlive()) scrollRect!.VerticalPosition = 1f;
+        scrollRect.Alive()?.VerticalPosition = 1f;
     }
 }

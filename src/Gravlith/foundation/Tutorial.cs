@@ -109,7 +109,7 @@ public class Tutorial : Behaviour, JInit
 
     public void CallCloseTutorial()
     {
-        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(tutorial_code);
+        TutorialManager.instance.Alive()?.CloseTutorial(tutorial_code);
     }
 
     public void ShowTutorialToCoreUI()
@@ -152,7 +152,7 @@ public class Tutorial : Behaviour, JInit
     public IEnumerator AutoDestoryTutorial()
     {
         yield return Wait.Seconds(AutoCloseSeconds);
-        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(tutorial_code);
+        TutorialManager.instance.Alive()?.CloseTutorial(tutorial_code);
     }
 
     public override string ToString() => string.Format("Code : {0} IsShow : {1}", tutorial_code, isShowed);
@@ -200,7 +200,7 @@ public class Tutorial : Behaviour, JInit
     private Canvas? LayerCanvas()
     {
         var tips = TutorialManager.instance;
-        return tips.IsAlive() ? tips!.background?.GetComponent<RectTransform>()?.Canvas : null;
+        return tips.Alive()?.background?.GetComponent<RectTransform>()?.Canvas;
     }
 
     /// <summary>Keeps the tip's pivot on the same screen point under its new parent, moved inside the window.</summary>

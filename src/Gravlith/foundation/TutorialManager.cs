@@ -94,10 +94,10 @@ public class TutorialManager : Behaviour, JInit, JObserver
         switch (code)
         {
             case CodeBook_Tutorial.Tip_GoMine:
-                if (PanelChooseMine.instance.IsAlive() && PanelChooseMine.instance!.slotNomalMine is { } slot) slot.Data.Floor = 1;
+                if (PanelChooseMine.instance.Alive()?.slotNomalMine is { } slot) slot.Data.Floor = 1;
                 break;
             case CodeBook_Tutorial.Tip_Stat_ManaRefill:
-                if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance!.accountManager.AddCoin(ManaRefillBonus);
+                JPlayerManager.instance.Alive()?.accountManager.AddCoin(ManaRefillBonus);
                 break;
             case CodeBook_Tutorial.Tip_FirstSkill_GoHome:
             case CodeBook_Tutorial.Tip_ItemBoost_GoHome:
@@ -105,7 +105,7 @@ public class TutorialManager : Behaviour, JInit, JObserver
             case CodeBook_Tutorial.Tip_ItemCoreGem_GoHome:
             case CodeBook_Tutorial.Tip_ItemBlade_GoHome:
             case CodeBook_Tutorial.Tip_Flag_GoTown:
-                if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.isGoHomeTutorial = true;
+                UI_ControllerManager.instance.Alive()?.isGoHomeTutorial = true;
                 break;
         }
     }
@@ -118,7 +118,7 @@ public class TutorialManager : Behaviour, JInit, JObserver
                 Gift(CodeBook_Item.RedJewerlyParts, 20, CodeBook_Tutorial.Tip_OptionChange_Booster);
                 break;
             case CodeBook_Tutorial.Tip_TouchScrren:
-                if (BtnDashBoostActive.instance.IsAlive()) BtnDashBoostActive.instance!.LockBtn(1);
+                BtnDashBoostActive.instance.Alive()?.LockBtn(1);
                 break;
         }
     }
@@ -143,8 +143,8 @@ public class TutorialManager : Behaviour, JInit, JObserver
         bool unlocks = false;
         foreach (var row in SkillRows()) unlocks |= row.level == level;
         if (!unlocks) return;
-        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance!.Noty_Skill();
-        if (NotifyGoHome.instance.IsAlive()) NotifyGoHome.instance!.ShowNotify();
+        UI_TownManager.instance.Alive()?.Noty_Skill();
+        NotifyGoHome.instance.Alive()?.ShowNotify();
     }
 
     public virtual void SaveData(PlayerData playerData)
@@ -192,7 +192,7 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     private void FirstLifeRow(ulong level)
     {
-        var skills = UI_SkillManager.instance.IsAlive() ? UI_SkillManager.instance : null;
+        var skills = UI_SkillManager.instance.Alive();
         if (level == JOption.LEVEL_UNLOCK_SKILL)
         {
             Gift(CodeBook_Item.Gem, 10, CodeBook_Tutorial.Tip_FirstSkill_GoHome);
@@ -224,16 +224,16 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     private void ShopTip(int code)
     {
-        if (PanelShop.instance.IsAlive()) PanelShop.instance!.ResetUIShop();
+        PanelShop.instance.Alive()?.ResetUIShop();
         ShowTutorial(code);
     }
 
     private static void Gift(int itemCode, ulong amount, int triggerCode)
     {
-        if (PanelTutorialGift.instance.IsAlive()) PanelTutorialGift.instance!.ShowGift(new Gift(itemCode, amount), triggerCode);
+        PanelTutorialGift.instance.Alive()?.ShowGift(new Gift(itemCode, amount), triggerCode);
     }
 
-    private static StatManager? Stats() => JPlayerManager.instance.IsAlive() ? JPlayerManager.instance!.statManager : null;
+    private static StatManager? Stats() => JPlayerManager.instance.Alive()?.statManager;
 
     // Read afresh each time: the server's option message may replace the rows.
     private static IEnumerable<(SkillSpec row, int tip)> NewSkillTips()

@@ -81,8 +81,8 @@ public class UI_TownManager : Behaviour, JInit
     {
         SceneObject.SetActive(true);
         if (panel_ChooseMine is { IsDestroyed: false } chooseMine) chooseMine.GetComponent<PanelChooseMine>()?.ClosePanelAll();
-        if (ui_EfficientManager.IsAlive()) ui_EfficientManager!.InitSlotEfficients();
-        if (ui_MissionManager.IsAlive()) ui_MissionManager!.InitSlotMissions();
+        ui_EfficientManager.Alive()?.InitSlotEfficients();
+        ui_MissionManager.Alive()?.InitSlotMissions();
         SceneObject.SetActive(false);
     }
 
@@ -112,7 +112,7 @@ public class UI_TownManager : Behaviour, JInit
     public void OpenGiftBox()
     {
         Open(panel_GiftBox);
-        if (GiftManager.instance.IsAlive()) GiftManager.instance!.isNewGift = false;
+        GiftManager.instance.Alive()?.isNewGift = false;
     }
 
     public void OpenDailyRewards() => Open(panel_dailyRewards);
@@ -169,16 +169,16 @@ public class UI_TownManager : Behaviour, JInit
 
     public void FinishBackup()
     {
-        if (BetaBackup.instance.IsAlive()) BetaBackup.instance!.SceneObject.SetActive(false);
+        BetaBackup.instance.Alive()?.SceneObject.SetActive(false);
         JOption.NeedBetaBackup = false;
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(BackupFinishedNotice);
+        JCoreUI.instance.Alive()?.Notice(BackupFinishedNotice);
     }
 
     /// <summary>Whether the held record is untouched first-run data; unknown without a save manager.</summary>
     private static bool? IsFirstData()
     {
         var saves = JGameDataManager.instance;
-        return saves.IsAlive() ? saves!.IsFirstData() : null;
+        return saves.Alive()?.IsFirstData();
     }
 
     private void Open(SceneObject? panel)

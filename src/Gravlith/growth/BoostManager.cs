@@ -92,10 +92,10 @@ public class BoostManager : Behaviour
             }
             var game = JGameManager.instance;
             var tips = TutorialManager.instance;
-            if (game.IsAlive() && game!.IsInMine && tips.IsAlive()) tips!.ShowTutorial(CodeBook_Tutorial.Tip_Boost);
+            if (game.Alive()?.IsInMine is true && tips.IsAlive()) tips!.ShowTutorial(CodeBook_Tutorial.Tip_Boost);
             BtnDashBoostActive.isOnBoostTutorial = true;
             var sfx = SFXManager.instance;
-            if (sfx.IsAlive()) sfx!.PlayBoostCharged();
+            sfx.Alive()?.PlayBoostCharged();
         }
         else if (isBoost && !isCharge)
         {
@@ -116,7 +116,7 @@ public class BoostManager : Behaviour
         isBoost = true;
         ActiveEffect(true);
         var sfx = SFXManager.instance;
-        if (sfx.IsAlive()) sfx!.PlayOnBoost();
+        sfx.Alive()?.PlayOnBoost();
         ActiveAbility();
     }
 
@@ -134,9 +134,9 @@ public class BoostManager : Behaviour
     public void DeActivateAbility()
     {
         var abilities = AbilityManager.instance;
-        if (abilities.IsAlive()) abilities!.UpdateAbility();
+        abilities.Alive()?.UpdateAbility();
         var mana = ManaManager.instance;
-        if (mana.IsAlive()) mana!.UpdateObserver();
+        mana.Alive()?.UpdateObserver();
     }
 
     /// <summary>One buff per on-boost ability with a value (negative ones too), in the table's key order.</summary>
@@ -151,11 +151,11 @@ public class BoostManager : Behaviour
                 int v = abilities.GetAbilityOnBoost(key);
                 if (v == 0) continue;
                 var buff = new Buff { CodeAbility = key, BuffTime = BoostTime, Value = v };
-                if (buffs.IsAlive()) buffs!.ActivateBuff(buff);
+                buffs.Alive()?.ActivateBuff(buff);
             }
         }
         var mana = ManaManager.instance;
-        if (mana.IsAlive()) mana!.UpdateObserver();
+        mana.Alive()?.UpdateObserver();
     }
 
     /// <summary>Switches the worn boost's colour effects and the button's spin. A colour outside 1 to 5 has no
@@ -164,10 +164,10 @@ public class BoostManager : Behaviour
     {
         var item = BoostItem();
         var button = BtnDashBoostActive.instance;
-        var spin = button.IsAlive() ? button!.spinBoost : null;
+        var spin = button.Alive()?.spinBoost;
         if (item is null)
         {
-            if (spin.IsAlive()) spin!.SetActive(false);
+            spin.Alive()?.SetActive(false);
             return;
         }
         if (item.property is >= 1 and <= 5)
@@ -182,7 +182,7 @@ public class BoostManager : Behaviour
             _loggedProperty = true;
             Log.Warning($"부스트 속성 {item.property} 의 효과가 없습니다");
         }
-        if (spin.IsAlive()) spin!.SetActive(active);
+        spin.Alive()?.SetActive(active);
     }
 
     private void Switch(SceneObject?[] effects, bool active)
@@ -195,13 +195,13 @@ public class BoostManager : Behaviour
         var player = JPlayerManager.instance;
         if (!effectRoot.IsAlive() || !player.IsAlive()) return;
         var model = player!.movingController?.bladeModel;
-        var carrier = model.IsAlive() ? model!.Transform : player.Transform;
+        var carrier = model.Alive()?.Transform ?? player.Transform;
         if (effectRoot!.Transform.Parent != carrier) effectRoot.Transform.SetParent(carrier, false);
     }
 
     private static EquipItem? BoostItem()
     {
         var equipment = EquipmentManager.instance;
-        return equipment.IsAlive() ? equipment!.equip_Boost : null;
+        return equipment.Alive()?.equip_Boost;
     }
 }

@@ -17,7 +17,7 @@ public class BtnReborn : Behaviour
 
     public void Reborn()
     {
-        if (RebornManager.instance.IsAlive()) RebornManager.instance!.Reborn();
-        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance!.CloseAllPanel();
+        RebornManager.instance.Alive()?.Reborn();
+        UI_TownManager.instance.Alive()?.CloseAllPanel();
     }
 }

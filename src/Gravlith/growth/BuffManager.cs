@@ -77,7 +77,7 @@ public class BuffManager : Behaviour
     public void ActivateBuff(Buff buff)
     {
         var pool = JObjectManager.instance;
-        var obj = pool.IsAlive() ? pool!.GetObject(SlotPool) : null;
+        var obj = pool.Alive()?.GetObject(SlotPool);
         var slot = obj?.GetComponent<SlotBuff>();
         if (slot is null)
         {
@@ -86,7 +86,7 @@ public class BuffManager : Behaviour
             return;
         }
         if (canvasController is not null) canvasController.Enabled = false;
-        obj!.Transform.SetParent(gridBuffSlot.IsAlive() ? gridBuffSlot!.Transform : null, false);
+        obj!.Transform.SetParent(gridBuffSlot.Alive()?.Transform, false);
         obj.SetActive(true);
         obj.Transform.LocalScale = System.Numerics.Vector3.One;
         if (slot.imgForward is not null) slot.imgForward.Sprite = GetSprite(buff.codeAbility);
@@ -116,7 +116,7 @@ public class BuffManager : Behaviour
     private void ReturnSlot(SlotBuff slot)
     {
         var pool = JObjectManager.instance;
-        if (pool.IsAlive()) pool!.ReturnObject(slot.SceneObject);
+        pool.Alive()?.ReturnObject(slot.SceneObject);
         if (slot.buff is not null) buffDic.Remove(slot.buff.codeAbility);
     }
 }

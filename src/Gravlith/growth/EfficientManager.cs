@@ -27,7 +27,7 @@ public sealed class EfficientManager : Behaviour, JInit, MiningObserver
 
     public void RegistEfficients()
     {
-        if (MiningLogManager.instance.IsAlive()) MiningLogManager.instance!.AttachObserver(this);
+        MiningLogManager.instance.Alive()?.AttachObserver(this);
         var ores = OreDataManager.instance;
         if (!ores.IsAlive())
         {

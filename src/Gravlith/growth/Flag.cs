@@ -99,7 +99,7 @@ public abstract class Flag
     public static bool HoldsScroll()
     {
         var items = JItemManager.instance;
-        return items.IsAlive() && items!.IsEnoughtItem(CodeBook_Item.UpgradeScroll, 1);
+        return items.Alive()?.IsEnoughtItem(CodeBook_Item.UpgradeScroll, 1) is true;
     }
 
     /// <summary>Curve A: 1 a level up to 100, 2 up to 200, 3 beyond.</summary>

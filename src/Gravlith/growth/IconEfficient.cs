@@ -27,7 +27,7 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public int OreCode => oreCode;
 
-    public bool IsTipShown => panelInfoDetail.IsAlive() && panelInfoDetail!.ActiveSelf;
+    public bool IsTipShown => panelInfoDetail.Alive()?.ActiveSelf is true;
 
     public void SetEfficient(int oreCode)
     {
@@ -51,7 +51,7 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void UpdateSlider()
     {
         var missions = MissionManager.instance;
-        mission = missions.IsAlive() ? missions!.GetMission(oreCode) : null;
+        mission = missions.Alive()?.GetMission(oreCode);
         if (mission is not null && slider is not null) slider.SetValueWithoutNotify(mission.Rate);
         if (IsTipShown) FillTexts();
     }
@@ -64,7 +64,7 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void CloseTip()
     {
-        if (panelInfoDetail.IsAlive()) panelInfoDetail!.SetActive(false);
+        panelInfoDetail.Alive()?.SetActive(false);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -74,8 +74,8 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
             CloseTip();
             return;
         }
-        if (grid.IsAlive()) grid!.CloseInfoDetail();
-        if (panelInfoDetail.IsAlive()) panelInfoDetail!.SetActive(true);
+        grid.Alive()?.CloseInfoDetail();
+        panelInfoDetail.Alive()?.SetActive(true);
         FillTexts();
     }
 
@@ -83,20 +83,20 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private IEnumerator EffectLevelUP()
     {
-        if (effectLevelUp.IsAlive()) effectLevelUp!.SetActive(true);
-        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlaySuccess();
+        effectLevelUp.Alive()?.SetActive(true);
+        SFXManager.instance.Alive()?.PlaySuccess();
         yield return EffectWait;
-        if (effectLevelUp.IsAlive()) effectLevelUp!.SetActive(false);
+        effectLevelUp.Alive()?.SetActive(false);
     }
 
     private void FillTexts()
     {
         var efficiency = EfficientManager.instance;
-        uint rate = efficiency.IsAlive() ? efficiency!.GetEfficientRate(oreCode) : 0;
+        uint rate = efficiency.Alive()?.GetEfficientRate(oreCode) ?? 0;
         if (textBuff is not null) textBuff.Text = "+" + rate + "%";
         if (textInfo is null) return;
         var ores = OreDataManager.instance;
-        string name = ores.IsAlive() ? ores!.GetOreData(oreCode).GetName() : "";
+        string name = ores.Alive()?.GetOreData(oreCode).GetName() ?? "";
         // The tooltip's frame reads Korean in both languages.
         textInfo.Text = name + "\n획득 코인 +" + rate + "%\n" + (mission?.ToString() ?? "");
     }

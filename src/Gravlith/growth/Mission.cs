@@ -72,7 +72,7 @@ public sealed class Mission
         if (IsMaxLevel()) return;
         level++;
         var efficiency = EfficientManager.instance;
-        if (efficiency.IsAlive()) efficiency!.UpgradeEfficient(oreCode);
+        efficiency.Alive()?.UpgradeEfficient(oreCode);
         condition = IsMaxLevel() ? Completed : InProgress;
     }
 
@@ -88,7 +88,7 @@ public sealed class Mission
     public string GetMissionName()
     {
         var ores = OreDataManager.instance;
-        string name = ores.IsAlive() ? ores!.GetOreData(oreCode).GetName() : "";
+        string name = ores.Alive()?.GetOreData(oreCode).GetName() ?? "";
         bool korean = JOption.Lang == 0;
         return level switch
         {

@@ -25,7 +25,7 @@ public class MissionManager : Behaviour, JInit, MiningObserver
     public void Init()
     {
         SetAllMissions();
-        if (MiningLogManager.instance.IsAlive()) MiningLogManager.instance!.AttachObserver(this);
+        MiningLogManager.instance.Alive()?.AttachObserver(this);
     }
 
     public void SetAllMissions()
@@ -61,7 +61,7 @@ public class MissionManager : Behaviour, JInit, MiningObserver
     {
         if (missionMap.TryGetValue(oreCode, out var mission)) mission.UpdateMission(amountSum);
         var grid = UI_EfficientGrid.instance;
-        if (grid.IsAlive()) grid!.UpdateSlot();
+        grid.Alive()?.UpdateSlot();
     }
 
     /// <summary>Missions waiting for their completion; none ever wait, they complete on the count that reaches them.</summary>

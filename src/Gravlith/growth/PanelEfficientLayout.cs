@@ -127,7 +127,7 @@ public static class PanelEfficientLayout
     }
 
     // The ore table's code list: 38 cube ores and their 38 hard kinds.
-    private static int OreCount() => Mines.OreDataManager.instance.IsAlive() ? Mines.OreDataManager.instance!.OreCodeList.Count : 76;
+    private static int OreCount() => Mines.OreDataManager.instance.Alive()?.OreCodeList.Count ?? 76;
 
     private static Sprite State(string name, Color color) => new(name, SpriteShape.RoundedRect, color);
 }

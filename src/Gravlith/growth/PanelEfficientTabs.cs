@@ -10,7 +10,7 @@ public sealed class PanelEfficientTabs : Behaviour
 
     public void Show(bool missions)
     {
-        if (efficientPage.IsAlive()) efficientPage!.SetActive(!missions);
-        if (missionPage.IsAlive()) missionPage!.SetActive(missions);
+        efficientPage.Alive()?.SetActive(!missions);
+        missionPage.Alive()?.SetActive(missions);
     }
 }

@@ -21,10 +21,10 @@ public class PanelFlag : Behaviour
     public static bool IsUnlock()
     {
         var flags = FlagManager.instance;
-        if (flags.IsAlive() && flags!.IsUpgradedAnyFlag()) return true;
+        if (flags.Alive()?.IsUpgradedAnyFlag() is true) return true;
         var reborn = RebornManager.instance;
-        if (reborn.IsAlive() && reborn!.rebornCount > 0) return true;
+        if (reborn.Alive()?.rebornCount > 0) return true;
         var player = JPlayerManager.instance;
-        return player.IsAlive() && player!.statManager.bladeDamage.value >= JOption.UNLOCK_RUNE_LEVEL;
+        return player.Alive()?.statManager.bladeDamage.value >= JOption.UNLOCK_RUNE_LEVEL;
     }
 }

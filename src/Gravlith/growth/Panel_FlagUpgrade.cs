@@ -113,10 +113,10 @@ public class Panel_FlagUpgrade : Behaviour, JInit
         {
             flag.LevelUP();
             var abilities = AbilityManager.instance;
-            if (abilities.IsAlive()) abilities!.UpdateAbility();
+            abilities.Alive()?.UpdateAbility();
         }
         var saves = JGameDataManager.instance;
-        if (saves.IsAlive()) saves!.SaveGameData(null);
+        saves.Alive()?.SaveGameData(null);
 
         var report = new GEventDataFlag
         {
@@ -133,7 +133,7 @@ public class Panel_FlagUpgrade : Behaviour, JInit
     private IEnumerator EffectRoutine(bool success)
     {
         var sfx = SFXManager.instance;
-        if (sfx.IsAlive()) sfx!.PlayReinforceING();
+        sfx.Alive()?.PlayReinforceING();
         (success ? effectSuccess : effectFail)?.SetActive(true);
         if (btnUpgrade is not null) btnUpgrade.Interactable = false;
         Set(textBtnUpgrade, "강화 중");
@@ -152,10 +152,10 @@ public class Panel_FlagUpgrade : Behaviour, JInit
     private void IsEnoughJewerlyParts()
     {
         var items = JItemManager.instance;
-        ulong held = items.IsAlive() ? items!.GetAmountItem(flag!.jewerlyPartsCode) : 0;
+        ulong held = items.Alive()?.GetAmountItem(flag!.jewerlyPartsCode) ?? 0;
         ulong cost = flag!.LevelUpCostJewerlyParts();
         Set(textAmount_JeweryParts, Tools.ToStringComma(held));
-        bool enough = items.IsAlive() && items!.IsEnoughtItem(flag.jewerlyPartsCode, cost);
+        bool enough = items.Alive()?.IsEnoughtItem(flag.jewerlyPartsCode, cost) is true;
         Set(textCost_JeweryParts, enough ? Tools.ToStringComma(cost) : Tools.ToRedColor(Tools.ToStringComma(cost)));
         if (!enough) isCanUpgrade = false;
     }
@@ -163,7 +163,7 @@ public class Panel_FlagUpgrade : Behaviour, JInit
     private void IsEnoughSoulStone()
     {
         var player = JPlayerManager.instance;
-        var account = player.IsAlive() ? player!.accountManager : null;
+        var account = player.Alive()?.accountManager;
         ulong cost = flag!.LevelUpCostSoulStone();
         Set(textAmount_SoulStone, Tools.ToStringCommaGrade(account?.soulStone ?? 0));
         bool enough = account is not null && account.IsEnoughSoulStone(cost);
@@ -175,7 +175,7 @@ public class Panel_FlagUpgrade : Behaviour, JInit
     private void IsEnoughScroll()
     {
         var items = JItemManager.instance;
-        Set(textAmount_UpgradeScroll, Tools.ToStringComma(items.IsAlive() ? items!.GetAmountItem(CodeBook_Item.UpgradeScroll) : 0));
+        Set(textAmount_UpgradeScroll, Tools.ToStringComma(items.Alive()?.GetAmountItem(CodeBook_Item.UpgradeScroll) ?? 0));
         Set(textCost_UpgradeScroll, Flag.HoldsScroll() ? "1" : Tools.ToRedColor("1"));
     }
 

@@ -106,12 +106,12 @@ public class RebornManager : Behaviour
             stats.manaRefill.value = 1;
             stats.bladeDamage.NotifyObservers();
             stats.manaRefill.NotifyObservers();
-            if (SkillManager.instance.IsAlive()) SkillManager.instance!.ResetAllSkillNotOption();
-            if (SubSkillManager.instance.IsAlive()) SubSkillManager.instance!.ResetAllSkill();
+            SkillManager.instance.Alive()?.ResetAllSkillNotOption();
+            SubSkillManager.instance.Alive()?.ResetAllSkill();
             account.coin = 0;
             account.gemStone = 0;
             account.Notify();
-            if (PanelChooseMine.instance.IsAlive()) PanelChooseMine.instance!.ResetAllMine();
+            PanelChooseMine.instance.Alive()?.ResetAllMine();
         }
         catch (Exception e)
         {
@@ -121,7 +121,7 @@ public class RebornManager : Behaviour
             return;
         }
         rebornCount++;
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData(null);
+        JGameDataManager.instance.Alive()?.SaveGameData(null);
         GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_Reborn, report.ToJson());
     }
 
@@ -134,11 +134,11 @@ public class RebornManager : Behaviour
     }
 
     private static int Ability(CodeBook_Ability key)
-        => AbilityManager.instance.IsAlive() ? AbilityManager.instance!.GetAbility(key) : 0;
+        => AbilityManager.instance.Alive()?.GetAbility(key) ?? 0;
 
     private static void Notice(string message)
     {
         var ui = JCoreUI.instance;
-        if (ui.IsAlive()) ui!.Notice(message);
+        ui.Alive()?.Notice(message);
     }
 }

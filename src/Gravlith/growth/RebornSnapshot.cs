@@ -19,7 +19,7 @@ internal sealed class RebornSnapshot
     public RebornSnapshot(JPlayerManager player)
     {
         _player = player;
-        _count = RebornManager.instance.IsAlive() ? RebornManager.instance!.rebornCount : 0;
+        _count = RebornManager.instance.Alive()?.rebornCount ?? 0;
         var account = player.accountManager;
         (_coin, _gemStone, _soulStone, _soulStoneSigma) = (account.coin, account.gemStone, account.soulStone, account.soulStoneSigma);
         (_bladeDamage, _manaRefill) = (player.statManager.bladeDamage.value, player.statManager.manaRefill.value);
@@ -43,7 +43,7 @@ internal sealed class RebornSnapshot
     /// <summary>Puts every kept value back, then tells the views once; a view that fails again cannot undo that.</summary>
     public void Restore()
     {
-        if (RebornManager.instance.IsAlive()) RebornManager.instance!.rebornCount = _count;
+        RebornManager.instance.Alive()?.rebornCount = _count;
         var account = _player.accountManager;
         (account.coin, account.gemStone, account.soulStone, account.soulStoneSigma) = (_coin, _gemStone, _soulStone, _soulStoneSigma);
         var stats = _player.statManager;
@@ -52,7 +52,7 @@ internal sealed class RebornSnapshot
         foreach (var (skill, level) in _skills) skill.level = level;
         foreach (var (skill, level) in _subSkills) skill.level = level;
         foreach (var (mine, floor) in _floors) mine.Floor = floor;
-        if (PanelChooseMine.instance.IsAlive() && PanelChooseMine.instance!.slotDungeon is { } dungeon) dungeon.Floor = _dungeonFloor;
+        if (PanelChooseMine.instance.Alive()?.slotDungeon is { } dungeon) dungeon.Floor = _dungeonFloor;
 
         Quietly(() =>
         {

@@ -21,7 +21,7 @@ public abstract class SlotAbility : Behaviour
 
     public void Clicked()
     {
-        if (UI_Ability.instance.IsAlive()) UI_Ability.instance!.ShowInfo(GetInfo());
-        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlayUIClicked();
+        UI_Ability.instance.Alive()?.ShowInfo(GetInfo());
+        SFXManager.instance.Alive()?.PlayUIClicked();
     }
 }

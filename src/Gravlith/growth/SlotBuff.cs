@@ -49,7 +49,7 @@ public class SlotBuff : Behaviour, IPointerDownHandler
             return;
         }
         var buffs = BuffManager.instance;
-        if (buffs.IsAlive()) buffs!.CloseAllBuffInfo();
+        buffs.Alive()?.CloseAllBuffInfo();
         infoDetail.SetActive(true);
     }
 }

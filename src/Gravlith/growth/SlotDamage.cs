@@ -12,6 +12,6 @@ public class SlotDamage : SlotAbility
     // The screen opens on this row's explanation, without the click.
     protected override void Start()
     {
-        if (UI_Ability.instance.IsAlive()) UI_Ability.instance!.ShowInfo(GetInfo());
+        UI_Ability.instance.Alive()?.ShowInfo(GetInfo());
     }
 }

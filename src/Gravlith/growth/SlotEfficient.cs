@@ -26,11 +26,11 @@ public class SlotEfficient : Behaviour
     public virtual void UpdateSlot()
     {
         var efficiency = EfficientManager.instance;
-        var entry = efficiency.IsAlive() ? efficiency!.GetEfficient(oreCode) : null;
+        var entry = efficiency.Alive()?.GetEfficient(oreCode);
         uint level = entry?.Level ?? 0;
         UpdateSlider(level, JOption.MAX_ORE_MISSION_LEVEL);
         var ores = OreDataManager.instance;
-        string name = ores.IsAlive() ? ores!.GetOreData(oreCode).GetName() : "";
+        string name = ores.Alive()?.GetOreData(oreCode).GetName() ?? "";
         bool korean = JOption.Lang == 0;
         if (textName is not null) textName.Text = name + (korean ? " 채광 효율 Lv." : " Efficient Lv.") + level;
         if (textOption is not null)

@@ -14,7 +14,7 @@ public sealed class SlotEfficientAll : SlotEfficient
         var ores = OreDataManager.instance;
         if (!ores.IsAlive()) return;
         var efficiency = EfficientManager.instance;
-        uint all = efficiency.IsAlive() ? efficiency!.efficientLevelAll : 0;
+        uint all = efficiency.Alive()?.efficientLevelAll ?? 0;
         UpdateSlider(all, 6f * ores!.OreCodeList.Count);
         bool korean = JOption.Lang == 0;
         if (textName is not null) textName.Text = (korean ? "광물 채광 효율 Lv." : "Mining Efficient Lv.") + all;

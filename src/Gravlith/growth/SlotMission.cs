@@ -49,7 +49,7 @@ public class SlotMission : Behaviour
             MissionButton();
         }
         var log = MiningLogManager.instance;
-        UpdateSlider(log.IsAlive() ? log!.GetMiningAmount(mission.oreCode) : 0, target);
+        UpdateSlider(log.Alive()?.GetMiningAmount(mission.oreCode) ?? 0, target);
     }
 
     public void SetSlotInfo()

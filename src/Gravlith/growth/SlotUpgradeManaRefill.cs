@@ -26,7 +26,7 @@ public class SlotUpgradeManaRefill : SlotUpgradeStat
     {
         bool locked = IsManaRefillLocked();
         var mana = ManaManager.instance;
-        if (textDamage is not null) textDamage.Text = Tools.ToStringCommaGrade(mana.IsAlive() ? mana!.GetManaRefillPoint() : 0UL);
+        if (textDamage is not null) textDamage.Text = Tools.ToStringCommaGrade(mana.Alive()?.GetManaRefillPoint() ?? 0UL);
         if (textCost is not null) textCost.Text = locked ? "Locked" : Tools.ToStringCommaGrade(price);
         if (textUpgradeDamage is not null) textUpgradeDamage.Text = locked ? "" : Gain;
         return !locked && IsEnoughCoin(player, price);

@@ -86,6 +86,6 @@ public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
     public static bool IsManaRefillLocked()
     {
         var player = JPlayerManager.instance;
-        return player.IsAlive() && player!.statManager.bladeDamage.value < JOption.LEVEL_UNLOCK_SKILL;
+        return player.Alive()?.statManager.bladeDamage.value < JOption.LEVEL_UNLOCK_SKILL;
     }
 }

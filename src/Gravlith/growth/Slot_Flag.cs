@@ -44,9 +44,9 @@ public class Slot_Flag : Behaviour, JInit, JObserver
         jewerly = flag;
         flag.AttachJObserver(this);
         var items = JItemManager.instance;
-        if (items.IsAlive()) items!.observerSocket.AttachJObserver(this);
+        items.Alive()?.observerSocket.AttachJObserver(this);
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) player!.accountManager.AttachJObserver(this);
+        player.Alive()?.accountManager.AttachJObserver(this);
     }
 
     // A hidden row waits for its showing (OnEnable refreshes it): every ore break tells the purse's observers.

@@ -113,6 +113,6 @@ public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserve
     private static AccountManager? Account()
     {
         var player = JPlayerManager.instance;
-        return player.IsAlive() ? player!.accountManager : null;
+        return player.Alive()?.accountManager;
     }
 }

@@ -37,7 +37,7 @@ public class UI_EfficientGrid : Behaviour
     private void Rebind()
     {
         var game = JGameManager.instance;
-        var world = game.IsAlive() ? game!.WorldData : null;
+        var world = game.Alive()?.WorldData;
         if (world is null) return;
         InitSlot();
         if (!world.OreListDicFloor.TryGetValue(world.Floor, out var ores)) return;

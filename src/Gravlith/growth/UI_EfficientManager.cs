@@ -12,7 +12,7 @@ public class UI_EfficientManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (slotEfficientAll.IsAlive()) slotEfficientAll!.UpdateSlot();
+        slotEfficientAll.Alive()?.UpdateSlot();
         for (int i = 0; i < slotEfficientList.Count; i++) slotEfficientList[i].UpdateSlot();
     }
 

@@ -18,7 +18,7 @@ public class UI_GridBuff : Behaviour, JInit
     {
         if (!JOption.IS_LOADING_FINISH || slotBuff_Always is null) return;
         var abilities = AbilityManager.instance;
-        slotBuff_Always.SceneObject.SetActive(abilities.IsAlive() && abilities!.IsAwalysBuff());
+        slotBuff_Always.SceneObject.SetActive(abilities.Alive()?.IsAwalysBuff() is true);
     }
 
     public void Init()

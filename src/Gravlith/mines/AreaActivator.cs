@@ -46,7 +46,7 @@ public class AreaActivator : Behaviour
             slot.Reset();
             if (slot.Ore is { } ore)
             {
-                if (ores.IsAlive()) ores.ReturnOre(ore);
+                ores.Alive()?.ReturnOre(ore);
                 slot.ForgetOre();
             }
             slot.SceneObject.SetActive(false);

@@ -50,7 +50,7 @@ public class AreaActivatorSettedOre : Behaviour
             slot.Reset();
             if (slot.Ore is { } ore)
             {
-                if (ores.IsAlive()) ores.ReturnOre(ore);
+                ores.Alive()?.ReturnOre(ore);
                 slot.ForgetOre();
             }
             slot.SceneObject.SetActive(false);

@@ -10,6 +10,6 @@ public class AreaPotal : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Layer != JPlayerManagerLayout.PlayerLayer) return;
-        if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance.ShowNextFloor();
+        UI_ControllerManager.instance.Alive()?.ShowNextFloor();
     }
 }

@@ -29,13 +29,13 @@ public abstract class BtnBuyTicket : Behaviour
     {
         if (btnBuy is null) return;
         var player = JPlayerManager.instance;
-        btnBuy.Interactable = player.IsAlive() && player!.accountManager.IsEnoughCoin(price);
+        btnBuy.Interactable = player.Alive()?.accountManager.IsEnoughCoin(price) is true;
     }
 
     public void BtnBuy()
     {
         var player = JPlayerManager.instance;
         if (!player.IsAlive() || !player!.accountManager.UseCoin(price)) return;
-        if (JItemManager.instance.IsAlive()) JItemManager.instance!.InsertItem(Ticket);
+        JItemManager.instance.Alive()?.InsertItem(Ticket);
     }
 }

@@ -15,16 +15,16 @@ public class BtnDashActive : Behaviour, IPointerDownHandler
     protected override void OnDisable()
     {
         isActive = false;
-        if (spinEdge.IsAlive()) spinEdge!.SetActive(false);
+        spinEdge.Alive()?.SetActive(false);
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
         var moving = Moving();
         if (moving is not null) isActive = moving.ToggleDash();
-        if (spinEdge.IsAlive()) spinEdge!.SetActive(isActive);
+        spinEdge.Alive()?.SetActive(isActive);
         var sfx = SFXManager.instance;
-        if (sfx.IsAlive()) sfx!.PlayUIClicked();
+        sfx.Alive()?.PlayUIClicked();
     }
 
     /// <summary>The top's movement, or null while there is no live player object.</summary>
@@ -33,6 +33,6 @@ public class BtnDashActive : Behaviour, IPointerDownHandler
         var player = JPlayerManager.instance;
         if (!player.IsAlive()) return null;
         var moving = player!.movingController;
-        return moving.IsAlive() ? moving : null;
+        return moving.Alive();
     }
 }

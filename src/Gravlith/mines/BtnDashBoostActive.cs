@@ -36,7 +36,7 @@ public class BtnDashBoostActive : Behaviour, JInit, IPointerDownHandler
     protected override void OnDisable()
     {
         isActive = false;
-        if (spinEdge.IsAlive()) spinEdge!.SetActive(false);
+        spinEdge.Alive()?.SetActive(false);
     }
 
     protected override void FixedUpdate()
@@ -49,7 +49,7 @@ public class BtnDashBoostActive : Behaviour, JInit, IPointerDownHandler
     public void Init()
     {
         var boost = BoostManager.instance;
-        if (boost.IsAlive()) boost!.imgBoost = imgIcon;
+        boost.Alive()?.imgBoost = imgIcon;
     }
 
     public void OnPointerDown(PointerEventData eventData) => Press();
@@ -68,12 +68,12 @@ public class BtnDashBoostActive : Behaviour, JInit, IPointerDownHandler
         else
         {
             if (moving is not null) isActive = moving.ToggleDash();
-            if (spinEdge.IsAlive()) spinEdge!.SetActive(isActive);
+            spinEdge.Alive()?.SetActive(isActive);
         }
         var sfx = SFXManager.instance;
-        if (sfx.IsAlive()) sfx!.PlayUIClicked();
+        sfx.Alive()?.PlayUIClicked();
         var tips = TutorialManager.instance;
-        if (tips.IsAlive()) tips!.CloseTutorial(isOnBoostTutorial ? CodeBook_Tutorial.Tip_Boost : CodeBook_Tutorial.Tip_Dash);
+        tips.Alive()?.CloseTutorial(isOnBoostTutorial ? CodeBook_Tutorial.Tip_Boost : CodeBook_Tutorial.Tip_Dash);
     }
 
     public void LockBtn(float coolTime)

@@ -17,6 +17,6 @@ public class BtnEnterRailLoad : Behaviour
 
     private static void Go()
     {
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToRailLoad();
+        JGameManager.instance.Alive()?.GoToRailLoad();
     }
 }

@@ -17,7 +17,7 @@ public class BtnNextFloor : Behaviour
 
     public void GoNextFloor()
     {
-        if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.CloseNextFloor();
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.NextFloor();
+        UI_ControllerManager.instance.Alive()?.CloseNextFloor();
+        JGameManager.instance.Alive()?.NextFloor();
     }
 }

@@ -14,21 +14,21 @@ public class DungeonSceneInitiator : Behaviour
 {
     protected override void Awake()
     {
-        if (BGMManager.instance.IsAlive()) BGMManager.instance!.PlayDungeon();
-        if (DungeonManager.instance.IsAlive()) DungeonManager.instance!.SceneObject.SetActive(true);
+        BGMManager.instance.Alive()?.PlayDungeon();
+        DungeonManager.instance.Alive()?.SceneObject.SetActive(true);
         var hud = UI_ControllerManager.instance;
         if (hud.IsAlive())
         {
             hud!.SceneObject.SetActive(true);
-            if (hud.panelDungeonTimer.IsAlive()) hud.panelDungeonTimer!.SetActive(true);
+            hud.panelDungeonTimer.Alive()?.SetActive(true);
         }
         TownSceneInitiator.HideEfficientGrid();
         var slot = SlotDungeon.instance;
         if (hud.IsAlive() && slot.IsAlive()) hud!.SetTextFloor(slot!.GetTextFloor());
         RunScene.Enter();
-        if (BtnSkillActive.instance.IsAlive()) BtnSkillActive.instance!.InitSkillButton();
-        if (SubSkillManager.instance.IsAlive()) SubSkillManager.instance!.ActivateSubSkill(true);
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.Multiple = FloorMultiple(slot.IsAlive() ? slot!.floor : 1);
+        BtnSkillActive.instance.Alive()?.InitSkillButton();
+        SubSkillManager.instance.Alive()?.ActivateSubSkill(true);
+        JGameManager.instance.Alive()?.Multiple = FloorMultiple(slot.IsAlive() ? slot!.floor : 1);
     }
 
     /// <summary>f x f in 32 bits, widened as the table values expect.</summary>
@@ -36,8 +36,8 @@ public class DungeonSceneInitiator : Behaviour
 
     protected override void OnDisable()
     {
-        if (DungeonManager.instance.IsAlive()) DungeonManager.instance!.SceneObject.SetActive(false);
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.Multiple = 1;
+        DungeonManager.instance.Alive()?.SceneObject.SetActive(false);
+        JGameManager.instance.Alive()?.Multiple = 1;
         RunScene.Leave();
     }
 }

@@ -40,7 +40,7 @@ public class DungeonTimer : Behaviour
             yield return OneSecond;
             if (leftTime <= 0)
             {
-                if (JGameManager.instance.IsAlive()) JGameManager.instance!.ShowResult();
+                JGameManager.instance.Alive()?.ShowResult();
                 yield break;
             }
             leftTime--;

@@ -22,6 +22,6 @@ public class GoToTown : Behaviour, JInit
 
     private static void Go()
     {
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
+        JGameManager.instance.Alive()?.GoToTown();
     }
 }

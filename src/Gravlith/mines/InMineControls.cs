@@ -17,7 +17,7 @@ public class InMineControls : Behaviour
     /// <summary>Shows the fixed stick (true) or the touch pad (false), hiding the other.</summary>
     public void UseFixedStick(bool fixedStick)
     {
-        if (joyStick.IsAlive()) joyStick!.SetActive(fixedStick);
-        if (touchPad.IsAlive()) touchPad!.SetActive(!fixedStick);
+        joyStick.Alive()?.SetActive(fixedStick);
+        touchPad.Alive()?.SetActive(!fixedStick);
     }
 }

@@ -82,7 +82,7 @@ public class ItemDropManager : Behaviour, JInit
         else if (oreCode <= 78) factor = JOption.DROP_RATE_JEWERLY_PARTS_HARD_JEWRLY;
         else return 0f;
         var abilities = AbilityManager.instance;
-        int ability = abilities.IsAlive() ? abilities!.GetAbility(CodeBook_Ability.IncreaseJewerlyParts) : 0;
+        int ability = abilities.Alive()?.GetAbility(CodeBook_Ability.IncreaseJewerlyParts) ?? 0;
         float chance = factor * JOption.DROP_RATE_JEWERLY_PARTS_ALL * (float)unchecked(ability + 100) / 100;
         return float.IsNaN(chance) ? 0f : Math.Clamp(chance, -float.MaxValue, float.MaxValue);
     }
@@ -94,7 +94,7 @@ public class ItemDropManager : Behaviour, JInit
     {
         if (itemCode == -1 || !dropItemNameDic.TryGetValue(itemCode, out var key)) return null;
         var objects = JObjectManager.instance;
-        return objects.IsAlive() ? objects!.GetObject(key) : null;
+        return objects.Alive()?.GetObject(key);
     }
 
     /// <summary>Rebuilds the colour bag: 100 of each colour, then the worn ring's extra entries of its colour.</summary>
@@ -123,7 +123,7 @@ public class ItemDropManager : Behaviour, JInit
     private static EquipItem? WornRing()
     {
         var equipment = EquipmentManager.instance;
-        return equipment.IsAlive() ? equipment!.equip_Ring : null;
+        return equipment.Alive()?.equip_Ring;
     }
 
     private static int RingExtraEntries(EquipItem ring)

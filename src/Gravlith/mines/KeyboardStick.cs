@@ -18,7 +18,7 @@ public class KeyboardStick : Behaviour
     public UseJoyStick? useJoyStick;
 
     /// <summary>True from the first steering key down to the last one up.</summary>
-    public static bool IsSteering => instance.IsAlive() && instance!._steering;
+    public static bool IsSteering => instance.Alive()?._steering is true;
 
     private bool _steering;
 

@@ -81,7 +81,7 @@ public class MineManager : Behaviour
         for (int a = 0; a < areaList.Count; a++)
             if (areaList[a].SceneObject.ActiveSelf) areaList[a].ReturnOre();
         OpenPotal()?.ReturnOre();
-        if (AutoPilot.instance.IsAlive()) AutoPilot.instance.activateOreList.Clear();
+        AutoPilot.instance.Alive()?.activateOreList.Clear();
     }
 
     public void GenerateWorld(WorldData worldData)

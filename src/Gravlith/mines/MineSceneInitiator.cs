@@ -15,12 +15,12 @@ public class MineSceneInitiator : Behaviour
 {
     protected override void Awake()
     {
-        if (BGMManager.instance.IsAlive()) BGMManager.instance!.PlayMine();
+        BGMManager.instance.Alive()?.PlayMine();
         var hud = UI_ControllerManager.instance;
-        if (hud.IsAlive()) hud!.SceneObject.SetActive(true);
-        if (UI_EfficientGrid.instance.IsAlive()) UI_EfficientGrid.instance!.SceneObject.SetActive(true);
+        hud.Alive()?.SceneObject.SetActive(true);
+        UI_EfficientGrid.instance.Alive()?.SceneObject.SetActive(true);
         var game = JGameManager.instance;
-        var world = game.IsAlive() ? game!.WorldData : null;
+        var world = game.Alive()?.WorldData;
         var mine = MineManager.instance;
         if (mine.IsAlive())
         {
@@ -31,9 +31,9 @@ public class MineSceneInitiator : Behaviour
                 mine.GenerateOreToAreas(world);
             }
         }
-        if (FollowCam.instance.IsAlive()) FollowCam.instance!.SceneObject.SetActive(true);
+        FollowCam.instance.Alive()?.SceneObject.SetActive(true);
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) player!.movingController?.ReleaseBalde();
+        player.Alive()?.movingController?.ReleaseBalde();
         var mana = ManaManager.instance;
         if (mana.IsAlive())
         {
@@ -42,11 +42,11 @@ public class MineSceneInitiator : Behaviour
             mana.StartManaRefill();
             mana.SetManaMax();
         }
-        if (SubSkillManager.instance.IsAlive()) SubSkillManager.instance!.ActivateSubSkill(true);
-        if (BtnSkillActive.instance.IsAlive()) BtnSkillActive.instance!.InitSkillButton();
-        if (hud.IsAlive()) hud!.UpdateTextFloor();
-        if (SkillManager.instance.IsAlive()) SkillManager.instance!.SetInMine();
-        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.WhenLoadMine();
+        SubSkillManager.instance.Alive()?.ActivateSubSkill(true);
+        BtnSkillActive.instance.Alive()?.InitSkillButton();
+        hud.Alive()?.UpdateTextFloor();
+        SkillManager.instance.Alive()?.SetInMine();
+        TutorialManager.instance.Alive()?.WhenLoadMine();
         if (game.IsAlive())
         {
             game!.Multiple = 1;
@@ -57,7 +57,7 @@ public class MineSceneInitiator : Behaviour
     /// <summary>The efficiency row stays as the set-up left it.</summary>
     protected override void OnDisable()
     {
-        if (ManaManager.instance.IsAlive()) ManaManager.instance!.stopRefillMana = true;
+        ManaManager.instance.Alive()?.stopRefillMana = true;
         var hud = UI_ControllerManager.instance;
         if (hud.IsAlive())
         {
@@ -70,7 +70,7 @@ public class MineSceneInitiator : Behaviour
             mine!.ReturnOres();
             mine.SceneObject.SetActive(false);
         }
-        if (FollowCam.instance.IsAlive()) FollowCam.instance!.SceneObject.SetActive(false);
+        FollowCam.instance.Alive()?.SceneObject.SetActive(false);
         var game = JGameManager.instance;
         if (game.IsAlive())
         {

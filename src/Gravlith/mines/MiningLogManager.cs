@@ -37,7 +37,7 @@ public class MiningLogManager : Behaviour
         if (oreCode == CodeBook_Ore.Cube_Stone && count > 4 && SavingUnlocked() && InMine())
         {
             var tips = TutorialManager.instance;
-            if (tips.IsAlive()) tips!.ShowTutorial(CodeBook_Tutorial.Tip_Efficient);
+            tips.Alive()?.ShowTutorial(CodeBook_Tutorial.Tip_Efficient);
         }
         NotifyLog(oreCode, count);
     }
@@ -89,24 +89,24 @@ public class MiningLogManager : Behaviour
     {
         ResetLog();
         // The empty log tells no observer, so the levels it fed are dropped here, before the replay.
-        if (MissionManager.instance.IsAlive()) MissionManager.instance!.ResetMissions();
-        if (EfficientManager.instance.IsAlive()) EfficientManager.instance!.ResetEfficients();
+        MissionManager.instance.Alive()?.ResetMissions();
+        EfficientManager.instance.Alive()?.ResetEfficients();
         var list = playerData.miningLogList;
         if (list is null || list.Count == 0) return;
         for (int i = 0; i + 1 < list.Count; i += 2) AddMiningLog(unchecked((int)list[i]), list[i + 1]);
         var missions = MissionManager.instance;
-        if (missions.IsAlive()) missions!.CompleteMissionWhenReady();
+        missions.Alive()?.CompleteMissionWhenReady();
     }
 
     private static bool SavingUnlocked()
     {
         var saves = JGameDataManager.instance;
-        return saves.IsAlive() && !saves!.saveLock;
+        return saves.Alive()?.saveLock is false;
     }
 
     private static bool InMine()
     {
         var game = JGameManager.instance;
-        return game.IsAlive() && game!.IsInMine;
+        return game.Alive()?.IsInMine is true;
     }
 }

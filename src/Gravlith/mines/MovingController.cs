@@ -60,9 +60,9 @@ public class MovingController : Behaviour, UseJoyStick, JInit
 
     public void Init()
     {
-        if (JoyStickController.instance.IsAlive()) JoyStickController.instance!.AttachJoystick(this);
-        if (TouchPad.instance.IsAlive()) TouchPad.instance!.AttachJoystick(this);
-        if (KeyboardStick.instance.IsAlive()) KeyboardStick.instance!.AttachJoystick(this);
+        JoyStickController.instance.Alive()?.AttachJoystick(this);
+        TouchPad.instance.Alive()?.AttachJoystick(this);
+        KeyboardStick.instance.Alive()?.AttachJoystick(this);
     }
 
     public void JoyStickMove(Vector3 moveVector)
@@ -202,5 +202,5 @@ public class MovingController : Behaviour, UseJoyStick, JInit
     private void Push(Vector3 force) => rigidbodyPlayer?.AddForce(force, ForceMode.Force);
 
     private static int Ability(CodeBook_Ability key)
-        => AbilityManager.instance.IsAlive() ? AbilityManager.instance!.GetAbility(key) : 0;
+        => AbilityManager.instance.Alive()?.GetAbility(key) ?? 0;
 }

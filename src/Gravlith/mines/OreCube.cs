@@ -14,7 +14,7 @@ public class OreCube : Ore
 {
     public override void DestroyOreAction(ulong multiple)
     {
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayPang();
+        SFXManager.instance.Alive()?.PlayPang();
         if (JOption.IsEffectCrashOn && JEffectManager.instance.IsAlive())
         {
             var at = Transform.Position;
@@ -25,12 +25,12 @@ public class OreCube : Ore
         ulong coins = Coins(m, oreData.Coin, multiple);
         ulong gems = unchecked(oreData.Gem * multiple);
 
-        var account = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance.AccountManager : null;
+        var account = JPlayerManager.instance.Alive()?.AccountManager;
         var alert = MoneyAlertPanel.instance;
         account?.AddCoin(coins);
-        if (alert.IsAlive()) alert.ShowCoin(coins);
+        alert.Alive()?.ShowCoin(coins);
         account?.AddGemStone(gems);
-        if (alert.IsAlive()) alert.ShowGem(gems);
+        alert.Alive()?.ShowGem(gems);
 
         JewerlyPartsDrop();
 
@@ -39,8 +39,8 @@ public class OreCube : Ore
             UI_ResultManager.instance.AddItem(CodeBook_Item.Coin, coins);
             UI_ResultManager.instance.AddItem(CodeBook_Item.Gem, gems);
         }
-        if (MiningLogManager.instance.IsAlive()) MiningLogManager.instance.AddMiningLog(oreData.oreCode, 1);
-        if (OreManager.instance.IsAlive()) OreManager.instance.ReturnOre(this);
+        MiningLogManager.instance.Alive()?.AddMiningLog(oreData.oreCode, 1);
+        OreManager.instance.Alive()?.ReturnOre(this);
     }
 
     /// <summary>Credits a dropped jewelry part and throws its pickup out of the ore.</summary>
@@ -50,8 +50,8 @@ public class OreCube : Ore
         if (!drops.IsAlive()) return;
         int item = drops.GetJewerlyPartsDrop(oreData.oreCode);
         if (item == -1) return;
-        if (JItemManager.instance.IsAlive()) JItemManager.instance.InsertItem(item);
-        if (UI_ResultManager.instance.IsAlive()) UI_ResultManager.instance.AddItem(item, 1);
+        JItemManager.instance.Alive()?.InsertItem(item);
+        UI_ResultManager.instance.Alive()?.AddItem(item, 1);
         var pickup = drops.GetObjectDropItemObject(item);
         if (pickup is null) return;
         pickup.Transform.Position = Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
@@ -78,5 +78,5 @@ public class OreCube : Ore
     }
 
     private static int MultipleCoin()
-        => AbilityManager.instance.IsAlive() ? AbilityManager.instance.GetAbility(CodeBook_Ability.MultipleCoin) : 100;
+        => AbilityManager.instance.Alive()?.GetAbility(CodeBook_Ability.MultipleCoin) ?? 100;
 }

@@ -83,12 +83,12 @@ public sealed class OreData
     private static uint EfficiencyRate(int oreCode)
     {
         var efficiency = EfficientManager.instance;
-        return efficiency.IsAlive() ? efficiency!.GetEfficientRate(oreCode) : 0;
+        return efficiency.Alive()?.GetEfficientRate(oreCode) ?? 0;
     }
 
     private static int IncreaseOf(CodeBook_Ability key)
     {
         var abilities = AbilityManager.instance;
-        return abilities.IsAlive() ? abilities!.GetAbility(key) : 0;
+        return abilities.Alive()?.GetAbility(key) ?? 0;
     }
 }

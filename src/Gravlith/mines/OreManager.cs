@@ -64,10 +64,10 @@ public class OreManager : Behaviour, JInit
             rentalOreList.Add(ore);
             ToRental(ore);
             var models = OreModelManager.instance;
-            ore.SetOreModel(models.IsAlive() ? models.GetOreModel(oreCode) : null);
+            ore.SetOreModel(models.Alive()?.GetOreModel(oreCode));
         }
         var table = OreDataManager.instance;
-        ore.OreData = table.IsAlive() ? table.GetOreData(oreCode) : NoTable;
+        ore.OreData = table.Alive()?.GetOreData(oreCode) ?? NoTable;
         ore.SceneObject.SetActive(true);
         return ore;
     }

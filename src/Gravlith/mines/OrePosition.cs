@@ -56,5 +56,5 @@ public class OrePosition : Behaviour, JObserver
     public override string ToString()
         => "Name : " + (hp?.nameResource ?? "") + " HP : " + (hp?.hp.ToString() ?? "0") + " Armor : " + (hp?.armor.ToString() ?? "0");
 
-    private static ulong Multiple() => JGameManager.instance.IsAlive() ? JGameManager.instance.Multiple : 1;
+    private static ulong Multiple() => JGameManager.instance.Alive()?.Multiple ?? 1;
 }

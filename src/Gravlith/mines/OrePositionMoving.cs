@@ -78,6 +78,6 @@ public class OrePositionMoving : OrePosition
         Reset();
         if (Ore is not { } ore) return;
         ForgetOre();
-        if (OreManager.instance.IsAlive()) OreManager.instance.ReturnOre(ore);
+        OreManager.instance.Alive()?.ReturnOre(ore);
     }
 }

@@ -31,11 +31,11 @@ public class OreTreasureBox : Ore
     public override void DestroyOreAction(ulong multiple)
     {
         animator?.SetTrigger("open");
-        ulong price = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance.StatManager.BladeDamage.GetStatLevelUPCostCoin() : 0;
+        ulong price = JPlayerManager.instance.Alive()?.StatManager.BladeDamage.GetStatLevelUPCostCoin() ?? 0;
         ulong coins = Coins(price);
-        if (JPlayerManager.instance.IsAlive()) JPlayerManager.instance.AccountManager.AddCoin(coins);
-        if (MoneyAlertPanel.instance.IsAlive()) MoneyAlertPanel.instance.ShowCoin(coins);
-        if (UI_ResultManager.instance.IsAlive()) UI_ResultManager.instance.AddItem(CodeBook_Item.Coin, coins);
+        JPlayerManager.instance.Alive()?.AccountManager.AddCoin(coins);
+        MoneyAlertPanel.instance.Alive()?.ShowCoin(coins);
+        UI_ResultManager.instance.Alive()?.AddItem(CodeBook_Item.Coin, coins);
         var body = DestroyBox();
         var run = StartRoutine(body);
         if (body == opening) openingRun = run;
@@ -63,16 +63,16 @@ public class OreTreasureBox : Ore
 
     private void PopCoin()
     {
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayTreasurePop();
+        SFXManager.instance.Alive()?.PlayTreasurePop();
         var objects = JObjectManager.instance;
         var at = Transform.Position;
-        var pop = objects.IsAlive() ? objects.GetObject(CodeBook_DropItem.Coin, at.X, at.Y + 1f, at.Z) : null;
+        var pop = objects.Alive()?.GetObject(CodeBook_DropItem.Coin, at.X, at.Y + 1f, at.Z);
         pop?.SetActive(true);
     }
 
     private void GiveBack()
     {
-        if (OreManager.instance.IsAlive()) OreManager.instance.ReturnOre(this);
+        OreManager.instance.Alive()?.ReturnOre(this);
     }
 
     private sealed class Opening(OreTreasureBox box) : IEnumerator

@@ -44,7 +44,7 @@ public class PanelChooseMine : Behaviour, JInit, JObserver
 
     public void Init()
     {
-        if (JItemManager.instance.IsAlive()) JItemManager.instance!.observerSocket.AttachJObserver(this);
+        JItemManager.instance.Alive()?.observerSocket.AttachJObserver(this);
     }
 
     /// <summary>The six mine slots in their order; the dungeon slot refreshes on its own.</summary>

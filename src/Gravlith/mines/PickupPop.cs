@@ -33,7 +33,7 @@ public abstract class PickupPop : Behaviour
     {
         Reset();
         if (!JOption.IS_LOADING_FINISH) return;
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayTreasurePop();
+        SFXManager.instance.Alive()?.PlayTreasurePop();
         Pop();
         ReturnObject();
     }
@@ -68,6 +68,6 @@ public abstract class PickupPop : Behaviour
         if (JEffectManager.instance.IsAlive())
             JEffectManager.instance.GetEffectToPosition(CodeBook_Effect.Effect_ItemDrop, at.X, at.Y, at.Z)?.ActivateEffect(1f, 1f);
         if (SFXManager.instance.IsAlive()) PlayVanishSound(SFXManager.instance);
-        if (JObjectManager.instance.IsAlive()) JObjectManager.instance.ReturnObject(SceneObject);
+        JObjectManager.instance.Alive()?.ReturnObject(SceneObject);
     }
 }

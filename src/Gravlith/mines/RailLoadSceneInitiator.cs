@@ -11,17 +11,17 @@ public class RailLoadSceneInitiator : Behaviour
 
     protected override void Awake()
     {
-        if (BGMManager.instance.IsAlive()) BGMManager.instance!.PlayDungeon();
+        BGMManager.instance.Alive()?.PlayDungeon();
         var hud = UI_ControllerManager.instance;
         if (hud.IsAlive())
         {
             hud!.SceneObject.SetActive(true);
-            if (hud.panelDungeonTimer.IsAlive()) hud.panelDungeonTimer!.SetActive(true);
+            hud.panelDungeonTimer.Alive()?.SetActive(true);
             hud.SetTextFloor(Caption);
         }
         TownSceneInitiator.HideEfficientGrid();
         RunScene.Enter();
-        if (BtnSkillActive.instance.IsAlive()) BtnSkillActive.instance!.InitSkillButton();
+        BtnSkillActive.instance.Alive()?.InitSkillButton();
     }
 
     protected override void OnDisable() => RunScene.Leave();

@@ -11,7 +11,7 @@ public static class RunScene
 {
     public static void Enter()
     {
-        if (FollowCam.instance.IsAlive()) FollowCam.instance!.SceneObject.SetActive(true);
+        FollowCam.instance.Alive()?.SceneObject.SetActive(true);
         var player = JPlayerManager.instance;
         if (player.IsAlive())
         {
@@ -29,7 +29,7 @@ public static class RunScene
 
     public static void Leave()
     {
-        if (ManaManager.instance.IsAlive()) ManaManager.instance!.StopManaRefill();
+        ManaManager.instance.Alive()?.StopManaRefill();
         var player = JPlayerManager.instance;
         if (player.IsAlive() && player!.areaActivator.IsAlive()) player.areaActivator!.SetActive(false);
         var hud = UI_ControllerManager.instance;
@@ -38,6 +38,6 @@ public static class RunScene
             hud!.CloseAllPanel();
             hud.SceneObject.SetActive(false);
         }
-        if (FollowCam.instance.IsAlive()) FollowCam.instance!.SceneObject.SetActive(false);
+        FollowCam.instance.Alive()?.SceneObject.SetActive(false);
     }
 }

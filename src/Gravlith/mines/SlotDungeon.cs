@@ -50,7 +50,7 @@ public class SlotDungeon : Behaviour, JObserver, JInit
 
     public void Init()
     {
-        if (JItemManager.instance.IsAlive()) JItemManager.instance!.observerSocket.AttachJObserver(this);
+        JItemManager.instance.Alive()?.observerSocket.AttachJObserver(this);
     }
 
     public void UpdateObserver() => UpdateUI();
@@ -97,6 +97,6 @@ public class SlotDungeon : Behaviour, JObserver, JInit
         var player = JPlayerManager.instance;
         if (!player.IsAlive()) return;
         if (!player!.accountManager.UseCoin(GetEnterPrice())) return;
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToDungeon();
+        JGameManager.instance.Alive()?.GoToDungeon();
     }
 }

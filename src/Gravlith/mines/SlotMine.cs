@@ -57,7 +57,7 @@ public abstract class SlotMine : Behaviour, JObserver, JInit
 
     public void Init()
     {
-        if (JItemManager.instance.IsAlive()) JItemManager.instance!.observerSocket.AttachJObserver(this);
+        JItemManager.instance.Alive()?.observerSocket.AttachJObserver(this);
     }
 
     public void UpdateObserver() => UpdateUI();
@@ -70,7 +70,7 @@ public abstract class SlotMine : Behaviour, JObserver, JInit
             if (!JPlayerManager.instance.IsAlive()) return;
             if (!JItemManager.instance.IsAlive() || !JItemManager.instance!.IsHaveItem(ticket))
             {
-                if (panelTicket.IsAlive()) panelTicket!.SetActive(true);
+                panelTicket.Alive()?.SetActive(true);
                 if (beforeFloor is not null) beforeFloor.Interactable = false;
                 if (nextFloor is not null) nextFloor.Interactable = false;
                 return;
@@ -88,7 +88,7 @@ public abstract class SlotMine : Behaviour, JObserver, JInit
     /// open. The mines always end without one.</summary>
     public void UpdateButtonText(bool price)
     {
-        if (imgCoin.IsAlive()) imgCoin!.SetActive(price);
+        imgCoin.Alive()?.SetActive(price);
         if (textPrice is not null) textPrice.SceneObject.SetActive(price);
         if (textEnter is not null) textEnter.SceneObject.SetActive(!price);
         if (!price && btnEnter is not null) btnEnter.Interactable = true;

@@ -84,7 +84,7 @@ public abstract class SteeringStick : JoystickBase
         if (!First) return;
         useJoyStick?.JoyStickPressed();
         var tips = TutorialManager.instance;
-        if (tips.IsAlive()) tips!.CloseTutorial(CodeBook_Tutorial.Tip_TouchScrren);
+        tips.Alive()?.CloseTutorial(CodeBook_Tutorial.Tip_TouchScrren);
         First = false;
     }
 

@@ -38,14 +38,14 @@ public class TextFloorPositionAds : Behaviour
         if (rectTransform is null) yield break;
         if (!JOption.BannerEdgeOff)
         {
-            if (bannerGuards.IsAlive()) bannerGuards!.SetActive(true);
-            float height = CanvasAdsBanner.instance.IsAlive() ? CanvasAdsBanner.instance!.StripHeight : 0f;
+            bannerGuards.Alive()?.SetActive(true);
+            float height = CanvasAdsBanner.instance.Alive()?.StripHeight ?? 0f;
             // Rects count y downward: the banner's height lower is plus.
             rectTransform.AnchoredPosition = new Vector2(fX, fY + height);
         }
         else
         {
-            if (bannerGuards.IsAlive()) bannerGuards!.SetActive(false);
+            bannerGuards.Alive()?.SetActive(false);
             rectTransform.AnchoredPosition = new Vector2(fX, fY);
         }
     }

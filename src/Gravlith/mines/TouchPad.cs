@@ -38,7 +38,7 @@ public class TouchPad : SteeringStick
         OnDrag(eventData);
         PressRule();
         var bot = AutoPilot.instance;
-        if (bot.IsAlive()) bot!.drag = true;
+        bot.Alive()?.drag = true;
     }
 
     public override void OnDrag(PointerEventData eventData)
@@ -54,7 +54,7 @@ public class TouchPad : SteeringStick
         ShowJoystick(false);
         ReleaseRule();
         var bot = AutoPilot.instance;
-        if (bot.IsAlive()) bot!.drag = false;
+        bot.Alive()?.drag = false;
     }
 
     /// <summary>Shows or hides the background and the handle, both placed where the touch began.</summary>

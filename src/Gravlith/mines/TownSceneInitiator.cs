@@ -18,17 +18,17 @@ public class TownSceneInitiator : Behaviour
     {
         var world = WorldObjectManager.instance;
         if (!world.IsAlive()) return;
-        if (BGMManager.instance.IsAlive()) BGMManager.instance!.PlayTown();
+        BGMManager.instance.Alive()?.PlayTown();
         world!.ShowTownBackground(true);
-        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance!.SceneObject.SetActive(true);
-        if (UI_ResourceManager.instance.IsAlive()) UI_ResourceManager.instance!.SceneObject.SetActive(true);
+        UI_TownManager.instance.Alive()?.SceneObject.SetActive(true);
+        UI_ResourceManager.instance.Alive()?.SceneObject.SetActive(true);
         HideEfficientGrid();
         // The player has come home as the news notice asked; it does not follow them into the next run.
-        if (NotifyGoHome.instance.IsAlive()) NotifyGoHome.instance!.CloseNoty();
+        NotifyGoHome.instance.Alive()?.CloseNoty();
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) player!.movingController?.ResetBlade();
-        if (BoostManager.instance.IsAlive()) BoostManager.instance!.ResetBoostCount();
-        if (JOnHitableDetector.instance.IsAlive()) JOnHitableDetector.instance!.ClearDetectedList();
+        player.Alive()?.movingController?.ResetBlade();
+        BoostManager.instance.Alive()?.ResetBoostCount();
+        JOnHitableDetector.instance.Alive()?.ClearDetectedList();
         if (JGameManager.instance.IsAlive())
         {
             var detectors = JGameManager.instance!.HitableDetectors;

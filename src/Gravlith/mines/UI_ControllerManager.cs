@@ -45,12 +45,12 @@ public class UI_ControllerManager : Behaviour, JInit
 
     protected override void OnEnable()
     {
-        if (controls.IsAlive()) controls!.SetActive(true);
+        controls.Alive()?.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        if (controls.IsAlive()) controls!.SetActive(false);
+        controls.Alive()?.SetActive(false);
     }
 
     public void Init()
@@ -62,8 +62,8 @@ public class UI_ControllerManager : Behaviour, JInit
     /// <summary>Shows the fixed joystick while the joystick lock is on, else the touch pad.</summary>
     public virtual void UpdateJoystick()
     {
-        if (joystick.IsAlive()) joystick!.SetActive(JOption.IsJoystickLock);
-        if (touchPed.IsAlive()) touchPed!.SetActive(!JOption.IsJoystickLock);
+        joystick.Alive()?.SetActive(JOption.IsJoystickLock);
+        touchPed.Alive()?.SetActive(!JOption.IsJoystickLock);
     }
 
     /// <summary>Shows the current mine's floor caption.</summary>
@@ -83,12 +83,12 @@ public class UI_ControllerManager : Behaviour, JInit
     public virtual void ShowNextFloor()
     {
         nextFloorAsked++;
-        if (panelNextFloor.IsAlive()) panelNextFloor!.SetActive(true);
+        panelNextFloor.Alive()?.SetActive(true);
     }
 
     public void CloseNextFloor()
     {
-        if (panelNextFloor.IsAlive()) panelNextFloor!.SetActive(false);
+        panelNextFloor.Alive()?.SetActive(false);
     }
 
     /// <summary>The go-home button: asks first, unless a go-home tip is up, whose tap leaves at once.</summary>
@@ -96,7 +96,7 @@ public class UI_ControllerManager : Behaviour, JInit
     {
         if (!isGoHomeTutorial)
         {
-            if (panelCloseCheck.IsAlive()) panelCloseCheck!.SetActive(true);
+            panelCloseCheck.Alive()?.SetActive(true);
             return;
         }
         GoTown();
@@ -105,20 +105,20 @@ public class UI_ControllerManager : Behaviour, JInit
 
     public void CloseCheckPanel()
     {
-        if (panelCloseCheck.IsAlive()) panelCloseCheck!.SetActive(false);
+        panelCloseCheck.Alive()?.SetActive(false);
     }
 
     /// <summary>Ends the run through the result screen.</summary>
     public void GoTown()
     {
         CloseCheckPanel();
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.ShowResult();
+        JGameManager.instance.Alive()?.ShowResult();
     }
 
     public virtual void CloseAllPanel()
     {
         CloseNextFloor();
-        if (panelDungeonTimer.IsAlive()) panelDungeonTimer!.SetActive(false);
+        panelDungeonTimer.Alive()?.SetActive(false);
         CloseCheckPanel();
     }
 

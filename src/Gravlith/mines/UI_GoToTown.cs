@@ -17,6 +17,6 @@ public class UI_GoToTown : Behaviour
 
     public void GoToTown()
     {
-        if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.GoTown();
+        UI_ControllerManager.instance.Alive()?.GoTown();
     }
 }

@@ -78,8 +78,8 @@ public abstract class WorldData
     {
         if (IsFinalFloor()) return false;
         floor++;
-        if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.UpdateTextFloor();
-        if (UI_EfficientGrid.instance.IsAlive()) UI_EfficientGrid.instance!.UpdateUI();
+        UI_ControllerManager.instance.Alive()?.UpdateTextFloor();
+        UI_EfficientGrid.instance.Alive()?.UpdateUI();
         return true;
     }
 

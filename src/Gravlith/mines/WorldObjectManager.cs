@@ -20,12 +20,12 @@ public class WorldObjectManager : Behaviour
     protected override void Start()
     {
         if (!ReferenceEquals(instance, this)) return;
-        if (TownBackground.IsAlive()) TownBackground!.SetActive(false);
-        if (BoxOpenBackground.IsAlive()) BoxOpenBackground!.SetActive(false);
+        TownBackground.Alive()?.SetActive(false);
+        BoxOpenBackground.Alive()?.SetActive(false);
     }
 
     public void ShowTownBackground(bool show)
     {
-        if (TownBackground.IsAlive()) TownBackground!.SetActive(show);
+        TownBackground.Alive()?.SetActive(show);
     }
 }

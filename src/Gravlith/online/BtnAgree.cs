@@ -21,7 +21,7 @@ public class BtnAgree : Behaviour
         SaveAgreeFile();
         panelPolicy?.SetActive(false);
         // A marker that could not be written still counts as accepted for this run; the panel asks again next start.
-        if (LoginManager.instance.IsAlive()) LoginManager.instance!.OnPolicyAgreed();
+        LoginManager.instance.Alive()?.OnPolicyAgreed();
     }
 
     public static void SaveAgreeFile()

@@ -24,6 +24,6 @@ public class BtnSaveBackupData : Behaviour
         if (text is null) return;
         text.Text = JOption.Lang == 0 ? TextMaking : TextMakingEng;
         // Registered after the label's first texts, so the language switch writes these over them from now on.
-        if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance.AddLanguageText(text, TextMaking, TextMakingEng);
+        JLanguageManager.instance.Alive()?.AddLanguageText(text, TextMaking, TextMakingEng);
     }
 }

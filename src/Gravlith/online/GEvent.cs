@@ -38,7 +38,7 @@ public abstract class GEvent
     public static string GetPlayerDataString()
     {
         var saves = JGameDataManager.instance;
-        var record = saves.IsAlive() ? saves!.playerData : null;
+        var record = saves.Alive()?.playerData;
         return record is null ? "" : record.ToJson();
     }
 

@@ -19,5 +19,5 @@ public sealed class GEventAdsDaily : GEvent
     }.ToJson());
 
     /// <summary>The day the attendance panel paid, fixed at its last opening; -1 without the panel.</summary>
-    private static int TodayIndex() => UI_DayOfWeekRewards.instance.IsAlive() ? UI_DayOfWeekRewards.instance!.IndexDayOfWeek : -1;
+    private static int TodayIndex() => UI_DayOfWeekRewards.instance.Alive()?.IndexDayOfWeek ?? -1;
 }

@@ -22,7 +22,7 @@ public sealed class GEventBetaPlayerDataBackup : GEvent
             return;
         }
         JOption.NeedBetaBackup = false;
-        if (BetaBackup.instance.IsAlive()) BetaBackup.instance!.SceneObject.SetActive(false);
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextTooLarge, record.Length / 1024));
+        BetaBackup.instance.Alive()?.SceneObject.SetActive(false);
+        JCoreUI.instance.Alive()?.Notice(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextTooLarge, record.Length / 1024));
     }
 }

@@ -14,7 +14,7 @@ public static class GEventDataBuilder
 
     public static GEventDataEvent BuildInfo(string eventCode)
     {
-        var saves = JGameDataManager.instance.IsAlive() ? JGameDataManager.instance : null;
+        var saves = JGameDataManager.instance.Alive();
         // The header of a decomposition carries the state after it.
         if (eventCode == Codebook_Event.Event_S_Destruction) saves?.SaveGameData(null);
 

@@ -14,13 +14,13 @@ public sealed class GEventExitMine : GEvent
     public override void Action()
     {
         var data = new GEventDataMine();
-        var world = JGameManager.instance.IsAlive() ? JGameManager.instance!.WorldData : null;
+        var world = JGameManager.instance.Alive()?.WorldData;
         if (world is not null)
         {
             data.mineName = world.GetWorldName();
             data.floor = world.Floor.ToString(CultureInfo.InvariantCulture);
         }
-        if (UI_ResultManager.instance.IsAlive()) UI_ResultManager.instance.SetEventMine(data);
+        UI_ResultManager.instance.Alive()?.SetEventMine(data);
         SendPayload(data.ToJson());
     }
 }

@@ -22,7 +22,7 @@ public sealed class GPGSConnector : JSingleton<GPGSConnector>
     private static IGameServices Services => GameServices.Current;
 
     /// <summary>Whether a player is signed in; false when no connector was ever made.</summary>
-    public static bool IsSignedIn => instance.IsAlive() && instance!.IsAuthenticated;
+    public static bool IsSignedIn => instance.Alive()?.IsAuthenticated is true;
 
     public bool IsAuthenticated => Services.IsAuthenticated;
     public string PlayerId => Services.PlayerId;

@@ -47,7 +47,7 @@ public class LoginManager : Behaviour
     {
         if (!SingleInstance.Claim(ref instance, this)) return;
         bool agreed = !CheckPolicyAgreeData();
-        if (WorldObjectManager.instance.IsAlive()) WorldObjectManager.instance!.ShowTownBackground(true);
+        WorldObjectManager.instance.Alive()?.ShowTownBackground(true);
         btnLogin?.OnClick.AddListener(LoadGoogleData);
         btnLoginOffline?.OnClick.AddListener(LoadLocalData);
         SetUsable(btnLogin, false);
@@ -123,7 +123,7 @@ public class LoginManager : Behaviour
             {
                 textCancleWaitLogin.Text = JOption.Lang == 0 ? TextOfflineKor : TextOfflineEng;
                 // Fixed from now on, so the switch may rewrite it; the count-down wrote it in the language of each step.
-                if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance.AddLanguageText(textCancleWaitLogin, TextOfflineKor, TextOfflineEng);
+                JLanguageManager.instance.Alive()?.AddLanguageText(textCancleWaitLogin, TextOfflineKor, TextOfflineEng);
             }
             yield break;
         }
@@ -159,7 +159,7 @@ public class LoginManager : Behaviour
     public void LoadTown()
     {
         GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_Login);
-        if (AdmobsBanner.instance.IsAlive()) AdmobsBanner.instance!.RequestBanner();
+        AdmobsBanner.instance.Alive()?.RequestBanner();
         if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
         else Scenes.Load(GameScenes.Town);
     }

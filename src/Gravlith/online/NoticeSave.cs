@@ -53,6 +53,6 @@ public sealed class NoticeSave : Behaviour
             using var _ = new FileStream(DataFolder.Join(NoticeSaveFile), FileMode.OpenOrCreate, FileAccess.ReadWrite);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if (instance.IsAlive()) instance!.SceneObject.SetActive(false);
+        instance.Alive()?.SceneObject.SetActive(false);
     }
 }

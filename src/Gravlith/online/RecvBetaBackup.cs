@@ -9,6 +9,6 @@ public sealed class RecvBetaBackup : RecvAction
     public override void Action(string jsonData)
     {
         JOption.NeedBetaBackup = true;
-        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance!.CheckBeta();
+        UI_TownManager.instance.Alive()?.CheckBeta();
     }
 }

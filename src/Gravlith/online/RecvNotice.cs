@@ -8,6 +8,6 @@ public sealed class RecvNotice : RecvAction
 {
     public override void Action(string jsonData)
     {
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(jsonData);
+        JCoreUI.instance.Alive()?.Notice(jsonData);
     }
 }

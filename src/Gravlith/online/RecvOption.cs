@@ -30,7 +30,7 @@ public sealed class RecvOption : RecvAction
         // 1. A banned build stops here; an absent list fails like an unreadable one.
         if (ListsThisVersion(data.ban_version, out bool banUnreadable))
         {
-            if (JCoreNeedUpdate.instance.IsAlive()) JCoreNeedUpdate.instance.NeedUpdate();
+            JCoreNeedUpdate.instance.Alive()?.NeedUpdate();
             Log.Error("벤 모드 적용");
             return;
         }
@@ -41,7 +41,7 @@ public sealed class RecvOption : RecvAction
             Log.Error("최신 업데이트 버전 확인 실패");
         else if (JOption.Version < release)
         {
-            if (JCoreUI.instance.IsAlive()) JCoreUI.instance.Notice("최신 버전이 나왔습니다\n업데이트 해주세요");
+            JCoreUI.instance.Alive()?.Notice("최신 버전이 나왔습니다\n업데이트 해주세요");
             Log.Error("최신 버전 업데이트 필요");
         }
 
@@ -49,7 +49,7 @@ public sealed class RecvOption : RecvAction
         if (ListsThisVersion(data.beta_version, out bool betaUnreadable))
         {
             JOption.BetaTest = true;
-            if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.CheckBeta();
+            UI_TownManager.instance.Alive()?.CheckBeta();
         }
         else if (betaUnreadable) Log.Error("베타 모드 적용 실패");
 

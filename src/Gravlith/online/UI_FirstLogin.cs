@@ -38,7 +38,7 @@ public class UI_FirstLogin : Behaviour
     {
         ClosePanel();
         GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_NewUser);
-        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(CodeBook_Tutorial.Tip_GoMine);
+        TutorialManager.instance.Alive()?.ShowTutorial(CodeBook_Tutorial.Tip_GoMine);
     }
 
     public const string TextLoading = "데이터 로딩중 입니다...";
@@ -55,7 +55,7 @@ public class UI_FirstLogin : Behaviour
     /// <summary>The cloud load behind the wait pop-up, as both cloud-load buttons start it.</summary>
     public static void LoadGoogleDataWaiting(Action<bool> onLoaded)
     {
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.OpenWait(TextLoading);
+        JCoreUI.instance.Alive()?.OpenWait(TextLoading);
         if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.LoadGoogleData(onLoaded);
         else onLoaded(false);
     }

@@ -51,7 +51,7 @@ public class AbilityManager : Behaviour
     {
         int total = unchecked(abilityDefault[key] + abilityAdditional[key] + abilityAdditionalTest[key]);
         var boost = BoostManager.instance;
-        if (boost.IsAlive() && boost.isBoost) total = unchecked(total + abilityOnBoost[key]);
+        if (boost.Alive()?.isBoost is true) total = unchecked(total + abilityOnBoost[key]);
         return total;
     }
 
@@ -66,7 +66,7 @@ public class AbilityManager : Behaviour
         ResetAbilityOnBoost();
         SetAbilityAdditional();
         var drops = ItemDropManager.instance;
-        if (drops.IsAlive()) drops!.UpdateJewerlyDropRate();
+        drops.Alive()?.UpdateJewerlyDropRate();
     }
 
     public void ResetAbilityDefault()
@@ -94,7 +94,7 @@ public class AbilityManager : Behaviour
     public string GetDamageStr()
     {
         var player = JPlayerManager.instance;
-        BigInteger a = player.IsAlive() ? player!.DamageManager.GetDamageSpec() : BigInteger.Zero;
+        BigInteger a = player.Alive()?.DamageManager.GetDamageSpec() ?? BigInteger.Zero;
         int damage = abilityAdditional[CodeBook_Ability.Damage];
         int critRate = abilityAdditional[CodeBook_Ability.CriticalRate];
         int critDamage = abilityAdditional[CodeBook_Ability.CriticalDamage];
@@ -115,7 +115,7 @@ public class AbilityManager : Behaviour
     public string GetMinningDamageStr()
     {
         var player = JPlayerManager.instance;
-        return Tools.ToStringComma(player.IsAlive() ? player!.StatManager.BladeDamage.value : 1);
+        return Tools.ToStringComma(player.Alive()?.StatManager.BladeDamage.value ?? 1);
     }
 
     public string GetAccuracyStr() => Percent(GetAbility(CodeBook_Ability.Accuracy));
@@ -131,7 +131,7 @@ public class AbilityManager : Behaviour
     {
         if (IsSkillLocked()) return JOption.Lang == 0 ? "잠김" : "Locked";
         var mana = ManaManager.instance;
-        ulong point = mana.IsAlive() ? mana!.GetManaRefillPoint() : 0;
+        ulong point = mana.Alive()?.GetManaRefillPoint() ?? 0;
         return Tools.ToStringComma(point) + (JOption.Lang == 0 ? "/초" : "/s");
     }
 
@@ -139,7 +139,7 @@ public class AbilityManager : Behaviour
     {
         if (IsSkillLocked()) return JOption.Lang == 0 ? "잠김" : "Locked";
         var mana = ManaManager.instance;
-        return Tools.ToStringComma(mana.IsAlive() ? mana!.GetMaxMana() : 0);
+        return Tools.ToStringComma(mana.Alive()?.GetMaxMana() ?? 0);
     }
 
     private void SetAbilityAdditional()
@@ -262,7 +262,7 @@ public class AbilityManager : Behaviour
     private static bool IsSkillLocked()
     {
         var player = JPlayerManager.instance;
-        ulong level = player.IsAlive() ? player!.StatManager.BladeDamage.value : 1;
+        ulong level = player.Alive()?.StatManager.BladeDamage.value ?? 1;
         return level < JOption.LEVEL_UNLOCK_SKILL;
     }
 

@@ -115,12 +115,12 @@ public sealed class AccountManager
     private static void Save()
     {
         var saves = JGameDataManager.instance;
-        if (saves.IsAlive()) saves.SaveGameData(null);
+        saves.Alive()?.SaveGameData(null);
     }
 
     private static void PlayCash()
     {
         var sfx = SFXManager.instance;
-        if (sfx.IsAlive()) sfx.PlayCash();
+        sfx.Alive()?.PlayCash();
     }
 }

@@ -161,22 +161,22 @@ public class JGameDataManager : Behaviour
             data.manaRefill = player.statManager.manaRefill.value;
         }
 
-        if (FlagManager.instance.IsAlive()) FlagManager.instance!.SaveData(data);
-        if (MiningLogManager.instance.IsAlive()) MiningLogManager.instance!.SaveData(data);
-        var skills = SkillManager.instance.IsAlive() ? SkillManager.instance : null;
-        var subSkills = SubSkillManager.instance.IsAlive() ? SubSkillManager.instance : null;
+        FlagManager.instance.Alive()?.SaveData(data);
+        MiningLogManager.instance.Alive()?.SaveData(data);
+        var skills = SkillManager.instance.Alive();
+        var subSkills = SubSkillManager.instance.Alive();
         skills?.SaveData(data);
         subSkills?.SaveData(data);
-        if (JItemManager.instance.IsAlive()) JItemManager.instance!.SaveData(data);
-        if (GiftManager.instance.IsAlive()) GiftManager.instance!.SaveData(data);
-        if (UI_DayOfWeekRewards.instance.IsAlive()) UI_DayOfWeekRewards.instance!.SaveData(data);
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance!.SaveData(data);
+        JItemManager.instance.Alive()?.SaveData(data);
+        GiftManager.instance.Alive()?.SaveData(data);
+        UI_DayOfWeekRewards.instance.Alive()?.SaveData(data);
+        InventoryManager.instance.Alive()?.SaveData(data);
         JOption.SaveData(data);
 
         if (skills is not null) data.setSkillCode = skills.skillSetted?.skillCode ?? 0;
         if (subSkills is not null) data.setSubSkillCode = subSkills.skillSetted?.skillCode ?? 0;
 
-        if (TutorialManager.instance.IsAlive()) TutorialManager.instance!.SaveData(data);
+        TutorialManager.instance.Alive()?.SaveData(data);
     }
 
     public virtual void SetPlayerData(PlayerData record)
@@ -184,9 +184,9 @@ public class JGameDataManager : Behaviour
         playerData = record;
         saveLock = true;
 
-        if (RebornManager.instance.IsAlive()) RebornManager.instance!.rebornCount = record.rebornCount;
+        RebornManager.instance.Alive()?.rebornCount = record.rebornCount;
 
-        var player = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance : null;
+        var player = JPlayerManager.instance.Alive();
         if (player is not null)
         {
             var account = player.accountManager;
@@ -198,15 +198,15 @@ public class JGameDataManager : Behaviour
             player.statManager.manaRefill.value = record.manaRefill;
         }
 
-        if (FlagManager.instance.IsAlive()) FlagManager.instance!.LoadData(record);
-        var skills = SkillManager.instance.IsAlive() ? SkillManager.instance : null;
-        var subSkills = SubSkillManager.instance.IsAlive() ? SubSkillManager.instance : null;
+        FlagManager.instance.Alive()?.LoadData(record);
+        var skills = SkillManager.instance.Alive();
+        var subSkills = SubSkillManager.instance.Alive();
         skills?.LoadData(record);
         subSkills?.LoadData(record);
-        if (JItemManager.instance.IsAlive()) JItemManager.instance!.LoadData(record);
-        if (GiftManager.instance.IsAlive()) GiftManager.instance!.LoadData(record);
-        if (UI_DayOfWeekRewards.instance.IsAlive()) UI_DayOfWeekRewards.instance!.LoadData(record);
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance!.LoadData(record);
+        JItemManager.instance.Alive()?.LoadData(record);
+        GiftManager.instance.Alive()?.LoadData(record);
+        UI_DayOfWeekRewards.instance.Alive()?.LoadData(record);
+        InventoryManager.instance.Alive()?.LoadData(record);
         JOption.LoadData(record);
 
         skills?.SetSkill(skills.GetSkill(record.setSkillCode));
@@ -219,10 +219,10 @@ public class JGameDataManager : Behaviour
             if (record.toolTipList is { Count: > 0 }) tutorial.ClearAllTutorial();
         }
 
-        if (MiningLogManager.instance.IsAlive()) MiningLogManager.instance!.LoadData(record);
+        MiningLogManager.instance.Alive()?.LoadData(record);
         player?.accountManager.Notify();
-        if (AbilityManager.instance.IsAlive()) AbilityManager.instance!.UpdateAbility();
-        if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.UpdateJoystick();
+        AbilityManager.instance.Alive()?.UpdateAbility();
+        UI_ControllerManager.instance.Alive()?.UpdateJoystick();
 
         try { SigmaPlayerData(record); }
         catch (Exception e) { Log.Warning("SigmaPlayerData: " + e.Message); }
@@ -355,7 +355,7 @@ public class JGameDataManager : Behaviour
             panel!.ChoosePlayerData(googleDataController.playerDataLoaded, TitleGoogleData, playerData, TitleLocalData, overwrite =>
             {
                 if (overwrite) SaveOverrideCloudData();
-                else if (PanelOverrideData.instance.IsAlive()) PanelOverrideData.instance!.Hide();
+                else PanelOverrideData.instance.Alive()?.Hide();
             });
         });
     }
@@ -364,7 +364,7 @@ public class JGameDataManager : Behaviour
     /// dialog.</summary>
     public virtual void SaveOverrideCloudData()
     {
-        if (PanelOverrideData.instance.IsAlive()) PanelOverrideData.instance!.Hide();
+        PanelOverrideData.instance.Alive()?.Hide();
         if (playerData is null) return;
         ShowSaveProgress(true);
         googleDataController.SaveDataToGoogle(playerData, written =>
@@ -428,7 +428,7 @@ public class JGameDataManager : Behaviour
         total = Add(total, record.soulStone);
         record.soulStoneSigma = total;
         var player = JPlayerManager.instance;
-        if (player.IsAlive()) player!.accountManager.soulStoneSigma = total;
+        player.Alive()?.accountManager.soulStoneSigma = total;
     }
 
     public ulong GetSkillSoul(int skillCode)
@@ -452,7 +452,7 @@ public class JGameDataManager : Behaviour
     {
         saveLock = true;
         var overlay = JCoreNeedUpdate.instance;
-        if (overlay.IsAlive()) overlay!.NeedUpdate();
+        overlay.Alive()?.NeedUpdate();
     }
 
     /// <summary>
@@ -536,17 +536,17 @@ public class JGameDataManager : Behaviour
 
     private static void OpenWait(string message)
     {
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.OpenWait(message);
+        JCoreUI.instance.Alive()?.OpenWait(message);
     }
 
     private static void CloseWait()
     {
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.CloseWait();
+        JCoreUI.instance.Alive()?.CloseWait();
     }
 
     private static void ShowSaveProgress(bool show)
     {
-        if (JCorePanelSave.instance.IsAlive()) JCorePanelSave.instance!.Show(show);
+        JCorePanelSave.instance.Alive()?.Show(show);
     }
 
     private static ulong Add(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;

@@ -50,9 +50,9 @@ public class JPlayerManager : Behaviour, JObserverOnHit
     public void JOnCollisionEnter(Collision collision, JOnHitable onHitable)
     {
         var blades = SkillManager.instance;
-        if (blades.IsAlive()) blades!.JOnCollisionEnter(collision, onHitable);
+        blades.Alive()?.JOnCollisionEnter(collision, onHitable);
         var subSkills = SubSkillManager.instance;
-        if (subSkills.IsAlive()) subSkills!.JOnCollisionEnter(collision, onHitable);
+        subSkills.Alive()?.JOnCollisionEnter(collision, onHitable);
     }
 
     public void JOnCollisionEnterNotHitable(Collision collision) { }
@@ -73,7 +73,7 @@ public class JPlayerManager : Behaviour, JObserverOnHit
         effect_levelUpEfficient!.SetActive(true);
         yield return Wait.Seconds(1f);
         var sfx = SFXManager.instance;
-        if (sfx.IsAlive()) sfx!.PlaySuccess();
+        sfx.Alive()?.PlaySuccess();
         effect_levelUpEfficient.SetActive(false);
     }
 }

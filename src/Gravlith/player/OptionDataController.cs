@@ -148,8 +148,8 @@ public class OptionDataController
         JOption.IsEffectCrashOn = o.effectCrashOn;
         JOption.IsJoystickLock = o.joystickModeOn;
         JOption.IsAutoBooster = o.autoBooster;
-        if (BGMManager.instance.IsAlive()) BGMManager.instance!.SetVolume(o.BGM);
-        if (SFXManager.instance.IsAlive()) SFXManager.instance!.SetVolume(o.SFX);
+        BGMManager.instance.Alive()?.SetVolume(o.BGM);
+        SFXManager.instance.Alive()?.SetVolume(o.SFX);
         JOption.CamDistance = o.CamDistance;
     }
 

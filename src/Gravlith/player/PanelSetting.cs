@@ -67,14 +67,14 @@ public class PanelSetting : Behaviour, JInit
         if (_bound) return;
         _bound = true;
         sliderCamDistance?.OnValueChanged.AddListener(v => JOption.CamDistance = v * 0.5f);
-        sliderBGM?.OnValueChanged.AddListener(v => { if (BGMManager.instance.IsAlive()) BGMManager.instance!.SetVolume(v); });
-        sliderSFX?.OnValueChanged.AddListener(v => { if (SFXManager.instance.IsAlive()) SFXManager.instance!.SetVolume(v); });
+        sliderBGM?.OnValueChanged.AddListener(v => { BGMManager.instance.Alive()?.SetVolume(v); });
+        sliderSFX?.OnValueChanged.AddListener(v => { SFXManager.instance.Alive()?.SetVolume(v); });
         toggleDamageOnOff?.OnValueChanged.AddListener(on => JOption.IsEffectDamageOn = on);
         toggleCrashEffectOnOff?.OnValueChanged.AddListener(on => JOption.IsEffectCrashOn = on);
         toggleJoystickLockOnOff?.OnValueChanged.AddListener(on =>
         {
             JOption.IsJoystickLock = on;
-            if (UI_ControllerManager.instance.IsAlive()) UI_ControllerManager.instance!.UpdateJoystick();
+            UI_ControllerManager.instance.Alive()?.UpdateJoystick();
         });
         toggleAutoBoosterOnOff?.OnValueChanged.AddListener(on => JOption.IsAutoBooster = on);
         btnChangeLanguage?.OnClick.AddListener(ToggleLanguagePanel);

@@ -122,6 +122,6 @@ public sealed class Stat
     private static AccountManager? Account()
     {
         var player = JPlayerManager.instance;
-        return player.IsAlive() ? player.AccountManager : null;
+        return player.Alive()?.AccountManager;
     }
 }

@@ -67,7 +67,7 @@ public class AdmobReward : Behaviour
     public void ShowVideoAd(RewardsCallback rewardsCallback)
     {
         this.rewardsCallback = rewardsCallback;
-        if (SFXManager.instance.IsAlive()) SFXManager.instance!.PlayUIClicked();
+        SFXManager.instance.Alive()?.PlayUIClicked();
         if (rewardBasedVideo is { IsLoaded: true }) rewardBasedVideo.Show();
     }
 

@@ -47,7 +47,7 @@ public class AdmobsBanner : Behaviour
     public void BannerOff()
     {
         isShow = false;
-        if (CanvasAdsBanner.instance.IsAlive()) CanvasAdsBanner.instance.BannerOff();
+        CanvasAdsBanner.instance.Alive()?.BannerOff();
     }
 
     public void BannerOn() => BannerOff();

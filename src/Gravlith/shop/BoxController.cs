@@ -27,8 +27,8 @@ public class BoxController : Behaviour
     {
         if (JOption.IS_LOADING_FINISH)
         {
-            if (AdmobsBanner.instance.IsAlive()) AdmobsBanner.instance.BannerOff();
-            if (UI_ResourceManager.instance.IsAlive()) UI_ResourceManager.instance.SceneObject.SetActive(false);
+            AdmobsBanner.instance.Alive()?.BannerOff();
+            UI_ResourceManager.instance.Alive()?.SceneObject.SetActive(false);
         }
         SetupVfx();
         PlayAllVfx();
@@ -44,6 +44,6 @@ public class BoxController : Behaviour
         BoxOpeningView.ShakeCamera(0.3f, 0.1f);
         effect?.SetActive(true);
         yield return Wait.Seconds(1f);
-        if (ShopManager.instance.IsAlive()) ShopManager.instance.ShowBoxUI(true);
+        ShopManager.instance.Alive()?.ShowBoxUI(true);
     }
 }

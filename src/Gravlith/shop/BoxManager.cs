@@ -59,14 +59,14 @@ public class BoxManager : BoxOpeningView
     public void ShowBoxUI(bool show)
     {
         if (!JOption.IS_LOADING_FINISH) return;
-        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance.SceneObject.SetActive(!show);
-        if (WorldObjectManager.instance.IsAlive()) WorldObjectManager.instance.ShowTownBackground(!show);
+        UI_TownManager.instance.Alive()?.SceneObject.SetActive(!show);
+        WorldObjectManager.instance.Alive()?.ShowTownBackground(!show);
         if (AdmobsBanner.instance.IsAlive())
         {
             if (show) AdmobsBanner.instance.BannerOff();
             else AdmobsBanner.instance.BannerOn();
         }
-        if (UI_ResourceManager.instance.IsAlive()) UI_ResourceManager.instance.SceneObject.SetActive(!show);
+        UI_ResourceManager.instance.Alive()?.SceneObject.SetActive(!show);
         SceneObject.SetActive(show);
         if (show) ui_Box?.SetActive(false);
     }
@@ -84,21 +84,21 @@ public class BoxManager : BoxOpeningView
         ShowBoxUI(true);
         SetupVfx();
         PlayAllVfx();
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance.SaveGameData();
+        JGameDataManager.instance.Alive()?.SaveGameData();
     }
 
     private IEnumerator Sequence()
     {
         ui_Box?.SetActive(true);
         SetupVfx();
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayBoxOpening();
+        SFXManager.instance.Alive()?.PlayBoxOpening();
         yield return Wait.Seconds(0.5f);
-        if (imgBox.IsAlive()) imgBox.SceneObject.SetActive(false);
+        imgBox.Alive()?.SceneObject.SetActive(false);
         yield return Wait.Seconds(0.1f);
         ShakeCamera(0.1f, 0.2f);
         ShowGradeEffect();
         yield return Wait.Seconds(1f);
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayBoxOpenFinish();
+        SFXManager.instance.Alive()?.PlayBoxOpenFinish();
         RevealPiece();
     }
 }

@@ -60,7 +60,7 @@ public abstract class BoxOpeningView : Behaviour
             Platform.Services.Log.Error("상자에서 꺼낼 아이템이 없습니다");
             return false;
         }
-        if (InventoryManager.instance.IsAlive()) InventoryManager.instance.RegistEquipItem(piece);
+        InventoryManager.instance.Alive()?.RegistEquipItem(piece);
         ShowPiece(piece, boxCode);
         return true;
     }
@@ -117,6 +117,6 @@ public abstract class BoxOpeningView : Behaviour
 
     private static void SetShown(Component? widget, bool shown)
     {
-        if (widget.IsAlive()) widget.SceneObject.SetActive(shown);
+        widget.Alive()?.SceneObject.SetActive(shown);
     }
 }

@@ -11,6 +11,6 @@ public class BtnBannerOnOff : Behaviour
     protected override void Start()
     {
         btn = GetComponent<Button>();
-        btn?.OnClick.AddListener(() => { if (AdmobsBanner.instance.IsAlive()) AdmobsBanner.instance.ToggleBanner(); });
+        btn?.OnClick.AddListener(() => { AdmobsBanner.instance.Alive()?.ToggleBanner(); });
     }
 }

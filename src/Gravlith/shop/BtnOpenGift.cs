@@ -14,14 +14,14 @@ public sealed class BtnOpenGift : Behaviour, JInit, JObserver
     // Polled, because the hub clears the mark without telling the gift list's observers.
     protected override void Update()
     {
-        bool on = GiftManager.instance.IsAlive() && GiftManager.instance!.isNewGift;
+        bool on = GiftManager.instance.Alive()?.isNewGift is true;
         if (iconNew is not null && iconNew.ActiveSelf != on) iconNew.SetActive(on);
     }
 
     /// <summary>Called once at the end of start-up loading.</summary>
     public void Init()
     {
-        if (GiftManager.instance.IsAlive()) GiftManager.instance!.observerSocket.AttachJObserver(this);
+        GiftManager.instance.Alive()?.observerSocket.AttachJObserver(this);
     }
 
     public void UpdateObserver() { }

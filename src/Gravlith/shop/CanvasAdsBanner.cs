@@ -53,7 +53,7 @@ public class CanvasAdsBanner : Behaviour
 
     public void BannerOff()
     {
-        if (banner.IsAlive()) banner.SetActive(false);
+        banner.Alive()?.SetActive(false);
     }
 
     /// <summary>Nothing: the strip stays hidden.</summary>

@@ -41,7 +41,7 @@ public class GiftManager : Behaviour
         Pay(gift);
         giftList.Remove(gift);
         observerSocket.Notify();
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+        JGameDataManager.instance.Alive()?.SaveGameData();
     }
 
     /// <summary>Coin, gem stone and soul stone go to the account, any other code to the item book.</summary>

@@ -66,7 +66,7 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
     /// <summary>Called once at the end of start-up loading.</summary>
     public void Init()
     {
-        if (GiftManager.instance.IsAlive()) GiftManager.instance!.observerSocket.AttachJObserver(this);
+        GiftManager.instance.Alive()?.observerSocket.AttachJObserver(this);
     }
 
     /// <summary>The list changed: the rows follow at the end of the frame if the box is shown, else at its showing.</summary>
@@ -78,9 +78,9 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
     public void UpdateSlot()
     {
         _stale = false;
-        var scaler = UI_TownManager.instance.IsAlive() ? UI_TownManager.instance!.canvasScaler : null;
+        var scaler = UI_TownManager.instance.Alive()?.canvasScaler;
         if (scaler is not null) scaler.Enabled = false;
-        var gifts = GiftManager.instance.IsAlive() ? GiftManager.instance!.giftList : null;
+        var gifts = GiftManager.instance.Alive()?.giftList;
         int wanted = gifts?.Count ?? 0;
         slotGiftList.RemoveAll(row => row.IsDestroyed);
         _spareRows.RemoveAll(row => row.IsDestroyed);
@@ -134,7 +134,7 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
         if (!ServerLinked())
         {
             SocketClient.Instance.ConnectServerSocket(null);
-            if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(JOption.Lang == 0 ? TextCouponNotSentKor : TextCouponNotSentEng);
+            JCoreUI.instance.Alive()?.Notice(JOption.Lang == 0 ? TextCouponNotSentKor : TextCouponNotSentEng);
             return;
         }
         if (text == RepairServiceCode) GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_RequestRepair);

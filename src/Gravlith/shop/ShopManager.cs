@@ -94,7 +94,7 @@ public class ShopManager : BoxOpeningView, JInit, ITapShopHolder
     {
         ShowBoxUI(true);
         yield return Wait.Seconds(0.5f);
-        if (imgBox.IsAlive()) imgBox.SceneObject.SetActive(false);
+        imgBox.Alive()?.SceneObject.SetActive(false);
         yield return Wait.Seconds(0.1f);
         ShakeCamera(0.3f, 0.1f);
         ShowGradeEffect();
@@ -109,6 +109,6 @@ public class ShopManager : BoxOpeningView, JInit, ITapShopHolder
             if (shopShown) AdmobsBanner.instance.BannerOn();
             else AdmobsBanner.instance.BannerOff();
         }
-        if (UI_ResourceManager.instance.IsAlive()) UI_ResourceManager.instance.SceneObject.SetActive(shopShown);
+        UI_ResourceManager.instance.Alive()?.SceneObject.SetActive(shopShown);
     }
 }

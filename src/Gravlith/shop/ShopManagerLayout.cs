@@ -27,7 +27,7 @@ public static class ShopManagerLayout
         PanelFrameLayout.Text(uiShop, "상점", "Shop", 40, name: "TextShop").Rect.Place(Anchor.TopLeft, 40, 20, 300, 60);
         var back = PanelFrameLayout.TextButton(uiShop, "BtnGoToTown", "마을로", "Town", () =>
         {
-            if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToTown();
+            JGameManager.instance.Alive()?.GoToTown();
         }, fontSize: 26f);
         back.Place(Anchor.TopRight, -30, 20, 200, 60);
 

@@ -9,11 +9,11 @@ public class ShopSceneInitiator : Behaviour
     // In Start: a shop made with this scene hides itself in its own Start, which runs first.
     protected override void Start()
     {
-        if (ShopManager.instance.IsAlive()) ShopManager.instance!.SceneObject.SetActive(true);
+        ShopManager.instance.Alive()?.SceneObject.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        if (ShopManager.instance.IsAlive()) ShopManager.instance!.SceneObject.SetActive(false);
+        ShopManager.instance.Alive()?.SceneObject.SetActive(false);
     }
 }

@@ -67,7 +67,7 @@ public class SlotBox : Behaviour
 
     public bool IsCanOpenBox()
     {
-        if (RebornManager.instance.IsAlive() && RebornManager.instance.rebornCount > 0) return true;
+        if (RebornManager.instance.Alive()?.rebornCount > 0) return true;
         return JPlayerManager.instance.IsAlive() && JPlayerManager.instance.statManager.bladeDamage.value >= UnlockLevel();
     }
 
@@ -121,9 +121,9 @@ public class SlotBox : Behaviour
         JOption.boxOpenTime[boxKey] = BoxOpenTime.Write(nextTime);
     }
 
-    protected bool HasRoom() => InventoryManager.instance.IsAlive() && InventoryManager.instance.IsEnoughSlot(itemType);
+    protected bool HasRoom() => InventoryManager.instance.Alive()?.IsEnoughSlot(itemType) is true;
 
-    protected int OwnedOfType() => InventoryManager.instance.IsAlive() ? InventoryManager.instance.ItemCount(itemType) : 0;
+    protected int OwnedOfType() => InventoryManager.instance.Alive()?.ItemCount(itemType) ?? 0;
 
     protected void Show(bool interactable, string label)
     {

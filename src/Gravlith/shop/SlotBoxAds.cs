@@ -26,13 +26,13 @@ public class SlotBoxAds : SlotBox
             return;
         }
         if (ShowLockedOrWaiting()) return;
-        if (AdmobReward.instance.IsAlive() && AdmobReward.instance.IsLoadedAds()) Show(true, LabelOpenAds);
+        if (AdmobReward.instance.Alive()?.IsLoadedAds() is true) Show(true, LabelOpenAds);
         else Show(false, LabelNoAds);
     }
 
     public override void BuyBox()
     {
-        if (AdmobReward.instance.IsAlive()) AdmobReward.instance.ShowVideoAd(_finishAds ??= FinishAds);
+        AdmobReward.instance.Alive()?.ShowVideoAd(_finishAds ??= FinishAds);
         StoreNextTime(AdsWait);
         UpdateUI();
     }

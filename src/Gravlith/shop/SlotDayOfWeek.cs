@@ -60,7 +60,7 @@ public sealed class SlotDayOfWeek : Behaviour
 
     public void ShowRewardsDetail()
     {
-        if (UI_DayOfWeekRewards.instance.IsAlive()) UI_DayOfWeekRewards.instance!.ShowUIRewardsDetail(this);
+        UI_DayOfWeekRewards.instance.Alive()?.ShowUIRewardsDetail(this);
     }
 
     private void DrawRewards()

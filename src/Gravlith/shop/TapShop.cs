@@ -45,6 +45,6 @@ public class TapShop : Behaviour, IPointerDownHandler
     public void NoticeSelectedTap()
     {
         SceneObject.GetComponentInParent<ITapShopHolder>()?.SelectedTap(indexTap);
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
+        SFXManager.instance.Alive()?.PlayUIClicked();
     }
 }

@@ -26,7 +26,7 @@ public class TapShopBox : Behaviour, IPointerDownHandler
 
     public void NoticeSelectedTap()
     {
-        if (boxController.IsAlive()) boxController.SeletecTap(indexTap);
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIClicked();
+        boxController.Alive()?.SeletecTap(indexTap);
+        SFXManager.instance.Alive()?.PlayUIClicked();
     }
 }

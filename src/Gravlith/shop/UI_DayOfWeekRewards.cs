@@ -104,7 +104,7 @@ public class UI_DayOfWeekRewards : Behaviour
             if (i is >= 0 and < Days && dayOfWeekRewardsRecieved[i]) slot.SetCheck(true);
             if (i == indexDayOfWeek) slot.SetHighLight(true);
         }
-        if (ui_RewardsDetail.IsAlive()) ui_RewardsDetail!.UpdateUI();
+        ui_RewardsDetail.Alive()?.UpdateUI();
     }
 
     /// <summary>The advert's reward callback: pays today's items, marks today, saves, then reports.</summary>
@@ -123,7 +123,7 @@ public class UI_DayOfWeekRewards : Behaviour
         }
         dayOfWeekRewardsRecieved[indexDayOfWeek] = true;
         UpdateUI();
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+        JGameDataManager.instance.Alive()?.SaveGameData();
         GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_AdsDaily);
     }
 

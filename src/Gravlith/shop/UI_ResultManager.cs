@@ -52,7 +52,7 @@ public class UI_ResultManager : Behaviour, JInit
     public bool canRewards = true;
 
     /// <summary>The object whose showing is the panel's: the background when laid out, else this one's own flag.</summary>
-    private SceneObject? Panel => panelBackground.IsAlive() ? panelBackground.SceneObject : null;
+    private SceneObject? Panel => panelBackground.Alive()?.SceneObject;
     private bool _shownWithoutPanel;
 
     public ulong Coin { get => coin; set => coin = value; }
@@ -66,7 +66,7 @@ public class UI_ResultManager : Behaviour, JInit
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         if (JLoadSceneManager.instance.IsAlive()) JLoadSceneManager.instance.AddUIInit(this);
         else Init(); // a fixture without start-up loading
-        if (panelResult.IsAlive()) panelResult.Ended += OnPanelAnimationEnded;
+        panelResult.Alive()?.Ended += OnPanelAnimationEnded;
         ShowResult(false);
     }
 
@@ -140,7 +140,7 @@ public class UI_ResultManager : Behaviour, JInit
 
     public void GoToTown()
     {
-        if (JGameManager.instance.IsAlive()) JGameManager.instance.GoToTown();
+        JGameManager.instance.Alive()?.GoToTown();
     }
 
     public void CloseResult()
@@ -195,7 +195,7 @@ public class UI_ResultManager : Behaviour, JInit
     public void UpdateUI()
     {
         bool kor = JOption.Lang == 0;
-        var timer = JGameManager.instance.IsAlive() ? JGameManager.instance.timer : null;
+        var timer = JGameManager.instance.Alive()?.timer;
         int logTime = timer is not null ? timer.logTime : 0;
         if (textPlayTime is not null) textPlayTime.Text = (kor ? "플레이타임 : " : "PlayTime : ") + (timer is not null ? timer.ToString() : "0:0");
         if (textCoinPerSec is not null)
@@ -212,12 +212,12 @@ public class UI_ResultManager : Behaviour, JInit
         if (!canRewards) return;
         canRewards = false;
         ShowRewardsTaken(JOption.Lang == 0);
-        var account = JPlayerManager.instance.IsAlive() ? JPlayerManager.instance.AccountManager : null;
+        var account = JPlayerManager.instance.Alive()?.AccountManager;
         account?.AddCoin(coin);
         account?.AddGemStone(gemStone);
         if (JItemManager.instance.IsAlive())
             foreach (int code in itemCodeList) JItemManager.instance.InsertItem(code, itemAmountDic[code]);
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance.SaveGameData();
+        JGameDataManager.instance.Alive()?.SaveGameData();
         StartRoutine(ShowDoubleMoney());
         StartRoutine(ShowItemGet());
     }
@@ -236,7 +236,7 @@ public class UI_ResultManager : Behaviour, JInit
         ulong stepCoin = coin / CountSteps;
         ulong stepGem = gemStone / CountSteps;
         yield return null;
-        var sfx = SFXManager.instance.IsAlive() ? SFXManager.instance : null;
+        var sfx = SFXManager.instance.Alive();
         sfx?.PlayDoubleRewards();
         Add(coin - CountSteps * stepCoin, gemStone - CountSteps * stepGem);
         int counter = 0;
@@ -244,7 +244,7 @@ public class UI_ResultManager : Behaviour, JInit
         yield return Wait.Seconds(0.02f);
         while (true)
         {
-            if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayGetGold();
+            SFXManager.instance.Alive()?.PlayGetGold();
             counter++;
             if (counter == CountSteps) yield break;
             Add(stepCoin, stepGem);
@@ -268,7 +268,7 @@ public class UI_ResultManager : Behaviour, JInit
     private void OnShown()
     {
         if (!JOption.IS_LOADING_FINISH) return;
-        if (SFXManager.instance.IsAlive()) SFXManager.instance.PlayUIResult();
+        SFXManager.instance.Alive()?.PlayUIResult();
         if (itemCodeList.Count == 0) SetSizeNoItems();
         else
         {

@@ -129,10 +129,10 @@ public sealed class UI_RewardsDetail : Behaviour
         return "Next Rewards\n" + (left.Days != 0 ? days + "D " : "") + hours + "H " + minutes + "M";
     }
 
-    private static bool AdvertReady() => AdmobReward.instance.IsAlive() && AdmobReward.instance!.IsLoadedAds();
+    private static bool AdvertReady() => AdmobReward.instance.Alive()?.IsLoadedAds() is true;
 
     private static void ShowPanelError()
     {
-        if (UI_DayOfWeekRewards.instance.IsAlive()) UI_DayOfWeekRewards.instance!.ShowError(true);
+        UI_DayOfWeekRewards.instance.Alive()?.ShowError(true);
     }
 }

@@ -105,7 +105,7 @@ public class StartupTests
         Scenes.Load(GameSetup.StartScene);
         game.StepUntil(() =>
         {
-            var c = JLoadSceneManager.instance.IsAlive() ? JLoadSceneManager.instance!.Caption : null;
+            var c = JLoadSceneManager.instance.Alive()?.Caption;
             if (!string.IsNullOrEmpty(c) && (captions.Count == 0 || captions[^1] != c)) captions.Add(c);
             return game.ActiveScene == GameScenes.Town;
         }, "the town");

@@ -143,7 +143,7 @@ public class LoginTests
         using var game = new GameHarness(boot: false);
         File.WriteAllBytes(Marker(game), []);
         Scenes.Load(GameSetup.StartScene);
-        game.StepUntil(() => LoginManager.instance.IsAlive() && LoginManager.instance!.panelFailToLogin!.IsShown, "the failure panel");
+        game.StepUntil(() => LoginManager.instance.Alive()?.panelFailToLogin!.IsShown is true, "the failure panel");
         var login = LoginManager.instance!;
         Assert.Equal((false, true), Usable(login));
         Assert.True(JOption.OfflineMode);

@@ -101,7 +101,7 @@ public sealed class NotedOre : Behaviour, JOnHitable
     {
         Hits.Add(TimedBladeWorld.Now);
         if (--HitPoints > 0) return;
-        if (JOnHitableDetector.instance.IsAlive()) JOnHitableDetector.instance!.NotifyDestroyJOnHitable(this);
+        JOnHitableDetector.instance.Alive()?.NotifyDestroyJOnHitable(this);
         SceneObject.SetActive(false);
     }
 
