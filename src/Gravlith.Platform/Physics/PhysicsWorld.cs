@@ -238,14 +238,26 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         sb.MotionType = MotionType.Static;
         c.Pos = c.FromPos = PhysicsMath.ToJ(t.Position);
         c.Rot = c.FromRot = PhysicsMath.ToJ(t.Rotation);
-        sb.Position = c.Pos;
-        sb.Orientation = c.Rot;
+        // A parked body shown again where it stood (an ore slot, floor after floor) is already there: setting its
+        // pose again would move its new shape through the broad phase twice for nothing.
+        if (!SamePose(sb, c.Pos, c.Rot))
+        {
+            sb.Position = c.Pos;
+            sb.Orientation = c.Rot;
+        }
         sb.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
         sb.Friction = MathF.Max(0f, c.Material.Friction);
         sb.Tag = c;
         c.StaticBody = sb;
         c.SeenVersion = t.Version;
         c.BaselinePending = true;
+    }
+
+    private static bool SamePose(RigidBody body, JVector pos, JQuaternion rot)
+    {
+        var p = body.Position;
+        var q = body.Orientation;
+        return p.X == pos.X && p.Y == pos.Y && p.Z == pos.Z && q.X == rot.X && q.Y == rot.Y && q.Z == rot.Z && q.W == rot.W;
     }
 
     private void InsertOrdered(Collider c)

@@ -504,4 +504,30 @@ public class ColliderShapeTests
         s.Steps(5);
         Assert.Equal(at, ball.Transform.Position);
     }
+    /// <summary>A static slot switched off and on again, floor after floor: where it shows it is met, and only there,
+    /// whether it stayed put while hidden or was moved.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(6f)]
+    public void A_static_collider_shown_again_is_met_where_it_now_stands(float moveBy)
+    {
+        using var s = new PhysicsScene();
+        var slot = PhysicsScene.Box("slot", Vector3.Zero);
+        var atOld = PhysicsScene.Sphere("atOld", Vector3.Zero, trigger: true).AddComponent<ContactLog>();
+        var atNew = PhysicsScene.Sphere("atNew", new Vector3(moveBy, 0f, 0f), trigger: true).AddComponent<ContactLog>();
+        s.Steps(2);
+        for (int round = 0; round < 3; round++)
+        {
+            slot.SetActive(false);
+            s.Steps(1);
+            if (round == 1) slot.Transform.Position = new Vector3(moveBy, 0f, 0f);
+            atOld.Lines.Clear();
+            atNew.Lines.Clear();
+            slot.SetActive(true);
+            s.Steps(1);
+            bool moved = round >= 1 && moveBy != 0f;
+            Assert.Equal(moved ? [] : ["TriggerEnter:slot"], atOld.Lines.Where(l => l.EndsWith(":slot")));
+            Assert.Equal(!moved && moveBy != 0f ? [] : ["TriggerEnter:slot"], atNew.Lines.Where(l => l.EndsWith(":slot")));
+        }
+    }
 }
