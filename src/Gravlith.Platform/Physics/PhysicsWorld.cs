@@ -234,17 +234,17 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         var t = c.Transform;
         var sb = c.ParkedStatic ?? _jitter.CreateRigidBody();
         c.ParkedStatic = null;
-        sb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
-        sb.MotionType = MotionType.Static;
         c.Pos = c.FromPos = PhysicsMath.ToJ(t.Position);
         c.Rot = c.FromRot = PhysicsMath.ToJ(t.Rotation);
-        // A parked body shown again where it stood (an ore slot, floor after floor) is already there: setting its
-        // pose again would move its new shape through the broad phase twice for nothing.
+        // Placed before its shape goes in, so the shape enters the broad phase once, where it stands; a parked body
+        // shown again where it stood (an ore slot, floor after floor) is there already.
         if (!SamePose(sb, c.Pos, c.Rot))
         {
             sb.Position = c.Pos;
             sb.Orientation = c.Rot;
         }
+        sb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        sb.MotionType = MotionType.Static;
         sb.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
         sb.Friction = MathF.Max(0f, c.Material.Friction);
         sb.Tag = c;
