@@ -31,6 +31,8 @@ public abstract class Collider : Component
     internal JBody? StaticBody;
     // The static body of a collider switched off, without its shape, kept for the next switch-on.
     internal JBody? ParkedStatic;
+    // The parked body still holds the shape: it leaves at the next step unless the collider is switched on first.
+    internal bool ParkedShapeIn;
     internal bool Registered;
     internal int Stamp;
     internal bool IsSensor;

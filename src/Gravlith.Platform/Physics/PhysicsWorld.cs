@@ -44,6 +44,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
     private readonly JWorld _jitter;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
+    // Switched-off static colliders whose parked body still holds their shape.
+    private readonly List<Collider> _parking = new();
     private readonly List<IDynamicTreeProxy> _hits = new();
     private readonly List<Candidate> _candidates = new();
     private List<Touch> _current = new();
@@ -88,8 +90,12 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         c.LastMoveStep = long.MinValue;
         c.Scale = c.Transform.LossyScale;
         c.Shape ??= new ColliderShape(c, c.IsBox);
+        var (offset, radius, half) = (c.Shape.Offset, c.Shape.Radius, c.Shape.HalfExtents);
         c.FillShape(c.Shape, c.Scale);
         var rb = c.SceneObject.GetComponent<Rigidbody>();
+        // A shape still in its parked body is taken up again only unchanged and for a static solid.
+        if (rb is { Body: not null } || offset != c.Shape.Offset || radius != c.Shape.Radius || half != c.Shape.HalfExtents)
+            EmptyParked(c);
         if (rb is { Body: not null }) Attach(c, rb);
         else MakeStatic(c);
         FindCarrier(c);
@@ -98,8 +104,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
     }
 
     /// <summary>
-    /// Takes a collider out. A static one switched off keeps its body, emptied of its shape, so switching it on
-    /// again (an ore slot on every floor) makes no new body; a destroyed one gives its body up.
+    /// Takes a collider out. A static one switched off keeps its body, so switching it on again (an ore slot on every
+    /// floor) makes no new body; its shape leaves the body at the next step unless it is switched on before, which
+    /// spares a floor change taking a thousand shapes out of the broad phase and putting them back. A destroyed one
+    /// gives its body up.
     /// </summary>
     public void Remove(Collider c, bool destroyed = false)
     {
@@ -107,6 +115,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         {
             _jitter.Remove(parked);
             c.ParkedStatic = null;
+            c.ParkedShapeIn = false;
         }
         if (!c.Registered) return;
         c.Registered = false;
@@ -117,12 +126,28 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
             if (destroyed) _jitter.Remove(sb);
             else
             {
-                sb.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
                 c.ParkedStatic = sb;
+                c.ParkedShapeIn = true;
+                _parking.Add(c);
             }
             c.StaticBody = null;
         }
         _colliders.Remove(c);
+    }
+
+    /// <summary>Takes the shape out of a parked body that still holds it.</summary>
+    private static void EmptyParked(Collider c)
+    {
+        if (!c.ParkedShapeIn) return;
+        c.ParkedShapeIn = false;
+        c.ParkedStatic!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Before anything looks at the broad phase: the shapes of colliders still switched off leave it.</summary>
+    private void EmptyParkedBodies()
+    {
+        for (int i = 0; i < _parking.Count; i++) EmptyParked(_parking[i]);
+        _parking.Clear();
     }
 
     /// <summary>
@@ -234,18 +259,35 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         var t = c.Transform;
         var sb = c.ParkedStatic ?? _jitter.CreateRigidBody();
         c.ParkedStatic = null;
-        sb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
-        sb.MotionType = MotionType.Static;
+        bool shapeIn = c.ParkedShapeIn;
+        c.ParkedShapeIn = false;
         c.Pos = c.FromPos = PhysicsMath.ToJ(t.Position);
         c.Rot = c.FromRot = PhysicsMath.ToJ(t.Rotation);
-        sb.Position = c.Pos;
-        sb.Orientation = c.Rot;
+        // Placed before its shape goes in, so the shape enters the broad phase once, where it stands; a parked body
+        // shown again where it stood (an ore slot, floor after floor) is there already.
+        if (!SamePose(sb, c.Pos, c.Rot))
+        {
+            sb.Position = c.Pos;
+            sb.Orientation = c.Rot;
+        }
+        if (!shapeIn)
+        {
+            sb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            sb.MotionType = MotionType.Static;
+        }
         sb.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
         sb.Friction = MathF.Max(0f, c.Material.Friction);
         sb.Tag = c;
         c.StaticBody = sb;
         c.SeenVersion = t.Version;
         c.BaselinePending = true;
+    }
+
+    private static bool SamePose(RigidBody body, JVector pos, JQuaternion rot)
+    {
+        var p = body.Position;
+        var q = body.Orientation;
+        return p.X == pos.X && p.Y == pos.Y && p.Z == pos.Z && q.X == rot.X && q.Y == rot.Y && q.Z == rot.Z && q.W == rot.W;
     }
 
     private void InsertOrdered(Collider c)
@@ -307,6 +349,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
     public void Step(float deltaTime)
     {
         if (!(deltaTime > 0f) || _delivering) return;
+        EmptyParkedBodies();
         var gravity = PhysicsSettings.Gravity;
         _step++;
 

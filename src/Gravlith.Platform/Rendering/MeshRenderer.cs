@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Unlit meshes ignore the lights (glows, markers).</summary>
     public bool Unlit { get; set; }
 
+    // Where this renderer stands in its world's list while shown; -1 while not.
+    internal int RegistryIndex = -1;
+
     internal override void EngineEnable() => SceneObject.World.Render.Add(this);
     internal override void EngineDisable() => SceneObject.World.Render.Remove(this);
 }

@@ -14,8 +14,24 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => CamerasList;
     public IReadOnlyList<Light> Lights => LightsList;
 
-    internal void Add(MeshRenderer r) => RenderersList.Add(r);
-    internal void Remove(MeshRenderer r) => SwapRemove(RenderersList, r);
+    internal void Add(MeshRenderer r)
+    {
+        r.RegistryIndex = RenderersList.Count;
+        RenderersList.Add(r);
+    }
+
+    /// <summary>Takes the last renderer into the gap, by the index each keeps: a floor hides about a thousand at
+    /// once, and a search of the list for each was the larger part of hiding an ore.</summary>
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= RenderersList.Count || RenderersList[i] != r) return;
+        var last = RenderersList[^1];
+        RenderersList[i] = last;
+        last.RegistryIndex = i;
+        RenderersList.RemoveAt(RenderersList.Count - 1);
+        r.RegistryIndex = -1;
+    }
     internal void Add(Camera c) => CamerasList.Add(c);
     internal void Remove(Camera c) => CamerasList.Remove(c);
     internal void Add(Light l) => LightsList.Add(l);
@@ -43,13 +59,5 @@ public sealed class RenderRegistry
             return Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
         }
         return t.Parent is null ? t.LocalMatrix : t.LocalMatrix * Compose(t.Parent, alpha);
-    }
-
-    private static void SwapRemove<T>(List<T> list, T item) where T : class
-    {
-        int i = list.IndexOf(item);
-        if (i < 0) return;
-        list[i] = list[^1];
-        list.RemoveAt(list.Count - 1);
     }
 }

@@ -118,9 +118,16 @@ public sealed class Transform
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot be its own ancestor.");
 
-        Vector3 worldPos = Position;
-        Quaternion worldRot = Rotation;
-        Vector3 worldScale = LossyScale;
+        // The world place is worked out only when it is kept: pools move hundreds of objects between holders with
+        // their local place as it stands.
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (keepWorldPlace)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
 
         _parent?._children.Remove(this);
         _parent = parent;

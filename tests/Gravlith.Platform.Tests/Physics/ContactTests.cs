@@ -504,4 +504,44 @@ public class ColliderShapeTests
         s.Steps(5);
         Assert.Equal(at, ball.Transform.Position);
     }
+    /// <summary>A static slot switched off and on again, floor after floor (with a step between, or within one
+    /// frame as a floor change does): where it shows it is met, and only there, whether it stayed put while hidden or
+    /// was moved or grown.</summary>
+    [Theory]
+    [InlineData("stays", false)]
+    [InlineData("stays", true)]
+    [InlineData("moves", false)]
+    [InlineData("moves", true)]
+    [InlineData("grows", false)]
+    [InlineData("grows", true)]
+    public void A_static_collider_shown_again_is_met_where_it_now_stands(string change, bool sameFrame)
+    {
+        using var s = new PhysicsScene();
+        var slot = PhysicsScene.Box("slot", Vector3.Zero);
+        var at = change == "stays" ? Vector3.Zero : new Vector3(change == "moves" ? 6f : 2f, 0f, 0f);
+        var atOld = PhysicsScene.Sphere("atOld", Vector3.Zero, radius: 0.1f, trigger: true).AddComponent<ContactLog>();
+        var atNew = PhysicsScene.Sphere("atNew", at, radius: 0.1f, trigger: true).AddComponent<ContactLog>();
+        s.Steps(2);
+        for (int round = 0; round < 3; round++)
+        {
+            slot.SetActive(false);
+            if (!sameFrame) s.Steps(1);
+            if (round == 1 && change == "moves") slot.Transform.Position = at;
+            if (round == 1 && change == "grows") slot.GetComponent<BoxCollider>()!.Size = new Vector3(5f);
+            atOld.Lines.Clear();
+            atNew.Lines.Clear();
+            slot.SetActive(true);
+            s.Steps(1);
+            bool changed = round >= 1 && change != "stays";
+            string[] entered = ["TriggerEnter:slot"];
+            Assert.Equal(change == "moves" && changed ? [] : entered, atOld.Lines.Where(l => l.EndsWith(":slot")));
+            Assert.Equal(change == "stays" || changed ? entered : [], atNew.Lines.Where(l => l.EndsWith(":slot")));
+        }
+        slot.SetActive(false);
+        s.Steps(1);
+        atOld.Lines.Clear();
+        atNew.Lines.Clear();
+        s.Steps(1);
+        Assert.DoesNotContain(atOld.Lines.Concat(atNew.Lines), l => l.EndsWith(":slot"));
+    }
 }
