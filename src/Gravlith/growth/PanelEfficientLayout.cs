@@ -21,7 +21,9 @@ public static class PanelEfficientLayout
     public static readonly Sprite BtnWaitComplete = State("BtnMissionWaitComplete", new Color(210, 150, 40));
     public static readonly Sprite BtnCompleted = State("BtnMissionCompleted", new Color(60, 150, 90));
 
-    public static SceneObject Build(Component parent)
+    /// <param name="deferRows">leave the ore rows of both lists to their first showing after the hub binds them, so
+    /// start-up does not pay for some two thousand hidden objects</param>
+    public static SceneObject Build(Component parent, bool deferRows = false)
     {
         var frame = PanelFrameLayout.Build(parent, "PanelEfficient", "채굴 효율", "Mining efficiency", out var body);
         var efficientPage = Ui.Node(body, "PageEfficient");
@@ -35,20 +37,26 @@ public static class PanelEfficientLayout
         PanelFrameLayout.TextButton(body, "TabMission", "미션", "Missions", () => tabs.Show(true), TabColor, 24f)
             .Place(Anchor.TopLeft, 212, 0, 200, 48);
 
-        frame.AddComponent(BuildEfficientList(efficientPage));
-        missionPage.SceneObject.AddComponent(BuildMissionList(missionPage));
+        frame.AddComponent(BuildEfficientList(efficientPage, deferRows));
+        missionPage.SceneObject.AddComponent(BuildMissionList(missionPage, deferRows));
         return frame;
     }
 
-    private static UI_EfficientManager BuildEfficientList(RectTransform page)
+    private static UI_EfficientManager BuildEfficientList(RectTransform page, bool deferRows)
     {
         var list = Ui.ScrollList(page, "List", spacing: 6).Place(Anchor.Fill, 0, 0, 0, 0);
         var content = list.Content!;
         var all = new SlotEfficientAll();
         FillEfficientRow(content, "SlotEfficientAll", all, HeadColor, icon: false);
-        int count = OreCount();
-        for (int i = 0; i < count; i++) FillEfficientRow(content, "SlotEfficient" + i, new SlotEfficient(), RowColor, icon: true);
-        return new UI_EfficientManager { trSlotParents = content.Transform, slotEfficientAll = all };
+        var manager = new UI_EfficientManager { trSlotParents = content.Transform, slotEfficientAll = all };
+        void Rows()
+        {
+            int count = OreCount();
+            for (int i = 0; i < count; i++) FillEfficientRow(content, "SlotEfficient" + i, new SlotEfficient(), RowColor, icon: true);
+        }
+        if (deferRows) manager.buildRows = Rows;
+        else Rows();
+        return manager;
     }
 
     private static void FillEfficientRow(RectTransform content, string name, SlotEfficient slot, Color color, bool icon)
@@ -76,7 +84,7 @@ public static class PanelEfficientLayout
         row.SceneObject.AddComponent(slot);
     }
 
-    private static UI_MissionManager BuildMissionList(RectTransform page)
+    private static UI_MissionManager BuildMissionList(RectTransform page, bool deferRows)
     {
         var caption = Ui.Node(page, "UI_MissionPanel");
         caption.Place(Anchor.StretchTop, 0, 0, 0, 40);
@@ -89,9 +97,15 @@ public static class PanelEfficientLayout
         var list = Ui.ScrollList(page, "List", spacing: 6);
         Ui.RectOf(list).Fill(0, 44, 0, 0);
         var content = list.Content!;
-        int count = OreCount();
-        for (int i = 0; i < count; i++) BuildMissionRow(content, i);
-        return new UI_MissionManager { trSlotParents = content.Transform };
+        var manager = new UI_MissionManager { trSlotParents = content.Transform };
+        void Rows()
+        {
+            int count = OreCount();
+            for (int i = 0; i < count; i++) BuildMissionRow(content, i);
+        }
+        if (deferRows) manager.buildRows = Rows;
+        else Rows();
+        return manager;
     }
 
     private static void BuildMissionRow(RectTransform content, int i)

@@ -7,11 +7,23 @@ public class UI_MissionManager : Behaviour
 {
     public Transform? trSlotParents;
     public readonly List<SlotMission> slotMissionList = new();
+    /// <summary>The ore rows still to make: the hub's list makes them at its first showing after it is bound.</summary>
+    public Action? buildRows;
+    private bool _bindPending;
 
-    protected override void OnEnable() => UpdateUI();
+    protected override void OnEnable()
+    {
+        if (_bindPending) InitSlotMissions();
+        UpdateUI();
+    }
 
     public void InitSlotMissions()
     {
+        _bindPending = buildRows is not null && !SceneObject.IsShown;
+        if (_bindPending) return;
+        var build = buildRows;
+        buildRows = null;
+        build?.Invoke();
         var missions = MissionManager.instance;
         if (trSlotParents is null || !missions.IsAlive()) return;
         var list = missions!.missionList;

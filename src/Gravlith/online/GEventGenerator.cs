@@ -1,4 +1,6 @@
+using System.Collections;
 using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Online;
 
@@ -41,6 +43,21 @@ public class GEventGenerator : JSingleton<GEventGenerator>
 
     /// <summary>Raises a report with a text: a record's JSON or a plain description.</summary>
     public virtual void ActionEvent(string eventCode, string jsonMsg) => GetGEvent(eventCode)?.Action(jsonMsg);
+
+    /// <summary>Raises a report with the code alone in the frame after the town's first, or at once where no town
+    /// is on its way.</summary>
+    public void ActionEventOnceInTown(string eventCode)
+    {
+        if (!SceneObject.IsShown) ActionEvent(eventCode);
+        else StartRoutine(RaiseInTown(eventCode));
+    }
+
+    private IEnumerator RaiseInTown(string eventCode)
+    {
+        while (Scenes.Active.Name != GameScenes.Town) yield return null;
+        yield return null;
+        ActionEvent(eventCode);
+    }
 
     /// <summary>The event object of a code, read against the event switch at every raise; none for an unknown code.</summary>
     public GEvent? GetGEvent(string eventCode)

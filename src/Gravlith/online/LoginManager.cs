@@ -158,7 +158,9 @@ public class LoginManager : Behaviour
 
     public void LoadTown()
     {
-        GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_Login);
+        // The report writes the held record as JSON, the run's first (tens of milliseconds): it goes once the town has
+        // shown rather than holding up its first frame.
+        GEventGenerator.Instance.ActionEventOnceInTown(Codebook_Event.Event_Login);
         AdmobsBanner.instance.Alive()?.RequestBanner();
         if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
         else Scenes.Load(GameScenes.Town);

@@ -46,7 +46,7 @@ public static class UiMainScene
         StatControlsLayout.BuildPanelStat(hub).Transform.SetSiblingIndex(panels.Transform.SiblingIndex);
         hub.panel_ChooseMine = PanelChooseMineLayout.Build(panels);
         hub.panel_Skill = PanelSkillLayout.Build(panels);
-        hub.panel_Efficient = PanelEfficientLayout.Build(panels);
+        hub.panel_Efficient = PanelEfficientLayout.Build(panels, deferRows: true);
         hub.ui_EfficientManager = hub.panel_Efficient.GetComponent<UI_EfficientManager>();
         hub.ui_MissionManager = hub.panel_Efficient.GetComponentInChildren<UI_MissionManager>(includeHidden: true);
         hub.panel_Setting = PanelSettingLayout.Build(panels);

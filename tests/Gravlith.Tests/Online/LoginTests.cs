@@ -166,6 +166,20 @@ public class LoginTests
     }
 
     [Fact]
+    public void The_login_report_waits_out_the_towns_first_frame_and_is_queued_once()
+    {
+        using var game = OpenLogin(out var services);
+        services.AnswerSignIn(false);
+        game.Step(2);
+        static int LoginLines() => SocketClient.Instance.sendMsgList.Count(l => l.StartsWith("{\"eventCode\":\"2\"", StringComparison.Ordinal));
+        game.Press("BtnLoginOffline");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        Assert.Equal(0, LoginLines());
+        game.Step(3);
+        Assert.Equal(1, LoginLines());
+    }
+
+    [Fact]
     public void The_new_player_button_reports_700_and_shows_the_go_to_mine_tip_and_the_panel_stays_closed()
     {
         using var game = new GameHarness();
