@@ -28,7 +28,7 @@ public class DungeonSceneInitiator : Behaviour
         RunScene.Enter();
         BtnSkillActive.instance.Alive()?.InitSkillButton();
         SubSkillManager.instance.Alive()?.ActivateSubSkill(true);
-        JGameManager.instance.Alive()?.Multiple = FloorMultiple(slot.IsAlive() ? slot!.floor : 1);
+        JGameManager.instance.Alive()?.Multiple = FloorMultiple(slot.Alive()?.floor ?? 1);
     }
 
     /// <summary>f x f in 32 bits, widened as the table values expect.</summary>
