@@ -35,13 +35,19 @@ public class FrameReplayTests
                 GameSetup.RegisterScenes();
                 Scenes.Load(scene);
                 host.Step(45);
-                // Frames run on the wall clock, and a fresh process starts slowly: the effects fire in waves with a
-                // short gap between them, so wait for live particles rather than trusting 45 frames to land in one.
-                for (int i = 0; particles && i < 600 && !HasLiveParticles(host.World); i++) host.RunFrame();
-
+                // Frames run on the wall clock, and a fresh process (or a loaded machine) runs them slowly: the
+                // effects fire in waves with a short gap between them, and a slow frame can age the last live
+                // particle away between the check and the recording. So record until a frame holds particles,
+                // rather than trusting any one frame to land in a wave.
                 var frame = new FrameRecording();
-                window.RecordNextFrame(frame);
-                host.RunFrame();
+                for (int i = 0; i < 600; i++)
+                {
+                    if (particles && !HasLiveParticles(host.World)) { host.RunFrame(); continue; }
+                    frame = new FrameRecording();
+                    window.RecordNextFrame(frame);
+                    host.RunFrame();
+                    if (!particles || frame.ParticleCount > 0) break;
+                }
                 Assert.True(window.SaveScreenshot(drawn));
                 window.Replay(frame);
                 Assert.True(window.SaveScreenshot(replayed));
