@@ -21,13 +21,20 @@ public static class AtomicFile
 
     public static WriteResult WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath = null)
     {
+        string tmp = TemporaryPath(path);
         try
         {
-            return WriteAllBytesUnsafe(path, data, backupPath);
+            // Unbuffered: the bytes are whole already, and a save on the frame should not copy them again.
+            using (var fs = OpenTemporary(path, tmp, bufferSize: 1))
+            {
+                fs.Write(data);
+                fs.Flush(flushToDisk: true);
+            }
+            return Commit(tmp, path, backupPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
-            return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
+            return Failed(tmp, e);
         }
     }
 
@@ -38,43 +45,37 @@ public static class AtomicFile
         string tmp = TemporaryPath(path);
         try
         {
-            PrepareFolder(path);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = OpenTemporary(path, tmp, bufferSize: 4096))
             {
                 writer(fs);
                 fs.Flush(flushToDisk: true);
             }
-            Flushed?.Invoke(tmp);
-            MoveIntoPlace(tmp, path, backupPath);
-            return WriteResult.Success;
+            return Commit(tmp, path, backupPath);
         }
         catch (Exception e)
         {
-            TryDelete(tmp);
-            return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
+            return Failed(tmp, e);
         }
     }
 
-    private static WriteResult WriteAllBytesUnsafe(string path, ReadOnlySpan<byte> data, string? backupPath)
+    private static FileStream OpenTemporary(string path, string tmp, int bufferSize)
     {
-        string tmp = TemporaryPath(path);
-        try
-        {
-            PrepareFolder(path);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                fs.Write(data);
-                fs.Flush(flushToDisk: true);
-            }
-            Flushed?.Invoke(tmp);
-            MoveIntoPlace(tmp, path, backupPath);
-            return WriteResult.Success;
-        }
-        catch
-        {
-            TryDelete(tmp);
-            throw;
-        }
+        string? dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize, FileOptions.None);
+    }
+
+    private static WriteResult Commit(string tmp, string path, string? backupPath)
+    {
+        Flushed?.Invoke(tmp);
+        MoveIntoPlace(tmp, path, backupPath);
+        return WriteResult.Success;
+    }
+
+    private static WriteResult Failed(string tmp, Exception e)
+    {
+        TryDelete(tmp);
+        return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
     }
 
     /// <summary>
@@ -132,12 +133,6 @@ public static class AtomicFile
         Task pending;
         lock (FolderFlushGate) pending = _folderFlushes;
         pending.Wait(timeout);
-    }
-
-    private static void PrepareFolder(string path)
-    {
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
     }
 
     /// <summary>Flushes a folder's entries (the renames in it) to the disk where the platform allows it; elsewhere,
