@@ -16,6 +16,8 @@ internal sealed class PoolShelf<T> where T : class
     private readonly Func<T, SceneObject> _objectOf;
     private readonly Dictionary<string, Template> _templates = new();
     private readonly HashSet<T> _waiting = new(ReferenceEqualityComparer.Instance);
+    // Copies asked for during start-up and not made yet, per key in the order asked (see StartUpFill).
+    private readonly List<(string Key, int Count)> _later = new();
 
     public PoolShelf(Transform owner, string poolName, Func<SceneObject, T?> handleOf, Func<T, SceneObject> objectOf)
     {
@@ -69,6 +71,44 @@ internal sealed class PoolShelf<T> where T : class
         }
     }
 
+    /// <summary>As <see cref="Grow"/>, but during start-up the copies are only counted and made later by
+    /// <see cref="FillLater"/>.</summary>
+    public void GrowSoon(string key, int count)
+    {
+        if (count <= 0 || !Free.ContainsKey(key)) return;
+        if (!StartUpFill.ShouldWait)
+        {
+            Grow(key, count);
+            return;
+        }
+        int at = _later.FindIndex(e => e.Key == key);
+        if (at >= 0) _later[at] = (key, _later[at].Count + count);
+        else _later.Add((key, count));
+    }
+
+    /// <summary>Copies counted during start-up and not made yet.</summary>
+    public int WaitingToBeMade
+    {
+        get
+        {
+            int n = 0;
+            foreach (var (_, count) in _later) n += count;
+            return n;
+        }
+    }
+
+    /// <summary>Makes counted copies while this frame's slice lasts.</summary>
+    public void FillLater()
+    {
+        while (_later.Count > 0 && StartUpFill.MayBuildNow())
+        {
+            var (key, count) = _later[0];
+            Grow(key, 1);
+            if (count > 1) _later[0] = (key, count - 1);
+            else _later.RemoveAt(0);
+        }
+    }
+
     /// <summary>The copy that has waited longest, under "RentalList" and still hidden; null for an unknown key.</summary>
     public T? Take(string key, int growBy)
     {
@@ -83,7 +123,18 @@ internal sealed class PoolShelf<T> where T : class
             _waiting.Remove(list[0]);
             list.RemoveAt(0);
         }
-        if (list.Count == 0) Grow(key, growBy);
+        if (list.Count == 0)
+        {
+            Grow(key, growBy);
+            // Copies made early for a caller count against those still to be made, so the pool ends as large.
+            int at = _later.FindIndex(e => e.Key == key);
+            if (at >= 0)
+            {
+                int left = _later[at].Count - growBy;
+                if (left > 0) _later[at] = (key, left);
+                else _later.RemoveAt(at);
+            }
+        }
         var taken = list[0];
         list.RemoveAt(0);
         _waiting.Remove(taken);
