@@ -1,0 +1,33 @@
+using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Desktop;
+
+/// <summary>
+/// Look-ups start-up would make on the main thread anyway, made on a worker while the window opens (the main thread
+/// spends some 200 ms there waiting for the display): which frame and contact methods each behaviour type has, the
+/// local time zone the log's time stamps need, and the console's writers. Nothing waits for it; whatever the main
+/// thread needs first it looks up itself.
+/// </summary>
+internal static class StartUpWarmUp
+{
+    public static void Begin() => new Thread(Run) { IsBackground = true, Name = "Start-up look-ups" }.Start();
+
+    private static void Run()
+    {
+        try
+        {
+            _ = TimeZoneInfo.Local;
+            _ = Console.Out;
+            _ = Console.Error;
+            var types = new List<Type>();
+            foreach (var assembly in new[] { typeof(GameSetup).Assembly, typeof(World).Assembly, typeof(StartUpWarmUp).Assembly })
+                types.AddRange(assembly.GetTypes());
+            StartUpLookups.Learn(types);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Gravlith: start-up look-ups failed, made as needed instead: {e.Message}");
+        }
+    }
+}
