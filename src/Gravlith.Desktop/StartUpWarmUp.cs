@@ -13,6 +13,8 @@ internal static class StartUpWarmUp
 {
     public static void Begin() => new Thread(Run) { IsBackground = true, Name = "Start-up look-ups" }.Start();
 
+    // The game's own assemblies are kept whole in the native build, so listing their types is safe there too.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The listed assemblies are trimmer roots.")]
     private static void Run()
     {
         try
