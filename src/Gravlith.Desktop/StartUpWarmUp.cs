@@ -6,8 +6,9 @@ namespace Gravlith.Desktop;
 /// <summary>
 /// Look-ups start-up would make on the main thread anyway, made on a worker while the window opens (the main thread
 /// spends some 200 ms there waiting for the display): which frame and contact methods each behaviour type has, the
-/// local time zone the log's time stamps need, and the console's writers. Nothing waits for it; whatever the main
-/// thread needs first it looks up itself.
+/// local time zone the log's time stamps need, and the console's writers (the native build skips the types: its
+/// reflection is cheap, and looking up every type only added memory). Nothing waits for it; whatever the main thread
+/// needs first it looks up itself.
 /// </summary>
 internal static class StartUpWarmUp
 {
@@ -22,6 +23,8 @@ internal static class StartUpWarmUp
             _ = TimeZoneInfo.Local;
             _ = Console.Out;
             _ = Console.Error;
+            // Reflection costs little in the native build and its tables cost memory there: only the JIT build gains.
+            if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
             var types = new List<Type>();
             foreach (var assembly in new[] { typeof(GameSetup).Assembly, typeof(World).Assembly, typeof(StartUpWarmUp).Assembly })
                 types.AddRange(assembly.GetTypes());
