@@ -38,7 +38,8 @@ public sealed class FoundationInGameTests
         using var game = new GameHarness();
         var effects = JEffectManager.instance!;
         var numbers = DamageTextManager.instance!;
-        // The town's first frame carries none of them: each pool holds its sample alone.
+        // The town's first frame carries none of them, not even the samples.
+        Assert.Empty(effects.objectSampleMap);
         Assert.Empty(effects.effectMap[CodeBook_Effect.Effect_Spark]);
         Assert.Empty(JObjectManager.instance!.objectMap["num0"]);
         Assert.Empty(numbers.damageTextWaitList);
@@ -50,6 +51,7 @@ public sealed class FoundationInGameTests
         Assert.InRange(after, 0, before - 1); // the next frames make them, a slice at a time
 
         StepUntilFilled(game);
+        Assert.Equal(effects.effectMap.Count, effects.objectSampleMap.Count);
         Assert.Equal(20, effects.effectMap[CodeBook_Effect.Effect_Spark].Count);
         Assert.Equal(30, effects.effectMap[CodeBook_Effect.Effect_MachineGunFire].Count);
         Assert.Equal(10, JObjectManager.instance.objectMap["numCK"].Count);
