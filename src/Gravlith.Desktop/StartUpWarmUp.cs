@@ -4,11 +4,11 @@ using Gravlith.Platform.Scenes;
 namespace Gravlith.Desktop;
 
 /// <summary>
-/// Look-ups start-up would make on the main thread anyway, made on a worker while the window opens (the main thread
-/// spends some 200 ms there waiting for the display): which frame and contact methods each behaviour type has, the
-/// local time zone the log's time stamps need, and the console's writers (the native build skips the types: its
-/// reflection is cheap, and looking up every type only added memory). Nothing waits for it; whatever the main thread
-/// needs first it looks up itself.
+/// Work start-up would do on the main thread anyway, done on a worker while the window opens (the main thread spends
+/// some 200 ms there waiting for the display): the local time zone the log's time stamps need, the console's
+/// writers, the save schemas and the item image table, and which frame and contact methods each behaviour type has
+/// (the native build skips the types: its reflection is cheap, and looking up every type only added memory). Nothing
+/// waits for it; whatever the main thread needs first it makes itself.
 /// </summary>
 internal static class StartUpWarmUp
 {
@@ -23,6 +23,10 @@ internal static class StartUpWarmUp
             _ = TimeZoneInfo.Local;
             _ = Console.Out;
             _ = Console.Error;
+            // Start-up's biggest static tables, made as start-up would make them: the save records' schemas and the
+            // item image table.
+            foreach (var table in new[] { typeof(Gravlith.Player.PlayerData), typeof(Gravlith.Player.PlayerOptionData), typeof(Gravlith.Foundation.RegistSprite) })
+                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(table.TypeHandle);
             // Reflection costs little in the native build and its tables cost memory there: only the JIT build gains.
             if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
             var types = new List<Type>();
