@@ -94,6 +94,18 @@ public abstract class Collider : Component
         if (Registered && Shape is not null) Physics?.ShapeChanged(this);
     }
 
+    /// <summary>
+    /// For a collider not shown yet: makes its solid body now, where its transform stands, so that showing it later
+    /// costs what showing it again costs (a layout built hidden and shown whole in one frame). Until it is shown it
+    /// meets nothing and nothing finds it. Does nothing for a shown collider, one that has a body already, or one on
+    /// an object with a rigidbody.
+    /// </summary>
+    public void PrepareBody()
+    {
+        if (IsDestroyed || SceneObject.IsDestroyed) return;
+        PhysicsWorld.Of(SceneObject.World).Prepare(this);
+    }
+
     internal override void EngineEnable() => PhysicsWorld.Of(SceneObject.World).Add(this);
     internal override void EngineDisable() => Physics?.Remove(this);
     internal override void EngineDestroy() => Physics?.Remove(this, destroyed: true);

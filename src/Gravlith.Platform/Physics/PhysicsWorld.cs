@@ -135,6 +135,28 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         _colliders.Remove(c);
     }
 
+    /// <summary>
+    /// A prepared collider's parked body holds its shape, in the broad phase, until its first showing takes it up;
+    /// unlike a switched-off one it is not emptied at the next step (the broad-phase filter and the overlap pass
+    /// pass over a collider that is not registered).
+    /// </summary>
+    public void Prepare(Collider c)
+    {
+        if (c.Registered || c.ParkedStatic is not null || c.SceneObject.GetComponent<Rigidbody>() is not null) return;
+        c.Physics = this;
+        c.Scale = c.Transform.LossyScale;
+        c.Shape ??= new ColliderShape(c, c.IsBox);
+        c.FillShape(c.Shape, c.Scale);
+        var sb = _jitter.CreateRigidBody();
+        sb.Position = PhysicsMath.ToJ(c.Transform.Position);
+        sb.Orientation = PhysicsMath.ToJ(c.Transform.Rotation);
+        sb.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        sb.MotionType = MotionType.Static;
+        sb.Tag = c;
+        c.ParkedStatic = sb;
+        c.ParkedShapeIn = true;
+    }
+
     /// <summary>Takes the shape out of a parked body that still holds it.</summary>
     private static void EmptyParked(Collider c)
     {
@@ -564,6 +586,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape { Owner: var a } || proxyB is not ColliderShape { Owner: var b }) return false;
+        if (!a.Registered || !b.Registered) return false; // a prepared body waiting for its first showing
         if (a.IsTrigger || b.IsTrigger || a.IsSensor || b.IsSensor) return false;
         if (!PhysicsSettings.LayersMeet(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
         return !Riding(a, b);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravlith.DevTools;
 using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 
@@ -29,6 +30,9 @@ public class MineManager : Behaviour
 
     // The shown areas of the coming floor, kept so choosing a floor allocates nothing.
     private readonly List<AreaActivator> candidates = new();
+    private int mostSlots = -1;
+    private int preparedAreas;
+    private readonly List<Collider> colliderScratch = new();
 
     protected override void Awake()
     {
@@ -82,6 +86,43 @@ public class MineManager : Behaviour
             if (areaList[a].SceneObject.ActiveSelf) areaList[a].ReturnOre();
         OpenPotal()?.ReturnOre();
         AutoPilot.instance.Alive()?.activateOreList.Clear();
+    }
+
+    /// <summary>The most ore slots one floor shows: every area but the centre, and the largest portal.</summary>
+    public int MostSlots()
+    {
+        if (mostSlots >= 0) return mostSlots;
+        int slots = 0, centre = areaList.Count / 2;
+        for (int a = 0; a < areaList.Count; a++)
+            if (a != centre) slots += areaList[a].CountSlots();
+        int potal = 0;
+        for (int n = 0; n < potalList.Count; n++) potal = Math.Max(potal, potalList[n].CountSlots());
+        return mostSlots = slots + potal;
+    }
+
+    /// <summary>
+    /// Gives the hit colliders of every area and portal a floor can show their bodies before the first floor, so the
+    /// first floor shows them as cheaply as a floor change does; at most <paramref name="budget"/> slots' worth, which
+    /// it spends. True once all have them.
+    /// </summary>
+    public bool PrepareBodies(ref int budget)
+    {
+        int centre = areaList.Count / 2, areas = areaList.Count + potalList.Count;
+        for (; preparedAreas < areas && budget > 0; preparedAreas++)
+        {
+            if (preparedAreas == centre) continue;
+            var area = preparedAreas < areaList.Count ? areaList[preparedAreas] : potalList[preparedAreas - areaList.Count];
+            budget -= PrepareBodies(area.Transform);
+        }
+        return preparedAreas >= areas;
+    }
+
+    private int PrepareBodies(Transform area)
+    {
+        colliderScratch.Clear();
+        area.SceneObject.GetComponentsInChildren(colliderScratch, includeHidden: true);
+        for (int i = 0; i < colliderScratch.Count; i++) colliderScratch[i].PrepareBody();
+        return colliderScratch.Count;
     }
 
     public void GenerateWorld(WorldData worldData)

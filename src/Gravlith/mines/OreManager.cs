@@ -72,6 +72,24 @@ public class OreManager : Behaviour, JInit
         return ore;
     }
 
+    /// <summary>Grows the cube pool towards <paramref name="total"/> cubes, out and idle together, by at most
+    /// <paramref name="budget"/>, which it spends; true once the pool holds them.</summary>
+    public bool PrepareCubes(int total, ref int budget) => Prepare(oreCubeSamle, waitOreList, rentalOreList.Count, total, ref budget);
+
+    /// <summary>As <see cref="PrepareCubes"/>, for the treasure boxes.</summary>
+    public bool PrepareBoxes(int total, ref int budget) => Prepare(treasureBoxSamle, waitTreasureBoxList, rentalTreasureBoxList.Count, total, ref budget);
+
+    private bool Prepare(Template? template, List<Ore> wait, int rented, int total, ref int budget)
+    {
+        int missing = total - wait.Count - rented;
+        // Nothing to grow from: taking an ore reports it.
+        if (missing <= 0 || template is null || trWaitList is null) return true;
+        int made = Math.Min(missing, Math.Max(0, budget));
+        Grow(template, made, wait);
+        budget -= made;
+        return made == missing;
+    }
+
     /// <summary>Puts an ore back into its pool, hidden; an ore that is not out is left alone.</summary>
     public void ReturnOre(Ore? ore)
     {
