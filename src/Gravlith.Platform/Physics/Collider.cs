@@ -109,6 +109,7 @@ public abstract class Collider : Component
     internal override void EngineEnable() => PhysicsWorld.Of(SceneObject.World).Add(this);
     internal override void EngineDisable() => Physics?.Remove(this);
     internal override void EngineDestroy() => Physics?.Remove(this, destroyed: true);
+    internal override void EngineDiscard() => Physics?.Remove(this, destroyed: true);
 
     internal sealed override void InvokeAwake() => EngineAwake();
     internal sealed override void InvokeEnable() => EngineEnable();

@@ -408,6 +408,7 @@ public sealed class World
             var c = comps[i];
             if (c.IsDestroyed) continue;
             if (c.Awoken) Guard(c, static x => x.InvokeDestroy());
+            else c.EngineDiscard();
             c.IsDestroyed = true;
             Routines.StopAllOf(c);
         }
@@ -421,6 +422,7 @@ public sealed class World
         if (c.IsDestroyed) return;
         if (c.EnabledCalled) Disable(c);
         if (c.Awoken) Guard(c, static x => x.InvokeDestroy());
+        else c.EngineDiscard();
         c.IsDestroyed = true;
         Routines.StopAllOf(c);
         c.SceneObject.Components.Remove(c);
