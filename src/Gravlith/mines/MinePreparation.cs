@@ -1,11 +1,12 @@
 using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Mines;
 
 /// <summary>
 /// Makes what a mine's first frame would otherwise make inside it: the ore cubes and models a floor holds, its
-/// treasure boxes and the mine's music. It works a little each frame once the town has shown; a mine entered before
+/// treasure boxes, the bodies of its ore slots and the mine's music (and has the physics code compiled aside). It works a little each frame once the town has shown; a mine entered before
 /// it has finished waits for it, the town still drawn, with more done each frame, so that no frame carries it all.
 /// </summary>
 public class MinePreparation : Behaviour
@@ -38,6 +39,7 @@ public class MinePreparation : Behaviour
             return;
         }
         if (Scenes.Active.Name != GameScenes.Town || !JOption.IS_LOADING_FINISH) return;
+        PhysicsWarmUp.Start();
         Prepare(JGameManager.instance.Alive()?.WorldData, OresATownFrame);
     }
 
@@ -46,6 +48,7 @@ public class MinePreparation : Behaviour
     public void LoadMine(WorldData? world)
     {
         if (held is not null) return;
+        PhysicsWarmUp.Start();
         if (Prepare(world, 0))
         {
             Scenes.Load(GameScenes.Mine);

@@ -590,4 +590,23 @@ public class ColliderShapeTests
         Assert.Contains("Enter:slot", ballLog.Lines);
         Assert.Equal(change == "moves" ? [] : ["TriggerEnter:slot"], probe.Lines.Where(l => l.EndsWith("Enter:slot")));
     }
+
+    /// <summary>The code warm-up runs on a worker with its own bodies, beside a world that steps: it finishes without
+    /// error and the world's own contact comes as it would without it.</summary>
+    [Fact]
+    public void The_physics_warm_up_runs_apart_from_a_stepping_world()
+    {
+        using var s = new PhysicsScene();
+        var wall = PhysicsScene.Box("wall", new Vector3(2f, 0f, 0f)).AddComponent<ContactLog>();
+        var ball = PhysicsScene.Sphere("ball", Vector3.Zero, radius: 0.4f);
+        PhysicsScene.Body(ball).Velocity = new Vector3(5f, 0f, 0f);
+        Exception? failed = null;
+        var worker = new Thread(() => { try { PhysicsWorld.WarmUpCode(); } catch (Exception e) { failed = e; } });
+        worker.Start();
+        while (worker.IsAlive) s.Steps(1);
+        Assert.Null(failed);
+        s.Steps(40);
+        Assert.Equal(1, wall.Count("Enter:ball"));
+        Assert.InRange(ball.Transform.Position.X, 1.0f, 1.2f);
+    }
 }
