@@ -95,10 +95,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// For a collider not shown yet: makes its solid body now, where its transform stands, so that showing it later
-    /// costs what showing it again costs (a layout built hidden and shown whole in one frame). Until it is shown it
-    /// meets nothing and nothing finds it. Does nothing for a shown collider, one that has a body already, or one on
-    /// an object with a rigidbody.
+    /// For a hidden collider: makes its solid body now (or keeps the one it was switched off with, its shape in),
+    /// where its transform stands, so that showing it later costs what showing it again within a frame costs (a
+    /// layout readied hidden and shown whole in one frame). Until it is shown it meets nothing and nothing finds it.
+    /// Does nothing for a shown collider or one on an object with a rigidbody.
     /// </summary>
     public void PrepareBody()
     {

@@ -136,13 +136,24 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
     }
 
     /// <summary>
-    /// A prepared collider's parked body holds its shape, in the broad phase, until its first showing takes it up;
+    /// A prepared collider's parked body holds its shape, in the broad phase, until its next showing takes it up;
     /// unlike a switched-off one it is not emptied at the next step (the broad-phase filter and the overlap pass
-    /// pass over a collider that is not registered).
+    /// pass over a collider that is not registered). One switched off keeps, or gets back, the shape in its body.
     /// </summary>
     public void Prepare(Collider c)
     {
-        if (c.Registered || c.ParkedStatic is not null || c.SceneObject.GetComponent<Rigidbody>() is not null) return;
+        if (c.Registered || c.SceneObject.GetComponent<Rigidbody>() is not null) return;
+        if (c.ParkedStatic is { } parked)
+        {
+            // Switched off: its shape stays in (or goes back into) the body it was parked with.
+            if (c.ParkedShapeIn) _parking.Remove(c);
+            else
+            {
+                parked.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+                c.ParkedShapeIn = true;
+            }
+            return;
+        }
         c.Physics = this;
         c.Scale = c.Transform.LossyScale;
         c.Shape ??= new ColliderShape(c, c.IsBox);

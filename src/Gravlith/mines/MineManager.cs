@@ -31,7 +31,7 @@ public class MineManager : Behaviour
     // The shown areas of the coming floor, kept so choosing a floor allocates nothing.
     private readonly List<AreaActivator> candidates = new();
     private int mostSlots = -1;
-    private int preparedAreas;
+    private int preparedAreas = -1;
     private readonly List<Collider> colliderScratch = new();
 
     protected override void Awake()
@@ -101,21 +101,46 @@ public class MineManager : Behaviour
     }
 
     /// <summary>
-    /// Gives the hit colliders of every area and portal a floor can show their bodies before the first floor, so the
-    /// first floor shows them as cheaply as a floor change does; at most <paramref name="budget"/> slots' worth, which
-    /// it spends. True once all have them.
+    /// Readies, hidden and area by area, every area and portal a floor can show, so the first floor shows them as
+    /// cheaply as a floor change does: each is shown and hidden again within the call (its objects wake; nothing is
+    /// drawn or stepped in between), and its colliders keep their bodies for the first showing. The background wakes
+    /// first, with every area hidden (the floor's set-up chooses which show). At most <paramref name="budget"/> slots'
+    /// worth, which it spends; true once all are ready, and at once while the layout is shown.
     /// </summary>
-    public bool PrepareBodies(ref int budget)
+    public bool PrepareAreas(ref int budget)
     {
+        // A slot wakes three components and takes a body: about three pooled ores' making.
+        const int SlotCost = 3;
         int centre = areaList.Count / 2, areas = areaList.Count + potalList.Count;
-        for (; preparedAreas < areas && budget > 0; preparedAreas++)
+        if (SceneObject.ActiveSelf) return true;
+        if (preparedAreas < 0 && budget > 0)
+        {
+            for (int a = 0; a < areas; a++) Area(a).SceneObject.SetActive(false);
+            SceneObject.SetActive(true);
+            SceneObject.SetActive(false);
+            if (worldBackground is not null)
+            {
+                // The floor's own slab and rims; the areas under it come one by one below.
+                var floor = worldBackground.Transform;
+                for (int i = 0; i < floor.ChildCount; i++)
+                    if (floor.GetChild(i).SceneObject.GetComponent<AreaActivator>() is null) budget -= SlotCost * PrepareBodies(floor.GetChild(i));
+            }
+            preparedAreas = 0;
+        }
+        for (; preparedAreas >= 0 && preparedAreas < areas && budget > 0; preparedAreas++)
         {
             if (preparedAreas == centre) continue;
-            var area = preparedAreas < areaList.Count ? areaList[preparedAreas] : potalList[preparedAreas - areaList.Count];
-            budget -= PrepareBodies(area.Transform);
+            var area = Area(preparedAreas).SceneObject;
+            SceneObject.SetActive(true);
+            area.SetActive(true);
+            area.SetActive(false);
+            SceneObject.SetActive(false);
+            budget -= SlotCost * PrepareBodies(area.Transform);
         }
         return preparedAreas >= areas;
     }
+
+    private AreaActivator Area(int index) => index < areaList.Count ? areaList[index] : potalList[index - areaList.Count];
 
     private int PrepareBodies(Transform area)
     {

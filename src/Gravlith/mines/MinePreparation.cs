@@ -74,7 +74,7 @@ public class MinePreparation : Behaviour
         var ores = OreManager.instance;
         if (!layout.IsAlive() || !ores.IsAlive()) return true;
         int slots = layout!.MostSlots();
-        bool ready = layout.PrepareBodies(ref budget);
+        bool ready = layout.PrepareAreas(ref budget);
         ready &= ores!.PrepareCubes(slots, ref budget);
         ready &= ores.PrepareBoxes(world?.TresureBox ?? 0, ref budget);
         var models = OreModelManager.instance;

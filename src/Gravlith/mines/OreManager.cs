@@ -128,10 +128,13 @@ public class OreManager : Behaviour, JInit
             Log.Error("OreManager: no ore template to grow the pool from.");
             return;
         }
+        // Made under the shown holder, so they wake now and taking one later only shows it.
+        var awake = trRentalList?.Transform ?? trWaitList.Transform;
         for (int i = 0; i < count; i++)
         {
-            var copy = SceneObject.Instantiate(template, template.Name, trWaitList.Transform);
+            var copy = SceneObject.Instantiate(template, template.Name, awake);
             copy.SetActive(false);
+            copy.Transform.SetParent(trWaitList.Transform, false);
             if (copy.GetComponent<Ore>() is { } ore) wait.Add(ore);
             else Log.Error($"OreManager: the template '{template.Name}' has no Ore.");
         }

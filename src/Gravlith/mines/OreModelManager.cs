@@ -161,10 +161,13 @@ public class OreModelManager : Behaviour
     private void Grow(int type, List<OreModel> wait, int count)
     {
         var template = sampleOreModelMap[type];
+        // Made under the shown holder, so they wake now and taking one later only shows it.
+        var awake = trRentalList?.Transform ?? trWaitList!.Transform;
         for (int i = 0; i < count; i++)
         {
-            var copy = SceneObject.Instantiate(template, template.Name, trWaitList!.Transform);
+            var copy = SceneObject.Instantiate(template, template.Name, awake);
             copy.SetActive(false);
+            copy.Transform.SetParent(trWaitList!.Transform, false);
             wait.Add(copy.GetComponent<OreModel>()!);
         }
     }

@@ -545,20 +545,27 @@ public class ColliderShapeTests
         Assert.DoesNotContain(atOld.Lines.Concat(atNew.Lines), l => l.EndsWith(":slot"));
     }
 
-    /// <summary>A collider given its body while hidden (a layout built before it is first shown): hidden, a ball rolls
-    /// through its place and nothing reports it; shown, it is a solid met where it then stands, also when it was moved
-    /// or grown in between; destroyed unshown, it leaves nothing behind.</summary>
+    /// <summary>A collider given its body while hidden (a layout readied before it is first shown, or one switched off
+    /// after a showing): hidden, a ball rolls through its place and nothing reports it; shown, it is a solid met where
+    /// it then stands, also when it was moved or grown in between; destroyed unshown, it leaves nothing behind.</summary>
     [Theory]
     [InlineData("stays")]
     [InlineData("moves")]
     [InlineData("grows")]
     [InlineData("destroyed")]
+    [InlineData("shown before")]
     public void A_collider_prepared_while_hidden_meets_nothing_until_shown_then_stands_where_it_is(string change)
     {
         using var s = new PhysicsScene();
         var slot = new SceneObject("slot");
-        slot.SetActive(false);
+        if (change != "shown before") slot.SetActive(false);
         var box = slot.AddComponent<BoxCollider>();
+        if (change == "shown before")
+        {
+            // Switched off after a showing: prepared, it keeps its body's shape past the next steps.
+            s.Steps(1);
+            slot.SetActive(false);
+        }
         box.PrepareBody();
         box.PrepareBody(); // a second call changes nothing
         var probe = PhysicsScene.Sphere("probe", Vector3.Zero, radius: 0.1f, trigger: true).AddComponent<ContactLog>();

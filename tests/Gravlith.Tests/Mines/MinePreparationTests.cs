@@ -11,7 +11,7 @@ public sealed class MinePreparationTests
     private const int TownFrames = 40;
 
     [Fact]
-    public void The_towns_frames_make_a_floor_hidden_and_the_first_floor_shows_what_they_made_without_making_more()
+    public void The_towns_frames_ready_a_floor_hidden_and_the_first_floor_shows_what_they_made_without_making_more()
     {
         using var h = new GameHarness();
         var game = JGameManager.instance!;
@@ -24,6 +24,10 @@ public sealed class MinePreparationTests
 
         Assert.Equal(GameScenes.Town, h.ActiveScene);
         Assert.False(layout.SceneObject.IsShown);
+        // Every area a floor can show has woken (its slots gathered), hidden.
+        var areas = layout.areaList.Concat(layout.potalList).Where((_, i) => i != layout.areaList.Count / 2).ToList();
+        Assert.All(areas, a => Assert.Equal(a.CountSlots(), a.orePositionList.Count));
+        Assert.All(areas, a => Assert.False(a.SceneObject.IsShown));
         Assert.True(ores.waitOreList.Count >= layout.MostSlots());
         Assert.Equal(game.WorldData!.TresureBox, ores.waitTreasureBoxList.Count);
         Assert.True(models.waitOreModelMap[0].Count >= layout.MostSlots());
