@@ -901,15 +901,31 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         tree.SweepCast(round, q, new JVector(-4f, 0f, 0f), new JVector(6f, 0f, 0f), 1f, null, null,
             out _, out _, out _, out _, out _);
 
-        var candidates = new List<Candidate> { new(ballCollider, boxCollider), new(boxCollider, ballCollider), new(boxCollider, boxCollider) };
-        CollectionsMarshal.AsSpan(candidates).Sort(CandidateOrder);
+        // Enough pairs, out of order, for every branch of the sort (a few, a dozen, dozens).
+        var colliders = new Collider[8];
+        for (int i = 0; i < colliders.Length; i++) colliders[i] = i % 2 == 0 ? new BoxCollider() : new SphereCollider();
+        var candidates = new List<Candidate>();
         var touches = new List<Touch>();
-        for (int i = 0; i < 3; i++) touches.Add(MakeTouch(i == 1 ? ballCollider : boxCollider, i == 2 ? boxCollider : ballCollider, near, JVector.UnitX, 0f));
-        CollectionsMarshal.AsSpan(touches).Sort(TouchOrder);
-        touches.RemoveAt(touches.Count - 1);
         var reports = new List<Report>();
-        for (int i = 0; i < touches.Count; i++) reports.Add(new Report(touches[i], Phase.Enter));
-        _ = reports[^1];
+        foreach (int count in (ReadOnlySpan<int>)[3, 12, 40])
+        {
+            candidates.Clear();
+            touches.Clear();
+            reports.Clear();
+            for (int i = 0; i < count; i++)
+            {
+                var x = colliders[(i * 5 + 3) % colliders.Length];
+                var y = colliders[(i * 3 + 1) % colliders.Length];
+                candidates.Add(new Candidate(x, y));
+                touches.Add(MakeTouch(x, y, near, JVector.UnitX, 0f));
+            }
+            CollectionsMarshal.AsSpan(candidates).Sort(CandidateOrder);
+            CollectionsMarshal.AsSpan(touches).Sort(TouchOrder);
+            for (int i = touches.Count - 1; i > 0; i--)
+                if (touches[i].A == touches[i - 1].A && touches[i].B == touches[i - 1].B) touches.RemoveAt(i);
+            for (int i = 0; i < touches.Count; i++) reports.Add(new Report(touches[i], candidates[i].A == boxCollider ? Phase.Stay : Phase.Enter));
+            _ = reports[^1];
+        }
     }
 
     // ---- pair records ---------------------------------------------------------------------------------------
