@@ -109,8 +109,8 @@ public class MineManager : Behaviour
     /// </summary>
     public bool PrepareAreas(ref int budget)
     {
-        // A slot wakes three components and takes a body: about three pooled ores' making.
-        const int SlotCost = 3;
+        // A slot wakes three components and takes a body: about two pooled ores' making.
+        const int SlotCost = 2;
         int centre = areaList.Count / 2, areas = areaList.Count + potalList.Count;
         if (SceneObject.ActiveSelf) return true;
         if (preparedAreas < 0 && budget > 0)

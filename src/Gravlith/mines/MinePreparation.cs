@@ -14,10 +14,10 @@ public class MinePreparation : Behaviour
     public static MinePreparation? instance;
 
     /// <summary>Ores (a cube or a model each) made in a town frame, among whatever the player does there.</summary>
-    public const int OresATownFrame = 200;
+    public const int OresATownFrame = 300;
 
     /// <summary>Ores made in a frame while a mine's load waits for them.</summary>
-    public const int OresAWaitingFrame = 300;
+    public const int OresAWaitingFrame = 450;
 
     private SceneLoad? held;
     private WorldData? heldWorld;
