@@ -9,10 +9,6 @@ namespace Gravlith.Platform.Physics;
 public static class PhysicsWarmUp
 {
     private static int _started;
-    private static volatile bool _done;
-
-    /// <summary>Whether the worker has finished.</summary>
-    public static bool IsDone => _done;
 
     /// <summary>Starts the worker; later calls do nothing.</summary>
     public static void Start()
@@ -22,7 +18,6 @@ public static class PhysicsWarmUp
         {
             try { PhysicsWorld.WarmUpCode(); }
             catch (Exception e) { Log.Warning($"Physics warm-up stopped: {e.Message}"); }
-            finally { _done = true; }
         }, null);
     }
 }

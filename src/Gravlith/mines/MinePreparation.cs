@@ -6,8 +6,9 @@ namespace Gravlith.Mines;
 
 /// <summary>
 /// Makes what a mine's first frame would otherwise make inside it: the ore cubes and models a floor holds, its
-/// treasure boxes, the bodies of its ore slots and the mine's music (and has the physics code compiled aside). It works a little each frame once the town has shown; a mine entered before
-/// it has finished waits for it, the town still drawn, with more done each frame, so that no frame carries it all.
+/// treasure boxes, the woken areas with their slots' bodies and the mine's music (and has the physics code compiled
+/// aside). It works a little each frame once the town has shown; a mine entered before it has finished waits for it,
+/// the town still drawn, with more done each frame, so that no frame carries it all.
 /// </summary>
 public class MinePreparation : Behaviour
 {
