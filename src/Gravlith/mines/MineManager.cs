@@ -140,6 +140,10 @@ public class MineManager : Behaviour
         return preparedAreas >= areas;
     }
 
+    /// <summary>The layout was left: its slots' shapes leave the broad phase as any switched-off collider's do, so
+    /// the town's frames ready it again for the next run's first floor.</summary>
+    public void Unready() => preparedAreas = -1;
+
     private AreaActivator Area(int index) => index < areaList.Count ? areaList[index] : potalList[index - areaList.Count];
 
     private int PrepareBodies(Transform area)

@@ -47,6 +47,16 @@ public sealed class MinePreparationTests
         Assert.Subset(made, placed.ToHashSet());
         Assert.Equal(made.Count, ores.waitOreList.Count + ores.rentalOreList.Count + ores.waitTreasureBoxList.Count + ores.rentalTreasureBoxList.Count);
         Assert.Subset(madeModels, models.rentalOreModelList.Where(m => m.type == 0).ToHashSet());
+
+        // Back in the town the layout is readied again, and the next run enters at once.
+        game.GoToTown();
+        h.StepUntil(() => h.ActiveScene == GameScenes.Town, "the town");
+        Assert.False(prep.Prepare(game.WorldData, 0));
+        h.StepUntil(() => prep.Prepare(game.WorldData, 0), "the layout readied again", TownFrames);
+        Assert.False(layout.SceneObject.IsShown);
+        game.GoToMine();
+        h.Step();
+        Assert.Equal(GameScenes.Mine, h.ActiveScene);
     }
 
     [Fact]
