@@ -32,6 +32,7 @@ public class MineManager : Behaviour
     private readonly List<AreaActivator> candidates = new();
     private int mostSlots = -1;
     private int preparedAreas = -1;
+    private bool areasAwake;
     private readonly List<Collider> colliderScratch = new();
 
     protected override void Awake()
@@ -113,7 +114,7 @@ public class MineManager : Behaviour
         const int SlotCost = 2;
         int centre = areaList.Count / 2, areas = areaList.Count + potalList.Count;
         if (SceneObject.ActiveSelf) return true;
-        if (preparedAreas < 0 && budget > 0)
+        if (preparedAreas < 0 && budget > 0 && !areasAwake)
         {
             for (int a = 0; a < areas; a++) Area(a).SceneObject.SetActive(false);
             SceneObject.SetActive(true);
@@ -131,18 +132,24 @@ public class MineManager : Behaviour
         {
             if (preparedAreas == centre) continue;
             var area = Area(preparedAreas).SceneObject;
-            SceneObject.SetActive(true);
-            area.SetActive(true);
-            area.SetActive(false);
-            SceneObject.SetActive(false);
+            if (!areasAwake)
+            {
+                SceneObject.SetActive(true);
+                area.SetActive(true);
+                area.SetActive(false);
+                SceneObject.SetActive(false);
+            }
             budget -= SlotCost * PrepareBodies(area.Transform);
         }
-        return preparedAreas >= areas;
+        if (preparedAreas < areas) return false;
+        areasAwake = true;
+        return true;
     }
 
     /// <summary>The layout was left: its slots' shapes leave the broad phase as any switched-off collider's do, so
-    /// the town's frames ready it again for the next run's first floor.</summary>
-    public void Unready() => preparedAreas = -1;
+    /// the town's frames give them back for the next run's first floor (the areas woke once; they are not shown
+    /// again).</summary>
+    public void Unready() => preparedAreas = 0;
 
     private AreaActivator Area(int index) => index < areaList.Count ? areaList[index] : potalList[index - areaList.Count];
 
