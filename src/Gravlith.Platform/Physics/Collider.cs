@@ -94,9 +94,22 @@ public abstract class Collider : Component
         if (Registered && Shape is not null) Physics?.ShapeChanged(this);
     }
 
+    /// <summary>
+    /// For a hidden collider: makes its solid body now (or keeps the one it was switched off with, its shape in),
+    /// where its transform stands, so that showing it later costs what showing it again within a frame costs (a
+    /// layout readied hidden and shown whole in one frame). Until it is shown it meets nothing and nothing finds it.
+    /// Does nothing for a shown collider or one on an object with a rigidbody.
+    /// </summary>
+    public void PrepareBody()
+    {
+        if (IsDestroyed || SceneObject.IsDestroyed) return;
+        PhysicsWorld.Of(SceneObject.World).Prepare(this);
+    }
+
     internal override void EngineEnable() => PhysicsWorld.Of(SceneObject.World).Add(this);
     internal override void EngineDisable() => Physics?.Remove(this);
     internal override void EngineDestroy() => Physics?.Remove(this, destroyed: true);
+    internal override void EngineDiscard() => Physics?.Remove(this, destroyed: true);
 
     internal sealed override void InvokeAwake() => EngineAwake();
     internal sealed override void InvokeEnable() => EngineEnable();

@@ -60,6 +60,8 @@ public abstract class Component
     internal virtual void EngineEnable() { }
     internal virtual void EngineDisable() { }
     internal virtual void EngineDestroy() { }
+    /// <summary>Destroyed before it ever woke: gives up what the engine made for it ahead (a prepared body).</summary>
+    internal virtual void EngineDiscard() { }
 
     internal abstract void InvokeAwake();
     internal abstract void InvokeEnable();

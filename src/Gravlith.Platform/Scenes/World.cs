@@ -421,6 +421,7 @@ public sealed class World
             var c = comps[i];
             if (c.IsDestroyed) continue;
             if (c.Awoken) Guard(c, static x => x.InvokeDestroy());
+            else c.EngineDiscard();
             c.IsDestroyed = true;
             Routines.StopAllOf(c);
         }
@@ -434,6 +435,7 @@ public sealed class World
         if (c.IsDestroyed) return;
         if (c.EnabledCalled) Disable(c);
         if (c.Awoken) Guard(c, static x => x.InvokeDestroy());
+        else c.EngineDiscard();
         c.IsDestroyed = true;
         Routines.StopAllOf(c);
         c.SceneObject.Components.Remove(c);

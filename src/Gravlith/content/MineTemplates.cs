@@ -81,9 +81,12 @@ public static class MineTemplates
         return root;
     });
 
-    /// <summary>The persistent floor layout with its floor, rim and templates; hidden once it has built its grid.</summary>
+    /// <summary>The persistent floor layout with its floor, rim and templates, hidden once it has built its grid, and
+    /// the preparation of its first frame.</summary>
     public static MineManager BuildMineManager(Transform? parent = null)
     {
+        // Beside the layout, which stays hidden outside a mine: it works in the town's frames.
+        new SceneObject(nameof(MinePreparation), parent).AddComponent<MinePreparation>();
         var root = new SceneObject("MineManager", parent);
         var background = new SceneObject("WorldBackground", root.Transform);
         BuildFloor(background);

@@ -41,7 +41,8 @@ public sealed class JGameManager : Behaviour
     public void GoToMine()
     {
         UI_TownManager.instance.Alive()?.CloseAllPanel();
-        Scenes.Load(GameScenes.Mine);
+        if (MinePreparation.instance.IsAlive()) MinePreparation.instance!.LoadMine(worldData);
+        else Scenes.Load(GameScenes.Mine);
         timer?.StartTimer();
     }
 

@@ -19,6 +19,15 @@ public class AreaActivator : Behaviour
             if (Transform.GetChild(i).SceneObject.GetComponent<OrePosition>() is { } slot) orePositionList.Add(slot);
     }
 
+    /// <summary>Its slots, counted from the children: right also before the first showing fills the list.</summary>
+    public int CountSlots()
+    {
+        int slots = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).SceneObject.GetComponent<OrePosition>() is not null) slots++;
+        return slots;
+    }
+
     public void SetTreasureBox() => isLocateTreasureBox = true;
 
     /// <summary>Shows every slot with a freshly drawn ore; one slot holds the box when this area places one.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravlith.DevTools;
 using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 
@@ -29,6 +30,10 @@ public class MineManager : Behaviour
 
     // The shown areas of the coming floor, kept so choosing a floor allocates nothing.
     private readonly List<AreaActivator> candidates = new();
+    private int mostSlots = -1;
+    private int preparedAreas = -1;
+    private bool areasAwake;
+    private readonly List<Collider> colliderScratch = new();
 
     protected override void Awake()
     {
@@ -82,6 +87,78 @@ public class MineManager : Behaviour
             if (areaList[a].SceneObject.ActiveSelf) areaList[a].ReturnOre();
         OpenPotal()?.ReturnOre();
         AutoPilot.instance.Alive()?.activateOreList.Clear();
+    }
+
+    /// <summary>The most ore slots one floor shows: every area but the centre, and the largest portal.</summary>
+    public int MostSlots()
+    {
+        if (mostSlots >= 0) return mostSlots;
+        int slots = 0, centre = areaList.Count / 2;
+        for (int a = 0; a < areaList.Count; a++)
+            if (a != centre) slots += areaList[a].CountSlots();
+        int potal = 0;
+        for (int n = 0; n < potalList.Count; n++) potal = Math.Max(potal, potalList[n].CountSlots());
+        return mostSlots = slots + potal;
+    }
+
+    /// <summary>
+    /// Readies, hidden and area by area, every area and portal a floor can show, so the first floor shows them as
+    /// cheaply as a floor change does: each is shown and hidden again within the call (its objects wake; nothing is
+    /// drawn or stepped in between), and its colliders keep their bodies for the first showing. The background wakes
+    /// first, with every area hidden (the floor's set-up chooses which show). At most <paramref name="budget"/> slots'
+    /// worth, which it spends; true once all are ready, and at once while the layout is shown.
+    /// </summary>
+    public bool PrepareAreas(ref int budget)
+    {
+        // A slot wakes three components and takes a body: about two pooled ores' making.
+        const int SlotCost = 2;
+        int centre = areaList.Count / 2, areas = areaList.Count + potalList.Count;
+        if (SceneObject.ActiveSelf) return true;
+        if (preparedAreas < 0 && budget > 0 && !areasAwake)
+        {
+            for (int a = 0; a < areas; a++) Area(a).SceneObject.SetActive(false);
+            SceneObject.SetActive(true);
+            SceneObject.SetActive(false);
+            if (worldBackground is not null)
+            {
+                // The floor's own slab and rims; the areas under it come one by one below.
+                var floor = worldBackground.Transform;
+                for (int i = 0; i < floor.ChildCount; i++)
+                    if (floor.GetChild(i).SceneObject.GetComponent<AreaActivator>() is null) budget -= SlotCost * PrepareBodies(floor.GetChild(i));
+            }
+            preparedAreas = 0;
+        }
+        for (; preparedAreas >= 0 && preparedAreas < areas && budget > 0; preparedAreas++)
+        {
+            if (preparedAreas == centre) continue;
+            var area = Area(preparedAreas).SceneObject;
+            if (!areasAwake)
+            {
+                SceneObject.SetActive(true);
+                area.SetActive(true);
+                area.SetActive(false);
+                SceneObject.SetActive(false);
+            }
+            budget -= SlotCost * PrepareBodies(area.Transform);
+        }
+        if (preparedAreas < areas) return false;
+        areasAwake = true;
+        return true;
+    }
+
+    /// <summary>The layout was left: its slots' shapes leave the broad phase as any switched-off collider's do, so
+    /// the town's frames give them back for the next run's first floor (the areas woke once; they are not shown
+    /// again).</summary>
+    public void Unready() => preparedAreas = 0;
+
+    private AreaActivator Area(int index) => index < areaList.Count ? areaList[index] : potalList[index - areaList.Count];
+
+    private int PrepareBodies(Transform area)
+    {
+        colliderScratch.Clear();
+        area.SceneObject.GetComponentsInChildren(colliderScratch, includeHidden: true);
+        for (int i = 0; i < colliderScratch.Count; i++) colliderScratch[i].PrepareBody();
+        return colliderScratch.Count;
     }
 
     public void GenerateWorld(WorldData worldData)

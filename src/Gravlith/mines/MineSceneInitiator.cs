@@ -69,6 +69,7 @@ public class MineSceneInitiator : Behaviour
         {
             mine!.ReturnOres();
             mine.SceneObject.SetActive(false);
+            mine.Unready();
         }
         FollowCam.instance.Alive()?.SceneObject.SetActive(false);
         var game = JGameManager.instance;

@@ -72,6 +72,24 @@ public class OreManager : Behaviour, JInit
         return ore;
     }
 
+    /// <summary>Grows the cube pool towards <paramref name="total"/> cubes, out and idle together, by at most
+    /// <paramref name="budget"/>, which it spends; true once the pool holds them.</summary>
+    public bool PrepareCubes(int total, ref int budget) => Prepare(oreCubeSamle, waitOreList, rentalOreList.Count, total, ref budget);
+
+    /// <summary>As <see cref="PrepareCubes"/>, for the treasure boxes.</summary>
+    public bool PrepareBoxes(int total, ref int budget) => Prepare(treasureBoxSamle, waitTreasureBoxList, rentalTreasureBoxList.Count, total, ref budget);
+
+    private bool Prepare(Template? template, List<Ore> wait, int rented, int total, ref int budget)
+    {
+        int missing = total - wait.Count - rented;
+        // Nothing to grow from: taking an ore reports it.
+        if (missing <= 0 || template is null || trWaitList is null) return true;
+        int made = Math.Min(missing, Math.Max(0, budget));
+        Grow(template, made, wait);
+        budget -= made;
+        return made == missing;
+    }
+
     /// <summary>Puts an ore back into its pool, hidden; an ore that is not out is left alone.</summary>
     public void ReturnOre(Ore? ore)
     {
@@ -110,10 +128,13 @@ public class OreManager : Behaviour, JInit
             Log.Error("OreManager: no ore template to grow the pool from.");
             return;
         }
+        // Made under the shown holder, so they wake now and taking one later only shows it.
+        var awake = trRentalList?.Transform ?? trWaitList.Transform;
         for (int i = 0; i < count; i++)
         {
-            var copy = SceneObject.Instantiate(template, template.Name, trWaitList.Transform);
+            var copy = SceneObject.Instantiate(template, template.Name, awake);
             copy.SetActive(false);
+            copy.Transform.SetParent(trWaitList.Transform, false);
             if (copy.GetComponent<Ore>() is { } ore) wait.Add(ore);
             else Log.Error($"OreManager: the template '{template.Name}' has no Ore.");
         }

@@ -101,13 +101,29 @@ public class OreModelManager : Behaviour
             if (missingModels.Add(oreCode)) Log.Error($"OreModelManager: no model for ore code {oreCode}; it shows without one.");
             return null;
         }
-        if (wait.Count == 0) Grow(type, wait);
+        if (wait.Count == 0) Grow(type, wait, GrowBy);
         var model = wait[0];
         wait.RemoveAt(0);
         rentalOreModelList.Add(model);
         if (oreMaterialBank is not null && oreMaterialBank.GetOreMaterial(oreCode) is { } material) model.SetMaterial(material);
         model.SceneObject.SetActive(true);
         return model;
+    }
+
+    /// <summary>Grows the pool of model <paramref name="type"/> towards <paramref name="total"/> models, out and idle
+    /// together, by at most <paramref name="budget"/>, which it spends; true once the pool holds them (or the type has
+    /// no template).</summary>
+    public bool Prepare(int type, int total, ref int budget)
+    {
+        if (!waitOreModelMap.TryGetValue(type, out var wait)) return true;
+        int missing = total - wait.Count;
+        for (int i = 0; i < rentalOreModelList.Count && missing > 0; i++)
+            if (rentalOreModelList[i].type == type) missing--;
+        if (missing <= 0) return true;
+        int made = Math.Min(missing, Math.Max(0, budget));
+        Grow(type, wait, made);
+        budget -= made;
+        return made == missing;
     }
 
     public void ReturnOreModel(OreModel? model)
@@ -142,13 +158,16 @@ public class OreModelManager : Behaviour
             Log.Error($"OreModelManager: two model templates of type {type}; the later one replaces the first.");
     }
 
-    private void Grow(int type, List<OreModel> wait)
+    private void Grow(int type, List<OreModel> wait, int count)
     {
         var template = sampleOreModelMap[type];
-        for (int i = 0; i < GrowBy; i++)
+        // Made under the shown holder, so they wake now and taking one later only shows it.
+        var awake = trRentalList?.Transform ?? trWaitList!.Transform;
+        for (int i = 0; i < count; i++)
         {
-            var copy = SceneObject.Instantiate(template, template.Name, trWaitList!.Transform);
+            var copy = SceneObject.Instantiate(template, template.Name, awake);
             copy.SetActive(false);
+            copy.Transform.SetParent(trWaitList!.Transform, false);
             wait.Add(copy.GetComponent<OreModel>()!);
         }
     }

@@ -544,4 +544,76 @@ public class ColliderShapeTests
         s.Steps(1);
         Assert.DoesNotContain(atOld.Lines.Concat(atNew.Lines), l => l.EndsWith(":slot"));
     }
+
+    /// <summary>A collider given its body while hidden (a layout readied before it is first shown, or one switched off
+    /// after a showing): hidden, a ball rolls through its place and nothing reports it; shown, it is a solid met where
+    /// it then stands, also when it was moved or grown in between; destroyed unshown, it leaves nothing behind.</summary>
+    [Theory]
+    [InlineData("stays")]
+    [InlineData("moves")]
+    [InlineData("grows")]
+    [InlineData("destroyed")]
+    [InlineData("shown before")]
+    public void A_collider_prepared_while_hidden_meets_nothing_until_shown_then_stands_where_it_is(string change)
+    {
+        using var s = new PhysicsScene();
+        var slot = new SceneObject("slot");
+        if (change != "shown before") slot.SetActive(false);
+        var box = slot.AddComponent<BoxCollider>();
+        if (change == "shown before")
+        {
+            // Switched off after a showing: prepared, it keeps its body's shape past the next steps.
+            s.Steps(1);
+            slot.SetActive(false);
+        }
+        box.PrepareBody();
+        box.PrepareBody(); // a second call changes nothing
+        var probe = PhysicsScene.Sphere("probe", Vector3.Zero, radius: 0.1f, trigger: true).AddComponent<ContactLog>();
+        var ball = PhysicsScene.Sphere("ball", new Vector3(-3f, 0f, 0f), radius: 0.4f);
+        var ballLog = ball.AddComponent<ContactLog>();
+        var rb = PhysicsScene.Body(ball);
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        s.Steps(60);
+        Assert.True(ball.Transform.Position.X > 3f, $"the ball stopped at {ball.Transform.Position.X} on a hidden collider");
+        Assert.DoesNotContain(probe.Lines.Concat(ballLog.Lines), l => l.EndsWith(":slot"));
+
+        var at = change == "moves" ? new Vector3(0f, 0f, 5f) : Vector3.Zero;
+        if (change == "moves") slot.Transform.Position = at;
+        if (change == "grows") box.Size = new Vector3(4f);
+        if (change == "destroyed")
+        {
+            slot.Destroy();
+            s.Steps(1);
+            Assert.Null(box.ParkedStatic);
+            return;
+        }
+        ball.Transform.Position = at + new Vector3(-4f, 0f, 0f);
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        probe.Lines.Clear();
+        slot.SetActive(true);
+        s.Steps(30);
+        float face = change == "grows" ? -2f : -0.5f;
+        Assert.InRange(ball.Transform.Position.X - at.X, face - 0.5f, face - 0.3f); // stopped at its face
+        Assert.Contains("Enter:slot", ballLog.Lines);
+        Assert.Equal(change == "moves" ? [] : ["TriggerEnter:slot"], probe.Lines.Where(l => l.EndsWith("Enter:slot")));
+    }
+
+    /// <summary>The code warm-up runs on a worker with its own bodies, beside a world that steps: it finishes without
+    /// error and the world's own contact comes as it would without it.</summary>
+    [Fact]
+    public void The_physics_warm_up_runs_apart_from_a_stepping_world()
+    {
+        using var s = new PhysicsScene();
+        var wall = PhysicsScene.Box("wall", new Vector3(2f, 0f, 0f)).AddComponent<ContactLog>();
+        var ball = PhysicsScene.Sphere("ball", Vector3.Zero, radius: 0.4f);
+        PhysicsScene.Body(ball).Velocity = new Vector3(5f, 0f, 0f);
+        Exception? failed = null;
+        var worker = new Thread(() => { try { PhysicsWorld.WarmUpCode(); } catch (Exception e) { failed = e; } });
+        worker.Start();
+        while (worker.IsAlive) s.Steps(1);
+        Assert.Null(failed);
+        s.Steps(40);
+        Assert.Equal(1, wall.Count("Enter:ball"));
+        Assert.InRange(ball.Transform.Position.X, 1.0f, 1.2f);
+    }
 }

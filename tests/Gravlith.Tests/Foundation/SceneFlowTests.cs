@@ -187,8 +187,8 @@ public class SceneFlowTests
         using var game = new GameHarness();
         var gm = JGameManager.instance!;
         gm.GoToMine();
-        game.Step(2);
-        Assert.Equal(GameScenes.Mine, game.ActiveScene);
+        // Entered on the town's first frame: the load waits for the mine's preparation, the town still drawn.
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
         Assert.True(gm.timer!.isTimerOn);
         gm.ShowResult();
         gm.GoToTown();

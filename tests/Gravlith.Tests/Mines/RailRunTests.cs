@@ -59,7 +59,8 @@ public class RailRunTests(ITestOutputHelper output)
     public void A_slot_gives_its_ore_and_hp_bar_back_at_the_end_of_the_track_and_all_go_back_at_the_scenes_end()
     {
         using var game = new GameHarness();
-        game.Step();
+        // The town's frames fill the ore pools for a mine's first floor: counted once they have.
+        game.StepUntil(() => MinePreparation.instance!.Prepare(JGameManager.instance!.WorldData, 0), "the mine's preparation");
         var before = Pools();
         Load(game, GameScenes.RailLoad);
         Spawners();

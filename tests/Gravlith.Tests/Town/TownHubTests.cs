@@ -183,8 +183,7 @@ public class TownBetaTests
         JOption.NeedBetaBackup = true;
         town.UseSaves(first: false);
         JGameManager.instance!.GoToMine();
-        town.Game.Step(2);
-        Assert.Equal(GameScenes.Mine, town.Game.ActiveScene);
+        town.Game.StepUntil(() => town.Game.ActiveScene == GameScenes.Mine, "the mine");
         town.Hub.CheckBeta();
         Assert.True(town.Hub.btn_Rollback.ActiveSelf);
         Assert.False(BetaBackup.instance!.SceneObject.ActiveSelf);

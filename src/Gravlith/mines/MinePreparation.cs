@@ -1,0 +1,111 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Physics;
+using Gravlith.Platform.Scenes;
+
+namespace Gravlith.Mines;
+
+/// <summary>
+/// Makes what a mine's first frame would otherwise make inside it: the ore cubes and models a floor holds, its
+/// treasure boxes, the woken areas with their slots' bodies and the mine's music (and has the physics code compiled
+/// aside). It works a little each frame once the town has shown; a mine entered before it has finished waits for it,
+/// the town still drawn, with more done each frame, so that no frame carries it all.
+/// </summary>
+public class MinePreparation : Behaviour
+{
+    public static MinePreparation? instance;
+
+    /// <summary>Ores (a cube or a model each) made in a town frame, among whatever the player does there.</summary>
+    public const int OresATownFrame = 300;
+
+    /// <summary>Ores made in a frame while a mine's load waits for them.</summary>
+    public const int OresAWaitingFrame = 450;
+
+    private SceneLoad? held;
+    private WorldData? heldWorld;
+    // Model type to its entries in the floor's pool, refilled for each look, so looking allocates nothing.
+    private readonly Dictionary<int, int> shares = new();
+
+    /// <summary>A mine's load is waiting for the preparation.</summary>
+    public bool IsHolding => held is not null;
+
+    protected override void Awake() => SingleInstance.Claim(ref instance, this, keepAcrossLoads: true);
+
+    protected override void Update()
+    {
+        if (held is not null)
+        {
+            if (!Prepare(heldWorld, OresAWaitingFrame)) return;
+            held.AllowActivation = true;
+            (held, heldWorld) = (null, null);
+            return;
+        }
+        if (Scenes.Active.Name != GameScenes.Town || !JOption.IS_LOADING_FINISH) return;
+        PhysicsWarmUp.Start();
+        Prepare(JGameManager.instance.Alive()?.WorldData, OresATownFrame);
+    }
+
+    /// <summary>Loads the mine in place of the current scenes: at the start of the next frame when everything for
+    /// <paramref name="world"/>'s floor is made, else once it is. A second call while one waits adds nothing.</summary>
+    public void LoadMine(WorldData? world)
+    {
+        if (held is not null) return;
+        PhysicsWarmUp.Start();
+        if (Prepare(world, 0))
+        {
+            Scenes.Load(GameScenes.Mine);
+            return;
+        }
+        held = Scenes.LoadAsync(GameScenes.Mine);
+        held.AllowActivation = false;
+        heldWorld = world;
+    }
+
+    /// <summary>Makes at most <paramref name="budget"/> ores towards <paramref name="world"/>'s floor (the music counts
+    /// as a whole frame's work); true once nothing is left to make.</summary>
+    public bool Prepare(WorldData? world, int budget)
+    {
+        var music = BGMManager.instance.Alive()?.mine;
+        if (music is { IsMade: false } && BGMManager.instance!.GetVolume() > 0f)
+        {
+            if (budget <= 0) return false;
+            _ = music.FrameCount; // makes the samples
+            return false;
+        }
+        var layout = MineManager.instance;
+        var ores = OreManager.instance;
+        if (!layout.IsAlive() || !ores.IsAlive()) return true;
+        int slots = layout!.MostSlots();
+        bool ready = layout.PrepareAreas(ref budget);
+        ready &= ores!.PrepareCubes(slots, ref budget);
+        ready &= ores.PrepareBoxes(world?.TresureBox ?? 0, ref budget);
+        var models = OreModelManager.instance;
+        if (!models.IsAlive()) return ready;
+        FillShares(world);
+        int pool = 0;
+        foreach (var count in shares.Values) pool += count;
+        foreach (var (type, count) in shares)
+        {
+            // The draws scatter round the share: a fifth more and one growth step spare cover nearly every floor.
+            long expected = (long)slots * count / pool;
+            int total = (int)Math.Min(slots, expected + expected / 5 + OreModelManager.GrowBy);
+            ready &= models!.Prepare(type, total, ref budget);
+        }
+        return ready;
+    }
+
+    /// <summary>The model types of the floor's pool with their entries; a plain cube floor without a world.</summary>
+    private void FillShares(WorldData? world)
+    {
+        shares.Clear();
+        if (world is not null && world.OrePoolListDicFloor.TryGetValue(world.Floor, out var pool) && pool.Count > 0)
+        {
+            for (int i = 0; i < pool.Count; i++)
+            {
+                int type = OreModelManager.TypeChecker(pool[i]);
+                shares[type] = shares.GetValueOrDefault(type) + 1;
+            }
+            return;
+        }
+        shares[0] = 1;
+    }
+}

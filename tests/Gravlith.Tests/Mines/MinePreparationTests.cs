@@ -1,0 +1,87 @@
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Tests.Harness;
+
+namespace Gravlith.Tests.Mines;
+
+/// <summary>What a mine's first frame needs is made over the town's frames, hidden, and the first floor takes it.</summary>
+public sealed class MinePreparationTests
+{
+    private const int TownFrames = 40;
+
+    [Fact]
+    public void The_towns_frames_ready_a_floor_hidden_and_the_first_floor_shows_what_they_made_without_making_more()
+    {
+        using var h = new GameHarness();
+        var game = JGameManager.instance!;
+        game.SetWorldData(new NomalMine());
+        var prep = MinePreparation.instance!;
+        var layout = MineManager.instance!;
+        var ores = OreManager.instance!;
+        var models = OreModelManager.instance!;
+        h.StepUntil(() => prep.Prepare(game.WorldData, 0), "the mine's preparation", TownFrames);
+
+        Assert.Equal(GameScenes.Town, h.ActiveScene);
+        Assert.False(layout.SceneObject.IsShown);
+        // Every area a floor can show has woken (its slots gathered), hidden.
+        var areas = layout.areaList.Concat(layout.potalList).Where((_, i) => i != layout.areaList.Count / 2).ToList();
+        Assert.All(areas, a => Assert.Equal(a.CountSlots(), a.orePositionList.Count));
+        Assert.All(areas, a => Assert.False(a.SceneObject.IsShown));
+        Assert.True(ores.waitOreList.Count >= layout.MostSlots());
+        Assert.Equal(game.WorldData!.TresureBox, ores.waitTreasureBoxList.Count);
+        Assert.True(models.waitOreModelMap[0].Count >= layout.MostSlots());
+        Assert.All(ores.waitOreList.Concat(ores.waitTreasureBoxList), o => Assert.False(o.SceneObject.IsShown));
+        Assert.Empty(ores.rentalOreList);
+        Assert.True(BGMManager.instance!.mine!.IsMade);
+        var made = ores.waitOreList.Concat(ores.waitTreasureBoxList).ToHashSet();
+        var madeModels = models.waitOreModelMap[0].ToHashSet();
+
+        game.GoToMine();
+        h.Step();
+        Assert.Equal(GameScenes.Mine, h.ActiveScene); // nothing left to wait for
+        h.Step();
+        var placed = layout.areaList.Concat(layout.potalList).Where(a => a.SceneObject.ActiveSelf)
+            .SelectMany(a => a.orePositionList).Select(s => s.Ore).OfType<Ore>().ToList();
+        Assert.True(placed.Count > 800, $"only {placed.Count} ores on the floor");
+        Assert.Subset(made, placed.ToHashSet());
+        Assert.Equal(made.Count, ores.waitOreList.Count + ores.rentalOreList.Count + ores.waitTreasureBoxList.Count + ores.rentalTreasureBoxList.Count);
+        Assert.Subset(madeModels, models.rentalOreModelList.Where(m => m.type == 0).ToHashSet());
+
+        // Back in the town the layout is readied again, and the next run enters at once.
+        game.GoToTown();
+        h.StepUntil(() => h.ActiveScene == GameScenes.Town, "the town");
+        Assert.False(prep.Prepare(game.WorldData, 0));
+        h.StepUntil(() => prep.Prepare(game.WorldData, 0), "the layout readied again", TownFrames);
+        Assert.False(layout.SceneObject.IsShown);
+        game.GoToMine();
+        h.Step();
+        Assert.Equal(GameScenes.Mine, h.ActiveScene);
+    }
+
+    [Fact]
+    public void A_mine_entered_on_the_towns_first_frame_waits_with_the_town_shown_then_loads_once_with_its_floor_full()
+    {
+        using var h = new GameHarness();
+        var game = JGameManager.instance!;
+        game.SetWorldData(new NomalMine());
+        var prep = MinePreparation.instance!;
+        int mineLoads = 0;
+        h.World.Scenes.SceneActivated += s => { if (s.Name == GameScenes.Mine) mineLoads++; };
+
+        game.GoToMine();
+        Assert.True(game.timer!.isTimerOn); // the run starts at the press, as before
+        h.Step();
+        Assert.Equal(GameScenes.Town, h.ActiveScene);
+        Assert.True(prep.IsHolding);
+        Assert.False(MineManager.instance!.SceneObject.IsShown);
+        game.GoToMine(); // pressed again while it waits
+        h.StepUntil(() => h.ActiveScene == GameScenes.Mine, "the mine", TownFrames);
+        Assert.False(prep.IsHolding);
+        int pooled = OreManager.instance!.waitOreList.Count + OreManager.instance.rentalOreList.Count;
+        h.Step(3);
+        Assert.Equal(1, mineLoads);
+        Assert.True(OreManager.instance.rentalOreList.Count > 800);
+        Assert.Equal(pooled, OreManager.instance.waitOreList.Count + OreManager.instance.rentalOreList.Count);
+    }
+}
