@@ -6,9 +6,9 @@ namespace Gravlith.Desktop;
 /// <summary>
 /// Work start-up would do on the main thread anyway, done on a worker while the window opens (the main thread spends
 /// some 200 ms there waiting for the display): the local time zone the log's time stamps need, the console's
-/// writers, the save schemas and the item image table, and which frame and contact methods each behaviour type has
-/// (the native build skips the types: its reflection is cheap, and looking up every type only added memory). Nothing
-/// waits for it; whatever the main thread needs first it makes itself.
+/// writers, the save schemas and the item image table, and, in the JIT build, the physics code and which frame and
+/// contact methods each behaviour type has (the native build compiles nothing, its reflection is cheap, and looking
+/// up every type only added memory there). Nothing waits for it; whatever the main thread needs first it makes itself.
 /// </summary>
 internal static class StartUpWarmUp
 {
@@ -29,6 +29,8 @@ internal static class StartUpWarmUp
                 System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(table.TypeHandle);
             // Reflection costs little in the native build and its tables cost memory there: only the JIT build gains.
             if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
+            // The JIT build also compiles, on the physics warm-up's worker, the code start-up's first bodies would.
+            Gravlith.Platform.Physics.PhysicsWarmUp.Start();
             var types = new List<Type>();
             foreach (var assembly in new[] { typeof(GameSetup).Assembly, typeof(World).Assembly, typeof(StartUpWarmUp).Assembly })
                 types.AddRange(assembly.GetTypes());

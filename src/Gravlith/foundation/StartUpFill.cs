@@ -22,9 +22,9 @@ public static class StartUpFill
     /// <summary>True while a fill asked for now should wait: the start-up loader is alive.</summary>
     public static bool ShouldWait => JLoadSceneManager.instance.Alive() is not null;
 
-    /// <summary>Whether a waiting copy may be made now: never during start-up or in the frame that first shows the
-    /// scene after it; then while this frame's slice lasts (the first copy of a frame always may).</summary>
-    public static bool MayBuildNow()
+    /// <summary>Whether the scene past start-up has had a frame drawn already: start-up is over and this is not the
+    /// frame that first shows it (that frame is drawn first, unburdened).</summary>
+    public static bool SceneHasShown()
     {
         var world = World.Current;
         if (!ReferenceEquals(world, _world))
@@ -39,7 +39,15 @@ public static class StartUpFill
             return false;
         }
         if (_shownSince < 0) _shownSince = frame;
-        if (frame == _shownSince) return false; // that frame is drawn first
+        return frame != _shownSince;
+    }
+
+    /// <summary>Whether a waiting copy may be made now: once the scene past start-up has shown (see
+    /// <see cref="SceneHasShown"/>), while this frame's slice lasts (the first copy of a frame always may).</summary>
+    public static bool MayBuildNow()
+    {
+        if (!SceneHasShown()) return false;
+        long frame = World.Current.Clock.FrameCount;
         if (frame != _sliceFrame)
         {
             _sliceFrame = frame;

@@ -39,7 +39,8 @@ public class MinePreparation : Behaviour
             (held, heldWorld) = (null, null);
             return;
         }
-        if (Scenes.Active.Name != GameScenes.Town || !JOption.IS_LOADING_FINISH) return;
+        // Not in the town's first frame: start-up ends when it is drawn.
+        if (Scenes.Active.Name != GameScenes.Town || !JOption.IS_LOADING_FINISH || !StartUpFill.SceneHasShown()) return;
         PhysicsWarmUp.Start();
         Prepare(JGameManager.instance.Alive()?.WorldData, OresATownFrame);
     }

@@ -20,6 +20,9 @@ public sealed class MinePreparationTests
         var layout = MineManager.instance!;
         var ores = OreManager.instance!;
         var models = OreModelManager.instance!;
+        // The town's first frame, where start-up ends, makes nothing of it: no area woken, no ore made.
+        Assert.All(layout.areaList, a => Assert.Empty(a.orePositionList));
+        Assert.Empty(ores.waitOreList);
         h.StepUntil(() => prep.Prepare(game.WorldData, 0), "the mine's preparation", TownFrames);
 
         Assert.Equal(GameScenes.Town, h.ActiveScene);
