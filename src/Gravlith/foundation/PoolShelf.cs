@@ -101,9 +101,18 @@ internal sealed class PoolShelf<T> where T : class
             Grow(key, count);
             return;
         }
-        int at = _later.FindIndex(e => e.Key == key);
+        int at = LaterIndex(key);
         if (at >= 0) _later[at] = (key, _later[at].Count + count);
         else _later.Add((key, count));
+    }
+
+    // A loop, not FindIndex with a lambda: a lambda capturing the key makes its closure at every call of the method
+    // that holds it, and Take runs for every pooled effect and digit shown.
+    private int LaterIndex(string key)
+    {
+        for (int i = 0; i < _later.Count; i++)
+            if (_later[i].Key == key) return i;
+        return -1;
     }
 
     /// <summary>Samples and copies counted during start-up and not made yet.</summary>
@@ -156,7 +165,7 @@ internal sealed class PoolShelf<T> where T : class
             Grow(key, growBy);
             if (list.Count == 0) return null; // its template, made only now, gave no pool (logged)
             // Copies made early for a caller count against those still to be made, so the pool ends as large.
-            int at = _later.FindIndex(e => e.Key == key);
+            int at = LaterIndex(key);
             if (at >= 0)
             {
                 int left = _later[at].Count - growBy;

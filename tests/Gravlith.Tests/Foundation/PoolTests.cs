@@ -352,4 +352,28 @@ public sealed class PoolTests : IDisposable
         Assert.NotNull(effects.GetEffect("Good")); // made at once for its caller, sample first
         Assert.True(effects.objectSampleMap.ContainsKey("Good"));
     }
+
+    [Fact]
+    public void Taking_and_giving_back_a_pooled_copy_allocates_nothing()
+    {
+        // Every effect and every digit of a damage number goes through here, every frame of a mine.
+        var objects = FoundationHost.Make<JObjectManager>();
+        var effects = FoundationHost.Make<JEffectManager>();
+        objects.InsertObject("K", Plain("Rock"), 3);
+        effects.InsertObject("E", new Template("Fx", (name, parent) =>
+        {
+            var root = new SceneObject(name, parent);
+            root.AddComponent<JEffect>();
+            return root;
+        }), 3);
+        for (int i = 0; i < 3; i++) { objects.ReturnObject(objects.GetObject("K")); effects.ReturnEffect(effects.GetEffect("E")); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            objects.ReturnObject(objects.GetObject("K"));
+            effects.ReturnEffect(effects.GetEffect("E"));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
