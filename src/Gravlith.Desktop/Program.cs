@@ -32,10 +32,10 @@ using (heldLock)
         Console.Error.WriteLine($"Gravlith: another copy of the game is running on the data folder '{dataFolder}'");
         return 2;
     }
-    if (heldLock.Held) Gravlith.Platform.Storage.AtomicFile.RemoveStaleTemporaries(dataFolder);
-    else Console.Error.WriteLine($"Gravlith: {lockReason}");
+    if (!heldLock.Held) Console.Error.WriteLine($"Gravlith: {lockReason}");
     switches.Apply();
-    StartUpWarmUp.Begin();
+    // Other copies' leftover temporaries go on the start-up worker: a folder listing the window need not wait for.
+    StartUpWarmUp.Begin(heldLock.Held ? dataFolder : null);
     int status = GameProgram.Run(options);
     // The last save's rename reaches the disk before the program is gone.
     Gravlith.Platform.Storage.AtomicFile.FinishFolderFlushes(TimeSpan.FromSeconds(5));
@@ -65,7 +65,8 @@ namespace Gravlith.Desktop
             using var audio = options.Headless ? null : RaylibAudio.Start();
             if (audio is not null) AudioDevice.Backend = audio;
 
-            GameSetup.RegisterScenes();
+            // The developer fixtures are there for --scene alone (which also lists them for an unknown name).
+            GameSetup.RegisterScenes(fixtures: options.SceneName is not null);
             string scene = options.SceneName ?? GameSetup.StartScene;
             if (!Scenes.Contains(scene))
             {

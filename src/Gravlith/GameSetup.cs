@@ -11,7 +11,8 @@ public static class GameSetup
     /// <summary>The scene the game opens with.</summary>
     public static string StartScene => GameScenes.JSceneLoad;
 
-    public static void RegisterScenes()
+    /// <param name="fixtures">also the developer fixtures (tests and --scene use them; a player's start has no need)</param>
+    public static void RegisterScenes(bool fixtures = true)
     {
         Scenes.Register(GameScenes.JSceneLoad, JSceneLoadScene.Build);
         // The auto-play switch rides in the save manager's scene, kept across loads like the manager.
@@ -32,6 +33,6 @@ public static class GameSetup
         // Nothing in the game opens the stand-alone shop; it stays as a developer fixture under its scene name.
         Scenes.Register(GameScenes.UI_Shop, SceneBuilders.Fixtures.ShopFixture.Build);
 
-        SceneBuilders.Fixtures.Fixtures.Register();
+        if (fixtures) SceneBuilders.Fixtures.Fixtures.Register();
     }
 }
