@@ -1,8 +1,5 @@
 using System.Numerics;
 using Gravlith.Desktop.Drawing;
-using Gravlith.Foundation;
-using Gravlith.Platform.Hosting;
-using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Desktop.Tests;
 
@@ -18,44 +15,25 @@ public class MeshCullingTests
 
     private static void SameWithAndWithout(string scene)
     {
-        string data = WindowRun.TempFile("culling-data");
-        string culled = WindowRun.TempFile("culled.png"), whole = WindowRun.TempFile("whole.png");
-        JOption.ResetToDefaults();
-        var window = new RaylibBackend();
-        try
+        var (a, b) = InWindowScene.Shoot(scene, (window, host, culled, whole) =>
         {
-            using (var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false }))
-            {
-                Assert.True(host.Open(out var failure), failure);
-                GameSetup.RegisterScenes();
-                Scenes.Load(scene);
-                host.Step(45);
-                // The same world twice, nothing run between: only the skipping differs.
-                var skipped = new FrameRecording();
-                window.RecordNextFrame(skipped);
-                window.Render(host.World);
-                Assert.True(window.SaveScreenshot(culled));
-                window.MeshCulling = false;
-                var all = new FrameRecording();
-                window.RecordNextFrame(all);
-                window.Render(host.World);
-                Assert.True(window.SaveScreenshot(whole));
+            // The same world twice, nothing run between: only the skipping differs.
+            var skipped = new FrameRecording();
+            window.RecordNextFrame(skipped);
+            window.Render(host.World);
+            Assert.True(window.SaveScreenshot(culled));
+            window.MeshCulling = false;
+            var all = new FrameRecording();
+            window.RecordNextFrame(all);
+            window.Render(host.World);
+            Assert.True(window.SaveScreenshot(whole));
 
-                Assert.True(skipped.MeshCount > 0, $"{scene}: nothing drawn");
-                if (scene.StartsWith("MineFloor", StringComparison.Ordinal))
-                    Assert.True(skipped.MeshCount < all.MeshCount / 2, $"{scene}: {skipped.MeshCount} of {all.MeshCount} meshes drawn");
-            }
-            var a = PngImage.Read(culled);
-            var b = PngImage.Read(whole);
-            Assert.True(a.DistinctColours() > 8);
-            Assert.True(a.Pixels.AsSpan().SequenceEqual(b.Pixels), $"{scene}: skipping meshes changed the picture");
-        }
-        finally
-        {
-            JOption.ResetToDefaults();
-            foreach (var f in new[] { culled, whole }) File.Delete(f);
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+            Assert.True(skipped.MeshCount > 0, $"{scene}: nothing drawn");
+            if (scene.StartsWith("MineFloor", StringComparison.Ordinal))
+                Assert.True(skipped.MeshCount < all.MeshCount / 2, $"{scene}: {skipped.MeshCount} of {all.MeshCount} meshes drawn");
+        });
+        Assert.True(a.DistinctColours() > 8);
+        Assert.True(a.Pixels.AsSpan().SequenceEqual(b.Pixels), $"{scene}: skipping meshes changed the picture");
     }
 
     // A camera at the origin looking down world +Z, as the game's camera with no turn sees it (its view flips Z to
