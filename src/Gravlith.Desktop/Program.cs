@@ -35,6 +35,7 @@ using (heldLock)
     if (heldLock.Held) Gravlith.Platform.Storage.AtomicFile.RemoveStaleTemporaries(dataFolder);
     else Console.Error.WriteLine($"Gravlith: {lockReason}");
     switches.Apply();
+    StartUpWarmUp.Begin();
     int status = GameProgram.Run(options);
     // The last save's rename reaches the disk before the program is gone.
     Gravlith.Platform.Storage.AtomicFile.FinishFolderFlushes(TimeSpan.FromSeconds(5));

@@ -1,4 +1,5 @@
 using Gravlith.Desktop.Drawing;
+using Gravlith.Foundation;
 
 namespace Gravlith.Desktop.Tests;
 
@@ -14,11 +15,14 @@ public class FrameReplayTests
     [InlineData("Effects", true, true, false)]
     [InlineData("Gallery", false, false, true)]
     [InlineData("TownHub.en", false, false, true)]
+    [InlineData(GameScenes.JSceneLoad, false, false, true)]
     public void A_recorded_frame_replays_to_the_same_picture(string scene, bool meshes, bool particles, bool text)
         => OwnProcess.Run(typeof(FrameReplayTests), () => RecordAndReplay(scene, meshes, particles, text), [scene, meshes, particles, text]);
 
     private static void RecordAndReplay(string scene, bool meshes, bool particles, bool text)
     {
+        // Start-up's screens have an opaque backdrop, drawn as a clear in its own colour rather than a blended quad.
+        bool backdrop = scene == GameScenes.JSceneLoad;
         var (a, b) = InWindowScene.Shoot(scene, (window, host, drawn, replayed) =>
         {
             // Frames run on the wall clock, and a fresh process (or a loaded machine) runs them slowly: the
@@ -42,6 +46,7 @@ public class FrameReplayTests
             if (meshes) Assert.True(frame.MeshCount > 0, $"{scene}: no meshes recorded");
             if (particles) Assert.True(frame.ParticleCount > 0, $"{scene}: no particles recorded");
             if (text) Assert.True(frame.GlyphCount > 0 && frame.OverlayCount > frame.GlyphCount, $"{scene}: no text or shapes recorded");
+            if (backdrop) Assert.Equal(FrameRecording.Op.Clear, frame.Overlay[0].Op);
         });
         Assert.True(a.DistinctColours() > 8);
         Assert.True(a.Pixels.AsSpan().SequenceEqual(b.Pixels), $"{scene}: the replay drew another picture");

@@ -34,8 +34,21 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored or rotated widgets must not vanish
         _clips.Clear();
-        foreach (ref readonly var cmd in list.Commands)
+        var commands = list.Commands;
+        int first = 0;
+        if (commands.Length > 0 && CoversTarget(commands[0]))
         {
+            // The frame's first draw is an opaque plain rect over the whole target, hiding all drawn before it: a
+            // clear in its colour gives the same pixels without blending a full-screen quad, which costs a software
+            // renderer milliseconds a frame (the loading screen's backdrop).
+            var color = SpritePainter.ToRaylib(commands[0].Color);
+            FrameRecording.Current?.AddClear(color);
+            Raylib.ClearBackground(color);
+            first = 1;
+        }
+        for (int c = first; c < commands.Length; c++)
+        {
+            ref readonly var cmd = ref commands[c];
             switch (cmd.Kind)
             {
                 case UiDrawKind.Image:
@@ -64,6 +77,19 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         if (_clips.Count > 0) EndScissor();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool CoversTarget(in UiDrawCommand cmd)
+    {
+        if (cmd.Kind != UiDrawKind.Image || cmd.Color.A != 255 || cmd.Image is not { IsFullyFilled: true } image) return false;
+        if (image.Sprite is not null) return false; // a sprite has a shape, a border or a glyph of its own
+        var m = cmd.Matrix;
+        if (m.M12 != 0f || m.M21 != 0f) return false; // turned or sheared: never assumed to cover
+        var r = cmd.Rect;
+        float x0 = r.X * m.M11 + m.M31, x1 = (r.X + r.Width) * m.M11 + m.M31;
+        float y0 = r.Y * m.M22 + m.M32, y1 = (r.Y + r.Height) * m.M22 + m.M32;
+        return MathF.Min(x0, x1) <= 0f && MathF.Max(x0, x1) >= Gravlith.Platform.Services.Screen.Width
+            && MathF.Min(y0, y1) <= 0f && MathF.Max(y0, y1) >= Gravlith.Platform.Services.Screen.Height;
     }
 
     private void DrawLabel(in UiDrawCommand cmd)

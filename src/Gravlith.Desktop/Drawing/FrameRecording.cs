@@ -14,7 +14,7 @@ public sealed class FrameRecording
     /// <summary>Set while a frame is being recorded; the passes add what they draw.</summary>
     internal static FrameRecording? Current;
 
-    internal enum Op : byte { Fan, Strip, Glyph, Scissor, EndScissor }
+    internal enum Op : byte { Fan, Strip, Glyph, Scissor, EndScissor, Clear }
 
     internal readonly record struct MeshDraw(int Kind, Color Color, bool Unlit, Matrix4x4 Model);
 
@@ -53,6 +53,8 @@ public sealed class FrameRecording
         Points.Add(p3);
     }
 
+    internal void AddClear(Color color) => Overlay.Add(new OverlayDraw(Op.Clear, 0, 0, color, 0, default, default));
+
     internal void AddScissor(Rectangle clip) => Overlay.Add(new OverlayDraw(Op.Scissor, 0, 0, default, 0, default, clip));
 
     internal void AddEndScissor() => Overlay.Add(new OverlayDraw(Op.EndScissor, 0, 0, default, 0, default, default));
@@ -88,6 +90,10 @@ public sealed class FrameRecording
                 case Op.EndScissor:
                     Raylib.EndScissorMode();
                     clipped = false;
+                    break;
+                case Op.Clear:
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.ClearBackground(d.Color);
                     break;
             }
         }

@@ -43,6 +43,19 @@ public sealed class AudioClip
     /// <summary>Whether the samples exist yet (a deferred clip makes them when first read).</summary>
     public bool IsMade => _pcm.IsValueCreated;
 
+    /// <summary>Starts making a deferred clip's samples on a worker thread, so that the frame that first plays it does
+    /// not wait for them (it waits only if the worker has not finished). A recipe that fails fails again, and is
+    /// reported, where the clip is first read.</summary>
+    public void MakeSoon()
+    {
+        if (_pcm.IsValueCreated) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static clip =>
+        {
+            try { _ = clip._pcm.Value; }
+            catch (Exception) { /* read again where it is played */ }
+        }, this, preferLocal: false);
+    }
+
     /// <summary>A clip whose samples are made by <paramref name="make"/> when first read (played, measured), once:
     /// start-up then pays only for the sounds it plays.</summary>
     public static AudioClip Deferred(string name, Func<AudioClip> make)

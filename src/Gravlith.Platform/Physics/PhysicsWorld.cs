@@ -801,14 +801,24 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         return _collision;
     }
 
-    private static bool HandlesCollisions(Behaviour b) => CollisionHandlers.GetOrAdd(b.GetType(), static type =>
+    /// <summary>Looks up, for each behaviour type, whether it handles collisions, as its first contact would. Safe on
+    /// any thread: start-up does it on a worker while the window opens.</summary>
+    internal static void LearnBehaviourTypes(IEnumerable<Type> types)
+    {
+        foreach (var t in types)
+            if (!t.IsAbstract && !t.ContainsGenericParameters && typeof(Behaviour).IsAssignableFrom(t)) CollisionHandlers.GetOrAdd(t, FindHandlers);
+    }
+
+    private static bool HandlesCollisions(Behaviour b) => CollisionHandlers.GetOrAdd(b.GetType(), FindHandlers);
+
+    private static bool FindHandlers(Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         Type[] args = [typeof(Collision)];
         return type.GetMethod("OnCollisionEnter", flags, args)?.DeclaringType != typeof(Behaviour)
             || type.GetMethod("OnCollisionStay", flags, args)?.DeclaringType != typeof(Behaviour)
             || type.GetMethod("OnCollisionExit", flags, args)?.DeclaringType != typeof(Behaviour);
-    });
+    }
 
     /// <summary>Registered and not on its way out: not switched off, hidden, or asked to be destroyed.</summary>
     private static bool Reportable(Collider c)

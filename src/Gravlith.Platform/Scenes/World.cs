@@ -231,6 +231,19 @@ public sealed class World
         Guard(c, static x => x.InvokeDisable());
     }
 
+    /// <summary>Looks up, for each behaviour type, which per-frame methods it has, as the first registration of one
+    /// would. Safe on any thread: start-up does it on a worker while the window opens.</summary>
+    internal static void LearnBehaviourTypes(IEnumerable<Type> types)
+    {
+        foreach (var t in types)
+        {
+            if (t.IsAbstract || t.ContainsGenericParameters || !typeof(Behaviour).IsAssignableFrom(t)) continue;
+            if ((PhaseCache.GetOrAdd(t, FindPhases) & Phases.FixedUpdate) != 0) FixedOrderCache.GetOrAdd(t, FixedOrderOf);
+        }
+    }
+
+    private static int FixedOrderOf(Type t) => t.GetCustomAttribute<FixedStepOrderAttribute>(true)?.Order ?? 0;
+
     private void Register(Behaviour b)
     {
         var phases = PhaseCache.GetOrAdd(b.GetType(), FindPhases);
@@ -239,7 +252,7 @@ public sealed class World
         if ((phases & Phases.LateUpdate) != 0) _lateUpdate.Add(b);
         if ((phases & Phases.FixedUpdate) != 0)
         {
-            b.FixedOrder = FixedOrderCache.GetOrAdd(b.GetType(), static t => t.GetCustomAttribute<FixedStepOrderAttribute>(true)?.Order ?? 0);
+            b.FixedOrder = FixedOrderCache.GetOrAdd(b.GetType(), FixedOrderOf);
             // One made during a physics step joins after it, so the pass never calls a behaviour twice.
             if (_inFixedPass) _fixedPending.Add(b);
             else InsertFixed(b);

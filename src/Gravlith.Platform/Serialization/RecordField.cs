@@ -8,7 +8,11 @@ internal abstract class RecordField<T>(string name, NrbfMemberType type)
 {
     public string Name { get; } = name;
     public NrbfMemberType Type { get; } = type;
-    public JsonEncodedText JsonName { get; } = JsonEncodedText.Encode(name, RecordJson.Encoder);
+    // Encoded at the first JSON use: the encoder's set-up alone was a good part of the save schemas' start-up cost,
+    // and the binary save never needs it. Boxed, so a second thread sees the whole value or none.
+    private object? _jsonName;
+
+    public JsonEncodedText JsonName => (JsonEncodedText)(_jsonName ??= JsonEncodedText.Encode(Name, RecordJson.Encoder));
 
     public abstract object? ToNrbf(T record);
     public abstract void FromNrbf(T record, object? value);

@@ -59,8 +59,10 @@ public static class DataFolder
     public const string ProbeFileName = "/WriteProbe.tmp";
 
     /// <summary>
-    /// Whether <paramref name="folder"/> takes a write: a small probe file is written, flushed and removed again. False
-    /// with a one-line reason for a read-only or full folder. Nothing else in the folder is touched.
+    /// Whether <paramref name="folder"/> takes a write: a small probe file is written, handed to the system and removed
+    /// again. False with a one-line reason for a read-only or full folder. Nothing else in the folder is touched. It is
+    /// not forced to the disk: a read-only, full or forbidden folder already refuses the write, and waiting for the disk
+    /// held the login frame some 20 ms.
     /// </summary>
     public static bool ProbeWrite(string folder, out string? reason)
     {
@@ -70,7 +72,7 @@ public static class DataFolder
             using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write("probe"u8);
-                fs.Flush(flushToDisk: true);
+                fs.Flush();
             }
             File.Delete(probe);
             reason = null;

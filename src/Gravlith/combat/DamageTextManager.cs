@@ -6,7 +6,8 @@ namespace Gravlith.Combat;
 
 /// <summary>
 /// The pool of floating damage numbers and the owner of the 28 glyph pools. Free numbers wait hidden under
-/// "WaitList", first one out first; when all are on screen ten more are made.
+/// "WaitList", first one out first; when all are on screen ten more are made. The start-up run's glyph copies and
+/// numbers are made over the frames after the town has shown (see <see cref="StartUpFill"/>).
 /// </summary>
 public class DamageTextManager : Behaviour, JInit
 {
@@ -29,6 +30,10 @@ public class DamageTextManager : Behaviour, JInit
     public Template? criticalNumMan, criticalNumUck, criticalNumJo, criticalNumKyoung;
     public Template? damageTextSample;
     public readonly List<DamageText> damageTextWaitList = new();
+    private int _numbersLater; // asked for during start-up, made over the frames after it (StartUpFill)
+
+    /// <summary>Numbers the start-up run asked for that are still to be made.</summary>
+    public int WaitingNumbers => _numbersLater;
 
     protected override void Awake()
     {
@@ -54,12 +59,26 @@ public class DamageTextManager : Behaviour, JInit
             pool.InsertObject(CriticalUnitKeys[2], criticalNumJo, GlyphCopies);
             pool.InsertObject(CriticalUnitKeys[3], criticalNumKyoung, GlyphCopies);
         }
-        MakeNumbers(StartCount);
+        if (StartUpFill.ShouldWait) _numbersLater += StartCount;
+        else MakeNumbers(StartCount);
+    }
+
+    protected override void Update()
+    {
+        while (_numbersLater > 0 && StartUpFill.MayBuildNow())
+        {
+            MakeNumbers(1);
+            _numbersLater--;
+        }
     }
 
     public DamageText GetDamageText()
     {
-        if (damageTextWaitList.Count == 0) MakeNumbers(GrowBy);
+        if (damageTextWaitList.Count == 0)
+        {
+            MakeNumbers(GrowBy);
+            _numbersLater = Math.Max(0, _numbersLater - GrowBy);
+        }
         var text = damageTextWaitList[0];
         damageTextWaitList.RemoveAt(0);
         text.SceneObject.SetActive(true);

@@ -22,11 +22,34 @@ public static class BoxGradeEffects
     private static readonly Sprite Spark = SpriteRegistry.Register(new Sprite("Box/Spark", SpriteShape.Star, Color.White));
     private static readonly Sprite Ray = SpriteRegistry.Register(new Sprite("Box/Ray", SpriteShape.Diamond, Color.White));
 
-    /// <summary>The burst of grade 0 (D) to 4 (S), hidden, centred in <paramref name="parent"/>.</summary>
+    /// <summary>The burst of grade 0 (D) to 4 (S), hidden, centred in <paramref name="parent"/>. Its rays, glow and
+    /// sparks (some 200 objects for the five) are made the first time it is shown: a box is opened long after the
+    /// town has shown, if at all.</summary>
     public static SceneObject Build(Component parent, int grade)
     {
         var look = Looks[Math.Clamp(grade, 0, Looks.Length - 1)];
         var root = Ui.Node(parent, look.Name);
+        root.SceneObject.SetActive(false); // first, so the maker wakes at the first showing and not now
+        root.SceneObject.AddComponent(new MadeWhenShown { look = look });
+        return root.SceneObject;
+    }
+
+    private sealed class MadeWhenShown : Behaviour
+    {
+        public Look? look;
+
+        protected override void OnEnable()
+        {
+            if (look is not { } made) return;
+            look = null;
+            Fill(Rect!, made);
+        }
+
+        private RectTransform? Rect => SceneObject.GetComponent<RectTransform>();
+    }
+
+    private static void Fill(RectTransform root, Look look)
+    {
         for (int i = 0; i < look.Rays; i++)
         {
             var ray = Ui.Image(root, "Ray", Ray, look.Glow);
@@ -53,7 +76,5 @@ public static class BoxGradeEffects
             speeds[i] = 0.55f + 0.45f * ((i * 53) % 17) / 16f;
         }
         root.SceneObject.AddComponent(new UiBurst { radius = look.Radius, glow = glow, sparks = sparks, sparkImages = images, angles = angles, speeds = speeds });
-        root.SceneObject.SetActive(false);
-        return root.SceneObject;
     }
 }

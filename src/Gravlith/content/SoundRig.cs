@@ -55,9 +55,12 @@ public static class SoundRig
         });
     }
 
-    /// <summary>A scene's music player; the music loops and starts at a moderate level.</summary>
+    /// <summary>A scene's music player; the music loops and starts at a moderate level. The town's and the mine's
+    /// music are made on a worker meanwhile: each took some 12 ms of the frame that first played it.</summary>
     public static BGMManager BuildBGMManager(Transform? parent = null)
     {
+        SoundBank.TownMusic.MakeSoon();
+        SoundBank.MineMusic.MakeSoon();
         var obj = new SceneObject("BGMManager", parent);
         obj.AddComponent(new AudioSource { Loop = true, Volume = 0.6f });
         return obj.AddComponent(new BGMManager

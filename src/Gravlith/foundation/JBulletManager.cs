@@ -29,11 +29,16 @@ public sealed class JBulletManager : Behaviour
         rentalList = _shelf.RentalList;
     }
 
+    /// <summary>Copies the start-up table asked for that are still to be made.</summary>
+    public int WaitingCopies => _shelf.WaitingToBeMade;
+
+    protected override void Update() => _shelf.FillLater();
+
     /// <summary>A new key needs a template; a known key only grows. A new key without a template changes nothing.</summary>
     public void InsertBullet(string bulletName, Template? jBullet, int size)
     {
         if (jBullet is not null && !_shelf.Knows(bulletName) && !_shelf.AddKey(bulletName, jBullet)) return;
-        _shelf.Grow(bulletName, size);
+        _shelf.GrowSoon(bulletName, size);
     }
 
     public JBullet? GetBullet(string bulletName) => _shelf.Take(bulletName, GrowBy);

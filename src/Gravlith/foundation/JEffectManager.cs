@@ -27,6 +27,11 @@ public sealed class JEffectManager : Behaviour
         rentalList = _shelf.RentalList;
     }
 
+    /// <summary>Copies the start-up table asked for that are still to be made.</summary>
+    public int WaitingCopies => _shelf.WaitingToBeMade;
+
+    protected override void Update() => _shelf.FillLater();
+
     /// <summary>Creates the pool of <paramref name="effectName"/> or, for a known key, adds copies of its sample.
     /// The template's root carries the <see cref="JEffect"/>.</summary>
     public void InsertObject(string effectName, Template? jEffect, int size)
@@ -40,7 +45,7 @@ public sealed class JEffectManager : Behaviour
             }
             if (!_shelf.AddKey(effectName, jEffect)) return;
         }
-        _shelf.Grow(effectName, size);
+        _shelf.GrowSoon(effectName, size);
     }
 
     public JEffect? GetEffect(string effectName) => _shelf.Take(effectName, GrowBy);

@@ -36,6 +36,11 @@ public sealed class JObjectManager : Behaviour
         rentalList = _shelf.RentalList;
     }
 
+    /// <summary>Copies the start-up table asked for that are still to be made.</summary>
+    public int WaitingCopies => _shelf.WaitingToBeMade;
+
+    protected override void Update() => _shelf.FillLater();
+
     /// <summary>Creates the pool of <paramref name="objectName"/> or, for a known key, adds copies of its sample.</summary>
     public void InsertObject(string objectName, Template? object_prefeb, int size)
     {
@@ -48,7 +53,7 @@ public sealed class JObjectManager : Behaviour
             }
             if (!_shelf.AddKey(objectName, object_prefeb)) return;
         }
-        _shelf.Grow(objectName, size);
+        _shelf.GrowSoon(objectName, size);
     }
 
     public SceneObject? GetObject(string objectName) => _shelf.Take(objectName, GrowBy);

@@ -16,6 +16,9 @@ internal sealed class PoolShelf<T> where T : class
     private readonly Func<T, SceneObject> _objectOf;
     private readonly Dictionary<string, Template> _templates = new();
     private readonly HashSet<T> _waiting = new(ReferenceEqualityComparer.Instance);
+    // Copies asked for during start-up and not made yet, per key in the order asked (see StartUpFill).
+    private readonly List<(string Key, int Count)> _later = new();
+    private readonly HashSet<string> _sampleLater = new();
 
     public PoolShelf(Transform owner, string poolName, Func<SceneObject, T?> handleOf, Func<T, SceneObject> objectOf)
     {
@@ -36,28 +39,47 @@ internal sealed class PoolShelf<T> where T : class
 
     public bool Knows(string key) => Free.ContainsKey(key);
 
-    /// <summary>Creates the key's sample from <paramref name="template"/> when the key is new.</summary>
+    /// <summary>Creates the key's sample from <paramref name="template"/> when the key is new. During start-up the
+    /// sample too is made later (see <see cref="FillLater"/>), or at the key's first use.</summary>
     public bool AddKey(string key, Template template)
     {
         if (Free.ContainsKey(key)) return true;
+        if (StartUpFill.ShouldWait)
+        {
+            _templates[key] = template;
+            Free[key] = new List<T>();
+            _sampleLater.Add(key);
+            return true;
+        }
+        return MakeSample(key, template);
+    }
+
+    private bool MakeSample(string key, Template template)
+    {
         var root = Build(template, key);
         var handle = _handleOf(root);
         if (handle is null)
         {
             Log.Error($"{_poolName}: the template of '{key}' lacks the pooled component; the pool is not made.");
             root.Destroy();
+            _templates.Remove(key);
+            Free.Remove(key);
             return false;
         }
         _templates[key] = template;
         Samples[key] = handle;
-        Free[key] = new List<T>();
+        Free.TryAdd(key, new List<T>());
         return true;
     }
+
+    /// <summary>Makes a sample left for later now; false when its template turns out not to make a pool.</summary>
+    private bool EnsureSample(string key)
+        => !_sampleLater.Remove(key) || MakeSample(key, _templates[key]);
 
     /// <summary>Appends <paramref name="count"/> fresh copies of the key's sample to its free list.</summary>
     public void Grow(string key, int count)
     {
-        if (!Free.TryGetValue(key, out var list)) return;
+        if (!Free.ContainsKey(key) || !EnsureSample(key) || !Free.TryGetValue(key, out var list)) return;
         var template = _templates[key];
         for (int i = 0; i < count; i++)
         {
@@ -66,6 +88,52 @@ internal sealed class PoolShelf<T> where T : class
             var handle = _handleOf(copy)!;
             list.Add(handle);
             _waiting.Add(handle);
+        }
+    }
+
+    /// <summary>As <see cref="Grow"/>, but during start-up the copies are only counted and made later by
+    /// <see cref="FillLater"/>.</summary>
+    public void GrowSoon(string key, int count)
+    {
+        if (count <= 0 || !Free.ContainsKey(key)) return;
+        if (!StartUpFill.ShouldWait)
+        {
+            Grow(key, count);
+            return;
+        }
+        int at = _later.FindIndex(e => e.Key == key);
+        if (at >= 0) _later[at] = (key, _later[at].Count + count);
+        else _later.Add((key, count));
+    }
+
+    /// <summary>Samples and copies counted during start-up and not made yet.</summary>
+    public int WaitingToBeMade
+    {
+        get
+        {
+            int n = _sampleLater.Count;
+            foreach (var (_, count) in _later) n += count;
+            return n;
+        }
+    }
+
+    /// <summary>Makes counted copies while this frame's slice lasts.</summary>
+    public void FillLater()
+    {
+        while (_sampleLater.Count > 0 && StartUpFill.MayBuildNow())
+        {
+            foreach (var key in _sampleLater)
+            {
+                EnsureSample(key);
+                break;
+            }
+        }
+        while (_later.Count > 0 && StartUpFill.MayBuildNow())
+        {
+            var (key, count) = _later[0];
+            Grow(key, 1);
+            if (count > 1) _later[0] = (key, count - 1);
+            else _later.RemoveAt(0);
         }
     }
 
@@ -83,7 +151,19 @@ internal sealed class PoolShelf<T> where T : class
             _waiting.Remove(list[0]);
             list.RemoveAt(0);
         }
-        if (list.Count == 0) Grow(key, growBy);
+        if (list.Count == 0)
+        {
+            Grow(key, growBy);
+            if (list.Count == 0) return null; // its template, made only now, gave no pool (logged)
+            // Copies made early for a caller count against those still to be made, so the pool ends as large.
+            int at = _later.FindIndex(e => e.Key == key);
+            if (at >= 0)
+            {
+                int left = _later[at].Count - growBy;
+                if (left > 0) _later[at] = (key, left);
+                else _later.RemoveAt(at);
+            }
+        }
         var taken = list[0];
         list.RemoveAt(0);
         _waiting.Remove(taken);
@@ -112,7 +192,7 @@ internal sealed class PoolShelf<T> where T : class
             Log.Warning($"{_poolName}: '{obj.Name}' was given back twice; the second return is ignored.");
             return;
         }
-        if (ReferenceEquals(Samples[obj.Name], handle))
+        if (Samples.TryGetValue(obj.Name, out var sample) && ReferenceEquals(sample, handle))
         {
             Log.Warning($"{_poolName}: the sample of '{obj.Name}' is not a copy to give back.");
             return;

@@ -78,6 +78,9 @@ public sealed class SocketClient : JSingleton<SocketClient>
     /// <summary>Connected and accepted by the server: a line queued now goes out.</summary>
     public bool IsLinked => socket is { IsConnected: true } && !isWaitConnected;
 
+    /// <summary>Connected, accepted or not: a line written past the queue goes out.</summary>
+    public bool HasConnection => socket is { IsConnected: true };
+
     /// <summary>Attempts started since creation.</summary>
     public int Attempts { get; private set; }
 

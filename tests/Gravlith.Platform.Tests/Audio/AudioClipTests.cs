@@ -56,4 +56,28 @@ public class AudioClipTests
         var failing = AudioClip.Deferred("broken", () => throw new InvalidOperationException("no recipe"));
         Assert.Throws<InvalidOperationException>(() => failing.Length); // the fault shows where the clip is used
     }
+
+    [Fact]
+    public void A_clip_made_soon_is_made_once_off_the_calling_thread_and_a_failing_recipe_still_fails_where_read()
+    {
+        int made = 0, caller = Environment.CurrentManagedThreadId, maker = caller;
+        var clip = AudioClip.Deferred("soon", () =>
+        {
+            Interlocked.Increment(ref made);
+            maker = Environment.CurrentManagedThreadId;
+            return AudioClip.FromSamples("soon", [0.25f, 0.5f], 11025);
+        });
+        clip.MakeSoon();
+        clip.MakeSoon();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!clip.IsMade && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+        Assert.True(clip.IsMade);
+        Assert.Equal(2, clip.FrameCount);
+        Assert.Equal(1, made);
+        Assert.NotEqual(caller, maker);
+
+        var failing = AudioClip.Deferred("broken", () => throw new InvalidOperationException("no recipe"));
+        failing.MakeSoon();
+        Assert.Throws<InvalidOperationException>(() => failing.Length);
+    }
 }

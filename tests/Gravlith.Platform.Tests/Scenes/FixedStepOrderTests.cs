@@ -1,3 +1,4 @@
+using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Platform.Tests.Scenes;
@@ -48,5 +49,40 @@ public class FixedStepOrderTests
         Calls.Clear();
         t.Step();
         Assert.Equal(new[] { "early", "a", "b", "spawned", "reader", "inherited" }, Calls);
+    }
+
+    private class Plain : Behaviour
+    {
+        protected override void Update() => Calls.Add("update");
+    }
+
+    [FixedStepOrder(50)]
+    private class LearnedLate : Sender;
+
+    [FixedStepOrder(-50)]
+    private class LearnedEarly : Sender;
+
+    private abstract class Unfinished : Behaviour;
+
+    private class Open<T> : Behaviour;
+
+    [Fact]
+    public void Types_learned_ahead_on_another_thread_run_in_the_same_phases_and_order()
+    {
+        // The start-up worker learns every type of the game's assemblies, abstract and open generic ones among them.
+        var worker = new Thread(() => StartUpLookups.Learn([typeof(LearnedLate), typeof(Plain), typeof(LearnedEarly),
+            typeof(Unfinished), typeof(Open<>), typeof(string)]));
+        worker.Start();
+        worker.Join();
+
+        Calls.Clear();
+        using var t = new TestHost(frameDelta: 0.02);
+        var o = new SceneObject("o");
+        o.AddComponent(new LearnedLate { Tag = "late" });
+        o.AddComponent(new Plain());
+        o.AddComponent(new Sender { Tag = "plain" });
+        o.AddComponent(new LearnedEarly { Tag = "early" });
+        t.Step();
+        Assert.Equal(new[] { "early", "plain", "late", "update" }, Calls);
     }
 }

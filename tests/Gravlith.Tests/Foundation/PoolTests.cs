@@ -328,4 +328,28 @@ public sealed class PoolTests : IDisposable
         public static int Count;
         protected override void Awake() => Count++;
     }
+
+    [Fact]
+    public void During_start_up_samples_wait_too_and_a_template_that_makes_no_pool_is_told_at_its_first_use()
+    {
+        // A live start-up loader makes pools count their samples and copies for later.
+        new SceneObject("Loader").AddComponent(new JLoadSceneManager { mainScene = "null" });
+        var effects = FoundationHost.Make<JEffectManager>();
+        effects.InsertObject("Bad", Plain("NoEffect"), 3);
+        effects.InsertObject("Good", new Template("Fx", (name, parent) =>
+        {
+            var root = new SceneObject(name, parent);
+            root.AddComponent<JEffect>();
+            return root;
+        }), 2);
+        Assert.Empty(effects.objectSampleMap);
+        Assert.Equal(2 + 3 + 2, effects.WaitingCopies);
+        Assert.DoesNotContain(_host.Warnings, w => w.Contains("lacks the pooled component"));
+
+        Assert.Null(effects.GetEffect("Bad"));
+        Assert.Contains(_host.Warnings, w => w.Contains("'Bad' lacks the pooled component"));
+        Assert.False(effects.effectMap.ContainsKey("Bad"));
+        Assert.NotNull(effects.GetEffect("Good")); // made at once for its caller, sample first
+        Assert.True(effects.objectSampleMap.ContainsKey("Good"));
+    }
 }

@@ -43,6 +43,19 @@ public class EventLookupTests
         Assert.Same(first, GEventGenerator.Instance.GetGEvent("16"));
         Assert.Equal(16, GEventGenerator.Instance.logEventMap.Count + GEventGenerator.Instance.coreEventMap.Count);
     }
+
+    [Fact]
+    public void The_goodbye_without_a_connection_builds_no_line_and_queues_nothing()
+    {
+        using var world = new ReportWorld();
+        var logout = GEventGenerator.Instance.GetGEvent(Codebook_Event.Event_Logout)!;
+        logout.msg.Append("stale");
+        world.Raise(Codebook_Event.Event_Logout);
+        // The header carries the whole record's JSON: building it for a line that cannot be written cost every quit.
+        Assert.Equal("stale", logout.msg.ToString());
+        Assert.Empty(world.Lines);
+        Assert.Null(world.Link.LastUrgentWrite);
+    }
 }
 
 public class ReportRecordTests

@@ -263,3 +263,31 @@ public class BoxTests
         Assert.Equal(11 * 3600 + 120, notice.coolTime);
     }
 }
+
+public class BoxGradeEffectTests
+{
+    [Fact]
+    public void A_grade_burst_is_made_at_its_first_showing_once_and_then_plays_from_its_start()
+    {
+        using var host = new Gravlith.Tests.Foundation.FoundationHost();
+        var canvas = Ui.Canvas("BoxCanvas", 20);
+        var bursts = Enumerable.Range(0, 5).Select(g => Gravlith.Content.BoxGradeEffects.Build(canvas, g)).ToArray();
+        host.Step();
+        Assert.All(bursts, b => Assert.Equal(0, b.Transform.ChildCount)); // nothing of them before a box is opened
+
+        var s = bursts[4];
+        s.SetActive(true);
+        host.Step();
+        Assert.Equal(10 + 1 + 60, s.Transform.ChildCount); // the S burst's rays, glow and sparks
+        var burst = s.GetComponent<Gravlith.Content.UiBurst>();
+        Assert.NotNull(burst);
+        Assert.Equal(60, burst!.sparks.Length);
+        Assert.NotEqual(System.Numerics.Vector2.Zero, burst.sparks[0].AnchoredPosition); // flying out
+
+        s.SetActive(false);
+        s.SetActive(true);
+        Assert.Equal(71, s.Transform.ChildCount);
+        Assert.Equal(System.Numerics.Vector2.Zero, burst.sparks[0].AnchoredPosition); // starts over at the showing
+        Assert.All(bursts[..4], b => Assert.Equal(0, b.Transform.ChildCount));
+    }
+}
