@@ -43,6 +43,13 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Called just before the GL context goes away.</summary>
     public event Action? Closing;
 
+    /// <summary>Whether meshes outside the camera's view are skipped (tests compare frames with it off).</summary>
+    internal bool MeshCulling
+    {
+        get => _meshes?.Culling ?? true;
+        set { if (_meshes is not null) _meshes.Culling = value; }
+    }
+
     public (int Width, int Height) NativeScreenSize { get; private set; } = (1920, 1080);
 
     public bool Open(HostOptions options, out string? failure)
@@ -140,7 +147,7 @@ public sealed class RaylibBackend : IBackend
             BeginWorld(background, camera?.ProjectionMatrix, camera?.ViewMatrix);
             if (camera is not null)
             {
-                _meshes!.Draw(world, alpha);
+                _meshes!.Draw(world, new ViewFrustum(camera.ViewMatrix, camera.ProjectionMatrix), alpha);
                 foreach (var pass in WorldPasses) pass.Draw(world, camera, alpha);
                 EndWorld();
             }

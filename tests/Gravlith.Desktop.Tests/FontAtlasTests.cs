@@ -161,6 +161,21 @@ public class FontAtlasTests
                     Assert.True(Alpha(img, x + 1, y + 1, w - 2, h - 2) > 20 * 255, $"{c} lost its pixels");
                     Assert.Equal(0, Alpha(img, x, y, w, 1) + Alpha(img, x, y + h - 1, w, 1) + Alpha(img, x, y, 1, h) + Alpha(img, x + w - 1, y, 1, h));
                 }
+                // Below its lowest glyph a page is clear white, also where it grew: no stray texel filters into a
+                // glyph's edge, and none darkens it.
+                var bottom = new int[pages.Length];
+                foreach (char c in syllables)
+                    if (atlas.TryGetPlaced(c, 32, false, out int page, out var src)) bottom[page] = Math.Max(bottom[page], (int)(src.Y + src.Height));
+                for (int p = 0; p < pages.Length; p++)
+                {
+                    var img = pages[p];
+                    for (int y = bottom[p] + 1; y < img.Height; y += 7)
+                        for (int x = 0; x < img.Width; x += 5)
+                        {
+                            var texel = Raylib.GetImageColor(img, x, y);
+                            Assert.True(texel.A == 0 && texel.R == 255, $"page {p} at ({x},{y}): {texel.R}/{texel.A}");
+                        }
+                }
             }
             finally
             {

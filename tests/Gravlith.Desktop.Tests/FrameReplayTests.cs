@@ -1,7 +1,5 @@
 using Gravlith.Desktop.Drawing;
 using Gravlith.Foundation;
-using Gravlith.Platform.Hosting;
-using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Desktop.Tests;
 
@@ -25,53 +23,33 @@ public class FrameReplayTests
     {
         // Start-up's screens have an opaque backdrop, drawn as a clear in its own colour rather than a blended quad.
         bool backdrop = scene == GameScenes.JSceneLoad;
-        string data = WindowRun.TempFile("replay-data");
-        string drawn = WindowRun.TempFile("drawn.png"), replayed = WindowRun.TempFile("replayed.png");
-        JOption.ResetToDefaults();
-        var window = new RaylibBackend();
-        window.WorldPasses.Add(new ParticleRenderer());
-        try
+        var (a, b) = InWindowScene.Shoot(scene, (window, host, drawn, replayed) =>
         {
-            using (var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false }))
+            // Frames run on the wall clock, and a fresh process (or a loaded machine) runs them slowly: the
+            // effects fire in waves with a short gap between them, and a slow frame can age the last live
+            // particle away between the check and the recording. So record until a frame holds particles,
+            // rather than trusting any one frame to land in a wave.
+            var frame = new FrameRecording();
+            for (int i = 0; i < 600; i++)
             {
-                Assert.True(host.Open(out var failure), failure);
-                GameSetup.RegisterScenes();
-                Scenes.Load(scene);
-                host.Step(45);
-                // Frames run on the wall clock, and a fresh process (or a loaded machine) runs them slowly: the
-                // effects fire in waves with a short gap between them, and a slow frame can age the last live
-                // particle away between the check and the recording. So record until a frame holds particles,
-                // rather than trusting any one frame to land in a wave.
-                var frame = new FrameRecording();
-                for (int i = 0; i < 600; i++)
-                {
-                    if (particles && !HasLiveParticles(host.World)) { host.RunFrame(); continue; }
-                    frame = new FrameRecording();
-                    window.RecordNextFrame(frame);
-                    host.RunFrame();
-                    if (!particles || frame.ParticleCount > 0) break;
-                }
-                Assert.True(window.SaveScreenshot(drawn));
-                window.Replay(frame);
-                Assert.True(window.SaveScreenshot(replayed));
-
-                // Each case must hold what it is there for, so no kind of draw goes unchecked.
-                if (meshes) Assert.True(frame.MeshCount > 0, $"{scene}: no meshes recorded");
-                if (particles) Assert.True(frame.ParticleCount > 0, $"{scene}: no particles recorded");
-                if (text) Assert.True(frame.GlyphCount > 0 && frame.OverlayCount > frame.GlyphCount, $"{scene}: no text or shapes recorded");
-                if (backdrop) Assert.Equal(FrameRecording.Op.Clear, frame.Overlay[0].Op);
+                if (particles && !HasLiveParticles(host.World)) { host.RunFrame(); continue; }
+                frame = new FrameRecording();
+                window.RecordNextFrame(frame);
+                host.RunFrame();
+                if (!particles || frame.ParticleCount > 0) break;
             }
-            var a = PngImage.Read(drawn);
-            var b = PngImage.Read(replayed);
-            Assert.True(a.DistinctColours() > 8);
-            Assert.True(a.Pixels.AsSpan().SequenceEqual(b.Pixels), $"{scene}: the replay drew another picture");
-        }
-        finally
-        {
-            JOption.ResetToDefaults();
-            foreach (var f in new[] { drawn, replayed }) File.Delete(f);
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+            Assert.True(window.SaveScreenshot(drawn));
+            window.Replay(frame);
+            Assert.True(window.SaveScreenshot(replayed));
+
+            // Each case must hold what it is there for, so no kind of draw goes unchecked.
+            if (meshes) Assert.True(frame.MeshCount > 0, $"{scene}: no meshes recorded");
+            if (particles) Assert.True(frame.ParticleCount > 0, $"{scene}: no particles recorded");
+            if (text) Assert.True(frame.GlyphCount > 0 && frame.OverlayCount > frame.GlyphCount, $"{scene}: no text or shapes recorded");
+            if (backdrop) Assert.Equal(FrameRecording.Op.Clear, frame.Overlay[0].Op);
+        });
+        Assert.True(a.DistinctColours() > 8);
+        Assert.True(a.Pixels.AsSpan().SequenceEqual(b.Pixels), $"{scene}: the replay drew another picture");
     }
 
     private static bool HasLiveParticles(Gravlith.Platform.Scenes.World world)

@@ -24,6 +24,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private readonly Font _builtIn;
     private readonly List<GlyphPage> _pages = new();
     private readonly Dictionary<long, Slot> _slots = new();
+    private byte[] _padded = []; // a glyph's bitmap with its clear border, reused from glyph to glyph
     private bool _disposed;
 
     private readonly struct Slot(int page, Rectangle source, Vector2 offset)
@@ -224,9 +225,11 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             int pw = w + 2, ph = h + 2;
             int page = PageWithRoom(pw, ph, out int x, out int y);
             if (page < 0) return new Slot(-1, default, default);
-            var padded = new byte[pw * ph];
+            if (_padded.Length < pw * ph) _padded = new byte[Math.Max(pw * ph, _padded.Length * 2)];
+            var padded = _padded.AsSpan(0, pw * ph);
+            padded.Clear();
             var src = new ReadOnlySpan<byte>(image.Data, w * h);
-            for (int row = 0; row < h; row++) src.Slice(row * w, w).CopyTo(padded.AsSpan((row + 1) * pw + 1, w));
+            for (int row = 0; row < h; row++) src.Slice(row * w, w).CopyTo(padded.Slice((row + 1) * pw + 1, w));
             _pages[page].Write(x, y, pw, ph, padded);
             return new Slot(page, new Rectangle(x, y, pw, ph), new Vector2(glyph->OffsetX - 1, glyph->OffsetY - 1));
         }

@@ -6,7 +6,9 @@ using PColor = Gravlith.Platform.Rendering.Color;
 
 namespace Gravlith.Desktop.Drawing;
 
-/// <summary>Draws the world's mesh renderers with one directional light (Lambert plus ambient).</summary>
+/// <summary>Draws the world's mesh renderers with one directional light (Lambert plus ambient). A renderer whose
+/// bounding sphere lies outside the camera's view is skipped: most of a mine's floor is off screen, and every draw
+/// costs the software renderer time and memory whether it shows or not.</summary>
 internal sealed class MeshPass : IDisposable
 {
     private const string VertexShader = """
@@ -42,6 +44,10 @@ internal sealed class MeshPass : IDisposable
 
     private readonly Mesh[] _meshes = new Mesh[5];
     private readonly Matrix4x4[] _meshOffsets = new Matrix4x4[5];
+    private readonly float[] _meshRadii = new float[5]; // of each primitive's bounding sphere about its centre
+
+    /// <summary>Off for tests that compare a frame drawn with and without the skipping.</summary>
+    internal bool Culling { get; set; } = true;
     private Material _material;
     private Shader _shader;
     private int _lightDirLoc, _lightColorLoc, _ambientLoc, _unlitLoc;
@@ -68,9 +74,17 @@ internal sealed class MeshPass : IDisposable
     {
         _meshes[(int)kind] = mesh;
         _meshOffsets[(int)kind] = offset;
+        var box = Raylib.GetMeshBoundingBox(mesh);
+        float r = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            r = MathF.Max(r, Vector3.Transform(corner, offset).Length());
+        }
+        _meshRadii[(int)kind] = r;
     }
 
-    public unsafe void Draw(World world, float alpha)
+    public unsafe void Draw(World world, in ViewFrustum view, float alpha)
     {
         var lights = world.Render.Lights;
         Vector3 dir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
@@ -97,12 +111,21 @@ internal sealed class MeshPass : IDisposable
             var r = renderers[i];
             if (!r.IsActiveAndEnabled) continue;
             int k = (int)r.Mesh;
-            var model = Matrix4x4.Transpose(_meshOffsets[k] * RenderRegistry.DrawMatrix(r.Transform, alpha));
+            var placed = _meshOffsets[k] * RenderRegistry.DrawMatrix(r.Transform, alpha);
+            if (Culling && !view.Touches(placed.Translation, _meshRadii[k] * LargestScale(placed))) continue;
+            var model = Matrix4x4.Transpose(placed);
             var tint = ToRaylib(r.Color);
             recording?.Meshes.Add(new FrameRecording.MeshDraw(k, tint, r.Unlit, model));
             DrawOne(k, tint, r.Unlit, model);
         }
     }
+
+    /// <summary>The most any axis of <paramref name="m"/> stretches a length (row vectors: the rows are the axes).</summary>
+    private static float LargestScale(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Max(MathF.Max(
+            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     /// <summary>Draws a recorded frame's meshes again, with its light.</summary>
     public void Replay(FrameRecording recording)
