@@ -7,9 +7,13 @@ namespace Gravlith.Platform.Hosting;
 /// their first objects do not pay for them. Safe on any thread.</summary>
 public static class StartUpLookups
 {
-    public static void Learn(IReadOnlyCollection<Type> types)
+    /// <param name="types">any types: only the concrete behaviour types among them are looked at</param>
+    public static void Learn(IEnumerable<Type> types)
     {
-        World.LearnBehaviourTypes(types);
-        PhysicsWorld.LearnBehaviourTypes(types);
+        var behaviours = new List<Type>();
+        foreach (var t in types)
+            if (!t.IsAbstract && !t.ContainsGenericParameters && typeof(Behaviour).IsAssignableFrom(t)) behaviours.Add(t);
+        World.LearnBehaviourTypes(behaviours);
+        PhysicsWorld.LearnBehaviourTypes(behaviours);
     }
 }

@@ -837,10 +837,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
 
     /// <summary>Looks up, for each behaviour type, whether it handles collisions, as its first contact would. Safe on
     /// any thread: start-up does it on a worker while the window opens.</summary>
-    internal static void LearnBehaviourTypes(IEnumerable<Type> types)
+    internal static void LearnBehaviourTypes(IEnumerable<Type> behaviours)
     {
-        foreach (var t in types)
-            if (!t.IsAbstract && !t.ContainsGenericParameters && typeof(Behaviour).IsAssignableFrom(t)) CollisionHandlers.GetOrAdd(t, FindHandlers);
+        foreach (var t in behaviours) CollisionHandlers.GetOrAdd(t, FindHandlers);
     }
 
     private static bool HandlesCollisions(Behaviour b) => CollisionHandlers.GetOrAdd(b.GetType(), FindHandlers);

@@ -233,13 +233,10 @@ public sealed class World
 
     /// <summary>Looks up, for each behaviour type, which per-frame methods it has, as the first registration of one
     /// would. Safe on any thread: start-up does it on a worker while the window opens.</summary>
-    internal static void LearnBehaviourTypes(IEnumerable<Type> types)
+    internal static void LearnBehaviourTypes(IEnumerable<Type> behaviours)
     {
-        foreach (var t in types)
-        {
-            if (t.IsAbstract || t.ContainsGenericParameters || !typeof(Behaviour).IsAssignableFrom(t)) continue;
+        foreach (var t in behaviours)
             if ((PhaseCache.GetOrAdd(t, FindPhases) & Phases.FixedUpdate) != 0) FixedOrderCache.GetOrAdd(t, FixedOrderOf);
-        }
     }
 
     private static int FixedOrderOf(Type t) => t.GetCustomAttribute<FixedStepOrderAttribute>(true)?.Order ?? 0;
