@@ -252,6 +252,81 @@ public class FontAtlasTests
         });
     }
 
+    [DisplayFact]
+    public void A_frames_glyphs_made_ahead_in_runs_land_where_and_as_drawing_them_one_by_one_would()
+    {
+        InWindow(() =>
+        {
+            using var ahead = new FontAtlas(Fonts);
+            using var oneByOne = new FontAtlas(Fonts);
+            Gravlith.Platform.UI.TextMetrics.Measurer = ahead;
+            using var host = new Gravlith.Platform.Hosting.GameHost(new Gravlith.Platform.Hosting.HeadlessBackend());
+            var canvas = Gravlith.Platform.UI.Ui.Canvas("Canvas");
+            Gravlith.Platform.UI.Ui.Label(canvas, "광산 입장 Mine 123", 20f).Rect.Place(Gravlith.Platform.UI.Anchor.TopLeft, 0, 0, 400, 40);
+            var bold = Gravlith.Platform.UI.Ui.Label(canvas, "환영합니다! 새로 시작", 30f);
+            bold.Bold = true;
+            bold.Rect.Place(Gravlith.Platform.UI.Anchor.TopLeft, 0, 50, 600, 50);
+            var scaled = Gravlith.Platform.UI.Ui.Label(canvas, "광산 x2", 10f);
+            scaled.Rect.Place(Gravlith.Platform.UI.Anchor.TopLeft, 0, 120, 200, 30);
+            scaled.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            // Nothing of a label faded out is made: its glyphs are not shown.
+            Gravlith.Platform.UI.Ui.Label(canvas, "뷁똠", 24f, new Gravlith.Platform.Rendering.Color(255, 255, 255, 0))
+                .Rect.Place(Gravlith.Platform.UI.Anchor.TopLeft, 0, 160, 200, 30);
+            host.Step();
+            var commands = Gravlith.Platform.UI.UiSystem.Of(host.World).BuildDrawList().Commands.ToArray();
+            Assert.Equal(4, commands.Count(c => c.Kind == Gravlith.Platform.UI.UiDrawKind.Label));
+
+            ahead.Prepare(commands);
+            int made = ahead.GlyphCount;
+            Draw(64, 64, () =>
+            {
+                foreach (var cmd in commands.Where(c => c.Kind == Gravlith.Platform.UI.UiDrawKind.Label))
+                    foreach (var g in cmd.Label!.Glyphs)
+                    {
+                        var c = CanvasRenderer.GlyphColor(cmd, g);
+                        if (c.A == 0) continue;
+                        oneByOne.DrawGlyph(g.Codepoint, g.Position, cmd.Label.FontSize, cmd.Label.Bold, cmd.Matrix, Color.White);
+                    }
+            });
+            Assert.True(made > 20, $"{made} glyphs made ahead");
+            Assert.Equal(oneByOne.GlyphCount, made);
+            Assert.False(ahead.TryGetPlaced('뷁', 24, false, out _, out _));
+            foreach (var (cp, raster, isBold) in new[] { ('광', 20, false), ('3', 20, false), ('환', 30, true), ('!', 30, true), ('x', 20, false) })
+            {
+                Assert.True(ahead.TryGetPlaced(cp, raster, isBold, out int page, out var src), $"{cp} at {raster} not made ahead");
+                Assert.True(oneByOne.TryGetPlaced(cp, raster, isBold, out int page1, out var src1));
+                Assert.Equal((page1, src1), (page, src));
+            }
+            // The same pixels, clear rows and borders included.
+            Assert.Equal(oneByOne.Pages.Count, ahead.Pages.Count);
+            for (int p = 0; p < ahead.Pages.Count; p++)
+            {
+                var a = Raylib.LoadImageFromTexture(ahead.Pages[p]);
+                var b = Raylib.LoadImageFromTexture(oneByOne.Pages[p]);
+                try
+                {
+                    Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+                    int differ = 0;
+                    for (int y = 0; y < a.Height; y++)
+                        for (int x = 0; x < a.Width; x++)
+                        {
+                            Color ca = Raylib.GetImageColor(a, x, y), cb = Raylib.GetImageColor(b, x, y);
+                            if ((ca.R, ca.G, ca.B, ca.A) != (cb.R, cb.G, cb.B, cb.A)) differ++;
+                        }
+                    Assert.Equal(0, differ);
+                }
+                finally
+                {
+                    Raylib.UnloadImage(a);
+                    Raylib.UnloadImage(b);
+                }
+            }
+            // Made once: a second frame of the same labels makes nothing.
+            ahead.Prepare(commands);
+            Assert.Equal(made, ahead.GlyphCount);
+        });
+    }
+
     private static int LitPixels(Image image, int x0, int y0, int w, int h)
     {
         int n = 0;

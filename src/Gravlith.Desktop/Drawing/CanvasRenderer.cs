@@ -35,6 +35,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored or rotated widgets must not vanish
         _clips.Clear();
         var commands = list.Commands;
+        _font.Prepare(commands);
         int first = 0;
         if (commands.Length > 0 && CoversTarget(commands[0]))
         {
@@ -99,15 +100,19 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         float size = label.FontSize;
         bool bold = label.Bold;
         var m = cmd.Matrix;
-        var mul = cmd.Color;
         for (int i = 0; i < glyphs.Length; i++)
         {
             var g = glyphs[i];
-            var c = g.Color.Multiply(mul);
-            if (cmd.Greyed) c = UiColors.Grey(c);
+            var c = GlyphColor(cmd, g);
             if (c.A == 0) continue;
             _font.DrawGlyph(g.Codepoint, g.Position, size, bold, m, SpritePainter.ToRaylib(c));
         }
+    }
+
+    internal static Gravlith.Platform.Rendering.Color GlyphColor(in UiDrawCommand cmd, LabelGlyph g)
+    {
+        var c = g.Color.Multiply(cmd.Color);
+        return cmd.Greyed ? UiColors.Grey(c) : c;
     }
 
     private static void Scissor(UiRect r)

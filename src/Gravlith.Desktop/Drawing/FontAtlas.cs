@@ -129,8 +129,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     public void DrawGlyph(int codepoint, Vector2 local, float fontSize, bool bold, in Matrix3x2 m, Raylib_cs.Color color)
     {
         if (codepoint == ' ') return;
-        float scale = MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
-        float pixels = fontSize * scale;
+        float pixels = fontSize * MatrixScale(m);
         if (pixels < 1f) return;
         var face = FaceFor(codepoint, bold);
         if (face is null)
@@ -213,31 +212,143 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     private Slot Rasterise(Face face, int codepoint, int raster)
     {
-        int cp = codepoint;
-        GlyphInfo* glyph = Raylib.LoadFontData(face.Data, face.Length, raster, &cp, 1, FontType.Default);
-        if (glyph is null) return new Slot(-1, default, default);
+        GlyphInfo* glyph = Place(face, codepoint, raster, out var slot);
+        if (glyph is null) return slot;
         try
         {
-            var image = glyph->Image;
-            int w = image.Width, h = image.Height;
-            if (image.Data is null || w <= 0 || h <= 0) return new Slot(-1, default, default);
-            // One clear pixel around the glyph, inside its source rect, so a scaled quad fades out at its edge.
-            int pw = w + 2, ph = h + 2;
-            int page = PageWithRoom(pw, ph, out int x, out int y);
-            if (page < 0) return new Slot(-1, default, default);
+            int pw = (int)slot.Source.Width, ph = (int)slot.Source.Height;
             if (_padded.Length < pw * ph) _padded = new byte[Math.Max(pw * ph, _padded.Length * 2)];
             var padded = _padded.AsSpan(0, pw * ph);
             padded.Clear();
-            var src = new ReadOnlySpan<byte>(image.Data, w * h);
-            for (int row = 0; row < h; row++) src.Slice(row * w, w).CopyTo(padded.Slice((row + 1) * pw + 1, w));
-            _pages[page].Write(x, y, pw, ph, padded);
-            return new Slot(page, new Rectangle(x, y, pw, ph), new Vector2(glyph->OffsetX - 1, glyph->OffsetY - 1));
+            CopyInside(glyph, padded, pw, 0);
+            _pages[slot.Page].Write((int)slot.Source.X, (int)slot.Source.Y, pw, ph, padded);
+            return slot;
         }
         finally
         {
             Raylib.UnloadFontData(glyph, 1);
         }
     }
+
+    /// <summary>Rasterises a glyph and finds it room in a page; the bitmap (to be freed by the caller) is still to be
+    /// written there. Null, with a blank slot, when there is nothing to draw.</summary>
+    private GlyphInfo* Place(Face face, int codepoint, int raster, out Slot slot)
+    {
+        slot = new Slot(-1, default, default);
+        int cp = codepoint;
+        GlyphInfo* glyph = Raylib.LoadFontData(face.Data, face.Length, raster, &cp, 1, FontType.Default);
+        if (glyph is null) return null;
+        var image = glyph->Image;
+        int w = image.Width, h = image.Height;
+        // One clear pixel around the glyph, inside its source rect, so a scaled quad fades out at its edge.
+        int x = 0, y = 0;
+        int page = image.Data is null || w <= 0 || h <= 0 ? -1 : PageWithRoom(w + 2, h + 2, out x, out y);
+        if (page < 0)
+        {
+            Raylib.UnloadFontData(glyph, 1);
+            return null;
+        }
+        slot = new Slot(page, new Rectangle(x, y, w + 2, h + 2), new Vector2(glyph->OffsetX - 1, glyph->OffsetY - 1));
+        return glyph;
+    }
+
+    // The glyph's coverage inside its clear border, at column `left` of rows `stride` bytes wide.
+    private static void CopyInside(GlyphInfo* glyph, Span<byte> rows, int stride, int left)
+    {
+        int w = glyph->Image.Width, h = glyph->Image.Height;
+        var src = new ReadOnlySpan<byte>(glyph->Image.Data, w * h);
+        for (int row = 0; row < h; row++) src.Slice(row * w, w).CopyTo(rows.Slice((row + 1) * stride + left + 1, w));
+    }
+
+    private struct Pending
+    {
+        public long Key;
+        public Face Face;
+        public int Codepoint, Raster;
+        public GlyphInfo* Glyph;
+        public Slot Slot;
+    }
+
+    private readonly List<Pending> _pending = new();
+    private readonly HashSet<long> _pendingKeys = new();
+
+    /// <summary>
+    /// Rasterises, before a frame's canvases are drawn, every glyph their labels show that no page holds yet, and
+    /// writes those that sit side by side on a shelf in one upload: a software renderer pays far more for each upload
+    /// than for its pixels, and a new screen brings a hundred glyphs or more at once.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<UiDrawCommand> commands)
+    {
+        foreach (ref readonly var cmd in commands)
+        {
+            if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label) continue;
+            var m = cmd.Matrix;
+            float pixels = label.FontSize * MatrixScale(m);
+            if (pixels < 1f) continue;
+            int raster = RasterSize(pixels);
+            foreach (var g in label.Glyphs)
+            {
+                if (g.Codepoint == ' ' || CanvasRenderer.GlyphColor(cmd, g).A == 0) continue;
+                var face = FaceFor(g.Codepoint, label.Bold);
+                if (face is null) continue;
+                int cp = face.Metrics.Has(g.Codepoint) ? g.Codepoint : '?';
+                long key = Key(face, cp, raster);
+                if (_slots.ContainsKey(key) || !_pendingKeys.Add(key)) continue;
+                _pending.Add(new Pending { Key = key, Face = face, Codepoint = cp, Raster = raster });
+            }
+        }
+        try
+        {
+            if (_pending.Count == 0) return;
+            var pending = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pending);
+            foreach (ref var p in pending)
+            {
+                p.Glyph = Place(p.Face, p.Codepoint, p.Raster, out p.Slot);
+                _slots[p.Key] = p.Slot;
+            }
+            // Shelf by shelf, left to right: a run is glyphs placed one after the other along a shelf, so the rows
+            // around them in the run's rectangle are still clear in the page.
+            pending.Sort(static (a, b) => a.Slot.Page != b.Slot.Page ? a.Slot.Page.CompareTo(b.Slot.Page)
+                : a.Slot.Source.Y != b.Slot.Source.Y ? a.Slot.Source.Y.CompareTo(b.Slot.Source.Y) : a.Slot.Source.X.CompareTo(b.Slot.Source.X));
+            int start = 0;
+            while (start < pending.Length)
+            {
+                int end = start + 1;
+                if (pending[start].Glyph is not null)
+                    while (end < pending.Length && pending[end].Glyph is not null && pending[end].Slot.Page == pending[start].Slot.Page
+                        && pending[end].Slot.Source.Y == pending[start].Slot.Source.Y
+                        && pending[end].Slot.Source.X == pending[end - 1].Slot.Source.X + pending[end - 1].Slot.Source.Width + GlyphPage.Gap)
+                        end++;
+                WriteRun(pending[start..end]);
+                start = end;
+            }
+        }
+        finally
+        {
+            foreach (var p in _pending)
+                if (p.Glyph is not null) Raylib.UnloadFontData(p.Glyph, 1);
+            _pending.Clear();
+            _pendingKeys.Clear();
+        }
+    }
+
+    private void WriteRun(ReadOnlySpan<Pending> run)
+    {
+        if (run[0].Glyph is null) return;
+        var first = run[0].Slot.Source;
+        var last = run[^1].Slot.Source;
+        int x0 = (int)first.X, y0 = (int)first.Y;
+        int w = (int)(last.X + last.Width) - x0, h = 0;
+        foreach (var p in run) h = Math.Max(h, (int)p.Slot.Source.Height);
+        if (_padded.Length < w * h) _padded = new byte[Math.Max(w * h, _padded.Length * 2)];
+        var rows = _padded.AsSpan(0, w * h);
+        rows.Clear();
+        foreach (var p in run) CopyInside(p.Glyph, rows, w, (int)p.Slot.Source.X - x0);
+        _pages[run[0].Slot.Page].Write(x0, y0, w, h, rows);
+    }
+
+    private static float MatrixScale(in Matrix3x2 m)
+        => MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
     private int PageWithRoom(int w, int h, out int x, out int y)
     {

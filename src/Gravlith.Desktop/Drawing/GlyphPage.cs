@@ -13,7 +13,7 @@ internal sealed unsafe class GlyphPage : IDisposable
 {
     public const int StartSize = 512;
     public const int MaxSize = 2048;
-    private const int Gap = 1; // clear pixels between glyphs, so filtering never bleeds a neighbour in
+    public const int Gap = 1; // clear pixels between glyphs, so filtering never bleeds a neighbour in
     private const int ClearRows = 32; // rows cleared per upload when a texture is made
 
     private readonly List<(int Y, int Height, int X)> _shelves = new();
