@@ -6,10 +6,10 @@ namespace Gravlith.Platform.Hosting;
 /// Gives back to the system the memory the process keeps although nothing uses it any more. The runtime keeps the
 /// compiler's freed scratch blocks for the thread that freed them and lets them go only when its finalizer thread
 /// wakes (at most once in 2 s), which a game that makes no garbage hardly ever causes; the C library keeps freed
-/// memory inside its heaps. Together some 6 MiB in a minute of play, all of it from the start-up's and the first
-/// floor's compiles. A background thread looks every <see cref="PeriodMs"/>: while methods are being compiled, and
-/// for <see cref="TrailingLooks"/> looks after (the runtime frees the scratch a wake after it set it aside), it wakes
-/// the finalizer thread and has the C library trim its heaps; once compiling stops, it only looks.
+/// memory inside its heaps. Together some 6 MiB of the window's peak in a minute of play. A background thread looks
+/// every <see cref="PeriodMs"/>: while methods are being compiled, and for <see cref="TrailingLooks"/> looks after
+/// (the runtime frees the scratch a wake after it set it aside), it wakes the finalizer thread and has the C library
+/// trim its heaps (under a millisecond a time, mostly); once compiling stops, it only looks.
 /// </summary>
 public static class SpareMemoryTrim
 {
