@@ -14,14 +14,15 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    private List<Transform>? _children; // made with the first child: most objects are leaves
+    private static readonly List<Transform> NoChildren = new();
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
     /// <summary>Bumped on every change to this transform or a parent, so others can notice a move cheaply.</summary>
     public int Version { get; private set; }
@@ -97,14 +98,15 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public int SiblingIndex => _parent is null ? SceneObject.RootIndex : _parent._children.IndexOf(this);
+    public int SiblingIndex => _parent is null ? SceneObject.RootIndex : _parent._children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
-        index = Math.Clamp(index, 0, _parent._children.Count);
-        _parent._children.Insert(index, this);
+        var siblings = _parent._children!;
+        siblings.Remove(this);
+        index = Math.Clamp(index, 0, siblings.Count);
+        siblings.Insert(index, this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -129,9 +131,9 @@ public sealed class Transform
             worldScale = LossyScale;
         }
 
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new()).Add(this);
 
         if (keepWorldPlace)
         {
@@ -146,6 +148,7 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
+        if (_children is null) return null;
         foreach (var c in _children)
             if (c.SceneObject.Name == childName) return c;
         return null;
@@ -154,6 +157,7 @@ public sealed class Transform
     /// <summary>Finds a descendant by name, depth first, including hidden ones.</summary>
     public Transform? FindDeep(string name)
     {
+        if (_children is null) return null;
         foreach (var c in _children)
         {
             if (c.SceneObject.Name == name) return c;
@@ -193,16 +197,18 @@ public sealed class Transform
 
     internal void SetParentOnDestroy(Transform child)
     {
-        _children.Remove(child);
+        _children?.Remove(child);
         child._parent = null;
     }
 
     private void MarkDirty()
     {
         Version++;
-        if (_worldDirty && _children.Count == 0) return;
+        var children = _children;
+        if (_worldDirty && (children is null || children.Count == 0)) return;
         _worldDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        if (children is null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
