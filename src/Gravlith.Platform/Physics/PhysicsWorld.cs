@@ -43,7 +43,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
 
     private readonly JWorld _jitter;
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly DequeList<Collider> _colliders = new();
     // Switched-off static colliders whose parked body still holds their shape.
     private readonly List<Collider> _parking = new();
     private readonly List<IDynamicTreeProxy> _hits = new();

@@ -14,7 +14,7 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    private readonly DequeList<Transform> _children = new();
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
