@@ -14,7 +14,7 @@ namespace Gravlith.Platform.Scenes;
 public sealed class World
 {
     [Flags]
-    private enum Phases { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+    private enum Phases { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Start = 8 }
 
     private static readonly ConcurrentDictionary<Type, Phases> PhaseCache = new();
     private static readonly ConcurrentDictionary<Type, int> FixedOrderCache = new();
@@ -220,6 +220,12 @@ public sealed class World
         Guard(c, static x => x.InvokeEnable());
         if (!c.Started && !c.StartQueued && c.IsActiveAndEnabled)
         {
+            // Nothing waits on the start of a collider, a mesh or a plain holder of fields: a floor shows thousands.
+            if (!c.NeedsStart)
+            {
+                c.Started = true;
+                return;
+            }
             c.StartQueued = true;
             _startQueue.Add(c);
         }
@@ -244,6 +250,7 @@ public sealed class World
     private void Register(Behaviour b)
     {
         var phases = PhaseCache.GetOrAdd(b.GetType(), FindPhases);
+        b.NeedsStart = phases != Phases.None;
         _behaviours.Add(b);
         if ((phases & Phases.Update) != 0) _update.Add(b);
         if ((phases & Phases.LateUpdate) != 0) _lateUpdate.Add(b);
@@ -270,6 +277,7 @@ public sealed class World
         if (t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Update;
         if (t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.LateUpdate;
         if (t.GetMethod("FixedUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.FixedUpdate;
+        if (t.GetMethod("Start", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Start;
         return p;
     }
 
