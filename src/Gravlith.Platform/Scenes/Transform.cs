@@ -13,6 +13,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // The world rotation, kept like the matrix: placing an ore in its slot reads the rotations of five levels.
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
     private Transform? _parent;
     private readonly DequeList<Transform> _children = new();
 
@@ -86,7 +89,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            if (_rotationDirty)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -200,6 +212,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        _rotationDirty = true;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

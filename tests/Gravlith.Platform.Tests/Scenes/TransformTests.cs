@@ -29,6 +29,46 @@ public class TransformTests
         Near(new Vector3(1, 5, 0), child.Transform.Position);
     }
 
+    /// <summary>The world rotation, read once and kept, follows every later change above or on the transform.</summary>
+    [Theory]
+    [InlineData("own")]
+    [InlineData("parent")]
+    [InlineData("grandparent")]
+    [InlineData("reparent")]
+    [InlineData("unparent")]
+    [InlineData("world")]
+    public void A_read_world_rotation_follows_later_turns(string change)
+    {
+        using var t = new TestHost();
+        var top = new SceneObject("top");
+        var mid = new SceneObject("mid", top.Transform);
+        var leaf = new SceneObject("leaf", mid.Transform);
+        var other = new SceneObject("other");
+        top.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 45, 0));
+        mid.Transform.LocalRotation = Transform.FromEuler(new Vector3(10, 0, 0));
+        leaf.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 20));
+        other.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, -70, 0));
+        _ = leaf.Transform.Rotation;
+        _ = mid.Transform.Rotation;
+
+        switch (change)
+        {
+            case "own": leaf.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 80)); break;
+            case "parent": mid.Transform.LocalRotation = Transform.FromEuler(new Vector3(-30, 0, 0)); break;
+            case "grandparent": top.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 170, 0)); break;
+            case "reparent": leaf.Transform.SetParent(other.Transform, keepWorldPlace: false); break;
+            case "unparent": leaf.Transform.SetParent(null, keepWorldPlace: false); break;
+            case "world": leaf.Transform.Rotation = Transform.FromEuler(new Vector3(5, 6, 7)); break;
+        }
+
+        var expected = leaf.Transform.LocalRotation;
+        for (var p = leaf.Transform.Parent; p is not null; p = p.Parent) expected = Quaternion.Normalize(p.LocalRotation * expected);
+        var actual = leaf.Transform.Rotation;
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"{expected} != {actual}");
+        // The matrix agrees with the rotation.
+        Near(Vector3.Transform(Vector3.UnitZ, actual), Vector3.TransformNormal(Vector3.UnitZ, leaf.Transform.WorldMatrix));
+    }
+
     [Fact]
     public void Children_keep_their_order_and_sibling_index_moves_them()
     {
