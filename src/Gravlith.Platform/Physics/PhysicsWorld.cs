@@ -92,7 +92,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         c.Shape ??= new ColliderShape(c, c.IsBox);
         var (offset, radius, half) = (c.Shape.Offset, c.Shape.Radius, c.Shape.HalfExtents);
         c.FillShape(c.Shape, c.Scale);
-        var rb = c.SceneObject.GetComponent<Rigidbody>();
+        var rb = c.SceneObject.ShownBody;
         // A shape still in its parked body is taken up again only unchanged and for a static solid.
         if (rb is { Body: not null } || offset != c.Shape.Offset || radius != c.Shape.Radius || half != c.Shape.HalfExtents)
             EmptyParked(c);
@@ -210,6 +210,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         rb.UpdateMass();
         _bodies.Add(rb);
         _bodyEpoch++;
+        FindShownBody(rb.SceneObject);
     }
 
     /// <summary>Takes a body out. A hidden one keeps its emptied Jitter2 body, parked as static; a destroyed one gives
@@ -238,6 +239,20 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         rb.Body = null;
         _bodies.Remove(rb);
         _bodyEpoch++;
+        FindShownBody(rb.SceneObject);
+    }
+
+    /// <summary>The first rigidbody of the object, in component order, that has its body now.</summary>
+    private static void FindShownBody(SceneObject obj)
+    {
+        obj.ShownBody = null;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody { Body: not null } rb)
+            {
+                obj.ShownBody = rb;
+                return;
+            }
     }
 
     private void Attach(Collider c, Rigidbody rb)
@@ -271,7 +286,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         }
         c.Carrier = null;
         for (var t = c.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Rigidbody>() is { Body: not null } rb)
+            if (t.SceneObject.ShownBody is { } rb)
             {
                 c.Carrier = rb;
                 break;
