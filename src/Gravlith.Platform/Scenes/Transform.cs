@@ -13,9 +13,11 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
-    // The world rotation, kept like the matrix: placing an ore in its slot reads the rotations of five levels.
+    // The world rotation and scale, kept like the matrix: placing an ore in its slot, or switching a slot's
+    // collider on, reads them through five levels.
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _rotationDirty = true;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _rotationDirty = true, _scaleDirty = true;
     private Transform? _parent;
     private readonly DequeList<Transform> _children = new();
 
@@ -103,7 +105,19 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring shear.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent is null) return _localScale;
+            if (_scaleDirty)
+            {
+                _lossyScale = _parent.LossyScale * _localScale;
+                _scaleDirty = false;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -213,6 +227,7 @@ public sealed class Transform
     {
         Version++;
         _rotationDirty = true;
+        _scaleDirty = true;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
