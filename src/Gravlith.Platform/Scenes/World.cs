@@ -34,7 +34,10 @@ public sealed class World
     private List<SceneObject> _deferred = new();
     private readonly List<Transform> _childScratch = new();
     private int _builderDepth;
-    private bool _needsCompaction;
+    // Objects and components gone since the lists were last swept, and the frame in which they became enough for a
+    // sweep (-1 while they are not).
+    private int _garbage;
+    private long _sweepFrame = -1;
 
     public World(GameClock? clock = null)
     {
@@ -76,6 +79,9 @@ public sealed class World
     }
 
     public T? FindSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Entries of the object list, gone ones not yet swept included.</summary>
+    internal int ListedObjects => _objects.Count;
 
     public int ObjectCount
     {
@@ -388,7 +394,19 @@ public sealed class World
         _destroyComponents.Clear();
         for (int i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
         _destroyObjects.Clear();
-        if (_needsCompaction) Compact();
+        // Every pass skips what is gone, so the lists are swept only once gone entries are a fair share of them,
+        // and at the end of the frame after that: a single copy that destroys itself costs no walk of every object,
+        // and a scene's teardown is swept after the new scene's first frame, not inside it.
+        if (_sweepFrame >= 0 && _sweepFrame < FrameCount) Compact();
+    }
+
+    /// <summary>Gone entries the lists carry at least before a sweep is due.</summary>
+    internal const int SweepAtLeast = 64;
+
+    private void NoteGarbage(int count)
+    {
+        _garbage += count;
+        if (_sweepFrame < 0 && _garbage >= Math.Max(SweepAtLeast, _objects.Count / 16)) _sweepFrame = FrameCount;
     }
 
     internal void DestroyNow(SceneObject obj)
@@ -399,9 +417,8 @@ public sealed class World
             obj.SetActiveSilently(false);
             HideForDestroy(obj);
         }
-        MarkDestroyed(obj);
+        NoteGarbage(MarkDestroyed(obj));
         obj.Transform.Parent?.SetParentOnDestroy(obj.Transform);
-        _needsCompaction = true;
     }
 
     private void HideForDestroy(SceneObject obj)
@@ -418,7 +435,8 @@ public sealed class World
         }
     }
 
-    private void MarkDestroyed(SceneObject obj)
+    /// <summary>Marks the object and everything under it gone; returns how many objects that was.</summary>
+    private int MarkDestroyed(SceneObject obj)
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -432,7 +450,9 @@ public sealed class World
         }
         obj.IsDestroyed = true;
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) MarkDestroyed(t.GetChild(i).SceneObject);
+        int gone = 1;
+        for (int i = 0; i < t.ChildCount; i++) gone += MarkDestroyed(t.GetChild(i).SceneObject);
+        return gone;
     }
 
     private void DestroyComponentNow(Component c)
@@ -444,7 +464,7 @@ public sealed class World
         c.IsDestroyed = true;
         Routines.StopAllOf(c);
         c.SceneObject.Components.Remove(c);
-        _needsCompaction = true;
+        NoteGarbage(1);
     }
 
     /// <summary>The end of the world: every object goes now, kept ones included (their OnDisable and OnDestroy
@@ -469,12 +489,12 @@ public sealed class World
             if (o is null || o.IsDestroyed || o.Transform.Parent is not null || o.KeptAcrossLoads) continue;
             DestroyNow(o);
         }
-        Compact();
     }
 
     private void Compact()
     {
-        _needsCompaction = false;
+        _garbage = 0;
+        _sweepFrame = -1;
         _objects.RemoveAll(static o => o is null || o.IsDestroyed);
         _behaviours.RemoveAll(static b => b is null || b.IsDestroyed);
         _update.RemoveAll(static b => b is null || b.IsDestroyed);
