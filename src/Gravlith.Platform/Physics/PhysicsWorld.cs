@@ -128,6 +128,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
             {
                 c.ParkedStatic = sb;
                 c.ParkedShapeIn = true;
+                c.Leaving = true;
                 _parking.Add(c);
             }
             c.StaticBody = null;
@@ -145,8 +146,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         if (c.Registered || c.SceneObject.GetComponent<Rigidbody>() is not null) return;
         if (c.ParkedStatic is { } parked)
         {
-            // Switched off: its shape stays in (or goes back into) the body it was parked with.
-            if (c.ParkedShapeIn) _parking.Remove(c);
+            // Switched off: its shape stays in (or goes back into) the body it was parked with; one waiting to leave at
+            // the next step stays, and the step passes over it.
+            if (c.ParkedShapeIn) c.Leaving = false;
             else
             {
                 parked.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
@@ -179,7 +181,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
     /// <summary>Before anything looks at the broad phase: the shapes of colliders still switched off leave it.</summary>
     private void EmptyParkedBodies()
     {
-        for (int i = 0; i < _parking.Count; i++) EmptyParked(_parking[i]);
+        for (int i = 0; i < _parking.Count; i++)
+        {
+            var c = _parking[i];
+            if (!c.Leaving) continue; // shown again, or prepared, since
+            c.Leaving = false;
+            EmptyParked(c);
+        }
         _parking.Clear();
     }
 
@@ -309,6 +317,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         c.ParkedStatic = null;
         bool shapeIn = c.ParkedShapeIn;
         c.ParkedShapeIn = false;
+        c.Leaving = false;
         c.Pos = c.FromPos = PhysicsMath.ToJ(t.Position);
         c.Rot = c.FromRot = PhysicsMath.ToJ(t.Rotation);
         // Placed before its shape goes in, so the shape enters the broad phase once, where it stands; a parked body
