@@ -104,6 +104,26 @@ public sealed class Transform
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    /// <summary>Both local values at once, with one walk of the children: a floor places a thousand models so.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>As setting <see cref="Position"/>, then <see cref="Rotation"/>, with one walk of the children.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent is null)
+        {
+            SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
+        SetLocalPositionAndRotation(Vector3.Transform(position, inv), Quaternion.Inverse(_parent.Rotation) * rotation);
+    }
+
     /// <summary>World scale, ignoring shear.</summary>
     public Vector3 LossyScale
     {

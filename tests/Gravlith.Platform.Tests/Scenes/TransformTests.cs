@@ -78,6 +78,38 @@ public class TransformTests
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"{expected} != {actual}");
     }
 
+    /// <summary>Setting both at once lands where setting the position, then the rotation, lands, under any parent.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Position_and_rotation_set_together_match_them_set_one_by_one(bool parented)
+    {
+        using var t = new TestHost();
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector3(3f, -1f, 2f);
+        parent.Transform.Rotation = Transform.FromEuler(new Vector3(20f, 45f, -10f));
+        parent.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);
+        var one = new SceneObject("one", parented ? parent.Transform : null);
+        var both = new SceneObject("both", parented ? parent.Transform : null);
+        var child = new SceneObject("child", both.Transform);
+        child.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        _ = child.Transform.Position; // read before, so a stale cached place would show
+        var at = new Vector3(-4f, 5f, 0.5f);
+        var turn = Transform.FromEuler(new Vector3(0f, -30f, 70f));
+
+        one.Transform.Position = at;
+        one.Transform.Rotation = turn;
+        both.Transform.SetPositionAndRotation(at, turn);
+
+        Assert.Equal(one.Transform.LocalPosition, both.Transform.LocalPosition);
+        Assert.Equal(one.Transform.LocalRotation, both.Transform.LocalRotation);
+        Near(at, both.Transform.Position);
+        Near(Vector3.Transform(new Vector3(0f, 1f, 0f), both.Transform.WorldMatrix), child.Transform.Position);
+        both.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(Quaternion.Identity, both.Transform.LocalRotation);
+        Near(parented ? parent.Transform.Position : Vector3.Zero, both.Transform.Position);
+    }
+
     [Fact]
     public void Children_keep_their_order_and_sibling_index_moves_them()
     {
