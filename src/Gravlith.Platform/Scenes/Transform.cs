@@ -13,9 +13,14 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // The world rotation and scale, kept like the matrix: placing an ore in its slot, or switching a slot's
+    // collider on, reads them through five levels.
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _rotationDirty = true, _scaleDirty = true;
     private Transform? _parent;
-    private List<Transform>? _children; // made with the first child: most objects are leaves
-    private static readonly List<Transform> NoChildren = new();
+    private DequeList<Transform>? _children; // made with the first child: most objects are leaves
+    private static readonly DequeList<Transform> NoChildren = new();
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -87,12 +92,53 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            if (_rotationDirty)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    /// <summary>Both local values at once, with one walk of the children: a floor places a thousand models so.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>As setting <see cref="Position"/>, then <see cref="Rotation"/>, with one walk of the children.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent is null)
+        {
+            SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
+        SetLocalPositionAndRotation(Vector3.Transform(position, inv), Quaternion.Inverse(_parent.Rotation) * rotation);
+    }
+
     /// <summary>World scale, ignoring shear.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent is null) return _localScale;
+            if (_scaleDirty)
+            {
+                _lossyScale = _parent.LossyScale * _localScale;
+                _scaleDirty = false;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -204,6 +250,8 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        _rotationDirty = true;
+        _scaleDirty = true;
         var children = _children;
         if (_worldDirty && (children is null || children.Count == 0)) return;
         _worldDirty = true;
