@@ -74,6 +74,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs frames until the game quits.</summary>
     public void Run()
     {
+        SpareMemoryTrim.Start();
         while (IsRunning) RunFrame();
     }
 

@@ -106,6 +106,13 @@ public abstract class Collider : Component
         PhysicsWorld.Of(SceneObject.World).Prepare(this);
     }
 
+    /// <summary>Hidden or switched off with its body ready, its shape in the broad phase (see <see cref="PrepareBody"/>),
+    /// and not about to leave it at the next step: showing it puts nothing into the broad phase.</summary>
+    public bool IsBodyReady => !Registered && ParkedShapeIn && !Leaving;
+
+    // Switched off with its shape in: the shape leaves at the next step unless it is shown or prepared first.
+    internal bool Leaving;
+
     internal override void EngineEnable() => PhysicsWorld.Of(SceneObject.World).Add(this);
     internal override void EngineDisable() => Physics?.Remove(this);
     internal override void EngineDestroy() => Physics?.Remove(this, destroyed: true);

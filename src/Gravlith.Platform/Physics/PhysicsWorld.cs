@@ -43,7 +43,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
 
     private readonly JWorld _jitter;
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly DequeList<Collider> _colliders = new();
     // Switched-off static colliders whose parked body still holds their shape.
     private readonly List<Collider> _parking = new();
     private readonly List<IDynamicTreeProxy> _hits = new();
@@ -92,7 +92,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         c.Shape ??= new ColliderShape(c, c.IsBox);
         var (offset, radius, half) = (c.Shape.Offset, c.Shape.Radius, c.Shape.HalfExtents);
         c.FillShape(c.Shape, c.Scale);
-        var rb = c.SceneObject.GetComponent<Rigidbody>();
+        var rb = c.SceneObject.ShownBody;
         // A shape still in its parked body is taken up again only unchanged and for a static solid.
         if (rb is { Body: not null } || offset != c.Shape.Offset || radius != c.Shape.Radius || half != c.Shape.HalfExtents)
             EmptyParked(c);
@@ -128,6 +128,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
             {
                 c.ParkedStatic = sb;
                 c.ParkedShapeIn = true;
+                c.Leaving = true;
                 _parking.Add(c);
             }
             c.StaticBody = null;
@@ -145,8 +146,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         if (c.Registered || c.SceneObject.GetComponent<Rigidbody>() is not null) return;
         if (c.ParkedStatic is { } parked)
         {
-            // Switched off: its shape stays in (or goes back into) the body it was parked with.
-            if (c.ParkedShapeIn) _parking.Remove(c);
+            // Switched off: its shape stays in (or goes back into) the body it was parked with; one waiting to leave at
+            // the next step stays, and the step passes over it.
+            if (c.ParkedShapeIn) c.Leaving = false;
             else
             {
                 parked.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
@@ -179,7 +181,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
     /// <summary>Before anything looks at the broad phase: the shapes of colliders still switched off leave it.</summary>
     private void EmptyParkedBodies()
     {
-        for (int i = 0; i < _parking.Count; i++) EmptyParked(_parking[i]);
+        for (int i = 0; i < _parking.Count; i++)
+        {
+            var c = _parking[i];
+            if (!c.Leaving) continue; // shown again, or prepared, since
+            c.Leaving = false;
+            EmptyParked(c);
+        }
         _parking.Clear();
     }
 
@@ -210,6 +218,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         rb.UpdateMass();
         _bodies.Add(rb);
         _bodyEpoch++;
+        FindShownBody(rb.SceneObject);
     }
 
     /// <summary>Takes a body out. A hidden one keeps its emptied Jitter2 body, parked as static; a destroyed one gives
@@ -238,6 +247,20 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         rb.Body = null;
         _bodies.Remove(rb);
         _bodyEpoch++;
+        FindShownBody(rb.SceneObject);
+    }
+
+    /// <summary>The first rigidbody of the object, in component order, that has its body now.</summary>
+    private static void FindShownBody(SceneObject obj)
+    {
+        obj.ShownBody = null;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody { Body: not null } rb)
+            {
+                obj.ShownBody = rb;
+                return;
+            }
     }
 
     private void Attach(Collider c, Rigidbody rb)
@@ -271,7 +294,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         }
         c.Carrier = null;
         for (var t = c.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Rigidbody>() is { Body: not null } rb)
+            if (t.SceneObject.ShownBody is { } rb)
             {
                 c.Carrier = rb;
                 break;
@@ -294,6 +317,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         c.ParkedStatic = null;
         bool shapeIn = c.ParkedShapeIn;
         c.ParkedShapeIn = false;
+        c.Leaving = false;
         c.Pos = c.FromPos = PhysicsMath.ToJ(t.Position);
         c.Rot = c.FromRot = PhysicsMath.ToJ(t.Rotation);
         // Placed before its shape goes in, so the shape enters the broad phase once, where it stands; a parked body

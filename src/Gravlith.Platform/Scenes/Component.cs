@@ -24,6 +24,8 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool StartQueued;
+    // Whether its start is awaited at all: only a behaviour with a Start or a per-frame method (which waits for it).
+    internal bool NeedsStart;
     internal int RoutineCount;
     internal readonly long Order = Interlocked.Increment(ref _nextOrder);
     private static long _nextOrder;

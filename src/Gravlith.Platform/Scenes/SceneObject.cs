@@ -32,6 +32,10 @@ public sealed class SceneObject
     internal bool DestroyPending { get; set; }
     internal World World { get; }
     internal long CreationIndex { get; }
+
+    /// <summary>Its first rigidbody that takes part in physics, kept by the physics world: a collider asks every
+    /// object above it for one each time it is switched on.</summary>
+    internal Physics.Rigidbody? ShownBody { get; set; }
     internal int RootIndex { get; set; }
     internal bool KeptAcrossLoads { get; private set; }
     internal List<Component> Components => _components;

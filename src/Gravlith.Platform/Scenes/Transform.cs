@@ -13,15 +13,21 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // The world rotation and scale, kept like the matrix: placing an ore in its slot, or switching a slot's
+    // collider on, reads them through five levels.
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _rotationDirty = true, _scaleDirty = true;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    private DequeList<Transform>? _children; // made with the first child: most objects are leaves
+    private static readonly DequeList<Transform> NoChildren = new();
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
     /// <summary>Bumped on every change to this transform or a parent, so others can notice a move cheaply.</summary>
     public int Version { get; private set; }
@@ -86,25 +92,67 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            if (_rotationDirty)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    /// <summary>Both local values at once, with one walk of the children: a floor places a thousand models so.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>As setting <see cref="Position"/>, then <see cref="Rotation"/>, with one walk of the children.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent is null)
+        {
+            SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
+        SetLocalPositionAndRotation(Vector3.Transform(position, inv), Quaternion.Inverse(_parent.Rotation) * rotation);
+    }
+
     /// <summary>World scale, ignoring shear.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent is null) return _localScale;
+            if (_scaleDirty)
+            {
+                _lossyScale = _parent.LossyScale * _localScale;
+                _scaleDirty = false;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public int SiblingIndex => _parent is null ? SceneObject.RootIndex : _parent._children.IndexOf(this);
+    public int SiblingIndex => _parent is null ? SceneObject.RootIndex : _parent._children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
-        index = Math.Clamp(index, 0, _parent._children.Count);
-        _parent._children.Insert(index, this);
+        var siblings = _parent._children!;
+        siblings.Remove(this);
+        index = Math.Clamp(index, 0, siblings.Count);
+        siblings.Insert(index, this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -129,9 +177,9 @@ public sealed class Transform
             worldScale = LossyScale;
         }
 
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new()).Add(this);
 
         if (keepWorldPlace)
         {
@@ -146,6 +194,7 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
+        if (_children is null) return null;
         foreach (var c in _children)
             if (c.SceneObject.Name == childName) return c;
         return null;
@@ -154,6 +203,7 @@ public sealed class Transform
     /// <summary>Finds a descendant by name, depth first, including hidden ones.</summary>
     public Transform? FindDeep(string name)
     {
+        if (_children is null) return null;
         foreach (var c in _children)
         {
             if (c.SceneObject.Name == name) return c;
@@ -193,16 +243,20 @@ public sealed class Transform
 
     internal void SetParentOnDestroy(Transform child)
     {
-        _children.Remove(child);
+        _children?.Remove(child);
         child._parent = null;
     }
 
     private void MarkDirty()
     {
         Version++;
-        if (_worldDirty && _children.Count == 0) return;
+        _rotationDirty = true;
+        _scaleDirty = true;
+        var children = _children;
+        if (_worldDirty && (children is null || children.Count == 0)) return;
         _worldDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        if (children is null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -14,7 +14,7 @@ namespace Gravlith.Platform.Scenes;
 public sealed class World
 {
     [Flags]
-    private enum Phases { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+    private enum Phases { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Start = 8 }
 
     private static readonly ConcurrentDictionary<Type, Phases> PhaseCache = new();
     private static readonly ConcurrentDictionary<Type, int> FixedOrderCache = new();
@@ -34,7 +34,10 @@ public sealed class World
     private List<SceneObject> _deferred = new();
     private readonly List<Transform> _childScratch = new();
     private int _builderDepth;
-    private bool _needsCompaction;
+    // Objects and components gone since the lists were last swept, and the frame in which they became enough for a
+    // sweep (-1 while they are not).
+    private int _garbage;
+    private long _sweepFrame = -1;
 
     public World(GameClock? clock = null)
     {
@@ -76,6 +79,9 @@ public sealed class World
     }
 
     public T? FindSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Entries of the object list, gone ones not yet swept included.</summary>
+    internal int ListedObjects => _objects.Count;
 
     public int ObjectCount
     {
@@ -220,6 +226,12 @@ public sealed class World
         Guard(c, static x => x.InvokeEnable());
         if (!c.Started && !c.StartQueued && c.IsActiveAndEnabled)
         {
+            // Nothing waits on the start of a collider, a mesh or a plain holder of fields: a floor shows thousands.
+            if (!c.NeedsStart)
+            {
+                c.Started = true;
+                return;
+            }
             c.StartQueued = true;
             _startQueue.Add(c);
         }
@@ -244,6 +256,7 @@ public sealed class World
     private void Register(Behaviour b)
     {
         var phases = PhaseCache.GetOrAdd(b.GetType(), FindPhases);
+        b.NeedsStart = phases != Phases.None;
         _behaviours.Add(b);
         if ((phases & Phases.Update) != 0) _update.Add(b);
         if ((phases & Phases.LateUpdate) != 0) _lateUpdate.Add(b);
@@ -270,6 +283,7 @@ public sealed class World
         if (t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Update;
         if (t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.LateUpdate;
         if (t.GetMethod("FixedUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.FixedUpdate;
+        if (t.GetMethod("Start", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Start;
         return p;
     }
 
@@ -380,7 +394,19 @@ public sealed class World
         _destroyComponents.Clear();
         for (int i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
         _destroyObjects.Clear();
-        if (_needsCompaction) Compact();
+        // Every pass skips what is gone, so the lists are swept only once gone entries are a fair share of them,
+        // and at the end of the frame after that: a single copy that destroys itself costs no walk of every object,
+        // and a scene's teardown is swept after the new scene's first frame, not inside it.
+        if (_sweepFrame >= 0 && _sweepFrame < FrameCount) Compact();
+    }
+
+    /// <summary>Gone entries the lists carry at least before a sweep is due.</summary>
+    internal const int SweepAtLeast = 64;
+
+    private void NoteGarbage(int count)
+    {
+        _garbage += count;
+        if (_sweepFrame < 0 && _garbage >= Math.Max(SweepAtLeast, _objects.Count / 16)) _sweepFrame = FrameCount;
     }
 
     internal void DestroyNow(SceneObject obj)
@@ -391,9 +417,8 @@ public sealed class World
             obj.SetActiveSilently(false);
             HideForDestroy(obj);
         }
-        MarkDestroyed(obj);
+        NoteGarbage(MarkDestroyed(obj));
         obj.Transform.Parent?.SetParentOnDestroy(obj.Transform);
-        _needsCompaction = true;
     }
 
     private void HideForDestroy(SceneObject obj)
@@ -410,7 +435,8 @@ public sealed class World
         }
     }
 
-    private void MarkDestroyed(SceneObject obj)
+    /// <summary>Marks the object and everything under it gone; returns how many objects that was.</summary>
+    private int MarkDestroyed(SceneObject obj)
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -424,7 +450,9 @@ public sealed class World
         }
         obj.IsDestroyed = true;
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) MarkDestroyed(t.GetChild(i).SceneObject);
+        int gone = 1;
+        for (int i = 0; i < t.ChildCount; i++) gone += MarkDestroyed(t.GetChild(i).SceneObject);
+        return gone;
     }
 
     private void DestroyComponentNow(Component c)
@@ -436,7 +464,7 @@ public sealed class World
         c.IsDestroyed = true;
         Routines.StopAllOf(c);
         c.SceneObject.Components.Remove(c);
-        _needsCompaction = true;
+        NoteGarbage(1);
     }
 
     /// <summary>The end of the world: every object goes now, kept ones included (their OnDisable and OnDestroy
@@ -461,12 +489,12 @@ public sealed class World
             if (o is null || o.IsDestroyed || o.Transform.Parent is not null || o.KeptAcrossLoads) continue;
             DestroyNow(o);
         }
-        Compact();
     }
 
     private void Compact()
     {
-        _needsCompaction = false;
+        _garbage = 0;
+        _sweepFrame = -1;
         _objects.RemoveAll(static o => o is null || o.IsDestroyed);
         _behaviours.RemoveAll(static b => b is null || b.IsDestroyed);
         _update.RemoveAll(static b => b is null || b.IsDestroyed);

@@ -33,9 +33,10 @@ public sealed class Label : Graphic
     private int _laidMetrics = -1;
     private bool _layoutDirty = true;
 
-    private int[] _lineStarts = new int[8];
-    private int[] _lineEnds = new int[8];
-    private float[] _lineWidths = new float[8];
+    // Made at the first layout: most labels wait hidden in pools and panels and are never laid out.
+    private int[] _lineStarts = [];
+    private int[] _lineEnds = [];
+    private float[] _lineWidths = [];
 
     public Label() => RaycastTarget = false;
 
@@ -208,9 +209,10 @@ public sealed class Label : Graphic
     {
         if (lines == _lineStarts.Length)
         {
-            Array.Resize(ref _lineStarts, lines * 2);
-            Array.Resize(ref _lineEnds, lines * 2);
-            Array.Resize(ref _lineWidths, lines * 2);
+            int size = Math.Max(4, lines * 2);
+            Array.Resize(ref _lineStarts, size);
+            Array.Resize(ref _lineEnds, size);
+            Array.Resize(ref _lineWidths, size);
         }
         var m = TextMetrics.Measurer;
         int trimmed = end;

@@ -28,12 +28,14 @@ public partial class InventoryManager
     public List<SlotExtraItem> slotExtraItems = new();
     public SlotItemExtraSetted? slotItemExtraSetted;
 
-    /// <summary>Called once at the end of start-up: watches the slots and makes the first cells.</summary>
+    /// <summary>Called once at the end of start-up: watches the slots and makes the first cells. A hidden screen (the
+    /// town's) leaves its cells to its first showing, which makes as many as the shown tab needs: some 240 objects
+    /// that start-up and a run in the mine do without.</summary>
     public void Init()
     {
         EquipmentManager.instance.Alive()?.observerSocket.AttachJObserver(this);
         panel_changeOption?.SetActive(true);
-        InitSlotItem();
+        if (SceneObject.IsShown) InitSlotItem();
         panel_changeOption?.SetActive(false);
     }
 

@@ -37,7 +37,8 @@ public class TutorialManager : Behaviour, JInit, JObserver
     /// ("Close", code), ("WhenLoadMine", 0); a repeat only counts up in <see cref="requestCounts"/>.</summary>
     public readonly List<(string operation, int code)> requests = new();
 
-    public readonly Dictionary<(string operation, int code), int> requestCounts = new();
+    // Sized for every tip's requests, so the mine's first frame does not grow it.
+    public readonly Dictionary<(string operation, int code), int> requestCounts = new(128);
 
     protected override void Awake()
     {

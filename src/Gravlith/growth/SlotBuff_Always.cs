@@ -30,8 +30,12 @@ public class SlotBuff_Always : Behaviour, IPointerDownHandler
         var abilities = AbilityManager.instance;
         if (abilities.IsAlive())
         {
-            foreach (var key in abilities!.AbilityAdditionalKeys)
+            // AbilityAdditionalKeys read in place: its copy, a list type nothing else makes, was compiled inside the
+            // mine's first frame.
+            var keys = abilities!.abilityAdditional.Keys;
+            for (int i = 0; i < keys.Count; i++)
             {
+                var key = keys[i];
                 int value = abilities.GetAbilityAdditional(key);
                 if (value <= 0) continue;
                 CheckLine(_lines);

@@ -114,18 +114,14 @@ public class MineManager : Behaviour
         const int SlotCost = 2;
         int centre = areaList.Count / 2, areas = areaList.Count + potalList.Count;
         if (SceneObject.ActiveSelf) return true;
+        // The floor's own slab and rims are readied again after every showing of the layout here (each switches them
+        // on and off, which takes their shapes out at the next step), and after a run.
+        bool floorDue = preparedAreas <= 0;
         if (preparedAreas < 0 && budget > 0 && !areasAwake)
         {
             for (int a = 0; a < areas; a++) Area(a).SceneObject.SetActive(false);
             SceneObject.SetActive(true);
             SceneObject.SetActive(false);
-            if (worldBackground is not null)
-            {
-                // The floor's own slab and rims; the areas under it come one by one below.
-                var floor = worldBackground.Transform;
-                for (int i = 0; i < floor.ChildCount; i++)
-                    if (floor.GetChild(i).SceneObject.GetComponent<AreaActivator>() is null) budget -= SlotCost * PrepareBodies(floor.GetChild(i));
-            }
             preparedAreas = 0;
         }
         for (; preparedAreas >= 0 && preparedAreas < areas && budget > 0; preparedAreas++)
@@ -138,9 +134,12 @@ public class MineManager : Behaviour
                 area.SetActive(true);
                 area.SetActive(false);
                 SceneObject.SetActive(false);
+                floorDue = true;
             }
             budget -= SlotCost * PrepareBodies(area.Transform);
         }
+        // The slab lies under every slot: the dearest shape to put back inside a first floor.
+        if (floorDue) budget -= SlotCost * PrepareFloorBodies();
         if (preparedAreas < areas) return false;
         areasAwake = true;
         return true;
@@ -152,6 +151,16 @@ public class MineManager : Behaviour
     public void Unready() => preparedAreas = 0;
 
     private AreaActivator Area(int index) => index < areaList.Count ? areaList[index] : potalList[index - areaList.Count];
+
+    private int PrepareFloorBodies()
+    {
+        if (worldBackground is null) return 0;
+        int count = 0;
+        var floor = worldBackground.Transform;
+        for (int i = 0; i < floor.ChildCount; i++)
+            if (floor.GetChild(i).SceneObject.GetComponent<AreaActivator>() is null) count += PrepareBodies(floor.GetChild(i));
+        return count;
+    }
 
     private int PrepareBodies(Transform area)
     {

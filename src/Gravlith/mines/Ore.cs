@@ -22,7 +22,6 @@ public abstract class Ore : Behaviour
         oreModel = model;
         if (model is null) return;
         model.Transform.SetParent(Transform, false);
-        model.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        model.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        model.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }
 }

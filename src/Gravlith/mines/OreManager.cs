@@ -22,10 +22,10 @@ public class OreManager : Behaviour, JInit
     public SceneObject? trWaitList;
     public SceneObject? trRentalList;
 
-    public readonly List<Ore> waitOreList = new();
-    public readonly List<Ore> rentalOreList = new();
-    public readonly List<Ore> waitTreasureBoxList = new();
-    public readonly List<Ore> rentalTreasureBoxList = new();
+    public readonly DequeList<Ore> waitOreList = new();
+    public readonly DequeList<Ore> rentalOreList = new();
+    public readonly DequeList<Ore> waitTreasureBoxList = new();
+    public readonly DequeList<Ore> rentalTreasureBoxList = new();
 
     protected override void Awake()
     {
@@ -79,7 +79,7 @@ public class OreManager : Behaviour, JInit
     /// <summary>As <see cref="PrepareCubes"/>, for the treasure boxes.</summary>
     public bool PrepareBoxes(int total, ref int budget) => Prepare(treasureBoxSamle, waitTreasureBoxList, rentalTreasureBoxList.Count, total, ref budget);
 
-    private bool Prepare(Template? template, List<Ore> wait, int rented, int total, ref int budget)
+    private bool Prepare(Template? template, DequeList<Ore> wait, int rented, int total, ref int budget)
     {
         int missing = total - wait.Count - rented;
         // Nothing to grow from: taking an ore reports it.
@@ -109,7 +109,7 @@ public class OreManager : Behaviour, JInit
         ore.SceneObject.SetActive(false);
     }
 
-    private static bool Release(List<Ore> rental, Ore ore)
+    private static bool Release(DequeList<Ore> rental, Ore ore)
     {
         if (rental.Remove(ore)) return true;
         Log.Warning($"OreManager: '{ore.SceneObject.Name}' was not out; it is not taken back twice.");
@@ -121,7 +121,7 @@ public class OreManager : Behaviour, JInit
         if (trRentalList is not null) ore.Transform.SetParent(trRentalList.Transform, false);
     }
 
-    private void Grow(Template? template, int count, List<Ore> wait)
+    private void Grow(Template? template, int count, DequeList<Ore> wait)
     {
         if (template is null || trWaitList is null)
         {

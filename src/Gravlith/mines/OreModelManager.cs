@@ -46,8 +46,8 @@ public class OreModelManager : Behaviour
     public Template? OreModel_TreasureBoxSample;
 
     public readonly Dictionary<int, Template> sampleOreModelMap = new();
-    public readonly Dictionary<int, List<OreModel>> waitOreModelMap = new();
-    public readonly List<OreModel> rentalOreModelList = new();
+    public readonly Dictionary<int, DequeList<OreModel>> waitOreModelMap = new();
+    public readonly DequeList<OreModel> rentalOreModelList = new();
 
     // Codes already reported as having no model, so a run full of them logs each once.
     private readonly HashSet<int> missingModels = new();
@@ -154,11 +154,11 @@ public class OreModelManager : Behaviour
         int type = model.type;
         sample.Destroy();
         sampleOreModelMap[type] = template;
-        if (!waitOreModelMap.TryAdd(type, new List<OreModel>()))
+        if (!waitOreModelMap.TryAdd(type, new DequeList<OreModel>()))
             Log.Error($"OreModelManager: two model templates of type {type}; the later one replaces the first.");
     }
 
-    private void Grow(int type, List<OreModel> wait, int count)
+    private void Grow(int type, DequeList<OreModel> wait, int count)
     {
         var template = sampleOreModelMap[type];
         // Made under the shown holder, so they wake now and taking one later only shows it.

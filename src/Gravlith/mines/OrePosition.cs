@@ -27,9 +27,8 @@ public class OrePosition : Behaviour, JObserver
     {
         this.ore = ore;
         if (ore is null || hp is null) return;
-        ore.Transform.Position = Transform.Position;
         // Turned with the slot, so the cube seen is the collider hit.
-        ore.Transform.Rotation = Transform.Rotation;
+        ore.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         ulong multiple = Multiple();
         var data = ore.OreData;
         hp.SetSpec(data.GetName(), unchecked(data.hp * multiple), unchecked(data.armor * multiple));

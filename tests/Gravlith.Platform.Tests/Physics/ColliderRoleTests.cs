@@ -52,6 +52,44 @@ public class ColliderRoleTests
         }
     }
 
+    [Fact]
+    public void A_collider_switched_on_under_a_switched_off_body_is_solid_and_rides_again_once_the_body_is_back()
+    {
+        using var s = new PhysicsScene();
+        var (top, blade) = Top(false, new Vector3(0f, 0f, 1.5f));
+        var gem = PhysicsScene.Sphere("gem", new Vector3(0f, 0f, 2.3f)); // 0.2 into the blade
+        var gemBody = PhysicsScene.Body(gem);
+        var gemLog = gem.AddComponent<ContactLog>();
+        var bladeLog = blade.GetComponent<ContactLog>()!;
+
+        foreach (bool bodyOn in (ReadOnlySpan<bool>)[false, true, false])
+        {
+            top.Enabled = bodyOn;
+            blade.SetActive(false);
+            s.Steps(1);
+            gem.Transform.Position = new Vector3(0f, 0f, 2.3f);
+            gemBody.Velocity = Vector3.Zero;
+            gemLog.Lines.Clear();
+            bladeLog.Lines.Clear();
+            blade.SetActive(true);
+            s.Steps(3);
+
+            if (bodyOn)
+            {
+                Assert.Equal(new Vector3(0f, 0f, 2.3f), gem.Transform.Position);
+                Assert.Empty(gemLog.Lines);
+                Assert.Equal(["Enter:gem", "Stay:gem", "Stay:gem"], bladeLog.Lines);
+            }
+            else
+            {
+                // A static solid: it pushes the gem out and both hear the touch.
+                Assert.True(gem.Transform.Position.Z > 2.3f, $"{gem.Transform.Position}");
+                Assert.Contains("Enter:blade", gemLog.Lines);
+                Assert.Contains("Enter:gem", bladeLog.Lines);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -554,19 +554,29 @@ public class ColliderShapeTests
     [InlineData("grows")]
     [InlineData("destroyed")]
     [InlineData("shown before")]
+    [InlineData("shown twice before")]
     public void A_collider_prepared_while_hidden_meets_nothing_until_shown_then_stands_where_it_is(string change)
     {
         using var s = new PhysicsScene();
         var slot = new SceneObject("slot");
-        if (change != "shown before") slot.SetActive(false);
+        bool shownBefore = change.StartsWith("shown", StringComparison.Ordinal);
+        if (!shownBefore) slot.SetActive(false);
         var box = slot.AddComponent<BoxCollider>();
-        if (change == "shown before")
+        Assert.False(box.IsBodyReady);
+        if (shownBefore)
         {
             // Switched off after a showing: prepared, it keeps its body's shape past the next steps.
             s.Steps(1);
             slot.SetActive(false);
+            if (change == "shown twice before")
+            {
+                slot.SetActive(true);
+                slot.SetActive(false);
+            }
+            Assert.False(box.IsBodyReady); // its shape would leave at the next step
         }
         box.PrepareBody();
+        Assert.True(box.IsBodyReady);
         box.PrepareBody(); // a second call changes nothing
         var probe = PhysicsScene.Sphere("probe", Vector3.Zero, radius: 0.1f, trigger: true).AddComponent<ContactLog>();
         var ball = PhysicsScene.Sphere("ball", new Vector3(-3f, 0f, 0f), radius: 0.4f);
@@ -576,6 +586,7 @@ public class ColliderShapeTests
         s.Steps(60);
         Assert.True(ball.Transform.Position.X > 3f, $"the ball stopped at {ball.Transform.Position.X} on a hidden collider");
         Assert.DoesNotContain(probe.Lines.Concat(ballLog.Lines), l => l.EndsWith(":slot"));
+        Assert.True(box.IsBodyReady);
 
         var at = change == "moves" ? new Vector3(0f, 0f, 5f) : Vector3.Zero;
         if (change == "moves") slot.Transform.Position = at;
@@ -591,6 +602,7 @@ public class ColliderShapeTests
         rb.Velocity = new Vector3(10f, 0f, 0f);
         probe.Lines.Clear();
         slot.SetActive(true);
+        Assert.False(box.IsBodyReady);
         s.Steps(30);
         float face = change == "grows" ? -2f : -0.5f;
         Assert.InRange(ball.Transform.Position.X - at.X, face - 0.5f, face - 0.3f); // stopped at its face

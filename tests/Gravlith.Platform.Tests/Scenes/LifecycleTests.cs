@@ -164,6 +164,50 @@ public class LifecycleTests
         Assert.Equal(new[] { "A.Awake(0)", "A.OnEnable", "B.Awake(0)", "B.OnEnable", "A.Start", "B.Start", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate" }, Take());
     }
 
+    private class StartInBase : Behaviour
+    {
+        public string Tag = "?";
+        protected override void Start() => Calls.Add($"{Tag}.Start");
+    }
+
+    private sealed class InheritsStart : StartInBase;
+
+    private sealed class UpdateOnly : Behaviour
+    {
+        protected override void Update() => Calls.Add("U.Update");
+    }
+
+    private sealed class Shower : Behaviour
+    {
+        public SceneObject? Target;
+        protected override void Update()
+        {
+            Calls.Add("Shower.Update");
+            Target?.SetActive(true);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void A_start_inherited_from_a_base_runs_and_an_update_still_waits_for_the_start_pass()
+    {
+        Calls.Clear();
+        using var t = new TestHost();
+        var shower = new SceneObject("shower").AddComponent<Shower>();
+        var late = new SceneObject("late");
+        late.AddComponent<UpdateOnly>();
+        late.AddComponent(new InheritsStart { Tag = "I" });
+        // Woken and hidden before any start: shown again by an update earlier in the same pass.
+        late.SetActive(false);
+        t.Step();
+        Assert.Equal(new[] { "Shower.Update" }, Take());
+        shower.Target = late;
+        t.Step();
+        Assert.Equal(new[] { "Shower.Update" }, Take());
+        t.Step();
+        Assert.Equal(new[] { "I.Start", "Shower.Update", "U.Update" }, Take());
+    }
+
     private sealed class Manager : Behaviour
     {
         public static Manager? instance;

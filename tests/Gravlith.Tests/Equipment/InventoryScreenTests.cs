@@ -150,6 +150,7 @@ public sealed class InventoryScreenTests : IDisposable
     {
         var piece = Piece(0, 1);
         piece.property = property;
+        Open();
         var cell = Inventory.slotEquipmentItemList[0];
 
         cell.SetEquilItem(piece);
@@ -164,6 +165,7 @@ public sealed class InventoryScreenTests : IDisposable
     [Fact]
     public void An_empty_cell_shows_the_blank_frame_and_no_picture_and_selects_an_empty_panel()
     {
+        Open();
         var cell = Inventory.slotEquipmentItemList[3];
         cell.SetEquilItem(null);
         Assert.Same(PanelInventoryLayout.Edges[0], cell.imgEdge!.Sprite);

@@ -1,5 +1,6 @@
 using Gravlith.Foundation;
 using Gravlith.Mines;
+using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Tests.Harness;
 
@@ -60,6 +61,36 @@ public sealed class MinePreparationTests
         game.GoToMine();
         h.Step();
         Assert.Equal(GameScenes.Mine, h.ActiveScene);
+    }
+
+    /// <summary>Every collider the first floor switches on (the slab, the rims, every slot but the centre area's)
+    /// keeps its shape in the broad phase past the town's steps, after the first readying and after a run.</summary>
+    [Fact]
+    public void The_readied_layout_keeps_every_collider_of_a_floor_ready_past_the_towns_steps()
+    {
+        using var h = new GameHarness();
+        var game = JGameManager.instance!;
+        game.SetWorldData(new NomalMine());
+        var prep = MinePreparation.instance!;
+        var layout = MineManager.instance!;
+        var centre = layout.areaList[layout.areaList.Count / 2].SceneObject;
+        var colliders = new List<Collider>();
+        layout.SceneObject.GetComponentsInChildren(colliders, includeHidden: true);
+        colliders.RemoveAll(c => c.Transform.IsChildOf(centre.Transform));
+        Assert.Contains(colliders, c => c.SceneObject.Name == "FloorSlab");
+
+        for (int run = 0; run < 2; run++)
+        {
+            h.StepUntil(() => prep.Prepare(game.WorldData, 0), "the mine's preparation", TownFrames);
+            h.Step(5); // physics steps in between
+            Assert.Equal(GameScenes.Town, h.ActiveScene);
+            Assert.All(colliders, c => Assert.True(c.IsBodyReady, $"{c.SceneObject.Name} under {c.Transform.Parent?.SceneObject.Name} is not ready"));
+            game.GoToMine();
+            h.StepUntil(() => h.ActiveScene == GameScenes.Mine, "the mine", TownFrames);
+            h.Step(2);
+            game.GoToTown();
+            h.StepUntil(() => h.ActiveScene == GameScenes.Town, "the town");
+        }
     }
 
     [Fact]

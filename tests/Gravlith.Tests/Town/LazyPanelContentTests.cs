@@ -1,7 +1,9 @@
+using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
 
 namespace Gravlith.Tests.Town;
 
@@ -42,5 +44,31 @@ public class LazyPanelContentTests
         town.Game.Press("TabMission");
         Assert.Equal((77, 76, 76), (list.trSlotParents!.ChildCount, list.slotEfficientList.Count, missions.trSlotParents!.ChildCount));
         Assert.Equal(76, missions.slotMissionList.Count);
+    }
+
+    [Fact]
+    public void The_inventory_cells_are_made_at_its_first_showing_holding_the_pieces_then_owned()
+    {
+        using var town = new TownGame();
+        Assert.False(Exists("SlotEquipItem_0"));
+
+        town.Game.Press("BtnNewUser");
+        var inventory = InventoryManager.instance!;
+        var box = RandomBoxManager.Instance;
+        for (int i = 0; i < 22; i++) inventory.RegistEquipItem(box.GetItemGrade(0, i % 5)!);
+        JLanguageManager.instance!.SetEnglish();
+        town.Game.Press("BtnOpenInventory");
+
+        // 22 weapons take 25 cells, the pieces in them in the list's sorted order, and the tabs read in English.
+        var cells = inventory.slotEquipmentItemList;
+        Assert.Equal(25, cells.Count(c => c.SceneObject.IsShown));
+        Assert.Equal(inventory.weaponItemList, cells.Take(22).Select(c => c.equipItem));
+        Assert.Null(cells[22].equipItem);
+        Assert.Equal("Weapons", inventory.tapList[0].SceneObject.GetComponentInChildren<Label>()!.Text);
+
+        // Shown again, no cell is made twice.
+        town.Hub.CloseAllPanel();
+        town.Game.Press("BtnOpenInventory");
+        Assert.Equal(25, inventory.gridSlotItem!.Transform.ChildCount);
     }
 }
