@@ -6,7 +6,7 @@ namespace Gravlith.Desktop;
 /// <summary>
 /// Work start-up would do on the main thread anyway, done on a worker while the window opens (the main thread spends
 /// some 200 ms there waiting for the display): other copies' leftover temporaries, the local time zone the log's time
-/// stamps need, the console's writers, the save schemas and the item image table, a record's first JSON, and, in the JIT build, the physics
+/// stamps need, the console's writers, the save schemas and the item image table, and, in the JIT build, the physics
 /// code and which frame and contact methods each behaviour type has (the native build compiles nothing, its
 /// reflection is cheap, and looking up every type only added memory there). Nothing waits for it; whatever the main
 /// thread needs first it makes itself.
@@ -31,9 +31,6 @@ internal static class StartUpWarmUp
             // item image table.
             foreach (var table in new[] { typeof(Gravlith.Player.PlayerData), typeof(Gravlith.Player.PlayerOptionData), typeof(Gravlith.Foundation.RegistSprite) })
                 System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(table.TypeHandle);
-            // A report's header carries the record as JSON: the encoder's tables and the writer's first use are paid
-            // here, not in the town's second frame (the login report) or at the new game's press.
-            _ = Gravlith.Player.PlayerData.Schema.ToJson(new Gravlith.Player.PlayerData());
             // Reflection costs little in the native build and its tables cost memory there: only the JIT build gains.
             if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
             // The JIT build also compiles, on the physics warm-up's worker, the code start-up's first bodies would.
