@@ -21,9 +21,11 @@ public static class OwnProcess
 
     /// <summary>
     /// Runs <paramref name="body"/> here when this process is the child started for the calling test, else starts that
-    /// child and fails with its output unless it passed. A theory passes its own arguments so the child runs its case.
+    /// child and fails with its output unless it passed. A theory passes its own arguments so the child runs its case;
+    /// <paramref name="environment"/> is added to the child's (a runtime setting the game has and the test host not).
     /// </summary>
-    public static void Run(Type test, Action body, object?[]? arguments = null, [CallerMemberName] string method = "")
+    public static void Run(Type test, Action body, object?[]? arguments = null, IReadOnlyDictionary<string, string>? environment = null,
+        [CallerMemberName] string method = "")
     {
         string name = $"{test.FullName}.{method}";
         if (running == name)
@@ -39,6 +41,7 @@ public static class OwnProcess
         psi.ArgumentList.Add(test.FullName!);
         psi.ArgumentList.Add(method);
         foreach (var a in arguments ?? []) psi.ArgumentList.Add(Convert.ToString(a, CultureInfo.InvariantCulture) ?? "");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

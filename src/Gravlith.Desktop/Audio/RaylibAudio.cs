@@ -68,7 +68,7 @@ public sealed partial class RaylibAudio : IAudioBackend
         {
             Log.Info($"No audio device ({e.GetType().Name}): the game runs silent.");
         }
-        return new HeadlessAudio();
+        return new HeadlessAudio(keepRecords: false);
     }
 
     public AudioVoice Play(AudioClip clip, float volume, bool loop, bool oneShot)

@@ -79,6 +79,19 @@ public sealed class AudioClip
         return new AudioClip(name, copy, sampleRate, channels);
     }
 
+    /// <summary>As <see cref="FromSamples"/>, keeping <paramref name="samples"/> itself (cleaned in place) rather than
+    /// a copy: the caller hands it over and never writes to it again.</summary>
+    internal static AudioClip Adopt(string name, float[] samples, int sampleRate, int channels = 1)
+    {
+        Check(name, samples.Length, sampleRate, channels);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float s = samples[i];
+            if (!(s >= -1f && s <= 1f)) samples[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
+        }
+        return new AudioClip(name, samples, sampleRate, channels);
+    }
+
     /// <summary>A clip from signed 16-bit samples (interleaved when stereo).</summary>
     public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int sampleRate, int channels = 1)
     {

@@ -24,16 +24,19 @@ public sealed class HeadlessAudio : IAudioBackend
     private readonly List<Voice> _voices = new();
     private readonly Func<double>? _realTime;
     private readonly Func<double>? _gameTime;
+    private readonly bool _keepRecords;
     private int _nextId;
 
-    /// <summary>Clocks default to the running world's real and game time.</summary>
-    public HeadlessAudio(Func<double>? realTime = null, Func<double>? gameTime = null)
+    /// <summary>Clocks default to the running world's real and game time. Without <paramref name="keepRecords"/>
+    /// (a game with no sound device) nothing reads the records, so none are kept.</summary>
+    public HeadlessAudio(Func<double>? realTime = null, Func<double>? gameTime = null, bool keepRecords = true)
     {
         _realTime = realTime;
         _gameTime = gameTime;
+        _keepRecords = keepRecords;
     }
 
-    /// <summary>Every play request, oldest first.</summary>
+    /// <summary>Every play request, oldest first (none when records are not kept).</summary>
     public IReadOnlyList<AudioPlayRecord> Played => _played;
 
     /// <summary>Voices still sounding now.</summary>
@@ -51,12 +54,17 @@ public sealed class HeadlessAudio : IAudioBackend
     {
         ArgumentNullException.ThrowIfNull(clip);
         var voice = new AudioVoice(++_nextId);
+        if (_keepRecords) Record(new AudioPlayRecord(clip.Name, volume, oneShot, loop, GameNow(), RealNow(), voice));
+        _voices.Add(new Voice { Id = voice.Id, Start = RealNow(), Length = clip.Length, Loop = loop, Volume = volume });
+        return voice;
+    }
+
+    private void Record(AudioPlayRecord record)
+    {
         if (_played.Count >= MaxRecords) _played.RemoveRange(0, MaxRecords / 2);
         // A run that keeps playing gets the whole record buffer at once, so it stops growing early.
         else if (_played.Count == 256 && _played.Capacity < MaxRecords) _played.Capacity = MaxRecords;
-        _played.Add(new AudioPlayRecord(clip.Name, volume, oneShot, loop, GameNow(), RealNow(), voice));
-        _voices.Add(new Voice { Id = voice.Id, Start = RealNow(), Length = clip.Length, Loop = loop, Volume = volume });
-        return voice;
+        _played.Add(record);
     }
 
     public void SetVolume(AudioVoice voice, float volume)

@@ -7,7 +7,9 @@ namespace Gravlith.Platform.Audio;
 /// </summary>
 public sealed class Synth
 {
-    private readonly float[] _buffer;
+    private float[] _buffer;
+    // The last clip took the mix itself; the next write works on a copy, so that clip never changes.
+    private bool _givenAway;
     private uint _noise;
 
     public Synth(float seconds, int sampleRate = 22050, uint seed = 0x9E3779B9u)
@@ -27,6 +29,7 @@ public sealed class Synth
     public Synth Tone(float start, float duration, float frequency, float endFrequency, Waveform wave, Envelope envelope, float gain = 0.5f)
     {
         var (first, count) = Span(start, duration);
+        var buffer = Writable();
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
@@ -34,7 +37,7 @@ public sealed class Synth
             float f = frequency + (endFrequency - frequency) * (duration > 0 ? t / duration : 0f);
             phase += f / SampleRate;
             phase -= Math.Floor(phase);
-            _buffer[first + i] += Oscillate(wave, (float)phase) * envelope.LevelAt(t, duration) * gain;
+            buffer[first + i] += Oscillate(wave, (float)phase) * envelope.LevelAt(t, duration) * gain;
         }
         return this;
     }
@@ -47,26 +50,42 @@ public sealed class Synth
     public Synth Noise(float start, float duration, Envelope envelope, float gain = 0.5f, float smoothing = 0f)
     {
         var (first, count) = Span(start, duration);
+        var buffer = Writable();
         float keep = Math.Clamp(smoothing, 0f, 0.999f);
         float y = 0f;
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / SampleRate;
             y += (NextNoise() - y) * (1f - keep);
-            _buffer[first + i] += y * envelope.LevelAt(t, duration) * gain;
+            buffer[first + i] += y * envelope.LevelAt(t, duration) * gain;
         }
         return this;
     }
 
-    /// <summary>The mix as a clip; scaled down if it would clip, never up.</summary>
+    /// <summary>The mix as a clip; scaled down if it would clip, never up. The clip takes the mix's own samples
+    /// (a music loop is a few hundred KiB), and laying more on afterwards works on a copy.</summary>
     public AudioClip ToClip(string name)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
         float peak = 0f;
         foreach (float s in _buffer) peak = Math.Max(peak, Math.Abs(s));
-        if (peak <= 1f) return AudioClip.FromSamples(name, _buffer, SampleRate);
-        var scaled = new float[_buffer.Length];
-        for (int i = 0; i < scaled.Length; i++) scaled[i] = _buffer[i] / peak;
-        return AudioClip.FromSamples(name, scaled, SampleRate);
+        if (!(peak <= 1f))
+        {
+            var buffer = Writable();
+            for (int i = 0; i < buffer.Length; i++) buffer[i] /= peak;
+        }
+        _givenAway = true;
+        return AudioClip.Adopt(name, _buffer, SampleRate);
+    }
+
+    private float[] Writable()
+    {
+        if (_givenAway)
+        {
+            _buffer = (float[])_buffer.Clone();
+            _givenAway = false;
+        }
+        return _buffer;
     }
 
     private (int First, int Count) Span(float start, float duration)

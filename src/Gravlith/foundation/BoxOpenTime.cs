@@ -18,8 +18,6 @@ public static class BoxOpenTime
     /// <summary>The longest wait a box slot sets after an opening.</summary>
     public static readonly TimeSpan LongestWait = TimeSpan.FromHours(12);
 
-    private static readonly CultureInfo Korean = CultureInfo.GetCultureInfo("ko-KR");
-
     public static string Write(DateTime time) => time.ToString(Format, CultureInfo.InvariantCulture);
 
     public static bool TryRead(string? text, out DateTime time) => TryReadExact(text, out time) || TryReadLegacy(text, out time);
@@ -63,7 +61,17 @@ public static class BoxOpenTime
         if (string.IsNullOrWhiteSpace(text)) return false;
         text = text.Trim();
         return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
-            || DateTime.TryParse(text, Korean, DateTimeStyles.None, out time)
+            || TryReadKorean(text, out time)
             || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time);
+    }
+
+    // The Korean form ("2024. 1. 2. 오후 3:04:05", or "2024-01-02 오후 3:04:05") is the invariant one with the
+    // morning and afternoon marks in Korean. Read without the culture's own tables, which the game does not load.
+    private static bool TryReadKorean(string text, out DateTime time)
+    {
+        time = default;
+        if (!text.Contains("오전", StringComparison.Ordinal) && !text.Contains("오후", StringComparison.Ordinal)) return false;
+        string marked = text.Replace("오전", "AM", StringComparison.Ordinal).Replace("오후", "PM", StringComparison.Ordinal);
+        return DateTime.TryParse(marked, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
     }
 }

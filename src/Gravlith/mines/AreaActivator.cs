@@ -52,13 +52,15 @@ public class AreaActivator : Behaviour
         for (int s = 0; s < orePositionList.Count; s++)
         {
             var slot = orePositionList[s];
+            // Hidden before its reset: a broken ore's collider, switched off, comes back on with the slot's next
+            // showing instead of joining the physics now only to leave it again at once (most of a floor is broken).
+            slot.SceneObject.SetActive(false);
             slot.Reset();
             if (slot.Ore is { } ore)
             {
                 ores.Alive()?.ReturnOre(ore);
                 slot.ForgetOre();
             }
-            slot.SceneObject.SetActive(false);
         }
     }
 }

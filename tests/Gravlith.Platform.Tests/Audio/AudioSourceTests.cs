@@ -36,6 +36,25 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, _audio.PlayingCount);
     }
 
+    [Fact]
+    public void A_backend_without_records_still_times_its_voices()
+    {
+        var silent = new HeadlessAudio(keepRecords: false);
+        AudioDevice.Backend = silent;
+        var source = NewSource();
+        source.PlayOneShot(_pang);
+        source.Clip = _town;
+        source.Loop = true;
+        source.Play();
+        _host.Step();
+
+        Assert.Empty(silent.Played);
+        Assert.Equal(2, silent.PlayingCount);
+        _host.StepSeconds(0.4); // the one-shot is over, the loop goes on
+        Assert.Equal(1, silent.PlayingCount);
+        Assert.True(source.IsPlaying);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(1f, 0f)]

@@ -51,4 +51,20 @@ public class SynthTests
         Assert.Equal(0f, clip.Samples[10]);
         Assert.NotEqual(0f, clip.Samples[700]);
     }
+
+    [Theory]
+    [InlineData(0.3f)] // a quiet mix: the clip keeps the mix's samples as they are
+    [InlineData(0.9f)] // a loud one: scaled down first
+    public void A_clip_never_changes_when_the_mix_goes_on_after_it(float gain)
+    {
+        var synth = new Synth(0.1f, 8000).Tone(0, 0.1f, 440, Waveform.Square, Envelope.Flat, gain).Tone(0, 0.1f, 220, Waveform.Square, Envelope.Flat, gain);
+        var first = synth.ToClip("first");
+        float[] before = first.Samples.ToArray();
+
+        var second = synth.Noise(0, 0.1f, Envelope.Flat, 0.5f).ToClip("second");
+
+        Assert.Equal(before, first.Samples.ToArray());
+        Assert.NotEqual(before, second.Samples.ToArray());
+        Assert.All(second.Samples.ToArray(), s => Assert.InRange(s, -1f, 1f));
+    }
 }

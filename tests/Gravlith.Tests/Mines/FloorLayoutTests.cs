@@ -222,6 +222,34 @@ public sealed class FloorLayoutTests : IDisposable
         Assert.Equal(MovingController.ReleasedSet, moving.rigidbodyPlayer!.Constraints);
     }
 
+    /// <summary>Notes, as its object hides, whether the collider beside it is switched on.</summary>
+    private sealed class ColliderAtHide : Behaviour
+    {
+        public readonly List<bool> On = new();
+
+        protected override void OnDisable() => On.Add(GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_broken_ores_collider_stays_off_while_its_slot_is_given_back_and_is_on_again_when_the_next_floor_shows_the_slot()
+    {
+        _w.LayOut(new NomalMine());
+        var broken = _w.PlacedSlots().First(s => s.Ore is OreCube);
+        var whole = _w.PlacedSlots().Last(s => s.Ore is OreCube);
+        broken.hp!.OnHit(new JDamage(broken.hp.hp, 0, 100));
+        _w.Step(2); // the switched-off collider's shape leaves at the next step
+        var probes = new[] { broken, whole }.Select(s => s.SceneObject.AddComponent<ColliderAtHide>()).ToArray();
+
+        _w.Game.NextFloor();
+
+        // Switched on while still shown, the broken one would join the physics only to leave it at once.
+        Assert.Equal(new[] { false }, probes[0].On);
+        Assert.Equal(new[] { true }, probes[1].On);
+        Assert.All(new[] { broken, whole }, s => Assert.True(s.hp!.colliderHitable!.Enabled));
+        Assert.True(broken.SceneObject.IsShown);
+        Assert.NotNull(broken.Ore);
+    }
+
     /// <summary>A mine of one floor (and a second, so it has a portal) holding 38 codes once each.</summary>
     private sealed class OneOfEach : WorldData
     {
