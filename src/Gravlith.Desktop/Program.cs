@@ -65,6 +65,7 @@ namespace Gravlith.Desktop
             using var audio = options.Headless ? null : RaylibAudio.Start();
             if (audio is not null) AudioDevice.Backend = audio;
 
+            Gravlith.Foundation.StartUpFill.CollectsAfterStartUp = true;
             // The developer fixtures are there for --scene alone (which also lists them for an unknown name).
             GameSetup.RegisterScenes(fixtures: options.SceneName is not null);
             string scene = options.SceneName ?? GameSetup.StartScene;

@@ -18,6 +18,14 @@ public static class StartUpFill
     private static long _sliceStart;
     private static long _shownSince = -1;
     private static World? _world;
+    private static bool _garbageCollected;
+
+    /// <summary>Set by the game's program: its own start-up's garbage is collected (see <see cref="CollectStartUpGarbage"/>).
+    /// Test worlds leave it off.</summary>
+    public static bool CollectsAfterStartUp { get; set; }
+
+    /// <summary>The collection itself; a test puts a counter here.</summary>
+    internal static Action Collect { get; set; } = static () => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>True while a fill asked for now should wait: the start-up loader is alive.</summary>
     public static bool ShouldWait => JLoadSceneManager.instance.Alive() is not null;
@@ -29,7 +37,7 @@ public static class StartUpFill
         var world = World.Current;
         if (!ReferenceEquals(world, _world))
         {
-            (_world, _sliceFrame, _shownSince) = (world, -1, -1);
+            (_world, _sliceFrame, _shownSince, _garbageCollected) = (world, -1, -1, false);
         }
         long frame = world.Clock.FrameCount;
         string active = Scenes.Active.Name;
@@ -55,5 +63,18 @@ public static class StartUpFill
             return true;
         }
         return Stopwatch.GetElapsedTime(_sliceStart).TotalMilliseconds < SliceMilliseconds;
+    }
+
+    /// <summary>
+    /// Start-up reads its tables and builds its scenes into several MiB of garbage, and the game after it makes almost
+    /// none, so no collection would ever come to free it: the memory would stay taken for the whole run. Once a run,
+    /// in the first frame after the scene past start-up was drawn, one compacting collection that also hands the
+    /// freed memory back to the system (some 10 ms, where the town has just appeared).
+    /// </summary>
+    public static void CollectStartUpGarbage()
+    {
+        if (!CollectsAfterStartUp || !SceneHasShown() || _garbageCollected) return;
+        _garbageCollected = true;
+        Collect();
     }
 }

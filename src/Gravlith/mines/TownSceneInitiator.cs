@@ -36,6 +36,8 @@ public class TownSceneInitiator : Behaviour
         }
     }
 
+    protected override void Update() => StartUpFill.CollectStartUpGarbage();
+
     /// <summary>The row is persistent and only the mine shows it, so every other run or the town hides it.</summary>
     public static void HideEfficientGrid()
     {

@@ -69,6 +69,36 @@ public class StartupTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)] // a test world's start-up is not the program's
+    public void Start_up_garbage_is_collected_once_after_the_town_is_first_drawn(bool program, int collections)
+    {
+        int collected = 0;
+        var (was, collect) = (StartUpFill.CollectsAfterStartUp, StartUpFill.Collect);
+        StartUpFill.CollectsAfterStartUp = program;
+        StartUpFill.Collect = () => collected++;
+        try
+        {
+            using var game = new GameHarness();
+            Assert.Equal(0, collected); // not inside the frame that first shows the town
+            game.Step(3);
+            Assert.Equal(collections, collected);
+            var gm = JGameManager.instance!;
+            gm.GoToMine();
+            game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+            gm.ShowResult();
+            gm.GoToTown();
+            game.Step(5);
+            Assert.Equal(GameScenes.Town, game.ActiveScene);
+            Assert.Equal(collections, collected); // a return to the town is no start-up
+        }
+        finally
+        {
+            (StartUpFill.CollectsAfterStartUp, StartUpFill.Collect) = (was, collect);
+        }
+    }
+
     [Fact]
     public void Registrations_made_in_play_are_dropped_so_pooled_copies_do_not_pile_up()
     {
