@@ -68,16 +68,7 @@ public sealed class AudioClip
     /// <summary>A clip from float samples (interleaved when stereo). Values are clamped to -1..1 and NaN becomes
     /// silence, so a faulty generator cannot blow up the mixer.</summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
-    {
-        Check(name, samples.Length, sampleRate, channels);
-        var copy = new float[samples.Length];
-        for (int i = 0; i < copy.Length; i++)
-        {
-            float s = samples[i];
-            copy[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
-        }
-        return new AudioClip(name, copy, sampleRate, channels);
-    }
+        => Adopt(name, samples.ToArray(), sampleRate, channels);
 
     /// <summary>As <see cref="FromSamples"/>, keeping <paramref name="samples"/> itself (cleaned in place) rather than
     /// a copy: the caller hands it over and never writes to it again.</summary>

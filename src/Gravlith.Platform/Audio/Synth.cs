@@ -66,7 +66,6 @@ public sealed class Synth
     /// (a music loop is a few hundred KiB), and laying more on afterwards works on a copy.</summary>
     public AudioClip ToClip(string name)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
         float peak = 0f;
         foreach (float s in _buffer) peak = Math.Max(peak, Math.Abs(s));
         if (!(peak <= 1f))
