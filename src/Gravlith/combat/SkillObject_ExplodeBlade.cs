@@ -83,8 +83,7 @@ public class SkillObject_ExplodeBlade : BumpBlade
     private void CallBigbangCollider()
     {
         var core = Core();
-        var objects = JObjectManager.instance;
-        var bang = core is not null && objects.IsAlive() ? objects!.GetObjectToChild(CodeBook_Collider.Col_Bigbang, core) : null;
+        var bang = core is not null ? JObjectManager.instance.Alive()?.GetObjectToChild(CodeBook_Collider.Col_Bigbang, core) : null;
         FollowCam.instance.Alive()?.ShakeCamera(0.5f, 0.5f);
         BladeKit.Sfx?.PlayBigbang();
         bang?.SetActive(true);

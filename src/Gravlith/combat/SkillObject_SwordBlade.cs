@@ -99,7 +99,7 @@ public class SkillObject_SwordBlade : BumpBlade
         var nearest = BladeKit.Detector?.GetNearlestTransformJOnHitableFromTransform(Transform);
         Vector3 direction;
         if (nearest is not null) direction = nearest.Position - from;
-        else direction = JPlayerManager.instance.IsAlive() ? from - JPlayerManager.instance!.Transform.Position : Vector3.Zero;
+        else direction = JPlayerManager.instance.Alive() is { } player ? from - player.Transform.Position : Vector3.Zero;
         direction = direction == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(direction);
         direction.Y = 0f;
         var facing = direction == Vector3.Zero ? Quaternion.Identity : Transform.LookRotation(direction, Vector3.UnitY);

@@ -77,8 +77,7 @@ public abstract class Flag
 
     public ulong GetAmountGemPiece()
     {
-        var items = JItemManager.instance;
-        return gemPieceCode < 0 || !items.IsAlive() ? 0 : items!.GetAmountItem(gemPieceCode);
+        return gemPieceCode < 0 ? 0 : JItemManager.instance.Alive()?.GetAmountItem(gemPieceCode) ?? 0;
     }
 
     public string GetLevelStr() => "Lv " + Num(level);

@@ -162,7 +162,7 @@ public class LoginManager : Behaviour
         // shown rather than holding up its first frame.
         GEventGenerator.Instance.ActionEventOnceInTown(Codebook_Event.Event_Login);
         AdmobsBanner.instance.Alive()?.RequestBanner();
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
+        if (JGameManager.instance.Alive() is { } game) game.GoToTown();
         else Scenes.Load(GameScenes.Town);
     }
 
@@ -178,8 +178,7 @@ public class LoginManager : Behaviour
         SetUsable(btnLogin, false);
         SetUsable(btnLoginOffline, false);
         panelWaitDataLoad?.SetActive(true);
-        var saves = JGameDataManager.instance;
-        if (saves.IsAlive()) saves!.LoadLocalData(loaded);
+        if (JGameDataManager.instance.Alive() is { } saves) saves.LoadLocalData(loaded);
         else loaded(true);
     }
 

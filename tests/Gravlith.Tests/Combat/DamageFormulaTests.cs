@@ -212,7 +212,7 @@ public class DamageFormulaTests
 
     internal static void SetAbility(CodeBook_Ability key, int total)
     {
-        var table = AbilityManager.instance.IsAlive() ? AbilityManager.instance! : PlayerWorld.Make<AbilityManager>();
+        var table = AbilityManager.instance.Alive() ?? PlayerWorld.Make<AbilityManager>();
         table.AbilityAdditionalTest[key] = 0;
         table.AbilityAdditionalTest[key] = total - table.GetAbility(key);
     }
