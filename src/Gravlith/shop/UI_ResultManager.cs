@@ -64,8 +64,7 @@ public class UI_ResultManager : Behaviour, JInit
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
-        if (JLoadSceneManager.instance.IsAlive()) JLoadSceneManager.instance.AddUIInit(this);
-        else Init(); // a fixture without start-up loading
+        if (!JLoadSceneManager.RegisterUIInit(this)) Init(); // a fixture without start-up loading
         panelResult.Alive()?.Ended += OnPanelAnimationEnded;
         ShowResult(false);
     }
