@@ -31,7 +31,7 @@ public class SkillObject_ExplodeBlade : BumpBlade
     protected override uint AwakenedA => 7;
     protected override uint AwakenedC => 263;
 
-    public override string GetSkillName() => JOption.Lang == 0 ? "폭발 블레이드" : "Explode Blade";
+    public override string GetSkillName() => JOption.IsKorean ? "폭발 블레이드" : "Explode Blade";
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 폭발이 일어나며\n광역 피해를 입힌다\n\n데미지 ");
 

@@ -34,7 +34,7 @@ public class SkillObject_SwordBlade : BumpBlade
     protected override uint AwakenedA => 100;
     protected override uint AwakenedC => 4400;
 
-    public override string GetSkillName() => JOption.Lang == 0 ? "소드 블레이드" : "Sword Blade";
+    public override string GetSkillName() => JOption.IsKorean ? "소드 블레이드" : "Sword Blade";
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 강력한 검기를 발사하여 전방에 광역 피해를 입힌다\n\n데미지 ");
 

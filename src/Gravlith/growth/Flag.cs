@@ -90,7 +90,7 @@ public abstract class Flag
     {
         string scroll = HoldsScroll() ? Num(JOption.UPGRADE_SCROLL_RATE) : "0";
         string rate = Num(UpgradeRate());
-        return JOption.Lang == 0
+        return JOption.IsKorean
             ? "성공 확률 " + Num(JOption.RUNE_UPGRADE_RATE) + "% + 강화 스크롤 " + scroll + "% = " + rate + "%"
             : "Upgrade success rate " + Num(JOption.RUNE_UPGRADE_RATE) + "% + Scroll rate " + scroll + "% = " + rate + "%";
     }

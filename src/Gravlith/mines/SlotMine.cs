@@ -106,6 +106,6 @@ public abstract class SlotMine : Behaviour, JObserver, JInit
     public static string FloorText(int floor)
     {
         string n = floor.ToString(CultureInfo.InvariantCulture);
-        return JOption.Lang == 0 ? "지하 " + n + "층" : "B" + n;
+        return JOption.IsKorean ? "지하 " + n + "층" : "B" + n;
     }
 }

@@ -121,7 +121,7 @@ public class LoginManager : Behaviour
             SetUsable(btnCancleWaitLogin, true);
             if (textCancleWaitLogin is not null)
             {
-                textCancleWaitLogin.Text = JOption.Lang == 0 ? TextOfflineKor : TextOfflineEng;
+                textCancleWaitLogin.Text = JOption.IsKorean ? TextOfflineKor : TextOfflineEng;
                 // Fixed from now on, so the switch may rewrite it; the count-down wrote it in the language of each step.
                 JLanguageManager.instance.Alive()?.AddLanguageText(textCancleWaitLogin, TextOfflineKor, TextOfflineEng);
             }
@@ -192,7 +192,7 @@ public class LoginManager : Behaviour
     private void ShowCountDown()
     {
         if (textCancleWaitLogin is null) return;
-        textCancleWaitLogin.Text = string.Format(JOption.Lang == 0 ? TextWaitKor : TextWaitEng, MaxWaitCount - waitCount);
+        textCancleWaitLogin.Text = string.Format(JOption.IsKorean ? TextWaitKor : TextWaitEng, MaxWaitCount - waitCount);
     }
 
     private static void SetUsable(Button? button, bool usable)

@@ -246,7 +246,7 @@ public class JGameDataManager : Behaviour
             playerData = new PlayerData();
         }
         SetPlayerData(playerData);
-        bool english = JOption.Lang != 0;
+        bool english = !JOption.IsKorean;
         string? notice = localDataController.LastRead switch
         {
             LocalReadResult.RestoredFromBackup => english ? TextRestoredEng : TextRestoredKor,
@@ -322,7 +322,7 @@ public class JGameDataManager : Behaviour
     /// <summary>What the cloud buttons say when no game services are signed in.</summary>
     public static void NoticeNoCloud()
     {
-        string text = JOption.Lang != 0 ? TextNoCloudEng : TextNoCloudKor;
+        string text = !JOption.IsKorean ? TextNoCloudEng : TextNoCloudKor;
         if (JCoreUI.instance.Alive() is { } ui) ui.Notice(text);
         else Log.Warning(text);
     }
