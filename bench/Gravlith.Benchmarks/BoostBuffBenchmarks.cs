@@ -30,7 +30,7 @@ public class BoostBuffBenchmarks
         bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
         _buffs = BuffManagerLayout.Build();
         _buffs.gridBuffSlot = bar.SceneObject;
-        var equipment = EquipmentManager.instance.IsAlive() ? EquipmentManager.instance! : new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();
+        var equipment = EquipmentManager.instance.Alive() ?? new SceneObject("EquipmentManager").AddComponent<EquipmentManager>();
         equipment.equip_Boost = new EquipItem
         {
             itemType = 2,

@@ -65,14 +65,14 @@ namespace Gravlith.Desktop
             using var audio = options.Headless ? null : RaylibAudio.Start();
             if (audio is not null) AudioDevice.Backend = audio;
 
-            Gravlith.Foundation.StartUpFill.CollectsAfterStartUp = true;
+            GameSetup.CollectAfterStartUp();
             // The developer fixtures are there for --scene alone (which also lists them for an unknown name).
             GameSetup.RegisterScenes(fixtures: options.SceneName is not null);
             string scene = options.SceneName ?? GameSetup.StartScene;
             if (!Scenes.Contains(scene))
             {
                 Console.Error.WriteLine($"Gravlith: no scene named '{scene}'. The developer fixtures:");
-                Console.Error.WriteLine(Gravlith.SceneBuilders.Fixtures.Fixtures.Listing());
+                Console.Error.WriteLine(GameSetup.FixtureListing());
                 return 2;
             }
             Scenes.Load(scene);

@@ -27,10 +27,7 @@ internal static class StartUpWarmUp
             _ = TimeZoneInfo.Local;
             _ = Console.Out;
             _ = Console.Error;
-            // Start-up's biggest static tables, made as start-up would make them: the save records' schemas and the
-            // item image table.
-            foreach (var table in new[] { typeof(Gravlith.Player.PlayerData), typeof(Gravlith.Player.PlayerOptionData), typeof(Gravlith.Foundation.RegistSprite) })
-                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(table.TypeHandle);
+            GameSetup.MakeStartUpTables();
             // Reflection costs little in the native build and its tables cost memory there: only the JIT build gains.
             if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
             // The JIT build also compiles, on the physics warm-up's worker, the code start-up's first bodies would.

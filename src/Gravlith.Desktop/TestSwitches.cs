@@ -1,5 +1,3 @@
-using Gravlith.Foundation;
-
 namespace Gravlith.Desktop;
 
 /// <summary>The developer switches `--test`, `--skill-spec-test` and `--auto-play`: the only writers of the test
@@ -13,10 +11,5 @@ public sealed class TestSwitches
     public bool AutoPlay { get; set; }
 
     /// <summary>Before start-up, so every object created reads them as they stay.</summary>
-    public void Apply()
-    {
-        JOption.Test = Test;
-        DevTools.AutoPlay.IsSwitchedOn = AutoPlay;
-        JOption.SkillSpecTest = SkillSpecTest;
-    }
+    public void Apply() => GameSetup.SetSwitches(Test, SkillSpecTest, AutoPlay);
 }

@@ -5,11 +5,35 @@ using Gravlith.SceneBuilders;
 
 namespace Gravlith;
 
-/// <summary>Registers every scene and fixture of the game with the running world.</summary>
+/// <summary>What a program that runs the game reaches it through: the developer switches, the start-up work a program
+/// may do early, and every scene and fixture, registered with the running world.</summary>
 public static class GameSetup
 {
     /// <summary>The scene the game opens with.</summary>
     public static string StartScene => GameScenes.JSceneLoad;
+
+    /// <summary>The test switches and the auto-play run, set before start-up so every object created reads them as
+    /// they stay.</summary>
+    public static void SetSwitches(bool test, bool skillSpecTest, bool autoPlay)
+    {
+        JOption.Test = test;
+        DevTools.AutoPlay.IsSwitchedOn = autoPlay;
+        JOption.SkillSpecTest = skillSpecTest;
+    }
+
+    /// <summary>A program's own run (not a test's) collects start-up's garbage once, after the town is first drawn.</summary>
+    public static void CollectAfterStartUp() => StartUpFill.CollectsAfterStartUp = true;
+
+    /// <summary>Makes start-up's biggest static tables as start-up would: the save records' schemas and the item
+    /// image table. Safe on another thread while the window opens.</summary>
+    public static void MakeStartUpTables()
+    {
+        foreach (var table in new[] { typeof(PlayerData), typeof(PlayerOptionData), typeof(RegistSprite) })
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(table.TypeHandle);
+    }
+
+    /// <summary>The developer fixtures, one line each, for a program asked for a scene it does not know.</summary>
+    public static string FixtureListing() => SceneBuilders.Fixtures.Fixtures.Listing();
 
     /// <param name="fixtures">also the developer fixtures (tests and --scene use them; a player's start has no need)</param>
     public static void RegisterScenes(bool fixtures = true)

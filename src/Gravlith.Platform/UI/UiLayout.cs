@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Platform.UI;
 
@@ -11,6 +12,9 @@ namespace Gravlith.Platform.UI;
 internal static class UiLayout
 {
     private static readonly Stack<List<RectTransform>> Pool = new();
+
+    // The signature of the shown child rects, in order, begins here; the pass and the change check sign alike.
+    private const int NoChildren = 17;
 
     /// <summary>Lays the canvas out if needed; true when it did.</summary>
     public static bool Run(Canvas canvas, bool force)
@@ -100,18 +104,23 @@ internal static class UiLayout
     private static int Gather(RectTransform rt, List<RectTransform> into, bool forLayout)
     {
         var t = rt.Transform;
-        int sig = 17;
+        int sig = NoChildren;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var obj = t.GetChild(i).SceneObject;
-            if (!obj.IsShown) continue;
-            var child = obj.GetComponent<RectTransform>();
-            if (child is null) continue;
-            sig = sig * 31 + RuntimeHelpers.GetHashCode(child);
+            if (ShownRect(t, i) is not { } child) continue;
+            sig = Sign(sig, child);
             if (forLayout && child.LayoutElement is { IgnoreLayout: true }) continue;
             into.Add(child);
         }
         return sig;
+    }
+
+    private static int Sign(int sig, RectTransform child) => sig * 31 + RuntimeHelpers.GetHashCode(child);
+
+    private static RectTransform? ShownRect(Transform t, int i)
+    {
+        var obj = t.GetChild(i).SceneObject;
+        return obj.IsShown ? obj.GetComponent<RectTransform>() : null;
     }
 
     private static bool Changed(RectTransform rt, bool isRoot)
@@ -120,15 +129,12 @@ internal static class UiLayout
         if (!isRoot && rt.TransformChanged()) return true;
         if (rt.Graphic is Label { IsActiveAndEnabled: true } label && label.NeedsLayout) return true;
         var t = rt.Transform;
-        int sig = 17;
+        int sig = NoChildren;
         bool any = false;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var obj = t.GetChild(i).SceneObject;
-            if (!obj.IsShown) continue;
-            var child = obj.GetComponent<RectTransform>();
-            if (child is null) continue;
-            sig = sig * 31 + RuntimeHelpers.GetHashCode(child);
+            if (ShownRect(t, i) is not { } child) continue;
+            sig = Sign(sig, child);
             if (!any && Changed(child, false)) any = true;
         }
         return any || sig != rt.SeenChildSignature;

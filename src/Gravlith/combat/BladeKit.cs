@@ -46,7 +46,7 @@ internal static class BladeKit
 
     public static void Return(SceneObject obj)
     {
-        if (JObjectManager.instance.IsAlive()) JObjectManager.instance!.ReturnObject(obj);
+        if (JObjectManager.instance.Alive() is { } objects) objects.ReturnObject(obj);
         else obj.SetActive(false);
     }
 

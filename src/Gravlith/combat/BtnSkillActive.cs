@@ -76,7 +76,7 @@ public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
     /// <summary>Refreshes the mana limits after the blade changed.</summary>
     public void UpdateSkill()
     {
-        if (Blade() is not null && ManaManager.instance.IsAlive()) ManaManager.instance!.UpdateObserver();
+        if (Blade() is not null) ManaManager.instance.Alive()?.UpdateObserver();
     }
 
     /// <summary>What a level-up calls: <see cref="UpdateSkill"/> on the button when there is one.</summary>

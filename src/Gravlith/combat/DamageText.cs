@@ -89,7 +89,7 @@ public class DamageText : Behaviour
         var pool = JObjectManager.instance;
         for (int i = 0; i < numList.Count; i++)
         {
-            if (pool.IsAlive()) pool!.ReturnObject(numList[i]);
+            if (pool.Alive() is { } live) live.ReturnObject(numList[i]);
             else numList[i].Destroy();
         }
         numList.Clear();

@@ -132,7 +132,7 @@ public class JResourceHP : Behaviour, JOnHitable
             var detectors = JGameManager.instance!.HitableDetectors;
             for (int i = 0; i < detectors.Count; i++) detectors[i].NotifyDestroyJOnHitable(this);
         }
-        if (AutoPilot.IsFed && AutoPilot.instance.IsAlive()) AutoPilot.instance!.NotifyDestroyJOnHitable(this);
+        if (AutoPilot.IsFed) AutoPilot.instance.Alive()?.NotifyDestroyJOnHitable(this);
         if (colliderHitable is not null) colliderHitable.Enabled = false;
         ReturnBar();
         jObserver?.UpdateObserver();

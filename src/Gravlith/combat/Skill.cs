@@ -91,8 +91,7 @@ public abstract class Skill : Behaviour, JInit
     {
         if (active)
         {
-            var mana = ManaManager.instance;
-            float max = mana.IsAlive() ? (float)mana!.GetMaxMana() : 0f;
+            float max = (float)(ManaManager.instance.Alive()?.GetMaxMana() ?? 0);
             if (GetUseMana() > max) return;
             isActive = true;
             ActivateSkill();

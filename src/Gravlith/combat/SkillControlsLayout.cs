@@ -87,7 +87,7 @@ public static class SkillControlsLayout
         var text = Ui.Label(bar, "0/0", 17f, Color.White, TextAnchor.MiddleCenter, "TextMana");
         text.Bold = true;
 
-        var warning = Ui.Label(root, JOption.Lang == 0 ? "마나 부족" : "Not enough mana", 20f, new Color(255, 110, 110),
+        var warning = Ui.Label(root, JOption.IsKorean ? "마나 부족" : "Not enough mana", 20f, new Color(255, 110, 110),
             TextAnchor.MiddleCenter, "TextNotEnoughtMana");
         warning.Rect.Place(Anchor.Top, 0, -30, 220, 28);
         warning.SceneObject.SetActive(false);
@@ -154,7 +154,7 @@ public static class SkillControlsLayout
         var buy = Ui.Button(root, "", null, "BtnUpgrade", BuyColor);
         buy.Rect.Place(Anchor.Right, -12, 0, 160, 88);
         var caption = buy.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
-        caption.Text = JOption.Lang == 0 ? "강화" : "Level up";
+        caption.Text = JOption.IsKorean ? "강화" : "Level up";
         caption.SceneObject.AddComponent(new JLanguageText { KOR = "강화", ENG = "Level up" });
         caption.FontSize = 20f;
         caption.Rect.Place(Anchor.Top, 0, 8, 150, 30);

@@ -34,7 +34,7 @@ public class SkillObject_DualBlade : BumpBlade
     protected override uint AwakenedA => 3;
     protected override uint AwakenedC => 157;
 
-    public override string GetSkillName() => JOption.Lang == 0 ? "듀얼 블레이드" : "Dual Blade";
+    public override string GetSkillName() => JOption.IsKorean ? "듀얼 블레이드" : "Dual Blade";
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 2번의 단일 피해를 입힌다\n\n데미지 ");
 

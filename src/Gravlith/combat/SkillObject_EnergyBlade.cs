@@ -35,7 +35,7 @@ public class SkillObject_EnergyBlade : TimedBlade, JObserverOnHit
     /// <summary>Degrees a second the balls circle at the current awakening index.</summary>
     public float TurnSpeed => OptionIndex < 3 ? 300f : 800f;
 
-    public override string GetSkillName() => JOption.Lang == 0 ? "에너지 블레이드" : "Energy Blade";
+    public override string GetSkillName() => JOption.IsKorean ? "에너지 블레이드" : "Energy Blade";
 
     public override string GetSkillInfo() => DamageInfo("블레이드 주변에 2개의 구체가 회전하며\n광역 피해를 입힌다\n\n데미지 ");
 

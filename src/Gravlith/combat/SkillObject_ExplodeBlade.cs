@@ -31,7 +31,7 @@ public class SkillObject_ExplodeBlade : BumpBlade
     protected override uint AwakenedA => 7;
     protected override uint AwakenedC => 263;
 
-    public override string GetSkillName() => JOption.Lang == 0 ? "폭발 블레이드" : "Explode Blade";
+    public override string GetSkillName() => JOption.IsKorean ? "폭발 블레이드" : "Explode Blade";
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 폭발이 일어나며\n광역 피해를 입힌다\n\n데미지 ");
 
@@ -83,8 +83,7 @@ public class SkillObject_ExplodeBlade : BumpBlade
     private void CallBigbangCollider()
     {
         var core = Core();
-        var objects = JObjectManager.instance;
-        var bang = core is not null && objects.IsAlive() ? objects!.GetObjectToChild(CodeBook_Collider.Col_Bigbang, core) : null;
+        var bang = core is not null ? JObjectManager.instance.Alive()?.GetObjectToChild(CodeBook_Collider.Col_Bigbang, core) : null;
         FollowCam.instance.Alive()?.ShakeCamera(0.5f, 0.5f);
         BladeKit.Sfx?.PlayBigbang();
         bang?.SetActive(true);

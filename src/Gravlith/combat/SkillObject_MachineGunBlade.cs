@@ -32,7 +32,7 @@ public class SkillObject_MachineGunBlade : TimedBlade
     /// <summary>Seconds between firing ticks at the current awakening index.</summary>
     public float FireTick => OptionIndex > 0 ? 0.015f : 0.033f;
 
-    public override string GetSkillName() => JOption.Lang == 0 ? "머신건 블레이드" : "MachineGun Blade";
+    public override string GetSkillName() => JOption.IsKorean ? "머신건 블레이드" : "MachineGun Blade";
 
     public override string GetSkillInfo() => DamageInfo("블레이드 주변에 자동 머신건을 3개 장착하여 매초 10회 단일 피해를 입힌다\n\n데미지 ");
 

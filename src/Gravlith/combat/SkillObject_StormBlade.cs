@@ -31,7 +31,7 @@ public class SkillObject_StormBlade : TimedBlade
 
     public float StrikePeriod => OptionIndex > 2 ? 0.05f : 0.1f;
 
-    public override string GetSkillName() => JOption.Lang == 0 ? "스톰 블레이드" : "Storm Blade";
+    public override string GetSkillName() => JOption.IsKorean ? "스톰 블레이드" : "Storm Blade";
 
     public override string GetSkillInfo() => DamageInfo("강력한 회전으로 칼날 폭풍을 읽으켜 주변에 매초 10회 광역 피해를 입힌다\n\n데미지 ");
 

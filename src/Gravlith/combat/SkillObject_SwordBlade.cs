@@ -34,7 +34,7 @@ public class SkillObject_SwordBlade : BumpBlade
     protected override uint AwakenedA => 100;
     protected override uint AwakenedC => 4400;
 
-    public override string GetSkillName() => JOption.Lang == 0 ? "소드 블레이드" : "Sword Blade";
+    public override string GetSkillName() => JOption.IsKorean ? "소드 블레이드" : "Sword Blade";
 
     public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 강력한 검기를 발사하여 전방에 광역 피해를 입힌다\n\n데미지 ");
 
@@ -99,7 +99,7 @@ public class SkillObject_SwordBlade : BumpBlade
         var nearest = BladeKit.Detector?.GetNearlestTransformJOnHitableFromTransform(Transform);
         Vector3 direction;
         if (nearest is not null) direction = nearest.Position - from;
-        else direction = JPlayerManager.instance.IsAlive() ? from - JPlayerManager.instance!.Transform.Position : Vector3.Zero;
+        else direction = JPlayerManager.instance.Alive() is { } player ? from - player.Transform.Position : Vector3.Zero;
         direction = direction == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(direction);
         direction.Y = 0f;
         var facing = direction == Vector3.Zero ? Quaternion.Identity : Transform.LookRotation(direction, Vector3.UnitY);

@@ -31,13 +31,13 @@ public abstract class SkillOption
 
     public string GetOptionName(int index)
     {
-        if (index is >= 1 and <= 5) return JOption.Lang == 0 ? OptionNameKor[index - 1] : OptionNameEng[index - 1];
+        if (index is >= 1 and <= 5) return JOption.IsKorean ? OptionNameKor[index - 1] : OptionNameEng[index - 1];
         return Unknown("Unkown option name. index : " + index);
     }
 
     public string GetOptionInfo(int index)
     {
-        if (index is >= 1 and <= 5) return JOption.Lang == 0 ? OptionInfoKor[index - 1] : OptionInfoEng[index - 1];
+        if (index is >= 1 and <= 5) return JOption.IsKorean ? OptionInfoKor[index - 1] : OptionInfoEng[index - 1];
         return Unknown("Unkown option name. index : " + index);
     }
 

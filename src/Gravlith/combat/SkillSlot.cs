@@ -61,7 +61,7 @@ public abstract class SkillSlot : Behaviour, JObserver
         uint unlock = skill.EnableLevel();
         if (textSkillPrecondition is not null)
             textSkillPrecondition.Text = (StatLevel() < unlock ? Red : White)
-                + (JOption.Lang == 0 ? "필요 공격력 레벨 " : "Need damage Lv ") + unlock + "</color>";
+                + (JOption.IsKorean ? "필요 공격력 레벨 " : "Need damage Lv ") + unlock + "</color>";
         UpdateButton();
     }
 
@@ -94,7 +94,7 @@ public abstract class SkillSlot : Behaviour, JObserver
 
     private void UpdateButton()
     {
-        bool english = JOption.Lang != 0;
+        bool english = !JOption.IsKorean;
         (string label, Sprite? look) = skill!.level > 0
             ? IsSetted(skill.skillCode) ? (english ? "Setted" : "장착됨", img_Setted) : (english ? "Set" : "장착", img_CanSet)
             : StatLevel() < skill.EnableLevel()

@@ -106,9 +106,8 @@ public abstract class SkillUpgradeButton : Behaviour, JInit, JObserver, BtnObser
         ulong gems = Account()?.gemStone ?? 0;
         UpdateSlider((float)gems, (float)skill.LevelUPCostGemstone());
         bool affordable = IsActivate();
-        if (affordable && Tip != 0 && JGameManager.instance.Alive()?.IsInMine is true
-            && TutorialManager.instance.IsAlive())
-            TutorialManager.instance!.ShowTutorial(Tip);
+        if (affordable && Tip != 0 && JGameManager.instance.Alive()?.IsInMine is true)
+            TutorialManager.instance.Alive()?.ShowTutorial(Tip);
         if (btnUpgrade is not null && btnUpgrade.SceneObject.ActiveSelf != affordable) btnUpgrade.SceneObject.SetActive(affordable);
     }
 
@@ -125,7 +124,7 @@ public abstract class SkillUpgradeButton : Behaviour, JInit, JObserver, BtnObser
     /// <summary>The hold-to-repeat report: 1 buys one level, a larger step buys up to its next multiple.</summary>
     public void UpdateButton(ulong pressedCount)
     {
-        if (Tip != 0 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(Tip);
+        if (Tip != 0) TutorialManager.instance.Alive()?.CloseTutorial(Tip);
         if (skill is not null)
         {
             if (pressedCount == 1) skill.SkillLevelUP();

@@ -34,7 +34,7 @@ public abstract class SubSkill : Skill
 
     public override float CoolTime => (float)Row!.manaC;
 
-    public override string GetSkillName() => Foundation.JOption.Lang == 0 ? NameKor : NameEng;
+    public override string GetSkillName() => Foundation.JOption.IsKorean ? NameKor : NameEng;
     public override string GetSkillInfo() => InfoText + GetDamageRate() + "%";
 
     public override Sprite? GetSpriteSkillIcon() => iconSkill;

@@ -21,7 +21,7 @@ public class TapSkill : Behaviour, IPointerDownHandler
 
     public void NoticeSelectedTap()
     {
-        if (indexTap == 1 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(CodeBook_Tutorial.Tip_SubSkill_Tap);
+        if (indexTap == 1) TutorialManager.instance.Alive()?.CloseTutorial(CodeBook_Tutorial.Tip_SubSkill_Tap);
         UI_SkillManager.instance.Alive()?.SelectedTap(indexTap);
     }
 

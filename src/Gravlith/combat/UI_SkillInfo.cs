@@ -46,7 +46,7 @@ public class UI_SkillInfo : Behaviour
         if (skill is null) return;
         ShowCommon(skill);
         panelUpgrade?.SetSkill(skill);
-        if (text_BtnUpgrade is not null) text_BtnUpgrade.Text = JOption.Lang == 0 ? "스킬 각성" : "Upgrade";
+        if (text_BtnUpgrade is not null) text_BtnUpgrade.Text = JOption.IsKorean ? "스킬 각성" : "Upgrade";
         if (btn_Upgrade is not null) btn_Upgrade.Interactable = true;
     }
 
@@ -56,7 +56,7 @@ public class UI_SkillInfo : Behaviour
         subSkill = SubSkillManager.instance.Alive()?.GetSkill(code);
         if (subSkill is null) return;
         ShowCommon(subSkill);
-        if (text_BtnUpgrade is not null) text_BtnUpgrade.Text = JOption.Lang == 0 ? "각성 불가" : "Can't Upgrade";
+        if (text_BtnUpgrade is not null) text_BtnUpgrade.Text = JOption.IsKorean ? "각성 불가" : "Can't Upgrade";
         if (btn_Upgrade is not null) btn_Upgrade.Interactable = false;
     }
 

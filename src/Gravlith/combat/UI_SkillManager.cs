@@ -81,7 +81,7 @@ public class UI_SkillManager : Behaviour, JInit
         slotMainIndex = index;
         Focus(slotSkillList, index);
         var info = UI_SkillInfo.instance;
-        if (At(slotSkillList, index) is { } slot && info.IsAlive()) info!.SetSkillInfo(slot.skillCode);
+        if (At(slotSkillList, index) is { } slot) info.Alive()?.SetSkillInfo(slot.skillCode);
     }
 
     public void SelectedSubSlotIndex(int index)
@@ -89,7 +89,7 @@ public class UI_SkillManager : Behaviour, JInit
         slotSubIndex = index;
         Focus(slotSubSkillList, index);
         var info = UI_SkillInfo.instance;
-        if (At(slotSubSkillList, index) is { } slot && info.IsAlive()) info!.SetSubSkillInfo(slot.skillCode);
+        if (At(slotSubSkillList, index) is { } slot) info.Alive()?.SetSubSkillInfo(slot.skillCode);
     }
 
     private static void Focus(SkillSlot[] slots, int index)

@@ -105,7 +105,7 @@ public class UI_SkillOption : Behaviour, JInit, JObserver
         ulong cost = option.GetCostSoulStone(selectedIndex);
         bool enough = Account() is { } account && account.IsEnoughSoulStone(cost);
         string costText = enough ? Tools.ToStringComma(cost) : Tools.ToRedColor(Tools.ToStringComma(cost));
-        bool english = JOption.Lang != 0;
+        bool english = !JOption.IsKorean;
 
         (bool clickable, string shownCost, string label) = blade.level == 0
             ? (false, costText, english ? "Not learned" : "스킬 미습득")

@@ -273,8 +273,7 @@ public class AutoPilot : Behaviour, JInit, JObserver
 
     private static float RefillPoint()
     {
-        var mana = ManaManager.instance;
-        return mana.IsAlive() ? (float)mana!.GetManaRefillPoint() : 0f;
+        return (float)(ManaManager.instance.Alive()?.GetManaRefillPoint() ?? 0);
     }
 
     private static Skill? Equipped()

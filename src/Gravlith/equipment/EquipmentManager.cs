@@ -100,6 +100,6 @@ public sealed class EquipmentManager : Behaviour, JInit
         observerSocket.Notify();
         AbilityManager.instance.Alive()?.UpdateAbility();
         ItemDropManager.instance.Alive()?.UpdateJewerlyDropRate();
-        if (save && JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+        if (save) JGameDataManager.instance.Alive()?.SaveGameData();
     }
 }

@@ -59,7 +59,7 @@ public partial class InventoryManager
         panel_Decomposition?.SceneObject.SetActive(false);
         UpdateSlot();
         UpdateUI();
-        if (indexTap == 2 && TutorialManager.instance.IsAlive()) TutorialManager.instance.CloseTutorial(CodeBook_Tutorial.Tip_Inventory_TapBoost);
+        if (indexTap == 2) TutorialManager.instance.Alive()?.CloseTutorial(CodeBook_Tutorial.Tip_Inventory_TapBoost);
         bool materials = indexTap == 3;
         ui_EquipItem?.SetActive(!materials);
         ui_ExtraItem?.SetActive(materials);
@@ -90,8 +90,8 @@ public partial class InventoryManager
         DeSelectAllSlot();
         slotEquipItem.SlotSelected(true);
         slot_Selected?.SetSlot(slotEquipItem.equipItem);
-        if (slotEquipmentItemList.Count > 0 && ReferenceEquals(slotEquipmentItemList[0], slotEquipItem) && TutorialManager.instance.IsAlive())
-            TutorialManager.instance.CloseTutorial(CodeBook_Tutorial.Tip_Inventory_GridSlot);
+        if (slotEquipmentItemList.Count > 0 && ReferenceEquals(slotEquipmentItemList[0], slotEquipItem))
+            TutorialManager.instance.Alive()?.CloseTutorial(CodeBook_Tutorial.Tip_Inventory_GridSlot);
     }
 
     public void ClickedSlot(SlotExtraItem slotExtraItem)

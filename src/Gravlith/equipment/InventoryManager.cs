@@ -71,7 +71,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
         bool removed = weaponItemList.Remove(equipItem) || coreItemList.Remove(equipItem) || boostItemList.Remove(equipItem);
         UpdateSlot();
         UpdateUI();
-        if (save && JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData();
+        if (save) JGameDataManager.instance.Alive()?.SaveGameData();
         return removed;
     }
 

@@ -18,11 +18,11 @@ public sealed class SlotItemSelected : Behaviour
 
     public void SetItem()
     {
-        if (Piece is { } piece && EquipmentManager.instance.IsAlive()) EquipmentManager.instance.SetEquipItem(piece);
+        if (Piece is { } piece) EquipmentManager.instance.Alive()?.SetEquipItem(piece);
     }
 
     public void RemoveItem()
     {
-        if (Piece is { } piece && InventoryManager.instance.IsAlive()) InventoryManager.instance.OpenDecomposition(piece);
+        if (Piece is { } piece) InventoryManager.instance.Alive()?.OpenDecomposition(piece);
     }
 }

@@ -19,12 +19,12 @@ public sealed class SlotItemSetted : Behaviour
 
     public void DeSetItem()
     {
-        if (Piece is { } piece && EquipmentManager.instance.IsAlive()) EquipmentManager.instance.DesetEquipItem(piece);
+        if (Piece is { } piece) EquipmentManager.instance.Alive()?.DesetEquipItem(piece);
     }
 
     public void OpenChangeOption()
     {
-        if (Piece is { } piece && InventoryManager.instance.IsAlive()) InventoryManager.instance.OpenChangeOption(piece);
+        if (Piece is { } piece) InventoryManager.instance.Alive()?.OpenChangeOption(piece);
     }
 
     public void LockSlot() => slotLock?.SetActive(true);

@@ -17,6 +17,6 @@ public sealed class BGMBar : Behaviour
 
     protected override void Update()
     {
-        if (bar is not null && BGMManager.instance.IsAlive()) BGMManager.instance!.SetVolume(bar.Value);
+        if (bar is not null) BGMManager.instance.Alive()?.SetVolume(bar.Value);
     }
 }

@@ -35,13 +35,13 @@ public sealed class JGameManager : Behaviour
 
     protected override void Update()
     {
-        if (Keyboard.BackPressed && JCoreUI.instance.IsAlive()) JCoreUI.instance.TogglePanelCloseCheck();
+        if (Keyboard.BackPressed) JCoreUI.instance.Alive()?.TogglePanelCloseCheck();
     }
 
     public void GoToMine()
     {
         UI_TownManager.instance.Alive()?.CloseAllPanel();
-        if (MinePreparation.instance.IsAlive()) MinePreparation.instance!.LoadMine(worldData);
+        if (MinePreparation.instance.Alive() is { } preparation) preparation.LoadMine(worldData);
         else Scenes.Load(GameScenes.Mine);
         timer?.StartTimer();
     }

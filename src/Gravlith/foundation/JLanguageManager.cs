@@ -47,7 +47,7 @@ public sealed class JLanguageManager : Behaviour
     public void UpdateText()
     {
         Updates++;
-        if (JOption.Lang != 0) SetEnglish();
+        if (!JOption.IsKorean) SetEnglish();
         else SetKorean();
     }
 

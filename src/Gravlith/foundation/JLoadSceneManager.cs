@@ -49,9 +49,12 @@ public sealed partial class JLoadSceneManager : Behaviour
         instance.Alive()?.AddDataInit(init);
     }
 
-    public static void RegisterUIInit(JInit init)
+    /// <returns>whether a loader took it: without one (a fixture, or after start-up) the caller may run it itself</returns>
+    public static bool RegisterUIInit(JInit init)
     {
-        instance.Alive()?.AddUIInit(init);
+        if (instance.Alive() is not { } loader) return false;
+        loader.AddUIInit(init);
+        return true;
     }
 
     public IEnumerator LoadScene()

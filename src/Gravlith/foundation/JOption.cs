@@ -28,6 +28,8 @@ public static class JOption
     public static int EventMode;
     public static bool OfflineMode;
     public static int Lang;
+    /// <summary>The language choice, read one way everywhere: 0 is Korean, any other value English.</summary>
+    public static bool IsKorean => Lang == 0;
     public static float CamDistance;
     public static bool IsEffectDamageOn;
     public static bool IsEffectCrashOn;

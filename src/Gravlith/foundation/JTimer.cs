@@ -45,7 +45,7 @@ public sealed class JTimer : Behaviour
             yield return OneSecond;
             if (run != _run || !isTimerOn) yield break;
             time++;
-            if (time % 600 == 0 && JGameDataManager.instance.IsAlive()) JGameDataManager.instance.SaveGameData();
+            if (time % 600 == 0) JGameDataManager.instance.Alive()?.SaveGameData();
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class PanelCloseGame : Behaviour, JObserver
     protected override void OnEnable()
     {
         if (btnClose is not null) btnClose.Interactable = true;
-        if (text is not null) text.Text = JOption.Lang == 1 ? "Do you really close the game?" : "게임을 종료하시겠습니까?";
+        if (text is not null) text.Text = !JOption.IsKorean ? "Do you really close the game?" : "게임을 종료하시겠습니까?";
     }
 
     protected override void OnDisable()
@@ -99,7 +99,7 @@ public sealed class PanelCloseGame : Behaviour, JObserver
         saveFailed = true;
         if (btnClose is not null) btnClose.Interactable = true;
         if (text is not null)
-            text.Text = JOption.Lang == 1
+            text.Text = !JOption.IsKorean
                 ? "Saving failed.\nQuit anyway? Progress since the last save will be lost."
                 : "저장에 실패했습니다.\n그래도 종료할까요? 마지막 저장 이후의 진행은 사라집니다.";
         Log.Warning("종료 전 저장 실패");
@@ -109,7 +109,7 @@ public sealed class PanelCloseGame : Behaviour, JObserver
     {
         for (int i = 3; i > 0; i--)
         {
-            if (text is not null) text.Text = JOption.Lang == 1 ? "Please wait for saving " + i : i + "초 후 게임이 종료됩니다.";
+            if (text is not null) text.Text = !JOption.IsKorean ? "Please wait for saving " + i : i + "초 후 게임이 종료됩니다.";
             yield return Wait.Seconds(1f);
         }
         Quit();

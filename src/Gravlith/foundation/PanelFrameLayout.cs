@@ -52,7 +52,7 @@ public static class PanelFrameLayout
     public static Label Text(Component parent, string kor, string eng, float size = 0f, Color? color = null,
         TextAnchor align = TextAnchor.MiddleCenter, string name = "Label")
     {
-        var label = Ui.Label(parent, JOption.Lang == 0 ? kor : eng, size, color, align, name);
+        var label = Ui.Label(parent, JOption.IsKorean ? kor : eng, size, color, align, name);
         label.SceneObject.AddComponent(new JLanguageText { KOR = kor, ENG = eng });
         return label;
     }
@@ -64,7 +64,7 @@ public static class PanelFrameLayout
         var button = Ui.Button(parent, "", onClick, name, color, fontSize);
         var label = button.SceneObject.Transform.GetChild(0).SceneObject;
         label.AddComponent(new JLanguageText { KOR = kor, ENG = eng });
-        label.GetComponent<Label>()!.Text = JOption.Lang == 0 ? kor : eng;
+        label.GetComponent<Label>()!.Text = JOption.IsKorean ? kor : eng;
         return button;
     }
 }

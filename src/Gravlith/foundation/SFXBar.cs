@@ -18,6 +18,6 @@ public sealed class SFXBar : Behaviour
 
     protected override void Update()
     {
-        if (bar is not null && SFXManager.instance.IsAlive()) SFXManager.instance!.SetVolume(bar.Value);
+        if (bar is not null) SFXManager.instance.Alive()?.SetVolume(bar.Value);
     }
 }

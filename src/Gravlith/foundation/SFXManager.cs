@@ -187,7 +187,7 @@ public sealed class SFXManager : Behaviour
 
     // Read when a lockout starts; without the blade registry no blade is awakened and none is equipped.
     private static int OptionIndexOf(int skillCode)
-        => SkillManager.instance.IsAlive() ? SkillManager.instance!.GetSkill(skillCode)?.skillOption?.optionIndex ?? 0 : 0;
+        => SkillManager.instance.Alive()?.GetSkill(skillCode)?.skillOption?.optionIndex ?? 0;
 
     private static bool IsDualBladeEquipped()
         => SkillManager.instance.Alive()?.skillSetted?.skillCode == CodeBook_Skill.DualBlade;

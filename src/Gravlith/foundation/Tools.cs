@@ -44,8 +44,6 @@ public static class Tools
     private const string EnglishPlain = "###";
     private const string KoreanPlain = "#,###";
 
-    private static bool IsKorean => JOption.Lang == 0;
-
     public static string ToStringCommaGrade(ulong value) => Grade(value, roundDownTop: false);
 
     /// <summary>As <see cref="ToStringCommaGrade(ulong)"/>, but whole T units from 10T on in English.</summary>
@@ -55,14 +53,14 @@ public static class Tools
     public static string ToStringCommaGrade(BigInteger value)
     {
         if (value.IsZero) return "0";
-        var bands = IsKorean ? Korean : English;
+        var bands = JOption.IsKorean ? Korean : English;
         foreach (var band in bands)
         {
             if (value < band.From) continue;
             var quotient = BigInteger.Divide(value, band.Divisor);
             return quotient.ToString(WholePattern(band.Pattern), Culture) + band.Unit;
         }
-        return value.ToString(IsKorean ? KoreanPlain : EnglishPlain, Culture);
+        return value.ToString(JOption.IsKorean ? KoreanPlain : EnglishPlain, Culture);
     }
 
     public static string ToStringComma(ulong value) => value == 0 ? "0" : value.ToString("#,###", Culture);
@@ -100,7 +98,7 @@ public static class Tools
             into[0] = '0';
             return 1;
         }
-        bool korean = IsKorean;
+        bool korean = JOption.IsKorean;
         var bands = korean ? Korean : English;
         int n;
         for (int i = 0; i < bands.Length; i++)

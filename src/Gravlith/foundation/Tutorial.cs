@@ -46,7 +46,7 @@ public class Tutorial : Behaviour, JInit
 
     public void Init()
     {
-        if (tutorial_code != 0 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.RegistTutorial(tutorial_code, this);
+        if (tutorial_code != 0) TutorialManager.instance.Alive()?.RegistTutorial(tutorial_code, this);
         if (Transform.Parent is not null) childIndex = Transform.SiblingIndex;
     }
 
@@ -104,7 +104,7 @@ public class Tutorial : Behaviour, JInit
         Transform.LocalPosition = position;
         if (childIndex != -1) Transform.SetSiblingIndex(childIndex);
         tutorialObject?.SetActive(false);
-        if (trigger != 0 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(trigger);
+        if (trigger != 0) TutorialManager.instance.Alive()?.ShowTutorial(trigger);
     }
 
     public void CallCloseTutorial()

@@ -141,8 +141,8 @@ public class UI_TownManager : Behaviour, JInit
     {
         if (Scenes.Active.Name != GameScenes.Town) return;
         btn_Rollback?.SetActive(JOption.BetaTest);
-        if (JOption.NeedBetaBackup && IsFirstData() == false && BetaBackup.instance.IsAlive())
-            BetaBackup.instance!.SceneObject.SetActive(true);
+        if (JOption.NeedBetaBackup && IsFirstData() == false)
+            BetaBackup.instance.Alive()?.SceneObject.SetActive(true);
     }
 
     /// <summary>

@@ -92,7 +92,7 @@ public class BoostManager : Behaviour
             }
             var game = JGameManager.instance;
             var tips = TutorialManager.instance;
-            if (game.Alive()?.IsInMine is true && tips.IsAlive()) tips!.ShowTutorial(CodeBook_Tutorial.Tip_Boost);
+            if (game.Alive()?.IsInMine is true) tips.Alive()?.ShowTutorial(CodeBook_Tutorial.Tip_Boost);
             BtnDashBoostActive.isOnBoostTutorial = true;
             var sfx = SFXManager.instance;
             sfx.Alive()?.PlayBoostCharged();
@@ -187,7 +187,7 @@ public class BoostManager : Behaviour
 
     private void Switch(SceneObject?[] effects, bool active)
     {
-        if (index < effects.Length && effects[index].IsAlive()) effects[index]!.SetActive(active);
+        if (index < effects.Length) effects[index].Alive()?.SetActive(active);
     }
 
     private void RideTheTop()

@@ -77,8 +77,7 @@ public abstract class Flag
 
     public ulong GetAmountGemPiece()
     {
-        var items = JItemManager.instance;
-        return gemPieceCode < 0 || !items.IsAlive() ? 0 : items!.GetAmountItem(gemPieceCode);
+        return gemPieceCode < 0 ? 0 : JItemManager.instance.Alive()?.GetAmountItem(gemPieceCode) ?? 0;
     }
 
     public string GetLevelStr() => "Lv " + Num(level);
@@ -91,7 +90,7 @@ public abstract class Flag
     {
         string scroll = HoldsScroll() ? Num(JOption.UPGRADE_SCROLL_RATE) : "0";
         string rate = Num(UpgradeRate());
-        return JOption.Lang == 0
+        return JOption.IsKorean
             ? "성공 확률 " + Num(JOption.RUNE_UPGRADE_RATE) + "% + 강화 스크롤 " + scroll + "% = " + rate + "%"
             : "Upgrade success rate " + Num(JOption.RUNE_UPGRADE_RATE) + "% + Scroll rate " + scroll + "% = " + rate + "%";
     }

@@ -7,7 +7,7 @@ public sealed class FlagBlue : Flag
 {
     public FlagBlue() : base(CodeBook_Flag.Flag_Blue, CodeBook_Flag.Flag_Blue) { }
 
-    public override string GetName() => JOption.Lang == 0 ? "푸른 휘장" : "Blue Flag";
+    public override string GetName() => JOption.IsKorean ? "푸른 휘장" : "Blue Flag";
 
     public override string Label => "크리티컬 데미지";
 

@@ -7,7 +7,7 @@ public sealed class FlagGreen : Flag
 {
     public FlagGreen() : base(CodeBook_Flag.Flag_Green, CodeBook_Flag.Flag_Green) { }
 
-    public override string GetName() => JOption.Lang == 0 ? "초록 휘장" : "Green Flag";
+    public override string GetName() => JOption.IsKorean ? "초록 휘장" : "Green Flag";
 
     public override string Label => "마나 회복";
 

@@ -7,7 +7,7 @@ public sealed class FlagRed : Flag
 {
     public FlagRed() : base(CodeBook_Flag.Flag_Red, CodeBook_Flag.Flag_Red) { }
 
-    public override string GetName() => JOption.Lang == 0 ? "붉은 휘장" : "Red Flag";
+    public override string GetName() => JOption.IsKorean ? "붉은 휘장" : "Red Flag";
 
     public override string Label => "공격력";
 

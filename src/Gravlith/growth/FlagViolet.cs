@@ -7,7 +7,7 @@ public sealed class FlagViolet : Flag
 {
     public FlagViolet() : base(CodeBook_Flag.Flag_Violet, CodeBook_Flag.Flag_Violet) { }
 
-    public override string GetName() => JOption.Lang == 0 ? "보라 휘장" : "Violet Flag";
+    public override string GetName() => JOption.IsKorean ? "보라 휘장" : "Violet Flag";
 
     public override string Label => "잼스톤 획득";
 

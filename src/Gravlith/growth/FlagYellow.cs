@@ -7,7 +7,7 @@ public sealed class FlagYellow : Flag
 {
     public FlagYellow() : base(CodeBook_Flag.Flag_Yellow, CodeBook_Flag.Flag_Yellow) { }
 
-    public override string GetName() => JOption.Lang == 0 ? "노란 휘장" : "Yellow Flag";
+    public override string GetName() => JOption.IsKorean ? "노란 휘장" : "Yellow Flag";
 
     public override string Label => "코인 획득";
 

@@ -89,7 +89,7 @@ public sealed class Mission
     {
         var ores = OreDataManager.instance;
         string name = ores.Alive()?.GetOreData(oreCode).GetName() ?? "";
-        bool korean = JOption.Lang == 0;
+        bool korean = JOption.IsKorean;
         return level switch
         {
             0 => "<color=#FFEADA>" + name + (korean ? " 채광의 견습생 </color>" : " Beginner</color>"),

@@ -181,7 +181,7 @@ public class Panel_FlagUpgrade : Behaviour, JInit
 
     private void ActivateUpgradeButton(bool canUpgrade)
     {
-        bool english = JOption.Lang != 0;
+        bool english = !JOption.IsKorean;
         if (flag!.IsMaxLevel())
         {
             SetButton(false, english ? "Level Max" : "최대 레벨");

@@ -117,7 +117,7 @@ public class RebornManager : Behaviour
         {
             kept.Restore();
             Log.Error("Rebirth failed and was undone: " + e);
-            Notice(JOption.Lang == 0 ? FailedNoticeKor : FailedNoticeEng);
+            Notice(JOption.IsKorean ? FailedNoticeKor : FailedNoticeEng);
             return;
         }
         rebornCount++;

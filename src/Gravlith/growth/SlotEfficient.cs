@@ -31,7 +31,7 @@ public class SlotEfficient : Behaviour
         UpdateSlider(level, JOption.MAX_ORE_MISSION_LEVEL);
         var ores = OreDataManager.instance;
         string name = ores.Alive()?.GetOreData(oreCode).GetName() ?? "";
-        bool korean = JOption.Lang == 0;
+        bool korean = JOption.IsKorean;
         if (textName is not null) textName.Text = name + (korean ? " 채광 효율 Lv." : " Efficient Lv.") + level;
         if (textOption is not null)
             textOption.Text = name + (korean ? " 채광시 얻는 코인 +" : " Bonus Coin +") + Tools.ToStringCommaGrade((ulong)(50 * level)) + "%";

@@ -16,7 +16,7 @@ public sealed class SlotEfficientAll : SlotEfficient
         var efficiency = EfficientManager.instance;
         uint all = efficiency.Alive()?.efficientLevelAll ?? 0;
         UpdateSlider(all, 6f * ores!.OreCodeList.Count);
-        bool korean = JOption.Lang == 0;
+        bool korean = JOption.IsKorean;
         if (textName is not null) textName.Text = (korean ? "광물 채광 효율 Lv." : "Mining Efficient Lv.") + all;
         if (textOption is not null)
             textOption.Text = (korean ? "광물 채광시 얻는 골드 +" : "Minning Bonus Coin +") + Tools.ToStringCommaGrade((ulong)(5 * all)) + "%";

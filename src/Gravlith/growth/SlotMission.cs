@@ -62,16 +62,16 @@ public class SlotMission : Behaviour
     public string MissionCondition()
     {
         string target = Tools.ToStringCommaGrade(levelUPAmount);
-        return JOption.Lang == 0 ? OreName() + " " + target + " 개 캐기" : "Mining " + target + " " + OreName();
+        return JOption.IsKorean ? OreName() + " " + target + " 개 캐기" : "Mining " + target + " " + OreName();
     }
 
-    public string MissionRewards() => JOption.Lang == 0
+    public string MissionRewards() => JOption.IsKorean
         ? OreName() + " 채광효율 +1\n광물 채광효율 +1"
         : "Efficient " + OreName() + " +1\nMining Efficient +1";
 
     public void MissionButton()
     {
-        bool korean = JOption.Lang == 0;
+        bool korean = JOption.IsKorean;
         (string label, Sprite? sprite) = mission!.condition switch
         {
             Mission.InProgress => (korean ? "진행중" : "Proceeding", img_btnIng),

@@ -17,7 +17,7 @@ public class SlotUpgradeManaRefill : SlotUpgradeStat
     {
         base.Init();
         var player = JPlayerManager.instance;
-        if (stat is not null && player.IsAlive()) player!.statManager.bladeDamage.AttachObserver(this);
+        if (stat is not null) player.Alive()?.statManager.bladeDamage.AttachObserver(this);
     }
 
     protected override bool CanBuy() => !IsManaRefillLocked();

@@ -102,7 +102,7 @@ public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserve
     /// <summary>From the button's hold counter: 1 buys one level, n buys up to the next multiple of n.</summary>
     public void UpdateButton(ulong count)
     {
-        if (CloseTip != 0 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.CloseTutorial(CloseTip);
+        if (CloseTip != 0) TutorialManager.instance.Alive()?.CloseTutorial(CloseTip);
         if (stat is null || !CanBuy()) return;
         if (count == 1) stat.StatLevelUPUseCoin();
         else stat.StatLevelUPUseCoin(count);

@@ -75,7 +75,7 @@ public static class StatControlsLayout
         var label = buy.SceneObject.Transform.GetChild(0).SceneObject;
         label.AddComponent(new JLanguageText { KOR = "강화", ENG = "Level up" });
         var buyCaption = label.GetComponent<Label>()!;
-        buyCaption.Text = JOption.Lang == 0 ? "강화" : "Level up";
+        buyCaption.Text = JOption.IsKorean ? "강화" : "Level up";
         buyCaption.FontSize = 18f;
         buyCaption.Color = Color.White;
         buyCaption.Rect.Place(Anchor.Top, 0, 6, 140, 28);

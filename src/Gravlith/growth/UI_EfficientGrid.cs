@@ -28,7 +28,7 @@ public class UI_EfficientGrid : Behaviour
     public void InitSlot()
     {
         for (int i = 0; i < slotEfficientList.Length; i++)
-            if (slotEfficientList[i].IsAlive()) slotEfficientList[i].SceneObject.SetActive(false);
+            slotEfficientList[i].Alive()?.SceneObject.SetActive(false);
     }
 
     /// <summary>Rebinds the icons to the ores of the current floor, keeping the floor list's positions.</summary>
@@ -57,7 +57,7 @@ public class UI_EfficientGrid : Behaviour
     public virtual void UpdateSlot()
     {
         for (int i = 0; i < slotEfficientList.Length; i++)
-            if (slotEfficientList[i].IsAlive()) slotEfficientList[i].UpdateSlider();
+            slotEfficientList[i].Alive()?.UpdateSlider();
     }
 
     /// <summary>Plays the level-up effect on the ore's icon.</summary>
@@ -70,6 +70,6 @@ public class UI_EfficientGrid : Behaviour
     public void CloseInfoDetail()
     {
         for (int i = 0; i < slotEfficientList.Length; i++)
-            if (slotEfficientList[i].IsAlive()) slotEfficientList[i].CloseTip();
+            slotEfficientList[i].Alive()?.CloseTip();
     }
 }

@@ -12,7 +12,7 @@ public class UI_MissionPanel : Behaviour
 
     protected override void OnEnable()
     {
-        if (textMission1 is not null) textMission1.Text = JOption.Lang == 0 ? "광물을 채광하세요" : "Please mining";
+        if (textMission1 is not null) textMission1.Text = JOption.IsKorean ? "광물을 채광하세요" : "Please mining";
         if (textMission2 is not null) textMission2.Text = "";
     }
 }

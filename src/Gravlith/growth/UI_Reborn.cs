@@ -39,7 +39,7 @@ public class UI_Reborn : Behaviour
     public void UpdateUI()
     {
         panelConfirm?.SetActive(false);
-        if (textInfo is not null) textInfo.Text = JOption.Lang == 0 ? InfoKor : InfoEng;
+        if (textInfo is not null) textInfo.Text = JOption.IsKorean ? InfoKor : InfoEng;
         var player = JPlayerManager.instance;
         var reborn = RebornManager.instance;
         if (player.IsAlive())

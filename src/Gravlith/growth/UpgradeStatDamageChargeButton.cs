@@ -13,6 +13,6 @@ public class UpgradeStatDamageChargeButton : StatChargeButton
 
     protected override void ShownAt(ulong level)
     {
-        if (level == 1 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(CodeBook_Tutorial.Tip_Stat);
+        if (level == 1) TutorialManager.instance.Alive()?.ShowTutorial(CodeBook_Tutorial.Tip_Stat);
     }
 }

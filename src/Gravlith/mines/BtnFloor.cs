@@ -1,6 +1,4 @@
-using System.Collections;
 using Gravlith.Foundation;
-using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 
@@ -18,9 +16,16 @@ public abstract class BtnFloor : Behaviour, IPointerDownHandler, IPointerUpHandl
     public const float RepeatTime = 0.02f;
 
     public JObserver? observer;
-    public bool btnPressed;
-    public bool startCountPressed;
-    public float levelUPCoolTime = 0.2f;
+
+    private readonly HoldRepeat _hold;
+
+    protected BtnFloor() => _hold = new HoldRepeat(this, _ => Step(), 0.2f, new HoldRepeat.Stage(HoldDelay, RepeatTime));
+
+    public bool btnPressed => _hold.Held;
+    public bool startCountPressed => _hold.Counting;
+
+    /// <summary>0.2 until a hold first repeats; the delay always sets the repeat pause before it is used.</summary>
+    public float levelUPCoolTime => _hold.Pause;
 
     public void AttachJObserber(JObserver observer) => this.observer = observer;
 
@@ -29,49 +34,11 @@ public abstract class BtnFloor : Behaviour, IPointerDownHandler, IPointerUpHandl
     /// <summary>The member's own floor move; it does nothing at its limit.</summary>
     protected abstract void StepFloor();
 
-    /// <summary>The member's repeat routine, under the name it goes by.</summary>
-    protected abstract IEnumerator RepeatRoutine();
+    public void OnPointerDown(PointerEventData eventData) => _hold.Press();
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        btnPressed = true;
-        Step();
-        if (!startCountPressed) StartRoutine(PressedCheck());
-    }
+    public void OnPointerUp(PointerEventData eventData) => _hold.Release();
 
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        btnPressed = false;
-        startCountPressed = false;
-        StopAllRoutines();
-    }
-
-    // Hidden while held, the button never hears the release and its routines are gone: forget the hold, so the
-    // next press starts the delay again.
-    protected override void OnDisable()
-    {
-        btnPressed = false;
-        startCountPressed = false;
-    }
-
-    public IEnumerator PressedCheck()
-    {
-        startCountPressed = true;
-        yield return Wait.Seconds(HoldDelay);
-        if (!btnPressed) yield break;
-        levelUPCoolTime = RepeatTime;
-        StartRoutine(RepeatRoutine());
-    }
-
-    protected IEnumerator Repeat()
-    {
-        while (true)
-        {
-            Step();
-            yield return Wait.Seconds(levelUPCoolTime);
-            if (!btnPressed) yield break;
-        }
-    }
+    protected override void OnDisable() => _hold.Forget();
 
     private void Step()
     {

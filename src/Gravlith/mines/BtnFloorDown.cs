@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Gravlith.Mines;
 
 /// <summary>A mine slot's button to the deeper floor.</summary>
@@ -10,8 +8,4 @@ public class BtnFloorDown : BtnFloor
     public void SetWorldData(WorldData worldData) => this.worldData = worldData;
 
     protected override void StepFloor() => worldData?.NextFloor();
-
-    protected override IEnumerator RepeatRoutine() => NextFloor();
-
-    public IEnumerator NextFloor() => Repeat();
 }

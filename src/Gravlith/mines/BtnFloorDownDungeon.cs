@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Gravlith.Mines;
 
 /// <summary>The gem dungeon slot's button to the deeper dungeon floor.</summary>
@@ -10,8 +8,4 @@ public class BtnFloorDownDungeon : BtnFloor
     public void SetDungeon(SlotDungeon slotDungeon) => this.slotDungeon = slotDungeon;
 
     protected override void StepFloor() => slotDungeon?.NextFloor();
-
-    protected override IEnumerator RepeatRoutine() => NextFloor();
-
-    public IEnumerator NextFloor() => Repeat();
 }

@@ -1,8 +1,6 @@
-using System.Collections;
-
 namespace Gravlith.Mines;
 
-/// <summary>A mine slot's button to the shallower floor (its repeat routine keeps the name of the other).</summary>
+/// <summary>A mine slot's button to the shallower floor.</summary>
 public class BtnFloorUp : BtnFloor
 {
     public WorldData? worldData;
@@ -10,8 +8,4 @@ public class BtnFloorUp : BtnFloor
     public void SetWorldData(WorldData worldData) => this.worldData = worldData;
 
     protected override void StepFloor() => worldData?.BeforeFloor();
-
-    protected override IEnumerator RepeatRoutine() => NextFloor();
-
-    public IEnumerator NextFloor() => Repeat();
 }

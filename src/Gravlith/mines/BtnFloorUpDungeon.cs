@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Gravlith.Mines;
 
 /// <summary>The gem dungeon slot's button to the shallower dungeon floor.</summary>
@@ -10,8 +8,4 @@ public class BtnFloorUpDungeon : BtnFloor
     public void SetDungeon(SlotDungeon slotDungeon) => this.slotDungeon = slotDungeon;
 
     protected override void StepFloor() => slotDungeon?.BeforFloor();
-
-    protected override IEnumerator RepeatRoutine() => BeforFloor();
-
-    public IEnumerator BeforFloor() => Repeat();
 }

@@ -69,7 +69,7 @@ public sealed class OreData
         return high != 0 ? ulong.MaxValue : low;
     }
 
-    public string GetName() => JOption.Lang == 0 ? nameKor : nameEng;
+    public string GetName() => JOption.IsKorean ? nameKor : nameEng;
 
     /// <summary>Appends the item once per whole hundredth of <paramref name="dropRate"/>, counted in single precision.</summary>
     public void InsertDropItem(int itemCode, float dropRate)

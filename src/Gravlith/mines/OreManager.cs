@@ -38,7 +38,7 @@ public class OreManager : Behaviour, JInit
     /// <summary>The HP bars every target takes from the object pool.</summary>
     public void Init()
     {
-        if (JObjectManager.instance.IsAlive()) JObjectManager.instance.InsertObject(JResourceHP.HPBarPool, HP_BarSample, 10);
+        if (JObjectManager.instance.Alive() is { } objects) objects.InsertObject(JResourceHP.HPBarPool, HP_BarSample, 10);
         else Log.Error("OreManager: no object pool for the HP bars.");
     }
 
@@ -102,7 +102,7 @@ public class OreManager : Behaviour, JInit
         else
         {
             if (!Release(rentalOreList, ore)) return;
-            if (ore.OreModel is { } model && OreModelManager.instance.IsAlive()) OreModelManager.instance.ReturnOreModel(model);
+            if (ore.OreModel is { } model) OreModelManager.instance.Alive()?.ReturnOreModel(model);
             waitOreList.Add(ore);
         }
         if (trWaitList is not null) ore.Transform.SetParent(trWaitList.Transform, false);

@@ -33,7 +33,7 @@ public class OrePosition : Behaviour, JObserver
         var data = ore.OreData;
         hp.SetSpec(data.GetName(), unchecked(data.hp * multiple), unchecked(data.armor * multiple));
         if (data.isTreasureBox) hp.SetMaxArmor(true);
-        if (AutoPilot.IsFed && AutoPilot.instance.IsAlive()) AutoPilot.instance.AddOnHitable(hp);
+        if (AutoPilot.IsFed) AutoPilot.instance.Alive()?.AddOnHitable(hp);
     }
 
     /// <summary>The destroy notice of the slot's hit points.</summary>

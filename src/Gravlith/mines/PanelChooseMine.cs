@@ -81,6 +81,6 @@ public class PanelChooseMine : Behaviour, JInit, JObserver
     private void ShowPage(SceneObject? page)
     {
         foreach (var p in new[] { panelNomalMine, panelHardMine, panelGemMine })
-            if (p.IsAlive()) p!.SetActive(ReferenceEquals(p, page));
+            p.Alive()?.SetActive(ReferenceEquals(p, page));
     }
 }

@@ -65,8 +65,7 @@ public abstract class PickupPop : Behaviour
     private void Vanish()
     {
         var at = (tr ?? Transform).Position;
-        if (JEffectManager.instance.IsAlive())
-            JEffectManager.instance.GetEffectToPosition(CodeBook_Effect.Effect_ItemDrop, at.X, at.Y, at.Z)?.ActivateEffect(1f, 1f);
+        JEffectManager.instance.Alive()?.GetEffectToPosition(CodeBook_Effect.Effect_ItemDrop, at.X, at.Y, at.Z)?.ActivateEffect(1f, 1f);
         if (SFXManager.instance.IsAlive()) PlayVanishSound(SFXManager.instance);
         JObjectManager.instance.Alive()?.ReturnObject(SceneObject);
     }

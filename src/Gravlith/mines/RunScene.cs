@@ -15,7 +15,7 @@ public static class RunScene
         var player = JPlayerManager.instance;
         if (player.IsAlive())
         {
-            if (player!.areaActivator.IsAlive()) player.areaActivator!.SetActive(true);
+            player!.areaActivator.Alive()?.SetActive(true);
             player.movingController?.ReleaseBalde();
         }
         var mana = ManaManager.instance;
@@ -30,8 +30,7 @@ public static class RunScene
     public static void Leave()
     {
         ManaManager.instance.Alive()?.StopManaRefill();
-        var player = JPlayerManager.instance;
-        if (player.IsAlive() && player!.areaActivator.IsAlive()) player.areaActivator!.SetActive(false);
+        JPlayerManager.instance.Alive()?.areaActivator.Alive()?.SetActive(false);
         var hud = UI_ControllerManager.instance;
         if (hud.IsAlive())
         {

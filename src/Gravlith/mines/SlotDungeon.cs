@@ -76,7 +76,7 @@ public class SlotDungeon : Behaviour, JObserver, JInit
     public string GetTextFloor()
     {
         string n = floor.ToString(CultureInfo.InvariantCulture);
-        return JOption.Lang == 0 ? "잼스톤 던전 " + n + "층" : "Dungeon B" + n;
+        return JOption.IsKorean ? "잼스톤 던전 " + n + "층" : "Dungeon B" + n;
     }
 
     public void UpdateUI()

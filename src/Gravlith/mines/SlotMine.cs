@@ -77,7 +77,7 @@ public abstract class SlotMine : Behaviour, JObserver, JInit
             }
         }
         if (data.Floor <= 0) data.Floor = 1;
-        if (Ticket is not null && panelTicket.IsAlive()) panelTicket!.SetActive(false);
+        if (Ticket is not null) panelTicket.Alive()?.SetActive(false);
         if (beforeFloor is not null) beforeFloor.Interactable = !data.IsFirstFloor();
         if (nextFloor is not null) nextFloor.Interactable = !data.IsFinalFloor();
         if (textFloor is not null) textFloor.Text = FloorText(data.Floor);
@@ -106,6 +106,6 @@ public abstract class SlotMine : Behaviour, JObserver, JInit
     public static string FloorText(int floor)
     {
         string n = floor.ToString(CultureInfo.InvariantCulture);
-        return JOption.Lang == 0 ? "지하 " + n + "층" : "B" + n;
+        return JOption.IsKorean ? "지하 " + n + "층" : "B" + n;
     }
 }

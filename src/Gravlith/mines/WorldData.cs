@@ -183,9 +183,9 @@ public abstract class WorldData
     {
         bool final = IsFinalFloor();
         string n = floor.ToString(CultureInfo.InvariantCulture);
-        if (JOption.Lang == 0) return final ? nameKor + " 마지막 층" : nameKor + " " + n + "층";
+        if (JOption.IsKorean) return final ? nameKor + " 마지막 층" : nameKor + " " + n + "층";
         return final && englishFinalText ? nameEng + " final floor" : nameEng + " F" + n;
     }
 
-    protected static string WorldName(string nameKor, string nameEng) => JOption.Lang == 0 ? nameKor : nameEng;
+    protected static string WorldName(string nameKor, string nameEng) => JOption.IsKorean ? nameKor : nameEng;
 }

@@ -22,7 +22,7 @@ public class BtnSaveBackupData : Behaviour
         GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_BetaBackup);
         if (btn is not null) btn.Interactable = false;
         if (text is null) return;
-        text.Text = JOption.Lang == 0 ? TextMaking : TextMakingEng;
+        text.Text = JOption.IsKorean ? TextMaking : TextMakingEng;
         // Registered after the label's first texts, so the language switch writes these over them from now on.
         JLanguageManager.instance.Alive()?.AddLanguageText(text, TextMaking, TextMakingEng);
     }

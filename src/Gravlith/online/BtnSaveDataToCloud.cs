@@ -14,7 +14,7 @@ public class BtnSaveDataToCloud : Behaviour
 
     public static void Save()
     {
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveDataToCloud();
+        if (JGameDataManager.instance.Alive() is { } saves) saves.SaveDataToCloud();
         else Log.Error("클라우드 저장 불가: 저장 관리자 없음");
     }
 }

@@ -15,7 +15,7 @@ public static class LinkNotice
     {
         if (Device.OpenUrl(url)) return true;
         Log.Warning("No link handler opened " + url);
-        JCoreUI.instance.Alive()?.Notice((JOption.Lang == 0 ? TextKor : TextEng) + url);
+        JCoreUI.instance.Alive()?.Notice((JOption.IsKorean ? TextKor : TextEng) + url);
         return false;
     }
 }

@@ -121,7 +121,7 @@ public class LoginManager : Behaviour
             SetUsable(btnCancleWaitLogin, true);
             if (textCancleWaitLogin is not null)
             {
-                textCancleWaitLogin.Text = JOption.Lang == 0 ? TextOfflineKor : TextOfflineEng;
+                textCancleWaitLogin.Text = JOption.IsKorean ? TextOfflineKor : TextOfflineEng;
                 // Fixed from now on, so the switch may rewrite it; the count-down wrote it in the language of each step.
                 JLanguageManager.instance.Alive()?.AddLanguageText(textCancleWaitLogin, TextOfflineKor, TextOfflineEng);
             }
@@ -162,7 +162,7 @@ public class LoginManager : Behaviour
         // shown rather than holding up its first frame.
         GEventGenerator.Instance.ActionEventOnceInTown(Codebook_Event.Event_Login);
         AdmobsBanner.instance.Alive()?.RequestBanner();
-        if (JGameManager.instance.IsAlive()) JGameManager.instance!.GoToTown();
+        if (JGameManager.instance.Alive() is { } game) game.GoToTown();
         else Scenes.Load(GameScenes.Town);
     }
 
@@ -178,8 +178,7 @@ public class LoginManager : Behaviour
         SetUsable(btnLogin, false);
         SetUsable(btnLoginOffline, false);
         panelWaitDataLoad?.SetActive(true);
-        var saves = JGameDataManager.instance;
-        if (saves.IsAlive()) saves!.LoadLocalData(loaded);
+        if (JGameDataManager.instance.Alive() is { } saves) saves.LoadLocalData(loaded);
         else loaded(true);
     }
 
@@ -193,7 +192,7 @@ public class LoginManager : Behaviour
     private void ShowCountDown()
     {
         if (textCancleWaitLogin is null) return;
-        textCancleWaitLogin.Text = string.Format(JOption.Lang == 0 ? TextWaitKor : TextWaitEng, MaxWaitCount - waitCount);
+        textCancleWaitLogin.Text = string.Format(JOption.IsKorean ? TextWaitKor : TextWaitEng, MaxWaitCount - waitCount);
     }
 
     private static void SetUsable(Button? button, bool usable)

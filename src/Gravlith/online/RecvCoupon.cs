@@ -62,13 +62,13 @@ public sealed class RecvCoupon : RecvAction
 
     private static void Save()
     {
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.SaveGameData(null);
+        if (JGameDataManager.instance.Alive() is { } saves) saves.SaveGameData(null);
         else Log.Error("Coupon gift added with no save manager to keep it");
     }
 
     private static void Notice(string text)
     {
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(text);
+        if (JCoreUI.instance.Alive() is { } ui) ui.Notice(text);
         else Log.Info(text);
     }
 }

@@ -8,7 +8,7 @@ public sealed class RecvFinishBetaBackup : RecvAction
 {
     public override void Action(string jsonData)
     {
-        if (UI_TownManager.instance.IsAlive()) UI_TownManager.instance!.FinishBackup();
+        if (UI_TownManager.instance.Alive() is { } town) town.FinishBackup();
         else JOption.NeedBetaBackup = false;
     }
 }

@@ -70,7 +70,7 @@ public sealed class RecvLoadBetaBackup : RecvAction
 
     private static void Notice(string text)
     {
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(text);
+        if (JCoreUI.instance.Alive() is { } ui) ui.Notice(text);
         else Log.Info(text);
     }
 }

@@ -56,7 +56,7 @@ public class UI_FirstLogin : Behaviour
     public static void LoadGoogleDataWaiting(Action<bool> onLoaded)
     {
         JCoreUI.instance.Alive()?.OpenWait(TextLoading);
-        if (JGameDataManager.instance.IsAlive()) JGameDataManager.instance!.LoadGoogleData(onLoaded);
+        if (JGameDataManager.instance.Alive() is { } saves) saves.LoadGoogleData(onLoaded);
         else onLoaded(false);
     }
 

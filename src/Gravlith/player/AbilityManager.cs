@@ -129,15 +129,15 @@ public class AbilityManager : Behaviour
 
     public string GetEnergyRefillStr()
     {
-        if (IsSkillLocked()) return JOption.Lang == 0 ? "잠김" : "Locked";
+        if (IsSkillLocked()) return JOption.IsKorean ? "잠김" : "Locked";
         var mana = ManaManager.instance;
         ulong point = mana.Alive()?.GetManaRefillPoint() ?? 0;
-        return Tools.ToStringComma(point) + (JOption.Lang == 0 ? "/초" : "/s");
+        return Tools.ToStringComma(point) + (JOption.IsKorean ? "/초" : "/s");
     }
 
     public string GetEnergyAmount()
     {
-        if (IsSkillLocked()) return JOption.Lang == 0 ? "잠김" : "Locked";
+        if (IsSkillLocked()) return JOption.IsKorean ? "잠김" : "Locked";
         var mana = ManaManager.instance;
         return Tools.ToStringComma(mana.Alive()?.GetMaxMana() ?? 0);
     }

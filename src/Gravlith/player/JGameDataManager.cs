@@ -230,8 +230,7 @@ public class JGameDataManager : Behaviour
         if (record.version > JOption.Version)
         {
             // Without the panel there is nobody to ask, and the lock keeps the newer save from being overwritten.
-            var check = JCorePanelCheck.instance;
-            if (check.IsAlive()) check!.ShowPanelCheck(UnlockSave, NeedUpdate, TextVersionTitle, TextVersionMessage);
+            if (JCorePanelCheck.instance.Alive() is { } check) check.ShowPanelCheck(UnlockSave, NeedUpdate, TextVersionTitle, TextVersionMessage);
             else Log.Error(TextVersionTitle);
         }
         else saveLock = false;
@@ -247,7 +246,7 @@ public class JGameDataManager : Behaviour
             playerData = new PlayerData();
         }
         SetPlayerData(playerData);
-        bool english = JOption.Lang != 0;
+        bool english = !JOption.IsKorean;
         string? notice = localDataController.LastRead switch
         {
             LocalReadResult.RestoredFromBackup => english ? TextRestoredEng : TextRestoredKor,
@@ -323,8 +322,8 @@ public class JGameDataManager : Behaviour
     /// <summary>What the cloud buttons say when no game services are signed in.</summary>
     public static void NoticeNoCloud()
     {
-        string text = JOption.Lang != 0 ? TextNoCloudEng : TextNoCloudKor;
-        if (JCoreUI.instance.IsAlive()) JCoreUI.instance!.Notice(text);
+        string text = !JOption.IsKorean ? TextNoCloudEng : TextNoCloudKor;
+        if (JCoreUI.instance.Alive() is { } ui) ui.Notice(text);
         else Log.Warning(text);
     }
 
@@ -433,8 +432,7 @@ public class JGameDataManager : Behaviour
 
     public ulong GetSkillSoul(int skillCode)
     {
-        var skills = SkillManager.instance;
-        int index = skills.IsAlive() ? skills!.GetSkill(skillCode)?.skillOption?.optionIndex ?? 0 : 0;
+        int index = SkillManager.instance.Alive()?.GetSkill(skillCode)?.skillOption?.optionIndex ?? 0;
         return SkillSoul(skillCode, index);
     }
 
@@ -529,8 +527,7 @@ public class JGameDataManager : Behaviour
 
     private static void Notice(string message)
     {
-        var ui = JCoreUI.instance;
-        if (ui.IsAlive()) ui!.Notice(message);
+        if (JCoreUI.instance.Alive() is { } ui) ui.Notice(message);
         else Log.Warning("notice: " + message);
     }
 

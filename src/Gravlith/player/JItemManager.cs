@@ -59,13 +59,13 @@ public class JItemManager : Behaviour
 
     public string GetName(int code)
     {
-        if (JOption.Lang != 0) return nameBookEng.TryGetValue(code, out var eng) ? eng : "Unknown";
+        if (!JOption.IsKorean) return nameBookEng.TryGetValue(code, out var eng) ? eng : "Unknown";
         return nameBookKor.TryGetValue(code, out var kor) ? kor : "알수없음";
     }
 
     public string GetInfo(int code)
     {
-        var book = JOption.Lang != 0 ? infoBookEng : infoBookKor;
+        var book = !JOption.IsKorean ? infoBookEng : infoBookKor;
         return book.TryGetValue(code, out var info) ? info : "";
     }
 

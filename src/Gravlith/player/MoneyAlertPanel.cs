@@ -28,7 +28,7 @@ public sealed class MoneyAlertPanel : Behaviour
     {
         if (money == 0) return;
         SwitchText();
-        SetGain(JOption.Lang == 0 ? "  코인 +" : "  Coin +", money);
+        SetGain(JOption.IsKorean ? "  코인 +" : "  Coin +", money);
         removeCount = 2;
     }
 
@@ -36,7 +36,7 @@ public sealed class MoneyAlertPanel : Behaviour
     {
         if (gem == 0) return;
         SwitchText();
-        SetGain(JOption.Lang == 0 ? "젬스톤 +" : "Gemstone +", gem);
+        SetGain(JOption.IsKorean ? "젬스톤 +" : "Gemstone +", gem);
         removeCount = 2;
     }
 

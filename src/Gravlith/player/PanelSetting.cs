@@ -57,7 +57,7 @@ public class PanelSetting : Behaviour, JInit
         if (toggleJoystickLockOnOff is not null) toggleJoystickLockOnOff.IsOn = JOption.IsJoystickLock;
         if (toggleAutoBoosterOnOff is not null) toggleAutoBoosterOnOff.IsOn = JOption.IsAutoBooster;
         if (sliderCamDistance is not null) sliderCamDistance.Value = JOption.CamDistance * 2f;
-        if (imgSeletedLanguage is not null) imgSeletedLanguage.Sprite = JOption.Lang != 0 ? imgEnglish : imgKorean;
+        if (imgSeletedLanguage is not null) imgSeletedLanguage.Sprite = !JOption.IsKorean ? imgEnglish : imgKorean;
     }
 
     protected override void OnDisable() => panelSelectLanguage?.SetActive(false);
@@ -84,7 +84,7 @@ public class PanelSetting : Behaviour, JInit
         if (language.IsAlive())
         {
             foreach (var (label, kor, eng) in Texts()) language!.AddLanguageText(label, kor, eng);
-            if (JOption.Lang != 0) language!.SetEnglish(); else language!.SetKorean();
+            if (!JOption.IsKorean) language!.SetEnglish(); else language!.SetKorean();
         }
         else ApplyLanguage();
         if (SceneObject.IsShown) OnEnable();
@@ -98,7 +98,7 @@ public class PanelSetting : Behaviour, JInit
     /// labels are registered with it).</summary>
     public void ApplyLanguage()
     {
-        bool en = JOption.Lang != 0;
+        bool en = !JOption.IsKorean;
         foreach (var (label, kor, eng) in Texts())
             if (!label.IsDestroyed) label.Text = en ? eng : kor;
     }

@@ -40,8 +40,7 @@ public sealed class SlotPlayerData : Behaviour
 
     public void ShowCheck()
     {
-        var check = JCorePanelCheck.instance;
-        if (check.IsAlive()) check!.ShowPanelCheck(Yes, No);
+        if (JCorePanelCheck.instance.Alive() is { } check) check.ShowPanelCheck(Yes, No);
         else Log.Warning("No confirmation panel: the choice waits");
     }
 

@@ -36,10 +36,10 @@ public class AdmobReward : Behaviour
         rewardBasedVideo = Adverts.Rewarded;
         if (rewardBasedVideo is DesktopRewardedAds desktop)
         {
-            desktop.Message = static s => JOption.Lang == 0
+            desktop.Message = static s => JOption.IsKorean
                 ? $"데스크톱에는 광고가 없습니다\n{s}초 후 보상이 지급됩니다"
                 : $"There are no adverts on the desktop\nReward in {s} s";
-            desktop.CloseLabel = static () => JOption.Lang == 0 ? "닫기" : "Close";
+            desktop.CloseLabel = static () => JOption.IsKorean ? "닫기" : "Close";
         }
     }
 

@@ -38,7 +38,7 @@ public static class PanelGiftBoxLayout
         PanelFrameLayout.Text(coupon, "쿠폰", "Coupon", 26, name: "TextCouponTitle").Place(Anchor.Top, 0, 20, 300, 40).Bold = true;
         PanelFrameLayout.Text(coupon, "10자리 쿠폰 번호를 입력하세요\n(영문과 숫자)", "Type the 10-character code\n(letters and digits)", 18,
             UiStyle.MutedTextColor, name: "TextCouponHint").Place(Anchor.Top, 0, 70, 300, 56);
-        var field = Ui.InputField(coupon, "InputCoupon", JOption.Lang == 0 ? "쿠폰 번호" : "Coupon code");
+        var field = Ui.InputField(coupon, "InputCoupon", JOption.IsKorean ? "쿠폰 번호" : "Coupon code");
         field.Rect.Place(Anchor.Top, 0, 150, 296, 60);
         field.Placeholder!.SceneObject.AddComponent(new JLanguageText { KOR = "쿠폰 번호", ENG = "Coupon code" });
         var use = PanelFrameLayout.TextButton(coupon, "BtnUseCoupon", "쿠폰 사용", "Use coupon", null, CouponColor, 24f);

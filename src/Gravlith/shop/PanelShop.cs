@@ -19,8 +19,7 @@ public class PanelShop : Behaviour, JInit, ITapShopHolder
             panel?.SetActive(true);
             panel?.SetActive(false);
         }
-        if (JLoadSceneManager.instance.IsAlive()) JLoadSceneManager.instance.AddUIInit(this);
-        else Init(); // a fixture without start-up loading
+        if (!JLoadSceneManager.RegisterUIInit(this)) Init(); // a fixture without start-up loading
     }
 
     public void Init() => ResetUIShop();

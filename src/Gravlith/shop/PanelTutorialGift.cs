@@ -58,7 +58,7 @@ public sealed class PanelTutorialGift : Behaviour
 
     public void CloseGift()
     {
-        if (triggerCode != -1 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(triggerCode);
+        if (triggerCode != -1) TutorialManager.instance.Alive()?.ShowTutorial(triggerCode);
         triggerCode = -1;
         SceneObject.SetActive(false);
     }

@@ -134,7 +134,7 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
         if (!ServerLinked())
         {
             SocketClient.Instance.ConnectServerSocket(null);
-            JCoreUI.instance.Alive()?.Notice(JOption.Lang == 0 ? TextCouponNotSentKor : TextCouponNotSentEng);
+            JCoreUI.instance.Alive()?.Notice(JOption.IsKorean ? TextCouponNotSentKor : TextCouponNotSentEng);
             return;
         }
         if (text == RepairServiceCode) GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_RequestRepair);

@@ -14,7 +14,7 @@ public class ShopBoxGuide : Behaviour
 
     protected override void OnEnable()
     {
-        if (text is not null) text.Text = Text(JOption.Lang == 0);
+        if (text is not null) text.Text = Text(JOption.IsKorean);
     }
 
     public static string Text(bool kor)

@@ -26,8 +26,7 @@ public class ShopManager : BoxOpeningView, JInit, ITapShopHolder
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         btnReturn?.OnClick.AddListener(() => ShowShopUI(true));
-        if (JLoadSceneManager.instance.IsAlive()) JLoadSceneManager.instance.AddUIInit(this);
-        else Init(); // opened after start-up loading, as the fixture always is
+        if (!JLoadSceneManager.RegisterUIInit(this)) Init(); // opened after start-up loading, as the fixture always is
     }
 
     protected override void Start()

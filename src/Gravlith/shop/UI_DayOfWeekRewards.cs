@@ -118,7 +118,7 @@ public class UI_DayOfWeekRewards : Behaviour
         var items = JItemManager.instance;
         foreach (int code in today.rewardsList)
         {
-            if (items.IsAlive()) items!.InsertItem(code, today.amountMap[code]);
+            if (items.Alive() is { } live) live.InsertItem(code, today.amountMap[code]);
             else Log.Error($"요일 보상 지급 실패: 아이템 매니저 없음 ({code})");
         }
         dayOfWeekRewardsRecieved[indexDayOfWeek] = true;

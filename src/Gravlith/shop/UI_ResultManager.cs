@@ -64,8 +64,7 @@ public class UI_ResultManager : Behaviour, JInit
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
-        if (JLoadSceneManager.instance.IsAlive()) JLoadSceneManager.instance.AddUIInit(this);
-        else Init(); // a fixture without start-up loading
+        if (!JLoadSceneManager.RegisterUIInit(this)) Init(); // a fixture without start-up loading
         panelResult.Alive()?.Ended += OnPanelAnimationEnded;
         ShowResult(false);
     }
@@ -194,7 +193,7 @@ public class UI_ResultManager : Behaviour, JInit
 
     public void UpdateUI()
     {
-        bool kor = JOption.Lang == 0;
+        bool kor = JOption.IsKorean;
         var timer = JGameManager.instance.Alive()?.timer;
         int logTime = timer is not null ? timer.logTime : 0;
         if (textPlayTime is not null) textPlayTime.Text = (kor ? "플레이타임 : " : "PlayTime : ") + (timer is not null ? timer.ToString() : "0:0");
@@ -211,7 +210,7 @@ public class UI_ResultManager : Behaviour, JInit
     {
         if (!canRewards) return;
         canRewards = false;
-        ShowRewardsTaken(JOption.Lang == 0);
+        ShowRewardsTaken(JOption.IsKorean);
         var account = JPlayerManager.instance.Alive()?.AccountManager;
         account?.AddCoin(coin);
         account?.AddGemStone(gemStone);
@@ -226,7 +225,7 @@ public class UI_ResultManager : Behaviour, JInit
     {
         adsCoin = SaturatingAdd(adsCoin, coin);
         adsGem = SaturatingAdd(adsGem, gem);
-        string prefix = JOption.Lang == 0 ? "추가보상 +" : "Extra +";
+        string prefix = JOption.IsKorean ? "추가보상 +" : "Extra +";
         if (textCoin is not null) textCoin.Text = prefix + Tools.ToStringCommaGrade(adsCoin);
         if (textGem is not null) textGem.Text = prefix + Tools.ToStringCommaGrade(adsGem);
     }

@@ -25,8 +25,6 @@ public sealed class UI_RewardsDetail : Behaviour
     public int indexDayOfWeek = -1;
     public SlotDayOfWeek? slotDayOfWeek;
 
-    private static bool Korean => JOption.Lang == 0;
-
     protected override void Awake() => btnRewards?.OnClick.AddListener(ShowAds);
 
     public void ShowDetail(SlotDayOfWeek? slot, int indexDayOfWeek)
@@ -95,7 +93,7 @@ public sealed class UI_RewardsDetail : Behaviour
     public void DisableAds()
     {
         if (btnRewards is not null) btnRewards.Interactable = false;
-        if (textBtnRewards is not null) textBtnRewards.Text = Korean ? "광고가 없습니다" : "No Ads";
+        if (textBtnRewards is not null) textBtnRewards.Text = JOption.IsKorean ? "광고가 없습니다" : "No Ads";
     }
 
     /// <summary>The day's name and the suffix; another index gives the suffix alone.</summary>

@@ -3,6 +3,7 @@ using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 using Gravlith.Tests.Player;
 
 namespace Gravlith.Tests.Combat;
@@ -32,29 +33,29 @@ public class DamageFormulaTests
     public void The_upgrade_gain_follows_the_three_bands(ulong level, ulong gain)
         => Assert.Equal(gain, new DamageManager().GetUpgradeDamagePoint(level));
 
-    public static TheoryData<int, int[], long, long, string> AccuracyCases => new()
+    public static TheoryData<int, int[], long, long, int> AccuracyCases => new()
     {
-        // accuracy, scripted draw, damage in, damage out, draws asked for
-        { 100, [], 1_000, 1_000, "" },
-        { 150, [], 1_000, 1_000, "" },
-        { 0, [0], 1_000, 0, "0..100" },
-        { 0, [99], 1_000, 990, "0..100" },
-        { 70, [15], 1_000, 850, "0..30" },
-        { 99, [0], 1_000, 990, "0..1" },
-        { 50, [49], 7, 6, "0..50" },
-        { -10, [0], 1_000, -100, "0..110" },
-        { 0, [33], 5_000_000_000_000, 1_650_000_000_000, "0..100" },
+        // accuracy, scripted draw, damage in, damage out, the draw's top (0: no draw)
+        { 100, [], 1_000, 1_000, 0 },
+        { 150, [], 1_000, 1_000, 0 },
+        { 0, [0], 1_000, 0, 100 },
+        { 0, [99], 1_000, 990, 100 },
+        { 70, [15], 1_000, 850, 30 },
+        { 99, [0], 1_000, 990, 1 },
+        { 50, [49], 7, 6, 50 },
+        { -10, [0], 1_000, -100, 110 },
+        { 0, [33], 5_000_000_000_000, 1_650_000_000_000, 100 },
     };
 
     [Theory]
     [MemberData(nameof(AccuracyCases))]
-    public void Accuracy_below_100_takes_one_draw_and_deals_A_to_99_percent(int accuracy, int[] draws, long damage, long expected, string asked)
+    public void Accuracy_below_100_takes_one_draw_and_deals_A_to_99_percent(int accuracy, int[] draws, long damage, long expected, int top)
     {
         using var world = new PlayerWorld();
         SetAbility(CodeBook_Ability.Accuracy, accuracy);
         using var rng = new ScriptedRandom(draws);
         Assert.Equal(new BigInteger(expected), world.Player().DamageManager.GetDamageAccuracy(damage));
-        Assert.Equal(asked, string.Join(" ", rng.Draws));
+        Assert.Equal(top == 0 ? [] : new List<(int, int)> { (0, top) }, rng.Calls);
     }
 
     public static TheoryData<int, int, int, long, bool, ulong> CriticalCases => new()
@@ -80,7 +81,7 @@ public class DamageFormulaTests
         var record = new JDamage(damage, rate, unchecked((ulong)(long)critDamage));
         Assert.Equal(critical, record.IsCritical);
         Assert.Equal(new BigInteger(after), record.Damage);
-        Assert.Equal("1..101", string.Join(" ", rng.Draws));
+        Assert.Equal([(1, 101)], rng.Calls);
     }
 
     [Theory]
@@ -114,6 +115,7 @@ public class DamageFormulaTests
         Assert.True(hit.IsCritical);
         Assert.Equal(new BigInteger(2_118), hit.Damage);
         Assert.Equal(200UL, hit.CriticalDamage);
+        Assert.Equal([(1, 101)], rng.Calls);
     }
 
     [Fact]
@@ -130,7 +132,7 @@ public class DamageFormulaTests
         var hit = player.DamageManager.GetDamage(150);
         Assert.Equal(new BigInteger(529), hit.Damage); // 1059 x 50 / 100, not critical
         Assert.False(hit.IsCritical);
-        Assert.Equal("0..100 1..101", string.Join(" ", rng.Draws));
+        Assert.Equal([(0, 100), (1, 101)], rng.Calls);
     }
 
     [Fact]
@@ -155,6 +157,7 @@ public class DamageFormulaTests
         JOption.IS_LOADING_FINISH = true;
         using var rng = new ScriptedRandom(9, 100);
         Assert.Equal(new BigInteger(698), player.DamageManager.GetDamage().Damage); // 706 x 99 / 100
+        Assert.Equal([(0, 10), (1, 101)], rng.Calls);
     }
 
     [Fact]
@@ -212,7 +215,7 @@ public class DamageFormulaTests
 
     internal static void SetAbility(CodeBook_Ability key, int total)
     {
-        var table = AbilityManager.instance.IsAlive() ? AbilityManager.instance! : PlayerWorld.Make<AbilityManager>();
+        var table = AbilityManager.instance.Alive() ?? PlayerWorld.Make<AbilityManager>();
         table.AbilityAdditionalTest[key] = 0;
         table.AbilityAdditionalTest[key] = total - table.GetAbility(key);
     }

@@ -3,6 +3,7 @@ using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Combat;
 
@@ -159,7 +160,7 @@ public class DetectionTests
         using var rng = new ScriptedRandom(1, 0);
         Assert.Same(listed[1].GetTransform(), detector.GetRandomTransformJOnHitable());
         Assert.Same(listed[0].GetTransform(), detector.GetRandomTransformJOnHitable());
-        Assert.Equal(["0..2", "0..2"], rng.Draws);
+        Assert.Equal([(0, 2), (0, 2)], rng.Calls);
     }
 
     [Fact]

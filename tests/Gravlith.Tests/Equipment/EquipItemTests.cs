@@ -1,6 +1,7 @@
 using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 using Gravlith.Tests.Player;
 using A = Gravlith.Player.CodeBook_Ability;
 

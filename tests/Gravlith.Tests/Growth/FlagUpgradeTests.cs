@@ -3,7 +3,6 @@ using Gravlith.Growth;
 using Gravlith.Online;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
-using Gravlith.Tests.Equipment;
 using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Growth;

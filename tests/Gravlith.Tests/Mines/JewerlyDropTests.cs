@@ -32,7 +32,7 @@ public class JewerlyDropTests
     private static Worth WearRing(int property, Func<int, ulong> valueAt)
     {
         var worth = new Worth { ValueAt = valueAt };
-        var equipment = EquipmentManager.instance.IsAlive() ? EquipmentManager.instance! : MineWorld.Make<EquipmentManager>();
+        var equipment = EquipmentManager.instance.Alive() ?? MineWorld.Make<EquipmentManager>();
         equipment.equip_Ring = new EquipItem { itemType = 1, property = property, option_Property = worth };
         return worth;
     }

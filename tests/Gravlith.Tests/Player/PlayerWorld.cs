@@ -23,7 +23,7 @@ public sealed class PlayerWorld : TestWorld
 
     public static T Make<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
 
-    public JPlayerManager Player() => JPlayerManager.instance.IsAlive() ? JPlayerManager.instance : Make<JPlayerManager>();
+    public JPlayerManager Player() => JPlayerManager.instance.Alive() ?? Make<JPlayerManager>();
 
     /// <summary>An observer that writes <paramref name="name"/> into the event record each time it is told.</summary>
     public RecordingObserver Observer(string name) => new(Events, name);

@@ -35,7 +35,7 @@ public sealed class SaveWorld() : TestWorld(dataFolder: "gravlith-save-", ownFol
     public JGameDataManager Loaded()
     {
         if (!JPlayerManager.instance.IsAlive()) Make<JPlayerManager>();
-        var saves = JGameDataManager.instance.IsAlive() ? JGameDataManager.instance! : Make<JGameDataManager>();
+        var saves = JGameDataManager.instance.Alive() ?? Make<JGameDataManager>();
         saves.LoadLocalData(ok => JOption.IS_LOADED_DATA = ok);
         return saves;
     }

@@ -7,7 +7,7 @@ using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
 using Gravlith.Shop;
-using Gravlith.Tests.Equipment;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Shop;
 

@@ -36,7 +36,7 @@ public sealed class SkillWorld : IDisposable
 
     public ManaManager Mana() => PlayerWorld.Make<ManaManager>();
 
-    public TutorialManager Tutorial() => TutorialManager.instance.IsAlive() ? TutorialManager.instance : PlayerWorld.Make<TutorialManager>();
+    public TutorialManager Tutorial() => TutorialManager.instance.Alive() ?? PlayerWorld.Make<TutorialManager>();
 
     public void Dispose() => World.Dispose();
 }
