@@ -91,7 +91,10 @@ public sealed class DataFolderLock : IDisposable
     private const int ErrorSharingViolation = 32, ErrorLockViolation = 33, LinuxEWouldBlock = 11, BsdEWouldBlock = 35;
 
     private static string Describe(Exception e, string path)
-        => e.Message.Contains(path, StringComparison.Ordinal) ? e.Message : $"'{path}': {e.Message}";
+    {
+        if (Directory.Exists(path)) return $"'{path}' is a folder, where the lock file belongs";
+        return e.Message.Contains(path, StringComparison.Ordinal) ? e.Message : $"'{path}': {e.Message}";
+    }
 
     // No sharing: on Unix the runtime takes an exclusive advisory lock on the open file, on Windows the system refuses
     // a second open.
