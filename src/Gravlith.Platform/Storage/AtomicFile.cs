@@ -99,7 +99,7 @@ public static class AtomicFile
 
     private static void TellLink(string path, string target)
     {
-        if (ReferenceEquals(path, target) || path == target) return;
+        if (path == target) return;
         lock (LinksTold)
             if (!LinksTold.Add(path)) return;
         Log.Info($"'{path}' is a link to '{target}': it is written through the link, which stays");
@@ -150,7 +150,7 @@ public static class AtomicFile
     /// <summary>Makes a hard link; 0, or the system's error number. Tests stand in a file system that refuses links.</summary>
     internal static Func<string, string, int> Link = NativeLink;
 
-    private const int ENOENT = 2, EXDEV = 18;
+    private const int ENOENT = 2, EEXIST = 17, EXDEV = 18;
 
     private static void BackUpByLinkOrRename(string path, string backupPath)
     {
@@ -164,7 +164,8 @@ public static class AtomicFile
                 CopyFlushed(path, backupPath);
                 return;
             }
-            if (error != ENOENT)
+            // A vanished target or a backup made again in between says nothing of the file system.
+            if (error is not (ENOENT or EEXIST))
             {
                 _linksRefused = true;
                 Log.Info($"The file system of '{Path.GetDirectoryName(path)}' refuses hard links (error {error}): backups are made by a rename");
