@@ -32,6 +32,12 @@ using (heldLock)
         Console.Error.WriteLine($"Gravlith: another copy of the game is running on the data folder '{dataFolder}'");
         return 2;
     }
+    // A folder that takes writes but cannot be locked would let two copies overwrite each other's saves.
+    if (folderLock == Gravlith.Platform.Storage.DataFolderLock.Outcome.Unusable)
+    {
+        Console.Error.WriteLine($"Gravlith: {lockReason}");
+        return 2;
+    }
     if (!heldLock.Held) Console.Error.WriteLine($"Gravlith: {lockReason}");
     switches.Apply();
     // Other copies' leftover temporaries go on the start-up worker: a folder listing the window need not wait for.

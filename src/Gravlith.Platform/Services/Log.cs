@@ -37,15 +37,26 @@ public static class Log
         listeners?.Invoke(level, message);
     }
 
-    /// <summary>Starts writing to <paramref name="path"/> as well (the previous run's log is kept as .old).</summary>
+    /// <summary>Starts writing to <paramref name="path"/> as well (the previous run's log is kept as .old). The log and
+    /// its .old never follow a link out of their folder: such a link is removed, a plain file takes its place, and the
+    /// log says so once.</summary>
     public static void OpenFile(string path)
     {
+        string? unlinked = null;
         lock (Gate)
         {
             CloseFileLocked();
             try
             {
-                if (File.Exists(path)) File.Copy(path, path + ".old", true);
+                string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+                string old = path + ".old";
+                foreach (var file in new[] { path, old })
+                {
+                    if (Storage.FileLinks.OutOfFolder(folder, file) is not { } target) continue;
+                    File.Delete(file); // the link itself, never what it leads to
+                    unlinked = (unlinked is null ? "" : unlinked + "; ") + $"'{file}' was a link to '{target}', out of the data folder";
+                }
+                if (File.Exists(path)) File.Copy(path, old, true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -54,6 +65,7 @@ public static class Log
                 Console.Error.WriteLine($"Cannot write the log file {path}: {e.Message}");
             }
         }
+        if (unlinked is not null) Warning(unlinked + ": the log is written in the folder instead");
     }
 
     public static void CloseFile()

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Platform.Storage;
 
@@ -21,6 +22,7 @@ public static class AtomicFile
 
     public static WriteResult WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath = null)
     {
+        (path, backupPath) = ThroughLinks(path, backupPath);
         string tmp = TemporaryPath(path);
         try
         {
@@ -42,6 +44,7 @@ public static class AtomicFile
     /// <paramref name="backupPath"/> the previous target (if any) becomes the backup.</summary>
     public static WriteResult Write(string path, Action<Stream> writer, string? backupPath = null)
     {
+        (path, backupPath) = ThroughLinks(path, backupPath);
         string tmp = TemporaryPath(path);
         try
         {
@@ -78,30 +81,130 @@ public static class AtomicFile
         return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
     }
 
+    private static readonly HashSet<string> LinksTold = new();
+
     /// <summary>
-    /// The flushed temporary file becomes the target, and the previous target the backup, without copying a byte: the
-    /// system's replace links the previous target under the backup's name and then renames the new file over the
-    /// target, so the target never goes missing. Where links cannot be made the previous target is renamed to the backup
-    /// first; between the two renames only the backup exists, holding the previous target whole, and a reader that
-    /// finds no target beside a backup takes the backup.
+    /// A target or backup that is a symbolic link is written through it: the temporary file goes beside the file the
+    /// link leads to and is renamed over that file, so the link stays and its file (in a synced folder, say) is the one
+    /// kept up to date. Each link is told once in the log.
+    /// </summary>
+    private static (string Path, string? Backup) ThroughLinks(string path, string? backupPath)
+    {
+        string target = FileLinks.FinalTarget(path);
+        string? backupTarget = backupPath is null ? null : FileLinks.FinalTarget(backupPath);
+        TellLink(path, target);
+        if (backupPath is not null) TellLink(backupPath, backupTarget!);
+        return (target, backupTarget);
+    }
+
+    private static void TellLink(string path, string target)
+    {
+        if (path == target) return;
+        lock (LinksTold)
+            if (!LinksTold.Add(path)) return;
+        Log.Info($"'{path}' is a link to '{target}': it is written through the link, which stays");
+    }
+
+    /// <summary>
+    /// The flushed temporary file becomes the target, and the previous target the backup, without copying a byte. On
+    /// Windows the system's replace does it. Elsewhere the previous target is linked under the backup's name and the new
+    /// file then renamed over the target, so the target never goes missing; where the file system refuses links (found
+    /// at the first refusal, and from then on not asked again) the previous target is renamed to the backup first:
+    /// between the two renames only the backup exists, holding the previous target whole, and a reader that finds no
+    /// target beside a backup takes the backup. A backup on another file system than its target (a link leads there) is
+    /// a flushed copy, the one case a byte is copied.
     /// </summary>
     private static void MoveIntoPlace(string tmp, string path, string? backupPath)
     {
+        bool replaced = false;
         if (backupPath is not null && File.Exists(path))
         {
-            try
+            if (OperatingSystem.IsWindows()) replaced = ReplaceOnWindows(tmp, path, backupPath);
+            else BackUpByLinkOrRename(path, backupPath);
+        }
+        if (!replaced) File.Move(tmp, path, overwrite: true);
+        FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    // True when the system replaced the target; false when the previous target was renamed to the backup instead.
+    private static bool ReplaceOnWindows(string tmp, string path, string backupPath)
+    {
+        try
+        {
+            File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            if (!File.Exists(tmp)) throw;
+            if (File.Exists(path)) File.Move(path, backupPath, overwrite: true);
+            return false;
+        }
+    }
+
+    private static volatile bool _linksRefused;
+
+    /// <summary>Whether a refusal of a hard link has been met, after which backups are made by a rename.</summary>
+    internal static bool LinksRefused { get => _linksRefused; set => _linksRefused = value; }
+
+    /// <summary>Makes a hard link; 0, or the system's error number. Tests stand in a file system that refuses links.</summary>
+    internal static Func<string, string, int> Link = NativeLink;
+
+    private const int ENOENT = 2, EEXIST = 17, EXDEV = 18;
+
+    private static void BackUpByLinkOrRename(string path, string backupPath)
+    {
+        if (!_linksRefused)
+        {
+            if (File.Exists(backupPath)) File.Delete(backupPath);
+            int error = Link(path, backupPath);
+            if (error == 0) return;
+            if (error == EXDEV)
             {
-                File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+                CopyFlushed(path, backupPath);
+                return;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+            // A vanished target or a backup made again in between says nothing of the file system.
+            if (error is not (ENOENT or EEXIST))
             {
-                if (!File.Exists(tmp)) throw;
-                if (File.Exists(path)) File.Move(path, backupPath, overwrite: true);
-                File.Move(tmp, path, overwrite: true);
+                _linksRefused = true;
+                Log.Info($"The file system of '{Path.GetDirectoryName(path)}' refuses hard links (error {error}): backups are made by a rename");
             }
         }
-        else File.Move(tmp, path, overwrite: true);
-        FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(path)));
+        File.Move(path, backupPath, overwrite: true);
+    }
+
+    private static void CopyFlushed(string from, string to)
+    {
+        string tmp = TemporaryPath(to);
+        try
+        {
+            using (var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read))
+            using (var copy = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                source.CopyTo(copy);
+                copy.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, to, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+        FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(to)));
+    }
+
+    private static int NativeLink(string existing, string link)
+    {
+        try
+        {
+            return Native.link(existing, link) == 0 ? 0 : Marshal.GetLastPInvokeError();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1; // no C library to ask: taken as a refusal
+        }
     }
 
     private static readonly object FolderFlushGate = new();
@@ -199,5 +302,8 @@ public static class AtomicFile
 
         [DllImport("libc", SetLastError = true)]
         internal static extern int close(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string link);
     }
 }

@@ -59,19 +59,27 @@ public static class DataFolder
     public const string ProbeFileName = "/WriteProbe.tmp";
 
     /// <summary>
-    /// Whether <paramref name="folder"/> takes a write: a small probe file is written, handed to the system and removed
-    /// again. False with a one-line reason for a read-only or full folder. Nothing else in the folder is touched. It is
-    /// not forced to the disk: a read-only, full or forbidden folder already refuses the write, and waiting for the disk
-    /// held the login frame some 20 ms.
+    /// Whether <paramref name="folder"/> takes a write of <paramref name="bytes"/> bytes (at least a few): a probe file
+    /// of that size is written, handed to the system and removed again. False with a one-line reason for a read-only
+    /// folder, or one too full for the write. Nothing else in the folder is touched. It is not forced to the disk: a
+    /// read-only, full or forbidden folder already refuses the write, and waiting for the disk held the login frame some
+    /// 20 ms. It takes no lock of its own, so two starting copies probing at once do not fail each other.
     /// </summary>
-    public static bool ProbeWrite(string folder, out string? reason)
+    public static bool ProbeWrite(string folder, out string? reason, long bytes = 0)
     {
         string probe = System.IO.Path.Join(folder, ProbeFileName);
         try
         {
-            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
             {
-                fs.Write("probe"u8);
+                ReadOnlySpan<byte> block = stackalloc byte[4096];
+                long left = Math.Max(bytes, 5);
+                while (left > 0)
+                {
+                    int n = (int)Math.Min(left, block.Length);
+                    fs.Write(block[..n]);
+                    left -= n;
+                }
                 fs.Flush();
             }
             File.Delete(probe);

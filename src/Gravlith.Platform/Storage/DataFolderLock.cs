@@ -25,45 +25,75 @@ public sealed class DataFolderLock : IDisposable
         /// <summary>Another live process holds the folder.</summary>
         HeldByAnother,
 
-        /// <summary>The lock file can be neither made nor opened (a folder that takes no write): no lock, the run goes
-        /// on, and its saves will fail as the folder's do.</summary>
+        /// <summary>The lock file can be neither made nor opened, and the folder takes no write at all: no lock, the
+        /// run goes on, and its saves will fail as the folder's do.</summary>
         Unavailable,
+
+        /// <summary>The folder takes writes but its lock file cannot be opened (a folder or a forbidden file in its
+        /// place, a link out of the folder): a run would go unguarded beside another copy, so none starts.</summary>
+        Unusable,
     }
 
-    /// <summary>Takes the lock of <paramref name="folder"/>; <paramref name="reason"/> says why when it is not held.</summary>
+    /// <summary>Opens the lock file; tests stand in a file system that refuses in its own ways.</summary>
+    internal static Func<string, FileMode, FileAccess, FileStream> Opener = Open;
+
+    /// <summary>Takes the lock of <paramref name="folder"/>; <paramref name="reason"/> says why, in one line naming the
+    /// folder, when it is not held.</summary>
     public static Outcome TryAcquire(string folder, out DataFolderLock folderLock, out string? reason)
     {
         string path = System.IO.Path.Join(folder, FileName);
         folderLock = new DataFolderLock(null);
         reason = null;
-        try
+        Exception? failure = null;
+        if (FileLinks.OutOfFolder(folder, path) is { } target)
+            failure = new IOException($"the lock file '{path}' is a link to '{target}', outside the folder");
+        else
         {
-            folderLock = new DataFolderLock(Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite));
-            return Outcome.Held;
+            // A folder that takes no write may still hold the lock file of an earlier run: a read handle locks as well.
+            foreach (var (mode, access) in new[] { (FileMode.OpenOrCreate, FileAccess.ReadWrite), (FileMode.Open, FileAccess.Read) })
+            {
+                try
+                {
+                    folderLock = new DataFolderLock(Opener(path, mode, access));
+                    return Outcome.Held;
+                }
+                catch (IOException e) when (IsLockRefusal(e))
+                {
+                    reason = $"the data folder '{folder}' is locked: {e.Message}";
+                    return Outcome.HeldByAnother;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    failure ??= e; // the read-write open's reason says more than "not found"
+                }
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Only a folder that takes no write at all may run unguarded: its saves fail whatever another copy does.
+        if (DataFolder.ProbeWrite(folder, out _))
         {
-            if (e is not UnauthorizedAccessException) return Refused(path, e, out reason);
+            reason = $"cannot lock the data folder '{folder}': {Describe(failure!, path)}";
+            return Outcome.Unusable;
         }
-        // A folder that takes no write may still hold the lock file of an earlier run: a read handle locks as well.
-        try
-        {
-            folderLock = new DataFolderLock(Open(path, FileMode.Open, FileAccess.Read));
-            return Outcome.Held;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Refused(path, e, out reason);
-        }
+        reason = $"the data folder '{folder}' takes no write and cannot be locked ({Describe(failure!, path)}); the game runs without the lock";
+        return Outcome.Unavailable;
     }
 
-    // A lock file that exists and still cannot be opened is held; one that cannot even be made (a full or read-only
-    // folder) is no lock at all.
-    private static Outcome Refused(string path, Exception e, out string reason)
+    /// <summary>Only the system's refusal of the lock itself means another holder: EWOULDBLOCK where the runtime locks
+    /// with flock, a sharing or lock violation on Windows. Any other failure (a read-only disk, a missing right) is the
+    /// folder's.</summary>
+    internal static bool IsLockRefusal(IOException e)
     {
-        bool exists = File.Exists(path);
-        reason = exists && e is not UnauthorizedAccessException ? e.Message : $"cannot make the lock file '{path}': {e.Message}";
-        return exists && e is not UnauthorizedAccessException ? Outcome.HeldByAnother : Outcome.Unavailable;
+        if (e is FileNotFoundException or DirectoryNotFoundException or PathTooLongException) return false;
+        if (OperatingSystem.IsWindows()) return (e.HResult & 0xFFFF) is ErrorSharingViolation or ErrorLockViolation;
+        return e.HResult == (OperatingSystem.IsLinux() ? LinuxEWouldBlock : BsdEWouldBlock);
+    }
+
+    private const int ErrorSharingViolation = 32, ErrorLockViolation = 33, LinuxEWouldBlock = 11, BsdEWouldBlock = 35;
+
+    private static string Describe(Exception e, string path)
+    {
+        if (Directory.Exists(path)) return $"'{path}' is a folder, where the lock file belongs";
+        return e.Message.Contains(path, StringComparison.Ordinal) ? e.Message : $"'{path}': {e.Message}";
     }
 
     // No sharing: on Unix the runtime takes an exclusive advisory lock on the open file, on Windows the system refuses

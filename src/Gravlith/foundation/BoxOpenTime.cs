@@ -7,9 +7,10 @@ namespace Gravlith.Foundation;
 /// The text of a box's next opening time. Written in one fixed invariant form. Read in that form, as a round-trip
 /// text, or as an older culture-formatted text: those are tried in the invariant (month-first) and Korean forms
 /// before this machine's own culture, so a month-first text is not turned into a day-first date on a day-first
-/// machine. A time further ahead than the longest box wait, in any form, cannot have been set by a box on a right clock
-/// (a box opened while the device clock ran ahead, a text from an older build), and a text that cannot be read at all
-/// is damaged: either lets the box open now (and is logged), so no value can lock a box for weeks.
+/// machine. A time further ahead than the longest box wait, in any form, was set on a clock that ran ahead or has since
+/// been set back (by hand, by daylight saving time, by a trip west: the times are local): the box waits the longest
+/// wait from now, so no value can lock a box for weeks and no turn of the clock opens one early. A text that cannot be
+/// read at all is damaged and lets the box open now. Both are logged.
 /// </summary>
 public static class BoxOpenTime
 {
@@ -24,20 +25,27 @@ public static class BoxOpenTime
 
     /// <summary>
     /// The time from which the box of <paramref name="key"/> may be opened, as far as its stored text can be believed:
-    /// <paramref name="now"/> when there is no stored time, when it cannot be read, or when it is too far ahead.
+    /// <paramref name="now"/> when there is no stored time or it cannot be read, the longest wait from now when it is
+    /// further ahead than that.
     /// </summary>
     public static DateTime OpenAt(string key, DateTime now)
     {
         if (!JOption.boxOpenTime.TryGetValue(key, out var text)) return now;
         if (!TryReadExact(text, out var at) && !TryReadLegacy(text, out at))
         {
+            // Dropped, so that it is told once.
+            JOption.boxOpenTime.Remove(key);
             Log.Warning($"Unreadable box time for {key}: '{text}'; the box may open now.");
             return now;
         }
         if (at > now + LongestWait)
         {
-            Log.Warning($"Box time for {key} is further ahead than any box waits: '{text}'; the box may open now.");
-            return now;
+            // Stored, so that the wait runs from this first sight and does not move on with the clock.
+            at = now + LongestWait;
+            at = at.AddTicks(-(at.Ticks % TimeSpan.TicksPerSecond)); // as the text keeps it
+            JOption.boxOpenTime[key] = Write(at);
+            Log.Warning($"Box time for {key} is further ahead than any box waits: '{text}'; the box waits {LongestWait.TotalHours:0} hours from now.");
+            return at;
         }
         return at;
     }

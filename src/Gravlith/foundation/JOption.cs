@@ -182,16 +182,36 @@ public static class JOption
         playerData.boxOpenTime = list;
     }
 
-    /// <summary>Takes the record's box times; keys it lacks keep the time already known, a last key alone is ignored.</summary>
+    /// <summary>Most box times kept: the six slots and room for keys of other versions. The times of every applied
+    /// record are merged in, so without a bound records sent one after another could grow them past what the save
+    /// file can carry.</summary>
+    public const int MaxBoxTimes = 64;
+
+    /// <summary>Longest key or time text kept; a box time is some twenty characters.</summary>
+    public const int MaxBoxTimeText = 64;
+
+    /// <summary>Takes the record's box times; keys it lacks keep the time already known, a last key alone is ignored.
+    /// A new key past <see cref="MaxBoxTimes"/>, or a text past <see cref="MaxBoxTimeText"/>, is left out, told once
+    /// per record.</summary>
     public static void LoadData(PlayerData playerData)
     {
         var list = playerData.boxOpenTime;
         if (list is null) return;
+        int left = 0;
         for (int i = 0; i + 1 < list.Count; i += 2)
         {
-            if (list[i] is null || list[i + 1] is null) continue;
-            boxOpenTime[list[i]] = list[i + 1];
+            string? key = list[i], value = list[i + 1];
+            if (key is null || value is null) continue;
+            if (key.Length > MaxBoxTimeText || value.Length > MaxBoxTimeText
+                || (boxOpenTime.Count >= MaxBoxTimes && !boxOpenTime.ContainsKey(key)))
+            {
+                left++;
+                continue;
+            }
+            boxOpenTime[key] = value;
         }
+        if (left > 0)
+            Platform.Services.Log.Warning($"상자 시간 {left}개를 버림: 상자 시간은 {MaxBoxTimes}개, 글자는 {MaxBoxTimeText}자까지 보관합니다");
     }
 
     /// <summary>Breaks needed for an ore mission level.</summary>

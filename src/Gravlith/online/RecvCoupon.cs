@@ -34,13 +34,13 @@ public sealed class RecvCoupon : RecvAction
             || !int.TryParse(read.Value!.itemCode, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int code)
             || !ulong.TryParse(read.Value.amount, NumberStyles.None, CultureInfo.InvariantCulture, out ulong amount)
             || !AcceptedCodes.Contains(code)
-            || !GiftManager.instance.IsAlive())
+            || !GiftManager.instance.IsAlive()
+            || !GiftManager.instance!.AddGift(new Gift(code, amount)))
         {
             Notice(TextWrongCode);
             return;
         }
         Notice(TextGiftArrived);
-        GiftManager.instance!.AddGift(new Gift(code, amount));
         if (_holding) _saveOwed = true;
         else Save();
     }

@@ -253,8 +253,9 @@ public class JGameDataManager : Behaviour
             LocalReadResult.Unreadable => english ? TextUnreadableEng : TextUnreadableKor,
             _ => null,
         };
-        // Found now rather than at the first save, which would fail on every try while the player goes on earning.
-        if (!DataFolder.ProbeWrite(DataFolder.Path, out string? reason))
+        // Found now rather than at the first save, which would fail on every try while the player goes on earning; as
+        // large as the save, so a disk with room for a few bytes but not for the save is found too.
+        if (!DataFolder.ProbeWrite(DataFolder.Path, out string? reason, LocalDataController.LastSaveSize()))
         {
             Log.Error(reason!);
             string cannot = english ? TextCannotSaveEng : TextCannotSaveKor;

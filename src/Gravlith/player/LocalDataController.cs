@@ -34,6 +34,24 @@ public class LocalDataController
     public static string FilePath => DataFolder.Join(fileName);
     public static string BackupPath => DataFolder.Join(backupFileName);
 
+    /// <summary>The size of the save on the disk (of its backup when there is none), 0 with neither.</summary>
+    public static long LastSaveSize()
+    {
+        foreach (var path in new[] { FilePath, BackupPath })
+        {
+            try
+            {
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > 0) return info.Length;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable: the next one, or the probe's own few bytes.
+            }
+        }
+        return 0;
+    }
+
     public PlayerData OpenDataFromLocal()
     {
         playerData = new PlayerData();

@@ -75,6 +75,21 @@ public class PlayerData
     /// <summary>The record's JSON form: the cloud copy, the event header and beta backups carry it.</summary>
     public string ToJson() => Schema.ToJson(this);
 
-    /// <summary>A record read from its JSON form; keys the text lacks keep a fresh record's values.</summary>
-    public static ReadResult<PlayerData> FromJson(string? json) => Schema.ReadJson(json);
+    /// <summary>A record read from its JSON form; keys the text lacks keep a fresh record's values. A record that
+    /// the save file could not carry is refused as an unreadable text is: the text packs numbers tighter than the file
+    /// does, so one within the text's limits may pass the file's, and once applied every save would fail.</summary>
+    public static ReadResult<PlayerData> FromJson(string? json)
+    {
+        var read = Schema.ReadJson(json);
+        if (!read.Ok) return read;
+        try
+        {
+            Schema.ToNrbfBytes(read.Value!);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return ReadResult<PlayerData>.Failure("the record could not be saved: " + e.Message);
+        }
+        return read;
+    }
 }

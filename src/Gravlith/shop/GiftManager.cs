@@ -27,12 +27,23 @@ public class GiftManager : Behaviour
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
     }
 
-    /// <summary>Called by the coupon answer.</summary>
-    public void AddGift(Gift gift)
+    /// <summary>Most gifts the box holds. Far below what the save file can carry (each gift is two entries of a list),
+    /// so no run of answers from a server can make the record one that cannot be written.</summary>
+    public const int MaxGifts = 10_000;
+
+    /// <summary>Called by the coupon answer. False, with a log line, when the box is full: the gift is refused rather
+    /// than kept in a record that could not be saved.</summary>
+    public bool AddGift(Gift gift)
     {
+        if (giftList.Count >= MaxGifts)
+        {
+            Log.Warning($"선물함이 가득 찼습니다 ({MaxGifts}개): 선물 거절 ({gift})");
+            return false;
+        }
         giftList.Add(gift);
         isNewGift = true;
         observerSocket.Notify();
+        return true;
     }
 
     /// <summary>The take button of a row: pays, then removes, so the row is rebuilt before it can be pressed again.</summary>

@@ -12,7 +12,8 @@ namespace Gravlith.Shop;
 /// advert. Lives from start-up to the end (the save manager reads and writes it in any scene); its screen is the hub's
 /// "PanelDailyRewards" frame, so each showing is an opening. The first opening in a later week clears the marks; the
 /// cleared marks reach the file with the next save. A clock set back to an earlier week keeps the stored week and its
-/// marks, so moving the clock away and back cannot pay the same day twice.
+/// marks, so moving the clock away and back cannot pay the same day twice; but a stored week more than one week ahead
+/// was set by a clock running far ahead, and is not believed.
 /// </summary>
 public class UI_DayOfWeekRewards : Behaviour
 {
@@ -64,7 +65,7 @@ public class UI_DayOfWeekRewards : Behaviour
         ShowError(false);
         indexDayOfWeek = IndexByDayOfWeek[(int)JDate.Now().DayOfWeek];
         string monday = JDate.GetMondayThisWeek();
-        if (!IsLaterWeek(monday, dayOfWeekRewardsResetDate)) Log.Info("갱신 되어있음. 최종 갱신일 : " + dayOfWeekRewardsResetDate);
+        if (!MarksStartOver(monday, dayOfWeekRewardsResetDate)) Log.Info("갱신 되어있음. 최종 갱신일 : " + dayOfWeekRewardsResetDate);
         else
         {
             Log.Info("갱신! 최종 갱신일 : " + monday);
@@ -75,14 +76,17 @@ public class UI_DayOfWeekRewards : Behaviour
     }
 
     /// <summary>
-    /// Whether the week of <paramref name="monday"/> comes after the stored week. A stored week that cannot be read
-    /// (none yet, or damaged) is taken as earlier, so the marks start over as they always did for a new week.
+    /// Whether the marks of the stored week give way to the week of <paramref name="monday"/>: when that week comes
+    /// after the stored one, or when the stored week lies more than one week ahead (a clock that ran far ahead would
+    /// otherwise hold its marks for as long as it ran ahead). A stored week that cannot be read (none yet, or damaged)
+    /// is taken as earlier, so the marks start over as they always did for a new week. The next week is still
+    /// believed, so a clock put back by a few days cannot pay the days of that week again.
     /// </summary>
-    public static bool IsLaterWeek(string monday, string? stored)
+    public static bool MarksStartOver(string monday, string? stored)
     {
         if (monday == stored) return false;
         if (!TryReadWeek(stored, out var storedWeek)) return true;
-        return !TryReadWeek(monday, out var week) || week > storedWeek;
+        return !TryReadWeek(monday, out var week) || week > storedWeek || storedWeek > week.AddDays(Days);
     }
 
     private static bool TryReadWeek(string? text, out DateTime week)

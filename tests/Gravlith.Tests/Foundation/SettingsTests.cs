@@ -209,14 +209,15 @@ public class SettingsTests
     {
         // name, the stored text made from now, hours from now the box may open, whether a line is logged
         { "an older text 11 hours ahead is believed", now => now.AddHours(11).ToString(CultureInfo.InvariantCulture), 11, false },
-        { "an older text 13 hours ahead may open now", now => now.AddHours(13).ToString(CultureInfo.InvariantCulture), 0, true },
-        { "an older text a month ahead may open now", now => now.AddDays(30).ToString(CultureInfo.InvariantCulture), 0, true },
+        { "an older text 13 hours ahead waits the longest wait", now => now.AddHours(13).ToString(CultureInfo.InvariantCulture), 12, true },
+        { "an older text a month ahead waits the longest wait", now => now.AddDays(30).ToString(CultureInfo.InvariantCulture), 12, true },
         { "an older text in the past is believed", now => now.AddHours(-30).ToString(CultureInfo.InvariantCulture), -30, false },
         { "our own form within the longest wait is believed", now => BoxOpenTime.Write(now.AddHours(12)), 12, false },
-        { "our own form 13 hours ahead may open now", now => BoxOpenTime.Write(now.AddHours(13)), 0, true },
-        { "our own form a year ahead (a clock set back) may open now", now => BoxOpenTime.Write(now.AddYears(1).AddHours(-1)), 0, true },
+        { "our own form a second past the longest wait (the clock set back 1 s) waits the longest wait", now => BoxOpenTime.Write(now.AddHours(12).AddSeconds(1)), 12, true },
+        { "our own form 13 hours ahead (daylight saving time falling back) waits the longest wait", now => BoxOpenTime.Write(now.AddHours(13)), 12, true },
+        { "our own form a year ahead (a clock set back) waits the longest wait", now => BoxOpenTime.Write(now.AddYears(1).AddHours(-1)), 12, true },
         { "a round-trip text 11 hours ahead is believed", now => now.AddHours(11).ToString("o", CultureInfo.InvariantCulture), 11, false },
-        { "a round-trip text 30 hours ahead may open now", now => now.AddHours(30).ToString("o", CultureInfo.InvariantCulture), 0, true },
+        { "a round-trip text 30 hours ahead waits the longest wait", now => now.AddHours(30).ToString("o", CultureInfo.InvariantCulture), 12, true },
         { "an unreadable text may open now", _ => "soon", 0, true },
     };
 
@@ -233,7 +234,9 @@ public class SettingsTests
 
         Assert.True(now.AddHours(hours) == at, $"{name}: {at:o}");
         Assert.Equal(hours <= 0, BoxOpenTime.MayOpen("AdsCore", now));
-        Assert.True(logged == log.Lines.Any(l => l.Contains("AdsCore")), name);
+        // A wait once capped runs from then on: it neither moves on with the clock nor opens the box early.
+        if (hours > 0) Assert.True(at == BoxOpenTime.OpenAt("AdsCore", now.AddHours(1)), name);
+        Assert.True((logged ? 1 : 0) == log.Lines.Count(l => l.Contains("AdsCore")), name);
         JOption.ResetToDefaults();
     }
 }

@@ -46,8 +46,8 @@ public class AttendanceTests
         world.Week.GiveDailyRewards();
         Assert.True(world.Week.dayOfWeekRewardsRecieved[2]);
 
-        // Back a week and forth again, then back a year and forth: Wednesday stays paid.
-        foreach (var moved in new[] { Wednesday.AddDays(-7), Wednesday, Wednesday.AddYears(-1), Wednesday })
+        // Back a week and forth again, then back into the previous week's Sunday and forth: Wednesday stays paid.
+        foreach (var moved in new[] { Wednesday.AddDays(-7), Wednesday, Wednesday.AddDays(-3), Wednesday })
         {
             now = moved;
             world.OpenWeek();
@@ -65,12 +65,38 @@ public class AttendanceTests
         Assert.Equal(new bool[7], world.Week.dayOfWeekRewardsRecieved);
     }
 
+    [Fact]
+    public void A_week_stored_while_the_clock_ran_a_year_ahead_gives_way_once_the_clock_is_right()
+    {
+        var now = Wednesday.AddYears(1);
+        using var world = new RewardsWorld(Wednesday);
+        JDate.Now = () => now;
+        world.Week.LoadData(Record("2026-12-14"));
+        world.OpenWeek();
+        world.Week.GiveDailyRewards();
+        Assert.Equal("2027-12-13", world.Week.DayOfWeekRewardsResetDate);
+
+        now = Wednesday;
+        world.OpenWeek();
+        Assert.Equal("2026-12-14", world.Week.DayOfWeekRewardsResetDate);
+        Assert.Equal(new bool[7], world.Week.dayOfWeekRewardsRecieved);
+        world.Week.GiveDailyRewards();
+
+        // Within the week the clock has really reached, today stays paid.
+        now = Saturday;
+        world.OpenWeek();
+        Assert.True(world.Week.dayOfWeekRewardsRecieved[2]);
+    }
+
     public static TheoryData<string, string?, bool> Weeks => new()
     {
         // this week's Monday, the stored week, whether the marks start over
         { "2026-12-14", "2026-12-14", false },
         { "2026-12-21", "2026-12-14", true },
         { "2026-12-07", "2026-12-14", false },
+        { "2026-11-30", "2026-12-14", true },
+        { "2026-12-14", "2026-12-22", true },
+        { "2025-12-15", "2026-12-14", true },
         { "2027-01-04", "2026-12-28", true },
         { "2026-12-14", "", true },
         { "2026-12-14", null, true },
@@ -78,8 +104,8 @@ public class AttendanceTests
     };
 
     [Theory, MemberData(nameof(Weeks))]
-    public void Only_a_later_week_or_one_that_cannot_be_read_starts_the_marks_over(string monday, string? stored, bool later)
-        => Assert.Equal(later, UI_DayOfWeekRewards.IsLaterWeek(monday, stored));
+    public void A_later_week_a_stored_week_too_far_ahead_or_one_that_cannot_be_read_starts_the_marks_over(string monday, string? stored, bool later)
+        => Assert.Equal(later, UI_DayOfWeekRewards.MarksStartOver(monday, stored));
 
     public static TheoryData<DateTime, string, int[], int, string[], bool[]> Openings => new()
     {

@@ -237,7 +237,7 @@ public class BoxTests
     }
 
     [Fact]
-    public void The_notice_waits_out_the_shortest_running_box_wait_and_disbelieves_one_longer_than_any_box_sets()
+    public void The_notice_waits_out_the_shortest_running_box_wait_and_caps_one_longer_than_any_box_sets()
     {
         using var rig = new Rig();
         var holder = new SceneObject("Hud");
@@ -257,7 +257,8 @@ public class BoxTests
         Assert.False(notice.IsCoolBox());
         Assert.Equal(-1, notice.coolTime);
         JOption.boxOpenTime["AdsCore"] = BoxOpenTime.Write(Start + TimeSpan.FromDays(1) + TimeSpan.FromMinutes(2));
-        Assert.False(notice.IsCoolBox());
+        Assert.True(notice.IsCoolBox());
+        Assert.Equal(12 * 3600, notice.coolTime);
         JOption.boxOpenTime["AdsCore"] = BoxOpenTime.Write(Start + TimeSpan.FromHours(11) + TimeSpan.FromMinutes(2));
         Assert.True(notice.IsCoolBox());
         Assert.Equal(11 * 3600 + 120, notice.coolTime);

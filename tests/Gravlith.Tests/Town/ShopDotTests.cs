@@ -22,15 +22,15 @@ public class ShopDotTests
         { "level 90 with no stored time", 90, null, null, null, true },
         { "every box 11 and a half hours away", 90, 11.5 * 3600, null, null, false },
         { "every box the longest wait away", 90, 12 * 3600 - 1, null, null, false },
-        { "every box a day and a second away: no box waits that long (a clock set back), they may open", 90, 24 * 3600 + 1, null, null, true },
-        { "every box a year away (opened while the clock ran a year ahead)", 90, 365 * 24 * 3600, null, null, true },
+        { "every box a day and a second away: no box waits that long (a clock set back), they wait the longest wait", 90, 24 * 3600 + 1, null, null, false },
+        { "every box a year away (opened while the clock ran a year ahead): they wait the longest wait", 90, 365 * 24 * 3600, null, null, false },
         { "every box two minutes away", 90, 120, null, null, false },
         { "every box half a second away", 90, 0.5, null, null, true },
         { "every box opened an hour ago", 1_000_000, -3600, null, null, true },
         { "one key missing", 90, 11.5 * 3600, "", "AdsBoost", true },
         { "one key unreadable", 90, 11.5 * 3600, "soon", "NormalCore", true },
         { "one key in the stored form, ready", 90, 11.5 * 3600, BoxOpenTime.Write(DateTime.Now.AddMinutes(-1)), "NormalWeapon", true },
-        { "one key in an older text weeks ahead cannot be a box's wait", 90, 11.5 * 3600, DateTime.Now.AddDays(20).ToString(CultureInfo.InvariantCulture), "AdsWeapon", true },
+        { "one key in an older text weeks ahead waits the longest wait", 90, 11.5 * 3600, DateTime.Now.AddDays(20).ToString(CultureInfo.InvariantCulture), "AdsWeapon", false },
         { "one key in an older text ten hours ahead", 90, 11.5 * 3600, DateTime.Now.AddHours(10).ToString(CultureInfo.InvariantCulture), "AdsWeapon", false },
     };
 

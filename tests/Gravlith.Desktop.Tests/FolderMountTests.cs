@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Gravlith.DevTools;
+using Gravlith.Player;
+
+namespace Gravlith.Desktop.Tests;
+
+/// <summary>The real program on folders whose lock file cannot be opened for writing, and on disks mounted for the
+/// purpose where this machine lets a test mount one (as the superuser on Linux).</summary>
+public class FolderMountTests
+{
+    private static readonly Dictionary<string, string> Stress = new() { [SaveStress.EnvironmentVariable] = "1" };
+
+    private static void Delete(string path)
+    {
+        try { Directory.Delete(path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static bool Mount(params string[] args)
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return false;
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("mount", args) { RedirectStandardError = true })!;
+            return p.WaitForExit(10_000) && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static void Unmount(string at)
+    {
+        using var p = Process.Start(new ProcessStartInfo("umount", [at]) { RedirectStandardError = true })!;
+        p.WaitForExit(10_000);
+    }
+
+    [Fact]
+    public void A_folder_whose_lock_file_is_a_folder_starts_no_copy_and_says_why_in_one_line()
+    {
+        string data = WindowRun.TempFile("lock-folder");
+        try
+        {
+            Directory.CreateDirectory(Path.Join(data, "Gravlith.lock"));
+            var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), Stress, "--headless", "--frames", "100000", "--data-dir", data);
+
+            Assert.Equal(2, code);
+            var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(data, line);
+            Assert.Contains("is a folder", line);
+            Assert.Equal(["Gravlith.lock"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Delete(data);
+        }
+    }
+
+    [Fact]
+    public void A_read_only_disk_holding_an_earlier_runs_lock_file_runs_told_and_still_refuses_a_second_copy()
+    {
+        string at = WindowRun.TempFile("ro-mount");
+        Directory.CreateDirectory(at);
+        if (!Mount("-t", "tmpfs", "-o", "size=4m", "tmpfs", at))
+        {
+            Delete(at);
+            return; // nothing on this machine lets a test mount a disk
+        }
+        try
+        {
+            string data = Path.Join(at, "data");
+            var (made, madeOutput) = WindowRun.Run(TimeSpan.FromSeconds(90), Stress, "--headless", "--frames", "60", "--data-dir", data);
+            Assert.True(made == 0, madeOutput);
+            Assert.True(File.Exists(Path.Join(data, "Gravlith.lock")));
+            byte[] save = File.ReadAllBytes(Path.Join(data, "LocalPlayerData.dat"));
+            Assert.True(Mount("-o", "remount,ro", at));
+
+            using var first = WindowRun.Start(Stress, "--headless", "--frames", "100000", "--data-dir", data);
+            var lines = SaveCrashTests.Lines(first);
+            SaveCrashTests.ReadUntil(lines, "stress-loaded ", 0);
+            var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), Stress, "--headless", "--frames", "100000", "--data-dir", data);
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit(10_000);
+            Assert.Equal(2, code);
+            Assert.Contains("another copy", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+
+            var (alone, aloneOutput) = WindowRun.Run(TimeSpan.FromSeconds(90), Stress, "--headless", "--frames", "60", "--data-dir", data);
+            Assert.True(alone == 0, aloneOutput);
+            Assert.Contains(aloneOutput.Split('\n'), l => l.Contains(data) && l.Contains("cannot be written"));
+            Assert.DoesNotContain("another copy", aloneOutput);
+            Assert.Equal(save, File.ReadAllBytes(Path.Join(data, "LocalPlayerData.dat")));
+        }
+        finally
+        {
+            Unmount(at);
+            Delete(at);
+        }
+    }
+
+    [Fact]
+    public void A_disk_with_room_for_a_few_bytes_but_not_for_the_save_is_told_at_start()
+    {
+        string at = WindowRun.TempFile("full-mount");
+        Directory.CreateDirectory(at);
+        if (!Mount("-t", "tmpfs", "-o", "size=1m", "tmpfs", at))
+        {
+            Delete(at);
+            return; // nothing on this machine lets a test mount a disk
+        }
+        try
+        {
+            string data = Path.Join(at, "data");
+            Directory.CreateDirectory(data);
+            // A save of some tens of kilobytes, as a long-played one is: a gift list that keeps it so.
+            var record = new PlayerData { coin = 9, damage = 3, giftList = [.. Enumerable.Repeat(5UL, 6000)] };
+            File.WriteAllBytes(Path.Join(data, "LocalPlayerData.dat"), PlayerData.Schema.ToNrbfBytes(record));
+            // Fill the disk up to 8 KiB.
+            var free = new DriveInfo(at).AvailableFreeSpace;
+            using (var filler = new FileStream(Path.Join(at, "filler"), FileMode.Create))
+            {
+                var block = new byte[4096];
+                for (long left = free - 8192; left > 0; left -= block.Length) filler.Write(block);
+            }
+            Assert.InRange(new DriveInfo(at).AvailableFreeSpace, 1, 16384);
+
+            var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(90), "--headless", "--frames", "60", "--data-dir", data);
+
+            Assert.True(code == 0, output);
+            Assert.Contains(output.Split('\n'), l => l.Contains(data) && l.Contains("cannot be written"));
+        }
+        finally
+        {
+            Unmount(at);
+            Delete(at);
+        }
+    }
+}

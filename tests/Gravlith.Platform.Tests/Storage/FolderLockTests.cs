@@ -1,0 +1,96 @@
+using Gravlith.Platform.Storage;
+
+namespace Gravlith.Platform.Tests.Storage;
+
+/// <summary>The folder lock on file systems that refuse in their own ways: only a refused lock means another copy.</summary>
+public sealed class FolderLockTests : IDisposable
+{
+    private const int ReadOnlyFileSystem = 30; // EROFS, as the runtime reports it on Linux and macOS
+    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-lock-" + Guid.NewGuid().ToString("N"));
+    private readonly string _outside = Path.Join(Path.GetTempPath(), "gravlith-outside-" + Guid.NewGuid().ToString("N"));
+    private readonly Func<string, FileMode, FileAccess, FileStream> _realOpener = DataFolderLock.Opener;
+
+    public FolderLockTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        DataFolderLock.Opener = _realOpener;
+        foreach (var d in new[] { _dir, _outside })
+            try { Directory.Delete(d, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private string LockPath => Path.Join(_dir, DataFolderLock.FileName);
+
+    // A read-only disk: every open for writing fails as the system fails it there, reading works.
+    private FileStream ReadOnlyDisk(string path, FileMode mode, FileAccess access)
+        => access.HasFlag(FileAccess.Write) ? throw new IOException($"Read-only file system : '{path}'", ReadOnlyFileSystem) : _realOpener(path, mode, access);
+
+    // The probe's own name taken by a folder: the folder then takes no write, as on a read-only or full disk.
+    private void NoWriteAtAll() => Directory.CreateDirectory(Path.Join(_dir, DataFolder.ProbeFileName));
+
+    public static TheoryData<string, DataFolderLock.Outcome, bool> Folders => new()
+    {
+        // the folder, the first copy's outcome, whether a second copy is refused as another holder
+        { "a read-only disk holding an earlier run's lock file", DataFolderLock.Outcome.Held, true },
+        { "a read-only disk without a lock file", DataFolderLock.Outcome.Unavailable, false },
+        { "a folder in the lock file's place", DataFolderLock.Outcome.Unusable, false },
+        { "a folder in the lock file's place on a disk that takes no write", DataFolderLock.Outcome.Unavailable, false },
+        { "a lock file that may not be opened", DataFolderLock.Outcome.Unusable, false },
+        { "a lock file linked out of the folder", DataFolderLock.Outcome.Unusable, false },
+        { "a lock file linked to a file of the folder", DataFolderLock.Outcome.Held, true },
+    };
+
+    [Theory, MemberData(nameof(Folders))]
+    public void Only_a_refused_lock_means_another_copy_and_only_a_folder_that_takes_no_write_runs_unlocked(
+        string folder, DataFolderLock.Outcome first, bool secondRefused)
+    {
+        string target = Path.Join(_outside, "elsewhere.lock");
+        switch (folder)
+        {
+            case "a read-only disk holding an earlier run's lock file":
+                File.WriteAllBytes(LockPath, []);
+                DataFolderLock.Opener = ReadOnlyDisk;
+                NoWriteAtAll();
+                break;
+            case "a read-only disk without a lock file":
+                DataFolderLock.Opener = ReadOnlyDisk;
+                NoWriteAtAll();
+                break;
+            case "a folder in the lock file's place":
+                Directory.CreateDirectory(LockPath);
+                break;
+            case "a folder in the lock file's place on a disk that takes no write":
+                Directory.CreateDirectory(LockPath);
+                NoWriteAtAll();
+                break;
+            case "a lock file that may not be opened":
+                File.WriteAllBytes(LockPath, []);
+                DataFolderLock.Opener = (path, _, _) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+                break;
+            case "a lock file linked out of the folder":
+                Directory.CreateDirectory(_outside);
+                File.CreateSymbolicLink(LockPath, target);
+                break;
+            case "a lock file linked to a file of the folder":
+                File.WriteAllBytes(Path.Join(_dir, "real.lock"), []);
+                File.CreateSymbolicLink(LockPath, "real.lock");
+                break;
+        }
+
+        var outcome = DataFolderLock.TryAcquire(_dir, out var held, out var reason);
+        using (held)
+        {
+            Assert.True(first == outcome, $"{folder}: {outcome} ({reason})");
+            Assert.Equal(first == DataFolderLock.Outcome.Held, held.Held);
+            if (first != DataFolderLock.Outcome.Held)
+            {
+                Assert.Contains(_dir, reason);
+                Assert.DoesNotContain('\n', reason!);
+            }
+            var again = DataFolderLock.TryAcquire(_dir, out var second, out _);
+            second.Dispose();
+            Assert.True(secondRefused == (again == DataFolderLock.Outcome.HeldByAnother), $"{folder}: the second copy {again}");
+        }
+        Assert.False(File.Exists(target), "the lock made a file outside the folder");
+    }
+}

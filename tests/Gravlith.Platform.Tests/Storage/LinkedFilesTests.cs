@@ -1,0 +1,117 @@
+using Gravlith.Platform.Services;
+using Gravlith.Platform.Storage;
+
+namespace Gravlith.Platform.Tests.Storage;
+
+/// <summary>Data files that are not plain files: links, and file systems that refuse hard links.</summary>
+public sealed class LinkedFilesTests : IDisposable
+{
+    private const int EPERM = 1;
+    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-links-" + Guid.NewGuid().ToString("N"));
+    private readonly string _outside = Path.Join(Path.GetTempPath(), "gravlith-synced-" + Guid.NewGuid().ToString("N"));
+    private readonly Func<string, string, int> _realLink = AtomicFile.Link;
+    private readonly List<string> _logs = new();
+
+    public LinkedFilesTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Directory.CreateDirectory(_outside);
+        AtomicFile.LinksRefused = false;
+        Log.Written += Seen;
+    }
+
+    private void Seen(LogLevel level, string line)
+    {
+        lock (_logs) _logs.Add(line);
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Seen;
+        Log.CloseFile();
+        AtomicFile.Link = _realLink;
+        AtomicFile.LinksRefused = false;
+        foreach (var d in new[] { _dir, _outside })
+            try { Directory.Delete(d, true); } catch (IOException) { }
+    }
+
+    /// <summary>The file's inode number as the system reports it for an open handle (Linux), or null elsewhere.</summary>
+    private static long? Inode(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var line = File.ReadLines($"/proc/self/fdinfo/{fs.SafeFileHandle.DangerousGetHandle()}").FirstOrDefault(l => l.StartsWith("ino:"));
+        return line is null ? null : long.Parse(line["ino:".Length..].Trim());
+    }
+
+    [Fact]
+    public void Where_hard_links_are_refused_the_backup_is_the_previous_save_renamed_and_links_are_asked_for_once()
+    {
+        int asked = 0;
+        AtomicFile.Link = (_, _) => { Interlocked.Increment(ref asked); return EPERM; };
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        Assert.True(AtomicFile.WriteAllBytes(path, [1], backup).Ok);
+
+        for (byte b = 2; b <= 4; b++)
+        {
+            long? previous = Inode(path);
+            Assert.True(AtomicFile.WriteAllBytes(path, [b], backup).Ok);
+            Assert.Equal([b], File.ReadAllBytes(path));
+            Assert.Equal([(byte)(b - 1)], File.ReadAllBytes(backup));
+            // The very file that was the save: renamed, not copied.
+            Assert.Equal(previous, Inode(backup));
+        }
+        Assert.Equal(1, asked);
+        Assert.Single(_logs, l => l.Contains("refuses hard links"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_is_a_link_is_written_through_it_and_stays_a_link_and_so_does_its_backup(bool backupLinked)
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        string synced = Path.Join(_outside, "Save.dat"), syncedBackup = Path.Join(_outside, "SaveBackup.dat");
+        File.WriteAllBytes(synced, [1]);
+        File.CreateSymbolicLink(path, synced);
+        if (backupLinked) File.CreateSymbolicLink(backup, syncedBackup);
+
+        Assert.True(AtomicFile.WriteAllBytes(path, [2], backup).Ok);
+        Assert.True(AtomicFile.WriteAllBytes(path, [3], backup).Ok);
+
+        Assert.Equal(synced, new FileInfo(path).LinkTarget);
+        Assert.Equal([3], File.ReadAllBytes(synced));
+        Assert.Equal([2], File.ReadAllBytes(backup));
+        if (backupLinked)
+        {
+            Assert.Equal(syncedBackup, new FileInfo(backup).LinkTarget);
+            Assert.Equal([2], File.ReadAllBytes(syncedBackup));
+        }
+        else Assert.Null(new FileInfo(backup).LinkTarget);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp").Concat(Directory.GetFiles(_outside, "*.tmp")));
+        // Said once, however often the save is written.
+        Assert.Single(_logs, l => l.Contains(path) && l.Contains(synced));
+    }
+
+    [Fact]
+    public void The_log_never_writes_through_a_link_out_of_its_folder_and_says_so_once()
+    {
+        string log = Path.Join(_dir, "Player.log"), elsewhere = Path.Join(_outside, "notes.txt"), older = Path.Join(_outside, "older.txt");
+        File.WriteAllText(elsewhere, "not the game's");
+        File.WriteAllText(older, "not the game's either");
+        File.CreateSymbolicLink(log, elsewhere);
+        File.CreateSymbolicLink(log + ".old", older);
+
+        Log.OpenFile(log);
+        Log.Info("a line of this run");
+        Log.CloseFile();
+
+        Assert.Equal("not the game's", File.ReadAllText(elsewhere));
+        Assert.Equal("not the game's either", File.ReadAllText(older));
+        Assert.Null(new FileInfo(log).LinkTarget);
+        string written = File.ReadAllText(log);
+        Assert.Contains("a line of this run", written);
+        Assert.Single(written.Split('\n'), l => l.Contains(elsewhere) && l.Contains(older));
+    }
+}
