@@ -11,6 +11,16 @@ public static class GameSetup
     /// <summary>The scene the game opens with.</summary>
     public static string StartScene => GameScenes.JSceneLoad;
 
+    /// <summary>The scenes of a start, in order, up to the login screen: they come without a press.</summary>
+    public static readonly IReadOnlyList<string> StartUpScenes =
+        [GameScenes.JSceneLoad, GameScenes.JCore, GameScenes.JDataLoad, GameScenes.UI_Main, GameScenes.JCoreUI, GameScenes.JConnect, GameScenes.Login];
+
+    /// <summary>The scenes a start leads into after the login: each needs what start-up built, so none opens alone.</summary>
+    public static readonly IReadOnlyList<string> PlayScenes = [GameScenes.Town, GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad];
+
+    /// <summary>A game scene only start-up can lead into (every one but the first and the stand-alone shop).</summary>
+    public static bool NeedsStartUp(string name) => name != StartScene && (StartUpScenes.Contains(name) || PlayScenes.Contains(name));
+
     /// <param name="fixtures">also the developer fixtures (tests and --scene use them; a player's start has no need)</param>
     public static void RegisterScenes(bool fixtures = true)
     {
