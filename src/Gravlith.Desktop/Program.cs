@@ -92,9 +92,11 @@ namespace Gravlith.Desktop
                     Console.Error.WriteLine($"Gravlith: --until-scene: no scene named '{until}'; a start goes through {string.Join(", ", GameSetup.StartUpScenes)}, then {string.Join(", ", GameSetup.PlayScenes)}.");
                     return 2;
                 }
-                if (options.SceneName is null && !options.AutoLogin && GameSetup.PlayScenes.Contains(until)
-                    && !Gravlith.Online.LoginManager.PolicyAgreed())
-                    Console.Error.WriteLine($"Gravlith: --until-scene {until} waits at the login screen's privacy policy on this new data folder until 동의 Agree is pressed; --auto-login agrees and enters by itself.");
+                // Without the switch the login screen waits for a player's presses: a timing run would never end.
+                if (options.SceneName is null && !options.AutoLogin && GameSetup.PlayScenes.Contains(until))
+                    Console.Error.WriteLine($"Gravlith: --until-scene {until} waits at the login screen until it is pressed through ("
+                        + (Gravlith.Online.LoginManager.PolicyAgreed() ? "" : "동의 Agree under the privacy policy of this new data folder, then ")
+                        + "오프라인으로 시작 Play offline); --auto-login presses them itself.");
             }
             Scenes.Load(scene);
             host.Run();

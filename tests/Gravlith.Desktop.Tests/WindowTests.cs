@@ -59,14 +59,15 @@ public class WindowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Until_scene_without_auto_login_says_it_waits_at_the_privacy_policy_of_a_new_data_folder(bool agreed)
+    public void Until_scene_without_auto_login_says_it_waits_at_the_login_screen_and_at_a_new_data_folders_privacy_policy(bool agreed)
     {
         string data = WindowRun.TempFile("data");
         Directory.CreateDirectory(data);
         if (agreed) File.WriteAllBytes(Path.Join(data, "policyAgree.dat"), []);
         var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), autoLogin: false, "--headless", "--frames", "60", "--until-scene", "Town", "--data-dir", data);
         Assert.True(code == 0, output);
-        Assert.Equal(!agreed, output.Contains("waits at the login screen's privacy policy"));
+        Assert.Contains("--until-scene Town waits at the login screen", output);
+        Assert.Equal(!agreed, output.Contains("privacy policy"));
     }
 
     [Theory]
