@@ -1,4 +1,5 @@
 using System.Globalization;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
 using Gravlith.Benchmarks;
 
@@ -14,5 +15,19 @@ if (args.Length == 0)
     Console.WriteLine($"or {WindowFrameMeasure.Switch} [PAIRS [SCENE]] (the town's frame, or a scene's, against its draws replayed, in a window).");
     return 2;
 }
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-return 0;
+// The generated project is built once per run; on a loaded machine that takes longer than the two minutes allowed by
+// default, and a build that times out would leave the run with no results and a clean exit.
+var config = ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(20));
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config).ToList();
+var missed = new List<string>();
+foreach (var summary in summaries)
+{
+    if (summary.HasCriticalValidationErrors) missed.Add($"{summary.Title}: {string.Join("; ", summary.ValidationErrors.Select(e => e.Message))}");
+    foreach (var benchmark in summary.BenchmarksCases)
+        if (summary[benchmark] is not { Success: true } report)
+            missed.Add($"{benchmark.DisplayInfo}: {(summary[benchmark]?.BuildResult is { IsBuildSuccess: false } build ? "the build failed: " + build.ErrorMessage : "it did not run")}");
+}
+if (missed.Count == 0) return 0;
+Console.Error.WriteLine($"{missed.Count} benchmark(s) gave no result:");
+foreach (var line in missed) Console.Error.WriteLine("  " + line);
+return 1;

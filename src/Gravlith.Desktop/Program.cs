@@ -57,7 +57,15 @@ namespace Gravlith.Desktop
         {
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             if (backend is RaylibBackend window) window.WorldPasses.Add(new ParticleRenderer());
-            using var host = new GameHost(backend, options);
+            int status;
+            using (var host = new GameHost(backend, options)) status = Run(host, options);
+            // The picture is taken as the window closes: one that could not be written fails the run.
+            if (status == 0 && backend is RaylibBackend { ScreenshotFailed: true }) return 1;
+            return status;
+        }
+
+        private static int Run(GameHost host, HostOptions options)
+        {
             using var signals = new QuitOnSignal(host.RequestQuit);
             if (!host.Open(out var failure))
             {
@@ -75,11 +83,26 @@ namespace Gravlith.Desktop
             // The developer fixtures are there for --scene alone (which also lists them for an unknown name).
             GameSetup.RegisterScenes(fixtures: options.SceneName is not null);
             string scene = options.SceneName ?? GameSetup.StartScene;
-            if (!Scenes.Contains(scene))
+            if (!Scenes.Contains(scene) || GameSetup.NeedsStartUp(scene))
             {
-                Console.Error.WriteLine($"Gravlith: no scene named '{scene}'. The developer fixtures:");
+                Console.Error.WriteLine(Scenes.Contains(scene)
+                    ? $"Gravlith: the scene '{scene}' needs what start-up builds and does not open alone: start without --scene (--until-scene {scene} stops there). --scene opens {GameSetup.StartScene}, {GameSetup.ShopScene} and the developer fixtures:"
+                    : $"Gravlith: no scene named '{scene}'. --scene opens {GameSetup.StartScene}, {GameSetup.ShopScene} and the developer fixtures:");
                 Console.Error.WriteLine(GameSetup.FixtureListing());
                 return 2;
+            }
+            if (options.UntilScene is { } until)
+            {
+                if (!Scenes.Contains(until))
+                {
+                    Console.Error.WriteLine($"Gravlith: --until-scene: no scene named '{until}'; a start goes through {string.Join(", ", GameSetup.StartUpScenes)}, then {string.Join(", ", GameSetup.PlayScenes)}.");
+                    return 2;
+                }
+                // Without the switch the login screen waits for a player's presses: a timing run would never end.
+                if (options.SceneName is null && !options.AutoLogin && GameSetup.PlayScenes.Contains(until))
+                    Console.Error.WriteLine($"Gravlith: --until-scene {until} waits at the login screen until it is pressed through ("
+                        + (GameSetup.PolicyAgreed() ? "" : "동의 Agree under the privacy policy of this new data folder, then ")
+                        + "오프라인으로 시작 Play offline); --auto-login presses them itself.");
             }
             Scenes.Load(scene);
             host.Run();

@@ -225,12 +225,17 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Writes the last drawn frame, at the logical resolution, as a PNG.</summary>
+    /// <summary>True when <c>--screenshot</c> asked for a picture that could not be written at the close.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>Writes the last drawn frame, at the logical resolution, as an opaque PNG.</summary>
     public bool SaveScreenshot(string path)
     {
         if (_target.Id == 0) return false;
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        // The frame's alpha is what blending left behind, not a transparency: viewers would show it washed out.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return ok;
@@ -263,7 +268,11 @@ public sealed class RaylibBackend : IBackend
         if (_screenshotPath is not null)
         {
             if (SaveScreenshot(_screenshotPath)) Log.Info($"Screenshot written to {_screenshotPath}");
-            else Log.Warning($"Screenshot could not be written to {_screenshotPath}");
+            else
+            {
+                Log.Error($"Screenshot could not be written to {_screenshotPath}");
+                ScreenshotFailed = true;
+            }
         }
         Closing?.Invoke();
         _meshes?.Dispose();

@@ -35,6 +35,22 @@ public static class GameSetup
     /// <summary>The developer fixtures, one line each, for a program asked for a scene it does not know.</summary>
     public static string FixtureListing() => SceneBuilders.Fixtures.Fixtures.Listing();
 
+    /// <summary>The scenes of a start, in order, up to the login screen: they come without a press.</summary>
+    public static readonly IReadOnlyList<string> StartUpScenes =
+        [GameScenes.JSceneLoad, GameScenes.JCore, GameScenes.JDataLoad, GameScenes.UI_Main, GameScenes.JCoreUI, GameScenes.JConnect, GameScenes.Login];
+
+    /// <summary>The scenes a start leads into after the login: each needs what start-up built, so none opens alone.</summary>
+    public static readonly IReadOnlyList<string> PlayScenes = [GameScenes.Town, GameScenes.Mine, GameScenes.Dungeon, GameScenes.RailLoad];
+
+    /// <summary>A game scene only start-up can lead into (every one but the first and the stand-alone shop).</summary>
+    public static bool NeedsStartUp(string name) => name != StartScene && (StartUpScenes.Contains(name) || PlayScenes.Contains(name));
+
+    /// <summary>The stand-alone shop scene, which --scene opens beside the start.</summary>
+    public static string ShopScene => GameScenes.UI_Shop;
+
+    /// <summary>Whether the privacy policy was agreed on this data folder (a new folder waits for the press).</summary>
+    public static bool PolicyAgreed() => Online.LoginManager.PolicyAgreed();
+
     /// <param name="fixtures">also the developer fixtures (tests and --scene use them; a player's start has no need)</param>
     public static void RegisterScenes(bool fixtures = true)
     {

@@ -8,12 +8,30 @@ internal static class Display
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             ? "No display (DISPLAY is unset): run the tests under xvfb-run to open the real window."
             : null;
+
+    /// <summary>Why a test that drives the window with <paramref name="tool"/> cannot run here, or null when it is
+    /// installed.</summary>
+    public static string? MissingTool(string tool) =>
+        File.Exists(tool) ? null : $"{Path.GetFileName(tool)} is not installed ({tool}): the test drives the window with it (apt-get install {Path.GetFileName(tool)}).";
 }
 
 /// <summary>A test that needs a real display; skipped with the reason when there is none.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    private string? _tool;
+
     public DisplayFactAttribute() => Skip = Display.SkipReason;
+
+    /// <summary>A program the test also needs (full path); without it the test is skipped with that reason.</summary>
+    public string? Tool
+    {
+        get => _tool;
+        set
+        {
+            _tool = value;
+            if (value is not null) Skip ??= Display.MissingTool(value);
+        }
+    }
 }
 
 /// <summary>A table of cases that needs a real display; skipped with the reason when there is none.</summary>

@@ -4,15 +4,11 @@ namespace Gravlith.Desktop.Tests;
 
 public class EscapeKeyTests
 {
-    private static bool HasXdotool => File.Exists("/usr/bin/xdotool");
+    private const string XdotoolPath = "/usr/bin/xdotool";
 
-    [DisplayFact]
+    [DisplayFact(Tool = XdotoolPath)]
     public void Escape_is_the_games_back_key_and_does_not_close_the_window()
     {
-        if (!HasXdotool)
-        {
-            Assert.Fail("xdotool is needed to type into the window (.ci/run installs it: apt-get install xdotool).");
-        }
         using var game = WindowRun.Start("--frames", "240", "--scene", "Placeholder", "--data-dir", WindowRun.TempFile("data"));
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
@@ -37,7 +33,7 @@ public class EscapeKeyTests
 
     private static string Xdotool(params string[] args)
     {
-        var psi = new ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string text = p.StandardOutput.ReadToEnd();

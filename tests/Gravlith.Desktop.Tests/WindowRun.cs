@@ -19,12 +19,15 @@ public static class WindowRun
     public static Process Start(params string[] args) => Start(null, args);
 
     /// <summary>Runs with the switches and these environment variables set for the program.</summary>
-    public static Process Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Process Start(IReadOnlyDictionary<string, string>? environment, params string[] args) => Start(environment, true, args);
+
+    /// <param name="autoLogin">false for a run that must meet the login screen as a player does</param>
+    public static Process Start(IReadOnlyDictionary<string, string>? environment, bool autoLogin, params string[] args)
     {
         string path = ProgramPath;
         var psi = path.EndsWith(".dll") ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(path);
         if (path.EndsWith(".dll")) psi.ArgumentList.Add(path);
-        psi.ArgumentList.Add("--auto-login"); // these runs are about the game behind the login screen
+        if (autoLogin) psi.ArgumentList.Add("--auto-login"); // most runs are about the game behind the login screen
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         psi.RedirectStandardOutput = true;
@@ -35,10 +38,15 @@ public static class WindowRun
 
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, bool autoLogin, params string[] args) => Run(timeout, null, autoLogin, args);
+
     public static (int ExitCode, string Output) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment,
+        params string[] args) => Run(timeout, environment, true, args);
+
+    private static (int ExitCode, string Output) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool autoLogin,
         params string[] args)
     {
-        using var p = Start(environment, args);
+        using var p = Start(environment, autoLogin, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))

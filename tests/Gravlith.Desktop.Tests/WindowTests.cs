@@ -11,7 +11,17 @@ public class WindowTests
         Assert.True(code == 0, output);
         var png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.Channels == 3, "the screenshot carries the frame's alpha: viewers show it washed out");
         Assert.True(png.DistinctColours() > 8, "the screenshot is (nearly) one flat colour");
+    }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        string shot = Path.Join(WindowRun.TempFile("missing-folder"), "shot.png");
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), "--frames", "10", "--screenshot", shot, "--data-dir", WindowRun.TempFile("data"), "--scene", "Placeholder");
+        Assert.True(code == 1, $"exit {code}\n{output}");
+        Assert.Contains("Screenshot could not be written", output);
     }
 
     [Fact]
@@ -31,6 +41,33 @@ public class WindowTests
         Assert.True(code == 0, output);
         Assert.Matches(@"Quit after \d+ frames\.", output);
         Assert.True(File.Exists(Path.Join(data, "LocalPlayerOptionData.dat")), "the quit path did not run");
+    }
+
+    [Theory]
+    [InlineData("no scene named 'Nope'", "--scene", "Nope")]
+    [InlineData("the scene 'Town' needs what start-up builds", "--scene", "Town")]
+    [InlineData("the scene 'Mine' needs what start-up builds", "--scene", "Mine")]
+    [InlineData("--until-scene: no scene named 'Nowhere'", "--until-scene", "Nowhere")]
+    public void Scene_names_that_cannot_be_opened_or_waited_for_are_refused_with_the_names_that_work(string told, params string[] args)
+    {
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), ["--headless", "--data-dir", WindowRun.TempFile("data"), .. args]);
+        Assert.True(code == 2, $"exit {code}\n{output}");
+        Assert.Contains(told, output);
+        Assert.Contains(args[0] == "--scene" ? "Placeholder" : "Town", output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Until_scene_without_auto_login_says_it_waits_at_the_login_screen_and_at_a_new_data_folders_privacy_policy(bool agreed)
+    {
+        string data = WindowRun.TempFile("data");
+        Directory.CreateDirectory(data);
+        if (agreed) File.WriteAllBytes(Path.Join(data, "policyAgree.dat"), []);
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), autoLogin: false, "--headless", "--frames", "60", "--until-scene", "Town", "--data-dir", data);
+        Assert.True(code == 0, output);
+        Assert.Contains("--until-scene Town waits at the login screen", output);
+        Assert.Equal(!agreed, output.Contains("privacy policy"));
     }
 
     [Theory]

@@ -20,12 +20,13 @@ public static class PanelSkillLayout
     public static readonly Color PaneColor = new(20, 26, 38);
     public static readonly Color RateColor = new(132, 220, 150);
 
-    public static readonly Sprite SlotFocusOn = Look("SkillPanel/SlotFocusOn", SpriteShape.RoundedRect, new Color(50, 66, 102), new Color(130, 186, 255), 3f);
+    public static readonly Sprite SlotFocusOn = Look("SkillPanel/SlotFocusOn", SpriteShape.RoundedRect, new Color(30, 40, 66), new Color(130, 186, 255), 3f);
     public static readonly Sprite SlotFocusOff = Look("SkillPanel/SlotFocusOff", SpriteShape.RoundedRect, new Color(24, 30, 44), new Color(44, 52, 70), 2f);
     public static readonly Sprite EquipCanSet = Look("SkillPanel/EquipCanSet", SpriteShape.RoundedRect, new Color(44, 98, 190), null, 0f);
     public static readonly Sprite EquipSetted = Look("SkillPanel/EquipSetted", SpriteShape.RoundedRect, new Color(28, 116, 62), new Color(150, 230, 170), 2f);
     public static readonly Sprite EquipNotLearn = Look("SkillPanel/EquipNotLearn", SpriteShape.RoundedRect, new Color(66, 70, 82), null, 0f);
     public static readonly Sprite EquipCanLearn = Look("SkillPanel/EquipCanLearn", SpriteShape.RoundedRect, new Color(160, 88, 18), new Color(250, 200, 120), 2f);
+    public static readonly Sprite LearnShort = Look("SkillPanel/LearnShort", SpriteShape.RoundedRect, new Color(10, 12, 18), new Color(204, 76, 76), 2f);
     public static readonly Sprite TabHighlight = Look("SkillPanel/TabHighlight", SpriteShape.RoundedRect, new Color(44, 98, 190), new Color(170, 205, 255), 2f);
     public static readonly Sprite TabNormal = Look("SkillPanel/TabNormal", SpriteShape.RoundedRect, new Color(36, 44, 62), new Color(60, 70, 94), 2f);
     public static readonly Sprite NoSkill = Look("SkillPanel/NoSkill", SpriteShape.Circle, new Color(60, 64, 74), new Color(150, 154, 164), 3f);
@@ -161,6 +162,7 @@ public static class PanelSkillLayout
             txt_GemStone = gem,
             btn_GetSkill = learn,
             txt_GetSkill = learnLabel,
+            lookGetSkillShort = LearnShort,
             btn_Upgrade = awaken,
             text_BtnUpgrade = awakenLabel,
         });

@@ -1,5 +1,6 @@
 using Gravlith.Foundation;
 using Gravlith.Online;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
@@ -25,6 +26,10 @@ public class UI_SkillInfo : Behaviour
     public Label? txt_GemStone;
     public Button? btn_GetSkill;
     public Label? txt_GetSkill;
+    /// <summary>The learn button's look under its red "can't" labels: dark, as no lit fill lets that red read.</summary>
+    public Sprite? lookGetSkillShort;
+    private Sprite? _lookGetSkill;
+    private Color _colorGetSkill;
     public UI_SkillOption? panelUpgrade;
     public Button? btn_Upgrade;
     public Label? text_BtnUpgrade;
@@ -36,6 +41,7 @@ public class UI_SkillInfo : Behaviour
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
         btn_GetSkill?.OnClick.AddListener(GetSkill);
+        if (btn_GetSkill?.SceneObject.GetComponent<Image>() is { } look) (_lookGetSkill, _colorGetSkill) = (look.Sprite, look.Color);
         btn_Upgrade?.OnClick.AddListener(ShowUpgradePanel);
     }
 
@@ -111,10 +117,13 @@ public class UI_SkillInfo : Behaviour
         bool enough = account is not null && account.IsEnoughGemStone(price);
         if (txt_GemStone is not null) txt_GemStone.Text = enough ? price.ToString() : Tools.ToRedColor(price.ToString());
 
+        bool can = shown.IsCanLevelUP();
         if (txt_GetSkill is not null)
-            txt_GetSkill.Text = shown.IsCanLevelUP()
+            txt_GetSkill.Text = can
                 ? shown.level == 0 ? "습득" : shown.level == MaxLevel ? "최대레벨" : "강화"
                 : shown.level > 0 ? "<color=#CC4C4C>재료부족</color>" : "<color=#CC4C4C>습득불가</color>";
+        if (lookGetSkillShort is not null && btn_GetSkill?.SceneObject.GetComponent<Image>() is { } look)
+            (look.Sprite, look.Color) = can ? (_lookGetSkill, _colorGetSkill) : (lookGetSkillShort, Color.White);
     }
 
     private static int OpenTab() => UI_SkillManager.instance.Alive()?.IndexTap ?? 0;

@@ -130,16 +130,20 @@ public static class JCoreUILayout
 
     private static void Title(Component box, string name, string korean, string english)
     {
-        var label = Ui.Label(box, korean, 34, UiStyle.TextColor, name: name).Place(Anchor.Top, 0, 24, 600, 50);
+        var label = Ui.Label(box, Pick(korean, english), 34, UiStyle.TextColor, name: name).Place(Anchor.Top, 0, 24, 600, 50);
         label.Bold = true;
         label.SceneObject.AddComponent(new JLanguageText { KOR = korean, ENG = english });
     }
+
+    /// <summary>The text in the language of the moment: start-up's run rewrites it anyway, a screen built later (or a
+    /// fixture) has no run to do so.</summary>
+    private static string Pick(string korean, string english) => JOption.Lang == 0 ? korean : english;
 
     /// <summary>A button with a caption in both languages. The yes/no buttons get no click sound: every opening
     /// of their panel clears what was added to them.</summary>
     private static Button CaptionedButton(Component parent, string name, string korean, string english, Color color, bool clickSound = true)
     {
-        var button = Ui.Button(parent, korean, null, name, color, 30);
+        var button = Ui.Button(parent, Pick(korean, english), null, name, color, 30);
         button.Transform.Find("Label")!.SceneObject.AddComponent(new JLanguageText { KOR = korean, ENG = english });
         if (clickSound) button.SceneObject.AddComponent<BtnClickSound>();
         return button;

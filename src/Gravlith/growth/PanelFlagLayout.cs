@@ -208,6 +208,10 @@ public static class PanelFlagLayout
         var rays = Ui.Image(root, "Rays", success ? RaysSprite : CrackSprite);
         rays.RaycastTarget = false;
         rays.Rect.Place(Anchor.Center, 0, 0, success ? 220 : 70, success ? 220 : 150);
+        // The word sits on the flag's own colour (red, blue, ...): a dark plate keeps it readable on every flag.
+        var plate = Ui.Image(root, "Plate", UiStyle.ButtonSprite, new Color(14, 12, 20, 230));
+        plate.RaycastTarget = false;
+        plate.Rect.Place(Anchor.Bottom, 0, 30, 200, 44);
         var text = PanelFrameLayout.Text(root, success ? "강화 성공!" : "강화 실패", success ? "Success!" : "Failed",
             30f, success ? SuccessGold : FailGray, name: "Text" + name);
         text.Bold = true;

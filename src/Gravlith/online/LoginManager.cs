@@ -73,10 +73,13 @@ public class LoginManager : Behaviour
         else if (btnLoginOffline is { Interactable: true, SceneObject.IsShown: true }) LoadLocalData();
     }
 
+    /// <summary>Whether the privacy policy was accepted in this data folder.</summary>
+    public static bool PolicyAgreed() => File.Exists(DataFolder.Join(PolicyAgreeFile));
+
     /// <summary>Shows the policy panel when it was never accepted; answers whether it shows.</summary>
     public bool CheckPolicyAgreeData()
     {
-        bool show = !File.Exists(DataFolder.Join(PolicyAgreeFile));
+        bool show = !PolicyAgreed();
         panelPolicy?.SetActive(show);
         return show;
     }

@@ -38,6 +38,10 @@ public static class BoxOpeningLayout
         var item = Ui.Image(root, "ImgItem", (Sprite?)null);
         item.Place(Anchor.Center, 0, -90, 200, 200);
         item.RaycastTarget = false;
+        // The burst is lit, gold for S: the name reads on a dark plate of its own, as the grade letter does.
+        var namePlate = Ui.Image(root, "NamePlate", UiStyle.ButtonSprite, new Color(14, 12, 20, 240));
+        namePlate.RaycastTarget = false;
+        namePlate.Place(Anchor.Center, 0, 60, 520, 50);
         var itemName = Ui.Label(root, "", 34, UiStyle.TextColor, TextAnchor.MiddleCenter, "TextItem");
         itemName.Rect.Place(Anchor.Center, 0, 60, 520, 50);
         itemName.Bold = true;
@@ -58,6 +62,7 @@ public static class BoxOpeningLayout
         view.textItem = itemName;
         view.textGrade = grade;
         view.gradePlate = plate;
+        view.namePlate = namePlate;
         view.background = backdrop.SceneObject;
         view.btnReturn = back;
         (view.effectD, view.effectC, view.effectB, view.effectA, view.effectS) = (effects[0], effects[1], effects[2], effects[3], effects[4]);

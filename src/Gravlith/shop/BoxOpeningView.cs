@@ -24,6 +24,9 @@ public abstract class BoxOpeningView : Behaviour
     /// <summary>The dark plate the grade letter sits on, shown with it: the letter's own colour (red for S) would be
     /// lost on the burst.</summary>
     public Image? gradePlate;
+
+    /// <summary>The dark plate under the piece's name, as wide as the name: the gold burst behind it would drown it.</summary>
+    public Image? namePlate;
     public SceneObject? background;
     public Button? btnReturn;
     public SceneObject? effectD;
@@ -44,6 +47,7 @@ public abstract class BoxOpeningView : Behaviour
         SetShown(textItem, false);
         SetShown(textGrade, false);
         SetShown(gradePlate, false);
+        SetShown(namePlate, false);
         equipItem = null;
     }
 
@@ -69,7 +73,12 @@ public abstract class BoxOpeningView : Behaviour
     protected void ShowPiece(EquipItem piece, int boxCode)
     {
         equipItem = piece;
-        if (textItem is not null) textItem.Text = piece.itemName;
+        if (textItem is not null)
+        {
+            textItem.Text = piece.itemName;
+            if (namePlate.Alive()?.GetComponent<RectTransform>() is { } plate)
+                plate.SizeDelta = new System.Numerics.Vector2(Math.Min(TextMetrics.Measure(piece.itemName, textItem.FontSize, textItem.Bold) + 36f, 540f), plate.SizeDelta.Y);
+        }
         if (textGrade is not null) textGrade.Text = piece.GradeText;
         var pool = JObjectManager.instance;
         if (!pool.IsAlive()) return;
@@ -98,6 +107,7 @@ public abstract class BoxOpeningView : Behaviour
     {
         background?.SetActive(true);
         SetShown(btnReturn, true);
+        SetShown(namePlate, true);
         SetShown(textItem, true);
         SetShown(gradePlate, true);
         SetShown(textGrade, true);

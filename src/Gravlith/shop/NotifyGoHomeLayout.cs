@@ -13,7 +13,7 @@ public static class NotifyGoHomeLayout
     public static NotifyGoHome Place(Component hud)
     {
         var holder = Ui.Node(hud, "NotifyGoHome");
-        var card = Ui.Image(holder, "Notify", UiStyle.ButtonSprite, new Color(60, 120, 200, 235));
+        var card = Ui.Image(holder, "Notify", UiStyle.ButtonSprite, new Color(42, 90, 168, 245));
         card.Place(Anchor.Bottom, -110, -24, 360, 90);
         var button = card.SceneObject.AddComponent<Button>();
         PanelFrameLayout.Text(card, NotifyGoHome.TextKor, NotifyGoHome.TextEng, 24, name: "TextNotify").Rect.Fill(12, 6, 12, 6);

@@ -111,7 +111,7 @@ public static class PanelShopLayout
             .Rect.Place(Anchor.Top, 0, 12, 230, 36);
         int boxCode = ads ? CodeBook_Item.Box_Ads : CodeBook_Item.Box_Normal;
         Ui.Image(card, "ImgBox", ItemSprites.For(boxCode)).Place(Anchor.Top, 0, 56, 140, 140).RaycastTarget = false;
-        var button = Ui.Button(card, "", null, "BtnBuy" + key, ads ? new Color(170, 110, 40) : new Color(60, 150, 90));
+        var button = Ui.Button(card, "", null, "BtnBuy" + key, ads ? new Color(180, 120, 48) : new Color(60, 150, 90));
         button.Place(Anchor.Bottom, 0, -12, 226, 100);
         var label = button.SceneObject.GetComponentInChildren<Label>(includeHidden: true)!;
         label.FontSize = 20;

@@ -9,10 +9,11 @@ using Gravlith.Tests.Harness;
 namespace Gravlith.Tests.Foundation;
 
 /// <summary>
-/// Every developer fixture, in both languages where it has them, read from its draw list as a player would see it:
-/// every label's text lies inside the window, no two tips lie over each other, and every text stands out at least
-/// 4.5:1 from what is drawn under it (switched-off controls, exempt as in WCAG, world-space labels over the 3D scene
-/// and the colours the game's quoted texts set in their own tags aside). Each failure names the fixture and the label.
+/// Every developer fixture, in both languages where it has them, read from its draw list once its screen has settled,
+/// as a player would see it: every label's text lies inside the window, no two tips lie over each other, nothing of
+/// another canvas lies over a question's dimming, and every glyph, whatever its colour, stands out from what is drawn
+/// under it at the level <see cref="ScreenContrast"/> gives it (switched-off controls, exempt as in WCAG, and
+/// world-space labels over the 3D scene aside). Each failure names the fixture and the label.
 /// </summary>
 public class ScreenCheckTests
 {
@@ -21,21 +22,37 @@ public class ScreenCheckTests
     [Theory, MemberData(nameof(Names))]
     public void Texts_lie_inside_the_window_tips_stand_apart_and_every_text_stands_out(string name)
     {
-        using var game = new GameHarness(boot: false);
+        using var game = new GameHarness(boot: false, tips: true);
         Scenes.Load(name);
         game.Step(30);
         if (Fixtures.All.Single(f => f.Name == name).LeadsTo is { } scene)
             game.StepUntil(() => game.ActiveScene == scene, scene, maxFrames: 300);
-        game.Step(10);
+        Settle(game);
 
         var failures = new List<string>();
         failures.AddRange(TextsOutsideTheWindow(game.World));
         failures.AddRange(OverlappingTips());
+        failures.AddRange(ScreensAboveAQuestion(game.World));
         if (game.World.FindSystem<UiSystem>() is not null)
-            failures.AddRange(ScreenContrast.Measure(game.World, screenOnly: true, skipGreyed: true, skipTagged: true)
-            .Where(f => f.What.StartsWith("text", StringComparison.Ordinal) && f.Ratio < 4.5)
+            failures.AddRange(ScreenContrast.Measure(game.World, screenOnly: true, skipGreyed: true)
+            .Where(f => f.What.StartsWith("text", StringComparison.Ordinal) && f.Poor)
             .OrderBy(f => f.Ratio).Select(f => f.ToString()));
         Assert.True(failures.Count == 0, name + ":\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>Steps until the canvases have drawn the same for a second of game time (a screen that only holds
+    /// still between its steps, as the box opening before its burst, is not yet settled), or for at most 15 s, for the
+    /// fixtures that play an effect over and over.</summary>
+    private static void Settle(GameHarness game)
+    {
+        int last = ScreenContrast.Digest(game.World), still = 0;
+        for (int i = 0; i < 900 && still < 60; i++)
+        {
+            game.Step();
+            int now = ScreenContrast.Digest(game.World);
+            still = now == last ? still + 1 : 0;
+            last = now;
+        }
     }
 
     /// <summary>The labels whose drawn text (where not clipped away by a scroll view) reaches past the window.</summary>
@@ -72,6 +89,34 @@ public class ScreenCheckTests
         }
         return found;
     }
+
+    /// <summary>The canvases of the dialogs that may stack over another screen's dimming.</summary>
+    private static readonly HashSet<string> QuestionCanvases = ["JCoreUICanvas", "PanelCloudDataCanvas", "JCorePanelCheckCanvas", "JCorePanelSaveCanvas"];
+
+    /// <summary>The questions on a screen's own canvas (the rest dim on the dialogs' canvases): the go-home check.</summary>
+    private static readonly HashSet<string> QuestionsOnScreens = ["PanelCloseCheck"];
+
+    /// <summary>What another canvas (the HUD's rows and controls, the strip, the tips) draws after the full-window
+    /// dimming of a question, so over it; only the question's own canvas and the dialogs stacked on it may.</summary>
+    private static IEnumerable<string> ScreensAboveAQuestion(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null) yield break;
+        var commands = ui.BuildDrawList().Commands.ToArray();
+        int dim = Array.FindIndex(commands, c => c.Kind == UiDrawKind.Image && c.Image is { Sprite: null } image && c.Color.A is > 0 and < 255
+            && CanvasOf(image) is { RenderMode: CanvasRenderMode.ScreenSpace } canvas
+            && (QuestionCanvases.Contains(canvas.SceneObject.Name) || QuestionsOnScreens.Contains(image.SceneObject.Name))
+            && image.SceneObject.GetComponent<RectTransform>()!.ScreenBounds is var r && r.Left <= 0 && r.Top <= 0 && r.Right >= Screen.Width && r.Bottom >= Screen.Height);
+        if (dim < 0) yield break;
+        var own = CanvasOf(commands[dim].Image!)!;
+        var above = new HashSet<string>();
+        for (int i = dim + 1; i < commands.Length; i++)
+            if ((commands[i].Label ?? (Component?)commands[i].Image) is { } drawn && CanvasOf(drawn) is { RenderMode: CanvasRenderMode.ScreenSpace } canvas
+                && canvas != own && !QuestionCanvases.Contains(canvas.SceneObject.Name) && above.Add(canvas.SceneObject.Name))
+                yield return $"canvas {canvas.SceneObject.Name} ({Path(drawn.SceneObject)}) is drawn over the dimming {Path(commands[dim].Image!.SceneObject)}";
+    }
+
+    private static Canvas? CanvasOf(Component drawn) => drawn.SceneObject.GetComponent<RectTransform>()?.Canvas;
 
     private static IEnumerable<string> OverlappingTips()
     {

@@ -9,21 +9,28 @@ namespace Gravlith.Tests.Harness;
 /// Reads a frame's UI draw list the way the eye reads the screen: for every glyph of every label, and for every
 /// icon (an image named "Icon..." or a sprite with a letter on it), the colour drawn against the colour already on
 /// screen beneath it (everything drawn before it, blended, down to the camera's clear colour), as a WCAG contrast
-/// ratio. A label or icon sitting on two backgrounds is judged on the worse one.
+/// ratio. A label or icon sitting on two backgrounds is judged on the worse one. Each finding carries the level it
+/// must reach: 4.5:1 for text, 3:1 for an icon and for a glyph in a colour the text's own colour tag sets (the game's
+/// colour codes, red for what is missing and the grade colours, which are marks read by their colour as much as by
+/// their letters, as WCAG holds non-text marks to 3:1).
 /// </summary>
 public static class ScreenContrast
 {
     // Switched-off controls are exempt from the text level, as they are in WCAG.
-    public readonly record struct Finding(string What, Color Front, Color Back, double Ratio)
+    public readonly record struct Finding(string What, Color Front, Color Back, double Ratio, double Needed = TextLevel)
     {
-        public override string ToString() => $"{What}: {Hex(Front)} on {Hex(Back)} is {Ratio:F2}:1";
+        public bool Poor => Ratio < Needed;
+
+        public override string ToString() => $"{What}: {Hex(Front)} on {Hex(Back)} is {Ratio:F2}:1 (needs {Needed:0.#}:1)";
     }
 
-    /// <summary>The worst ratio of each text and icon shown; <paramref name="screenOnly"/> leaves out world-space
-    /// canvases, whose backdrop is the 3D scene and not in the draw list.</summary>
-    /// <para><paramref name="skipTagged"/> leaves out glyphs whose colour a colour tag of the text itself sets (the
-    /// game's quoted texts carry their own colours, which are kept as they are).</para>
-    public static List<Finding> Measure(World world, bool screenOnly = false, bool skipGreyed = false, bool skipTagged = false)
+    public const double TextLevel = 4.5;
+    public const double MarkLevel = 3.0;
+
+    /// <summary>The worst ratio of each text and icon shown, every glyph judged in the colour it is drawn in (a colour
+    /// tag's too); <paramref name="screenOnly"/> leaves out world-space canvases, whose backdrop is the 3D scene and
+    /// not in the draw list.</summary>
+    public static List<Finding> Measure(World world, bool screenOnly = false, bool skipGreyed = false)
     {
         var ui = world.FindSystem<UiSystem>() ?? throw new InvalidOperationException("no UI");
         var commands = ui.BuildDrawList().Commands.ToArray();
@@ -31,7 +38,7 @@ public static class ScreenContrast
         var worst = new Dictionary<string, Finding>();
         void Keep(Finding f)
         {
-            if (!worst.TryGetValue(f.What, out var w) || f.Ratio < w.Ratio) worst[f.What] = f;
+            if (!worst.TryGetValue(f.What, out var w) || f.Ratio / f.Needed < w.Ratio / w.Needed) worst[f.What] = f;
         }
 
         for (int i = 0; i < commands.Length; i++)
@@ -46,13 +53,13 @@ public static class ScreenContrast
                 foreach (var g in label.Glyphs)
                 {
                     if (g.Codepoint == ' ') continue;
-                    if (skipTagged && g.Color != Color.White) continue;
                     var c = g.Color.Multiply(cmd.Color);
                     if (cmd.Greyed) c = UiColors.Grey(c);
                     if (c.A == 0) continue;
                     var at = Vector2.Transform(g.Position + new Vector2(size * 0.4f, size * 0.62f), cmd.Matrix);
                     var back = Beneath(commands, i, at, clear);
-                    Keep(new Finding(what, Over(c, back), back, Ratio(Over(c, back), back)));
+                    // A glyph has the label's colour unless a tag of the text colours it.
+                    Keep(new Finding(what, Over(c, back), back, Ratio(Over(c, back), back), g.Color == label.Color ? TextLevel : MarkLevel));
                 }
             }
             else if (cmd.Kind == UiDrawKind.Image && cmd.Image is { Sprite: { } sprite } image && cmd.Color.A > 0)
@@ -63,15 +70,39 @@ public static class ScreenContrast
                 var back = Beneath(commands, i, centre, clear);
                 var fill = Over(sprite.Fill.Multiply(cmd.Color), back);
                 string what = $"icon {sprite.Name} ({PathOf(image.SceneObject)})";
-                Keep(new Finding(what, fill, back, Ratio(fill, back)));
+                Keep(new Finding(what, fill, back, Ratio(fill, back), MarkLevel));
                 if (sprite.Glyph is { Length: > 0 })
                 {
                     var letter = Over(sprite.GlyphColor.Multiply(cmd.Color), fill);
-                    Keep(new Finding($"letter \"{sprite.Glyph}\" of {what}", letter, fill, Ratio(letter, fill)));
+                    Keep(new Finding($"letter \"{sprite.Glyph}\" of {what}", letter, fill, Ratio(letter, fill), MarkLevel));
                 }
             }
         }
         return worst.Values.ToList();
+    }
+
+    /// <summary>A digest of what the canvases draw this frame (each command's place, colour, text and picture): two
+    /// frames in a row with the same digest show a screen that has settled.</summary>
+    public static int Digest(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null) return 0;
+        var hash = new HashCode();
+        foreach (var cmd in ui.BuildDrawList().Commands)
+        {
+            hash.Add(cmd.Kind);
+            hash.Add(cmd.Matrix);
+            hash.Add(cmd.Rect.X); hash.Add(cmd.Rect.Y); hash.Add(cmd.Rect.Width); hash.Add(cmd.Rect.Height);
+            hash.Add(cmd.Color.R); hash.Add(cmd.Color.G); hash.Add(cmd.Color.B); hash.Add(cmd.Color.A);
+            hash.Add(cmd.Greyed);
+            if (cmd.Label is { } label)
+            {
+                hash.Add(label.ShownText);
+                foreach (var g in label.Glyphs) { hash.Add(g.Position); hash.Add(g.Color.R); hash.Add(g.Color.G); hash.Add(g.Color.B); hash.Add(g.Color.A); }
+            }
+            if (cmd.Image?.Sprite is { } sprite) hash.Add(sprite.Name);
+        }
+        return hash.ToHashCode();
     }
 
     /// <summary>WCAG 2 contrast ratio of two opaque colours, 1 to 21.</summary>
