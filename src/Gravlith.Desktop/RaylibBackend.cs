@@ -33,6 +33,9 @@ public sealed class RaylibBackend : IBackend
     private FrameRecording? _recordNext;
     private readonly RaylibInput _input = new();
 
+    /// <summary>The keys and the pointer as this window reads them.</summary>
+    internal RaylibInput Input => _input;
+
     /// <summary>Drawn inside the 3D view after the meshes (particles, debug shapes).</summary>
     public List<IWorldPass> WorldPasses { get; } = new();
 

@@ -19,6 +19,7 @@ internal sealed class RaylibInput
     private readonly int[] _presses = new int[KeyMap.All.Length];
     private readonly int[] _slotOf = new int[512]; // a raylib key code: its place in the key map, plus one
     private bool _attachTried;
+    private Rectangle _view;
 
     public RaylibInput()
     {
@@ -45,6 +46,7 @@ internal sealed class RaylibInput
             if (Raylib.IsKeyPressedRepeat(raylibKey)) input.RepeatKey(key);
         }
 
+        _view = view;
         var mouse = Raylib.GetMousePosition();
         if (view.Width > 0 && view.Height > 0)
         {
@@ -60,4 +62,9 @@ internal sealed class RaylibInput
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.Text.Append(char.ConvertFromUtf32(c));
     }
+
+    /// <summary>Where a point of the game's screen lies in the window, as of the last frame read.</summary>
+    internal Vector2 WindowPointOf(Vector2 screen) => new(
+        _view.X + screen.X / Screen.Width * _view.Width,
+        _view.Y + screen.Y / Screen.Height * _view.Height);
 }
