@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Gravlith.Foundation;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
@@ -61,6 +62,40 @@ public class TapWindowTests
         }
         finally
         {
+            JOption.ResetToDefaults();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    });
+
+    [XdotoolFact]
+    public unsafe void A_second_window_in_the_same_process_reads_instant_clicks_too() => OwnProcess.Run(GetType(), () =>
+    {
+        string data = WindowRun.TempFile("tap-data");
+        JOption.ResetToDefaults();
+        // An X server with no client left starts over, refusing connections meanwhile: the first window must not be
+        // the last client when it closes, or the second one may find no display.
+        var x11 = NativeLibrary.Load("libX11.so.6");
+        nint display = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay"))(0);
+        Assert.NotEqual(0, display);
+        try
+        {
+            foreach (var round in new[] { "first", "second" })
+            {
+                string title = $"Gravlith taps {round} {Guid.NewGuid():N}";
+                var window = new RaylibBackend();
+                using var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false, AutoLogin = true, WindowTitle = title });
+                Assert.True(host.Open(out var failure), failure);
+                JOption.TutorialON = false;
+                GameSetup.RegisterScenes();
+                Scenes.Load(GameSetup.StartScene);
+                var game = new Driver(host, window, title);
+                game.Click("BtnNewUser");
+                game.RunUntil(() => !Shown("PanelFirstUser") && Shown("BtnOpenSetting"), $"the welcome panel to close on its button in the {round} window");
+            }
+        }
+        finally
+        {
+            ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);
             JOption.ResetToDefaults();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }

@@ -11,26 +11,35 @@ namespace Gravlith.Desktop.Input;
 internal static unsafe class ButtonEvents
 {
     private static delegate* unmanaged<nint, int, int, int, void> raylibCallback;
+    private static nint getCurrentContext, setMouseButtonCallback;
+    private static bool resolved;
     private static int presses;
     private static bool down;
 
-    /// <summary>Whether the callback is in place (it needs the library's symbol table: Linux and macOS).</summary>
-    public static bool Attached { get; private set; }
-
-    /// <summary>Puts the callback in front of raylib's on its window; call once the window is open.</summary>
+    /// <summary>
+    /// Puts the callback in front of raylib's on the window that is open now (each window has its own); false where
+    /// the window library's functions cannot be reached (they are found by the symbol table: Linux and macOS).
+    /// </summary>
     public static bool TryAttach()
     {
-        if (Attached) return true;
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)) return false;
-        if (!NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out var anchor)) return false;
-        Span<nint> found = stackalloc nint[2];
-        if (!NativeSymbols.TryFind(anchor, nameof(Raylib.InitWindow), ["glfwGetCurrentContext", "glfwSetMouseButtonCallback"], found))
-            return false;
-        nint window = ((delegate* unmanaged<nint>)found[0])();
+        if (!resolved)
+        {
+            resolved = true;
+            if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)) return false;
+            if (!NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out var anchor)) return false;
+            Span<nint> found = stackalloc nint[2];
+            if (!NativeSymbols.TryFind(anchor, nameof(Raylib.InitWindow), ["glfwGetCurrentContext", "glfwSetMouseButtonCallback"], found))
+                return false;
+            (getCurrentContext, setMouseButtonCallback) = (found[0], found[1]);
+        }
+        if (getCurrentContext == 0) return false;
+        nint window = ((delegate* unmanaged<nint>)getCurrentContext)();
         if (window == 0) return false;
         delegate* unmanaged<nint, int, int, int, void> ours = &OnButton;
-        raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)((delegate* unmanaged<nint, nint, nint>)found[1])(window, (nint)ours);
-        Attached = true;
+        var previous = (delegate* unmanaged<nint, int, int, int, void>)((delegate* unmanaged<nint, nint, nint>)setMouseButtonCallback)(window, (nint)ours);
+        if ((nint)previous != (nint)ours) raylibCallback = previous; // never hand a report on to this callback itself
+        presses = 0;
+        down = false;
         return true;
     }
 

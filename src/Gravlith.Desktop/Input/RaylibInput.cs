@@ -18,7 +18,7 @@ internal sealed class RaylibInput
     private readonly TapFeed _feed = new(KeyMap.All.Length + 1);
     private readonly int[] _presses = new int[KeyMap.All.Length];
     private readonly int[] _slotOf = new int[512]; // a raylib key code: its place in the key map, plus one
-    private bool _attachTried;
+    private bool _attachTried, _attached;
     private Rectangle _view;
 
     public RaylibInput()
@@ -32,7 +32,8 @@ internal sealed class RaylibInput
         if (!_attachTried)
         {
             _attachTried = true;
-            if (!ButtonEvents.TryAttach()) Log.Info("Taps shorter than a frame are read from the window's state only here.");
+            _attached = ButtonEvents.TryAttach();
+            if (!_attached) Log.Info("Taps shorter than a frame are read from the window's state only here.");
         }
 
         Array.Clear(_presses);
@@ -54,7 +55,7 @@ internal sealed class RaylibInput
                 (mouse.X - view.X) / view.Width * Screen.Width,
                 (mouse.Y - view.Y) / view.Height * Screen.Height);
         }
-        (int presses, bool down) = ButtonEvents.Attached
+        (int presses, bool down) = _attached
             ? ButtonEvents.Take()
             : (Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0, (bool)Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetPointer(_feed.Next(Pointer, presses, down));
