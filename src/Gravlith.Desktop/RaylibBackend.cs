@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Gravlith.Desktop.Drawing;
+using Gravlith.Desktop.Input;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Input;
 using Gravlith.Platform.Rendering;
@@ -30,6 +31,10 @@ public sealed class RaylibBackend : IBackend
     private string? _screenshotPath;
     private Rectangle _dest;
     private FrameRecording? _recordNext;
+    private readonly RaylibInput _input = new();
+
+    /// <summary>The keys and the pointer as this window reads them.</summary>
+    internal RaylibInput Input => _input;
 
     /// <summary>Drawn inside the 3D view after the meshes (particles, debug shapes).</summary>
     public List<IWorldPass> WorldPasses { get; } = new();
@@ -102,28 +107,7 @@ public sealed class RaylibBackend : IBackend
     public BackendSignals PollInput(InputState input)
     {
         bool close = Raylib.WindowShouldClose();
-        // A tap shorter than a frame shows only as an edge: replay it as down-then-up so it is not lost.
-        foreach (var (key, rk) in KeyMap.All)
-        {
-            bool down = Raylib.IsKeyDown(rk);
-            if (Raylib.IsKeyPressed(rk) && !down) { input.SetKey(key, true); input.SetKey(key, false); }
-            else input.SetKey(key, down);
-            if (Raylib.IsKeyPressedRepeat(rk)) input.RepeatKey(key);
-        }
-
-        var mouse = Raylib.GetMousePosition();
-        if (_dest.Width > 0 && _dest.Height > 0)
-        {
-            input.PointerPosition = new Vector2(
-                (mouse.X - _dest.X) / _dest.Width * Screen.Width,
-                (mouse.Y - _dest.Y) / _dest.Height * Screen.Height);
-        }
-        bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !button) { input.SetPointer(true); input.SetPointer(false); }
-        else input.SetPointer(button);
-        input.Wheel = Raylib.GetMouseWheelMove();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.Text.Append(char.ConvertFromUtf32(c));
+        _input.Read(input, _dest);
 
         bool focused = Raylib.IsWindowFocused();
         if (focused) _seenFocus = true;
