@@ -35,9 +35,10 @@ public sealed class Synth
         {
             float t = (float)i / SampleRate;
             float f = frequency + (endFrequency - frequency) * (duration > 0 ? t / duration : 0f);
-            phase += f / SampleRate;
+            float dt = f / SampleRate;
+            phase += dt;
             phase -= Math.Floor(phase);
-            buffer[first + i] += Oscillate(wave, (float)phase) * envelope.LevelAt(t, duration) * gain;
+            buffer[first + i] += Oscillate(wave, (float)phase, dt) * envelope.LevelAt(t, duration) * gain;
         }
         return this;
     }
@@ -94,13 +95,33 @@ public sealed class Synth
         return (first, count);
     }
 
-    private static float Oscillate(Waveform wave, float phase) => wave switch
+    /// <summary>One sample of the wave at <paramref name="phase"/> (0..1), <paramref name="dt"/> the phase step. The
+    /// square's and saw's jumps are smoothed over a sample on each side (polyBLEP): a bare jump has harmonics past
+    /// half the sample rate, which fold back as an inharmonic buzz.</summary>
+    private static float Oscillate(Waveform wave, float phase, float dt) => wave switch
     {
-        Waveform.Square => phase < 0.5f ? 1f : -1f,
+        Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, dt) - Blep(phase >= 0.5f ? phase - 0.5f : phase + 0.5f, dt),
         Waveform.Triangle => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase,
-        Waveform.Saw => 2f * phase - 1f,
+        Waveform.Saw => 2f * phase - 1f - Blep(phase, dt),
         _ => MathF.Sin(phase * MathF.Tau),
     };
+
+    /// <summary>The correction of a unit upward jump at phase 0, for the samples either side of it.</summary>
+    private static float Blep(float t, float dt)
+    {
+        if (dt <= 0f) return 0f;
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
 
     private float NextNoise()
     {
