@@ -67,9 +67,11 @@ public sealed class AudioMixer : IAudioBackend
     public AudioVoice Play(AudioClip clip, float volume, bool loop, bool oneShot)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        // A deferred clip is made here, on the caller's thread, never on the device's.
+        // A deferred clip is made here, on the caller's thread, never on the device's; one that declares its length
+        // (a long loop) is made on a worker, and its voice waits at its first sample until then.
         int frames = clip.FrameCount;
         if (frames == 0) return AudioVoice.None;
+        if (!clip.IsMade) clip.MakeSoon();
         float v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
         lock (_gate)
         {
@@ -138,10 +140,11 @@ public sealed class AudioMixer : IAudioBackend
 
     private static bool Mix(Voice v, Span<float> output)
     {
+        if (v.Stopping && v.Gain <= 0f) return false;
+        if (!v.Clip.IsMade) return !v.Stopping;
         var samples = v.Clip.Samples;
         int ch = v.Clip.Channels;
         int n = v.Frames;
-        if (v.Stopping && v.Gain <= 0f) return false;
         for (int i = 0; i < output.Length; i++)
         {
             if (v.Position >= n)

@@ -12,14 +12,19 @@ public sealed class Synth
     private bool _givenAway;
     private uint _noise;
 
-    public Synth(float seconds, int sampleRate = 22050, uint seed = 0x9E3779B9u)
+    public const int DefaultSampleRate = 22050;
+
+    public Synth(float seconds, int sampleRate = DefaultSampleRate, uint seed = 0x9E3779B9u)
     {
         if (!(seconds > 0f) || seconds > 600f) throw new ArgumentOutOfRangeException(nameof(seconds), "A clip lasts more than 0 and at most 600 s.");
         if (sampleRate is < AudioClip.MinSampleRate or > AudioClip.MaxSampleRate) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         SampleRate = sampleRate;
-        _buffer = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        _buffer = new float[FrameCountFor(seconds, sampleRate)];
         _noise = seed == 0 ? 1u : seed;
     }
+
+    /// <summary>How many samples a mix of <paramref name="seconds"/> holds.</summary>
+    public static int FrameCountFor(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
 
     public int SampleRate { get; }
     public float Seconds => (float)_buffer.Length / SampleRate;

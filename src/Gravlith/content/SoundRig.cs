@@ -58,12 +58,10 @@ public static class SoundRig
     }
 
     /// <summary>A scene's music player; the music loops and starts at <paramref name="volume"/> (a scene's own copy at
-    /// a moderate level, the game's at the stored one). The town's music is made on a worker meanwhile: it took some
-    /// 12 ms of the frame that first played it (the mine's is made in the town's frames, by the mine's
-    /// preparation).</summary>
+    /// a moderate level, the game's at the stored one). A loop is made on a worker when the device first plays it and
+    /// starts from its first note once made (the mine's is made in the town's frames, by the mine's preparation).</summary>
     public static BGMManager BuildBGMManager(Transform? parent = null, float volume = 0.6f)
     {
-        SoundBank.TownMusic.MakeSoon();
         var obj = new SceneObject("BGMManager", parent);
         obj.AddComponent(new AudioSource { Loop = true, Volume = volume });
         return obj.AddComponent(new BGMManager

@@ -142,4 +142,24 @@ public class AudioMixerTests
 
         for (int i = 0; i < got.Length; i++) Assert.Equal((i % 100) / 200f, got[i], 6);
     }
+
+    [Fact]
+    public void A_loop_not_made_yet_waits_at_its_first_sample_and_starts_from_it_once_made()
+    {
+        var gate = new ManualResetEventSlim();
+        var ramp = Enumerable.Range(0, 200).Select(i => (i + 1) / 400f).ToArray();
+        var clip = AudioClip.Deferred("later", Rate, ramp.Length, () => { gate.Wait(); return AudioClip.FromSamples("later", ramp, Rate); });
+        var mixer = new AudioMixer(Rate, limit: false);
+
+        var voice = mixer.Play(clip, 1f, loop: true, oneShot: false); // returns at once: the worker makes it
+        Assert.True(mixer.IsPlaying(voice));
+        Assert.All(Render(mixer, 300), s => Assert.Equal(0f, s));
+
+        gate.Set();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!clip.IsMade && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+        float[] got = Render(mixer, 250);
+        Assert.Equal(ramp, got.Take(200));
+        Assert.Equal(ramp.Take(50), got.Skip(200));
+    }
 }

@@ -67,17 +67,19 @@ public sealed class VolumeAcrossStartsTests : IDisposable
         // Effects off, so every sample heard is music.
         File.WriteAllBytes(Path.Join(_dir, "LocalPlayerOptionData.dat"),
             PlayerOptionData.Schema.ToNrbfBytes(new PlayerOptionData { BGM = music, SFX = 0f }));
-        float townPeak = 0f;
-        foreach (float s in Content.SoundBank.TownMusic.Samples) townPeak = Math.Max(townPeak, Math.Abs(s));
-
         using var heard = new HeardAudio();
         using (var game = new GameHarness(dataDirectory: _dir))
         {
             Assert.Equal(music, BGMManager.instance!.GetVolume());
-            game.StepSeconds(2);
+            // The loop is made on a worker once played; then a second of it.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!Content.SoundBank.TownMusic.IsMade && clock.Elapsed < TimeSpan.FromSeconds(30)) game.Step();
+            game.StepSeconds(1);
         }
 
         Assert.True(heard.Rendered > Content.SoundBank.TownMusic.SampleRate, "the start was not rendered");
+        float townPeak = 0f;
+        foreach (float s in Content.SoundBank.TownMusic.Samples) townPeak = Math.Max(townPeak, Math.Abs(s));
         if (music == 0f) Assert.Equal(0f, heard.Peak);
         else Assert.InRange(heard.Peak, 0.5f * music * townPeak, music * townPeak + 1e-4f);
     }
