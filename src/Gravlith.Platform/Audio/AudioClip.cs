@@ -15,6 +15,7 @@ public sealed class AudioClip
     // A deferred clip that declares its shape answers for it without being made.
     private readonly int _declaredRate;
     private readonly int _declaredFrames;
+    private int _askedSoon;
 
     private AudioClip(string name, float[] samples, int sampleRate, int channels)
     {
@@ -57,10 +58,11 @@ public sealed class AudioClip
 
     /// <summary>Starts making a deferred clip's samples on a worker thread, so that the frame that first plays it does
     /// not wait for them (it waits only if the worker has not finished). A recipe that fails fails again, and is
-    /// reported, where the clip is first read.</summary>
+    /// reported, where the clip is first read. Asking again while it is being made queues nothing more.</summary>
     public void MakeSoon()
     {
-        if (_pcm.IsValueCreated) return;
+        // A second worker would only wait on the first one, holding a pool thread.
+        if (_pcm.IsValueCreated || Interlocked.Exchange(ref _askedSoon, 1) != 0) return;
         ThreadPool.UnsafeQueueUserWorkItem(static clip =>
         {
             try { _ = clip._pcm.Value; }
