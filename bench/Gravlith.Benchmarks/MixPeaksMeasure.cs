@@ -11,7 +11,7 @@ namespace Gravlith.Benchmarks;
 /// device plays) at 60 frames a second, effects at the top of the slider and the music at its default: the peak of
 /// each and how many samples reach full scale, where the device would clamp. Beside the game's mix it renders the
 /// plain sum of the same voices (no limiter, twelve voices a clip, as raylib's own sounds mixed), which is what the
-/// game played before it mixed its own sound.
+/// game played before it mixed its own sound. First it prints the music loops' lengths, sizes and the time to make each.
 /// </summary>
 public static class MixPeaksMeasure
 {
@@ -30,6 +30,16 @@ public static class MixPeaksMeasure
     public static int Run()
     {
         Log.ConsoleLevel = LogLevel.Warning;
+        // The loops are made on a worker when first played; their length, size and making time, once each (made here
+        // first, so that the bursts with music have it from their first frame).
+        foreach (var loop in new[] { SoundBank.TownMusic, SoundBank.MineMusic, SoundBank.DungeonMusic })
+        {
+            bool fresh = !loop.IsMade;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int n = loop.Samples.Length;
+            double ms = clock.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"{loop.Name}: {loop.Length:0.00} s, {n * sizeof(float) / 1048576.0:0.00} MiB{(fresh ? $", made in {ms:0} ms" : "")}");
+        }
         foreach (float effects in new[] { 1f, 0.5f })
         {
             Console.WriteLine($"effects volume {effects:0.0}, music volume 0.5");
