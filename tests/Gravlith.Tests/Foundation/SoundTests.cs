@@ -227,6 +227,34 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void Heard_the_mine_music_restarts_from_its_first_note_and_the_music_it_replaces_fades_out()
+    {
+        var mixer = new AudioMixer();
+        AudioDevice.Backend = mixer;
+        try
+        {
+            var bgm = SoundRig.BuildBGMManager(volume: 0.5f);
+            var mine = SoundBank.MineMusic;
+            _ = mine.Samples; // made, so the voice starts at once
+            bgm.PlayMine();
+            mixer.Render(new float[30000]); // well into the loop, and the town music long gone
+
+            bgm.PlayMine();
+            int fade = (int)(AudioMixer.FadeSeconds * mixer.SampleRate), lag = mixer.Latency;
+            var heard = new float[fade + lag + 4000];
+            mixer.Render(heard);
+
+            for (int i = fade + 1; i < heard.Length - lag; i++)
+                Assert.True(Math.Abs(heard[i + lag] - 0.5f * mine.Samples[i]) < 1e-4f, $"sample {i}: {heard[i + lag]} against {0.5f * mine.Samples[i]}");
+            Assert.Equal(1, mixer.VoiceCount);
+        }
+        finally
+        {
+            AudioDevice.UseRecorder();
+        }
+    }
+
+    [Fact]
     public void Music_at_volume_zero_keeps_the_town_clip_until_the_volume_comes_back()
     {
         var bgm = SoundRig.BuildBGMManager();
