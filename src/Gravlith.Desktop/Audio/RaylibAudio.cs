@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Gravlith.Platform.Audio;
 using Gravlith.Platform.Services;
@@ -6,48 +7,28 @@ using Raylib_cs;
 namespace Gravlith.Desktop.Audio;
 
 /// <summary>
-/// Plays clips on the raylib audio device. A clip becomes one sound plus aliases of it (shared samples, separate
-/// playheads), so the same clip overlaps with itself; past <see cref="MaxVoicesPerClip"/> the oldest voice of that
-/// clip is cut. Looping clips run on their own audio stream, fed from the clip each frame, so the loop has no seam.
-/// Without a device <see cref="Start"/> gives a silent stand-in instead: the game never fails for want of sound.
+/// Plays the game's own mix (<see cref="AudioMixer"/>) on the raylib audio device: one stream whose samples the
+/// device's thread asks the mixer for, so the limiter, the fades and the voice cap are what the player hears, and the
+/// clips are not copied into the device's format. Without a device <see cref="Start"/> gives a silent stand-in
+/// instead: the game never fails for want of sound.
 /// </summary>
 public sealed partial class RaylibAudio : IAudioBackend
 {
-    public const int MaxVoicesPerClip = 12;
-    private const int StreamChunkFrames = 4096;
+    // The device's thread calls back with no context of ours, and there is one device.
+    private static AudioMixer? s_mixer;
 
-    private sealed class Slot
-    {
-        public Sound Sound;
-        public int Voice;
-        public bool IsAlias;
-    }
-
-    private sealed class ClipSounds
-    {
-        public readonly List<Slot> Slots = new();
-    }
-
-    private sealed class LoopStream
-    {
-        public AudioStream Stream;
-        public int SampleRate;
-        public int Channels;
-        public AudioClip? Clip;
-        public int Cursor;
-        public int Voice;
-    }
-
-    private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Slot> _soundVoices = new();
-    private readonly Dictionary<int, LoopStream> _streamVoices = new();
-    private readonly List<LoopStream> _idleStreams = new();
-    private readonly List<int> _ended = new();
-    private readonly float[] _chunk = new float[StreamChunkFrames * 2];
-    private int _nextVoice;
+    private readonly AudioMixer _mixer = new();
+    private readonly AudioStream _stream;
     private bool _closed;
 
-    private RaylibAudio() { }
+    private unsafe RaylibAudio()
+    {
+        s_mixer = _mixer;
+        _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.SetAudioStreamVolume(_stream, 1f);
+        Raylib.PlayAudioStream(_stream);
+    }
 
     /// <summary>Opens the default audio device. With none, logs one line and returns a silent stand-in that keeps
     /// the same voice timing.</summary>
@@ -72,173 +53,40 @@ public sealed partial class RaylibAudio : IAudioBackend
     }
 
     public AudioVoice Play(AudioClip clip, float volume, bool loop, bool oneShot)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (_closed || clip.FrameCount == 0) return AudioVoice.None;
-        int id = ++_nextVoice;
-        volume = Math.Clamp(volume, 0f, 1f);
-        if (loop)
-        {
-            var s = RentStream(clip);
-            s.Clip = clip;
-            s.Cursor = 0;
-            s.Voice = id;
-            Feed(s);
-            Raylib.SetAudioStreamVolume(s.Stream, volume);
-            Raylib.PlayAudioStream(s.Stream);
-            _streamVoices[id] = s;
-        }
-        else
-        {
-            var slot = FreeSlot(clip);
-            if (slot.Voice != 0) _soundVoices.Remove(slot.Voice);
-            slot.Voice = id;
-            Raylib.SetSoundVolume(slot.Sound, volume);
-            Raylib.PlaySound(slot.Sound);
-            _soundVoices[id] = slot;
-        }
-        return new AudioVoice(id);
-    }
+        => _closed ? AudioVoice.None : _mixer.Play(clip, volume, loop, oneShot);
 
-    public void SetVolume(AudioVoice voice, float volume)
-    {
-        volume = Math.Clamp(volume, 0f, 1f);
-        if (_soundVoices.TryGetValue(voice.Id, out var slot)) Raylib.SetSoundVolume(slot.Sound, volume);
-        else if (_streamVoices.TryGetValue(voice.Id, out var s)) Raylib.SetAudioStreamVolume(s.Stream, volume);
-    }
+    public void SetVolume(AudioVoice voice, float volume) => _mixer.SetVolume(voice, volume);
 
-    public void Stop(AudioVoice voice)
-    {
-        if (_soundVoices.Remove(voice.Id, out var slot))
-        {
-            Raylib.StopSound(slot.Sound);
-            slot.Voice = 0;
-        }
-        else if (_streamVoices.Remove(voice.Id, out var s))
-        {
-            ReturnStream(s);
-        }
-    }
+    public void Stop(AudioVoice voice) => _mixer.Stop(voice);
 
-    public bool IsPlaying(AudioVoice voice)
-    {
-        if (_streamVoices.ContainsKey(voice.Id)) return true;
-        return _soundVoices.TryGetValue(voice.Id, out var slot) && Raylib.IsSoundPlaying(slot.Sound);
-    }
+    public bool IsPlaying(AudioVoice voice) => _mixer.IsPlaying(voice);
 
-    public void Update()
-    {
-        if (_closed) return;
-        foreach (var s in _streamVoices.Values) Feed(s);
-        foreach (var (id, slot) in _soundVoices)
-            if (!Raylib.IsSoundPlaying(slot.Sound)) _ended.Add(id);
-        foreach (int id in _ended)
-            if (_soundVoices.Remove(id, out var slot)) slot.Voice = 0;
-        _ended.Clear();
-    }
+    public void Update() { }
 
     public void Dispose()
     {
         if (_closed) return;
         _closed = true;
-        foreach (var s in _streamVoices.Values) _idleStreams.Add(s);
-        _streamVoices.Clear();
-        foreach (var s in _idleStreams) Raylib.UnloadAudioStream(s.Stream);
-        _idleStreams.Clear();
-        foreach (var sounds in _clips.Values)
-        {
-            // Aliases share the sound's samples, so they go first.
-            foreach (var slot in sounds.Slots) if (slot.IsAlias) Raylib.UnloadSoundAlias(slot.Sound);
-            foreach (var slot in sounds.Slots) if (!slot.IsAlias) Raylib.UnloadSound(slot.Sound);
-        }
-        _clips.Clear();
-        _soundVoices.Clear();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        s_mixer = null;
+        _mixer.Dispose();
         Raylib.CloseAudioDevice();
     }
 
-    // ---- one-shots and plain plays: a sound and its aliases ----------------------------------------------------
-
-    private Slot FreeSlot(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        if (!_clips.TryGetValue(clip, out var sounds))
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            sounds = new ClipSounds();
-            sounds.Slots.Add(new Slot { Sound = LoadSound(clip) });
-            _clips[clip] = sounds;
+            if (s_mixer is { } mixer) mixer.Render(output);
+            else output.Clear();
         }
-        Slot? oldest = null;
-        foreach (var slot in sounds.Slots)
+        catch (Exception)
         {
-            if (slot.Voice == 0 || !Raylib.IsSoundPlaying(slot.Sound)) return slot;
-            if (oldest is null || slot.Voice < oldest.Voice) oldest = slot;
-        }
-        if (sounds.Slots.Count < MaxVoicesPerClip)
-        {
-            var alias = new Slot { Sound = Raylib.LoadSoundAlias(sounds.Slots[0].Sound), IsAlias = true };
-            sounds.Slots.Add(alias);
-            return alias;
-        }
-        Raylib.StopSound(oldest!.Sound);
-        return oldest;
-    }
-
-    private static unsafe Sound LoadSound(AudioClip clip)
-    {
-        fixed (float* data = clip.Samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.FrameCount, // raylib's first field counts frames, whatever the binding calls it
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = (uint)clip.Channels,
-                Data = data,
-            };
-            return Raylib.LoadSoundFromWave(wave); // copies the samples into the device's format
-        }
-    }
-
-    // ---- loops: a stream fed from the clip, wrapping round at its end -------------------------------------------
-
-    private LoopStream RentStream(AudioClip clip)
-    {
-        for (int i = 0; i < _idleStreams.Count; i++)
-        {
-            var s = _idleStreams[i];
-            if (s.SampleRate != clip.SampleRate || s.Channels != clip.Channels) continue;
-            _idleStreams.RemoveAt(i);
-            return s;
-        }
-        Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
-        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
-        Raylib.SetAudioStreamBufferSizeDefault(0);
-        return new LoopStream { Stream = stream, SampleRate = clip.SampleRate, Channels = clip.Channels };
-    }
-
-    private void ReturnStream(LoopStream s)
-    {
-        Raylib.StopAudioStream(s.Stream);
-        s.Clip = null;
-        s.Voice = 0;
-        _idleStreams.Add(s);
-    }
-
-    private unsafe void Feed(LoopStream s)
-    {
-        if (s.Clip is not { } clip) return;
-        var samples = clip.Samples;
-        int ch = clip.Channels;
-        int total = clip.FrameCount;
-        // A stream has two halves; more than two refills in a row would mean the device refuses the data.
-        for (int half = 0; half < 2 && Raylib.IsAudioStreamProcessed(s.Stream); half++)
-        {
-            for (int f = 0; f < StreamChunkFrames; f++)
-            {
-                int src = s.Cursor * ch;
-                for (int c = 0; c < ch; c++) _chunk[f * ch + c] = samples[src + c];
-                if (++s.Cursor >= total) s.Cursor = 0;
-            }
-            fixed (float* data = _chunk) Raylib.UpdateAudioStream(s.Stream, data, StreamChunkFrames);
+            // Nothing may leave the device's thread: a fault there is a moment of silence.
+            output.Clear();
         }
     }
 

@@ -12,6 +12,10 @@ public sealed class AudioClip
     private sealed record Pcm(float[] Samples, int SampleRate, int Channels);
 
     private readonly Lazy<Pcm> _pcm;
+    // A deferred clip that declares its shape answers for it without being made.
+    private readonly int _declaredRate;
+    private readonly int _declaredFrames;
+    private int _askedSoon;
 
     private AudioClip(string name, float[] samples, int sampleRate, int channels)
     {
@@ -19,20 +23,28 @@ public sealed class AudioClip
         _pcm = new Lazy<Pcm>(new Pcm(samples, sampleRate, channels));
     }
 
-    private AudioClip(string name, Func<AudioClip> make)
+    private AudioClip(string name, Func<AudioClip> make, int declaredRate = 0, int declaredFrames = 0)
     {
         Name = name;
-        _pcm = new Lazy<Pcm>(() => (make() ?? throw new InvalidOperationException($"The clip '{name}' was made as nothing."))._pcm.Value);
+        _declaredRate = declaredRate;
+        _declaredFrames = declaredFrames;
+        _pcm = new Lazy<Pcm>(() =>
+        {
+            var pcm = (make() ?? throw new InvalidOperationException($"The clip '{name}' was made as nothing."))._pcm.Value;
+            if (declaredRate != 0 && (pcm.SampleRate != declaredRate || pcm.Channels != 1 || pcm.Samples.Length != declaredFrames))
+                throw new InvalidOperationException($"The clip '{name}' was made in another shape than it declared.");
+            return pcm;
+        });
     }
 
     public string Name { get; }
-    public int SampleRate => _pcm.Value.SampleRate;
+    public int SampleRate => _declaredRate != 0 ? _declaredRate : _pcm.Value.SampleRate;
 
     /// <summary>1 (mono) or 2 (stereo, left first).</summary>
-    public int Channels => _pcm.Value.Channels;
+    public int Channels => _declaredRate != 0 ? 1 : _pcm.Value.Channels;
 
     /// <summary>Samples per channel.</summary>
-    public int FrameCount => _pcm.Value.Samples.Length / Channels;
+    public int FrameCount => _declaredRate != 0 ? _declaredFrames : _pcm.Value.Samples.Length / Channels;
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
@@ -40,15 +52,17 @@ public sealed class AudioClip
     /// <summary>The interleaved samples, each in -1..1.</summary>
     public ReadOnlySpan<float> Samples => _pcm.Value.Samples;
 
-    /// <summary>Whether the samples exist yet (a deferred clip makes them when first read).</summary>
+    /// <summary>Whether the samples exist yet (a deferred clip makes them when first read; one that declares its shape,
+    /// only when its samples are read).</summary>
     public bool IsMade => _pcm.IsValueCreated;
 
     /// <summary>Starts making a deferred clip's samples on a worker thread, so that the frame that first plays it does
     /// not wait for them (it waits only if the worker has not finished). A recipe that fails fails again, and is
-    /// reported, where the clip is first read.</summary>
+    /// reported, where the clip is first read. Asking again while it is being made queues nothing more.</summary>
     public void MakeSoon()
     {
-        if (_pcm.IsValueCreated) return;
+        // A second worker would only wait on the first one, holding a pool thread.
+        if (_pcm.IsValueCreated || Interlocked.Exchange(ref _askedSoon, 1) != 0) return;
         ThreadPool.UnsafeQueueUserWorkItem(static clip =>
         {
             try { _ = clip._pcm.Value; }
@@ -63,6 +77,18 @@ public sealed class AudioClip
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(make);
         return new AudioClip(name, make);
+    }
+
+    /// <summary>As <see cref="Deferred(string, Func{AudioClip})"/> for a mono clip whose rate and length are known
+    /// before it is made (a long music loop): its length, rate and channels are answered without making it, so a
+    /// player can start it and wait for the samples rather than make them on the spot.</summary>
+    public static AudioClip Deferred(string name, int sampleRate, int frameCount, Func<AudioClip> make)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(make);
+        Check(name, frameCount, sampleRate, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frameCount, 1);
+        return new AudioClip(name, make, sampleRate, frameCount);
     }
 
     /// <summary>A clip from float samples (interleaved when stereo). Values are clamped to -1..1 and NaN becomes

@@ -12,14 +12,19 @@ public sealed class Synth
     private bool _givenAway;
     private uint _noise;
 
-    public Synth(float seconds, int sampleRate = 22050, uint seed = 0x9E3779B9u)
+    public const int DefaultSampleRate = 22050;
+
+    public Synth(float seconds, int sampleRate = DefaultSampleRate, uint seed = 0x9E3779B9u)
     {
         if (!(seconds > 0f) || seconds > 600f) throw new ArgumentOutOfRangeException(nameof(seconds), "A clip lasts more than 0 and at most 600 s.");
         if (sampleRate is < AudioClip.MinSampleRate or > AudioClip.MaxSampleRate) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         SampleRate = sampleRate;
-        _buffer = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        _buffer = new float[FrameCountFor(seconds, sampleRate)];
         _noise = seed == 0 ? 1u : seed;
     }
+
+    /// <summary>How many samples a mix of <paramref name="seconds"/> holds.</summary>
+    public static int FrameCountFor(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
 
     public int SampleRate { get; }
     public float Seconds => (float)_buffer.Length / SampleRate;
@@ -35,9 +40,10 @@ public sealed class Synth
         {
             float t = (float)i / SampleRate;
             float f = frequency + (endFrequency - frequency) * (duration > 0 ? t / duration : 0f);
-            phase += f / SampleRate;
+            float dt = f / SampleRate;
+            phase += dt;
             phase -= Math.Floor(phase);
-            buffer[first + i] += Oscillate(wave, (float)phase) * envelope.LevelAt(t, duration) * gain;
+            buffer[first + i] += Oscillate(wave, (float)phase, dt) * envelope.LevelAt(t, duration) * gain;
         }
         return this;
     }
@@ -94,13 +100,33 @@ public sealed class Synth
         return (first, count);
     }
 
-    private static float Oscillate(Waveform wave, float phase) => wave switch
+    /// <summary>One sample of the wave at <paramref name="phase"/> (0..1), <paramref name="dt"/> the phase step. The
+    /// square's and saw's jumps are smoothed over a sample on each side (polyBLEP): a bare jump has harmonics past
+    /// half the sample rate, which fold back as an inharmonic buzz.</summary>
+    private static float Oscillate(Waveform wave, float phase, float dt) => wave switch
     {
-        Waveform.Square => phase < 0.5f ? 1f : -1f,
+        Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, dt) - Blep(phase >= 0.5f ? phase - 0.5f : phase + 0.5f, dt),
         Waveform.Triangle => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase,
-        Waveform.Saw => 2f * phase - 1f,
+        Waveform.Saw => 2f * phase - 1f - Blep(phase, dt),
         _ => MathF.Sin(phase * MathF.Tau),
     };
+
+    /// <summary>The correction of a unit upward jump at phase 0, for the samples either side of it.</summary>
+    private static float Blep(float t, float dt)
+    {
+        if (dt <= 0f) return 0f;
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
 
     private float NextNoise()
     {

@@ -14,8 +14,8 @@ public static class SoundBank
     private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
 
     public static AudioClip Click => Get("click", () => new Synth(0.06f)
-        .Tone(0, 0.04f, 2200, 1400, Waveform.Square, Envelope.Pluck, 0.25f)
-        .Noise(0, 0.015f, Envelope.Pluck, 0.15f));
+        .Tone(0, 0.04f, 2200, 1400, Waveform.Square, Envelope.Pluck, 0.36f)
+        .Noise(0, 0.015f, Envelope.Pluck, 0.21f));
 
     public static AudioClip Bump => Get("bump", () => new Synth(0.18f)
         .Tone(0, 0.16f, 180, 70, Waveform.Sine, Envelope.Pluck, 0.8f)
@@ -26,13 +26,17 @@ public static class SoundBank
         .Tone(0, 0.12f, 2640, 1980, Waveform.Sine, Envelope.Pluck, 0.2f)
         .Noise(0, 0.02f, Envelope.Pluck, 0.3f));
 
+    // The blasts carry a crack and a mid-range body over their rumble: a small speaker plays little below 100 Hz, and
+    // a rumble alone turned the biggest moments into the quietest.
     public static AudioClip Boom => Get("boom", () => new Synth(0.7f)
         .Noise(0, 0.7f, new Envelope(0.005f, 0.4f, 0.1f, 0.2f), 0.9f, 0.93f)
-        .Tone(0, 0.5f, 90, 35, Waveform.Sine, new Envelope(0.005f, 0.3f, 0.2f, 0.15f), 0.7f));
+        .Tone(0, 0.5f, 90, 35, Waveform.Sine, new Envelope(0.005f, 0.3f, 0.2f, 0.15f), 0.5f)
+        .Noise(0, 0.4f, new Envelope(0.002f, 0.25f, 0.1f, 0.1f), 1.1f, 0.7f)
+        .Tone(0, 0.3f, 360, 120, Waveform.Triangle, new Envelope(0.002f, 0.2f, 0.1f, 0.05f), 0.5f));
 
     public static AudioClip GunTick => Get("gun", () => new Synth(0.07f)
-        .Noise(0, 0.05f, new Envelope(0.001f, 0.03f, 0f, 0.01f), 0.6f, 0.2f)
-        .Tone(0, 0.03f, 900, 300, Waveform.Square, Envelope.Pluck, 0.2f));
+        .Noise(0, 0.05f, new Envelope(0.001f, 0.03f, 0f, 0.01f), 0.75f, 0.2f)
+        .Tone(0, 0.03f, 900, 300, Waveform.Square, Envelope.Pluck, 0.25f));
 
     public static AudioClip Storm => Get("storm", () => new Synth(1.2f)
         .Noise(0, 1.2f, new Envelope(0.25f, 0.2f, 0.8f, 0.5f), 0.7f, 0.55f)
@@ -113,7 +117,9 @@ public static class SoundBank
 
     public static AudioClip BigBang => Get("bigBang", () => new Synth(1.2f)
         .Noise(0, 1.2f, new Envelope(0.005f, 0.7f, 0.15f, 0.4f), 1f, 0.96f)
-        .Tone(0, 1.0f, 70, 25, Waveform.Sine, new Envelope(0.005f, 0.6f, 0.2f, 0.3f), 0.8f));
+        .Tone(0, 1.0f, 70, 25, Waveform.Sine, new Envelope(0.005f, 0.6f, 0.2f, 0.3f), 0.55f)
+        .Noise(0, 0.8f, new Envelope(0.003f, 0.5f, 0.15f, 0.25f), 1.2f, 0.7f)
+        .Tone(0, 0.6f, 300, 90, Waveform.Triangle, new Envelope(0.003f, 0.4f, 0.15f, 0.15f), 0.5f));
 
     public static AudioClip DualDouble => Get("dualDouble", () => new Synth(0.25f)
         .Noise(0, 0.06f, Envelope.Pluck, 0.5f, 0.1f)
@@ -178,31 +184,80 @@ public static class SoundBank
         .Tone(0, 0.3f, 330, 300, Waveform.Saw, Envelope.Pad, 0.25f)
         .Tone(0.3f, 0.4f, 262, 220, Waveform.Saw, Envelope.Pad, 0.25f));
 
+    // The loops are phrases of some 17 s over the motif each began as: a few seconds repeated two dozen times a
+    // minute wore thin. They are made when first played, off the frame (see AudioClip.Deferred with a shape).
+
     /// <summary>Bright, C major, walking pace.</summary>
-    public static AudioClip TownMusic => Get("bgmTown", () => Loop(
-        new[] { 523, 659, 784, 659, 587, 698, 880, 698, 523, 659, 784, 1047, 988, 784, 587, 0 },
-        new[] { 131, 131, 175, 175, 147, 147, 196, 196 }, Waveform.Triangle, Waveform.Sine, Step * 1.15f));
+    public static AudioClip TownMusic => GetLoop("bgmTown", Step * 1.15f, Waveform.Triangle, Waveform.Sine,
+        "C5 E5 G5 E5  D5 F5 A5 F5  C5 E5 G5 C6  B5 G5 D5 -  " +
+        "C5 E5 G5 E5  D5 F5 A5 F5  E5 G5 C6 G5  F5 D5 C5 -  " +
+        "A4 C5 E5 C5  F4 A4 C5 A4  G4 B4 D5 B4  C5 E5 G5 -  " +
+        "A4 C5 E5 A5  G5 F5 E5 D5  E5 F5 G5 A5  B5 A5 G5 -  " +
+        "C5 E5 G5 E5  D5 F5 A5 F5  C5 E5 G5 C6  B5 G5 D5 -",
+        "C3 C3 F3 F3 D3 D3 G3 G3  C3 C3 F3 F3 E3 E3 G3 G3  A2 A2 F2 F2 G2 G2 C3 C3  A2 A2 D3 D3 C3 C3 G2 G2  " +
+        "C3 C3 F3 F3 D3 D3 G3 G3");
 
     /// <summary>Driving, A minor, a square lead over a pulsing bass.</summary>
-    public static AudioClip MineMusic => Get("bgmMine", () => Loop(
-        new[] { 440, 0, 523, 440, 659, 0, 587, 523, 440, 0, 523, 587, 494, 0, 392, 415 },
-        new[] { 110, 110, 87, 87, 98, 98, 82, 82 }, Waveform.Square, Waveform.Saw, Step * 0.85f));
+    public static AudioClip MineMusic => GetLoop("bgmMine", Step * 0.85f, Waveform.Square, Waveform.Saw,
+        "A4 - C5 A4  E5 - D5 C5  A4 - C5 D5  B4 - G4 G#4  " +
+        "A4 - C5 A4  E5 - D5 C5  F5 - E5 D5  E5 - B4 G#4  " +
+        "C5 - E5 C5  G5 - F5 E5  D5 - F5 D5  B4 - G4 B4  " +
+        "A4 - C5 A4  E5 - D5 C5  A4 - C5 D5  B4 - G4 G#4  " +
+        "F5 - E5 D5  E5 - C5 A4  D5 - C5 B4  C5 - A4 G#4  " +
+        "A5 - G5 E5  F5 - E5 D5  C5 - D5 E5  B4 - G#4 E4  " +
+        "A4 - C5 A4  E5 - D5 C5  A4 - C5 D5  B4 - G4 G#4",
+        "A2 A2 F2 F2 G2 G2 E2 E2  A2 A2 F2 F2 D2 D2 E2 E2  C3 C3 A2 A2 D3 D3 G2 G2  A2 A2 F2 F2 G2 G2 E2 E2  " +
+        "F2 F2 A2 A2 G2 G2 E2 E2  F2 F2 D2 D2 A2 A2 E2 E2  A2 A2 F2 F2 G2 G2 E2 E2");
 
     /// <summary>Slow and dark, D minor with a low drone.</summary>
-    public static AudioClip DungeonMusic => Get("bgmDungeon", () => Loop(
-        new[] { 294, 0, 349, 0, 330, 0, 277, 0, 294, 0, 440, 415, 349, 0, 330, 0 },
-        new[] { 73, 73, 73, 73, 69, 69, 73, 73 }, Waveform.Saw, Waveform.Sine, Step * 1.5f));
+    public static AudioClip DungeonMusic => GetLoop("bgmDungeon", Step * 1.5f, Waveform.Saw, Waveform.Sine,
+        "D4 - F4 -  E4 - C#4 -  D4 - A4 G#4  F4 - E4 -  " +
+        "D4 - F4 -  A4 - G4 -  F4 - E4 D4  C#4 - E4 -  " +
+        "A4 - A#4 -  A4 - F4 -  G4 - F4 E4  D4 - E4 -  " +
+        "D4 - F4 -  E4 - C#4 -  D4 - A4 G#4  F4 - E4 -",
+        "D2 D2 D2 D2 C#2 C#2 D2 D2  D2 D2 D2 D2 A1 A1 C#2 C#2  D2 D2 G2 G2 A1 A1 D2 D2  D2 D2 D2 D2 C#2 C#2 D2 D2");
 
-    private static Synth Loop(int[] melody, int[] bass, Waveform lead, Waveform low, float step)
+    private static AudioClip GetLoop(string name, float step, Waveform lead, Waveform low, string melody, string bass)
+    {
+        lock (Made)
+        {
+            if (Made.TryGetValue(name, out var clip)) return clip;
+            float[] tune = Notes(melody), under = Notes(bass);
+            int frames = Synth.FrameCountFor(tune.Length * step, Synth.DefaultSampleRate);
+            return Made[name] = AudioClip.Deferred(name, Synth.DefaultSampleRate, frames,
+                () => Loop(tune, under, lead, low, step).ToClip(name));
+        }
+    }
+
+    private static Synth Loop(float[] melody, float[] bass, Waveform lead, Waveform low, float step)
     {
         float length = melody.Length * step;
         var s = new Synth(length);
         for (int i = 0; i < melody.Length; i++)
-            if (melody[i] > 0) s.Tone(i * step, step * 0.9f, melody[i], lead, new Envelope(0.01f, 0.08f, 0.5f, 0.05f), 0.22f);
+            if (melody[i] > 0) s.Tone(i * step, step * 0.9f, melody[i], lead, new Envelope(0.01f, 0.08f, 0.5f, 0.05f), 0.16f);
         float bassStep = length / bass.Length;
         for (int i = 0; i < bass.Length; i++)
-            s.Tone(i * bassStep, bassStep * 0.95f, bass[i], low, new Envelope(0.01f, 0.1f, 0.7f, 0.05f), 0.3f);
+            s.Tone(i * bassStep, bassStep * 0.95f, bass[i], low, new Envelope(0.01f, 0.1f, 0.7f, 0.05f), 0.21f);
         return s;
+    }
+
+    /// <summary>Pitches from names ("A4", "C#5", "-" for a rest, 0 Hz), equal-tempered on A4 = 440 Hz.</summary>
+    internal static float[] Notes(string names)
+    {
+        var parts = names.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var hz = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            string n = parts[i];
+            if (n == "-") continue;
+            int semitone = "C D EF G A B".IndexOf(n[0]);
+            int at = 1;
+            if (n[at] == '#') { semitone++; at++; }
+            int octave = n[at] - '0';
+            if (semitone < 0 || octave is < 0 or > 8 || at != n.Length - 1) throw new FormatException($"Not a note: '{n}'.");
+            hz[i] = 440f * MathF.Pow(2f, (semitone - 9 + 12 * (octave - 4)) / 12f);
+        }
+        return hz;
     }
 
     private static AudioClip Get(string name, Func<Synth> recipe)

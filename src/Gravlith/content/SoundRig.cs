@@ -7,11 +7,13 @@ namespace Gravlith.Content;
 /// <summary>The sound players as a scene holds them: their sources and every clip in its slot.</summary>
 public static class SoundRig
 {
-    public static SFXManager BuildSFXManager(Transform? parent = null)
+    /// <summary>The effect players, both sources at <paramref name="volume"/> (the game's own passes the stored
+    /// one).</summary>
+    public static SFXManager BuildSFXManager(Transform? parent = null, float volume = 1f)
     {
         var obj = new SceneObject("SFXManager", parent);
-        var effects = obj.AddComponent(new AudioSource { Volume = 1f });
-        var coins = obj.AddComponent(new AudioSource { Volume = 1f });
+        var effects = obj.AddComponent(new AudioSource { Volume = volume });
+        var coins = obj.AddComponent(new AudioSource { Volume = volume });
         return obj.AddComponent(new SFXManager
         {
             myAudio = effects,
@@ -55,14 +57,13 @@ public static class SoundRig
         });
     }
 
-    /// <summary>A scene's music player; the music loops and starts at a moderate level. The town's music is made on a
-    /// worker meanwhile: it took some 12 ms of the frame that first played it (the mine's is made in the town's
-    /// frames, by the mine's preparation).</summary>
-    public static BGMManager BuildBGMManager(Transform? parent = null)
+    /// <summary>A scene's music player; the music loops and starts at <paramref name="volume"/> (a scene's own copy at
+    /// a moderate level, the game's at the stored one). A loop is made on a worker when the device first plays it and
+    /// starts from its first note once made (the mine's is made in the town's frames, by the mine's preparation).</summary>
+    public static BGMManager BuildBGMManager(Transform? parent = null, float volume = 0.6f)
     {
-        SoundBank.TownMusic.MakeSoon();
         var obj = new SceneObject("BGMManager", parent);
-        obj.AddComponent(new AudioSource { Loop = true, Volume = 0.6f });
+        obj.AddComponent(new AudioSource { Loop = true, Volume = volume });
         return obj.AddComponent(new BGMManager
         {
             town = SoundBank.TownMusic,

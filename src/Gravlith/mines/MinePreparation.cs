@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Platform.Audio;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 
@@ -61,26 +62,23 @@ public class MinePreparation : Behaviour
         heldWorld = world;
     }
 
-    /// <summary>Makes at most <paramref name="budget"/> ores towards <paramref name="world"/>'s floor (the music counts
-    /// as a whole frame's work); true once nothing is left to make.</summary>
+    /// <summary>Makes at most <paramref name="budget"/> ores towards <paramref name="world"/>'s floor; true once nothing
+    /// is left to make. The music is made on a worker meanwhile (some tens of ms: too long for one frame's budget); the
+    /// last frame waits for what is left of it, as a whole frame's work.</summary>
     public bool Prepare(WorldData? world, int budget)
     {
         var music = BGMManager.instance.Alive()?.mine;
-        if (music is { IsMade: false } && BGMManager.instance!.GetVolume() > 0f)
-        {
-            if (budget <= 0) return false;
-            _ = music.FrameCount; // makes the samples
-            return false;
-        }
+        bool musicDue = music is { IsMade: false } && BGMManager.instance!.GetVolume() > 0f;
+        if (musicDue) music!.MakeSoon();
         var layout = MineManager.instance;
         var ores = OreManager.instance;
-        if (!layout.IsAlive() || !ores.IsAlive()) return true;
+        if (!layout.IsAlive() || !ores.IsAlive()) return MusicMade(music, musicDue, budget);
         int slots = layout!.MostSlots();
         bool ready = layout.PrepareAreas(ref budget);
         ready &= ores!.PrepareCubes(slots, ref budget);
         ready &= ores.PrepareBoxes(world?.TresureBox ?? 0, ref budget);
         var models = OreModelManager.instance;
-        if (!models.IsAlive()) return ready;
+        if (!models.IsAlive()) return ready && MusicMade(music, musicDue, budget);
         FillShares(world);
         int pool = 0;
         foreach (var count in shares.Values) pool += count;
@@ -91,7 +89,15 @@ public class MinePreparation : Behaviour
             int total = (int)Math.Min(slots, expected + expected / 5 + OreModelManager.GrowBy);
             ready &= models!.Prepare(type, total, ref budget);
         }
-        return ready;
+        return ready && MusicMade(music, musicDue, budget);
+    }
+
+    private static bool MusicMade(AudioClip? music, bool due, int budget)
+    {
+        if (!due || music!.IsMade) return true;
+        if (budget <= 0) return false;
+        _ = music.Samples; // what the worker has left, if anything
+        return false;
     }
 
     /// <summary>The model types of the floor's pool with their entries; a plain cube floor without a world.</summary>

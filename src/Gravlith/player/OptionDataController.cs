@@ -85,33 +85,48 @@ public class OptionDataController
         playerOptionData = new PlayerOptionData();
         _onDisk = null;
         string path = FilePath;
+        var (record, bytes, error) = ReadFile(path);
+        if (record is not null)
+        {
+            playerOptionData = record;
+            Remember(bytes!, path);
+        }
+        else if (bytes is not null)
+        {
+            Log.Error("파일 읽기 실패... " + error);
+            SetAside(path);
+        }
+        else if (error is not null) Log.Error("파일 읽기 실패... " + error);
+        SettingOptionData();
+    }
+
+    /// <summary>The music and effects volumes the option file holds, in range, applying nothing: the sound players
+    /// start at them, so start-up plays nothing at a level the player did not choose (a muted music stays silent).
+    /// Without a readable file, the defaults, as the full read at the end of start-up gives.</summary>
+    public static (float Music, float Effects) ReadStoredVolumes()
+    {
+        var o = ReadFile(FilePath).Record ?? new PlayerOptionData();
+        Sanitise(o);
+        return (o.BGM, o.SFX);
+    }
+
+    /// <summary>The record, with the bytes it came from; or bytes that did not read, with the reason; or, with no
+    /// file or an empty one, neither (an error only when the file could not be opened).</summary>
+    private static (PlayerOptionData? Record, byte[]? Bytes, string? Error) ReadFile(string path)
+    {
         try
         {
-            if (File.Exists(path))
-            {
-                // An empty file holds nothing to look at: it gives the defaults quietly and is replaced at the next save.
-                byte[] bytes = File.ReadAllBytes(path);
-                if (bytes.Length > 0)
-                {
-                    var read = PlayerOptionData.Schema.ReadNrbf(new MemoryStream(bytes, writable: false));
-                    if (read.Ok)
-                    {
-                        playerOptionData = read.Value!;
-                        Remember(bytes, path);
-                    }
-                    else
-                    {
-                        Log.Error("파일 읽기 실패... " + read.Error);
-                        SetAside(path);
-                    }
-                }
-            }
+            if (!File.Exists(path)) return (null, null, null);
+            // An empty file holds nothing to look at: it gives the defaults quietly and is replaced at the next save.
+            byte[] bytes = File.ReadAllBytes(path);
+            if (bytes.Length == 0) return (null, null, null);
+            var read = PlayerOptionData.Schema.ReadNrbf(new MemoryStream(bytes, writable: false));
+            return read.Ok ? (read.Value!, bytes, null) : (null, bytes, read.Error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("파일 읽기 실패... " + e.Message);
+            return (null, null, e.Message);
         }
-        SettingOptionData();
     }
 
     private void Remember(byte[] bytes, string path)

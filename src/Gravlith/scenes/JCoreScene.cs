@@ -24,10 +24,13 @@ public static class JCoreScene
         new SceneObject("JGameTester").AddComponent<JGameTester>();
         new SceneObject("JGameDataManager").AddComponent<JGameDataManager>();
         new SceneObject("JLanguageManager").AddComponent<JLanguageManager>();
-        var sounds = SoundRig.BuildSFXManager();
+        // Both start at the stored volumes, not at the sources' own: the whole option file is applied only at the end
+        // of start-up, and by then the town music has been playing for frames.
+        var (music, effects) = OptionDataController.ReadStoredVolumes();
+        var sounds = SoundRig.BuildSFXManager(volume: effects);
         // The music player rides on the kept sound object, so the volume the option file sets at the end of start-up
         // is the one every scene plays at; the copies the scenes bring give way to it.
-        SoundRig.BuildBGMManager(sounds.Transform);
+        SoundRig.BuildBGMManager(sounds.Transform, music);
         PoolTemplates.BuildPoolManagers();
         PoolTemplates.BuildRegistrar();
         ItemSpriteTable.Build();

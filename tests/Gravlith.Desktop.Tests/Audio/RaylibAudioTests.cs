@@ -33,16 +33,16 @@ public class RaylibAudioTests
             audio.Stop(loop);
             Assert.False(audio.IsPlaying(loop));
 
-            // More overlapping plays of one clip than it keeps voices for: the oldest are cut, nothing fails.
+            // More overlapping plays of one clip than it keeps voices for: the oldest fade out, nothing fails.
             var voices = new List<AudioVoice>();
-            for (int i = 0; i < RaylibAudio.MaxVoicesPerClip + 8; i++) voices.Add(audio.Play(Tone, 0.1f, loop: false, oneShot: true));
+            for (int i = 0; i < AudioMixer.DefaultMaxVoicesPerClip + 8; i++) voices.Add(audio.Play(Tone, 0.1f, loop: false, oneShot: true));
             Assert.All(voices, v => Assert.False(v.IsNone));
             Assert.Equal(voices.Count, voices.Distinct().Count());
             foreach (var v in voices) audio.Stop(v);
             audio.Update();
             Assert.All(voices, v => Assert.False(audio.IsPlaying(v)));
 
-            var again = audio.Play(Stereo, 0.2f, loop: true, oneShot: false); // a stopped loop's stream is reused
+            var again = audio.Play(Stereo, 0.2f, loop: true, oneShot: false);
             Assert.True(audio.IsPlaying(again));
         }
         finally

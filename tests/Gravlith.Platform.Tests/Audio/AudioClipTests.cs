@@ -80,4 +80,19 @@ public class AudioClipTests
         failing.MakeSoon();
         Assert.Throws<InvalidOperationException>(() => failing.Length);
     }
+
+    [Fact]
+    public void A_clip_that_declares_its_shape_answers_for_it_unmade_and_a_recipe_that_breaks_it_fails_where_read()
+    {
+        int made = 0;
+        var clip = AudioClip.Deferred("loop", 8000, 4000, () => { made++; return new Synth(0.5f, 8000).ToClip("loop"); });
+        Assert.Equal((8000, 1, 4000, 0.5f), (clip.SampleRate, clip.Channels, clip.FrameCount, clip.Length));
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+        Assert.Equal(4000, clip.Samples.Length);
+        Assert.Equal(1, made);
+
+        var longer = AudioClip.Deferred("longer", 8000, 4000, () => new Synth(0.6f, 8000).ToClip("longer"));
+        Assert.Throws<InvalidOperationException>(() => longer.Samples.Length);
+    }
 }

@@ -67,4 +67,64 @@ public class SynthTests
         Assert.NotEqual(before, second.Samples.ToArray());
         Assert.All(second.Samples.ToArray(), s => Assert.InRange(s, -1f, 1f));
     }
+
+    /// <summary>The share of a steady tone's energy that lies between its harmonics, in dB: what a jump's harmonics
+    /// past half the sample rate fold back to.</summary>
+    internal static double InharmonicDb(Waveform wave, float frequency, int rate = 22050)
+    {
+        const int n = 8192;
+        var clip = new Synth(1f, rate).Tone(0, 1f, frequency, wave, Envelope.Flat, 0.5f).ToClip("tone");
+        var re = new double[n];
+        var im = new double[n];
+        for (int i = 0; i < n; i++) re[i] = clip.Samples[4000 + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (n - 1)));
+        Fft(re, im);
+        double binHz = (double)rate / n, total = 0, between = 0;
+        for (int k = 3; k < n / 2; k++)
+        {
+            double power = re[k] * re[k] + im[k] * im[k];
+            total += power;
+            double harmonic = k * binHz / frequency;
+            if (Math.Abs(harmonic - Math.Round(harmonic)) * frequency > 4 * binHz) between += power;
+        }
+        return 10 * Math.Log10(between / total);
+    }
+
+    private static void Fft(double[] re, double[] im)
+    {
+        int n = re.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+            j ^= bit;
+            if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
+        }
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            double angle = -2 * Math.PI / len;
+            for (int i = 0; i < n; i += len)
+                for (int k = 0; k < len / 2; k++)
+                {
+                    double wr = Math.Cos(angle * k), wi = Math.Sin(angle * k);
+                    int a = i + k, b = a + len / 2;
+                    double xr = re[b] * wr - im[b] * wi, xi = re[b] * wi + im[b] * wr;
+                    re[b] = re[a] - xr; im[b] = im[a] - xi;
+                    re[a] += xr; im[a] += xi;
+                }
+        }
+    }
+
+    [Theory]
+    [InlineData(Waveform.Square, 440f)]
+    [InlineData(Waveform.Square, 659f)]   // the mine's lead
+    [InlineData(Waveform.Square, 1760f)]
+    [InlineData(Waveform.Saw, 277f)]      // the dungeon's lead
+    [InlineData(Waveform.Saw, 880f)]
+    [InlineData(Waveform.Saw, 1760f)]
+    public void Square_and_saw_keep_their_energy_on_their_harmonics(Waveform wave, float frequency)
+    {
+        double db = InharmonicDb(wave, frequency);
+        // A bare jump leaves -10 to -18 dB there, a band-limited one -26 to -35 dB.
+        Assert.True(db < -24, $"{wave} at {frequency} Hz: {db:0.0} dB between the harmonics");
+    }
 }

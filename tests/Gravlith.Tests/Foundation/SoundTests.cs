@@ -227,6 +227,34 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void Heard_the_mine_music_restarts_from_its_first_note_and_the_music_it_replaces_fades_out()
+    {
+        var mixer = new AudioMixer();
+        AudioDevice.Backend = mixer;
+        try
+        {
+            var bgm = SoundRig.BuildBGMManager(volume: 0.5f);
+            var mine = SoundBank.MineMusic;
+            _ = mine.Samples; // made, so the voice starts at once
+            bgm.PlayMine();
+            mixer.Render(new float[30000]); // well into the loop, and the town music long gone
+
+            bgm.PlayMine();
+            int fade = (int)(AudioMixer.FadeSeconds * mixer.SampleRate), lag = mixer.Latency;
+            var heard = new float[fade + lag + 4000];
+            mixer.Render(heard);
+
+            for (int i = fade + 1; i < heard.Length - lag; i++)
+                Assert.True(Math.Abs(heard[i + lag] - 0.5f * mine.Samples[i]) < 1e-4f, $"sample {i}: {heard[i + lag]} against {0.5f * mine.Samples[i]}");
+            Assert.Equal(1, mixer.VoiceCount);
+        }
+        finally
+        {
+            AudioDevice.UseRecorder();
+        }
+    }
+
+    [Fact]
     public void Music_at_volume_zero_keeps_the_town_clip_until_the_volume_comes_back()
     {
         var bgm = SoundRig.BuildBGMManager();
@@ -305,7 +333,74 @@ public sealed class SoundTests : IDisposable
             float peak = 0f;
             foreach (float s in clip!.Samples) peak = Math.Max(peak, Math.Abs(s));
             Assert.True(peak > 0.05f, $"{clip.Name} is silent");
-            Assert.InRange(clip.Length, 0.03f, 8f);
+            Assert.InRange(clip.Length, 0.03f, clip.Name.StartsWith("bgm", StringComparison.Ordinal) ? 30f : 8f);
         }
+    }
+
+    public static TheoryData<string> Loops => new() { "bgmTown", "bgmMine", "bgmDungeon" };
+
+    private static AudioClip Loop(string name) => name switch
+    {
+        "bgmTown" => SoundBank.TownMusic,
+        "bgmMine" => SoundBank.MineMusic,
+        _ => SoundBank.DungeonMusic,
+    };
+
+    [Theory, MemberData(nameof(Loops))]
+    public void Each_music_loop_is_a_long_phrase_that_joins_its_start_without_a_step(string name)
+    {
+        var loop = Loop(name);
+        Assert.True(loop.Length >= 16f, $"{name} lasts {loop.Length} s");
+
+        var s = loop.Samples;
+        Assert.Equal(s.Length, loop.FrameCount);
+        Assert.True(Math.Abs(s[0] - s[^1]) < 0.01f, $"{name} steps {s[0] - s[^1]} at its seam");
+    }
+
+    /// <summary>The level of a stretch of samples in dB: the loudest <paramref name="window"/> of it.</summary>
+    private static double LevelDb(ReadOnlySpan<float> s, int window)
+    {
+        double best = 0;
+        for (int at = 0; at + window <= s.Length; at += window / 4)
+        {
+            double e = 0;
+            foreach (float x in s.Slice(at, window)) e += x * x;
+            best = Math.Max(best, e / window);
+        }
+        return 10 * Math.Log10(best);
+    }
+
+    public static TheoryData<string> Frequent => new() { "gun", "click", "pang", "bump" };
+
+    [Theory, MemberData(nameof(Frequent))]
+    public void The_most_frequent_effects_sound_over_the_music_at_the_default_volumes(string name)
+    {
+        // Both sources start at the same default volume, so the clips compare as they are: an effect over its loudest
+        // 50 ms against the music over its loudest 400 ms.
+        var effect = new[] { _sfx.gunSound, _sfx.uiClicked, _sfx.pang, _sfx.soundBump }.Single(c => c!.Name == name)!;
+        double music = new[] { "bgmTown", "bgmMine", "bgmDungeon" }.Max(l => LevelDb(Loop(l).Samples, 8820));
+        double level = LevelDb(effect.Samples, 1102);
+        Assert.True(level >= music + 2, $"{name} at {level:0.0} dB against the music's {music:0.0} dB");
+    }
+
+    [Theory]
+    [InlineData("boom")]
+    [InlineData("bigBang")]
+    public void The_biggest_blasts_have_a_body_above_their_rumble(string name)
+    {
+        var blast = name == "boom" ? _sfx.bombSound! : _sfx.bigBang!;
+        // A second-order low-pass at 150 Hz: what it keeps is what a small speaker loses.
+        double w = 2 * Math.PI * 150 / blast.SampleRate, alpha = Math.Sin(w) / Math.Sqrt(2), c = Math.Cos(w);
+        double b0 = (1 - c) / 2 / (1 + alpha), b1 = (1 - c) / (1 + alpha), a1 = -2 * c / (1 + alpha), a2 = (1 - alpha) / (1 + alpha);
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0, all = 0, low = 0;
+        foreach (float x in blast.Samples)
+        {
+            double y = b0 * x + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2;
+            (x2, x1, y2, y1) = (x1, x, y1, y);
+            all += x * x;
+            low += y * y;
+        }
+        double above = 1 - low / all;
+        Assert.True(above >= 0.3, $"{name}: {above:P0} of its energy above 150 Hz");
     }
 }

@@ -59,6 +59,31 @@ public sealed class VolumeAcrossStartsTests : IDisposable
         Assert.True((playMusic, playEffects) == (stored.BGM, stored.SFX), name + " written back");
     }
 
+    [Theory]
+    [InlineData(0f)]   // muted: not one sample of music
+    [InlineData(0.2f)] // quiet: never louder than that on the way
+    public void From_the_first_sample_the_music_sounds_at_the_stored_volume(float music)
+    {
+        // Effects off, so every sample heard is music.
+        File.WriteAllBytes(Path.Join(_dir, "LocalPlayerOptionData.dat"),
+            PlayerOptionData.Schema.ToNrbfBytes(new PlayerOptionData { BGM = music, SFX = 0f }));
+        using var heard = new HeardAudio();
+        using (var game = new GameHarness(dataDirectory: _dir))
+        {
+            Assert.Equal(music, BGMManager.instance!.GetVolume());
+            // The loop is made on a worker once played; then a second of it.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!Content.SoundBank.TownMusic.IsMade && clock.Elapsed < TimeSpan.FromSeconds(30)) game.Step();
+            game.StepSeconds(1);
+        }
+
+        Assert.True(heard.Rendered > Content.SoundBank.TownMusic.SampleRate, "the start was not rendered");
+        float townPeak = 0f;
+        foreach (float s in Content.SoundBank.TownMusic.Samples) townPeak = Math.Max(townPeak, Math.Abs(s));
+        if (music == 0f) Assert.Equal(0f, heard.Peak);
+        else Assert.InRange(heard.Peak, 0.5f * music * townPeak, music * townPeak + 1e-4f);
+    }
+
     [Fact]
     public void Volumes_set_on_the_settings_panel_hold_across_the_mine_a_quit_and_the_next_start()
     {

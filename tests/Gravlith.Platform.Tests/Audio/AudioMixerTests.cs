@@ -1,0 +1,165 @@
+using Gravlith.Platform.Audio;
+
+namespace Gravlith.Platform.Tests.Audio;
+
+public class AudioMixerTests
+{
+    private const int Rate = 8000;
+
+    private static AudioClip Level(string name, float value, float seconds, int rate = Rate)
+        => AudioClip.FromSamples(name, Enumerable.Repeat(value, (int)(seconds * rate)).ToArray(), rate);
+
+    private static AudioClip Square(string name, float freq, float seconds, float gain)
+        => new Synth(seconds, Rate).Tone(0, seconds, freq, Waveform.Square, Envelope.Flat, gain).ToClip(name);
+
+    private static float[] Render(AudioMixer mixer, int frames)
+    {
+        var buffer = new float[frames];
+        mixer.Render(buffer);
+        return buffer;
+    }
+
+    private static float Peak(float[] samples) => samples.Max(MathF.Abs);
+
+    /// <summary>Piles that a plain sum takes far past full scale: sounds started together, one started every few
+    /// milliseconds, and a loud loop under bursts. Each renders as it goes, through the second argument.</summary>
+    public static TheoryData<string, Action<AudioMixer, Action<int>>> Piles => new()
+    {
+        { "twenty full squares at once", (m, _) => { for (int i = 0; i < 20; i++) m.Play(Square("sq" + i, 200 + 37 * i, 0.5f, 1f), 1f, false, true); } },
+        { "one clip fifty times, 30 ms apart", (m, render) =>
+            {
+                var chime = Square("chime", 1500, 0.3f, 0.9f);
+                for (int i = 0; i < 50; i++) { m.Play(chime, 1f, false, true); render(240); }
+            } },
+        { "a loop under bursts of different clips", (m, render) =>
+            {
+                m.Play(Square("loop", 110, 0.5f, 0.8f), 1f, true, false);
+                for (int i = 0; i < 30; i++) { m.Play(Square("hit" + i % 6, 400 + 90 * (i % 6), 0.2f, 0.9f), 1f, false, true); render(400); }
+            } },
+    };
+
+    [Theory, MemberData(nameof(Piles))]
+    public void No_pile_of_voices_passes_the_ceiling_and_the_pile_is_still_heard(string pile, Action<AudioMixer, Action<int>> build)
+    {
+        var mixer = new AudioMixer(Rate);
+        var heard = new List<float>();
+        void RenderInto(int frames) => heard.AddRange(Render(mixer, frames));
+
+        build(mixer, RenderInto);
+        RenderInto(Rate / 2);
+
+        float peak = heard.Max(MathF.Abs);
+        Assert.True(peak <= AudioMixer.Ceiling, $"{pile}: peak {peak}");
+        Assert.True(peak > 0.8f * AudioMixer.Ceiling, $"{pile}: only {peak} left");
+    }
+
+    [Fact]
+    public void A_mix_under_the_ceiling_comes_out_as_the_plain_sum_of_its_voices()
+    {
+        var mixer = new AudioMixer(Rate);
+        var a = Square("a", 300, 0.2f, 0.3f);
+        var b = Square("b", 470, 0.1f, 0.4f);
+        mixer.Play(a, 0.9f, false, true);
+        mixer.Play(b, 0.5f, false, true);
+
+        int lag = mixer.Latency;
+        float[] got = Render(mixer, a.FrameCount + lag + 100);
+
+        for (int i = 0; i < a.FrameCount + 100; i++)
+        {
+            float expected = (i < a.FrameCount ? a.Samples[i] * 0.9f : 0f) + (i < b.FrameCount ? b.Samples[i] * 0.5f : 0f);
+            Assert.Equal(expected, got[i + lag], 5);
+        }
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    public static TheoryData<string, Action<AudioMixer, AudioVoice, AudioClip>> Departures => new()
+    {
+        { "stopped", (m, v, _) => m.Stop(v) },
+        { "turned down to 0", (m, v, _) => m.SetVolume(v, 0f) },
+        // Newer voices of the same clip, silent themselves, push it past the cap.
+        { "cut by the cap", (m, _, clip) => { for (int i = 0; i < m.MaxVoicesPerClip; i++) m.Play(clip, 0f, false, true); } },
+    };
+
+    [Theory, MemberData(nameof(Departures))]
+    public void A_sounding_voice_leaves_the_mix_without_a_step(string how, Action<AudioMixer, AudioVoice, AudioClip> leave)
+    {
+        var mixer = new AudioMixer(Rate);
+        var level = Level("level", 0.8f, 2f);
+        var voice = mixer.Play(level, 1f, loop: true, oneShot: false);
+        Render(mixer, 400);
+
+        leave(mixer, voice, level);
+
+        float[] after = Render(mixer, (int)(AudioMixer.FadeSeconds * Rate) + mixer.Latency + 50);
+        float largestStep = 0f;
+        for (int i = 1; i < after.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(after[i] - after[i - 1]));
+        Assert.True(largestStep < 0.8f / 50, $"{how}: a step of {largestStep}");
+        Assert.Equal(0f, after[^1], 4);
+        if (how != "turned down to 0") Assert.False(mixer.IsPlaying(voice), how);
+    }
+
+    [Fact]
+    public void One_clip_keeps_at_most_its_cap_of_voices_the_newest_ones()
+    {
+        var mixer = new AudioMixer(Rate, maxVoicesPerClip: 3);
+        var clip = Level("tick", 0.1f, 1f);
+        var voices = Enumerable.Range(0, 7).Select(_ => mixer.Play(clip, 1f, false, true)).ToList();
+        var other = mixer.Play(Level("other", 0.1f, 1f), 1f, false, true);
+
+        Assert.Equal(new[] { false, false, false, false, true, true, true }, voices.Select(mixer.IsPlaying));
+        Assert.True(mixer.IsPlaying(other));
+        Render(mixer, (int)(AudioMixer.FadeSeconds * Rate) + 10);
+        Assert.Equal(4, mixer.VoiceCount); // the faded ones are gone
+    }
+
+    [Theory]
+    [InlineData(Rate, 800)]
+    [InlineData(Rate * 2, 400)]   // a clip at twice the mix's rate lasts half as many mix samples
+    [InlineData(Rate / 2, 1600)]
+    public void A_clip_lasts_its_own_length_at_any_rate(int clipRate, int mixFrames)
+    {
+        var mixer = new AudioMixer(Rate, limit: false);
+        var clip = Level("level", 0.25f, 800f / clipRate, clipRate);
+        mixer.Play(clip, 1f, false, true);
+
+        float[] got = Render(mixer, 2000);
+
+        int last = Array.FindLastIndex(got, s => s != 0f);
+        Assert.InRange(last, mixFrames - 2, mixFrames);
+        Assert.Equal(0.25f, got[mixFrames / 2], 5);
+    }
+
+    [Fact]
+    public void A_loop_wraps_round_without_a_gap_and_a_silent_voice_adds_nothing()
+    {
+        var mixer = new AudioMixer(Rate, limit: false);
+        var ramp = AudioClip.FromSamples("ramp", Enumerable.Range(0, 100).Select(i => i / 200f).ToArray(), Rate);
+        mixer.Play(ramp, 1f, loop: true, oneShot: false);
+        mixer.Play(Square("muted", 200, 1f, 1f), 0f, loop: true, oneShot: false);
+
+        float[] got = Render(mixer, 350);
+
+        for (int i = 0; i < got.Length; i++) Assert.Equal((i % 100) / 200f, got[i], 6);
+    }
+
+    [Fact]
+    public void A_loop_not_made_yet_waits_at_its_first_sample_and_starts_from_it_once_made()
+    {
+        var gate = new ManualResetEventSlim();
+        var ramp = Enumerable.Range(0, 200).Select(i => (i + 1) / 400f).ToArray();
+        var clip = AudioClip.Deferred("later", Rate, ramp.Length, () => { gate.Wait(); return AudioClip.FromSamples("later", ramp, Rate); });
+        var mixer = new AudioMixer(Rate, limit: false);
+
+        var voice = mixer.Play(clip, 1f, loop: true, oneShot: false); // returns at once: the worker makes it
+        Assert.True(mixer.IsPlaying(voice));
+        Assert.All(Render(mixer, 300), s => Assert.Equal(0f, s));
+
+        gate.Set();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!clip.IsMade && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+        float[] got = Render(mixer, 250);
+        Assert.Equal(ramp, got.Take(200));
+        Assert.Equal(ramp.Take(50), got.Skip(200));
+    }
+}
