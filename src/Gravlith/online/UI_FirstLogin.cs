@@ -47,7 +47,28 @@ public class UI_FirstLogin : Behaviour
     public void LoadCloudData()
     {
         ClosePanel();
-        LoadGoogleDataWaiting(OnCloudDataLoaded);
+        LoadFromCloud(OnCloudDataLoaded);
+    }
+
+    /// <summary>What both cloud-load buttons do: sign in again when needed; with no game services there is no cloud
+    /// copy to read, and saying the load failed would read as a damaged save.</summary>
+    public static void LoadFromCloud(Action<bool> onLoaded)
+    {
+        if (GPGSConnector.IsSignedIn)
+        {
+            LoadGoogleDataWaiting(onLoaded);
+            return;
+        }
+        if (!GPGSConnector.instance.IsAlive())
+        {
+            JGameDataManager.NoticeNoCloud();
+            return;
+        }
+        GPGSConnector.instance!.SignIn(signedIn =>
+        {
+            if (signedIn) LoadGoogleDataWaiting(onLoaded);
+            else JGameDataManager.NoticeNoCloud();
+        });
     }
 
     public void OnCloudDataLoaded(bool loaded) => EndWaiting(loaded);
