@@ -51,6 +51,7 @@ public static class PanelChooseMineLayout
 
         var panel = new PanelChooseMine
         {
+            tabColor = TabColor,
             btnNomal = nomal, btnNomalIcon = nomalIcon, btnHard = hard, btnHardIcon = hardIcon, btnGem = gem, btnGemIcon = gemIcon,
             panelNomalMine = nomalPage.SceneObject, panelHardMine = hardPage.SceneObject, panelGemMine = gemPage.SceneObject,
             slotNomalMine = MineSlot<SlotNomalMine>(nomalPage, "NomalMine", null),
