@@ -62,7 +62,7 @@ public static class TutorialTips
         new(Tip_ItemBoost_Close, Tip_Inventory_Open, 0, ShopClose, Side.Left, "상점을 닫으세요", "Close the shop"),
         new(Tip_Inventory_Open, Tip_Inventory_TapBoost, 0, "UI_TownManager/BtnOpenInventory", Side.Left, "인벤토리를 여세요", "Open the inventory", Shift: -40),
         new(Tip_Inventory_TapBoost, Tip_Inventory_GridSlot, FlyIn, "PanelInventory/TapInventory_2", Side.Below, "부스터 탭을 누르세요", "Tap the booster tab"),
-        new(Tip_Inventory_GridSlot, Tip_Inventory_Equip, 0, "PanelInventory/ScrollGrid", Side.Center, "첫 칸의 부스터를 고르세요", "Pick the booster in the first cell"),
+        new(Tip_Inventory_GridSlot, Tip_Inventory_Equip, 0, "PanelInventory/FirstCellMark", Side.Right, "첫 칸의 부스터를 고르세요", "Pick the booster in the first cell"),
         new(Tip_Inventory_Equip, 0, 0, "PanelInventory/SlotItemSelected/BtnSetItem", Side.Above, "장착을 눌러 부스터를 끼우세요", "Tap Equip to fit the booster"),
         new(Tip_SubSkill_GoHome, Tip_SubSkill_Skill, 0, GoHome, GoHomeSide, "마을로 돌아가 보조 스킬을 배우세요", "Go back to town to learn a sub-skill", GoHomeWidth),
         new(Tip_SubSkill_Skill, Tip_SubSkill_Tap, 0, SkillButton, SkillSide, "스킬 버튼을 누르세요", "Tap the skill button"),
@@ -108,11 +108,17 @@ public static class TutorialTips
                 if (logMissing) Log.Warning("Tip " + row.Code + " has no control " + row.Target);
                 continue;
             }
-            made.Add(TutorialLayout.Tip(Ui.RectOf(target.SceneObject), "Tip_" + row.Code, row.Code, row.Trigger, row.Delay, row.Side, row.Kor, row.Eng,
-                row.Width, row.Shift));
+            var tip = TutorialLayout.Tip(Ui.RectOf(target.SceneObject), "Tip_" + row.Code, row.Code, row.Trigger, row.Delay, row.Side, row.Kor, row.Eng,
+                row.Width, row.Shift);
+            // Asked for while the player is already in town (a level bought there, a gift taken there): the way home
+            // is done, and the town's own tip of the chain comes next.
+            if (row.Target == GoHome) tip.doneAlready = InTown;
+            made.Add(tip);
         }
         return made;
     }
+
+    private static bool InTown() => UI_TownManager.instance.Alive()?.SceneObject.IsShown is true;
 
     public static Transform? Resolve(string path)
     {
