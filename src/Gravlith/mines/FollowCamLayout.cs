@@ -13,8 +13,8 @@ namespace Gravlith.Mines;
 public static class FollowCamLayout
 {
     public const float Pitch = 60f;
-    public const float FollowSpeed = 8f;
-    public const int GapX = 5;
+    public const float FollowSpeed = 11f;
+    public const int GapX = 3;
     public const int GapY = 20;
     public const int GapZ = 8;
 

@@ -55,7 +55,7 @@ public class FollowCamTests
         Assert.Equal(0f, cam.Transform.Forward.X, 5); // no yaw
         var top = cam.WorldToScreen(w.Body.Position);
         // Left of and below the middle: the open playfield, away from the controls on the right and the caption.
-        Assert.InRange(top.X, 380f, 500f);
+        Assert.InRange(top.X, 440f, 600f);
         Assert.InRange(top.Y, 430f, 540f);
         var ahead = cam.WorldToScreen(w.Body.Position + new Vector3(0, 0, 1));
         var right = cam.WorldToScreen(w.Body.Position + new Vector3(1, 0, 0));

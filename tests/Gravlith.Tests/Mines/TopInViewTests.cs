@@ -17,21 +17,31 @@ public class TopInViewTests
     // About the top's drawn radius.
     private const float Margin = 40;
 
-    public static TheoryData<Key[]> Steering => new()
+    public static TheoryData<bool, Key[]> Steering()
     {
-        new[] { Key.Right }, new[] { Key.Left }, new[] { Key.Up }, new[] { Key.Down },
-        new[] { Key.Right, Key.Down }, new[] { Key.Right, Key.Up }, new[] { Key.Left, Key.Down }, new[] { Key.Left, Key.Up },
-    };
+        var cases = new TheoryData<bool, Key[]>();
+        Key[][] ways =
+        [
+            [Key.Right], [Key.Left], [Key.Up], [Key.Down],
+            [Key.Right, Key.Down], [Key.Right, Key.Up], [Key.Left, Key.Down], [Key.Left, Key.Up],
+        ];
+        foreach (bool fixedStick in new[] { false, true }) // the fixed stick stands in the bottom left corner
+            foreach (var keys in ways) cases.Add(fixedStick, keys);
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(Steering))]
-    public void Steered_at_full_speed_with_dashes_the_top_stays_on_the_playfield(Key[] keys)
+    public void Steered_at_full_speed_with_dashes_the_top_stays_on_the_playfield(bool fixedStick, Key[] keys)
     {
         using var game = new GameHarness();
+        JOption.IsJoystickLock = fixedStick;
+        UI_ControllerManager.instance!.UpdateJoystick(); // as the settings' toggle does
         game.Press("BtnNewUser");
         game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
         game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
         game.Step(30);
+        if (fixedStick) Assert.True(SceneObject.Find("JoyStick") is { IsShown: true });
         var cam = FollowCam.instance!.mainCam!;
         var top = JPlayerManager.instance!.Transform;
         var ui = UiSystem.Of(World.Current);
