@@ -19,7 +19,8 @@ public static class MineTemplates
     public const float SlotHeight = OreTemplates.CubeSize * 0.5f;
     public const float RimHeight = 1f;
     public const float PotalRadius = 3f;
-    public const float BeamHeight = 40f;
+    // Tall enough to rise into view from a little way off, short enough not to hide a top standing beyond it.
+    public const float BeamHeight = 9f;
 
     /// <summary>Cluster centres lie on a lattice of this pitch, which divides the area: the lanes run on across areas.</summary>
     public const float ClusterPitch = AreaSize / 3f;
@@ -77,7 +78,7 @@ public static class MineTemplates
         marker.Transform.LocalRotation = Platform.Scenes.Transform.FromEuler(new Vector3(180f, 0f, 0f));
         marker.AddComponent<PotalMarker>();
         // A column of light over the ring, seen from well down the floor.
-        Visual(root, "Beam", PrimitiveMesh.Cylinder, new Vector3(0f, BeamHeight / 2f, 0f), new Vector3(1.2f, BeamHeight, 1.2f), new Color(150, 235, 255), unlit: true);
+        Visual(root, "Beam", PrimitiveMesh.Cylinder, new Vector3(0f, BeamHeight / 2f, 0f), new Vector3(0.8f, BeamHeight, 0.8f), new Color(150, 235, 255), unlit: true);
         root.AddComponent(new SphereCollider { Radius = PotalRadius, Center = new Vector3(0f, 0.8f, 0f), IsTrigger = true });
         root.AddComponent<AreaActivator>();
         root.AddComponent<AreaPotal>();
