@@ -65,6 +65,8 @@ public class CloudWalkTests
         Assert.True(JCoreUI.instance.panel_Notice!.ActiveSelf);
 
         game.Press("BtnNoticeClose");
+        Assert.True(SceneObject.Find("PanelFirstUser") is { IsShown: true }); // the choice is still to make
+        game.Press("BtnNewUser");
         game.Press("BtnOpenSetting");
         game.Press("BtnLoadDataFromCloud");
         services.AnswerSignIn(false);
@@ -111,8 +113,9 @@ public class CloudWalkTests
         game.Step(3);
         Assert.True(JCoreUI.instance!.panel_Notice!.IsShown);
         Assert.Equal(expected, JCoreUI.instance.textNotice!.Text);
-        Assert.False(NoticeSave.instance!.IsVisible);
         game.Press("BtnNoticeClose");
+        game.Press("BtnNewUser"); // the welcome stays for the choice
+        Assert.False(NoticeSave.instance!.IsVisible);
         game.Press("BtnOpenSetting");
         foreach (var button in new[] { "BtnSaveDataToCloud", "BtnLoadDataFromCloud" })
         {
