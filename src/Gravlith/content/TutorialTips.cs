@@ -30,17 +30,23 @@ public static class TutorialTips
 
     /// <param name="Width">the bubble's width, 0 for the usual</param>
     /// <param name="Shift">the bubble slid along its side of the control, clear of a neighbour</param>
-    public readonly record struct Row(int Code, int Trigger, float Delay, string Target, Side Side, string Kor, string Eng, float Width = 0, float Shift = 0);
+    /// <param name="Taken">the button whose press takes the tip, when it is not the control pointed at</param>
+    public readonly record struct Row(int Code, int Trigger, float Delay, string Target, Side Side, string Kor, string Eng, float Width = 0,
+        float Shift = 0, string? Taken = null);
 
     public static readonly Row[] Rows =
     [
         new(Tip_GoMine, Tip_SelectMine, 0, "UI_TownManager/BtnOpenChooseMine", Side.Above, "광산 버튼을 눌러 채굴을 시작하세요", "Tap the mine button to start mining"),
-        new(Tip_SelectMine, Tip_SelectFloor, FlyIn, "PanelChooseMine/BtnNomal", Side.Below, "일반 광산 탭에서 시작하세요", "Start on the Mines tab"),
-        new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/BtnEnter_NomalMine", Side.Right, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter"),
-        new(Tip_TouchScrren, Tip_Dash, 0, "InMineControls", Side.Center, "화면을 끌어 팽이를 움직이세요", "Drag on the screen to steer your top"),
+        new(Tip_SelectMine, Tip_SelectFloor, FlyIn, "PanelChooseMine/BtnNomal", Side.Above, "일반 광산 탭에서 시작하세요", "Start on the Mines tab"),
+        // Beside the whole card: next to its Enter button lie the covers of the ticket mines with their Buy buttons.
+        new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/SlotNomalMine", Side.Right, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter",
+            Shift: -40, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
+        new(Tip_TouchScrren, Tip_Dash, 0, "InMineControls", Side.Center, "화면을 끌어 팽이를 움직이세요", "Drag on the screen to steer your top", Shift: -120),
         new(Tip_Dash, 0, 0, "InMineControls/BtnDashBoost", Side.Left, "이 버튼으로 돌진하세요", "Tap this button to dash"),
         new(Tip_Boost, 0, 0, "InMineControls/BtnDashBoost", Side.Left, "부스터가 찼습니다! 눌러서 쓰세요", "The boost is charged! Tap to use it"),
-        new(Tip_Efficient, Tip_Ads_Daily, 0, "UI_EfficientGrid/Row", Side.Below, "같은 광석을 캘수록 채굴 효율이 오릅니다", "Mining the same ore raises your efficiency"),
+        // At the row's first icon: the row is laid out for a floor's longest ore list, and a floor shows only a few.
+        new(Tip_Efficient, Tip_Ads_Daily, 0, "UI_EfficientGrid/Row/IconEfficient0", Side.Below, "같은 광석을 캘수록 채굴 효율이 오릅니다", "Mining the same ore raises your efficiency",
+            Shift: 120),
         new(Tip_FirstSkill_GoHome, Tip_FirstSkill_Skill, 0, GoHome, GoHomeSide, "마을로 돌아가 첫 스킬을 배우세요", "Go back to town to learn your first skill", GoHomeWidth),
         new(Tip_FirstSkill_Skill, Tip_FirstSkill_SelectSkill, 0, SkillButton, SkillSide, "스킬 버튼을 누르세요", "Tap the skill button"),
         new(Tip_FirstSkill_SelectSkill, Tip_FirstSkill_ActiveSkill, FlyIn, "PanelSkill/SlotSkill0", Side.Right, "블레이드를 배우고 장착하세요", "Learn the blade and equip it"),
@@ -113,6 +119,7 @@ public static class TutorialTips
             // Asked for while the player is already in town (a level bought there, a gift taken there): the way home
             // is done, and the town's own tip of the chain comes next.
             if (row.Target == GoHome) tip.doneAlready = InTown;
+            if (row.Taken is not null && Resolve(row.Taken)?.SceneObject.GetComponent<Button>() is { } taken) tip.TakenBy(taken);
             made.Add(tip);
         }
         return made;

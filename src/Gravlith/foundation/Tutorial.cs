@@ -147,6 +147,14 @@ public class Tutorial : Behaviour, JInit
         if (trigger != 0 && TutorialManager.instance.IsAlive()) TutorialManager.instance!.ShowTutorial(trigger);
     }
 
+    /// <summary>One more close button, made after the tip: the press the tip asks for, on a control beside the one
+    /// it points at.</summary>
+    public void TakenBy(Button button)
+    {
+        btnClose = [.. btnClose, button];
+        button.OnClick.AddListener(CallCloseTutorial);
+    }
+
     public void CallCloseTutorial()
     {
         TutorialManager.instance.Alive()?.CloseTutorial(tutorial_code);

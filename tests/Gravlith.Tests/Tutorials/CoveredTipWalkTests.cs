@@ -43,7 +43,7 @@ public class CoveredTipWalkTests
         using var game = FirstMine();
         game.Step(10);
         Tips.ShowTutorial(Tip_Efficient);
-        game.StepUntil(() => IsOpen(Tip_Efficient), "the efficiency tip", 30);
+        game.StepUntil(() => IsOpen(Tip_Efficient), "the efficiency tip, with " + string.Join(", ", Tips.openList.Select(t => t.tutorial_code + " " + t.ScreenPlace())), 30);
     }
 
     /// <summary>The last level bought to <paramref name="level"/>, as a player at the stat strip does.</summary>

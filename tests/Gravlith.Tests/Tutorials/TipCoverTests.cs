@@ -26,7 +26,7 @@ public class TipCoverTests
             for (float x = bubble.Left + 2; x < bubble.Right; x += 6)
             {
                 var hit = ui.Raycast(new System.Numerics.Vector2(x, y));
-                if (hit is null) continue;
+                if (hit is null || Within(hit.SceneObject.Transform, TutorialManager.instance.background!.Transform)) continue;
                 for (var t = hit.SceneObject.Transform; t is not null; t = t.Parent)
                 {
                     if (t == target || Within(target, t)) break; // its own control, or a panel it lies on
@@ -99,7 +99,7 @@ public class TipCoverTests
     public static TheoryData<bool, int> MineTips => new()
     {
         { false, Tip_FirstSkill_GoHome }, { true, Tip_ItemBoost_GoHome }, { true, Tip_ItemCoreGem_GoHome }, { false, Tip_SubSkill_GoHome },
-        { true, Tip_Flag_GoTown }, { false, Tip_Dash }, { false, Tip_Stat }, { false, Tip_Stat_ManaRefill },
+        { true, Tip_Flag_GoTown }, { false, Tip_TouchScrren }, { false, Tip_Stat }, { false, Tip_Stat_ManaRefill },
     };
 
     [Theory]
@@ -128,5 +128,17 @@ public class TipCoverTests
         game.Press("TapShop1");
         game.Step(30);
         AssertClear(code, "TextGuide");
+    }
+
+    [Theory]
+    [InlineData("BtnNomal", Tip_SelectMine)]
+    [InlineData("BtnNomal", Tip_SelectFloor)]
+    public void The_mine_choice_tips_leave_the_ticket_covers_buy_buttons_free(string tab, int code)
+    {
+        using var game = Town();
+        game.Press("BtnOpenChooseMine");
+        game.Press(tab);
+        game.Step(30);
+        AssertClear(code);
     }
 }
