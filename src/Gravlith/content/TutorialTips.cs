@@ -57,7 +57,7 @@ public static class TutorialTips
         new(Tip_Flag_OpenFlag, Tip_Flag_SelectFlag, 0, "UI_TownManager/BtnOpenJewerly", Side.Right, "휘장 버튼을 누르세요", "Tap the flag button", Shift: -40),
         new(Tip_Flag_SelectFlag, Tip_Flag_Reinforce, FlyIn, "PanelFlag/BtnUpgradeFlag*", Side.Above, "휘장을 골라 강화 창을 여세요", "Pick a flag to open its upgrade"),
         new(Tip_Flag_Reinforce, 0, FlyIn, "Panel_FlagUpgrade/BtnFlagUpgrade", Side.Above, "보석 조각으로 휘장을 강화하세요", "Upgrade the flag with jewelry parts"),
-        new(Tip_Ads_Daily, 0, 0, "UI_TownManager/BtnOpenDailyRewards", Side.Left, "매일 출석 보상을 받으세요", "Collect your daily rewards here"),
+        new(Tip_Ads_Daily, 0, 0, "UI_TownManager/BtnOpenDailyRewards", Side.Left, "매일 출석 보상을 받으세요", "Collect your daily rewards here", Shift: 40),
         new(Tip_Reborn, Tip_Reborn_Icon, 0, "UI_TownManager/BtnOpenReborn", Side.Right, "환생하면 영혼석을 얻습니다", "Rebirth earns you soul stones", Width: 240),
         new(Tip_Reborn_Icon, 0, FlyIn, "PanelReborn/BtnOpenRebornConfirm", Side.Above, "여기를 눌러 환생하세요", "Tap here to be reborn"),
         new(Tip_ItemBoost_GoHome, Tip_ItemBoost_Shop, 0, GoHome, GoHomeSide, "마을로 돌아가 부스터 상자를 여세요", "Go back to town to open a booster box", GoHomeWidth),

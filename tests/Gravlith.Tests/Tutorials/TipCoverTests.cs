@@ -75,6 +75,7 @@ public class TipCoverTests
         blade.level = 1;
         skills.SetSkill(blade);
         JPlayerManager.instance!.statManager.bladeDamage.value = 30;
+        JPlayerManager.instance.accountManager.AddCoin(1_000_000); // every buy button shows
         var hub = UI_TownManager.instance!.SceneObject;
         hub.SetActive(false);
         hub.SetActive(true);
