@@ -78,7 +78,10 @@ public class TutorialWalkTests
                 game.StepUntil(() => IsOpen(Tip_FirstSkill_Skill), "the skill tip", 120);
                 game.Press("BtnOpenSkill");
                 Gone(game, Tip_FirstSkill_Skill);
-                Ok(game, Tip_FirstSkill_SelectSkill);
+                game.StepUntil(() => IsOpen(Tip_FirstSkill_SelectSkill), "the learn tip", 120);
+                game.Press("btn_GetSkill"); // learning the blade is what it asks for
+                Assert.True(Tips.IsShowed(Tip_FirstSkill_SelectSkill));
+                Assert.False(IsOpen(Tip_FirstSkill_SelectSkill));
                 game.Press("BtnClose_PanelSkill");
 
                 game.Press("BtnOpenChooseMine");
