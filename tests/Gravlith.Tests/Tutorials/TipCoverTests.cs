@@ -119,14 +119,18 @@ public class TipCoverTests
     }
 
     [Theory]
-    [InlineData(Tip_ItemBoost_TapNormal)]
-    [InlineData(Tip_ItemCoreGem_TapNormal)]
-    [InlineData(Tip_ItemBlade_TapNormal)]
-    public void The_normal_box_tip_leaves_the_shop_guide_lines_free(int code)
+    [InlineData(Tip_ItemBoost_TapNormal, "TapShop1")]
+    [InlineData(Tip_ItemCoreGem_TapNormal, "TapShop1")]
+    [InlineData(Tip_ItemBlade_TapNormal, "TapShop1")]
+    [InlineData(Tip_ItemBoost_TapBox, "TapShop0")]
+    [InlineData(Tip_ItemBoost_Close, "TapShopBox2")]
+    [InlineData(Tip_ItemCoreGem_Close, "TapShopBox2")]
+    public void The_shop_tips_leave_the_guide_lines_and_the_tabs_free(int code, string tab)
     {
         using var game = Town();
         game.Press("BtnOpenShop");
-        game.Press("TapShop1");
+        if (tab == "TapShopBox2") game.Press("TapShop1");
+        game.Press(tab);
         game.Step(30);
         AssertClear(code, "TextGuide");
     }
