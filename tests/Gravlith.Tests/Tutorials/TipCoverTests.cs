@@ -30,7 +30,7 @@ public class TipCoverTests
                 for (var t = hit.SceneObject.Transform; t is not null; t = t.Parent)
                 {
                     if (t == target || Within(target, t)) break; // its own control, or a panel it lies on
-                    if (alsoKeep.Contains(t.SceneObject.Name) || t.SceneObject.GetComponent<Selectable>() is not null)
+                    if (alsoKeep.Contains(t.SceneObject.Name) || Pressable(t.SceneObject))
                     {
                         found.Add(t.SceneObject.Name);
                         break;
@@ -50,6 +50,10 @@ public class TipCoverTests
         if (rect.GetComponent<Label>() is not { } label) return bounds;
         return new UiRect(bounds.X, bounds.Y, Math.Min(bounds.Width, label.PreferredWidth), label.PreferredHeight(bounds.Width));
     }
+
+    // A button, toggle or slider, or a tab that answers the pointer itself; the playfield is pressed through a tip.
+    private static bool Pressable(SceneObject o)
+        => o.Name != "TouchPad" && (o.GetComponent<Selectable>() is not null || o.GetComponent<IPointerDownHandler>() is not null);
 
     private static bool Within(Transform inner, Transform outer)
     {
