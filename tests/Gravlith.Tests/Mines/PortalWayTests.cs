@@ -57,6 +57,8 @@ public class PortalWayTests
         var ring = cam.WorldToScreen(far);
         Assert.InRange(ring.X, 0f, Screen.Width);
         Assert.InRange(ring.Y, 0f, Screen.Height);
+        foreach (var part in new[] { "Ring", "RingInner", "RingCore", "Marker" })
+            Assert.True(portal.Transform.Find(part)!.SceneObject.IsShown, part + " is not drawn");
         var beam = portal.Transform.Find("Beam")!;
         Assert.True(beam.SceneObject.IsShown);
         Assert.True(beam.LocalScale.Y >= 8f, "the column of light stands well over the marker");
