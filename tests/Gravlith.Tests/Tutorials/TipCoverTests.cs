@@ -105,6 +105,7 @@ public class TipCoverTests
     {
         { false, Tip_FirstSkill_GoHome }, { true, Tip_ItemBoost_GoHome }, { true, Tip_ItemCoreGem_GoHome }, { false, Tip_SubSkill_GoHome },
         { true, Tip_Flag_GoTown }, { false, Tip_TouchScrren }, { false, Tip_Stat }, { false, Tip_Stat_ManaRefill },
+        { false, Tip_FirstSkill_LevelUP }, { false, Tip_FirstSkill_ActiveSkill },
     };
 
     [Theory]
