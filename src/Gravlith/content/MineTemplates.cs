@@ -10,8 +10,8 @@ namespace Gravlith.Content;
 /// <summary>
 /// The floor layout as the editor would have held it. An area is a 28.8-unit square holding nine small clusters of
 /// ore slots, each of its own shape, on a lattice of 9.6 that runs on across the areas, so the whole floor reads as
-/// one field with lanes of about 4 units between the clusters for the top (1.6 across) to steer through. The portal is a glowing ring with a marker over it and
-/// eight slots around. The floor is a tile per area with a low rim round the diamond.
+/// one field with lanes of about 4 units between the clusters for the top (1.6 across) to steer through. The portal is a glowing ring with a marker and a
+/// column of light over it and eight slots around; an arrow beside the top points the way to it from afar. The floor is a tile per area with a low rim round the diamond.
 /// </summary>
 public static class MineTemplates
 {
@@ -19,6 +19,8 @@ public static class MineTemplates
     public const float SlotHeight = OreTemplates.CubeSize * 0.5f;
     public const float RimHeight = 1f;
     public const float PotalRadius = 3f;
+    // Tall enough to rise into view from a little way off, short enough not to hide a top standing beyond it.
+    public const float BeamHeight = 9f;
 
     /// <summary>Cluster centres lie on a lattice of this pitch, which divides the area: the lanes run on across areas.</summary>
     public const float ClusterPitch = AreaSize / 3f;
@@ -75,6 +77,8 @@ public static class MineTemplates
         var marker = Visual(root, "Marker", PrimitiveMesh.Cone, new Vector3(0f, 4.2f, 0f), new Vector3(1.6f, 2.2f, 1.6f), new Color(255, 230, 80), unlit: true);
         marker.Transform.LocalRotation = Platform.Scenes.Transform.FromEuler(new Vector3(180f, 0f, 0f));
         marker.AddComponent<PotalMarker>();
+        // A column of light over the ring, seen from well down the floor.
+        Visual(root, "Beam", PrimitiveMesh.Cylinder, new Vector3(0f, BeamHeight / 2f, 0f), new Vector3(0.8f, BeamHeight, 0.8f), new Color(150, 235, 255), unlit: true);
         root.AddComponent(new SphereCollider { Radius = PotalRadius, Center = new Vector3(0f, 0.8f, 0f), IsTrigger = true });
         root.AddComponent<AreaActivator>();
         root.AddComponent<AreaPotal>();
@@ -90,6 +94,10 @@ public static class MineTemplates
         var root = new SceneObject("MineManager", parent);
         var background = new SceneObject("WorldBackground", root.Transform);
         BuildFloor(background);
+        var pointer = new SceneObject("PotalPointer", root.Transform);
+        var arrow = Visual(pointer, "Arrow", PrimitiveMesh.Cone, Vector3.Zero, new Vector3(1.4f, 2.2f, 0.25f), new Color(255, 230, 80), unlit: true);
+        arrow.SetActive(false);
+        pointer.AddComponent(new PotalPointer { arrow = arrow });
         return root.AddComponent(new MineManager { worldBackground = background, areaSample = AreaSample, potalSample = PotalSample });
     }
 

@@ -120,7 +120,8 @@ public static class DevToolsLayout
         var meter = holder.SceneObject.AddComponent<UI_DPS>();
 
         var bot = PanelFrameLayout.TextButton(canvas, "Btn_ActiveAuto", "자동", "Auto", null, BotColor, 26f);
-        bot.Place(Anchor.TopLeft, 176, 136, 130, 60);
+        // Under the go-home button: beside it lies the count-down of the timed runs.
+        bot.Place(Anchor.TopLeft, 16, 208, 150, 60);
         bot.SceneObject.AddComponent(new Btn_ActiveAuto { btn = bot });
         return meter;
     }

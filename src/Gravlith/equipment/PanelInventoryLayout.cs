@@ -188,6 +188,10 @@ public static class PanelInventoryLayout
         scroll.Horizontal = false;
         scroll.Viewport = viewport;
         scroll.Content = rect;
+        // Where the first cell stands, for the tip that asks for it: the cells themselves come at the first showing.
+        var first = Ui.Node(bg, "FirstCellMark");
+        first.SceneObject.AddComponent(new LayoutElement { IgnoreLayout = true });
+        first.Place(Anchor.TopLeft, GridPad, GridPad, Cell, Cell);
         return rect;
     }
 

@@ -137,7 +137,7 @@ public static class JCoreUILayout
 
     /// <summary>The text in the language of the moment: start-up's run rewrites it anyway, a screen built later (or a
     /// fixture) has no run to do so.</summary>
-    private static string Pick(string korean, string english) => JOption.Lang == 0 ? korean : english;
+    private static string Pick(string korean, string english) => JOption.IsKorean ? korean : english;
 
     /// <summary>A button with a caption in both languages. The yes/no buttons get no click sound: every opening
     /// of their panel clears what was added to them.</summary>

@@ -32,16 +32,22 @@ public sealed class JLanguageManager : Behaviour
         key++;
     }
 
+    /// <summary>After every switch, start-up's included: for labels written from code with units in them, which no
+    /// fixed pair can hold (a price that follows a floor).</summary>
+    public event Action? Switched;
+
     public void SetKorean()
     {
         Rewrite(dicKorean);
         JOption.Lang = 0;
+        Switched?.Invoke();
     }
 
     public void SetEnglish()
     {
         Rewrite(dicEnglish);
         JOption.Lang = 1;
+        Switched?.Invoke();
     }
 
     public void UpdateText()

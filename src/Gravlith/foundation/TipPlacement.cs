@@ -42,8 +42,26 @@ public static class TipPlacement
         ui.UpdateLayout();
         var center = rect.ScreenCenter;
         // Off the window: a panel still flying in or parked aside.
-        if (center.X < 0 || center.Y < 0 || center.X > Screen.Width || center.Y > Screen.Height) return false;
-        var hit = ui.Raycast(center);
+        if (!OnScreen(center)) return false;
+        // A mark with nothing drawn of its own (where a cell made later will stand) stands for what it lies on.
+        var control = target.SceneObject.GetComponent<Graphic>() is null && target.Parent is { } under ? under : target;
+        if (SeenAt(ui, center, control, tipLayer)) return true;
+        // A row that grows from one end draws nothing at its middle: what it does draw counts.
+        Drawn.Clear();
+        target.SceneObject.GetComponentsInChildren(Drawn);
+        foreach (var graphic in Drawn)
+            if (graphic.RaycastTarget && graphic.Transform != target && OnScreen(graphic.Rect.ScreenCenter)
+                && SeenAt(ui, graphic.Rect.ScreenCenter, control, tipLayer)) return true;
+        return false;
+    }
+
+    private static readonly List<Graphic> Drawn = new();
+
+    private static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= Screen.Width && p.Y <= Screen.Height;
+
+    private static bool SeenAt(UiSystem ui, Vector2 point, Transform target, Canvas? tipLayer)
+    {
+        var hit = ui.Raycast(point);
         if (hit is null) return true;
         var hitAt = hit.SceneObject.Transform;
         if (tipLayer is not null && hit.SceneObject.GetComponent<RectTransform>()?.Canvas == tipLayer) return true;

@@ -44,10 +44,14 @@ public static class Tools
     private const string EnglishPlain = "###";
     private const string KoreanPlain = "#,###";
 
-    public static string ToStringCommaGrade(ulong value) => Grade(value, roundDownTop: false);
+    public static string ToStringCommaGrade(ulong value) => Grade(value, roundDownTop: false, JOption.IsKorean);
+
+    /// <summary>As <see cref="ToStringCommaGrade(ulong)"/> in the given language (0 Korean, else English), for a
+    /// fixed amount whose label the language switch rewrites.</summary>
+    public static string ToStringCommaGrade(ulong value, int lang) => Grade(value, roundDownTop: false, lang == 0);
 
     /// <summary>As <see cref="ToStringCommaGrade(ulong)"/>, but whole T units from 10T on in English.</summary>
-    public static string ToStringCommaGradeRoundDown(ulong value) => Grade(value, roundDownTop: true);
+    public static string ToStringCommaGradeRoundDown(ulong value) => Grade(value, roundDownTop: true, JOption.IsKorean);
 
     /// <summary>Damage ratings: whole units only (the quotient is truncated), never a decimal.</summary>
     public static string ToStringCommaGrade(BigInteger value)
@@ -80,25 +84,24 @@ public static class Tools
 
     /// <summary>Writes <see cref="ToStringCommaGrade(ulong)"/>'s text into <paramref name="into"/> and returns its
     /// length, for labels that show a changing amount without making a string.</summary>
-    public static int ToStringCommaGrade(ulong value, Span<char> into) => Grade(value, roundDownTop: false, into);
+    public static int ToStringCommaGrade(ulong value, Span<char> into) => Grade(value, roundDownTop: false, JOption.IsKorean, into);
 
     /// <summary>The longest text <see cref="ToStringCommaGrade(ulong, Span{char})"/> writes, and then some.</summary>
     public const int GradeTextMax = 32;
 
-    private static string Grade(ulong value, bool roundDownTop)
+    private static string Grade(ulong value, bool roundDownTop, bool korean)
     {
         Span<char> text = stackalloc char[GradeTextMax];
-        return new string(text[..Grade(value, roundDownTop, text)]);
+        return new string(text[..Grade(value, roundDownTop, korean, text)]);
     }
 
-    private static int Grade(ulong value, bool roundDownTop, Span<char> into)
+    private static int Grade(ulong value, bool roundDownTop, bool korean, Span<char> into)
     {
         if (value == 0)
         {
             into[0] = '0';
             return 1;
         }
-        bool korean = JOption.IsKorean;
         var bands = korean ? Korean : English;
         int n;
         for (int i = 0; i < bands.Length; i++)

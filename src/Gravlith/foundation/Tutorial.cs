@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 
 namespace Gravlith.Foundation;
@@ -10,7 +11,8 @@ namespace Gravlith.Foundation;
 /// One tip, made as a child of the control it points at, so it waits for that control's screen. While open it sits
 /// under the tip service's background, above every panel; closed, it goes back to its place for good. A tip waits
 /// while its place is taken by another tip or its control cannot be seen (<see cref="TipPlacement"/>), and counts its
-/// 10 s from the moment it shows; on screen it goes when its control's window closes or a screen covers the control.
+/// 10 s only while the player can see it: when its control's window closes or a screen covers the control, the
+/// bubble hides and comes back with the control, with the rest of its time.
 /// </summary>
 public class Tutorial : Behaviour, JInit
 {
@@ -27,9 +29,16 @@ public class Tutorial : Behaviour, JInit
     public bool isShowed;
     public int childIndex = -1;
     public bool isActivateOnEnable;
+    /// <summary>When it answers true at a request, what the tip asks for is already done: the tip counts as taken
+    /// and its chain follows at once (a go-home tip asked for in town).</summary>
+    public Func<bool>? doneAlready;
 
     private bool initQueued;
     private bool onScreen;
+    private bool covered;
+    private bool requested;
+    private double shownAt;
+    private float seenSeconds;
     private bool waitingForRoom;
     private RoutineHandle autoClose;
     private RoutineHandle waitForRoom;
@@ -65,12 +74,36 @@ public class Tutorial : Behaviour, JInit
         if (!isShowed) isActivateOnEnable = true;
     }
 
-    // The window it points into has closed, or a panel or a modal screen now covers its control: the player has
-    // moved on, and the tip goes as if taken (its chain follows).
+    // The window it points into has closed, or a panel or a modal screen now covers its control: the bubble steps
+    // aside until the control can be seen again.
     protected override void Update()
     {
-        if (!onScreen || isShowed) return;
-        if (!TipPlacement.TargetCanBeSeen(parentsObject, LayerCanvas(), needUsable: false)) CallCloseTutorial();
+        if (isShowed || !(onScreen || covered)) return;
+        if (parentsObject is null || parentsObject.SceneObject.IsDestroyed) CallCloseTutorial(); // its control is gone for good
+        else if (onScreen && !TipPlacement.TargetCanBeSeen(parentsObject, LayerCanvas(), needUsable: false)) Cover();
+        else if (covered && TutorialManager.instance.IsAlive() && HasRoom(TutorialManager.instance!)) Uncover();
+    }
+
+    /// <summary>Hidden while its control is out of sight, still open: a press of its control or its chain's code
+    /// still takes it.</summary>
+    public bool IsCovered => covered;
+
+    private void Cover()
+    {
+        onScreen = false;
+        covered = true;
+        seenSeconds += (float)(GameTime.Time - shownAt);
+        StopRoutine(autoClose);
+        tutorialObject?.SetActive(false);
+    }
+
+    private void Uncover()
+    {
+        covered = false;
+        onScreen = true;
+        shownAt = GameTime.Time;
+        autoClose = StartRoutine(AutoDestoryTutorial(AutoCloseSeconds - seenSeconds));
+        tutorialObject?.SetActive(true);
     }
 
     /// <summary>Registers with the start-up pass once. A tip on a hidden panel wakes only at the panel's first
@@ -84,6 +117,12 @@ public class Tutorial : Behaviour, JInit
 
     public void ShowTutorial()
     {
+        if (!isShowed && doneAlready?.Invoke() == true)
+        {
+            TakenUnseen();
+            return;
+        }
+        if (!isShowed) requested = true;
         if (!SceneObject.IsShown)
         {
             isActivateOnEnable = true;
@@ -97,6 +136,7 @@ public class Tutorial : Behaviour, JInit
         if (isShowed || !SceneObject.IsShown) return;
         isShowed = true;
         onScreen = false;
+        covered = false;
         waitingForRoom = false;
         StopRoutine(waitForRoom);
         Transform.SetParent(parentsObject, keepWorldPlace: false);
@@ -107,9 +147,35 @@ public class Tutorial : Behaviour, JInit
         if (trigger != 0) TutorialManager.instance.Alive()?.ShowTutorial(trigger);
     }
 
+    /// <summary>One more close button, made after the tip: the press the tip asks for, on a control beside the one
+    /// it points at.</summary>
+    public void TakenBy(Button button)
+    {
+        btnClose = [.. btnClose, button];
+        button.OnClick.AddListener(CallCloseTutorial);
+    }
+
     public void CallCloseTutorial()
     {
         TutorialManager.instance.Alive()?.CloseTutorial(tutorial_code);
+    }
+
+    /// <summary>Asked for and not up yet (its delay, its panel, room): a press of what it asks for takes it all the
+    /// same.</summary>
+    public bool IsPending => requested && !isShowed && !onScreen && !covered;
+
+    /// <summary>Taken before it could show: counts as shown, and its chain follows.</summary>
+    public void TakenUnseen()
+    {
+        isShowed = true;
+        requested = false;
+        isActivateOnEnable = false;
+        waitingForRoom = false;
+        StopRoutine(waitForRoom);
+        StopRoutine(autoClose);
+        var tips = TutorialManager.instance.Alive();
+        tips?.EventTutorialClose(tutorial_code);
+        if (trigger != 0) tips?.ShowTutorial(trigger);
     }
 
     public void ShowTutorialToCoreUI()
@@ -127,8 +193,10 @@ public class Tutorial : Behaviour, JInit
         position = Transform.LocalPosition;
         MoveUnder(tips.background);
         onScreen = true;
+        shownAt = GameTime.Time;
         tutorialObject.SetActive(true);
     }
+
 
     /// <summary>The tip's rect on screen as it would stand now, moved inside the window.</summary>
     public UiRect ScreenPlace()
@@ -149,9 +217,13 @@ public class Tutorial : Behaviour, JInit
         else if (!isShowed) ShowTutorialToCoreUI();
     }
 
-    public IEnumerator AutoDestoryTutorial()
+    public IEnumerator AutoDestoryTutorial() => AutoDestoryTutorial(AutoCloseSeconds);
+
+    private IEnumerator AutoDestoryTutorial(float seconds)
     {
-        yield return Wait.Seconds(AutoCloseSeconds);
+        yield return Wait.Seconds(seconds);
+        // Time up for a tip not up yet is no press: it still shows when it can, and waits for its button.
+        if (IsPending) yield break;
         TutorialManager.instance.Alive()?.CloseTutorial(tutorial_code);
     }
 
@@ -192,6 +264,7 @@ public class Tutorial : Behaviour, JInit
         waitingForRoom = false;
         if (isShowed || !tips.IsAlive()) yield break;
         // Its 10 s count from now, not from the request it waited on.
+        seenSeconds = 0;
         StopRoutine(autoClose);
         autoClose = StartRoutine(AutoDestoryTutorial());
         ShowTutorialToCoreUI();

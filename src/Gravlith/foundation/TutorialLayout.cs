@@ -40,17 +40,22 @@ public static class TutorialLayout
         return new SceneObject("TutorialManager").AddComponent(new TutorialManager { background = background });
     }
 
-    /// <summary>One tip as a child of <paramref name="target"/>, hidden until shown.</summary>
-    public static Tutorial Tip(Component target, string name, int code, int trigger, float delay, Side side, string kor, string eng)
+    /// <summary>One tip as a child of <paramref name="target"/>, hidden until shown. The control's own button, when it
+    /// has one, is among the tip's close buttons: pressing what the tip asks for is taking it.</summary>
+    /// <param name="width">the bubble's width, 0 for the usual; a narrower one is taller, to hold its lines</param>
+    /// <param name="shift">moves the bubble along the control's side, in pixels (positive down or right), clear of
+    /// a neighbour</param>
+    public static Tutorial Tip(Component target, string name, int code, int trigger, float delay, Side side, string kor, string eng,
+        float width = 0, float shift = 0)
     {
         var root = Ui.Node(target, name);
         root.SceneObject.AddComponent(new LayoutElement { IgnoreLayout = true });
-        Place(root, side);
+        Place(root, side, width > 0 ? new Vector2(width, BubbleHeight * MathF.Sqrt(BubbleWidth / width)) : new Vector2(BubbleWidth, BubbleHeight), shift);
 
         var bubble = Ui.Image(root, "Bubble", BubbleSprite, BubbleColor);
         bubble.RaycastTarget = false;
         bubble.Rect.Fill();
-        if (side != Side.Center) Arrow(bubble, side);
+        if (side != Side.Center) Arrow(bubble, side, Along(side, shift));
         var text = PanelFrameLayout.Text(bubble, kor, eng, 22, BubbleText, name: "TextTip");
         text.Wrap = true;
         text.RaycastTarget = false;
@@ -68,14 +73,14 @@ public static class TutorialLayout
             trigger = trigger,
             delayShow = delay,
             tutorialObject = bubble.SceneObject,
-            btnClose = [ok],
+            btnClose = [ok, target.SceneObject.GetComponent<Button>()],
         });
         tip.QueueInit();
         return tip;
     }
 
     // The bubble's edge faces the control with a gap the arrow fills.
-    private static void Place(RectTransform root, Side side)
+    private static void Place(RectTransform root, Side side, Vector2 size, float shift)
     {
         var (anchor, pivot, offset) = side switch
         {
@@ -88,11 +93,14 @@ public static class TutorialLayout
         root.AnchorMin = anchor;
         root.AnchorMax = anchor;
         root.Pivot = pivot;
-        root.SizeDelta = new Vector2(BubbleWidth, BubbleHeight);
-        root.AnchoredPosition = offset;
+        root.SizeDelta = size;
+        root.AnchoredPosition = offset + Along(side, shift);
     }
 
-    private static void Arrow(Image bubble, Side side)
+    private static Vector2 Along(Side side, float shift) => side is Side.Left or Side.Right ? new Vector2(0, shift) : new Vector2(shift, 0);
+
+    // The arrow stays on the control's middle when the bubble slides along its side.
+    private static void Arrow(Image bubble, Side side, Vector2 slide)
     {
         var arrow = Ui.Image(bubble, "Arrow", ArrowSprite, BubbleColor);
         arrow.RaycastTarget = false;
@@ -113,7 +121,7 @@ public static class TutorialLayout
             Side.Left => new Vector2(ArrowSize / 2, 0),
             _ => new Vector2(-ArrowSize / 2, 0),
         };
-        arrow.Rect.AnchoredPosition = edge;
+        arrow.Rect.AnchoredPosition = edge - slide;
         arrow.Rect.Rotation = rotation;
     }
 }

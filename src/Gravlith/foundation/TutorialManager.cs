@@ -73,6 +73,7 @@ public class TutorialManager : Behaviour, JInit, JObserver
             openList.Remove(tip);
             EventTutorialClose(code);
         }
+        else if (tip.IsPending) tip.TakenUnseen(); // done before it could show
         if (openList.Count == 0) background?.SetActive(false);
     }
 

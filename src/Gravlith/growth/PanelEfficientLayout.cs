@@ -31,11 +31,12 @@ public static class PanelEfficientLayout
         var missionPage = Ui.Node(body, "PageMission");
         missionPage.Fill(0, 56, 0, 0);
         missionPage.SceneObject.SetActive(false);
-        var tabs = frame.AddComponent(new PanelEfficientTabs { efficientPage = efficientPage.SceneObject, missionPage = missionPage.SceneObject });
-        PanelFrameLayout.TextButton(body, "TabEfficient", "효율", "Efficiency", () => tabs.Show(false), TabColor, 24f)
-            .Place(Anchor.TopLeft, 0, 0, 200, 48);
-        PanelFrameLayout.TextButton(body, "TabMission", "미션", "Missions", () => tabs.Show(true), TabColor, 24f)
-            .Place(Anchor.TopLeft, 212, 0, 200, 48);
+        var tabs = frame.AddComponent(new PanelEfficientTabs { efficientPage = efficientPage.SceneObject, missionPage = missionPage.SceneObject, tabColor = TabColor });
+        tabs.tabEfficient = PanelFrameLayout.TextButton(body, "TabEfficient", "효율", "Efficiency", () => tabs.Show(false), TabColor, 24f);
+        tabs.tabEfficient.Place(Anchor.TopLeft, 0, 0, 200, 48);
+        tabs.tabMission = PanelFrameLayout.TextButton(body, "TabMission", "미션", "Missions", () => tabs.Show(true), TabColor, 24f);
+        tabs.tabMission.Place(Anchor.TopLeft, 212, 0, 200, 48);
+        TabLook.Mark(tabs.tabEfficient, TabColor, selected: true);
 
         frame.AddComponent(BuildEfficientList(efficientPage, deferRows));
         missionPage.SceneObject.AddComponent(BuildMissionList(missionPage, deferRows));

@@ -1,4 +1,7 @@
+using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
 
 namespace Gravlith.Growth;
 
@@ -7,10 +10,16 @@ public sealed class PanelEfficientTabs : Behaviour
 {
     public SceneObject? efficientPage;
     public SceneObject? missionPage;
+    public Button? tabEfficient;
+    public Button? tabMission;
+    /// <summary>The tabs' face while not selected.</summary>
+    public Color tabColor;
 
     public void Show(bool missions)
     {
         efficientPage.Alive()?.SetActive(!missions);
         missionPage.Alive()?.SetActive(missions);
+        TabLook.Mark(tabEfficient, tabColor, !missions);
+        TabLook.Mark(tabMission, tabColor, missions);
     }
 }

@@ -1,26 +1,46 @@
 using System.Globalization;
 using System.Text;
 using Gravlith.Foundation;
+using Gravlith.Platform.Input;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
 
 namespace Gravlith.Growth;
 
 /// <summary>The always-buff slot at the head of the bar: a touch opens the tooltip of every permanent bonus the
-/// player holds, one line each, written afresh whenever the slot shows.</summary>
+/// player holds, one line each, written afresh whenever the slot shows. The tooltip hangs over the playfield, so it
+/// goes again by itself after a few seconds, or at the first press anywhere else.</summary>
 public class SlotBuff_Always : Behaviour, IPointerDownHandler
 {
+    public const float OpenSeconds = 4f;
+
     public Label? textInfo;
     public SceneObject? toolTip;
     public LayoutGroup? toolTipLayout;
     public bool isFirst;
+    /// <summary>How long an opened tooltip stays without a press.</summary>
+    public float openSeconds = OpenSeconds;
 
     private readonly StringBuilder _lines = new();
+    private double _openedAt;
+    private bool _pressedHere;
 
     protected override void OnEnable()
     {
         if (JOption.IS_LOADING_FINISH) SetInfo();
+    }
+
+    protected override void OnDisable() => toolTip?.SetActive(false);
+
+    // Pointer events come before the updates, so a press on the slot itself is already told apart here.
+    protected override void Update()
+    {
+        bool pressedHere = _pressedHere;
+        _pressedHere = false;
+        if (toolTip is not { ActiveSelf: true }) return;
+        if ((Keyboard.PointerPressed && !pressedHere) || GameTime.RealTime - _openedAt >= openSeconds) toolTip.SetActive(false);
     }
 
     public void SetInfo()
@@ -66,7 +86,18 @@ public class SlotBuff_Always : Behaviour, IPointerDownHandler
         _ => string.Format(CultureInfo.InvariantCulture, "{0} +{1}%", code, value),
     };
 
-    public void OnPointerDown(PointerEventData eventData) => toolTip?.SetActive(!toolTip.ActiveSelf);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        _pressedHere = true;
+        if (toolTip is { ActiveSelf: true }) toolTip.SetActive(false);
+        else Open();
+    }
+
+    public void Open()
+    {
+        _openedAt = GameTime.RealTime;
+        toolTip?.SetActive(true);
+    }
 
     private static readonly Dictionary<CodeBook_Ability, string> Lines = new()
     {

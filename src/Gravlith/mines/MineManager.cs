@@ -188,7 +188,8 @@ public class MineManager : Behaviour
         return new Vector3(x, 0f, z);
     }
 
-    private AreaActivator? OpenPotal()
+    /// <summary>The portal of the current floor, none on a last floor.</summary>
+    public AreaActivator? OpenPotal()
         => potalIndex >= 0 && potalIndex < potalList.Count && potalList[potalIndex].SceneObject.ActiveSelf ? potalList[potalIndex] : null;
 
     private void BuildGrid()

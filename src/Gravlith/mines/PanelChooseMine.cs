@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
@@ -29,6 +30,8 @@ public class PanelChooseMine : Behaviour, JInit, JObserver
     public SlotHardGoldMine? slotHardGoldMine;
     public SlotHardJewerlyMine? slotHardJewerlyMine;
     public SlotDungeon? slotDungeon;
+    /// <summary>The tabs' face while not selected.</summary>
+    public Color tabColor = new(64, 84, 130);
 
     protected override void Awake()
     {
@@ -82,5 +85,8 @@ public class PanelChooseMine : Behaviour, JInit, JObserver
     {
         foreach (var p in new[] { panelNomalMine, panelHardMine, panelGemMine })
             p.Alive()?.SetActive(ReferenceEquals(p, page));
+        foreach (var (tab, shows) in new[] { (btnNomal, panelNomalMine), (btnNomalIcon, panelNomalMine), (btnHard, panelHardMine),
+            (btnHardIcon, panelHardMine), (btnGem, panelGemMine), (btnGemIcon, panelGemMine) })
+            TabLook.Mark(tab, tabColor, page is not null && ReferenceEquals(shows, page));
     }
 }

@@ -51,6 +51,7 @@ public static class PanelChooseMineLayout
 
         var panel = new PanelChooseMine
         {
+            tabColor = TabColor,
             btnNomal = nomal, btnNomalIcon = nomalIcon, btnHard = hard, btnHardIcon = hardIcon, btnGem = gem, btnGemIcon = gemIcon,
             panelNomalMine = nomalPage.SceneObject, panelHardMine = hardPage.SceneObject, panelGemMine = gemPage.SceneObject,
             slotNomalMine = MineSlot<SlotNomalMine>(nomalPage, "NomalMine", null),
@@ -138,7 +139,9 @@ public static class PanelChooseMineLayout
         var coin = Ui.Image(cover, "ImgTicketCoin", CoinSprite);
         coin.RaycastTarget = false;
         coin.Place(Anchor.Top, -70, 162, 34, 34);
-        var price = Ui.Label(cover, Tools.ToStringCommaGrade(ticket.price), 28, GoldText, TextAnchor.MiddleLeft, "TextTicketPrice_" + kind);
+        // Made before the option file sets the language: the switch writes it, as it does the fixed texts.
+        var price = PanelFrameLayout.Text(cover, Tools.ToStringCommaGrade(ticket.price, 0), Tools.ToStringCommaGrade(ticket.price, 1), 28,
+            GoldText, TextAnchor.MiddleLeft, "TextTicketPrice_" + kind);
         price.Rect.Place(Anchor.Top, 30, 158, 140, 42);
         var buy = PanelFrameLayout.TextButton(cover, ticket.GetType().Name, "구매", "Buy", null, EnterColor, 28f);
         buy.Place(Anchor.Bottom, 0, -22, 200, 66);

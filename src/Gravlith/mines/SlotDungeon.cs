@@ -51,6 +51,12 @@ public class SlotDungeon : Behaviour, JObserver, JInit
     public void Init()
     {
         JItemManager.instance.Alive()?.observerSocket.AttachJObserver(this);
+        JLanguageManager.instance.Alive()?.Switched += UpdateUI;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance!.Switched -= UpdateUI;
     }
 
     public void UpdateObserver() => UpdateUI();

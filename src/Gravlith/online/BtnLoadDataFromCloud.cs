@@ -13,26 +13,10 @@ public class BtnLoadDataFromCloud : Behaviour
 
     protected override void Awake() => button?.OnClick.AddListener(SaveLocalFirst);
 
-    /// <summary>Signs in again when needed; with no game services there is no cloud copy to read, and saying the
-    /// load failed would read as a damaged save.</summary>
     public void SaveLocalFirst()
     {
         NoticeSave.MarkDealtWith();
-        if (GPGSConnector.IsSignedIn)
-        {
-            UI_FirstLogin.LoadGoogleDataWaiting(OnCloudDataLoaded);
-            return;
-        }
-        if (!GPGSConnector.instance.IsAlive())
-        {
-            JGameDataManager.NoticeNoCloud();
-            return;
-        }
-        GPGSConnector.instance!.SignIn(signedIn =>
-        {
-            if (signedIn) UI_FirstLogin.LoadGoogleDataWaiting(OnCloudDataLoaded);
-            else JGameDataManager.NoticeNoCloud();
-        });
+        UI_FirstLogin.LoadFromCloud(OnCloudDataLoaded);
     }
 
     public void OnCloudDataLoaded(bool loaded) => UI_FirstLogin.EndWaiting(loaded);

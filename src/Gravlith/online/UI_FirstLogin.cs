@@ -47,7 +47,40 @@ public class UI_FirstLogin : Behaviour
     public void LoadCloudData()
     {
         ClosePanel();
-        LoadGoogleDataWaiting(OnCloudDataLoaded);
+        LoadFromCloud(OnCloudDataLoaded, onNoCloud: Reopen);
+    }
+
+    // Nothing was read, so the choice is still the player's to make: new game, or the cloud once signed in.
+    private void Reopen()
+    {
+        isClosed = false;
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>What both cloud-load buttons do: sign in again when needed; with no game services there is no cloud
+    /// copy to read, and saying the load failed would read as a damaged save.</summary>
+    public static void LoadFromCloud(Action<bool> onLoaded, Action? onNoCloud = null)
+    {
+        if (GPGSConnector.IsSignedIn)
+        {
+            LoadGoogleDataWaiting(onLoaded);
+            return;
+        }
+        if (!GPGSConnector.instance.IsAlive())
+        {
+            onNoCloud?.Invoke();
+            JGameDataManager.NoticeNoCloud();
+            return;
+        }
+        GPGSConnector.instance!.SignIn(signedIn =>
+        {
+            if (signedIn) LoadGoogleDataWaiting(onLoaded);
+            else
+            {
+                onNoCloud?.Invoke();
+                JGameDataManager.NoticeNoCloud();
+            }
+        });
     }
 
     public void OnCloudDataLoaded(bool loaded) => EndWaiting(loaded);

@@ -20,8 +20,8 @@ namespace Gravlith.Player;
 public class JGameDataManager : Behaviour
 {
     public const string TextSaveFailed = "데이터 저장에 실패하였습니다";
-    public const string TextNoCloudKor = "게임 서비스에 로그인되어 있지 않아 클라우드를 쓸 수 없습니다\n진행 상황은 이 컴퓨터에 저장되어 있습니다";
-    public const string TextNoCloudEng = "Not signed in to game services, so there is no cloud copy\nYour progress is kept on this computer";
+    public const string TextNoCloudKor = "게임 서비스에 로그인되어 있지 않아\n클라우드를 쓸 수 없습니다\n진행 상황은 이 컴퓨터에 저장되어 있습니다";
+    public const string TextNoCloudEng = "Not signed in to game services,\nso there is no cloud copy\nYour progress is kept on this computer";
     public const string TextVersionTitle = "게임 버전 오류";
     public const string TextVersionMessage = "현재 게임이 최신버전이 아닙니다\n게임 데이터가 손실 될 수 있습니다\n정말 계속 진행하시겠습니까?";
     public const string TextOtherDevice = "다른 장치 데이터 입니다\n데이터를 초기화 합니다";

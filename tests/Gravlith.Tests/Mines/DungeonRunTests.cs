@@ -131,16 +131,21 @@ public class DungeonRunTests
     }
 
     [Theory]
-    [InlineData(GameScenes.Dungeon)]
-    [InlineData(GameScenes.RailLoad)]
-    public void The_count_down_sits_clear_of_the_caption_the_buff_bar_the_go_home_button_and_the_currency_strip(string scene)
+    [InlineData(GameScenes.Dungeon, false)]
+    [InlineData(GameScenes.RailLoad, false)]
+    [InlineData(GameScenes.Dungeon, true)]
+    [InlineData(GameScenes.RailLoad, true)]
+    public void The_count_down_sits_clear_of_the_caption_the_buff_bar_the_go_home_button_and_the_currency_strip(string scene, bool testSwitch)
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(boot: false);
+        JOption.Test = testSwitch; // which adds the bot's toggle by the go-home button
+        game.Boot();
         Load(game, scene);
         game.Step(2);
         var timer = game.Find("PanelDungeonTimer").GetComponent<RectTransform>()!.ScreenBounds;
         Assert.InRange(timer.Left, 0f, timer.Right);
-        foreach (var other in new[] { "FloorCaption", "SlotBuff_Always", "BtnGoHome", "Balances" })
+        string[] others = ["FloorCaption", "SlotBuff_Always", "BtnGoHome", "Balances", .. testSwitch ? new[] { "Btn_ActiveAuto" } : []];
+        foreach (var other in others)
         {
             var rect = game.Find(other).GetComponent<RectTransform>()!;
             var overlap = timer.Intersect(rect.ScreenBounds);

@@ -54,8 +54,9 @@ public class FollowCamTests
         var cam = rig.mainCam!;
         Assert.Equal(0f, cam.Transform.Forward.X, 5); // no yaw
         var top = cam.WorldToScreen(w.Body.Position);
-        Assert.Equal(640f, top.X, 1);
-        Assert.InRange(top.Y, 370f, 460f); // a little below the middle
+        // Left of and below the middle: the open playfield, away from the controls on the right and the caption.
+        Assert.InRange(top.X, 440f, 600f);
+        Assert.InRange(top.Y, 430f, 540f);
         var ahead = cam.WorldToScreen(w.Body.Position + new Vector3(0, 0, 1));
         var right = cam.WorldToScreen(w.Body.Position + new Vector3(1, 0, 0));
         Assert.True(ahead.Y < top.Y && MathF.Abs(ahead.X - top.X) < 0.01f, "world +z is screen-up");

@@ -52,20 +52,28 @@ public class CloudWalkTests
     }
 
     [Fact]
-    public void Signed_out_a_cloud_button_tells_the_failure_and_closes_the_wait_at_once()
+    public void Signed_out_a_cloud_button_says_there_are_no_game_services_leaves_no_wait_and_keeps_the_local_record()
     {
-        using var game = Boot(new FakeGameServices());
+        var services = new FakeGameServices();
+        using var game = Boot(services);
         game.Press("BtnOldUser");
+        services.AnswerSignIn(false);
+        game.Step(3);
         Assert.False(Waiting);
-        Assert.Equal(UI_FirstLogin.TextLoadFailed, JCoreUI.instance!.LastNotice);
+        Assert.False(Choosing);
+        Assert.Equal(JGameDataManager.TextNoCloudKor, JCoreUI.instance!.LastNotice);
         Assert.True(JCoreUI.instance.panel_Notice!.ActiveSelf);
 
         game.Press("BtnNoticeClose");
+        Assert.True(SceneObject.Find("PanelFirstUser") is { IsShown: true }); // the choice is still to make
+        game.Press("BtnNewUser");
         game.Press("BtnOpenSetting");
         game.Press("BtnLoadDataFromCloud");
+        services.AnswerSignIn(false);
+        game.Step(3);
         Assert.False(Waiting);
         Assert.False(Choosing);
-        Assert.Equal(UI_FirstLogin.TextLoadFailed, JCoreUI.instance.LastNotice);
+        Assert.Equal(JGameDataManager.TextNoCloudKor, JCoreUI.instance.LastNotice);
     }
 
     [Fact]
@@ -99,10 +107,16 @@ public class CloudWalkTests
         var services = new FakeGameServices();
         using var game = Boot(services);
         JOption.Lang = lang;
-        game.Press("BtnNewUser");
+        string expected = lang == 0 ? JGameDataManager.TextNoCloudKor : JGameDataManager.TextNoCloudEng;
+        game.Press("BtnOldUser"); // the welcome dialog's own cloud button
+        services.AnswerSignIn(false);
+        game.Step(3);
+        Assert.True(JCoreUI.instance!.panel_Notice!.IsShown);
+        Assert.Equal(expected, JCoreUI.instance.textNotice!.Text);
+        game.Press("BtnNoticeClose");
+        game.Press("BtnNewUser"); // the welcome stays for the choice
         Assert.False(NoticeSave.instance!.IsVisible);
         game.Press("BtnOpenSetting");
-        string expected = lang == 0 ? JGameDataManager.TextNoCloudKor : JGameDataManager.TextNoCloudEng;
         foreach (var button in new[] { "BtnSaveDataToCloud", "BtnLoadDataFromCloud" })
         {
             JCoreUI.instance!.panel_Notice!.SetActive(false);

@@ -96,7 +96,7 @@ public class TipPlacementTests
     }
 
     [Fact]
-    public void An_open_tip_goes_when_its_window_closes_or_a_modal_screen_covers_its_control_and_its_chain_follows()
+    public void An_open_tip_steps_aside_while_its_window_is_closed_or_covered_and_comes_back_with_the_rest_of_its_ten_seconds()
     {
         using var world = new TipWorld();
         var tip = world.Tip(Tip_Dash, trigger: Tip_Boost);
@@ -104,21 +104,36 @@ public class TipPlacementTests
         world.Tips.ShowTutorial(Tip_Dash);
         world.Harness.Step();
         Assert.True(world.Open(tip));
+        world.Harness.StepSeconds(4);
         world.Screen.SetActive(false);
         world.Harness.Step();
-        Assert.True(tip.isShowed);
-        Assert.False(tip.tutorialObject!.ActiveSelf);
-        Assert.Contains(("Show", Tip_Boost), world.Tips.requests);
-        Assert.False(world.Open(next)); // waits for the window to show again
+        Assert.False(world.Open(tip));
+        Assert.True(tip.IsCovered);
+        world.Harness.StepSeconds(20); // unseen time does not count
+        Assert.False(tip.isShowed);
+        Assert.DoesNotContain(("Show", Tip_Boost), world.Tips.requests);
+
         world.Screen.SetActive(true);
         world.Harness.Step(2);
-        Assert.True(world.Open(next));
+        Assert.True(world.Open(tip));
+        world.Harness.StepSeconds(5);
+        Assert.True(world.Open(tip));
+        world.Harness.StepSeconds(1.5); // ten seconds seen in all
+        Assert.True(tip.isShowed);
+        Assert.False(world.Open(tip));
+        world.Harness.Step(2);
+        Assert.True(world.Open(next)); // its chain follows
 
         var modal = Ui.Image(Ui.Canvas("ModalCanvas", 12), "Dimmer", (Platform.Rendering.Sprite?)null, new Platform.Rendering.Color(0, 0, 0, 160));
         modal.Rect.Fill();
         world.Harness.Step(2);
-        Assert.True(next.isShowed);
         Assert.False(world.Open(next));
+        Assert.False(next.isShowed);
+        modal.SceneObject.SetActive(false);
+        world.Harness.Step(2);
+        Assert.True(world.Open(next));
+        world.Harness.Press("TipTarget"); // what it points at takes it
+        Assert.True(next.isShowed);
         Assert.False(world.BackgroundShown);
     }
 }

@@ -78,7 +78,10 @@ public class TutorialWalkTests
                 game.StepUntil(() => IsOpen(Tip_FirstSkill_Skill), "the skill tip", 120);
                 game.Press("BtnOpenSkill");
                 Gone(game, Tip_FirstSkill_Skill);
-                Ok(game, Tip_FirstSkill_SelectSkill);
+                game.StepUntil(() => IsOpen(Tip_FirstSkill_SelectSkill), "the learn tip", 120);
+                game.Press("btn_GetSkill"); // learning the blade is what it asks for
+                Assert.True(Tips.IsShowed(Tip_FirstSkill_SelectSkill));
+                Assert.False(IsOpen(Tip_FirstSkill_SelectSkill));
                 game.Press("BtnClose_PanelSkill");
 
                 game.Press("BtnOpenChooseMine");
@@ -113,14 +116,19 @@ public class TutorialWalkTests
                 game.StepUntil(() => IsOpen(Tip_Inventory_GridSlot), "the first cell tip", 120);
                 game.Press("SlotEquipItem_0");
                 Assert.True(Tips.IsShowed(Tip_Inventory_GridSlot));
-                game.Press("BtnSetItem");
+                game.StepUntil(() => IsOpen(Tip_Inventory_Equip), "the equip tip", 120);
                 ulong parts = JItemManager.instance!.GetAmountItem(CodeBook_Item.RedJewerlyParts);
-                Ok(game, Tip_Inventory_Equip);
+                game.Press("BtnSetItem"); // what the tip asks for takes it
+                Assert.True(Tips.IsShowed(Tip_Inventory_Equip));
+                Assert.False(IsOpen(Tip_Inventory_Equip));
                 Assert.Equal(parts + 20, JItemManager.instance.GetAmountItem(CodeBook_Item.RedJewerlyParts));
                 game.Press("BtnTakeIt");
                 Ok(game, Tip_OptionChange_Booster);
                 game.Press("BtnReinforce");
-                Ok(game, Tip_OptionChange_ChangeOpion);
+                game.StepUntil(() => IsOpen(Tip_OptionChange_ChangeOpion), "the option change tip", 120);
+                game.Press("BtnChangeOption");
+                Assert.True(Tips.IsShowed(Tip_OptionChange_ChangeOpion));
+                Assert.False(IsOpen(Tip_OptionChange_ChangeOpion));
                 shown = Tips.tutorialList.Where(Tips.IsShowed).ToArray();
                 JGameDataManager.instance!.SaveGameData();
                 game.Step(5);
