@@ -56,7 +56,7 @@ public class SlotDungeon : Behaviour, JObserver, JInit
 
     protected override void OnDestroy()
     {
-        if (JLanguageManager.instance.IsAlive()) JLanguageManager.instance!.Switched -= UpdateUI;
+        JLanguageManager.instance.Alive()?.Switched -= UpdateUI;
     }
 
     public void UpdateObserver() => UpdateUI();

@@ -44,8 +44,7 @@ public static class ScreenContrast
         for (int i = 0; i < commands.Length; i++)
         {
             var cmd = commands[i];
-            if (screenOnly && (cmd.Label ?? (Component?)cmd.Image)?.SceneObject.GetComponent<RectTransform>()?.Canvas is { RenderMode: CanvasRenderMode.WorldSpace })
-                continue;
+            if (screenOnly && InWorld(cmd)) continue;
             if (cmd.Kind == UiDrawKind.Label && cmd.Label is { } label && !(skipGreyed && cmd.Greyed))
             {
                 string what = $"text \"{label.ShownText.Replace('\n', ' ')}\" ({PathOf(label.SceneObject)})";
@@ -121,14 +120,18 @@ public static class ScreenContrast
     }
 
     /// <summary>The opaque colour on screen at <paramref name="at"/> once every command before <paramref name="index"/> is drawn.</summary>
+    // A screen text over a world canvas (an ore's bar passing under the coin lines) is over the moving scene, which is
+    // not judged: the 3D meshes there are not in the draw list either.
     private static Color Beneath(UiDrawCommand[] commands, int index, Vector2 at, Color clear)
     {
         var c = clear;
         c = new Color(c.R, c.G, c.B, 255);
+        bool frontOnScreen = !InWorld(commands[index]);
         for (int i = 0; i < index; i++)
         {
             var cmd = commands[i];
             if (cmd.Kind != UiDrawKind.Image || cmd.Color.A == 0 || !Covers(cmd, at)) continue;
+            if (frontOnScreen && InWorld(cmd)) continue;
             var sprite = cmd.Image!.Sprite;
             var fill = sprite is null ? cmd.Color : sprite.Fill.Multiply(cmd.Color);
             if (sprite is { HasBorder: true } && !Covers(cmd, at, inset: sprite.BorderWidth)) fill = sprite.Border.Multiply(cmd.Color);
@@ -136,6 +139,9 @@ public static class ScreenContrast
         }
         return c;
     }
+
+    private static bool InWorld(in UiDrawCommand cmd) =>
+        (cmd.Label ?? (Component?)cmd.Image)?.SceneObject.GetComponent<RectTransform>()?.Canvas is { RenderMode: CanvasRenderMode.WorldSpace };
 
     private static bool Covers(in UiDrawCommand cmd, Vector2 at, float inset = 0f)
     {
