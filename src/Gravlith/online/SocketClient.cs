@@ -186,6 +186,10 @@ public sealed class SocketClient : JSingleton<SocketClient>
     /// <summary>The connection has ended and what it received before the end is still being handed on.</summary>
     private bool IsDraining => socket is { State: ConnectionState.PeerClosed or ConnectionState.ReceiveFailed } && recvMsgList.Count > 0;
 
+    /// <summary>The server's side ended the connection (or flooded it), possibly since this tick's watch: the next
+    /// watch deals with it, handing on what it received first; a write failing on it is no news.</summary>
+    private bool EndedByServer => socket is { State: ConnectionState.PeerClosed or ConnectionState.ReceiveFailed or ConnectionState.Overflowed };
+
     /// <summary>Raises the logout report, which writes its line at once. The connection stays open.</summary>
     public void DisconnectServer() => GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_Logout);
 
@@ -406,8 +410,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
     // The logout and any other line written past the queue: the connection is given up once it is late.
     private void UrgentStep()
     {
-        // Its failure on an ended connection is no news, and dropping that connection would cost what it still holds.
-        if (_urgent is null || _draining) return;
+        if (_urgent is null || _draining || EndedByServer) return;
         switch (_urgent.Status)
         {
             case SendStatus.Done:
@@ -430,7 +433,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
     private void SendStep()
     {
         // An ended connection still handing on what it received: the queue waits for the next one.
-        if (isWaitConnected || _draining) return;
+        if (isWaitConnected || _draining || EndedByServer) return;
         if (_inFlight is not null)
         {
             switch (_inFlight.Status)

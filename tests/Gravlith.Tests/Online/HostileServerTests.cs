@@ -20,6 +20,16 @@ public class HostileServerTests
         return world;
     }
 
+    /// <summary>Answers of coins 1 to <paramref name="answers"/>, in one text.</summary>
+    private static string Burst(int answers)
+    {
+        var burst = new StringBuilder();
+        for (int i = 1; i <= answers; i++) burst.Append(Coupon(i));
+        return burst.ToString();
+    }
+
+    private static void GiftBox() => new SceneObject(nameof(GiftManager)).AddComponent<GiftManager>();
+
     private static string Coupon(int amount) => "904\t{\"code\":\"1\",\"itemCode\":\"0\",\"amount\":\"" + amount + "\",\"errorMsg\":\"\"}*";
 
     [Fact]
@@ -76,11 +86,9 @@ public class HostileServerTests
         const int answers = 2000;
         using var server = new LoopbackServer();
         using var world = Linked(server);
-        new SceneObject(nameof(GiftManager)).AddComponent<GiftManager>();
+        GiftBox();
         int savesBefore = world.Saves.QueuedAtSave.Count;
-        var burst = new StringBuilder();
-        for (int i = 1; i <= answers; i++) burst.Append(Coupon(i));
-        server.Peers[0].Send(burst.ToString());
+        server.Peers[0].Send(Burst(answers));
 
         world.Await(() => GiftManager.instance!.giftList.Count == answers, "every gift");
 
@@ -134,7 +142,7 @@ public class HostileServerTests
     {
         using var server = new LoopbackServer();
         using var world = Linked(server);
-        new SceneObject(nameof(GiftManager)).AddComponent<GiftManager>();
+        GiftBox();
         RecvHandler.Instance.actionMap["777"] = new SavingAction();
         world.Ticks(2);
         int savesBefore = world.Saves.QueuedAtSave.Count;
@@ -152,11 +160,9 @@ public class HostileServerTests
         const int answers = 3000;
         using var server = new LoopbackServer();
         using var world = Linked(server);
-        new SceneObject(nameof(GiftManager)).AddComponent<GiftManager>();
-        var burst = new StringBuilder();
-        for (int i = 1; i <= answers; i++) burst.Append(Coupon(i));
+        GiftBox();
         var peer = server.Peers[0];
-        peer.Send(burst.ToString());
+        peer.Send(Burst(answers));
         peer.Close();
         Assert.True(ReportWorld.WaitFor(() => world.Link.socket?.State == ConnectionState.PeerClosed), "the close");
         world.Host.Step();

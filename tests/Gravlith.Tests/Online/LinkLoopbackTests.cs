@@ -80,7 +80,7 @@ public class LinkLoopbackTests
         using var server = new LoopbackServer(_ => { });
         using var world = Linked(server);
         world.Link.AddSendMsgList(Line(0));
-        world.Await(() => world.Link.socket is { IsConnected: true }, "the connection");
+        world.Await(() => world.Link.socket is { IsConnected: true } && server.Accepted == 1, "the connection");
         world.Ticks(2); // a tick has seen it connected: the wait for the acceptance runs from there
 
         world.Link.DisconnectServer();
@@ -213,8 +213,7 @@ public class LinkLoopbackTests
         }));
         using var world = Linked(server);
         using var log = new LogCapture();
-        // Lines still waiting when the link is dropped are what brings the retry.
-        for (int i = 0; i < 10; i++) world.Link.AddSendMsgList(Line(i));
+        world.Link.AddSendMsgList(Line(0));
         long peak = 0;
 
         world.Await(() =>
@@ -226,6 +225,8 @@ public class LinkLoopbackTests
         Assert.Equal(0, world.Link.msgBuffer.Length);
         Assert.Equal(0, world.Link.recvMsgList.PendingBytes);
 
+        // A line waiting is what brings the retry; the cut may have come after the first ones were written.
+        world.Link.AddSendMsgList(Line(1));
         world.Clock.Advance(SocketClient.RetrySeconds + 0.1);
         world.Await(() => server.Accepted == 2, "the retry");
         flood.Cancel();

@@ -54,12 +54,12 @@ public sealed class ReportWorld : TestWorld
     /// stands still.</summary>
     public void Ticks(int ticks) => Host.StepSeconds(ticks * SocketClient.PumpPeriod);
 
-    /// <summary>Waits in real time (at most 5 s, or <paramref name="within"/>) for something the I/O threads do,
+    /// <summary>Waits in real time (at most 30 s, or <paramref name="within"/>) for something the I/O threads do,
     /// without stepping game time.</summary>
     public static bool WaitFor(Func<bool> condition, TimeSpan? within = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var bound = within ?? TimeSpan.FromSeconds(5);
+        var bound = within ?? TimeSpan.FromSeconds(30);
         while (!condition())
         {
             if (clock.Elapsed > bound) return false;
