@@ -22,12 +22,18 @@ public sealed class TcpConnection
     private int _started;
     private readonly object _writeGate = new();
     private Task _writes = Task.CompletedTask;
+    private readonly Func<ReadOnlyMemory<byte>, ValueTask<int>> _sendSome;
 
-    public TcpConnection(ChunkInbox inbox)
+    public TcpConnection(ChunkInbox inbox) : this(inbox, null) { }
+
+    /// <param name="sendSome">writes some of the bytes and answers how many; the socket's own send unless a test
+    /// needs a transport that finishes writes in another order than they were started</param>
+    internal TcpConnection(ChunkInbox inbox, Func<ReadOnlyMemory<byte>, ValueTask<int>>? sendSome)
     {
         _inbox = inbox ?? throw new ArgumentNullException(nameof(inbox));
         Id = Interlocked.Increment(ref _lastId);
         _socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        _sendSome = sendSome ?? (data => _socket.SendAsync(data, SocketFlags.None));
     }
 
     public int Id { get; }
@@ -193,7 +199,7 @@ public sealed class TcpConnection
         int sent = 0;
         while (sent < data.Length)
         {
-            int n = await _socket.SendAsync(data.AsMemory(sent), SocketFlags.None).ConfigureAwait(false);
+            int n = await _sendSome(data.AsMemory(sent)).ConfigureAwait(false);
             if (n <= 0) throw new SocketException((int)SocketError.ConnectionReset);
             sent += n;
         }

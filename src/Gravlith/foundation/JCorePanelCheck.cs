@@ -4,7 +4,8 @@ using Gravlith.Platform.UI;
 namespace Gravlith.Foundation;
 
 /// <summary>The global yes/no confirmation. Each opening replaces the answers of the one before; a press runs its
-/// answer, then hides the panel.</summary>
+/// answer, then hides the panel unless that answer has put a new question on it (a newer record's version question
+/// asked from a restore's confirm): that one stays for its own answer.</summary>
 public sealed class JCorePanelCheck : Behaviour
 {
     public static JCorePanelCheck? instance;
@@ -17,6 +18,8 @@ public sealed class JCorePanelCheck : Behaviour
     public Button? btnYes;
     public Button? btnNo;
 
+    private int _asked;
+
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
@@ -25,9 +28,10 @@ public sealed class JCorePanelCheck : Behaviour
 
     public void ShowPanelCheck(Action yes, Action no)
     {
+        int question = ++_asked;
         SceneObject.SetActive(true);
-        Bind(btnYes, yes);
-        Bind(btnNo, no);
+        Bind(btnYes, yes, question);
+        Bind(btnNo, no, question);
         if (textTitle is not null) textTitle.Text = DefaultTitle;
         if (textMsg is not null) textMsg.Text = DefaultMessage;
     }
@@ -41,11 +45,16 @@ public sealed class JCorePanelCheck : Behaviour
 
     public void ClosePanel() => SceneObject.SetActive(false);
 
-    private void Bind(Button? button, Action answer)
+    // A press runs the listeners it started with, so the close bound to an earlier question still runs after an
+    // answer that asked a new one; it closes only its own.
+    private void Bind(Button? button, Action answer, int question)
     {
         if (button is null) return;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(answer);
-        button.OnClick.AddListener(ClosePanel);
+        button.OnClick.AddListener(() =>
+        {
+            if (question == _asked) ClosePanel();
+        });
     }
 }

@@ -42,9 +42,10 @@ public abstract class GEvent
         return record is null ? "" : record.ToJson();
     }
 
-    /// <summary>Queues the header alone.</summary>
+    /// <summary>Queues the header alone. Nothing is built for a full queue: the header carries the whole record.</summary>
     protected void SendHeader()
     {
+        if (!SocketClient.Instance.CanQueue) return;
         BuildEventKey().Append("\r\n");
         SocketClient.Instance.AddSendMsgList(msg.ToString());
     }
@@ -52,6 +53,7 @@ public abstract class GEvent
     /// <summary>Queues the header, a TAB and <paramref name="payload"/>.</summary>
     protected void SendPayload(string? payload)
     {
+        if (!SocketClient.Instance.CanQueue) return;
         BuildEventKey().Append('\t');
         AppendPayload(msg, payload ?? "");
         msg.Append("\r\n");

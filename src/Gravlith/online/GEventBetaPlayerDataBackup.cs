@@ -15,6 +15,7 @@ public sealed class GEventBetaPlayerDataBackup : GEvent
 
     public override void Action()
     {
+        if (!SocketClient.Instance.CanQueue) return;
         string record = GetPlayerDataString();
         if (record.Length <= MaxLength)
         {

@@ -10,8 +10,7 @@ namespace Gravlith.Online;
 /// <summary>
 /// The server's answer to a coupon: a gift for the box, or the wrong-code notice. Only currencies and stackable items
 /// are taken (anything else has no place in the item book), and the gift is saved at once: the server has already
-/// counted the coupon. Inside the link's pump tick the saves are held and made once for all the tick's gifts, so a
-/// burst of answers costs one save, not one per answer.
+/// counted the coupon (inside the link's pump tick the save hub makes one save for all the tick's gifts).
 /// </summary>
 public sealed class RecvCoupon : RecvAction
 {
@@ -41,22 +40,6 @@ public sealed class RecvCoupon : RecvAction
             return;
         }
         Notice(TextGiftArrived);
-        if (_holding) _saveOwed = true;
-        else Save();
-    }
-
-    private static bool _holding;
-    private static bool _saveOwed;
-
-    /// <summary>From here to <see cref="SaveHeld"/>, gifts that arrive are saved together.</summary>
-    public static void HoldSaves() => _holding = true;
-
-    /// <summary>Saves once if a gift arrived since <see cref="HoldSaves"/>, and ends the holding.</summary>
-    public static void SaveHeld()
-    {
-        _holding = false;
-        if (!_saveOwed) return;
-        _saveOwed = false;
         Save();
     }
 

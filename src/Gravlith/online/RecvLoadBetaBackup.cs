@@ -7,9 +7,10 @@ namespace Gravlith.Online;
 
 /// <summary>
 /// The server's stored beta backup, offered against the current data whenever it comes: the player's confirmed
-/// choice decides. Text that is not a record, no loaded data yet, or a choice already open for someone else shows the
-/// failure notice and the current data stays. A restored backup is saved at once, since the server hears "805" and
-/// counts the repair as done.
+/// choice decides. Text that is not a record, a record this build cannot keep (from a newer version, whose saves stay
+/// locked, or untouched first-run data, which is never saved), no loaded data yet, or a choice already open for
+/// someone else shows the failure notice and the current data stays. The server hears "805" and counts the repair as
+/// done, so the restore is announced and reported only once the restored record is on disk.
 /// </summary>
 public sealed class RecvLoadBetaBackup : RecvAction
 {
@@ -43,6 +44,16 @@ public sealed class RecvLoadBetaBackup : RecvAction
             Fail(backup.Error);
             return;
         }
+        if (backup.Value!.version > JOption.Version)
+        {
+            Fail($"the backup's data version {backup.Value.version} is newer than this build's {JOption.Version}");
+            return;
+        }
+        if (JGameDataManager.IsFirstData(backup.Value))
+        {
+            Fail("the backup holds no progress to restore");
+            return;
+        }
         chooser.ChoosePlayerData(saves.playerData, TextCurrent, backup.Value, TextBackup, keepCurrent =>
         {
             if (!keepCurrent) Restore(jsonBackupData);
@@ -57,9 +68,14 @@ public sealed class RecvLoadBetaBackup : RecvAction
             Fail("the backup could not be applied");
             return;
         }
-        Notice(TextRestored);
-        saves.SaveGameData(null);
-        GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_RepairFinish);
+        bool announced = false;
+        saves.SaveGameData(_ =>
+        {
+            announced = true;
+            Notice(TextRestored);
+            GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_RepairFinish);
+        });
+        if (!announced && !saves.IsHoldingSaves) Fail("the restored record could not be saved");
     }
 
     private static void Fail(string? why)

@@ -3,8 +3,9 @@ using System.Text;
 using Gravlith.Foundation;
 using Gravlith.Platform.Net;
 using Gravlith.Platform.Routines;
+using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
-using Gravlith.Platform.Time;
+using Gravlith.Player;
 
 namespace Gravlith.Online;
 
@@ -17,9 +18,11 @@ namespace Gravlith.Online;
 /// Only the receives run off the main thread; they hand byte chunks, tagged with their connection, to
 /// <see cref="recvMsgList"/>. Each chunk of the current connection is decoded by that connection's own decoder, so a
 /// character split between two receives arrives whole. One connection at a time: a new attempt closes the old one and
-/// drops its chunks. Writes never block a frame: one line is in flight at a time and leaves the queue only once it
-/// was written, and a line written past the queue goes behind it on the connection's own write chain. Nothing
-/// connects until <see cref="OpenGate"/> (the privacy step) has run.
+/// drops its chunks, except while an ended connection still hands on what it received: no attempt starts until that
+/// is done. Writes never block a frame: one line is in flight at a time and leaves the queue only once it was
+/// written, and a line written past the queue goes behind it on the connection's own write chain. Nothing connects
+/// until <see cref="OpenGate"/> (the privacy step) has run. The link's waits are counted on <see cref="Clock"/>, the
+/// real clock: a network does not speed up with the game's time scale or a headless run's frames.
 /// </remarks>
 public sealed class SocketClient : JSingleton<SocketClient>
 {
@@ -29,10 +32,10 @@ public sealed class SocketClient : JSingleton<SocketClient>
     public const int DefaultPort = 27102;
     public const float PumpPeriod = 0.3f;
 
-    /// <summary>Game seconds between attempts, before an unconnected attempt is given up, and for the acceptance.</summary>
+    /// <summary>Seconds between attempts, before an unconnected attempt is given up, and for the acceptance.</summary>
     public const double RetrySeconds = 10;
 
-    /// <summary>Game seconds a queued line's write may take before it counts as failed.</summary>
+    /// <summary>Seconds a queued line's write may take before it counts as failed.</summary>
     public const double SendSeconds = 10;
 
     /// <summary>The longest a line written past the queue may take, and the longest the logout may hold up a quit
@@ -71,6 +74,12 @@ public sealed class SocketClient : JSingleton<SocketClient>
     private SendOperation? _urgent;
     private double _urgentSince;
     private bool _draining;
+    private bool _connectAsked;
+
+    /// <summary>The clock of the link's waits; the real one, but for tests.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    private double Now => Clock.GetTimestamp() / (double)Clock.TimestampFrequency;
 
     /// <summary>Whether the privacy step has let the link connect.</summary>
     public bool IsGateOpen => _gateOpen;
@@ -80,6 +89,9 @@ public sealed class SocketClient : JSingleton<SocketClient>
 
     /// <summary>Connected, accepted or not: a line written past the queue goes out.</summary>
     public bool HasConnection => socket is { IsConnected: true };
+
+    /// <summary>Whether a line offered now would be queued: a report the queue would drop is not worth building.</summary>
+    public bool CanQueue => sendMsgList.Count < MaxSendLines;
 
     /// <summary>Attempts started since creation.</summary>
     public int Attempts { get; private set; }
@@ -104,13 +116,21 @@ public sealed class SocketClient : JSingleton<SocketClient>
     public void OpenGate() => _gateOpen = true;
 
     /// <summary>Starts a connection attempt unless one is under way, the link is up, the gate is shut, no server is
-    /// set, or the last attempt began less than <see cref="RetrySeconds"/> ago. The callback runs after the server's
+    /// set, or the last attempt began less than <see cref="RetrySeconds"/> ago. An ended connection still handing on
+    /// what it received is left to finish, and the request is made at its end. The callback runs after the server's
     /// acceptance.</summary>
     public void ConnectServerSocket(ConnectedCallback? callback)
     {
         connectedCallback = callback;
         if (!_gateOpen) return;
         if (isWaitConnected || socket is { IsConnected: true }) return;
+        // A new attempt would retire the old connection and with it the answers it brought, already counted by the
+        // server (a coupon's gift).
+        if (IsDraining)
+        {
+            _connectAsked = true;
+            return;
+        }
         string address = JOption.Test ? ipAdress : ipAdressEC2;
         if (string.IsNullOrEmpty(address))
         {
@@ -118,7 +138,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
             _noServerLogged = true;
             return;
         }
-        if (GameTime.Time - _lastAttempt < RetrySeconds) return;
+        if (Now - _lastAttempt < RetrySeconds) return;
         StartAttempt(address);
     }
 
@@ -126,7 +146,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
     /// is connected (callers ignore it).</summary>
     public bool AddSendMsgList(string msg)
     {
-        if (sendMsgList.Count < MaxSendLines) sendMsgList.Add(msg);
+        if (CanQueue) sendMsgList.Add(msg);
         return socket is { IsConnected: true };
     }
 
@@ -137,12 +157,15 @@ public sealed class SocketClient : JSingleton<SocketClient>
     {
         if (socket is not { IsConnected: true } link) return false;
         _urgent = LastUrgentWrite = link.Send(Utf8.GetBytes(msg));
-        _urgentSince = GameTime.RealTime;
+        _urgentSince = Now;
         return _urgent.Status != SendStatus.Failed;
     }
 
     /// <summary>The last line written past the queue, also once its connection was closed.</summary>
     public SendOperation? LastUrgentWrite { get; private set; }
+
+    /// <summary>The write of the queue's head line, while one is under way.</summary>
+    internal SendOperation? InFlightWrite => _inFlight;
 
     /// <summary>Closes the current socket, ignoring errors of the close; a line written past the queue still gets
     /// up to <see cref="LogoutWait"/> to go out, off the main thread. A queued line being written stays queued.</summary>
@@ -157,7 +180,15 @@ public sealed class SocketClient : JSingleton<SocketClient>
         _inFlight = null;
         _urgent = null;
         _draining = false;
+        _connectAsked = false;
     }
+
+    /// <summary>The connection has ended and what it received before the end is still being handed on.</summary>
+    private bool IsDraining => socket is { State: ConnectionState.PeerClosed or ConnectionState.ReceiveFailed } && recvMsgList.Count > 0;
+
+    /// <summary>The server's side ended the connection (or flooded it), possibly since this tick's watch: the next
+    /// watch deals with it, handing on what it received first; a write failing on it is no news.</summary>
+    private bool EndedByServer => socket is { State: ConnectionState.PeerClosed or ConnectionState.ReceiveFailed or ConnectionState.Overflowed };
 
     /// <summary>Raises the logout report, which writes its line at once. The connection stays open.</summary>
     public void DisconnectServer() => GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_Logout);
@@ -169,11 +200,13 @@ public sealed class SocketClient : JSingleton<SocketClient>
         isWaitConnected = false;
     }
 
-    /// <summary>Handles one complete server message.</summary>
+    /// <summary>Handles one complete server message. An acceptance counts only while one is awaited: each would queue
+    /// a greeting built around the whole record, and a server repeating it could hold up frames with them.</summary>
     public void HandleMsgFinish(string msg)
     {
         if (msg == Codebook_Event.Event_ConnectSuccess)
         {
+            if (!isWaitConnected) return;
             OnConnectedToSocketServer();
             connectedCallback?.Invoke();
             return;
@@ -187,22 +220,23 @@ public sealed class SocketClient : JSingleton<SocketClient>
         RecvHandler.Instance.HandleRecvEvent(pieces[0], pieces.Length == 2 ? pieces[1] : "");
     }
 
-    /// <summary>One pump tick: the link's state, at most one received chunk, at most one line written. The coupon
-    /// gifts of one tick are saved together, once.</summary>
+    /// <summary>One pump tick: the link's state, at most one received chunk, at most one line written. The saves its
+    /// handlers ask for are made once, at its end.</summary>
     internal void Tick()
     {
-        RecvCoupon.HoldSaves();
+        var saves = JGameDataManager.instance.Alive();
+        saves?.HoldSaves();
         try
         {
             WatchConnection();
             ReceiveStep();
+            UrgentStep();
+            SendStep();
         }
         finally
         {
-            RecvCoupon.SaveHeld();
+            saves?.ReleaseSaves();
         }
-        UrgentStep();
-        SendStep();
     }
 
     /// <summary>Decodes one chunk with the current connection's decoder and frames it.</summary>
@@ -289,7 +323,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
         CloseSocket();
         ClearInbound();
         Attempts++;
-        _lastAttempt = GameTime.Time;
+        _lastAttempt = Now;
         _connectedAt = double.NaN;
         isWaitConnected = true;
         var link = new TcpConnection(recvMsgList);
@@ -317,7 +351,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
             isWaitConnected = false;
             return;
         }
-        double now = GameTime.Time;
+        double now = Now;
         switch (socket.State)
         {
             case ConnectionState.Connecting:
@@ -341,7 +375,9 @@ public sealed class SocketClient : JSingleton<SocketClient>
                 _draining = recvMsgList.Count > 0;
                 if (_draining) break;
                 DropUnfinishedTail();
+                bool asked = _connectAsked;
                 Drop("Event server connection ended: " + socket.Error);
+                if (asked) ConnectServerSocket(connectedCallback);
                 break;
             case ConnectionState.Overflowed:
                 Log.Warning(TextTooLong);
@@ -374,7 +410,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
     // The logout and any other line written past the queue: the connection is given up once it is late.
     private void UrgentStep()
     {
-        if (_urgent is null) return;
+        if (_urgent is null || _draining || EndedByServer) return;
         switch (_urgent.Status)
         {
             case SendStatus.Done:
@@ -385,7 +421,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
                 FailedWrite();
                 break;
             default:
-                if (GameTime.RealTime - _urgentSince >= LogoutWait.TotalSeconds)
+                if (Now - _urgentSince >= LogoutWait.TotalSeconds)
                 {
                     Log.Info("Event server write took too long; the connection is dropped");
                     FailedWrite();
@@ -397,13 +433,13 @@ public sealed class SocketClient : JSingleton<SocketClient>
     private void SendStep()
     {
         // An ended connection still handing on what it received: the queue waits for the next one.
-        if (isWaitConnected || _draining) return;
+        if (isWaitConnected || _draining || EndedByServer) return;
         if (_inFlight is not null)
         {
             switch (_inFlight.Status)
             {
                 case SendStatus.Pending:
-                    if (GameTime.Time - _inFlightSince >= SendSeconds) FailedWrite();
+                    if (Now - _inFlightSince >= SendSeconds) FailedWrite();
                     return;
                 case SendStatus.Failed:
                     FailedWrite();
@@ -420,7 +456,7 @@ public sealed class SocketClient : JSingleton<SocketClient>
             return;
         }
         _inFlight = link.Send(Utf8.GetBytes(sendMsgList[0]));
-        _inFlightSince = GameTime.Time;
+        _inFlightSince = Now;
         if (_inFlight.Status == SendStatus.Done) FinishInFlight();
     }
 

@@ -86,9 +86,42 @@ public class JGameDataManager : Behaviour
         SaveGameData(null);
     }
 
+    private int _holds;
+    private bool _saveOwed;
+    private SavedCallback? _heldCallbacks;
+
+    /// <summary>Whether saves asked for now wait for <see cref="ReleaseSaves"/>.</summary>
+    public bool IsHoldingSaves => _holds > 0;
+
+    /// <summary>From here to the matching <see cref="ReleaseSaves"/>, the saves asked for are made once, at the
+    /// release: a burst of server answers in one pump tick costs one save, whoever handles them.</summary>
+    public void HoldSaves() => _holds++;
+
+    /// <summary>Ends a hold; the last one makes the save that was asked for during it, if any, and that save's
+    /// callbacks hear it as each of theirs.</summary>
+    public void ReleaseSaves()
+    {
+        if (_holds == 0 || --_holds > 0 || !_saveOwed) return;
+        _saveOwed = false;
+        var callbacks = _heldCallbacks;
+        _heldCallbacks = null;
+        SaveGameData(callbacks);
+    }
+
+    /// <summary>True when a hold keeps this save for its release (the callback goes with it). Stand-ins that
+    /// replace <see cref="SaveGameData"/> ask it first.</summary>
+    protected bool HoldIfHeld(SavedCallback? savedCallback)
+    {
+        if (_holds == 0) return false;
+        _saveOwed = true;
+        _heldCallbacks += savedCallback;
+        return true;
+    }
+
     /// <summary>Saves the game. The callback runs only when the save file was written (see <see cref="LastSaveWritten"/>).</summary>
     public virtual void SaveGameData(SavedCallback? savedCallback = null)
     {
+        if (HoldIfHeld(savedCallback)) return;
         Saves++;
         LastSaveWritten = false;
         Save(savedCallback);

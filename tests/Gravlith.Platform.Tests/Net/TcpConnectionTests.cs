@@ -58,6 +58,48 @@ public class TcpConnectionTests
         listener.Stop();
     }
 
+    /// <summary>A transport that finishes each write as soon as it is handed one, except the first, which it holds
+    /// until released: a write started behind it would land first unless it waits its turn.</summary>
+    private sealed class HoldingTransport
+    {
+        private readonly TaskCompletionSource _release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int _calls;
+        public readonly List<byte> Landed = new();
+
+        public void Release() => _release.TrySetResult();
+
+        public async ValueTask<int> SendSome(ReadOnlyMemory<byte> data)
+        {
+            // Half of what it is given each call, so a write takes several calls.
+            int n = Math.Max(1, data.Length / 2);
+            if (Interlocked.Increment(ref _calls) == 1) await _release.Task.ConfigureAwait(false);
+            lock (Landed) Landed.AddRange(data[..n].ToArray());
+            return n;
+        }
+    }
+
+    [Fact]
+    public void Writes_land_whole_and_in_the_order_started_over_a_transport_that_would_finish_them_out_of_order()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var transport = new HoldingTransport();
+        var link = new TcpConnection(new ChunkInbox(1 << 20), transport.SendSome);
+        link.Connect(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port);
+        using var peer = listener.AcceptTcpClient();
+        Assert.True(Within(() => link.IsConnected));
+
+        var writes = new[] { "first line\r\n", "second\r\n", "third\r\n" }.Select(t => link.Send(System.Text.Encoding.ASCII.GetBytes(t))).ToList();
+        Thread.Sleep(50);
+        Assert.All(writes, w => Assert.Equal(SendStatus.Pending, w.Status));
+        transport.Release();
+
+        Assert.True(Within(() => writes.All(w => w.Status == SendStatus.Done)));
+        lock (transport.Landed) Assert.Equal("first line\r\nsecond\r\nthird\r\n", System.Text.Encoding.ASCII.GetString(transport.Landed.ToArray()));
+        link.Close();
+        listener.Stop();
+    }
+
     [Fact]
     public void A_close_after_writes_to_a_peer_that_never_reads_gives_up_at_its_time_out()
     {

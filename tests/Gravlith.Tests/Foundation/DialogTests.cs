@@ -109,6 +109,27 @@ public sealed class DialogTests : IDisposable
         Assert.False(check.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("BtnYes", "BtnYes", "yes1 yes2")]
+    [InlineData("BtnYes", "BtnNo", "yes1 no2")]
+    [InlineData("BtnNo", "BtnYes", "no1 yes2")]
+    public void A_question_asked_from_an_answer_stays_open_for_its_own_answer(string first, string second, string heard)
+    {
+        StartUp();
+        var check = JCorePanelCheck.instance!;
+        var pressed = new List<string>();
+        void Ask(string what) => check.ShowPanelCheck(() => pressed.Add("yes2"), () => pressed.Add("no2"), "다음 질문", what);
+        check.ShowPanelCheck(() => { pressed.Add("yes1"); Ask("예 다음"); }, () => { pressed.Add("no1"); Ask("아니오 다음"); });
+
+        _host.Press(first);
+        Assert.True(check.SceneObject.ActiveSelf);
+        Assert.Equal("다음 질문", check.textTitle!.Text);
+
+        _host.Press(second);
+        Assert.Equal(heard.Split(' '), pressed);
+        Assert.False(check.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Yes_no_titles_default_unless_given()
     {

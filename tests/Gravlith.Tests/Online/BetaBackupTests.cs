@@ -171,6 +171,44 @@ public class BetaBackupTests
         Assert.Equal(0, Sent(Codebook_Event.Event_RepairFinish));
     }
 
+    public static TheoryData<string, string> UnkeptBackups => new()
+    {
+        { "one version newer", new PlayerData { version = JOption.Version + 1, coin = 12_345 }.ToJson() },
+        { "absurd values", new PlayerData { version = int.MaxValue, coin = ulong.MaxValue, damage = ulong.MaxValue, rebornCount = ulong.MaxValue }.ToJson() },
+        { "untouched first-run data", new PlayerData { saveTime = "2026-11-30-10-00-00" }.ToJson() },
+    };
+
+    /// <summary>A newer record's saves stay locked, and first-run data is never written: either would be announced
+    /// and reported as restored while nothing of it reached the disk.</summary>
+    [Theory]
+    [MemberData(nameof(UnkeptBackups))]
+    public void A_backup_this_build_cannot_keep_is_refused_before_the_choice_with_the_failure_notice_and_no_805(string what, string data)
+    {
+        using var game = TownWithProgress();
+        RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_Load_BetaBackup, data);
+
+        Assert.False(PanelChooseData.instance!.IsOpen, what);
+        Assert.False(JCorePanelCheck.instance!.SceneObject.ActiveSelf);
+        Assert.Equal(RecvLoadBetaBackup.TextLoadFailed, JCoreUI.instance!.LastNotice);
+        Assert.Equal(10ul, Account.coin);
+        Assert.Equal(0, Sent(Codebook_Event.Event_RepairFinish));
+        Assert.False(JGameDataManager.instance!.SaveLock);
+    }
+
+    [Fact]
+    public void A_restore_whose_save_is_refused_is_neither_announced_nor_reported()
+    {
+        using var game = TownWithProgress();
+        RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_Load_BetaBackup, Backup(12_345));
+        JOption.SaveLock = true; // the build's switch: every save is refused
+
+        Confirm(game, "BtnSelectLocal");
+
+        Assert.Equal(12_345ul, Account.coin);
+        Assert.Equal(RecvLoadBetaBackup.TextLoadFailed, JCoreUI.instance!.LastNotice);
+        Assert.Equal(0, Sent(Codebook_Event.Event_RepairFinish));
+    }
+
     [Fact]
     public void A_backup_that_comes_before_the_local_save_is_loaded_is_not_offered_since_that_load_would_undo_it()
     {

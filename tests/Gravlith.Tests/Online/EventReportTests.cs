@@ -185,6 +185,32 @@ public class ReportLineTests
         Assert.Equal([world.Header("903") + "\tboom\r\n"], world.Lines);
     }
 
+    /// <summary>The raises of <see cref="Lines"/> that queue a line.</summary>
+    public static TheoryData<string, string?> Queuing()
+    {
+        var cases = new TheoryData<string, string?>();
+        foreach (var row in Lines)
+            if (row[2] is not null) cases.Add((string)row[0], (string?)row[1]);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Queuing))]
+    public void A_full_queue_gets_no_report_built_for_it(string code, string? text)
+    {
+        using var world = new ReportWorld();
+        for (int i = 0; i < SocketClient.MaxSendLines; i++) world.Link.AddSendMsgList(i + "\r\n");
+        var report = GEventGenerator.Instance.GetGEvent(code);
+        report?.msg.Clear();
+
+        if (text is null) world.Raise(code);
+        else world.Raise(code, text);
+
+        Assert.Equal(Enumerable.Range(0, SocketClient.MaxSendLines).Select(i => i + "\r\n"), world.Lines);
+        // The header, which carries the whole held record, was never put together.
+        Assert.Equal(0, report!.msg.Length);
+    }
+
     [Fact]
     public void A_decomposition_saves_before_its_header_even_when_the_queue_is_full()
     {

@@ -16,9 +16,19 @@ public class HostileServerTests
         var world = new ReportWorld(eventServer: server.Address, frameSeconds: 0.05);
         world.Link.OpenGate();
         world.Link.AddSendMsgList("hello\r\n");
-        Assert.True(world.Run(10, () => world.Link.IsLinked && server.Accepted == 1), "the link");
+        world.Await(() => world.Link.IsLinked && server.Accepted == 1, "the link");
         return world;
     }
+
+    /// <summary>Answers of coins 1 to <paramref name="answers"/>, in one text.</summary>
+    private static string Burst(int answers)
+    {
+        var burst = new StringBuilder();
+        for (int i = 1; i <= answers; i++) burst.Append(Coupon(i));
+        return burst.ToString();
+    }
+
+    private static void GiftBox() => new SceneObject(nameof(GiftManager)).AddComponent<GiftManager>();
 
     private static string Coupon(int amount) => "904\t{\"code\":\"1\",\"itemCode\":\"0\",\"amount\":\"" + amount + "\",\"errorMsg\":\"\"}*";
 
@@ -39,7 +49,7 @@ public class HostileServerTests
         peer.Close();
         Assert.True(ReportWorld.WaitFor(() => world.Link.socket?.State == ConnectionState.PeerClosed), "the close");
 
-        Assert.True(world.Run(5, () => world.Link.socket is null), "the socket retired");
+        world.Await(() => world.Link.socket is null, "the socket retired");
 
         Assert.Equal(["998|안녕히", "904|" + Coupon(7)[4..^1]], heard.Heard);
         Assert.Contains(log.Lines, l => l.Contains("middle of a message") && l.Contains("14 characters"));
@@ -60,13 +70,12 @@ public class HostileServerTests
         {
             int end = Math.Min(at + piece, body.Length);
             peer.Send(body.AsSpan(at, end - at).ToArray());
-            Assert.True(world.Run(60, () => world.Link.msgBuffer.Length == end), "the client reading");
+            world.Await(() => world.Link.msgBuffer.Length == end, "the client reading");
         }
         peer.Send("bb*");
 
-        world.Run(3, () => log.Lines.Contains(SocketClient.TextTooLong));
+        world.Await(() => log.Lines.Contains(SocketClient.TextTooLong), "the refusal");
 
-        Assert.Contains(SocketClient.TextTooLong, log.Lines);
         Assert.Empty(heard.Heard);
         Assert.Equal(0, world.Link.msgBuffer.Length);
     }
@@ -77,13 +86,11 @@ public class HostileServerTests
         const int answers = 2000;
         using var server = new LoopbackServer();
         using var world = Linked(server);
-        new SceneObject(nameof(GiftManager)).AddComponent<GiftManager>();
+        GiftBox();
         int savesBefore = world.Saves.QueuedAtSave.Count;
-        var burst = new StringBuilder();
-        for (int i = 1; i <= answers; i++) burst.Append(Coupon(i));
-        server.Peers[0].Send(burst.ToString());
+        server.Peers[0].Send(Burst(answers));
 
-        Assert.True(world.Run(60, () => GiftManager.instance!.giftList.Count == answers), "every gift");
+        world.Await(() => GiftManager.instance!.giftList.Count == answers, "every gift");
 
         Assert.Equal(Enumerable.Range(1, answers).Select(i => (ulong)i), GiftManager.instance!.giftList.Select(g => g.amount));
         int saves = world.Saves.QueuedAtSave.Count - savesBefore;
@@ -99,7 +106,7 @@ public class HostileServerTests
         JOption.CoinEvent = 7;
         server.Peers[0].Send("""999	{"coinEvent":"\ud800","normal":"2","\udc00":"x","gold":{"value":"9"}}*""");
 
-        Assert.True(world.Run(3, () => JOption.DROP_RATE_JEWERLY_PARTS_NOMAL == 2f), "the rest of the message");
+        world.Await(() => JOption.DROP_RATE_JEWERLY_PARTS_NOMAL == 2f, "the rest of the message");
         Assert.Equal(7ul, JOption.CoinEvent);
         Assert.Equal(1.2f, JOption.DROP_RATE_JEWERLY_PARTS_GOLD); // the game's own, kept
     }
@@ -111,8 +118,8 @@ public class HostileServerTests
         using var world = Linked(server);
         server.Reading = false;
         var big = new string('x', 4 << 20) + "\r\n";
-        for (int i = 0; i < 4; i++) world.Link.AddSendMsgList(big);
-        world.Run(2);
+        for (int i = 0; i < 8; i++) world.Link.AddSendMsgList(big);
+        LinkLoopbackTests.AwaitStuckWrite(world);
 
         RecvHandler.Instance.HandleRecvEvent(Codebook_Event.Event_Option, """{"event_log":"0"}""");
 
@@ -122,5 +129,72 @@ public class HostileServerTests
         Assert.Equal(SendStatus.Pending, goodbye.Status);
         Assert.Null(world.Link.socket);
         Assert.True(ReportWorld.WaitFor(() => server.Peers[0].Ended || goodbye.Status != SendStatus.Pending), "the connection given up");
+    }
+
+    /// <summary>A handler that saves, as any handler may.</summary>
+    private sealed class SavingAction : RecvAction
+    {
+        public override void Action(string jsonData) => Gravlith.Player.JGameDataManager.instance!.SaveGameData(null);
+    }
+
+    [Fact]
+    public void The_saves_every_handler_asks_for_in_one_tick_are_made_once_at_its_end()
+    {
+        using var server = new LoopbackServer();
+        using var world = Linked(server);
+        GiftBox();
+        RecvHandler.Instance.actionMap["777"] = new SavingAction();
+        world.Ticks(2);
+        int savesBefore = world.Saves.QueuedAtSave.Count;
+
+        server.Peers[0].Send("777\t*" + Coupon(1) + "777\t*" + Coupon(2) + "777\t*");
+        world.Await(() => GiftManager.instance!.giftList.Count == 2, "both gifts");
+
+        Assert.Equal(1, world.Saves.QueuedAtSave.Count - savesBefore);
+        Assert.False(world.Saves.IsHoldingSaves);
+    }
+
+    [Fact]
+    public void A_connect_asked_for_while_an_ended_connection_hands_on_its_answers_waits_until_every_one_is_handled()
+    {
+        const int answers = 3000;
+        using var server = new LoopbackServer();
+        using var world = Linked(server);
+        GiftBox();
+        var peer = server.Peers[0];
+        peer.Send(Burst(answers));
+        peer.Close();
+        Assert.True(ReportWorld.WaitFor(() => world.Link.socket?.State == ConnectionState.PeerClosed), "the close");
+        world.Host.Step();
+        Assert.True(world.Link.recvMsgList.Count > 1, "the answers still wait to be handed on");
+
+        // As the coupon button does with no link, once the ten seconds since the last attempt have passed.
+        world.Clock.Advance(SocketClient.RetrySeconds + 0.1);
+        world.Link.ConnectServerSocket(null);
+        Assert.Equal(1, world.Link.Attempts);
+
+        world.Await(() => world.Link.Attempts == 2, "the attempt asked for, after the drain");
+        Assert.Equal(Enumerable.Range(1, answers).Select(i => (ulong)i), GiftManager.instance!.giftList.Select(g => g.amount));
+        world.Await(() => server.Accepted == 2 && world.Link.IsLinked, "the new link");
+    }
+
+    [Fact]
+    public void Acceptances_on_a_link_already_accepted_are_ignored_and_bring_no_greeting()
+    {
+        using var server = new LoopbackServer();
+        using var world = Linked(server);
+        var peer = server.Peers[0];
+        world.Await(() => peer.Lines.Count == 2, "the first greeting");
+        var greeting = GEventGenerator.Instance.GetGEvent(Codebook_Event.Event_ConnectServer)!;
+        greeting.msg.Clear();
+        var heard = HeardMessages.Use();
+
+        peer.Send(string.Concat(Enumerable.Repeat("900*", 4096)) + "998\tafter*");
+        world.Await(() => heard.Heard.Contains("998|after"), "the message behind the acceptances");
+        world.Ticks(3);
+
+        Assert.Empty(world.Lines);
+        Assert.Equal(0, greeting.msg.Length);
+        Assert.Equal(1, peer.Lines.Count(l => l.StartsWith("{\"eventCode\":\"1\"")));
     }
 }

@@ -77,8 +77,9 @@ public class InboundFuzzTests
         };
         var dice = new Random(44);
         var escaped = new List<string>();
-        // As inside the link's pump: the coupon gifts of the run are saved together.
-        RecvCoupon.HoldSaves();
+        // As inside the link's pump: the saves of the run are made together.
+        var saves = JGameDataManager.instance!;
+        saves.HoldSaves();
         try
         {
             for (int i = 0; i < PerHandler; i++)
@@ -102,7 +103,7 @@ public class InboundFuzzTests
         }
         finally
         {
-            RecvCoupon.SaveHeld();
+            saves.ReleaseSaves();
         }
         Assert.True(escaped.Count == 0, $"{escaped.Count} escaped, for example:\n" + string.Join("\n", escaped.Take(10)));
         game.Step();

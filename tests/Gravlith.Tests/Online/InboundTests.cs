@@ -132,16 +132,18 @@ public class InboundTests
         using var server = new LoopbackServer();
         using var game = new GameHarness(eventServer: server.Address);
         var link = SocketClient.Instance;
-        // The waits on the I/O threads are bounded in real time: stepping frames alone lets ten game seconds pass
-        // in well under a second, and a loaded machine's connect then counts as given up.
+        // The waits on the I/O threads are bounded in real time, not by a count of frames.
         game.AwaitIo(() => link.socket is { IsConnected: true } && server.Accepted == 1, "the link");
         Receive(Codebook_Event.Event_Option, """{"event_log":"0"}""");
         Assert.Equal(0, JOption.EventMode);
         Assert.True(link.socket is not { IsConnected: true });
         game.AwaitIo(() => server.Peers[0].Lines.Any(l => l.StartsWith("{\"eventCode\":\"" + Codebook_Event.Event_Logout + "\"")), "the logout");
 
-        link.ConnectServerSocket(null);
-        game.StepSeconds(11);
+        game.AwaitIo(() => !link.isWaitConnected, "the closed link let go");
+        // The ten seconds between attempts, on a clock the test moves.
+        var clock = new ManualClock();
+        link.Clock = clock;
+        clock.Advance(SocketClient.RetrySeconds + 0.1);
         link.ConnectServerSocket(null);
         game.AwaitIo(() => link.socket is { IsConnected: true }, "the new link");
         Receive(Codebook_Event.Event_Option, """{"event_log":"off"}""");

@@ -39,14 +39,21 @@ public class LinkWalkTests
     [Fact]
     public void With_a_server_the_login_opens_the_link_and_the_login_report_the_greeting_and_the_run_report_arrive_in_order()
     {
-        using var server = new LoopbackServer();
+        // The server accepts when the test says, and the link's waits stand still meanwhile: the login report is
+        // raised before the acceptance and the run report after the greeting, so the queue fixes their order.
+        using var server = new LoopbackServer(_ => { });
         using var h = new GameHarness(boot: false, eventServer: server.Address);
+        SocketClient.Instance.Clock = new ManualClock();
         h.Boot();
+        Await(h, () => server.Peers.Count == 1 && SocketClient.Instance.sendMsgList.Any(l => l.StartsWith("{\"eventCode\":\"2\"")), "the login report queued on a connection");
+        var peer = server.Peers[0];
+        peer.Send("900*");
+        Await(h, () => peer.Lines.Any(l => l.StartsWith("{\"eventCode\":\"1\"")), "the greeting");
 
         MineRunAndHome(h);
         string coins = UI_ResultManager.instance!.coin.ToString();
         var mine = JGameManager.instance!.WorldData!;
-        h.StepUntil(() => server.Peers.Count == 1 && server.Peers[0].Lines.Any(l => l.StartsWith("{\"eventCode\":\"8\"")), "the run report", 1200);
+        Await(h, () => peer.Lines.Any(l => l.StartsWith("{\"eventCode\":\"8\"")), "the run report");
         BackToTown(h);
 
         var lines = server.Peers[0].Lines.Where(l => !l.StartsWith("{\"eventCode\":\"700\"")).ToList(); // the new player's, whenever it was pressed

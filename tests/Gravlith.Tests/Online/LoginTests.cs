@@ -151,15 +151,19 @@ public class LoginTests
     }
 
     [Fact]
-    public void The_login_report_reaches_the_server_before_the_greeting()
+    public void The_login_report_raised_before_the_acceptance_reaches_the_server_before_the_greeting()
     {
-        using var server = new LoopbackServer();
+        // The server accepts when the test says, and the link's waits stand still meanwhile.
+        using var server = new LoopbackServer(_ => { });
         using var game = OpenLogin(out var services, eventServer: server.Address);
+        SocketClient.Instance.Clock = new ManualClock();
         services.AnswerSignIn(false);
         game.Step(2);
         game.Press("BtnLoginOffline");
         game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
-        game.StepUntil(() => server.Peers.Count == 1 && server.Peers[0].Lines.Count >= 2, "the first two lines", 1200);
+        game.AwaitIo(() => server.Peers.Count == 1 && SocketClient.Instance.sendMsgList.Any(l => l.StartsWith("{\"eventCode\":\"2\"")), "the login report queued on a connection");
+        server.Peers[0].Send("900*");
+        game.AwaitIo(() => server.Peers[0].Lines.Count >= 2, "the first two lines");
         var codes = server.Peers[0].Lines.Take(2)
             .Select(l => JsonDocument.Parse(l.Split('\t')[0]).RootElement.GetProperty("eventCode").GetString()).ToList();
         Assert.Equal(new[] { "2", "1" }, codes);

@@ -9,7 +9,8 @@ namespace Gravlith.Tests.Online;
 
 /// <summary>
 /// A headless world on its own data folder with a save manager holding a fixed record, and the link's queue as the
-/// place the reports land. Nothing connects: the link's gate stays shut.
+/// place the reports land. Nothing connects: the link's gate stays shut. The link's real-time waits run on
+/// <see cref="Clock"/>, which moves only when the test moves it.
 /// </summary>
 public sealed class ReportWorld : TestWorld
 {
@@ -18,9 +19,11 @@ public sealed class ReportWorld : TestWorld
     {
         Saves = new SceneObject(nameof(JGameDataManager)).AddComponent<CountingSaves>();
         if (holdRecord) Saves.playerData = Held();
+        Link.Clock = Clock;
     }
 
     public CountingSaves Saves { get; }
+    public ManualClock Clock { get; } = new();
     public SocketClient Link => SocketClient.Instance;
     public List<string> Lines => Link.sendMsgList;
 
@@ -34,27 +37,32 @@ public sealed class ReportWorld : TestWorld
         deviceID = "device",
     };
 
-    /// <summary>Steps frames for <paramref name="gameSeconds"/> of game time, letting the I/O threads run between
-    /// frames, or until <paramref name="until"/> holds.</summary>
-    public bool Run(double gameSeconds, Func<bool>? until = null)
-    {
-        double end = Platform.Time.GameTime.Time + gameSeconds;
-        while (Platform.Time.GameTime.Time < end)
-        {
-            if (until?.Invoke() == true) return true;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return until?.Invoke() ?? true;
-    }
-
-    /// <summary>Waits in real time (at most 5 s) for something the I/O threads do, without stepping game time.</summary>
-    public static bool WaitFor(Func<bool> condition)
+    /// <summary>Steps frames, each followed by a short real wait, until <paramref name="condition"/> holds; the bound
+    /// is 30 s of real time, so the sockets of a loaded machine are waited for, whatever game time passes.</summary>
+    public void Await(Func<bool> condition, string what)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(5)) return false;
+            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"Waited 30 s for {what}.");
+            Host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Steps the frames of <paramref name="ticks"/> pump ticks, for what must not happen while the clock
+    /// stands still.</summary>
+    public void Ticks(int ticks) => Host.StepSeconds(ticks * SocketClient.PumpPeriod);
+
+    /// <summary>Waits in real time (at most 30 s, or <paramref name="within"/>) for something the I/O threads do,
+    /// without stepping game time.</summary>
+    public static bool WaitFor(Func<bool> condition, TimeSpan? within = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var bound = within ?? TimeSpan.FromSeconds(30);
+        while (!condition())
+        {
+            if (clock.Elapsed > bound) return false;
             Thread.Sleep(2);
         }
         return true;
@@ -79,5 +87,8 @@ public sealed class CountingSaves : JGameDataManager
 {
     public readonly List<int> QueuedAtSave = new();
 
-    public override void SaveGameData(SavedCallback? savedCallback = null) => QueuedAtSave.Add(SocketClient.Instance.sendMsgList.Count);
+    public override void SaveGameData(SavedCallback? savedCallback = null)
+    {
+        if (!HoldIfHeld(savedCallback)) QueuedAtSave.Add(SocketClient.Instance.sendMsgList.Count);
+    }
 }

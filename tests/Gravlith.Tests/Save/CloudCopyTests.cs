@@ -189,6 +189,32 @@ public class CloudCopyTests
     }
 
     [Theory]
+    [InlineData(99, true)]
+    [InlineData(99, false)]
+    [InlineData(int.MaxValue, true)]
+    public void A_newer_cloud_record_chosen_asks_the_version_question_which_stays_for_its_answer(int version, bool yes)
+    {
+        using var c = new Cloud(new PlayerData { version = version, coin = 900 });
+        c.Saves.LoadGoogleData(c.Answers.Add);
+        c.Game.Step(3);
+        c.Confirm("BtnSelectGoogle");
+
+        var check = JCorePanelCheck.instance!;
+        Assert.Equal(new[] { true }, c.Answers);
+        Assert.True(check.SceneObject.IsShown);
+        Assert.Equal(JGameDataManager.TextVersionTitle, check.textTitle!.Text);
+        Assert.True(c.Saves.SaveLock);
+
+        c.Game.Press(yes ? "BtnYes" : "BtnNo");
+        Assert.False(check.SceneObject.ActiveSelf);
+        Assert.Equal(!yes, c.Saves.SaveLock);
+        Assert.Equal(!yes, JCoreNeedUpdate.instance!.IsShown);
+        c.Saves.SaveGameData(null);
+        Assert.Equal(yes, c.Saves.LastSaveWritten);
+        if (yes) Assert.Equal(900ul, LocalDataController.ReadFile(LocalDataController.FilePath).Value!.coin);
+    }
+
+    [Theory]
     [InlineData("signed out", false, SavedGameStatus.Success)]
     [InlineData("open fails", true, SavedGameStatus.TimeoutError)]
     public void A_failed_cloud_read_answers_false_and_applies_nothing(string what, bool signedIn, SavedGameStatus open)
