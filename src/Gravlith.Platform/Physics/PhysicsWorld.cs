@@ -168,6 +168,17 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         sb.Tag = c;
         c.ParkedStatic = sb;
         c.ParkedShapeIn = true;
+        Rest(sb);
+    }
+
+    /// <summary>
+    /// Puts a static body to sleep: with deactivation off Jitter2 keeps every body awake, and an awake body's shapes are
+    /// re-checked against the tree each step (the prepared mine grid, some 900 shapes, even in the town). A sleeping
+    /// static body still meets awake bodies and our overlap pass, and its bounds follow a move.
+    /// </summary>
+    private void Rest(RigidBody sb)
+    {
+        if (sb.IsActive && sb.Island.Bodies.Count == 1) _jitter.ForceSleepIsland(sb.Island);
     }
 
     /// <summary>Takes the shape out of a parked body that still holds it.</summary>
@@ -338,6 +349,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
         c.StaticBody = sb;
         c.SeenVersion = t.Version;
         c.BaselinePending = true;
+        Rest(sb);
     }
 
     private static bool SamePose(RigidBody body, JVector pos, JQuaternion rot)
