@@ -182,6 +182,9 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>The next frame draws in full, whatever the target holds (tests compare a kept picture with it).</summary>
+    internal void ForgetPicture() => _pictureKept = false;
+
     /// <summary>Records the draws of the next frame rendered into <paramref name="recording"/>.</summary>
     public void RecordNextFrame(FrameRecording recording) => _recordNext = recording;
 

@@ -34,11 +34,17 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     /// </summary>
     internal bool ListSameAsPainted(World world)
     {
-        _list = world.FindSystem<UiSystem>()?.BuildDrawList();
+        List(world);
         bool same = _paintedKept && (_list is null ? _painted.Count == 0 : _list.DrawsSame(_painted));
-        _listed = !same;
-        if (same) _list = null;
+        // Not painted: the next frame lists again.
+        if (same) (_list, _listed) = (null, false);
         return same;
+    }
+
+    private void List(World world)
+    {
+        _list = world.FindSystem<UiSystem>()?.BuildDrawList();
+        _listed = true;
     }
 
     /// <summary>What was painted is gone from the target (another picture was drawn over it).</summary>
@@ -46,7 +52,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
 
     public void Draw(World world)
     {
-        if (!_listed) ListSameAsPainted(world);
+        if (!_listed) List(world);
         _listed = false;
         var list = _list;
         _list = null;
