@@ -343,8 +343,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter, INarro
             sb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
             sb.MotionType = MotionType.Static;
         }
-        sb.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
-        sb.Friction = MathF.Max(0f, c.Material.Friction);
+        float restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f), friction = MathF.Max(0f, c.Material.Friction);
+        if (sb.Restitution != restitution) sb.Restitution = restitution;
+        if (sb.Friction != friction) sb.Friction = friction;
         sb.Tag = c;
         c.StaticBody = sb;
         c.SeenVersion = t.Version;
