@@ -44,6 +44,10 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Called just before the GL context goes away.</summary>
     public event Action? Closing;
 
+    /// <summary>Whether a frame that would paint what the target holds presents it again (a benchmark of drawing
+    /// turns it off, so every frame draws).</summary>
+    public bool KeepsStillPicture { get; set; } = true;
+
     /// <summary>Frames drawn into the target, and frames whose unchanged picture was presented again.</summary>
     internal int FramesPainted { get; private set; }
     internal int FramesShownAgain { get; private set; }
@@ -148,7 +152,7 @@ public sealed class RaylibBackend : IBackend
         // A frame of canvases alone that would paint what the target already holds is presented again: an idle
         // town then costs the present and its UI listing, not the drawing. Any 3D view, any other pass, a recording
         // or a new target draws in full.
-        if (kept && camera is null && recording is null && OverlayPasses.Count == 1 && OverlayPasses[0] == _canvases
+        if (kept && KeepsStillPicture && camera is null && recording is null && OverlayPasses.Count == 1 && OverlayPasses[0] == _canvases
             && _canvases.ListSameAsPainted(world))
         {
             FramesShownAgain++;
