@@ -1,10 +1,18 @@
 // The floor of this stack for the window's start-up and memory: raylib alone opens the game's window, with the
 // game's flags and size, presents the 16 frames the game's start-up presents before its town shows (12 at the
 // backend's own pace, then 4 at the game's 60 fps) and closes. bench/window-startup.sh runs it beside the game.
+// `--frames N` presents N frames at 60 fps after those: the floor for an idle game's cost a frame.
 using Raylib_cs;
 
-int width = 1280, height = 720;
-if (args.Length == 2 && int.TryParse(args[0], out int w) && int.TryParse(args[1], out int h))
+int width = 1280, height = 720, extraFrames = 0;
+var rest = new List<string>(args);
+int framesAt = rest.IndexOf("--frames");
+if (framesAt >= 0 && framesAt + 1 < rest.Count && int.TryParse(rest[framesAt + 1], out int n) && n > 0)
+{
+    extraFrames = n;
+    rest.RemoveRange(framesAt, 2);
+}
+if (rest.Count == 2 && int.TryParse(rest[0], out int w) && int.TryParse(rest[1], out int h))
 {
     width = w;
     height = h;
@@ -24,7 +32,7 @@ Raylib.SetExitKey(KeyboardKey.Null);
 
 // The game draws into an off-screen target of its screen size and blits it; so does each frame here.
 var target = Raylib.LoadRenderTexture(width, height);
-for (int frame = 0; frame < PacedFrames + CappedFrames; frame++)
+for (int frame = 0; frame < PacedFrames + CappedFrames + extraFrames; frame++)
 {
     if (frame == PacedFrames) Raylib.SetTargetFPS(60);
     Raylib.BeginTextureMode(target);

@@ -29,7 +29,8 @@ public static class WindowFrameMeasure
     {
         string data = Path.Join(Path.GetTempPath(), "gravlith-bench-" + Guid.NewGuid().ToString("N"));
         JOption.ResetToDefaults();
-        var window = new RaylibBackend();
+        // Every frame draws, as a frame in which something changed does: a still town would present its kept picture.
+        var window = new RaylibBackend { KeepsStillPicture = false };
         window.WorldPasses.Add(new ParticleRenderer());
         var timed = new TimedBackend(window);
         using var host = new GameHost(timed, new HostOptions { DataDirectory = data, LogToFile = false, AutoLogin = true });

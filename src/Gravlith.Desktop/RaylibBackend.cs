@@ -35,6 +35,7 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>The keys and the pointer as this window reads them.</summary>
     internal RaylibInput Input => _input;
+    private bool _pictureKept; // the target holds a frame of canvases alone, as the canvas pass last painted it
 
     /// <summary>Drawn inside the 3D view after the meshes (particles, debug shapes).</summary>
     public List<IWorldPass> WorldPasses { get; } = new();
@@ -47,6 +48,14 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Called just before the GL context goes away.</summary>
     public event Action? Closing;
+
+    /// <summary>Whether a frame that would paint what the target holds presents it again (a benchmark of drawing
+    /// turns it off, so every frame draws).</summary>
+    public bool KeepsStillPicture { get; set; } = true;
+
+    /// <summary>Frames drawn into the target, and frames whose unchanged picture was presented again.</summary>
+    internal int FramesPainted { get; private set; }
+    internal int FramesShownAgain { get; private set; }
 
     /// <summary>Whether meshes outside the camera's view are skipped (tests compare frames with it off).</summary>
     internal bool MeshCulling
@@ -119,11 +128,23 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(World world)
     {
-        EnsureTarget();
+        bool kept = EnsureTarget() && _pictureKept;
         float alpha = world.Clock.InterpolationAlpha;
         var camera = Camera.Main;
         var recording = _recordNext;
         _recordNext = null;
+        // A frame of canvases alone that would paint what the target already holds is presented again: an idle
+        // town then costs the present and its UI listing, not the drawing. Any 3D view, any other pass, a recording
+        // or a new target draws in full.
+        if (kept && KeepsStillPicture && camera is null && recording is null && OverlayPasses.Count == 1 && OverlayPasses[0] == _canvases
+            && _canvases.ListSameAsPainted(world))
+        {
+            FramesShownAgain++;
+            Present();
+            return;
+        }
+        _pictureKept = false;
+        FramesPainted++;
         FrameRecording.Current = recording;
         try
         {
@@ -138,6 +159,7 @@ public sealed class RaylibBackend : IBackend
             // ---- overlays (canvases) draw here, in logical pixels ----
             foreach (var pass in OverlayPasses) pass.Draw(world);
             Present();
+            _pictureKept = camera is null;
             if (recording is not null)
                 (recording.Background, recording.Has3D, recording.Projection, recording.View, recording.Destination)
                     = (background, camera is not null, camera?.ProjectionMatrix ?? default, camera?.ViewMatrix ?? default, _dest);
@@ -148,6 +170,9 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>The next frame draws in full, whatever the target holds (tests compare a kept picture with it).</summary>
+    internal void ForgetPicture() => _pictureKept = false;
+
     /// <summary>Records the draws of the next frame rendered into <paramref name="recording"/>.</summary>
     public void RecordNextFrame(FrameRecording recording) => _recordNext = recording;
 
@@ -155,6 +180,8 @@ public sealed class RaylibBackend : IBackend
     public void Replay(FrameRecording recording)
     {
         EnsureTarget();
+        _pictureKept = false;
+        _canvases?.ForgetPainted();
         BeginWorld(recording.Background, recording.Has3D ? recording.Projection : null, recording.View);
         if (recording.Has3D)
         {
@@ -199,14 +226,16 @@ public sealed class RaylibBackend : IBackend
         Raylib.EndDrawing();
     }
 
-    private void EnsureTarget()
+    /// <summary>Makes the target fit the screen; false when it is new (it holds no picture yet).</summary>
+    private bool EnsureTarget()
     {
-        if (_targetW == Screen.Width && _targetH == Screen.Height && _target.Id != 0) return;
+        if (_targetW == Screen.Width && _targetH == Screen.Height && _target.Id != 0) return true;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _targetW = Screen.Width;
         _targetH = Screen.Height;
         _target = Raylib.LoadRenderTexture(_targetW, _targetH);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        return false;
     }
 
     /// <summary>True when <c>--screenshot</c> asked for a picture that could not be written at the close.</summary>

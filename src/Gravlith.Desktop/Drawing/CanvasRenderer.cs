@@ -15,6 +15,9 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     private readonly FontAtlas _font;
     private readonly SpritePainter _sprites;
     private readonly Stack<UiRect> _clips = new();
+    private readonly UiDrawList _painted = new();
+    private UiDrawList? _list;
+    private bool _listed, _paintedKept;
 
     public CanvasRenderer(string? fontDirectory = null)
     {
@@ -25,12 +28,42 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
 
     public FontAtlas Font => _font;
 
+    /// <summary>
+    /// Lists this frame's canvases (bringing layout up to date) and tells whether they draw the very picture last
+    /// painted; a <see cref="Draw"/> after it paints that list without listing again.
+    /// </summary>
+    internal bool ListSameAsPainted(World world)
+    {
+        List(world);
+        bool same = _paintedKept && (_list is null ? _painted.Count == 0 : _list.DrawsSame(_painted));
+        // Not painted: the next frame lists again.
+        if (same) (_list, _listed) = (null, false);
+        return same;
+    }
+
+    private void List(World world)
+    {
+        _list = world.FindSystem<UiSystem>()?.BuildDrawList();
+        _listed = true;
+    }
+
+    /// <summary>What was painted is gone from the target (another picture was drawn over it).</summary>
+    internal void ForgetPainted() => _paintedKept = false;
+
     public void Draw(World world)
     {
-        var ui = world.FindSystem<UiSystem>();
-        if (ui is null) return;
-        var list = ui.BuildDrawList();
-        if (list.Count == 0) return;
+        if (!_listed) List(world);
+        _listed = false;
+        var list = _list;
+        _list = null;
+        _paintedKept = false;
+        if (list is null) _painted.Clear();
+        else _painted.CopyFrom(list);
+        if (list is null || list.Count == 0)
+        {
+            _paintedKept = true;
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored or rotated widgets must not vanish
         _clips.Clear();
@@ -78,6 +111,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         if (_clips.Count > 0) EndScissor();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _paintedKept = true;
     }
 
     private static bool CoversTarget(in UiDrawCommand cmd)

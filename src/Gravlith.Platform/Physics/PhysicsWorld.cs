@@ -168,6 +168,17 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         sb.Tag = c;
         c.ParkedStatic = sb;
         c.ParkedShapeIn = true;
+        Rest(sb);
+    }
+
+    /// <summary>
+    /// Puts a static body to sleep: with deactivation off Jitter2 keeps every body awake, and an awake body's shapes are
+    /// re-checked against the tree each step (the prepared mine grid, some 900 shapes, even in the town). A sleeping
+    /// static body still meets awake bodies and our overlap pass, and its bounds follow a move.
+    /// </summary>
+    private void Rest(RigidBody sb)
+    {
+        if (sb.IsActive && sb.Island.Bodies.Count == 1) _jitter.ForceSleepIsland(sb.Island);
     }
 
     /// <summary>Takes the shape out of a parked body that still holds it.</summary>
@@ -332,12 +343,14 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             sb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
             sb.MotionType = MotionType.Static;
         }
-        sb.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
-        sb.Friction = MathF.Max(0f, c.Material.Friction);
+        float restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f), friction = MathF.Max(0f, c.Material.Friction);
+        if (sb.Restitution != restitution) sb.Restitution = restitution;
+        if (sb.Friction != friction) sb.Friction = friction;
         sb.Tag = c;
         c.StaticBody = sb;
         c.SeenVersion = t.Version;
         c.BaselinePending = true;
+        Rest(sb);
     }
 
     private static bool SamePose(RigidBody body, JVector pos, JQuaternion rot)

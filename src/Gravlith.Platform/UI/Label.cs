@@ -32,6 +32,7 @@ public sealed class Label : Graphic
     private float _laidWidth = float.NaN, _laidHeight = float.NaN;
     private int _laidMetrics = -1;
     private bool _layoutDirty = true;
+    private int _layoutVersion;
 
     // Made at the first layout: most labels wait hidden in pools and panels and are never laid out.
     private int[] _lineStarts = [];
@@ -89,6 +90,10 @@ public sealed class Label : Graphic
 
     /// <summary>The glyphs to draw, as of the last layout.</summary>
     public ReadOnlySpan<LabelGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
+
+    /// <summary>Moves on at every layout of the glyphs (their buffer is rewritten in place, so a drawer that kept
+    /// the last picture can tell it from the one before).</summary>
+    public int LayoutVersion => _layoutVersion;
 
     public int LineCount => _lineCount;
 
@@ -255,5 +260,6 @@ public sealed class Label : Graphic
             _endOfText = new Vector2(x, y);
         }
         _glyphCount = g;
+        _layoutVersion++;
     }
 }

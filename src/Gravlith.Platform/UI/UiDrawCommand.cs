@@ -23,6 +23,16 @@ public struct UiDrawCommand
     public Image? Image;
     public Label? Label;
 
+    /// <summary>The image's <see cref="UI.Image.Version"/> or the label's <see cref="UI.Label.LayoutVersion"/> when
+    /// listed: what the drawer reads from them beyond this command.</summary>
+    public int Version;
+
     /// <summary>Screen-space clip rect, for <see cref="UiDrawKind.PushClip"/>.</summary>
     public UiRect Clip;
+
+    /// <summary>Whether two commands draw the same: every field equal, the same image or label at the same version.</summary>
+    public static bool DrawsSame(in UiDrawCommand a, in UiDrawCommand b)
+        => a.Kind == b.Kind && a.Matrix == b.Matrix && a.Rect == b.Rect && a.Color == b.Color && a.Greyed == b.Greyed
+           && a.Scale == b.Scale && ReferenceEquals(a.Image, b.Image) && ReferenceEquals(a.Label, b.Label)
+           && a.Version == b.Version && a.Clip == b.Clip;
 }

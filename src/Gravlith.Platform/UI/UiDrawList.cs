@@ -9,7 +9,24 @@ public sealed class UiDrawList
 
     public ReadOnlySpan<UiDrawCommand> Commands => _items.AsSpan(0, Count);
 
-    internal void Clear() => Count = 0;
+    public void Clear() => Count = 0;
+
+    /// <summary>Whether <paramref name="other"/> draws the very same picture, command for command.</summary>
+    public bool DrawsSame(UiDrawList other)
+    {
+        if (other.Count != Count) return false;
+        for (int i = 0; i < Count; i++)
+            if (!UiDrawCommand.DrawsSame(_items[i], other._items[i])) return false;
+        return true;
+    }
+
+    /// <summary>Makes this list a copy of <paramref name="other"/> (a drawer keeps what it last drew).</summary>
+    public void CopyFrom(UiDrawList other)
+    {
+        if (_items.Length < other.Count) _items = new UiDrawCommand[Math.Max(other.Count, _items.Length * 2)];
+        other._items.AsSpan(0, other.Count).CopyTo(_items);
+        Count = other.Count;
+    }
 
     internal ref UiDrawCommand Add(UiDrawKind kind)
     {

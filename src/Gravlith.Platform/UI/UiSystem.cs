@@ -112,7 +112,7 @@ public sealed class UiSystem : IFrameSystem
                 if (col.A > 0)
                 {
                     ref var cmd = ref _drawList.Add(UiDrawKind.Image);
-                    cmd.Matrix = m; cmd.Rect = rt.Rect; cmd.Color = col; cmd.Image = img; cmd.Scale = scale;
+                    cmd.Matrix = m; cmd.Rect = rt.Rect; cmd.Color = col; cmd.Image = img; cmd.Version = img.Version; cmd.Scale = scale;
                 }
             }
             else if (g is Label label)
@@ -122,7 +122,7 @@ public sealed class UiSystem : IFrameSystem
                 if (label.Glyphs.Length > 0 && col.A > 0)
                 {
                     ref var cmd = ref _drawList.Add(UiDrawKind.Label);
-                    cmd.Matrix = m; cmd.Rect = rt.Rect; cmd.Color = col; cmd.Label = label; cmd.Greyed = greyed; cmd.Scale = scale;
+                    cmd.Matrix = m; cmd.Rect = rt.Rect; cmd.Color = col; cmd.Label = label; cmd.Version = label.LayoutVersion; cmd.Greyed = greyed; cmd.Scale = scale;
                 }
             }
         }
