@@ -24,7 +24,7 @@ public class KeptPictureTests
     private static readonly (string Name, Action<World, UiDrawList> Make)[] Changes =
     [
         // The town opens with a tip on the mine choice; it goes first, before its own timer could close it.
-        ("a tip closed by its button", (_, _) => Find<Button>("BtnCloseTip_" + CodeBook_Tutorial.Tip_SelectMine).OnClick.Invoke()),
+        ("a tip closed by its button", (world, _) => ShownTipClose(world).OnClick.Invoke()),
         ("a button held down", (world, _) => (pressed = ShownButton(world)).OnPointerDown(new PointerEventData())),
         ("the button let go", (_, _) => pressed!.OnPointerUp(new PointerEventData())),
         ("a label's text", (_, list) => LastLabel(list).Text += "W"),
@@ -67,6 +67,13 @@ public class KeptPictureTests
             var ui = UiSystem.Of(host.World);
             var list = new UiDrawList();
 
+            // The mine choice's tip comes after a short delay: the walk starts once it is up.
+            var clock = Stopwatch.StartNew();
+            while (TipClose(host.World) is null)
+            {
+                Assert.True(clock.Elapsed < Patience, "the town never showed its tip");
+                host.RunFrame();
+            }
             byte[] still = Settle(host, window, shot, "the town as it opens");
             foreach (var (name, make) in Changes)
             {
@@ -140,8 +147,14 @@ public class KeptPictureTests
         throw new InvalidOperationException("the town draws no such image");
     }
 
-    private static T Find<T>(string name) where T : Component
-        => SceneObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no shown {name}");
+    private static Button ShownTipClose(World world) => TipClose(world) ?? throw new InvalidOperationException("the town shows no tip");
+
+    private static Button? TipClose(World world)
+    {
+        var buttons = new List<Button>();
+        world.FindAll(buttons);
+        return buttons.LastOrDefault(b => b.SceneObject.IsShown && b.SceneObject.Name.StartsWith("BtnCloseTip_", StringComparison.Ordinal));
+    }
 
     private static Button ShownButton(World world)
     {
