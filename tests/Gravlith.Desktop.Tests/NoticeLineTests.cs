@@ -1,4 +1,6 @@
 using Gravlith.Desktop.Drawing;
+using Gravlith.Foundation;
+using Gravlith.Online;
 using Gravlith.Player;
 
 namespace Gravlith.Desktop.Tests;
@@ -14,6 +16,10 @@ public class NoticeLineTests
     {
         { "no cloud, Korean", JGameDataManager.TextNoCloudKor },
         { "no cloud, English", JGameDataManager.TextNoCloudEng },
+        { "policy link, Korean", LinkNotice.TextKor + JOption.DefaultPolicyAddress },
+        { "policy link, English", LinkNotice.TextEng + JOption.DefaultPolicyAddress },
+        { "community link, Korean", LinkNotice.TextKor + JOption.DefaultCafeAddress },
+        { "community link, English", LinkNotice.TextEng + JOption.DefaultCafeAddress },
     };
 
     [Theory]

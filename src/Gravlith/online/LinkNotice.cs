@@ -9,7 +9,7 @@ namespace Gravlith.Online;
 public static class LinkNotice
 {
     public const string TextKor = "링크를 열 수 없습니다. 브라우저에서 직접 여세요:\n";
-    public const string TextEng = "The link could not be opened. Open it in your browser:\n";
+    public const string TextEng = "The link could not be opened.\nOpen it in your browser:\n";
 
     public static bool Open(string url)
     {
