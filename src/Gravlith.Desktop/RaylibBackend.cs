@@ -280,7 +280,13 @@ public sealed class RaylibBackend : IBackend
         if (!_open) return;
         if (_screenshotPath is not null)
         {
-            if (SaveScreenshot(_screenshotPath)) Log.Info($"Screenshot written to {_screenshotPath}");
+            if (FramesPainted == 0)
+            {
+                // A run refused before its first frame (an unknown scene) has no picture to write.
+                Log.Warning($"No frame was drawn: no screenshot written to {_screenshotPath}");
+                ScreenshotFailed = true;
+            }
+            else if (SaveScreenshot(_screenshotPath)) Log.Info($"Screenshot written to {_screenshotPath}");
             else
             {
                 Log.Error($"Screenshot could not be written to {_screenshotPath}");
