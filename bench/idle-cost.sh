@@ -7,14 +7,7 @@
 # again under xvfb-run.
 set -eu
 RUNS=${1:-3}
-if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-    exec xvfb-run -a -s '-screen 0 1920x1080x24' "$0" "$@"
-fi
-ROOT=$(cd "$(dirname "$0")/.." && pwd)
-dotnet build -c Release -v q -nologo "$ROOT/src/Gravlith.Desktop" >/dev/null
-dotnet build -c Release -v q -nologo "$ROOT/bench/Gravlith.BareWindow" >/dev/null
-GAME="$ROOT/src/Gravlith.Desktop/bin/Release/net10.0/Gravlith.Desktop"
-BARE="$ROOT/bench/Gravlith.BareWindow/bin/Release/net10.0/Gravlith.BareWindow"
+. "$(dirname "$0")/release-builds.sh"
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
 TICKS=$(getconf CLK_TCK)

@@ -13,14 +13,7 @@ set -eu
 RUNS=${1:-5}
 PLAY_RUNS=${2:-1}
 PLAY_FRAMES=3600
-if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-    exec xvfb-run -a -s '-screen 0 1920x1080x24' "$0" "$@"
-fi
-ROOT=$(cd "$(dirname "$0")/.." && pwd)
-dotnet build -c Release -v q -nologo "$ROOT/src/Gravlith.Desktop" >/dev/null
-dotnet build -c Release -v q -nologo "$ROOT/bench/Gravlith.BareWindow" >/dev/null
-GAME="$ROOT/src/Gravlith.Desktop/bin/Release/net10.0/Gravlith.Desktop"
-BARE="$ROOT/bench/Gravlith.BareWindow/bin/Release/net10.0/Gravlith.BareWindow"
+. "$(dirname "$0")/release-builds.sh"
 NATIVE_DIR="$ROOT/src/Gravlith.Desktop/bin/Release/native"
 GAME_NATIVE="$NATIVE_DIR/Gravlith.Desktop"
 BARE_NATIVE="$NATIVE_DIR/bare/Gravlith.BareWindow"

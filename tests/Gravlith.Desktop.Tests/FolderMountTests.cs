@@ -35,6 +35,28 @@ public class FolderMountTests
         p.WaitForExit(10_000);
     }
 
+    /// <summary>Runs <paramref name="body"/> on a fresh tmpfs of <paramref name="size"/>, unmounted after; does
+    /// nothing where this machine lets no test mount a disk.</summary>
+    private static void OnTmpfs(string name, string size, Action<string> body)
+    {
+        string at = WindowRun.TempFile(name);
+        Directory.CreateDirectory(at);
+        if (!Mount("-t", "tmpfs", "-o", "size=" + size, "tmpfs", at))
+        {
+            Delete(at);
+            return;
+        }
+        try
+        {
+            body(at);
+        }
+        finally
+        {
+            Unmount(at);
+            Delete(at);
+        }
+    }
+
     [Fact]
     public void A_folder_whose_lock_file_is_a_folder_starts_no_copy_and_says_why_in_one_line()
     {
@@ -59,14 +81,7 @@ public class FolderMountTests
     [Fact]
     public void A_read_only_disk_holding_an_earlier_runs_lock_file_runs_told_and_still_refuses_a_second_copy()
     {
-        string at = WindowRun.TempFile("ro-mount");
-        Directory.CreateDirectory(at);
-        if (!Mount("-t", "tmpfs", "-o", "size=4m", "tmpfs", at))
-        {
-            Delete(at);
-            return; // nothing on this machine lets a test mount a disk
-        }
-        try
+        OnTmpfs("ro-mount", "4m", at =>
         {
             string data = Path.Join(at, "data");
             var (made, madeOutput) = WindowRun.Run(TimeSpan.FromSeconds(90), Stress, "--headless", "--frames", "60", "--data-dir", data);
@@ -89,25 +104,13 @@ public class FolderMountTests
             Assert.Contains(aloneOutput.Split('\n'), l => l.Contains(data) && l.Contains("cannot be written"));
             Assert.DoesNotContain("another copy", aloneOutput);
             Assert.Equal(save, File.ReadAllBytes(Path.Join(data, "LocalPlayerData.dat")));
-        }
-        finally
-        {
-            Unmount(at);
-            Delete(at);
-        }
+        });
     }
 
     [Fact]
     public void A_disk_with_room_for_a_few_bytes_but_not_for_the_save_is_told_at_start()
     {
-        string at = WindowRun.TempFile("full-mount");
-        Directory.CreateDirectory(at);
-        if (!Mount("-t", "tmpfs", "-o", "size=1m", "tmpfs", at))
-        {
-            Delete(at);
-            return; // nothing on this machine lets a test mount a disk
-        }
-        try
+        OnTmpfs("full-mount", "1m", at =>
         {
             string data = Path.Join(at, "data");
             Directory.CreateDirectory(data);
@@ -127,11 +130,6 @@ public class FolderMountTests
 
             Assert.True(code == 0, output);
             Assert.Contains(output.Split('\n'), l => l.Contains(data) && l.Contains("cannot be written"));
-        }
-        finally
-        {
-            Unmount(at);
-            Delete(at);
-        }
+        });
     }
 }
