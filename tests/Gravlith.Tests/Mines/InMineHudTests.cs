@@ -136,15 +136,26 @@ public class InMineHudTests
         Assert.False(UI_ControllerManager.instance.SceneObject.IsShown);
     }
 
-    /// <summary>The go-home question of a run, with the strip and a coin line up, is drawn over every other screen;
-    /// its canvas goes with the HUD, hidden in the town, and is there again in the next run after two loads.</summary>
-    [Fact]
-    public void The_go_home_question_dims_the_strip_and_the_coin_log_and_goes_with_the_hud_across_loads()
+    /// <summary>The go-home question of each kind of run, with the strip and a coin line up, is drawn over every
+    /// other screen; its canvas goes with the HUD, hidden in the town, and is there again in the next run.</summary>
+    [Theory]
+    [InlineData("BtnNomal", "BtnEnter_NomalMine", GameScenes.Mine)]
+    [InlineData("BtnGem", "BtnEnterDungeon", GameScenes.Dungeon)]
+    [InlineData("BtnGem", "BtnEnterRailLoad", GameScenes.RailLoad)]
+    public void The_go_home_question_dims_the_strip_and_the_coin_log_and_goes_with_the_hud_across_loads(string tab, string entry, string scene)
     {
-        using var game = InMine();
+        using var game = new GameHarness();
+        game.Press("BtnNewUser");
         var hud = UI_ControllerManager.instance!;
         for (int run = 0; run < 2; run++)
         {
+            JPlayerManager.instance!.accountManager.AddCoin(100_000); // the dungeon's first floor, for each run
+            game.EnterFromChoice(tab, entry);
+            game.StepUntil(() => game.ActiveScene == scene, scene);
+            game.Step(2);
+            Assert.True(hud.closeCheckCanvas!.IsShown);
+            Assert.False(hud.panelCloseCheck!.IsShown);
+
             MoneyAlertPanel.instance!.ShowCoin(1_250);
             Assert.True(UI_ResourceManager.instance!.SceneObject.IsShown);
             game.Press("BtnGoHome");
@@ -158,14 +169,7 @@ public class InMineHudTests
             game.Press("UI_GoToTown");
             game.Press("BtnResultTown");
             game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
-            Assert.False(hud.closeCheckCanvas!.IsShown);
-            Assert.False(hud.panelCloseCheck!.IsShown);
-
-            JGameManager.instance!.SetWorldData(new NomalMine());
-            JGameManager.instance.GoToMine();
-            game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
-            game.Step(2);
-            Assert.True(hud.closeCheckCanvas.IsShown);
+            Assert.False(hud.closeCheckCanvas.IsShown);
             Assert.False(hud.panelCloseCheck.IsShown);
         }
     }
