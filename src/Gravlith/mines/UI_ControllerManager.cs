@@ -19,6 +19,9 @@ public class UI_ControllerManager : Behaviour, JInit
     /// <summary>The dungeon and rail count-down panel's slot; empty until the dungeon brings its timer.</summary>
     public SceneObject? panelDungeonTimer;
     public SceneObject? panelCloseCheck;
+    /// <summary>The question's own canvas, so its dimming lies over the strip and the coin log too; kept, shown and
+    /// hidden with the HUD.</summary>
+    public SceneObject? closeCheckCanvas;
     public Button? btnGoHome;
     public SceneObject? joystick;
     public SceneObject? touchPed;
@@ -33,7 +36,13 @@ public class UI_ControllerManager : Behaviour, JInit
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true))
+        {
+            // A spare copy's question, built shown, would otherwise dim the screen for good.
+            closeCheckCanvas.Alive()?.Destroy();
+            return;
+        }
+        closeCheckCanvas.Alive()?.KeepAcrossLoads();
         JLoadSceneManager.RegisterDataInit(this);
         // Each panel gets its first showing here, so its own widgets are awake before a run needs them.
         ShowOnce(panelNextFloor);
@@ -46,11 +55,13 @@ public class UI_ControllerManager : Behaviour, JInit
     protected override void OnEnable()
     {
         controls.Alive()?.SetActive(true);
+        closeCheckCanvas.Alive()?.SetActive(true);
     }
 
     protected override void OnDisable()
     {
         controls.Alive()?.SetActive(false);
+        closeCheckCanvas.Alive()?.SetActive(false);
     }
 
     public void Init()

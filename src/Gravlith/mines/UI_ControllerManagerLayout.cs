@@ -14,6 +14,10 @@ namespace Gravlith.Mines;
 public static class UI_ControllerManagerLayout
 {
     public const int SortOrder = 8;
+
+    /// <summary>The go-home question's own canvas: over the currency strip (20) and the coin log that stay up in a
+    /// run, under the tips and the core dialogs.</summary>
+    public const int CloseCheckSortOrder = 25;
     public const float CaptionY = 14f;
 
     private static readonly Color CaptionBack = new(12, 16, 24, 225);
@@ -62,7 +66,8 @@ public static class UI_ControllerManagerLayout
             textFloor = textFloor,
             panelNextFloor = BuildNextFloorPrompt(canvas),
             panelDungeonTimer = timer.SceneObject,
-            panelCloseCheck = BuildCloseCheck(canvas),
+            panelCloseCheck = BuildCloseCheck(out var questionCanvas),
+            closeCheckCanvas = questionCanvas,
             btnGoHome = goHome,
             joystick = controls.joyStick,
             touchPed = controls.touchPad,
@@ -83,8 +88,10 @@ public static class UI_ControllerManagerLayout
         return panel.SceneObject;
     }
 
-    private static SceneObject BuildCloseCheck(Canvas canvas)
+    private static SceneObject BuildCloseCheck(out SceneObject questionCanvas)
     {
+        var canvas = Ui.Canvas("PanelCloseCheckCanvas", CloseCheckSortOrder);
+        questionCanvas = canvas.SceneObject;
         // The dimmer keeps presses off the pad and the buttons while the question is open.
         var dim = Ui.Image(canvas, "PanelCloseCheck", (Sprite?)null, PanelFrameLayout.DimColor);
         dim.Rect.Fill();

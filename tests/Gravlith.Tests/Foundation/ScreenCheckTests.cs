@@ -98,7 +98,7 @@ public class ScreenCheckTests
 
     /// <summary>What another canvas (the HUD's rows and controls, the strip, the tips) draws after the full-window
     /// dimming of a question, so over it; only the question's own canvas and the dialogs stacked on it may.</summary>
-    private static IEnumerable<string> ScreensAboveAQuestion(World world)
+    internal static IEnumerable<string> ScreensAboveAQuestion(World world)
     {
         var ui = world.FindSystem<UiSystem>();
         if (ui is null) yield break;

@@ -1,6 +1,7 @@
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.UI;
 using Gravlith.Player;
 using Gravlith.Shop;
 using Gravlith.Tests.Harness;
@@ -133,6 +134,44 @@ public class InMineHudTests
         Assert.Equal(0UL, result.gemStone);
         Assert.Empty(result.itemCodeList);
         Assert.False(UI_ControllerManager.instance.SceneObject.IsShown);
+    }
+
+    /// <summary>The go-home question of each kind of run, with the strip and a coin line up, is drawn over every
+    /// other screen; its canvas goes with the HUD, hidden in the town, and is there again in the next run.</summary>
+    [Theory]
+    [InlineData("BtnNomal", "BtnEnter_NomalMine", GameScenes.Mine)]
+    [InlineData("BtnGem", "BtnEnterDungeon", GameScenes.Dungeon)]
+    [InlineData("BtnGem", "BtnEnterRailLoad", GameScenes.RailLoad)]
+    public void The_go_home_question_dims_the_strip_and_the_coin_log_and_goes_with_the_hud_across_loads(string tab, string entry, string scene)
+    {
+        using var game = new GameHarness();
+        game.Press("BtnNewUser");
+        var hud = UI_ControllerManager.instance!;
+        for (int run = 0; run < 2; run++)
+        {
+            JPlayerManager.instance!.accountManager.AddCoin(100_000); // the dungeon's first floor, for each run
+            game.EnterFromChoice(tab, entry);
+            game.StepUntil(() => game.ActiveScene == scene, scene);
+            game.Step(2);
+            Assert.True(hud.closeCheckCanvas!.IsShown);
+            Assert.False(hud.panelCloseCheck!.IsShown);
+
+            MoneyAlertPanel.instance!.ShowCoin(1_250);
+            Assert.True(UI_ResourceManager.instance!.SceneObject.IsShown);
+            game.Press("BtnGoHome");
+            game.Step();
+            var drawn = UiSystem.Of(game.World).BuildDrawList().Commands.ToArray();
+            int dim = Array.FindIndex(drawn, c => c.Kind == UiDrawKind.Image && c.Image?.SceneObject == hud.panelCloseCheck);
+            Assert.True(dim >= 0, "the question's dimming is drawn");
+            Assert.Contains(drawn[..dim], c => c.Label?.SceneObject.Name == "AlertLine0");
+            Assert.Empty(Foundation.ScreenCheckTests.ScreensAboveAQuestion(game.World));
+
+            game.Press("UI_GoToTown");
+            game.Press("BtnResultTown");
+            game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+            Assert.False(hud.closeCheckCanvas.IsShown);
+            Assert.False(hud.panelCloseCheck.IsShown);
+        }
     }
 
     public static TheoryData<bool, float> BannerCases => new()
