@@ -118,6 +118,20 @@ public class HiddenObserverTests
     }
 
     [Fact]
+    public void In_the_mine_a_mining_power_level_that_unlocks_nothing_makes_no_garbage_in_the_tip_service()
+    {
+        using var game = InTheMine();
+        var damage = JPlayerManager.instance!.statManager.bladeDamage;
+        var tips = TutorialManager.instance!;
+        damage.value = 100_001; // past every unlock row
+        tips.UpdateObserver();
+        damage.value = 100_002;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tips.UpdateObserver();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_stat_row_and_the_ability_screen_hidden_during_a_level_up_show_the_new_level_when_shown()
     {
         using var game = new GameHarness();
