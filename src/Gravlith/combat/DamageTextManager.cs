@@ -22,6 +22,8 @@ public class DamageTextManager : Behaviour, JInit
     private const int StartCount = 50;
     private const int GrowBy = 10;
     private const int GlyphCopies = 10;
+    // A busy floor shows each plain digit up to about 20 times at once; made up front, play does not grow them.
+    private const int DigitCopies = 25;
 
     public SceneObject waitList = null!;
     public Template?[] normalNum = new Template?[10];
@@ -48,7 +50,7 @@ public class DamageTextManager : Behaviour, JInit
         var pool = JObjectManager.instance;
         if (pool.IsAlive())
         {
-            for (int i = 0; i < normalNum.Length; i++) pool!.InsertObject("num" + i, normalNum[i], GlyphCopies);
+            for (int i = 0; i < normalNum.Length; i++) pool!.InsertObject("num" + i, normalNum[i], DigitCopies);
             pool!.InsertObject(NormalUnitKeys[0], normalNumMan, GlyphCopies);
             pool.InsertObject(NormalUnitKeys[1], normalNumUck, GlyphCopies);
             pool.InsertObject(NormalUnitKeys[2], normalNumJo, GlyphCopies);

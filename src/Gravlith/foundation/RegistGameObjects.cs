@@ -58,7 +58,7 @@ public sealed class RegistGameObjects : Behaviour
             return;
         }
 
-        effects!.InsertObject(CodeBook_Effect.Effect_Spark, effectSpark, 20);
+        effects!.InsertObject(CodeBook_Effect.Effect_Spark, effectSpark, 40);
         effects.InsertObject(CodeBook_Effect.Effect_Boom, effectBoom, 20);
         effects.InsertObject(CodeBook_Effect.Effect_CrashRock, effectCrashRock, 20);
         effects.InsertObject(CodeBook_Effect.Effect_Bigbang, effectBigbang, 3);
@@ -79,7 +79,7 @@ public sealed class RegistGameObjects : Behaviour
         objects.InsertObject(Col_SwordBig, colSwordBig, 5);
         objects.InsertObject(Drop_Coin, coinDrop, 10);
         objects.InsertObject(Drop_Gem, gemDrop, 10);
-        effects.InsertObject(CodeBook_Effect.Effect_ItemDrop, effectItemDrop, 3);
+        effects.InsertObject(CodeBook_Effect.Effect_ItemDrop, effectItemDrop, 15);
         effects.InsertObject(CodeBook_Effect.Effect_MachineGunFire, effectMachineGunFire, 30);
         bullets!.InsertBullet(CodeBook_Bullet.Bullet_MachineGun, bullet_MachineGun, 30);
     }

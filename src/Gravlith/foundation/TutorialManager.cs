@@ -143,7 +143,7 @@ public class TutorialManager : Behaviour, JInit, JObserver
     public void NotiSkills(ulong level)
     {
         bool unlocks = false;
-        foreach (var row in SkillRows()) unlocks |= row.level == level;
+        for (int i = 0; i < SkillRowCount; i++) unlocks |= SkillRow(i).level == level;
         if (!unlocks) return;
         UI_TownManager.instance.Alive()?.Noty_Skill();
         NotifyGoHome.instance.Alive()?.ShowNotify();
@@ -216,8 +216,9 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     private void NewSkillRow(ulong level)
     {
-        foreach (var (row, tip) in NewSkillTips())
+        for (int i = 0; i < NewSkillTipCount; i++)
         {
+            var (row, tip) = NewSkillTip(i);
             if (row.level != level) continue;
             ShowTutorial(tip);
             return;
@@ -237,36 +238,41 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     private static StatManager? Stats() => JPlayerManager.instance.Alive()?.statManager;
 
-    // Read afresh each time: the server's option message may replace the rows.
-    private static IEnumerable<(SkillSpec row, int tip)> NewSkillTips()
-    {
-        yield return (JOption.explodeBlade, CodeBook_Tutorial.Tip_NewSkill_Explode);
-        yield return (JOption.energyBlade, CodeBook_Tutorial.Tip_NewSkill_Energy);
-        yield return (JOption.machinguneBlade, CodeBook_Tutorial.Tip_NewSkill_MachineGun);
-        yield return (JOption.stormBlade, CodeBook_Tutorial.Tip_NewSkill_Storm);
-        yield return (JOption.swordBlade, CodeBook_Tutorial.Tip_NewSkill_Sword);
-        yield return (JOption.flame, CodeBook_Tutorial.Tip_NewSkill_Flame);
-        yield return (JOption.spinShooter, CodeBook_Tutorial.Tip_NewSkill_SpinShooter);
-        yield return (JOption.giganticLaser, CodeBook_Tutorial.Tip_NewSkill_GiganticLaser);
-        yield return (JOption.thunderStorm, CodeBook_Tutorial.Tip_NewSkill_ThunderStorm);
-        yield return (JOption.gravityChain, CodeBook_Tutorial.Tip_NewSkill_GravityChain);
-    }
+    // Read afresh each time: the server's option message may replace the rows. By index, as the bot's levels in the
+    // mine ask on every buy and an iterator would be garbage each time.
+    private const int NewSkillTipCount = 10;
 
-    private static IEnumerable<SkillSpec> SkillRows()
+    private static (SkillSpec row, int tip) NewSkillTip(int i) => i switch
     {
-        yield return JOption.dualBlade;
-        yield return JOption.explodeBlade;
-        yield return JOption.energyBlade;
-        yield return JOption.machinguneBlade;
-        yield return JOption.stormBlade;
-        yield return JOption.swordBlade;
-        yield return JOption.lightningExplosion;
-        yield return JOption.flame;
-        yield return JOption.spinShooter;
-        yield return JOption.giganticLaser;
-        yield return JOption.thunderStorm;
-        yield return JOption.gravityChain;
-    }
+        0 => (JOption.explodeBlade, CodeBook_Tutorial.Tip_NewSkill_Explode),
+        1 => (JOption.energyBlade, CodeBook_Tutorial.Tip_NewSkill_Energy),
+        2 => (JOption.machinguneBlade, CodeBook_Tutorial.Tip_NewSkill_MachineGun),
+        3 => (JOption.stormBlade, CodeBook_Tutorial.Tip_NewSkill_Storm),
+        4 => (JOption.swordBlade, CodeBook_Tutorial.Tip_NewSkill_Sword),
+        5 => (JOption.flame, CodeBook_Tutorial.Tip_NewSkill_Flame),
+        6 => (JOption.spinShooter, CodeBook_Tutorial.Tip_NewSkill_SpinShooter),
+        7 => (JOption.giganticLaser, CodeBook_Tutorial.Tip_NewSkill_GiganticLaser),
+        8 => (JOption.thunderStorm, CodeBook_Tutorial.Tip_NewSkill_ThunderStorm),
+        _ => (JOption.gravityChain, CodeBook_Tutorial.Tip_NewSkill_GravityChain),
+    };
+
+    private const int SkillRowCount = 12;
+
+    private static SkillSpec SkillRow(int i) => i switch
+    {
+        0 => JOption.dualBlade,
+        1 => JOption.explodeBlade,
+        2 => JOption.energyBlade,
+        3 => JOption.machinguneBlade,
+        4 => JOption.stormBlade,
+        5 => JOption.swordBlade,
+        6 => JOption.lightningExplosion,
+        7 => JOption.flame,
+        8 => JOption.spinShooter,
+        9 => JOption.giganticLaser,
+        10 => JOption.thunderStorm,
+        _ => JOption.gravityChain,
+    };
 
     private void Note(string operation, int code)
     {

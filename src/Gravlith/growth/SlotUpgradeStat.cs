@@ -59,10 +59,11 @@ public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
         stat.AttachObserver(this);
     }
 
+    // A hidden row (the town's, behind the mine while the bot buys levels) catches up when it is shown.
     public void UpdateObserver()
     {
         var player = JPlayerManager.instance;
-        if (!player.IsAlive() || stat is null) return;
+        if (!player.IsAlive() || stat is null || !SceneObject.IsShown) return;
         ulong level = stat.value;
         ulong price = stat.GetStatLevelUPCostCoin();
         if (textLevel is not null) Tools.SetLevelText(textLevel, level);

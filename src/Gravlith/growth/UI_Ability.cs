@@ -55,7 +55,11 @@ public class UI_Ability : Behaviour, JObserver, JInit
         player.statManager.manaRefill.AttachObserver(this);
     }
 
-    public void UpdateObserver() => UpdateUI();
+    // Hidden, it catches up when shown (a level bought in the mine would make its twelve strings for nothing).
+    public void UpdateObserver()
+    {
+        if (SceneObject.IsShown) UpdateUI();
+    }
 
     public void UpdateUI()
     {

@@ -143,4 +143,26 @@ public sealed class ParticleBurstTests : IDisposable
         Assert.Equal(2, fx.BurstCount);
         Assert.All(fx.Particles.ToArray(), p => Assert.Equal(0f, p.Age));
     }
+
+    [Fact]
+    public void A_pooled_effect_never_shown_before_fires_its_first_burst_without_allocating()
+    {
+        var pool = new ParticleBurst[2];
+        for (int i = 0; i < pool.Length; i++)
+        {
+            var obj = new SceneObject("pooled" + i);
+            obj.SetActive(false);
+            pool[i] = obj.AddComponent<ParticleBurst>();
+            pool[i].Recipe = Sparks;
+        }
+        pool[0].SceneObject.SetActive(true);
+        _host.Step(); // the showing and the frame have run once
+
+        pool[1].SceneObject.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(); // the first burst fires
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(30, pool[1].AliveCount);
+        Assert.Equal(0, made);
+    }
 }

@@ -110,14 +110,15 @@ public class DamageNumberTests
     }
 
     [Fact]
-    public void The_28_glyph_pools_hold_10_copies_each()
+    public void The_28_glyph_pools_hold_25_copies_of_each_plain_digit_and_10_of_the_rest()
     {
         using var world = new CombatWorld();
         world.Pools();
-        var keys = DamageTextManager.NormalDigitKeys.Concat(DamageTextManager.NormalUnitKeys)
+        var rest = DamageTextManager.NormalUnitKeys
             .Concat(DamageTextManager.CriticalDigitKeys).Concat(DamageTextManager.CriticalUnitKeys).ToList();
-        Assert.Equal(28, keys.Distinct().Count());
-        Assert.All(keys, k => Assert.Equal(10, JObjectManager.instance!.objectMap[k].Count));
+        Assert.Equal(28, rest.Concat(DamageTextManager.NormalDigitKeys).Distinct().Count());
+        Assert.All(DamageTextManager.NormalDigitKeys, k => Assert.Equal(25, JObjectManager.instance!.objectMap[k].Count));
+        Assert.All(rest, k => Assert.Equal(10, JObjectManager.instance!.objectMap[k].Count));
     }
 
     [Fact]

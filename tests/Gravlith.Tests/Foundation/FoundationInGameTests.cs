@@ -22,7 +22,7 @@ public sealed class FoundationInGameTests
         using var game = new GameHarness();
         StepUntilFilled(game);
 
-        Assert.Equal(20, JEffectManager.instance!.effectMap[CodeBook_Effect.Effect_Spark].Count);
+        Assert.Equal(40, JEffectManager.instance!.effectMap[CodeBook_Effect.Effect_Spark].Count);
         Assert.Equal(30, JBulletManager.instance!.bulletMap[CodeBook_Bullet.Bullet_MachineGun].Count);
         Assert.Equal(10, JObjectManager.instance!.objectMap["Drop_Coin"].Count);
         Assert.Equal(178, JObjectManager.instance.spriteDictionary.Count);
@@ -52,7 +52,7 @@ public sealed class FoundationInGameTests
 
         StepUntilFilled(game);
         Assert.Equal(effects.effectMap.Count, effects.objectSampleMap.Count);
-        Assert.Equal(20, effects.effectMap[CodeBook_Effect.Effect_Spark].Count);
+        Assert.Equal(40, effects.effectMap[CodeBook_Effect.Effect_Spark].Count);
         Assert.Equal(30, effects.effectMap[CodeBook_Effect.Effect_MachineGunFire].Count);
         Assert.Equal(10, JObjectManager.instance.objectMap["numCK"].Count);
         Assert.Equal(50, numbers.damageTextWaitList.Count);
@@ -69,10 +69,10 @@ public sealed class FoundationInGameTests
         Assert.NotNull(number);
 
         StepUntilFilled(game);
-        Assert.Equal(19, effects.effectMap[CodeBook_Effect.Effect_Spark].Count);
+        Assert.Equal(39, effects.effectMap[CodeBook_Effect.Effect_Spark].Count);
         Assert.Equal(49, DamageTextManager.instance.damageTextWaitList.Count);
         effects.ReturnEffect(spark);
-        Assert.Equal(20, effects.effectMap[CodeBook_Effect.Effect_Spark].Count);
+        Assert.Equal(40, effects.effectMap[CodeBook_Effect.Effect_Spark].Count);
     }
 
     [Fact]

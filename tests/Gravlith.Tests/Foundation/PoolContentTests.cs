@@ -20,7 +20,7 @@ public sealed class PoolContentTests : IDisposable
 
     public static TheoryData<string, string, int> StartUpTable => new()
     {
-        { "E_Spark", "effect", 20 },
+        { "E_Spark", "effect", 40 },
         { "E_Boom", "effect", 20 },
         { "E_EffectCrashRock", "effect", 20 },
         { "E_Bigbang", "effect", 3 },
@@ -41,7 +41,7 @@ public sealed class PoolContentTests : IDisposable
         { "C_SwordBig", "object", 5 },
         { "Drop_Coin", "object", 10 },
         { "Drop_Gem", "object", 10 },
-        { "E_ItemDrop", "effect", 3 },
+        { "E_ItemDrop", "effect", 15 },
         { "E_MachineGunFire", "effect", 30 },
         { "B_MachineGun", "bullet", 30 },
     };

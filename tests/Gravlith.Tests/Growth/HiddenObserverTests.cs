@@ -40,6 +40,31 @@ public class HiddenObserverTests
     }
 
     [Fact]
+    public void In_the_mine_no_hidden_observer_of_the_two_bought_stats_makes_garbage_on_a_level_up()
+    {
+        using var game = InTheMine();
+        var stats = JPlayerManager.instance!.statManager;
+        var offenders = new List<string>();
+        int hiddenCount = 0;
+        foreach (var stat in new[] { stats.bladeDamage, stats.manaRefill })
+            foreach (var observer in (stat.observers ?? []).OfType<Behaviour>().Where(b => !b.SceneObject.IsShown))
+            {
+                hiddenCount++;
+                var o = (JObserver)observer;
+                stat.value += 3; // as the bot's buys in the mine
+                o.UpdateObserver();
+                o.UpdateObserver();
+                stat.value += 7;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                o.UpdateObserver();
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (made > 0) offenders.Add($"{observer.GetType().Name} on '{observer.SceneObject.Name}': {made} bytes");
+            }
+        Assert.True(hiddenCount > 0, "no hidden observer of the stats");
+        Assert.True(offenders.Count == 0, string.Join("\n", offenders));
+    }
+
+    [Fact]
     public void In_the_mine_the_shown_purse_labels_and_the_mana_label_refresh_without_garbage()
     {
         using var game = InTheMine();
@@ -90,6 +115,50 @@ public class HiddenObserverTests
 
         Assert.NotEqual(shownBefore, RowPieces(label));
         Assert.Equal(Tools.ToStringComma(JItemManager.instance!.GetAmountItem(blue)), RowPieces(label));
+    }
+
+    [Fact]
+    public void In_the_mine_a_mining_power_level_that_unlocks_nothing_makes_no_garbage_in_the_tip_service()
+    {
+        using var game = InTheMine();
+        var damage = JPlayerManager.instance!.statManager.bladeDamage;
+        var tips = TutorialManager.instance!;
+        damage.value = 100_001; // past every unlock row
+        tips.UpdateObserver();
+        damage.value = 100_002;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tips.UpdateObserver();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_stat_row_and_the_ability_screen_hidden_during_a_level_up_show_the_new_level_when_shown()
+    {
+        using var game = new GameHarness();
+        game.Press("BtnNewUser");
+        game.Step(2);
+        var row = SceneObject.Find("SlotUpgradeDamage")!;
+        var level = row.Transform.FindDeep("TextLevel")!.SceneObject.GetComponent<Gravlith.Platform.UI.Label>()!;
+        Assert.Equal("Lv 1", level.ShownText);
+        var strip = row.Transform.Parent!.SceneObject;
+        strip.SetActive(false);
+        var damage = JPlayerManager.instance!.statManager.bladeDamage;
+        damage.value = 41;
+        damage.NotifyObservers();
+        game.Step();
+        strip.SetActive(true);
+        game.Step();
+        Assert.Equal("Lv 41", level.ShownText);
+
+        var screen = UI_Ability.instance!;
+        Assert.False(screen.SceneObject.IsShown);
+        damage.value = 1234;
+        damage.NotifyObservers();
+        game.Press("BtnOpenAbility");
+        game.Step();
+        Assert.True(screen.SceneObject.IsShown);
+        Assert.Equal(Gravlith.Player.AbilityManager.instance!.GetMinningDamageStr(), screen.textMiningDamage!.Text);
+        Assert.Contains("1,234", screen.textMiningDamage.Text);
     }
 
     /// <summary>A new player in the normal mine, the town's screens behind it.</summary>

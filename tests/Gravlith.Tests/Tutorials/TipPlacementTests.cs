@@ -74,6 +74,55 @@ public class TipPlacementTests
     }
 
     [Fact]
+    public void A_tip_asked_for_again_while_it_waits_for_room_still_counts_its_ten_seconds_from_when_it_shows()
+    {
+        using var world = new TipWorld();
+        var first = world.Tip(Tip_Dash);
+        var second = world.Tip(Tip_Boost);
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.Step();
+        for (int i = 0; i < 5; i++)
+        {
+            world.Tips.ShowTutorial(Tip_Boost); // as a button asks on every balance change
+            world.Harness.StepSeconds(1);
+        }
+        Assert.False(world.Open(second));
+        world.Tips.CloseTutorial(Tip_Dash);
+        world.Harness.Step(2);
+        Assert.True(world.Open(second));
+        world.Harness.StepSeconds(Tutorial.AutoCloseSeconds - 2);
+        Assert.True(world.Open(second));
+        world.Harness.StepSeconds(3);
+        Assert.False(world.Open(second));
+    }
+
+    [Fact]
+    public void An_open_tip_asked_for_again_steps_aside_when_covered_with_the_rest_of_its_ten_seconds()
+    {
+        using var world = new TipWorld();
+        var tip = world.Tip(Tip_Dash);
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.Step();
+        for (int i = 0; i < 4; i++)
+        {
+            world.Tips.ShowTutorial(Tip_Dash);
+            world.Harness.StepSeconds(1);
+        }
+        Assert.True(world.Open(tip));
+        world.Screen.SetActive(false);
+        world.Harness.StepSeconds(20);
+        Assert.False(tip.isShowed); // no earlier request's count closes it while it cannot be seen
+
+        world.Screen.SetActive(true);
+        world.Harness.Step(2);
+        Assert.True(world.Open(tip));
+        world.Harness.StepSeconds(Tutorial.AutoCloseSeconds - 4 - 1);
+        Assert.True(world.Open(tip));
+        world.Harness.StepSeconds(2);
+        Assert.True(tip.isShowed);
+    }
+
+    [Fact]
     public void A_tip_waits_while_a_modal_screen_covers_its_control_or_the_control_is_switched_off()
     {
         using var world = new TipWorld();

@@ -7,8 +7,8 @@ namespace Gravlith.Platform.Rendering.Effects;
 /// An effect object's particles: each showing of the object fires one burst of its <see cref="Recipe"/> from where
 /// the object then stands (placed in the same frame counts, so a pool may show first and move after). Particles fly
 /// in world space and die out on their own; the object itself is never hidden or destroyed here — whoever showed it
-/// (a pool, its owner) takes it back. Hiding clears the particles. Arrays are kept and reused, so after the first
-/// burst no burst allocates.
+/// (a pool, its owner) takes it back. Hiding clears the particles. The particle array is sized with the recipe and
+/// reused, so no burst allocates.
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
@@ -22,7 +22,12 @@ public sealed class ParticleBurst : Behaviour
     public ParticleBurstRecipe Recipe
     {
         get => _recipe;
-        set => _recipe = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _recipe = value ?? throw new ArgumentNullException(nameof(value));
+            // Sized here, when a pool makes its objects: a pooled effect first shown in play allocates nothing.
+            if (_particles.Length < value.ClampedCount) _particles = new Particle[value.ClampedCount];
+        }
     }
 
     /// <summary>Particles alive now.</summary>
