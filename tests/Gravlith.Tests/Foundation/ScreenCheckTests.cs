@@ -45,13 +45,16 @@ public class ScreenCheckTests
     /// fixtures that play an effect over and over.</summary>
     private static void Settle(GameHarness game)
     {
-        int last = ScreenContrast.Digest(game.World), still = 0;
-        for (int i = 0; i < 900 && still < 60; i++)
+        var ui = game.World.FindSystem<UiSystem>();
+        if (ui is null) return;
+        var last = new UiDrawList();
+        last.CopyFrom(ui.BuildDrawList());
+        for (int i = 0, still = 0; i < 900 && still < 60; i++)
         {
             game.Step();
-            int now = ScreenContrast.Digest(game.World);
-            still = now == last ? still + 1 : 0;
-            last = now;
+            var now = ui.BuildDrawList();
+            still = now.DrawsSame(last) ? still + 1 : 0;
+            last.CopyFrom(now);
         }
     }
 

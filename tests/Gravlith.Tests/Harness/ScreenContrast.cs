@@ -80,30 +80,6 @@ public static class ScreenContrast
         return worst.Values.ToList();
     }
 
-    /// <summary>A digest of what the canvases draw this frame (each command's place, colour, text and picture): two
-    /// frames in a row with the same digest show a screen that has settled.</summary>
-    public static int Digest(World world)
-    {
-        var ui = world.FindSystem<UiSystem>();
-        if (ui is null) return 0;
-        var hash = new HashCode();
-        foreach (var cmd in ui.BuildDrawList().Commands)
-        {
-            hash.Add(cmd.Kind);
-            hash.Add(cmd.Matrix);
-            hash.Add(cmd.Rect.X); hash.Add(cmd.Rect.Y); hash.Add(cmd.Rect.Width); hash.Add(cmd.Rect.Height);
-            hash.Add(cmd.Color.R); hash.Add(cmd.Color.G); hash.Add(cmd.Color.B); hash.Add(cmd.Color.A);
-            hash.Add(cmd.Greyed);
-            if (cmd.Label is { } label)
-            {
-                hash.Add(label.ShownText);
-                foreach (var g in label.Glyphs) { hash.Add(g.Position); hash.Add(g.Color.R); hash.Add(g.Color.G); hash.Add(g.Color.B); hash.Add(g.Color.A); }
-            }
-            if (cmd.Image?.Sprite is { } sprite) hash.Add(sprite.Name);
-        }
-        return hash.ToHashCode();
-    }
-
     /// <summary>WCAG 2 contrast ratio of two opaque colours, 1 to 21.</summary>
     public static double Ratio(Color a, Color b)
     {
