@@ -9,7 +9,7 @@ namespace Gravlith.Desktop.Audio;
 /// <summary>
 /// Plays the game's own mix (<see cref="AudioMixer"/>) on the raylib audio device: one stream whose samples the
 /// device's thread asks the mixer for, so the limiter, the fades and the voice cap are what the player hears, and the
-/// clips are not copied into the device's format. Without a device <see cref="Start"/> gives a silent stand-in
+/// clips are not copied into the device's format. Without a device <see cref="Start"/> gives a silent mix
 /// instead: the game never fails for want of sound.
 /// </summary>
 public sealed partial class RaylibAudio : IAudioBackend
@@ -30,7 +30,7 @@ public sealed partial class RaylibAudio : IAudioBackend
         Raylib.PlayAudioStream(_stream);
     }
 
-    /// <summary>Opens the default audio device. With none, logs one line and returns a silent stand-in that keeps
+    /// <summary>Opens the default audio device. With none, logs one line and returns a silent mix that keeps
     /// the same voice timing.</summary>
     public static IAudioBackend Start()
     {

@@ -197,7 +197,6 @@ public class Tutorial : Behaviour, JInit
         tutorialObject.SetActive(true);
     }
 
-
     /// <summary>The tip's rect on screen as it would stand now, moved inside the window.</summary>
     public UiRect ScreenPlace()
     {

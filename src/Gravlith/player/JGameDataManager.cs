@@ -108,8 +108,8 @@ public class JGameDataManager : Behaviour
         SaveGameData(callbacks);
     }
 
-    /// <summary>True when a hold keeps this save for its release (the callback goes with it). Stand-ins that
-    /// replace <see cref="SaveGameData"/> ask it first.</summary>
+    /// <summary>True when a hold keeps this save for its release (the callback goes with it). Overrides of
+    /// <see cref="SaveGameData"/> (the tests' savers) ask it first.</summary>
     protected bool HoldIfHeld(SavedCallback? savedCallback)
     {
         if (_holds == 0) return false;
