@@ -68,6 +68,44 @@ public sealed class SFXManager : Behaviour
 
     public float GetVolume() => myAudio?.Volume ?? 0f;
 
+    /// <summary>
+    /// Called as a run starts: has the clips the run can play made off the frame (those not made yet), so that the
+    /// first chime, blast or shot of the run builds no samples on the frame that plays it: the hits, the pick-ups, the
+    /// boost and the notices, and the sounds of the equipped blade and sub-skill. Other blades' sounds wait for
+    /// their blade.
+    /// </summary>
+    public void PrepareRunSounds()
+    {
+        MakeSoon(soundBump, pang, treasurePop, jewerlyParts, soul, cash, onBoost, boostCharged, success, notice, uiClicked);
+        MakeSoon(coin);
+        MakeSoon(gem);
+        if (SkillManager.instance.Alive()?.skillSetted is { } blade) MakeSoon(SoundsOf(blade.skillCode));
+        if (SubSkillManager.instance.Alive()?.skillSetted is { } subSkill) MakeSoon(SoundsOf(subSkill.skillCode));
+    }
+
+    /// <summary>The clips a blade or sub-skill plays besides the hits, by its code.</summary>
+    private AudioClip?[] SoundsOf(int skillCode) => skillCode switch
+    {
+        CodeBook_Skill.DualBlade => [dualDuble, dualTripple],
+        CodeBook_Skill.ExplodeBlade => [bombSound, bigBang],
+        CodeBook_Skill.EnergyBlade => [bombSound],
+        CodeBook_Skill.MachineGun => [gunSound],
+        CodeBook_Skill.StormBlade => [stormBlade],
+        CodeBook_Skill.SwordBlade => [sword],
+        CodeBook_Skill.LightningBoom => [lightningExplosion],
+        CodeBook_Skill.Flame => [flame],
+        CodeBook_Skill.SpinShooter => [spinShooter, spinShooterCol],
+        CodeBook_Skill.GiganticLaser => [giganticLaser],
+        CodeBook_Skill.ThunderStorm => [thunderStorm],
+        CodeBook_Skill.GravityBall => [gravityChain, bigBang],
+        _ => [],
+    };
+
+    private static void MakeSoon(params ReadOnlySpan<AudioClip?> clips)
+    {
+        foreach (var clip in clips) clip?.MakeSoon();
+    }
+
     public void SetVolume(float volume)
     {
         if (myAudio is not null) myAudio.Volume = volume;

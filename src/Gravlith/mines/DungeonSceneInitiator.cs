@@ -15,6 +15,7 @@ public class DungeonSceneInitiator : Behaviour
     protected override void Awake()
     {
         BGMManager.instance.Alive()?.PlayDungeon();
+        SFXManager.instance.Alive()?.PrepareRunSounds();
         DungeonManager.instance.Alive()?.SceneObject.SetActive(true);
         var hud = UI_ControllerManager.instance;
         if (hud.IsAlive())

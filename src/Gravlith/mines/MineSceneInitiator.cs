@@ -16,6 +16,7 @@ public class MineSceneInitiator : Behaviour
     protected override void Awake()
     {
         BGMManager.instance.Alive()?.PlayMine();
+        SFXManager.instance.Alive()?.PrepareRunSounds();
         var hud = UI_ControllerManager.instance;
         hud.Alive()?.SceneObject.SetActive(true);
         UI_EfficientGrid.instance.Alive()?.SceneObject.SetActive(true);

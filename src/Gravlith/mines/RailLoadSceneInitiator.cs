@@ -12,6 +12,7 @@ public class RailLoadSceneInitiator : Behaviour
     protected override void Awake()
     {
         BGMManager.instance.Alive()?.PlayDungeon();
+        SFXManager.instance.Alive()?.PrepareRunSounds();
         var hud = UI_ControllerManager.instance;
         if (hud.IsAlive())
         {
