@@ -16,12 +16,14 @@ public class MiningLogManager : Behaviour
 
     public const ulong maxLogCount = 10000;
 
-    private Dictionary<int, ulong> miningLog = new();
+    private readonly Dictionary<int, ulong> miningLog = new();
+    private bool _sized;
     private readonly List<MiningObserver> observers = new();
 
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
+        MakeRoom();
     }
 
     /// <summary>Adds <paramref name="num"/> breaks of a cube code; gem ores and the treasure box (500 and above) are
@@ -29,7 +31,7 @@ public class MiningLogManager : Behaviour
     public void AddMiningLog(int oreCode, ulong num)
     {
         if (oreCode >= 500) return;
-        miningLog.TryGetValue(oreCode, out ulong count);
+        if (!miningLog.TryGetValue(oreCode, out ulong count)) MakeRoom();
         // Saturate first: a damaged save may repeat a code with a count near the top of the range.
         count = num > ulong.MaxValue - count ? ulong.MaxValue : count + num;
         if (count > maxLogCount) count = maxLogCount;
@@ -46,6 +48,7 @@ public class MiningLogManager : Behaviour
     public ulong GetMiningAmount(int oreCode)
     {
         if (miningLog.TryGetValue(oreCode, out ulong count)) return count;
+        MakeRoom();
         miningLog.Add(oreCode, 0);
         return 0;
     }
@@ -57,7 +60,16 @@ public class MiningLogManager : Behaviour
         for (int i = 0; i < observers.Count; i++) observers[i].UpdateObserver(oreCode, count);
     }
 
-    public void ResetLog() => miningLog = new Dictionary<int, ulong>();
+    public void ResetLog() => miningLog.Clear();
+
+    /// <summary>Room for every kind of the ore table at once, taken the first time the table is there: a run that
+    /// meets kind after kind then never grows the log.</summary>
+    private void MakeRoom()
+    {
+        if (_sized || OreDataManager.instance.Alive() is not { } ores) return;
+        miningLog.EnsureCapacity(ores.OreCodeList.Count);
+        _sized = true;
+    }
 
     public virtual void SaveData(PlayerData playerData)
     {

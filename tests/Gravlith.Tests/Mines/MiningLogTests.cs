@@ -48,6 +48,23 @@ public class MiningLogTests
         Assert.Equal((5, 10000UL), heard.Calls[^2]);
     }
 
+    [Fact]
+    public void Every_kind_of_the_table_is_counted_and_a_new_kind_grows_nothing()
+    {
+        using var world = new MineWorld();
+        var codes = MineWorld.Make<OreDataManager>().OreCodeList;
+        var log = MineWorld.Make<MiningLogManager>();
+        log.AddMiningLog(codes[0], 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < codes.Count; i++) log.AddMiningLog(codes[i], (ulong)i + 1);
+        long grown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, grown);
+        var expected = codes.SelectMany((c, i) => new[] { (ulong)c, (ulong)i + 1 });
+        Assert.Equal(expected, Saved(log));
+    }
+
     [Theory]
     [InlineData(500)]
     [InlineData(527)]
