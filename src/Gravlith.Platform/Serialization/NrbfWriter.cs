@@ -17,35 +17,16 @@ public static class NrbfWriter
 {
     private const int MaxTotalElements = SerializationLimits.MaxTotalElements;
 
-    public static byte[] ToBytes(NrbfObject root)
-    {
-        using var buffer = Encode(root);
-        return buffer.ToArray();
-    }
+    public static byte[] ToBytes(NrbfObject root) => new NrbfEncoder().Encode(root).ToArray();
 
     public static void Write(NrbfObject root, Stream output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        using var buffer = Encode(root);
-        output.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-    }
-
-    private static MemoryStream Encode(NrbfObject root)
-    {
-        ArgumentNullException.ThrowIfNull(root);
-        long total = Measure(root, 0);
-        if (total > MaxTotalElements)
-            throw new InvalidOperationException($"The record holds {total} elements; at most {MaxTotalElements} read back.");
-        var ms = new MemoryStream((int)Math.Min(SerializationLimits.MaxBytes, 1024 + total * 8));
-        using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
-            new Session(w).Run(root);
-        if (ms.Length > SerializationLimits.MaxBytes)
-            throw new InvalidOperationException($"The stream would be {ms.Length} bytes; at most {SerializationLimits.MaxBytes} read back.");
-        return ms;
+        output.Write(new NrbfEncoder().Encode(root));
     }
 
     /// <summary>Counts what the reader counts: one per object, plus every array's length, per reference.</summary>
-    private static long Measure(NrbfObject obj, int depth)
+    internal static long Measure(NrbfObject obj, int depth)
     {
         if (depth > NrbfReader.MaxDepth) throw new InvalidOperationException("The record nests too deeply.");
         long n = 1;
@@ -91,11 +72,13 @@ public static class NrbfWriter
         return Math.Min(capacity, SerializationLimits.MaxElements);
     }
 
-    private enum Shape : byte { Object, List, Items, Array }
+    internal enum Shape : byte { Object, List, Items, Array }
 
-    private readonly record struct Pending(object Value, int Id, Shape Shape, NrbfMemberType? Type, int Length);
+    internal readonly record struct Pending(object Value, int Id, Shape Shape, NrbfMemberType? Type, int Length);
 
-    private sealed class Session(BinaryWriter w)
+    /// <summary>The bookkeeping of one stream; cleared at the start of the next, so a kept session allocates only
+    /// while its tables grow.</summary>
+    internal sealed class Session(BinaryWriter w)
     {
         private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
         private readonly Queue<Pending> _queue = new();
@@ -105,6 +88,11 @@ public static class NrbfWriter
 
         public void Run(NrbfObject root)
         {
+            _ids.Clear();
+            _queue.Clear();
+            _libraries.Clear();
+            _classes.Clear();
+            _nextId = 1;
             int rootId = Schedule(root, Shape.Object, null, 0);
             w.Write(NrbfRecordType.SerializedStreamHeader);
             w.Write(rootId);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Gravlith.Platform.Serialization;
@@ -15,6 +16,10 @@ internal abstract class RecordField<T>(string name, NrbfMemberType type)
     public JsonEncodedText JsonName => (JsonEncodedText)(_jsonName ??= JsonEncodedText.Encode(Name, RecordJson.Encoder));
 
     public abstract object? ToNrbf(T record);
+
+    /// <summary>As <see cref="ToNrbf"/>, for an encoder that keeps <paramref name="box"/> for this member from one
+    /// record to the next: a number goes into that box rather than a new one.</summary>
+    public virtual object? ToNrbf(T record, ref object? box) => ToNrbf(record);
     public abstract void FromNrbf(T record, object? value);
     public abstract void WriteJson(Utf8JsonWriter w, T record);
 
@@ -28,6 +33,15 @@ internal sealed class ValueField<T, V>(string name, NrbfMemberType type, Func<T,
     : RecordField<T>(name, type) where V : struct
 {
     public override object? ToNrbf(T record) => get(record);
+
+    // The box is the encoder's own, never seen outside it, so it may be written in place.
+    public override object? ToNrbf(T record, ref object? box)
+    {
+        if (box is null) box = get(record);
+        else Unsafe.Unbox<V>(box) = get(record);
+        return box;
+    }
+
     public override void FromNrbf(T record, object? value) => set(record, (V)value!);
     public override void WriteJson(Utf8JsonWriter w, T record) => codec.Write(w, get(record));
 

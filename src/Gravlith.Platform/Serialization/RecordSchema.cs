@@ -103,6 +103,17 @@ public sealed class RecordSchema<T> where T : class
         return record;
     }
 
+    /// <summary>Fills <paramref name="obj"/>, an object of this layout kept by an encoder, with the record's values,
+    /// numbers into the encoder's own <paramref name="boxes"/>.</summary>
+    internal void FillNrbf(T record, NrbfObject obj, object?[] boxes)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        for (int i = 0; i < _fields.Count; i++) obj[i] = _fields[i].ToNrbf(record, ref boxes[i]);
+    }
+
+    /// <summary>An encoder for saving records of this schema again and again; see <see cref="RecordEncoder{T}"/>.</summary>
+    public RecordEncoder<T> NewEncoder() => new(this);
+
     /// <inheritdoc cref="NrbfWriter"/>
     public byte[] ToNrbfBytes(T record) => NrbfWriter.ToBytes(ToNrbf(record));
 

@@ -21,6 +21,7 @@ public class SkillManager : Behaviour
 
     public List<int> SkillCodeList { get => skillCodeList; set => skillCodeList = value; }
     public Skill? SkillSetted => skillSetted;
+    private readonly SavedList<ulong> _savedLevels = new(), _savedOptions = new();
 
     protected override void Awake()
     {
@@ -125,8 +126,8 @@ public class SkillManager : Behaviour
 
     public virtual void SaveData(PlayerData playerData)
     {
-        var levels = new List<ulong>();
-        var options = new List<ulong>();
+        var levels = _savedLevels.Take(playerData.skillDataList);
+        var options = _savedOptions.Take(playerData.skillOptionDataList);
         foreach (int code in skillCodeList)
         {
             if (!skillDic.TryGetValue(code, out var blade)) continue;
@@ -135,6 +136,9 @@ public class SkillManager : Behaviour
             options.Add(unchecked((ulong)code));
             options.Add(unchecked((ulong)(blade.skillOption?.optionIndex ?? 0)));
         }
+        // The sub-skills add their levels to the same list after this; its capacity is the one they reach.
+        _savedLevels.SettleAt(SavedList<ulong>.Grown(levels.Count + (SubSkillManager.instance.Alive()?.SavedLevelCount ?? 0)));
+        _savedOptions.SettleGrown();
         playerData.skillDataList = levels;
         playerData.skillOptionDataList = options;
     }

@@ -100,6 +100,18 @@ public class SubSkillManager : Behaviour
     }
 
     /// <summary>Appends to the list the blade registry has just written, which the save makes first.</summary>
+    /// <summary>How many numbers <see cref="SaveData"/> adds to the level list: a code and a level per sub-skill.</summary>
+    public int SavedLevelCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (int code in skillList)
+                if (subSkillDic.ContainsKey(code)) n += 2;
+            return n;
+        }
+    }
+
     public virtual void SaveData(PlayerData playerData)
     {
         var levels = playerData.skillDataList ??= new List<ulong>();

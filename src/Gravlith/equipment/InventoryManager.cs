@@ -29,6 +29,7 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
 
     // Per type, the kept entry the saved index named, or -1: a newer build's worn piece stays worn in the file.
     private readonly int[] keptEquipped = [-1, -1, -1];
+    private readonly SavedList<string> _saved = new();
 
     public List<EquipItem> WeaponItemList { get => weaponItemList; set => weaponItemList = value; }
     public List<EquipItem> CoreItemList { get => coreItemList; set => coreItemList = value; }
@@ -105,7 +106,10 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
         playerData.setEquipItem_Weapon = -1;
         playerData.setEquipItem_Core = -1;
         playerData.setEquipItem_Booster = -1;
-        var codes = new List<string>(weaponItemList.Count + coreItemList.Count + boostItemList.Count);
+        int pieces = weaponItemList.Count + coreItemList.Count + boostItemList.Count;
+        var codes = _saved.Take(playerData.equipItemDataJson, pieces);
+        // The capacity the file gets is the one a list made for the pieces reaches once the kept entries are added.
+        int capacity = pieces;
         var parser = EquipItemDataParser.Instance;
         for (int type = 0; type <= 2; type++)
         {
@@ -116,10 +120,21 @@ public partial class InventoryManager : Behaviour, JInit, JObserver
                 codes.Add(parser.BuildCodeEquipItemData(list[i].BuildData()));
             }
             if (keptEquipped[type] >= 0 && !list.Any(piece => piece.isSetted)) SetSavedIndex(playerData, type, list.Count + keptEquipped[type]);
+            capacity = CapacityAfterAdding(capacity, codes.Count, keptEntries[type].Count);
             codes.AddRange(keptEntries[type]);
         }
+        capacity = CapacityAfterAdding(capacity, codes.Count, keptEntries[3].Count);
         codes.AddRange(keptEntries[3]);
+        _saved.SettleAt(capacity);
         playerData.equipItemDataJson = codes;
+    }
+
+    /// <summary>A list's capacity after a range of <paramref name="adding"/> items joins its <paramref name="count"/>:
+    /// doubled (from 4) when they do not fit, or just enough when doubling is not.</summary>
+    private static int CapacityAfterAdding(int capacity, int count, int adding)
+    {
+        if (adding == 0 || count + adding <= capacity) return capacity;
+        return Math.Max(capacity == 0 ? 4 : capacity * 2, count + adding);
     }
 
     /// <summary>Rebuilds the lists and slots from a record; a record without the list leaves everything as it is.</summary>

@@ -89,6 +89,7 @@ public static class JOption
     /// <summary>Links are settings; these are the defaults a build ships with.</summary>
     public const string DefaultCafeAddress = "https://gravlith.example.org/community";
     public const string DefaultPolicyAddress = "https://gravlith.example.org/privacy";
+    private static readonly SavedList<string> _savedBoxTimes = new();
 
     static JOption() => ResetToDefaults();
 
@@ -173,12 +174,13 @@ public static class JOption
     /// <summary>Writes the box times into the record as key, value, key, value ...</summary>
     public static void SaveData(PlayerData playerData)
     {
-        var list = new List<string>();
+        var list = _savedBoxTimes.Take(playerData.boxOpenTime);
         foreach (var (key, value) in boxOpenTime)
         {
             list.Add(key);
             list.Add(value);
         }
+        _savedBoxTimes.SettleGrown();
         playerData.boxOpenTime = list;
     }
 

@@ -39,6 +39,7 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     // Sized for every tip's requests, so the mine's first frame does not grow it.
     public readonly Dictionary<(string operation, int code), int> requestCounts = new(128);
+    private readonly SavedList<int> _saved = new();
 
     protected override void Awake()
     {
@@ -151,11 +152,12 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     public virtual void SaveData(PlayerData playerData)
     {
-        var list = new List<int>();
+        var list = _saved.Take(playerData.tutorialList);
         foreach (int code in tutorialList)
             if (tutorialDic[code].isShowed) list.Add(code);
         foreach (int code in unknownCodes)
             if (!list.Contains(code)) list.Add(code);
+        _saved.SettleGrown();
         playerData.tutorialList = list;
     }
 

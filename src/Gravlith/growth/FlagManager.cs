@@ -15,6 +15,7 @@ public class FlagManager : Behaviour
     public readonly List<int> flagList = new();
 
     public Dictionary<int, Flag> flagDic => jewerlyDic;
+    private readonly SavedList<ulong> _saved = new();
 
     protected override void Awake()
     {
@@ -52,12 +53,13 @@ public class FlagManager : Behaviour
     /// <summary>(code, level) pairs, flags in registration order.</summary>
     public virtual void SaveData(PlayerData playerData)
     {
-        var list = new List<ulong>(flagList.Count * 2);
+        var list = _saved.Take(playerData.flagList, flagList.Count * 2);
         foreach (int code in flagList)
         {
             list.Add(unchecked((ulong)code));
             list.Add(jewerlyDic[code].level);
         }
+        _saved.SettleExact();
         playerData.flagList = list;
     }
 

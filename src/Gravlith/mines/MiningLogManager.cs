@@ -18,6 +18,7 @@ public class MiningLogManager : Behaviour
 
     private readonly Dictionary<int, ulong> miningLog = new();
     private bool _sized;
+    private readonly SavedList<ulong> _saved = new();
     private readonly List<MiningObserver> observers = new();
 
     protected override void Awake()
@@ -80,7 +81,7 @@ public class MiningLogManager : Behaviour
             Log.Error("MiningLogManager: no ore table, the mining log is not saved.");
             return;
         }
-        var list = new List<ulong>();
+        var list = _saved.Take(playerData.miningLogList);
         var codes = ores!.OreCodeList;
         for (int i = 0; i < codes.Count; i++)
         {
@@ -88,6 +89,7 @@ public class MiningLogManager : Behaviour
             list.Add(unchecked((ulong)codes[i]));
             list.Add(count > maxLogCount ? maxLogCount : count);
         }
+        _saved.SettleGrown();
         playerData.miningLogList = list;
     }
 

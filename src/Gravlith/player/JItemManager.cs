@@ -18,6 +18,7 @@ public class JItemManager : Behaviour
     public readonly Dictionary<int, ulong> itemDic = new();
     public readonly List<ulong> itemList = new();
     public JObserverSocket observerSocket = new();
+    private readonly SavedList<ulong> _saved = new();
 
     public JObserverSocket ObserverSocket { get => observerSocket; set => observerSocket = value; }
 
@@ -78,13 +79,14 @@ public class JItemManager : Behaviour
     /// <summary>Writes code, amount pairs in first-gain order, empty amounts included.</summary>
     public virtual void SaveData(PlayerData playerData)
     {
-        var pairs = new List<ulong>(itemList.Count * 2);
+        var pairs = _saved.Take(playerData.itemList, itemList.Count * 2);
         for (int i = 0; i < itemList.Count; i++)
         {
             int code = unchecked((int)itemList[i]);
             pairs.Add(itemList[i]);
             pairs.Add(GetAmountItem(code));
         }
+        _saved.SettleExact();
         playerData.itemList = pairs;
     }
 

@@ -208,12 +208,15 @@ public class LocalDataController
         return read.Value is { } record ? ReadResult<PlayerData>.Success(record) : ReadResult<PlayerData>.Failure("the file is empty");
     }
 
-    internal static bool Write(PlayerData record, string path, string? backupPath, out string? error)
+    // Kept from save to save: a save of the same record allocates nothing for its bytes.
+    private readonly RecordEncoder<PlayerData> _encoder = PlayerData.Schema.NewEncoder();
+
+    private bool Write(PlayerData record, string path, string? backupPath, out string? error)
     {
-        byte[] bytes;
+        ReadOnlySpan<byte> bytes;
         try
         {
-            bytes = PlayerData.Schema.ToNrbfBytes(record);
+            bytes = _encoder.Encode(record);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

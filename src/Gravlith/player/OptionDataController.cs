@@ -1,6 +1,7 @@
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Serialization;
 using Gravlith.Platform.Services;
 using Gravlith.Platform.Storage;
 
@@ -28,6 +29,7 @@ public class OptionDataController
     // that would write the same bytes to an unchanged file writes nothing.
     private byte[]? _onDisk;
     private FileStamp? _onDiskStamp;
+    private readonly RecordEncoder<PlayerOptionData> _encoder = PlayerOptionData.Schema.NewEncoder();
 
     /// <summary>True when the file holds the current options (written now, or already holding them).</summary>
     public virtual bool SaveOptionData()
@@ -35,14 +37,14 @@ public class OptionDataController
         BuildOptionData();
         try
         {
-            var bytes = PlayerOptionData.Schema.ToNrbfBytes(playerOptionData);
+            var bytes = _encoder.Encode(playerOptionData);
             string path = FilePath;
-            if (_onDisk is not null && _onDiskStamp is { } seen && bytes.AsSpan().SequenceEqual(_onDisk) && FileStamp.Of(path) == seen)
+            if (_onDisk is not null && _onDiskStamp is { } seen && bytes.SequenceEqual(_onDisk) && FileStamp.Of(path) == seen)
                 return true;
             var written = AtomicFile.WriteAllBytes(path, bytes);
             if (written.Ok)
             {
-                Remember(bytes, path);
+                Remember(bytes.ToArray(), path);
                 return true;
             }
             _onDisk = null;

@@ -17,6 +17,7 @@ public class GiftManager : Behaviour
     public JObserverSocket observerSocket = new();
     public List<Gift> giftList = new();
     public bool isNewGift;
+    private readonly SavedList<ulong> _saved = new();
 
     public JObserverSocket ObserverSocket { get => observerSocket; set => observerSocket = value; }
     public List<Gift> GiftList { get => giftList; set => giftList = value; }
@@ -88,12 +89,13 @@ public class GiftManager : Behaviour
     /// <summary>Code, amount, code, amount ... in list order.</summary>
     public virtual void SaveData(PlayerData playerData)
     {
-        var list = new List<ulong>(giftList.Count * 2);
+        var list = _saved.Take(playerData.giftList, giftList.Count * 2);
         foreach (var gift in giftList)
         {
             list.Add(unchecked((ulong)(long)gift.itemCode));
             list.Add(gift.amount);
         }
+        _saved.SettleExact();
         playerData.giftList = list;
     }
 

@@ -37,6 +37,7 @@ public class UI_DayOfWeekRewards : Behaviour
     public string dayOfWeekRewardsResetDate = "";
     public bool[] dayOfWeekRewardsRecieved = new bool[Days];
     public int indexDayOfWeek = -1;
+    private bool[]? _saved;
 
     public int IndexDayOfWeek { get => indexDayOfWeek; set => indexDayOfWeek = value; }
     public string DayOfWeekRewardsResetDate { get => dayOfWeekRewardsResetDate; set => dayOfWeekRewardsResetDate = value; }
@@ -154,7 +155,10 @@ public class UI_DayOfWeekRewards : Behaviour
 
     public virtual void SaveData(PlayerData playerData)
     {
-        playerData.dayOfWeekRewardsRecieved = (bool[])dayOfWeekRewardsRecieved.Clone();
+        // The record's marks are refilled while they are the copy handed to it last time.
+        if (playerData.dayOfWeekRewardsRecieved is { } held && ReferenceEquals(held, _saved) && held.Length == Days)
+            dayOfWeekRewardsRecieved.CopyTo(held, 0);
+        else playerData.dayOfWeekRewardsRecieved = _saved = (bool[])dayOfWeekRewardsRecieved.Clone();
         if (dayOfWeekRewardsResetDate.Length > 0) playerData.dayOfWeekRewardsResetDate = dayOfWeekRewardsResetDate;
     }
 
