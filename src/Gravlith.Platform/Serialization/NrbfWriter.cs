@@ -135,19 +135,21 @@ public static class NrbfWriter
         private void WriteObject(NrbfObject obj, int id)
         {
             var layout = obj.Layout;
+            // Indexed, not enumerated: an enumerator of the read-only list would be an allocation per object written.
+            var members = layout.Members;
             int libraryId = Library(layout.LibraryName);
-            foreach (var m in layout.Members)
+            for (int i = 0; i < members.Count; i++)
             {
-                if (m.Type.Kind == NrbfMemberKind.Class) Library(m.Type.Layout!.LibraryName);
+                if (members[i].Type.Kind == NrbfMemberKind.Class) Library(members[i].Type.Layout!.LibraryName);
             }
 
             if (!WriteClassWithId(layout.ClassName, layout, id))
             {
                 w.Write(NrbfRecordType.ClassWithMembersAndTypes);
-                WriteClassInfo(id, layout.ClassName, layout.Members.Count);
-                foreach (var m in layout.Members) w.Write(m.Name);
-                foreach (var m in layout.Members) w.Write(BinaryTypeOf(m.Type));
-                foreach (var m in layout.Members) WriteAdditionalInfo(m.Type);
+                WriteClassInfo(id, layout.ClassName, members.Count);
+                for (int i = 0; i < members.Count; i++) w.Write(members[i].Name);
+                for (int i = 0; i < members.Count; i++) w.Write(BinaryTypeOf(members[i].Type));
+                for (int i = 0; i < members.Count; i++) WriteAdditionalInfo(members[i].Type);
                 w.Write(libraryId);
             }
 

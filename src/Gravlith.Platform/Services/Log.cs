@@ -25,16 +25,39 @@ public static class Log
         Action<LogLevel, string>? listeners;
         lock (Gate)
         {
-            string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
+            var line = Line(level, message);
             if (ToConsole && level >= ConsoleLevel)
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                else Console.Out.WriteLine(line);
             }
             try { _file?.WriteLine(line); } catch (IOException) { _file = null; }
             listeners = Written;
         }
         listeners?.Invoke(level, message);
+    }
+
+    // A line of an ordinary length is made in one kept buffer (under the gate): a line a few minutes apart in play then
+    // leaves nothing behind. A longer one (a stack trace) is made on its own.
+    private const int KeptLine = 1024;
+    private static readonly char[] LineBuffer = new char[KeptLine];
+
+    private static ReadOnlySpan<char> Line(LogLevel level, string message)
+    {
+        var now = DateTime.Now;
+        string tag = Tag(level);
+        var line = LineBuffer.AsSpan();
+        if (now.TryFormat(line, out int n, "HH:mm:ss.fff") && TryAppend(line, ref n, " [") && TryAppend(line, ref n, tag)
+            && TryAppend(line, ref n, "] ") && TryAppend(line, ref n, message))
+            return line[..n];
+        return $"{now:HH:mm:ss.fff} [{tag}] {message}";
+    }
+
+    private static bool TryAppend(Span<char> line, ref int n, string text)
+    {
+        if (!text.AsSpan().TryCopyTo(line[n..])) return false;
+        n += text.Length;
+        return true;
     }
 
     /// <summary>Starts writing to <paramref name="path"/> as well (the previous run's log is kept as .old). The log and

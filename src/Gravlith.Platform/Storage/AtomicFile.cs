@@ -18,7 +18,24 @@ public static class AtomicFile
 
     /// <summary>The temporary file a write to <paramref name="path"/> goes through: named after this process, so two
     /// processes writing the same file never write into each other's half-made file.</summary>
-    public static string TemporaryPath(string path) => $"{path}.{Environment.ProcessId}{TemporarySuffix}";
+    public static string TemporaryPath(string path) => NamesOf(path).Temporary;
+
+    /// <summary>The temporary file and the full folder of a target, kept by target: a save writes the same few files
+    /// again and again.</summary>
+    private static (string Temporary, string? Folder) NamesOf(string path)
+    {
+        lock (Names)
+        {
+            if (Names.TryGetValue(path, out var names)) return names;
+            if (Names.Count >= MaxNames) Names.Clear();
+            names = ($"{path}.{Environment.ProcessId}{TemporarySuffix}", Path.GetDirectoryName(Path.GetFullPath(path)));
+            Names.Add(path, names);
+            return names;
+        }
+    }
+
+    private const int MaxNames = 64;
+    private static readonly Dictionary<string, (string Temporary, string? Folder)> Names = new(StringComparer.Ordinal);
 
     public static WriteResult WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath = null)
     {
@@ -26,11 +43,12 @@ public static class AtomicFile
         string tmp = TemporaryPath(path);
         try
         {
-            // Unbuffered: the bytes are whole already, and a save on the frame should not copy them again.
-            using (var fs = OpenTemporary(path, tmp, bufferSize: 1))
+            // Straight to the file: the bytes are whole already, and a save on the frame should not copy them again.
+            CreateFolderOf(path);
+            using (var file = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(data);
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(file, data, 0);
+                RandomAccess.FlushToDisk(file);
             }
             return Commit(tmp, path, backupPath);
         }
@@ -63,9 +81,14 @@ public static class AtomicFile
 
     private static FileStream OpenTemporary(string path, string tmp, int bufferSize)
     {
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        CreateFolderOf(path);
         return new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize, FileOptions.None);
+    }
+
+    private static void CreateFolderOf(string path)
+    {
+        string? dir = NamesOf(path).Folder;
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) Directory.CreateDirectory(dir);
     }
 
     private static WriteResult Commit(string tmp, string path, string? backupPath)
@@ -123,7 +146,7 @@ public static class AtomicFile
             else BackUpByLinkOrRename(path, backupPath);
         }
         if (!replaced) File.Move(tmp, path, overwrite: true);
-        FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(path)));
+        FlushFolderSoon(NamesOf(path).Folder);
     }
 
     // True when the system replaced the target; false when the previous target was renamed to the backup instead.
@@ -222,11 +245,12 @@ public static class AtomicFile
         lock (FolderFlushGate)
         {
             if (!FoldersWaiting.Add(folder)) return;
-            _folderFlushes = _folderFlushes.ContinueWith(_ =>
+            _folderFlushes = _folderFlushes.ContinueWith(static (_, state) =>
             {
-                lock (FolderFlushGate) FoldersWaiting.Remove(folder);
-                FlushFolder(folder);
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                var waiting = (string)state!;
+                lock (FolderFlushGate) FoldersWaiting.Remove(waiting);
+                FlushFolder(waiting);
+            }, folder, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 

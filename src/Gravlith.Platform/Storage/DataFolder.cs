@@ -95,7 +95,25 @@ public static class DataFolder
     }
 
     /// <summary>Joins a game file name such as "/LocalPlayerData.dat" to the folder.</summary>
-    public static string Join(string fileName) => System.IO.Path.Join(Path, fileName);
+    public static string Join(string fileName)
+    {
+        // Kept per folder: the save asks for its file names on every save.
+        string folder = Path;
+        lock (Joined)
+        {
+            if (!ReferenceEquals(_joinedFolder, folder) || Joined.Count >= MaxJoined)
+            {
+                Joined.Clear();
+                _joinedFolder = folder;
+            }
+            if (!Joined.TryGetValue(fileName, out string? joined)) Joined.Add(fileName, joined = System.IO.Path.Join(folder, fileName));
+            return joined;
+        }
+    }
+
+    private const int MaxJoined = 64;
+    private static readonly Dictionary<string, string> Joined = new(StringComparer.Ordinal);
+    private static string? _joinedFolder;
 
     private static string DefaultFolder()
     {

@@ -12,9 +12,8 @@ internal static class FileLinks
     {
         try
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget is null) return path;
-            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+            // Null for a file that is no link, without making an info of it (the save asks on every save).
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,12 +11,24 @@ public readonly record struct FileStamp(long Length, DateTime LastWriteUtc)
     {
         try
         {
-            var info = new FileInfo(path);
-            return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+            // A file's info is kept and refreshed: the save looks at the same few files on every save.
+            lock (Infos)
+            {
+                if (!Infos.TryGetValue(path, out var info))
+                {
+                    if (Infos.Count >= MaxInfos) Infos.Clear();
+                    Infos.Add(path, info = new FileInfo(path));
+                }
+                else info.Refresh();
+                return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
+
+    private const int MaxInfos = 64;
+    private static readonly Dictionary<string, FileInfo> Infos = new(StringComparer.Ordinal);
 }
