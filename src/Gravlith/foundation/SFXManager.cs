@@ -69,37 +69,19 @@ public sealed class SFXManager : Behaviour
     public float GetVolume() => myAudio?.Volume ?? 0f;
 
     /// <summary>
-    /// Called as a run starts: has the clips the run can play made off the frame (those not made yet), so that the
-    /// first chime, blast or shot of the run builds no samples on the frame that plays it: the hits, the pick-ups, the
-    /// boost and the notices, and the sounds of the equipped blade and sub-skill. Other blades' sounds wait for
-    /// their blade.
+    /// Called as a run starts: has every clip a run can play made off the frame (those not made yet), so that no
+    /// chime, blast or shot of the run builds its samples on the frame that first plays it: the hits, the pick-ups,
+    /// the boost and the notices, and every blade's and sub-skill's, since one may be learned or equipped in the run.
+    /// The town's own sounds (the result screen, the boxes, the daily rewards, the flag upgrades) wait for the town.
     /// </summary>
     public void PrepareRunSounds()
     {
         MakeSoon(soundBump, pang, treasurePop, jewerlyParts, soul, cash, onBoost, boostCharged, success, notice, uiClicked);
         MakeSoon(coin);
         MakeSoon(gem);
-        if (SkillManager.instance.Alive()?.skillSetted is { } blade) MakeSoon(SoundsOf(blade.skillCode));
-        if (SubSkillManager.instance.Alive()?.skillSetted is { } subSkill) MakeSoon(SoundsOf(subSkill.skillCode));
+        MakeSoon(dualDuble, dualTripple, bombSound, bigBang, gunSound, stormBlade, sword);
+        MakeSoon(lightningExplosion, flame, spinShooter, spinShooterCol, giganticLaser, thunderStorm, gravityChain);
     }
-
-    /// <summary>The clips a blade or sub-skill plays besides the hits, by its code.</summary>
-    private AudioClip?[] SoundsOf(int skillCode) => skillCode switch
-    {
-        CodeBook_Skill.DualBlade => [dualDuble, dualTripple],
-        CodeBook_Skill.ExplodeBlade => [bombSound, bigBang],
-        CodeBook_Skill.EnergyBlade => [bombSound],
-        CodeBook_Skill.MachineGun => [gunSound],
-        CodeBook_Skill.StormBlade => [stormBlade],
-        CodeBook_Skill.SwordBlade => [sword],
-        CodeBook_Skill.LightningBoom => [lightningExplosion],
-        CodeBook_Skill.Flame => [flame],
-        CodeBook_Skill.SpinShooter => [spinShooter, spinShooterCol],
-        CodeBook_Skill.GiganticLaser => [giganticLaser],
-        CodeBook_Skill.ThunderStorm => [thunderStorm],
-        CodeBook_Skill.GravityBall => [gravityChain, bigBang],
-        _ => [],
-    };
 
     private static void MakeSoon(params ReadOnlySpan<AudioClip?> clips)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Mines;
 using Gravlith.Platform.Audio;
@@ -39,25 +38,14 @@ public sealed class RunSoundsTests : IDisposable
     [
         "soundBump", "pang", "treasurePop", "jewerlyParts", "soul", "cash", "onBoost", "boostCharged", "success", "notice",
         "uiClicked", "coin0", "coin1", "coin2", "gem0", "gem1", "gem2",
+        "dualDuble", "dualTripple", "bombSound", "bigBang", "gunSound", "stormBlade", "sword",
+        "lightningExplosion", "flame", "spinShooter", "spinShooterCol", "giganticLaser", "thunderStorm", "gravityChain",
     ];
 
-    public static TheoryData<string, string[]> Blades => new()
+    [Fact]
+    public void A_run_start_makes_every_sound_a_run_can_play_and_none_of_the_towns()
     {
-        { nameof(SkillObject_ExplodeBlade), ["bombSound", "bigBang"] },
-        { nameof(SkillObject_DualBlade), ["dualDuble", "dualTripple"] },
-        { nameof(SkillObject_SwordBlade), ["sword"] },
-        { nameof(SkillObject_StormBlade), ["stormBlade"] },
-        { nameof(SkillObject_MachineGunBlade), ["gunSound"] },
-        { nameof(SkillObject_EnergyBlade), ["bombSound"] },
-    };
-
-    [Theory, MemberData(nameof(Blades))]
-    public void A_run_start_makes_the_hit_and_pick_up_sounds_and_the_equipped_blades_and_no_other(string bladeType, string[] bladeSounds)
-    {
-        var blade = _rig.Blades.skillDic.Values.Single(s => s.GetType().Name == bladeType);
-        blade.level = 1;
-        _rig.Blades.SetSkill(blade);
-        var expected = RunSounds.Concat(bladeSounds).ToHashSet();
+        var expected = RunSounds.ToHashSet();
         Assert.All(_clips.Values, c => Assert.False(c.IsMade));
 
         new SceneObject("MineSceneInitiator").AddComponent<MineSceneInitiator>();
@@ -65,7 +53,8 @@ public sealed class RunSoundsTests : IDisposable
         var made = WaitForMade(expected);
         Assert.Equal(expected.Order(), made.Order());
         // Nothing else is queued: what is not made once the expected ones are stays unmade.
-        Assert.Equal(expected.Order(), _clips.Values.Where(c => c.IsMade).Select(c => c.Name).Order());
+        Assert.Equal(["boxOpenFinish", "boxOpening", "coinShower", "fail", "gravityChainExplode", "reinforceING", "rewardsDaily", "rewardsDouble", "uiResult"],
+            _clips.Values.Where(c => !c.IsMade).Select(c => c.Name).Order());
     }
 
     /// <summary>The names of the made clips once every expected one is made, or when 30 s of real time have passed.</summary>
