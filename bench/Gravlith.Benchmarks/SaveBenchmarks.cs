@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Serialization;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
 
@@ -19,6 +20,7 @@ public class SaveBenchmarks
     private PlayerData _record = null!;
     private LocalDataController _local = null!;
     private string _json = "";
+    private RecordEncoder<PlayerData> _encoder = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +32,7 @@ public class SaveBenchmarks
         _local = new LocalDataController();
         _local.SaveDataToLocal(_record);
         _json = _record.ToJson();
+        _encoder = PlayerData.Schema.NewEncoder();
     }
 
     /// <summary>A record after some weeks of play: a full mining log, blades, items, equipment, box times.</summary>
@@ -46,6 +49,10 @@ public class SaveBenchmarks
 
     [Benchmark]
     public int Encode() => PlayerData.Schema.ToNrbfBytes(_record).Length;
+
+    /// <summary>The encoding the game's save makes: through a kept encoder, the same bytes; 0 B once it has run.</summary>
+    [Benchmark]
+    public int EncodeKept() => _encoder.Encode(_record).Length;
 
     [Benchmark]
     public bool SaveToFile() => _local.SaveDataToLocal(_record);

@@ -231,7 +231,7 @@ public static class AtomicFile
     }
 
     private static readonly object FolderFlushGate = new();
-    private static readonly HashSet<string> FoldersWaiting = new();
+    private static readonly HashSet<string> FoldersWaiting = new(4);
     private static Task _folderFlushes = Task.CompletedTask;
 
     /// <summary>

@@ -94,7 +94,25 @@ public class LocalDataController
             LastRead = LocalReadResult.NoFile;
         }
         JGameDataManager.CheckNullPlayerData(playerData);
+        Prepare(playerData);
         return playerData;
+    }
+
+    /// <summary>Has the kept encoder, names and file infos made for the record just read, so that the first save of
+    /// a session (often ten minutes into a run) makes little of them on the frame.</summary>
+    private void Prepare(PlayerData record)
+    {
+        try
+        {
+            _encoder.Encode(record);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A record the file cannot carry: its save reports it.
+        }
+        _ = AtomicFile.TemporaryPath(FilePath);
+        _ = FileStamp.Of(FilePath);
+        _ = FileStamp.Of(BackupPath);
     }
 
     /// <summary>The backup's record, or null; a backup that cannot be read is put aside.</summary>

@@ -100,6 +100,10 @@ public class OptionDataController
         }
         else if (error is not null) Log.Error("파일 읽기 실패... " + error);
         SettingOptionData();
+        // The kept encoder and names made now, not at the first save.
+        _encoder.Encode(playerOptionData);
+        _ = AtomicFile.TemporaryPath(path);
+        _ = FileStamp.Of(path);
     }
 
     /// <summary>The music and effects volumes the option file holds, in range, applying nothing: the sound players
