@@ -172,6 +172,48 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     }
 
     /// <summary>
+    /// A hidden rigidbody's engine body and its colliders' made now, parked as a hiding leaves them: the body static and
+    /// empty, each collider's static body empty and asleep, its shape filled. A pooled copy's first showing and hiding
+    /// then make next to none (a pool hands out its copies in turn, so in play a first showing comes for every copy).
+    /// </summary>
+    public void Prepare(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        rb.Physics = this;
+        var body = rb.ParkedBody;
+        if (body is null)
+        {
+            body = _jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = rb;
+            rb.ParkedBody = body;
+        }
+        var comps = rb.SceneObject.Components;
+        int colliders = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { Registered: false, ParkedStatic: null, IsDestroyed: false } c) continue;
+            c.Physics = this;
+            c.Scale = c.Transform.LossyScale;
+            c.Shape ??= new ColliderShape(c, c.IsBox);
+            c.FillShape(c.Shape, c.Scale);
+            var sb = _jitter.CreateRigidBody();
+            sb.MotionType = MotionType.Static;
+            sb.Tag = c;
+            // The shape goes into both bodies and out again, so their shape lists have their room before play.
+            foreach (var held in (ReadOnlySpan<RigidBody>)[sb, body])
+            {
+                held.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                held.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+            c.ParkedStatic = sb;
+            Rest(sb);
+            colliders++;
+        }
+        rb.Colliders.EnsureCapacity(colliders);
+    }
+
+    /// <summary>
     /// Puts a static body to sleep: with deactivation off Jitter2 keeps every body awake, and an awake body's shapes are
     /// re-checked against the tree each step (the prepared mine grid, some 900 shapes, even in the town). A sleeping
     /// static body still meets awake bodies and our overlap pass, and its bounds follow a move.

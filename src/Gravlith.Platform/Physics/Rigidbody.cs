@@ -236,6 +236,19 @@ public sealed class Rigidbody : Component, IInterpolatedPose
 
     internal override void EngineDestroy() => TakeOut(destroyed: true);
 
+    // Destroyed before it was ever shown: a prepared body still goes.
+    internal override void EngineDiscard() => Physics?.RemoveBody(this, destroyed: true);
+
+    /// <summary>
+    /// For a hidden rigidbody (a pooled copy not shown yet): makes its engine body and its colliders' now, as a hiding
+    /// leaves them, so that its first showing makes none and its first hiding next to none. Does nothing for a shown one.
+    /// </summary>
+    public void PrepareBody()
+    {
+        if (IsDestroyed || SceneObject.IsDestroyed || Body is not null) return;
+        PhysicsWorld.Of(SceneObject.World).Prepare(this);
+    }
+
     private void TakeOut(bool destroyed)
     {
         if (SceneObjectOrNull is { } obj && obj.InterpolatedPose == this) obj.InterpolatedPose = null;

@@ -1,3 +1,4 @@
+using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 
@@ -85,10 +86,22 @@ internal sealed class PoolShelf<T> where T : class
         {
             var copy = Build(template, key);
             copy.Transform.SetParent(WaitList.Transform, false);
+            PrepareBodies(copy);
             var handle = _handleOf(copy)!;
             list.Add(handle);
             _waiting.Add(handle);
         }
+    }
+
+    // Copies are handed out in turn, so every copy of a busy pool gets its first showing in play: its bodies are made
+    // with it instead.
+    private readonly List<Rigidbody> _bodies = new();
+
+    private void PrepareBodies(SceneObject copy)
+    {
+        copy.GetComponentsInChildren(_bodies, includeHidden: true);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareBody();
+        _bodies.Clear();
     }
 
     /// <summary>As <see cref="Grow"/>, but during start-up the copies are only counted and made later by

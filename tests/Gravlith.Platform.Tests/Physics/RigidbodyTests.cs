@@ -247,6 +247,79 @@ public class KinematicTests
         Assert.Equal(2f, pusher.Transform.Position.X, 4);
     }
 
+    /// <summary>A pooled shot made hidden: its bodies are prepared with it, so its first showing makes none.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_hidden_body_is_shown_the_first_time_without_making_anything_and_meets_as_any(bool destroyedUnseen)
+    {
+        using var s = new PhysicsScene();
+        var wall = PhysicsScene.Box("wall", new Vector3(3f, 0f, 0f));
+        var wallLog = wall.AddComponent<ContactLog>();
+        // Another shot shown and hidden first, so the world's own lists have grown already.
+        var first = PhysicsScene.Sphere("first", new Vector3(0f, 5f, 0f));
+        PhysicsScene.Body(first);
+        s.Steps(1);
+        first.SetActive(false);
+        s.Steps(1);
+        var shot = new SceneObject("shot");
+        shot.SetActive(false);
+        shot.AddComponent<SphereCollider>().Radius = 0.5f;
+        var rb = PhysicsScene.Body(shot);
+
+        rb.PrepareBody();
+        var engineBody = rb.ParkedBody;
+        Assert.NotNull(engineBody);
+        var collider = shot.GetComponent<SphereCollider>()!;
+        Assert.NotNull(collider.ParkedStatic);
+        if (destroyedUnseen)
+        {
+            shot.Destroy();
+            s.Steps(1);
+            Assert.Null(rb.ParkedBody);
+            Assert.Null(collider.ParkedStatic);
+            return;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        shot.SetActive(true);
+        long shown = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(engineBody, rb.Body);
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        s.Steps(20);
+        Assert.Equal(["Enter:shot"], wallLog.Lines.Where(l => l.StartsWith("Enter")));
+        Assert.True(shot.Transform.Position.X < 2.1f, $"the wall stops it, at {shot.Transform.Position.X}");
+        shot.SetActive(false);
+        Assert.Same(engineBody, rb.ParkedBody);
+
+        Assert.Equal(0, shown);
+    }
+
+    [Fact]
+    public void A_prepared_body_shown_and_hidden_keeps_the_engine_bodies_it_was_prepared_with()
+    {
+        using var s = new PhysicsScene();
+        var shot = new SceneObject("shot");
+        shot.SetActive(false);
+        var collider = shot.AddComponent<SphereCollider>();
+        var rb = PhysicsScene.Body(shot);
+        rb.PrepareBody();
+        var (body, parked) = (rb.ParkedBody, collider.ParkedStatic);
+        rb.PrepareBody(); // a second call changes nothing
+        Assert.Equal((body, parked), (rb.ParkedBody, collider.ParkedStatic));
+
+        for (int round = 0; round < 2; round++)
+        {
+            shot.SetActive(true);
+            s.Steps(1);
+            Assert.Same(body, rb.Body);
+            shot.SetActive(false);
+            s.Steps(1);
+            Assert.Same(body, rb.ParkedBody);
+            Assert.Same(parked, collider.ParkedStatic);
+        }
+    }
+
     [Fact]
     public void A_body_shown_and_hidden_over_and_over_keeps_one_engine_body_that_is_absent_while_hidden()
     {
