@@ -49,7 +49,8 @@ public sealed class MinePreparationTests
             .SelectMany(a => a.orePositionList).Select(s => s.Ore).OfType<Ore>().ToList();
         Assert.True(placed.Count > 800, $"only {placed.Count} ores on the floor");
         Assert.Subset(made, placed.ToHashSet());
-        Assert.Equal(made.Count, ores.waitOreList.Count + ores.rentalOreList.Count + ores.waitTreasureBoxList.Count + ores.rentalTreasureBoxList.Count);
+        Assert.Equal(made.Count, ores.waitOreList.Count + ores.rentalOreList.Count + ores.heldOreList.Count
+            + ores.waitTreasureBoxList.Count + ores.rentalTreasureBoxList.Count + ores.heldTreasureBoxList.Count);
         Assert.Subset(madeModels, models.rentalOreModelList.Where(m => m.type == 0).ToHashSet());
 
         // Back in the town the layout is readied again, and the next run enters at once.
