@@ -382,6 +382,11 @@ public sealed class FloorLayoutTests : IDisposable
         }
         var placed = slots.Select(s => s.Ore!).ToHashSet();
         Assert.Equal(placed.Count, slots.Count);
+        // A model out rides in the cube that shows it or in a held one, one to a cube: none is left behind in a cube.
+        var cubes = placed.OfType<OreCube>().Concat(_w.Ores.heldOreList).ToList();
+        var models = OreModelManager.instance!.rentalOreModelList;
+        Assert.Equal(cubes.Count, models.Count);
+        Assert.Equal(cubes.Select(o => o.Transform).ToHashSet(), models.Select(m => m.Transform.Parent!).ToHashSet());
         Assert.Equal(3, placed.Count(o => o is OreTreasureBox));
         Assert.Equal(placed, _w.Ores.rentalOreList.Concat(_w.Ores.rentalTreasureBoxList).ToHashSet());
         Assert.All(_w.Ores.waitOreList.Concat(_w.Ores.heldOreList), o => Assert.False(o.SceneObject.IsShown));
