@@ -46,6 +46,14 @@ public sealed class IndexedBag<T> : IReadOnlyList<T> where T : class
 
     public bool Contains(T item) => _index.ContainsKey(item);
 
+    /// <summary>Makes room for <paramref name="capacity"/> items, so that adding up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity <= _items.Length) return;
+        Array.Resize(ref _items, capacity);
+        _index.EnsureCapacity(capacity);
+    }
+
     public void Clear()
     {
         Array.Clear(_items, 0, _count);

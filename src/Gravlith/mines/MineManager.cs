@@ -45,6 +45,8 @@ public class MineManager : Behaviour
     private Ore?[] slotHeld = Array.Empty<Ore?>();
     private bool[] areaShown = Array.Empty<bool>(), areaBox = Array.Empty<bool>();
     private readonly List<int> candidates = new();
+    // Model kind to the models the change will take of it, counted afresh at each look.
+    private readonly Dictionary<int, int> modelsWanted = new();
     private int mostSlots = -1;
     private int preparedAreas = -1;
     private bool areasAwake;
@@ -134,6 +136,8 @@ public class MineManager : Behaviour
         if (!IsDrawn(world, floor)) Draw(world, floor);
         var ores = OreManager.instance;
         if (!ores.IsAlive()) return true;
+        bool done = true;
+        modelsWanted.Clear();
         for (int a = 0; a < slotStart.Length - 1; a++)
         {
             int from = slotStart[a], to = slotStart[a + 1];
@@ -143,25 +147,51 @@ public class MineManager : Behaviour
             bool shown = a < areaList.Count && areaList[a].SceneObject.ActiveSelf;
             for (int i = from; i < to; i++)
             {
+                int code = slotCode[i];
                 var slot = i - from < slots.Count ? slots[i - from] : null;
-                if (shown && slot?.Ore is not null) continue;
+                if (shown && slot?.Ore is { } standing)
+                {
+                    // One that changes kind takes a model of its new kind at the change.
+                    if (OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code)) Want(code);
+                    continue;
+                }
                 // Its hit collider, switched off by the break or hidden, gets its shape back in the broad phase (it
                 // meets nothing until shown), so the change only switches it on.
                 slot?.ReadyHitCollider();
                 if (slotHeld[i] is not null) continue;
-                if (budget <= 0) return false;
-                var ore = ores!.HoldOre(slotCode[i]);
-                if (ore is null)
+                if (!done || budget <= 0)
                 {
-                    // No idle cube yet: the shown floor's broken ones come back. A missing box is taken at the change.
-                    if (slotCode[i] == CodeBook_Ore.TreasureBox) continue;
-                    return false;
+                    done = false;
+                    Want(code);
+                    continue;
                 }
-                slotHeld[i] = ore;
-                budget--;
+                var ore = ores!.HoldOre(code);
+                if (ore is not null)
+                {
+                    slotHeld[i] = ore;
+                    budget--;
+                }
+                // No idle cube yet: the shown floor's broken ones come back. A missing box is taken at the change.
+                else if (code != CodeBook_Ore.TreasureBox)
+                {
+                    done = false;
+                    Want(code);
+                }
             }
         }
-        return true;
+        // The models the change itself will take are made now, so that no floor makes any.
+        var models = OreModelManager.instance;
+        if (models.IsAlive())
+            foreach (var (type, count) in modelsWanted)
+                done &= models!.PrepareIdle(type, count, ref budget);
+        return done;
+    }
+
+    private void Want(int code)
+    {
+        if (code == CodeBook_Ore.TreasureBox) return;
+        int type = OreModelManager.TypeChecker(code);
+        modelsWanted[type] = modelsWanted.GetValueOrDefault(type) + 1;
     }
 
     /// <summary>Whether floor <paramref name="floor"/> of <paramref name="world"/>'s kind is the floor drawn.</summary>
@@ -257,6 +287,9 @@ public class MineManager : Behaviour
         slotHeld = new Ore?[slotStart[areas]];
         areaShown = new bool[areaList.Count];
         areaBox = new bool[areaList.Count];
+        // A floor shown and the next held: at most twice a floor's slots out at once.
+        OreManager.instance.Alive()?.Reserve(2 * slotCode.Length);
+        OreModelManager.instance.Alive()?.Reserve(2 * slotCode.Length);
     }
 
     /// <summary>The most ore slots one floor shows: every area but the centre, and the largest portal.</summary>

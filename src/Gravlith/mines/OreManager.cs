@@ -154,6 +154,13 @@ public class OreManager : Behaviour, JInit
         return made == missing;
     }
 
+    /// <summary>Room in the lists of ores out for <paramref name="cubes"/> cubes, so a floor change never grows them.</summary>
+    public void Reserve(int cubes)
+    {
+        rentalOreList.EnsureCapacity(cubes);
+        heldOreList.EnsureCapacity(cubes);
+    }
+
     /// <summary>Puts an ore back into its pool, hidden; an ore that is not out is left alone.</summary>
     public void ReturnOre(Ore? ore)
     {

@@ -134,6 +134,20 @@ public class OreModelManager : Behaviour
         return made == missing;
     }
 
+    /// <summary>Room in the list of models out for <paramref name="models"/>, so a floor change never grows it.</summary>
+    public void Reserve(int models) => rentalOreModelList.EnsureCapacity(models);
+
+    /// <summary>Grows the idle models of <paramref name="type"/> to <paramref name="idle"/>, by at most
+    /// <paramref name="budget"/>, which it spends; true once that many wait.</summary>
+    public bool PrepareIdle(int type, int idle, ref int budget)
+    {
+        if (!waitOreModelMap.TryGetValue(type, out var wait) || wait.Count >= idle) return true;
+        int made = Math.Min(idle - wait.Count, Math.Max(0, budget));
+        Grow(type, wait, made);
+        budget -= made;
+        return wait.Count >= idle;
+    }
+
     public void ReturnOreModel(OreModel? model)
     {
         if (model is null || model.IsDestroyed) return;
