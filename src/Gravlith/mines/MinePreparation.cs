@@ -2,6 +2,7 @@ using Gravlith.Foundation;
 using Gravlith.Platform.Audio;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Mines;
 
@@ -46,6 +47,7 @@ public class MinePreparation : Behaviour
         // Not in the town's first frame: start-up ends when it is drawn.
         if (Scenes.Active.Name != GameScenes.Town || !JOption.IS_LOADING_FINISH || !StartUpFill.SceneHasShown()) return;
         PhysicsWarmUp.Start();
+        CompileAside();
         Prepare(JGameManager.instance.Alive()?.WorldData, OresATownFrame);
     }
 
@@ -56,6 +58,7 @@ public class MinePreparation : Behaviour
     {
         if (held is not null) return;
         PhysicsWarmUp.Start();
+        CompileAside();
         // Once the pools are made, holding the first floor's ores is cheap enough for this frame.
         if (Prepare(world, 0) && HoldFirstFloor(world, HeldOresAWaitingFrame))
         {
@@ -95,6 +98,19 @@ public class MinePreparation : Behaviour
             ready &= models!.Prepare(type, total, ref budget);
         }
         return ready && MusicMade(music, musicDue, budget);
+    }
+
+    private static int compiling;
+
+    /// <summary>Compiles the mine's own first-frame code on a worker, once.</summary>
+    private static void CompileAside()
+    {
+        if (Interlocked.Exchange(ref compiling, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { FollowCam.CompileAside(); }
+            catch (Exception e) { Log.Warning($"Mine warm-up stopped: {e.Message}"); }
+        }, null);
     }
 
     /// <summary>Holds the ores of <paramref name="world"/>'s current floor, at most <paramref name="budget"/>; true once
