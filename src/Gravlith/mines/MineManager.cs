@@ -197,14 +197,6 @@ public class MineManager : Behaviour
     /// <summary>Whether floor <paramref name="floor"/> of <paramref name="world"/>'s kind is the floor drawn.</summary>
     public bool IsDrawn(WorldData world, int floor) => drawn && drawnKind == world.GetType() && drawnFloor == floor;
 
-    /// <summary>The ores held for the drawn floor.</summary>
-    public int CountHeld()
-    {
-        int held = 0;
-        for (int i = 0; i < slotHeld.Length; i++) if (slotHeld[i] is not null) held++;
-        return held;
-    }
-
     /// <summary>Draws a floor as a floor change would: the portal (none on a last floor), the shown areas, the box
     /// areas among them, then area by area its box slot and codes, then the portal's codes. Lets go what was held for
     /// an earlier draw.</summary>
