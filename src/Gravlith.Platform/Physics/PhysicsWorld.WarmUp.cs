@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -79,5 +80,10 @@ internal sealed partial class PhysicsWorld
             for (int i = 0; i < touches.Count; i++) reports.Add(new Report(touches[i], candidates[i].A == boxCollider ? Phase.Stay : Phase.Enter));
             _ = reports[^1];
         }
+
+        // A body drawn between two steps: its pose and the matrices over it (the image leaves them out as well).
+        foreach (var m in typeof(Rigidbody).GetInterfaceMap(typeof(Rendering.IInterpolatedPose)).TargetMethods)
+            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        Rendering.RenderRegistry.CompileAside();
     }
 }

@@ -133,7 +133,7 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             }
             c.StaticBody = null;
         }
-        _colliders.Remove(c);
+        RemoveOrdered(c);
     }
 
     /// <summary>
@@ -147,8 +147,14 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         if (c.ParkedStatic is { } parked)
         {
             // Switched off: its shape stays in (or goes back into) the body it was parked with; one waiting to leave at
-            // the next step stays, and the step passes over it.
-            if (c.ParkedShapeIn) c.Leaving = false;
+            // the next step stays, and the step passes over it. Not one switched off on a shown object since the last
+            // step (a broken ore's slot): it may still be touching something, and a shape kept in keeps its contacts,
+            // so it leaves with them and a later call puts it back.
+            if (c.ParkedShapeIn)
+            {
+                if (c.Leaving && c.SceneObject.IsShown) return;
+                c.Leaving = false;
+            }
             else
             {
                 parked.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
@@ -402,7 +408,17 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         return p.X == pos.X && p.Y == pos.Y && p.Z == pos.Z && q.X == rot.X && q.Y == rot.Y && q.Z == rot.Z && q.W == rot.W;
     }
 
-    private void InsertOrdered(Collider c)
+    // Found by its order, not searched for: a floor change takes dozens out of a thousand.
+    private void RemoveOrdered(Collider c)
+    {
+        int at = OrderedIndex(c);
+        if (at < _colliders.Count && ReferenceEquals(_colliders[at], c)) _colliders.RemoveAt(at);
+        else _colliders.Remove(c);
+    }
+
+    private void InsertOrdered(Collider c) => _colliders.Insert(OrderedIndex(c), c);
+
+    private int OrderedIndex(Collider c)
     {
         int lo = 0, hi = _colliders.Count;
         while (lo < hi)
@@ -411,7 +427,7 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             if (_colliders[mid].Order < c.Order) lo = mid + 1;
             else hi = mid;
         }
-        _colliders.Insert(lo, c);
+        return lo;
     }
 
     public void ShapeChanged(Collider c)

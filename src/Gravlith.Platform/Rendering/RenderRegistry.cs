@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Platform.Rendering;
@@ -36,6 +38,17 @@ public sealed class RenderRegistry
     internal void Remove(Camera c) => CamerasList.Remove(c);
     internal void Add(Light l) => LightsList.Add(l);
     internal void Remove(Light l) => LightsList.Remove(l);
+
+    /// <summary>Compiles, on the calling thread, the drawn-pose composition a body's first drawn frame runs: the
+    /// ready-made image leaves it out (it uses vector instructions), so that frame would compile it. Safe on a worker;
+    /// the number of methods compiled.</summary>
+    internal static int CompileAside()
+    {
+        var compose = typeof(RenderRegistry).GetMethod(nameof(Compose), BindingFlags.NonPublic | BindingFlags.Static);
+        if (compose is null) return 0;
+        RuntimeHelpers.PrepareMethod(compose.MethodHandle);
+        return 1;
+    }
 
     /// <summary>The drawn world matrix: like the transform's, but bodies (and what rides on them) interpolated.</summary>
     public static Matrix4x4 DrawMatrix(Transform t, float alpha)

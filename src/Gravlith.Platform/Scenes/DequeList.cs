@@ -51,11 +51,22 @@ public sealed class DequeList<T> : IList<T>, IReadOnlyList<T>
     {
         if ((uint)index > (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
         if (_count == _items.Length) Grow();
+        // The items on the shorter side step over by one, in a single copy where they do not wrap round the array.
         if (index < _count / 2)
         {
-            // The items before it step back by one, into the slot before the head.
-            _head = _head == 0 ? _items.Length - 1 : _head - 1;
-            for (int i = 0; i < index; i++) _items[Slot(i)] = _items[Slot(i + 1)];
+            // The items before it step back, into the slot before the head.
+            int head = _head == 0 ? _items.Length - 1 : _head - 1;
+            if (_head > 0 && _head + index <= _items.Length) Array.Copy(_items, _head, _items, head, index);
+            else
+            {
+                _head = head;
+                for (int i = 0; i < index; i++) _items[Slot(i)] = _items[Slot(i + 1)];
+            }
+            _head = head;
+        }
+        else if (_head + _count < _items.Length)
+        {
+            Array.Copy(_items, _head + index, _items, _head + index + 1, _count - index);
         }
         else
         {
@@ -71,13 +82,15 @@ public sealed class DequeList<T> : IList<T>, IReadOnlyList<T>
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
         if (index < _count / 2)
         {
-            for (int i = index; i > 0; i--) _items[Slot(i)] = _items[Slot(i - 1)];
+            if (_head + index < _items.Length) Array.Copy(_items, _head, _items, _head + 1, index);
+            else for (int i = index; i > 0; i--) _items[Slot(i)] = _items[Slot(i - 1)];
             _items[_head] = default!;
             _head = _head + 1 == _items.Length ? 0 : _head + 1;
         }
         else
         {
-            for (int i = index; i < _count - 1; i++) _items[Slot(i)] = _items[Slot(i + 1)];
+            if (_head + _count <= _items.Length) Array.Copy(_items, _head + index + 1, _items, _head + index, _count - index - 1);
+            else for (int i = index; i < _count - 1; i++) _items[Slot(i)] = _items[Slot(i + 1)];
             _items[Slot(_count - 1)] = default!;
         }
         _count--;
@@ -93,12 +106,17 @@ public sealed class DequeList<T> : IList<T>, IReadOnlyList<T>
         return true;
     }
 
+    /// <summary>The index of the first item equal to <paramref name="item"/>, or -1. Searched as the one or two runs the
+    /// items lie in: the framework's search is some tens of times faster than a comparer called item by item, which
+    /// made taking an object out of a holder of a thousand children cost tens of microseconds.</summary>
     public int IndexOf(T item)
     {
-        var eq = EqualityComparer<T>.Default;
-        for (int i = 0; i < _count; i++)
-            if (eq.Equals(_items[Slot(i)], item)) return i;
-        return -1;
+        int first = Math.Min(_count, _items.Length - _head);
+        int at = Array.IndexOf(_items, item, _head, first);
+        if (at >= 0) return at - _head;
+        if (first == _count) return -1;
+        at = Array.IndexOf(_items, item, 0, _count - first);
+        return at >= 0 ? first + at : -1;
     }
 
     public bool Contains(T item) => IndexOf(item) >= 0;

@@ -85,15 +85,11 @@ public sealed class JGameManager : Behaviour
     {
         var moving = JPlayerManager.instance.Alive()?.movingController;
         moving?.ResetPosition();
-        MineManager.instance.Alive()?.ReturnOres();
         JOnHitableDetector.instance.Alive()?.ClearDetectedList();
         for (int i = 0; i < hitableDetectors.Count; i++) hitableDetectors[i].ClearDetectedList();
         if (up) worldData?.NextFloor(); else worldData?.BeforeFloor();
-        if (worldData is not null)
-        {
-            MineManager.instance.Alive()?.ChoicePotalPositionAndTreasureBox(worldData);
-            MineManager.instance.Alive()?.GenerateOreToAreas(worldData);
-        }
+        // The old floor gives way within the same call: nothing of it is drawn or hit once the new one shows.
+        MineManager.instance.Alive()?.LayFloor(worldData);
         moving?.ReleaseBalde();
     }
 

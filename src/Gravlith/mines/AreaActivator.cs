@@ -30,17 +30,56 @@ public class AreaActivator : Behaviour
 
     public void SetTreasureBox() => isLocateTreasureBox = true;
 
-    /// <summary>Shows every slot with a freshly drawn ore; one slot holds the box when this area places one.</summary>
-    public void GenerateOre(WorldData worldData)
+    /// <summary>
+    /// Shows every slot with the ore of its code in <paramref name="codes"/>: a cube still standing there made that
+    /// code in place, else the ore held for the slot in <paramref name="held"/> (which it empties), else a fresh one.
+    /// </summary>
+    public void Lay(ReadOnlySpan<int> codes, Span<Ore?> held)
     {
-        int box = isLocateTreasureBox ? Rng.Range(0, orePositionList.Count) : -1;
         var ores = OreManager.instance;
+        if (!ores.IsAlive()) return;
+        GiveBackUnfit(codes, held);
         for (int s = 0; s < orePositionList.Count; s++)
         {
             var slot = orePositionList[s];
+            var ore = slot.Ore;
             slot.SceneObject.SetActive(true);
-            int code = s == box ? CodeBook_Ore.TreasureBox : worldData.GetRandomOreCode();
-            if (ores.IsAlive()) slot.SetOre(ores.GetOre(code));
+            if (ore is not null) ores!.Redress(ore, codes[s]);
+            else if (held[s] is { } ahead && ores!.ShowHeld(ahead)) ore = ahead;
+            else ore = ores!.GetOre(codes[s]);
+            held[s] = null;
+            // Shown throughout: a broken ore's collider comes back on once, here.
+            slot.Reset();
+            slot.SetOre(ore);
+        }
+    }
+
+    /// <summary>
+    /// Readies the slots for <see cref="Lay"/> without hiding them: gives back each standing ore that cannot become
+    /// its new code (a box, or a cube where a box comes) and the models of cubes that change kind, and lets go the
+    /// held ores a standing cube makes needless. Run over every area before any is laid, so a floor change takes back
+    /// all it can before it takes out anything.
+    /// </summary>
+    public void GiveBackUnfit(ReadOnlySpan<int> codes, Span<Ore?> held)
+    {
+        var ores = OreManager.instance;
+        if (!ores.IsAlive()) return;
+        for (int s = 0; s < orePositionList.Count; s++)
+        {
+            var slot = orePositionList[s];
+            if (slot.Ore is not { } ore) continue;
+            if (!OreManager.CanRedress(ore, codes[s]))
+            {
+                ores!.ReturnOre(ore);
+                slot.ForgetOre();
+                continue;
+            }
+            OreManager.DropUnfitModel(ore, codes[s]);
+            if (held[s] is { } spare)
+            {
+                ores!.ReleaseHeld(spare);
+                held[s] = null;
+            }
         }
     }
 

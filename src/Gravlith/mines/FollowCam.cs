@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Gravlith.Foundation;
 using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
@@ -46,6 +48,16 @@ public class FollowCam : Behaviour
     }
 
     /// <summary>The zoom for a camera distance: 8 to 10 as it is, anything else (NaN too) 8.</summary>
+    /// <summary>Compiles, on the calling thread, the following a mine's first frame runs: the ready-made image leaves it
+    /// out (its vector arithmetic), so that frame would compile it. Safe on a worker; the number of methods compiled.</summary>
+    public static int CompileAside()
+    {
+        var follow = typeof(FollowCam).GetMethod(nameof(Follow), BindingFlags.NonPublic | BindingFlags.Instance);
+        if (follow is null) return 0;
+        RuntimeHelpers.PrepareMethod(follow.MethodHandle);
+        return 1;
+    }
+
     public static float Zoom(float camDistance) => camDistance >= 8f && camDistance <= 10f ? camDistance : DefaultZoom;
 
     /// <summary>How far one frame moves the camera towards its target.</summary>

@@ -9,8 +9,11 @@ namespace Gravlith.Mines;
 
 /// <summary>
 /// The floor layout: a 5 x 5 grid of areas turned into a diamond, with a portal standing on one of its four corners.
-/// Built once when created and kept for the whole app; hidden until a mine scene shows it. Each floor is chosen, then
-/// filled, then returned; the three steps always come in that order.
+/// Built once when created and kept for the whole app; hidden until a mine scene shows it. A floor is drawn (its
+/// portal, areas, treasure boxes and every slot's code) before it is laid out: in the mine the next floor is drawn at
+/// once and its ores held, hidden, over the frames before the change, the broken ores of the shown floor as they come
+/// back; the first floor's in the frames a mine's load waits. Laying a floor out keeps the cubes still standing in
+/// slots the next floor shows (made its codes in place) and gives back the rest.
 /// </summary>
 public class MineManager : Behaviour
 {
@@ -28,8 +31,22 @@ public class MineManager : Behaviour
     public int[] positionPotal = { 0, sizeX - 1, sizeY * (sizeX - 1), sizeX * sizeY - 1 };
     public int potalIndex = -1;
 
-    // The shown areas of the coming floor, kept so choosing a floor allocates nothing.
-    private readonly List<AreaActivator> candidates = new();
+    /// <summary>Ores held in a mine frame for the floor to come: a small share of a frame.</summary>
+    public const int OresAheadAFrame = 64;
+
+    // The floor drawn ahead: its mine kind and number, the open portal, the shown areas with their box flags, and per
+    // slot (areas, then portals, by index) its code (-1: not shown) and the ore held for it. Kept, so drawing a floor
+    // allocates nothing.
+    private bool drawn;
+    private Type? drawnKind;
+    private int drawnFloor = -1, drawnPotal = -1;
+    private int[] slotStart = Array.Empty<int>();
+    private int[] slotCode = Array.Empty<int>();
+    private Ore?[] slotHeld = Array.Empty<Ore?>();
+    private bool[] areaShown = Array.Empty<bool>(), areaBox = Array.Empty<bool>();
+    private readonly List<int> candidates = new();
+    // Model kind to the models the change will take of it, counted afresh at each look.
+    private readonly Dictionary<int, int> modelsWanted = new();
     private int mostSlots = -1;
     private int preparedAreas = -1;
     private bool areasAwake;
@@ -44,49 +61,227 @@ public class MineManager : Behaviour
         BuildGrid();
     }
 
-    /// <summary>Chooses the open portal, the shown areas and the three treasure-box areas of the current floor.</summary>
+    /// <summary>Holds the ores of the next floor while the mine is run.</summary>
+    protected override void Update()
+    {
+        var game = JGameManager.instance;
+        if (!game.IsAlive() || !game!.IsInMine || game.WorldData is not { } world || world.IsFinalFloor()) return;
+        int budget = OresAheadAFrame;
+        HoldAhead(world, world.Floor + 1, ref budget);
+    }
+
+    /// <summary>Lays out <paramref name="worldData"/>'s current floor in place of the shown one, from its draw ahead
+    /// when that is this floor, else drawn now; without a world the shown floor is only given back.</summary>
+    public virtual void LayFloor(WorldData? worldData)
+    {
+        if (worldData is null)
+        {
+            ReturnOres();
+            return;
+        }
+        if (!IsDrawn(worldData, worldData.Floor)) Draw(worldData, worldData.Floor);
+        OpenPotal()?.ReturnOre();
+        for (int a = 0; a < areaList.Count; a++)
+        {
+            var area = areaList[a];
+            if (!area.SceneObject.ActiveSelf) continue;
+            if (areaShown[a]) area.GiveBackUnfit(Codes(a), Held(a));
+            else area.ReturnOre();
+        }
+        AutoPilot.instance.Alive()?.activateOreList.Clear();
+        ShowDrawn();
+        LayDrawn();
+    }
+
+    /// <summary>Chooses the open portal, the shown areas and the three treasure-box areas of the current floor, and
+    /// draws its slots' codes for <see cref="GenerateOreToAreas"/>.</summary>
     public virtual void ChoicePotalPositionAndTreasureBox(WorldData worldData)
     {
-        potalIndex = -1;
-        for (int n = 0; n < potalList.Count; n++) potalList[n].SceneObject.SetActive(false);
-        if (!worldData.IsFinalFloor())
-        {
-            potalIndex = Rng.Range(0, positionPotal.Length);
-            if (potalIndex < potalList.Count) potalList[potalIndex].SceneObject.SetActive(true);
-        }
-
-        candidates.Clear();
-        int centre = areaList.Count / 2;
-        for (int a = 0; a < areaList.Count; a++)
-        {
-            bool hidden = a == centre || (potalIndex != -1 && a == positionPotal[potalIndex]);
-            areaList[a].SceneObject.SetActive(!hidden);
-            if (!hidden) candidates.Add(areaList[a]);
-        }
-
-        for (int i = 0; i < worldData.TresureBox && candidates.Count > 0; i++)
-        {
-            int pick = Rng.Range(0, candidates.Count);
-            candidates[pick].SetTreasureBox();
-            candidates.RemoveAt(pick);
-        }
+        Draw(worldData, worldData.Floor);
+        ShowDrawn();
     }
 
-    /// <summary>Fills every shown area in index order, then the open portal.</summary>
+    /// <summary>Fills every shown area in index order, then the open portal, with the codes drawn for the floor (drawn
+    /// now, and the areas shown by it, if the current floor is not the one drawn).</summary>
     public virtual void GenerateOreToAreas(WorldData worldData)
     {
-        for (int a = 0; a < areaList.Count; a++)
-            if (areaList[a].SceneObject.ActiveSelf) areaList[a].GenerateOre(worldData);
-        if (OpenPotal() is { } potal) potal.GenerateOre(worldData);
+        if (!IsDrawn(worldData, worldData.Floor))
+        {
+            Draw(worldData, worldData.Floor);
+            ShowDrawn();
+        }
+        LayDrawn();
     }
 
-    /// <summary>Gives back the ores of every shown area and of the open portal; the bot forgets its targets.</summary>
+    /// <summary>Gives back the ores of every shown area and of the open portal, and those held for a floor to come;
+    /// the bot forgets its targets.</summary>
     public virtual void ReturnOres()
     {
         for (int a = 0; a < areaList.Count; a++)
             if (areaList[a].SceneObject.ActiveSelf) areaList[a].ReturnOre();
         OpenPotal()?.ReturnOre();
+        ReleaseHeld();
+        drawn = false;
         AutoPilot.instance.Alive()?.activateOreList.Clear();
+    }
+
+    /// <summary>
+    /// Holds ores for floor <paramref name="floor"/> of <paramref name="world"/>'s kind, drawing it first unless it is
+    /// the floor drawn: at most <paramref name="budget"/> ores, which it spends. Only idle ores are held, and only for
+    /// slots that stand empty now (a cube still standing there is kept by the change), so a floor shown meanwhile keeps
+    /// all it has; true once every such slot has its ore.
+    /// </summary>
+    public bool HoldAhead(WorldData world, int floor, ref int budget)
+    {
+        if (!IsDrawn(world, floor)) Draw(world, floor);
+        var ores = OreManager.instance;
+        if (!ores.IsAlive()) return true;
+        bool done = true;
+        modelsWanted.Clear();
+        for (int a = 0; a < slotStart.Length - 1; a++)
+        {
+            int from = slotStart[a], to = slotStart[a + 1];
+            if (to == from || slotCode[from] < 0) continue;
+            var slots = Area(a).orePositionList;
+            // A cube still standing in a shown area is kept by the change.
+            bool shown = a < areaList.Count && areaList[a].SceneObject.ActiveSelf;
+            for (int i = from; i < to; i++)
+            {
+                int code = slotCode[i];
+                var slot = i - from < slots.Count ? slots[i - from] : null;
+                if (shown && slot?.Ore is { } standing)
+                {
+                    // One that changes kind takes a model of its new kind at the change.
+                    if (OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code)) Want(code);
+                    continue;
+                }
+                // Its hit collider, switched off by the break or hidden, gets its shape back in the broad phase (it
+                // meets nothing until shown), so the change only switches it on.
+                slot?.ReadyHitCollider();
+                if (slotHeld[i] is not null) continue;
+                if (!done || budget <= 0)
+                {
+                    done = false;
+                    Want(code);
+                    continue;
+                }
+                var ore = ores!.HoldOre(code);
+                if (ore is not null)
+                {
+                    slotHeld[i] = ore;
+                    budget--;
+                }
+                // No idle cube yet: the shown floor's broken ones come back. A missing box is taken at the change.
+                else if (code != CodeBook_Ore.TreasureBox)
+                {
+                    done = false;
+                    Want(code);
+                }
+            }
+        }
+        // The models the change itself will take are made now, so that no floor makes any.
+        var models = OreModelManager.instance;
+        if (models.IsAlive())
+            foreach (var (type, count) in modelsWanted)
+                done &= models!.PrepareIdle(type, count, ref budget);
+        return done;
+    }
+
+    private void Want(int code)
+    {
+        if (code == CodeBook_Ore.TreasureBox) return;
+        int type = OreModelManager.TypeChecker(code);
+        modelsWanted[type] = modelsWanted.GetValueOrDefault(type) + 1;
+    }
+
+    /// <summary>Whether floor <paramref name="floor"/> of <paramref name="world"/>'s kind is the floor drawn.</summary>
+    public bool IsDrawn(WorldData world, int floor) => drawn && drawnKind == world.GetType() && drawnFloor == floor;
+
+    /// <summary>Draws a floor as a floor change would: the portal (none on a last floor), the shown areas, the box
+    /// areas among them, then area by area its box slot and codes, then the portal's codes. Lets go what was held for
+    /// an earlier draw.</summary>
+    private void Draw(WorldData world, int floor)
+    {
+        ReleaseHeld();
+        SlotTable();
+        (drawn, drawnKind, drawnFloor) = (true, world.GetType(), floor);
+        drawnPotal = world.IsFinalFloor(floor) ? -1 : Rng.Range(0, positionPotal.Length);
+        candidates.Clear();
+        int centre = areaList.Count / 2;
+        for (int a = 0; a < areaList.Count; a++)
+        {
+            areaShown[a] = !(a == centre || (drawnPotal != -1 && a == positionPotal[drawnPotal]));
+            areaBox[a] = false;
+            if (areaShown[a]) candidates.Add(a);
+        }
+        for (int i = 0; i < world.TresureBox && candidates.Count > 0; i++)
+        {
+            int pick = Rng.Range(0, candidates.Count);
+            areaBox[candidates[pick]] = true;
+            candidates.RemoveAt(pick);
+        }
+        for (int a = 0; a < slotStart.Length - 1; a++)
+        {
+            int from = slotStart[a], count = slotStart[a + 1] - from;
+            bool shown = a < areaList.Count ? areaShown[a] : a - areaList.Count == drawnPotal;
+            int box = shown && a < areaList.Count && areaBox[a] ? Rng.Range(0, count) : -1;
+            for (int s = 0; s < count; s++)
+                slotCode[from + s] = !shown ? -1 : s == box ? CodeBook_Ore.TreasureBox : world.GetRandomOreCode(floor);
+        }
+    }
+
+    /// <summary>Shows the drawn floor's portal and areas, each with its box flag.</summary>
+    private void ShowDrawn()
+    {
+        potalIndex = drawnPotal;
+        for (int n = 0; n < potalList.Count; n++) potalList[n].SceneObject.SetActive(false);
+        if (potalIndex >= 0 && potalIndex < potalList.Count) potalList[potalIndex].SceneObject.SetActive(true);
+        for (int a = 0; a < areaList.Count; a++)
+        {
+            areaList[a].SceneObject.SetActive(areaShown[a]);
+            areaList[a].isLocateTreasureBox = areaBox[a];
+        }
+    }
+
+    /// <summary>Fills the shown areas in index order, then the open portal, with the drawn codes; the draw is used up.</summary>
+    private void LayDrawn()
+    {
+        for (int a = 0; a < areaList.Count; a++)
+            if (areaList[a].SceneObject.ActiveSelf) areaList[a].Lay(Codes(a), Held(a));
+        if (OpenPotal() is { } potal) potal.Lay(Codes(areaList.Count + potalIndex), Held(areaList.Count + potalIndex));
+        ReleaseHeld();
+        drawn = false;
+    }
+
+    private void ReleaseHeld()
+    {
+        var ores = OreManager.instance;
+        for (int i = 0; i < slotHeld.Length; i++)
+        {
+            if (slotHeld[i] is not { } ore) continue;
+            ores.Alive()?.ReleaseHeld(ore);
+            slotHeld[i] = null;
+        }
+    }
+
+    private ReadOnlySpan<int> Codes(int area) => slotCode.AsSpan(slotStart[area], slotStart[area + 1] - slotStart[area]);
+
+    private Span<Ore?> Held(int area) => slotHeld.AsSpan(slotStart[area], slotStart[area + 1] - slotStart[area]);
+
+    // Slots counted from the children, so a floor can be drawn before the areas have woken.
+    private void SlotTable()
+    {
+        int areas = areaList.Count + potalList.Count;
+        if (slotStart.Length == areas + 1) return;
+        slotStart = new int[areas + 1];
+        for (int a = 0; a < areas; a++) slotStart[a + 1] = slotStart[a] + Area(a).CountSlots();
+        slotCode = new int[slotStart[areas]];
+        slotHeld = new Ore?[slotStart[areas]];
+        areaShown = new bool[areaList.Count];
+        areaBox = new bool[areaList.Count];
+        // A floor shown and the next held: at most twice a floor's slots out at once.
+        OreManager.instance.Alive()?.Reserve(2 * slotCode.Length);
+        OreModelManager.instance.Alive()?.Reserve(2 * slotCode.Length);
     }
 
     /// <summary>The most ore slots one floor shows: every area but the centre, and the largest portal.</summary>

@@ -2,14 +2,15 @@ using Gravlith.Foundation;
 using Gravlith.Platform.Audio;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Mines;
 
 /// <summary>
 /// Makes what a mine's first frame would otherwise make inside it: the ore cubes and models a floor holds, its
 /// treasure boxes, the woken areas with their slots' bodies and the mine's music (and has the physics code compiled
-/// aside). It works a little each frame once the town has shown; a mine entered before it has finished waits for it,
-/// the town still drawn, with more done each frame, so that no frame carries it all.
+/// aside). It works a little each frame once the town has shown; a mine entered waits for it, the town still drawn,
+/// with more done each frame, so that no frame carries it all, and then for its first floor drawn with its ores held.
 /// </summary>
 public class MinePreparation : Behaviour
 {
@@ -20,6 +21,9 @@ public class MinePreparation : Behaviour
 
     /// <summary>Ores made in a frame while a mine's load waits for them.</summary>
     public const int OresAWaitingFrame = 450;
+
+    /// <summary>Ores held for the first floor in a frame while a mine's load waits: dressing a held ore is cheap.</summary>
+    public const int HeldOresAWaitingFrame = 1000;
 
     private SceneLoad? held;
     private WorldData? heldWorld;
@@ -35,7 +39,7 @@ public class MinePreparation : Behaviour
     {
         if (held is not null)
         {
-            if (!Prepare(heldWorld, OresAWaitingFrame)) return;
+            if (!Prepare(heldWorld, OresAWaitingFrame) || !HoldFirstFloor(heldWorld, HeldOresAWaitingFrame)) return;
             held.AllowActivation = true;
             (held, heldWorld) = (null, null);
             return;
@@ -43,16 +47,20 @@ public class MinePreparation : Behaviour
         // Not in the town's first frame: start-up ends when it is drawn.
         if (Scenes.Active.Name != GameScenes.Town || !JOption.IS_LOADING_FINISH || !StartUpFill.SceneHasShown()) return;
         PhysicsWarmUp.Start();
+        CompileAside();
         Prepare(JGameManager.instance.Alive()?.WorldData, OresATownFrame);
     }
 
     /// <summary>Loads the mine in place of the current scenes: at the start of the next frame when everything for
-    /// <paramref name="world"/>'s floor is made, else once it is. A second call while one waits adds nothing.</summary>
+    /// <paramref name="world"/>'s floor is made and held, else once it is. A second call while one waits adds
+    /// nothing.</summary>
     public void LoadMine(WorldData? world)
     {
         if (held is not null) return;
         PhysicsWarmUp.Start();
-        if (Prepare(world, 0))
+        CompileAside();
+        // Once the pools are made, holding the first floor's ores is cheap enough for this frame.
+        if (Prepare(world, 0) && HoldFirstFloor(world, HeldOresAWaitingFrame))
         {
             Scenes.Load(GameScenes.Mine);
             return;
@@ -90,6 +98,28 @@ public class MinePreparation : Behaviour
             ready &= models!.Prepare(type, total, ref budget);
         }
         return ready && MusicMade(music, musicDue, budget);
+    }
+
+    private static int compiling;
+
+    /// <summary>Compiles the mine's own first-frame code on a worker, once.</summary>
+    private static void CompileAside()
+    {
+        if (Interlocked.Exchange(ref compiling, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { FollowCam.CompileAside(); }
+            catch (Exception e) { Log.Warning($"Mine warm-up stopped: {e.Message}"); }
+        }, null);
+    }
+
+    /// <summary>Holds the ores of <paramref name="world"/>'s current floor, at most <paramref name="budget"/>; true once
+    /// all are held (or there is nothing to hold them for).</summary>
+    private static bool HoldFirstFloor(WorldData? world, int budget)
+    {
+        var layout = MineManager.instance;
+        if (world is null || !layout.IsAlive() || !OreManager.instance.IsAlive()) return true;
+        return layout!.HoldAhead(world, world.Floor, ref budget);
     }
 
     private static bool MusicMade(AudioClip? music, bool due, int budget)

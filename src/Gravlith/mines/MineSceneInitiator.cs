@@ -26,11 +26,7 @@ public class MineSceneInitiator : Behaviour
         if (mine.IsAlive())
         {
             mine!.SceneObject.SetActive(true);
-            if (world is not null)
-            {
-                mine.ChoicePotalPositionAndTreasureBox(world);
-                mine.GenerateOreToAreas(world);
-            }
+            if (world is not null) mine.LayFloor(world);
         }
         FollowCam.instance.Alive()?.SceneObject.SetActive(true);
         var player = JPlayerManager.instance;

@@ -7,7 +7,8 @@ namespace Gravlith.Mines;
 
 /// <summary>
 /// The pools of ore objects: cubes (every code but the box, growing by 50) and treasure boxes (growing by 1). Taking
-/// uses the first idle entry and giving back appends, so the lists are queues; nothing is ever destroyed.
+/// uses the first idle entry and giving back appends, so the idle lists are queues; nothing is ever destroyed. An ore
+/// can also be held: taken for a floor not laid out yet, dressed as its code and hidden until the floor shows it.
 /// </summary>
 public class OreManager : Behaviour, JInit
 {
@@ -23,9 +24,11 @@ public class OreManager : Behaviour, JInit
     public SceneObject? trRentalList;
 
     public readonly DequeList<Ore> waitOreList = new();
-    public readonly DequeList<Ore> rentalOreList = new();
+    public readonly IndexedBag<Ore> rentalOreList = new();
     public readonly DequeList<Ore> waitTreasureBoxList = new();
-    public readonly DequeList<Ore> rentalTreasureBoxList = new();
+    public readonly IndexedBag<Ore> rentalTreasureBoxList = new();
+    public readonly IndexedBag<Ore> heldOreList = new();
+    public readonly IndexedBag<Ore> heldTreasureBoxList = new();
 
     protected override void Awake()
     {
@@ -45,39 +48,100 @@ public class OreManager : Behaviour, JInit
     /// <summary>A shown ore of <paramref name="oreCode"/>; a code missing from the table gets the unknown record.</summary>
     public Ore? GetOre(int oreCode)
     {
-        Ore ore;
-        if (oreCode == CodeBook_Ore.TreasureBox)
-        {
-            if (waitTreasureBoxList.Count == 0) Grow(treasureBoxSamle, BoxGrowBy, waitTreasureBoxList);
-            if (waitTreasureBoxList.Count == 0) return null;
-            ore = waitTreasureBoxList[0];
-            waitTreasureBoxList.RemoveAt(0);
-            rentalTreasureBoxList.Add(ore);
-            ToRental(ore);
-        }
-        else
-        {
-            if (waitOreList.Count == 0) Grow(oreCubeSamle, CubeGrowBy, waitOreList);
-            if (waitOreList.Count == 0) return null;
-            ore = waitOreList[0];
-            waitOreList.RemoveAt(0);
-            rentalOreList.Add(ore);
-            ToRental(ore);
-            var models = OreModelManager.instance;
-            ore.SetOreModel(models.Alive()?.GetOreModel(oreCode));
-        }
-        var table = OreDataManager.instance;
-        ore.OreData = table.Alive()?.GetOreData(oreCode) ?? NoTable;
-        ore.SceneObject.SetActive(true);
+        bool box = oreCode == CodeBook_Ore.TreasureBox;
+        var wait = box ? waitTreasureBoxList : waitOreList;
+        if (wait.Count == 0) Grow(box ? treasureBoxSamle : oreCubeSamle, box ? BoxGrowBy : CubeGrowBy, wait);
+        if (wait.Count == 0) return null;
+        var ore = Dress(wait, oreCode);
+        (box ? rentalTreasureBoxList : rentalOreList).Add(ore);
+        Show(ore);
         return ore;
     }
 
+    /// <summary>An idle ore dressed as <paramref name="oreCode"/> and held hidden for a floor still to come; none when
+    /// its pool has no idle one (holding never grows a pool).</summary>
+    public Ore? HoldOre(int oreCode)
+    {
+        bool box = oreCode == CodeBook_Ore.TreasureBox;
+        var wait = box ? waitTreasureBoxList : waitOreList;
+        if (wait.Count == 0) return null;
+        var ore = Dress(wait, oreCode);
+        (box ? heldTreasureBoxList : heldOreList).Add(ore);
+        // Moved while the move is cheap (it leaves the head of the idle holder): showing it later only switches it on.
+        ToRental(ore);
+        return ore;
+    }
+
+    /// <summary>Shows a held ore on its floor; false if it was not held.</summary>
+    public bool ShowHeld(Ore ore)
+    {
+        bool box = ore.OreData.isTreasureBox;
+        if (!(box ? heldTreasureBoxList : heldOreList).Remove(ore)) return false;
+        (box ? rentalTreasureBoxList : rentalOreList).Add(ore);
+        Show(ore);
+        return true;
+    }
+
+    /// <summary>Puts a held ore back with the idle ones; one not held is left alone.</summary>
+    public void ReleaseHeld(Ore ore)
+    {
+        bool box = ore.OreData.isTreasureBox;
+        if (!(box ? heldTreasureBoxList : heldOreList).Remove(ore)) return;
+        if (!box && ore.OreModel is { } model) OreModelManager.instance.Alive()?.ReturnOreModel(model);
+        (box ? waitTreasureBoxList : waitOreList).Add(ore);
+        if (trWaitList is not null) ore.Transform.SetParent(trWaitList.Transform, false);
+    }
+
+    /// <summary>Whether a shown ore can stay where it is as <paramref name="oreCode"/>: a cube as another cube code.</summary>
+    public static bool CanRedress(Ore ore, int oreCode) => !ore.OreData.isTreasureBox && oreCode != CodeBook_Ore.TreasureBox;
+
+    /// <summary>Gives back the model of a shown cube that <paramref name="oreCode"/> shows with another kind of model,
+    /// so that a floor change gives models back before it takes any.</summary>
+    public static void DropUnfitModel(Ore ore, int oreCode)
+    {
+        if (ore.OreModel is not { } model || model.type == OreModelManager.TypeChecker(oreCode)) return;
+        OreModelManager.instance.Alive()?.ReturnOreModel(model);
+        ore.SetOreModel(null);
+    }
+
+    /// <summary>Makes a shown cube <paramref name="oreCode"/> in place: its record, its model's kind and material.</summary>
+    public void Redress(Ore ore, int oreCode)
+    {
+        var models = OreModelManager.instance;
+        if (ore.OreModel is { } model && model.type == OreModelManager.TypeChecker(oreCode)) models.Alive()?.Recolour(model, oreCode);
+        else
+        {
+            DropUnfitModel(ore, oreCode);
+            ore.SetOreModel(models.Alive()?.GetOreModel(oreCode, ore.Transform));
+        }
+        ore.OreData = Record(oreCode);
+    }
+
+    // Taken from the front of its idle list, still hidden; a cube gets its model first, so the model wakes with it.
+    private Ore Dress(DequeList<Ore> wait, int oreCode)
+    {
+        var ore = wait[0];
+        wait.RemoveAt(0);
+        if (oreCode != CodeBook_Ore.TreasureBox) ore.SetOreModel(OreModelManager.instance.Alive()?.GetOreModel(oreCode, ore.Transform));
+        ore.OreData = Record(oreCode);
+        return ore;
+    }
+
+    private void Show(Ore ore)
+    {
+        ToRental(ore);
+        ore.SceneObject.SetActive(true);
+    }
+
+    private static OreData Record(int oreCode) => OreDataManager.instance.Alive()?.GetOreData(oreCode) ?? NoTable;
+
     /// <summary>Grows the cube pool towards <paramref name="total"/> cubes, out and idle together, by at most
     /// <paramref name="budget"/>, which it spends; true once the pool holds them.</summary>
-    public bool PrepareCubes(int total, ref int budget) => Prepare(oreCubeSamle, waitOreList, rentalOreList.Count, total, ref budget);
+    public bool PrepareCubes(int total, ref int budget) => Prepare(oreCubeSamle, waitOreList, rentalOreList.Count + heldOreList.Count, total, ref budget);
 
     /// <summary>As <see cref="PrepareCubes"/>, for the treasure boxes.</summary>
-    public bool PrepareBoxes(int total, ref int budget) => Prepare(treasureBoxSamle, waitTreasureBoxList, rentalTreasureBoxList.Count, total, ref budget);
+    public bool PrepareBoxes(int total, ref int budget)
+        => Prepare(treasureBoxSamle, waitTreasureBoxList, rentalTreasureBoxList.Count + heldTreasureBoxList.Count, total, ref budget);
 
     private bool Prepare(Template? template, DequeList<Ore> wait, int rented, int total, ref int budget)
     {
@@ -88,6 +152,13 @@ public class OreManager : Behaviour, JInit
         Grow(template, made, wait);
         budget -= made;
         return made == missing;
+    }
+
+    /// <summary>Room in the lists of ores out for <paramref name="cubes"/> cubes, so a floor change never grows them.</summary>
+    public void Reserve(int cubes)
+    {
+        rentalOreList.EnsureCapacity(cubes);
+        heldOreList.EnsureCapacity(cubes);
     }
 
     /// <summary>Puts an ore back into its pool, hidden; an ore that is not out is left alone.</summary>
@@ -109,7 +180,7 @@ public class OreManager : Behaviour, JInit
         ore.SceneObject.SetActive(false);
     }
 
-    private static bool Release(DequeList<Ore> rental, Ore ore)
+    private static bool Release(IndexedBag<Ore> rental, Ore ore)
     {
         if (rental.Remove(ore)) return true;
         Log.Warning($"OreManager: '{ore.SceneObject.Name}' was not out; it is not taken back twice.");

@@ -47,7 +47,7 @@ public class OreModelManager : Behaviour
 
     public readonly Dictionary<int, Template> sampleOreModelMap = new();
     public readonly Dictionary<int, DequeList<OreModel>> waitOreModelMap = new();
-    public readonly DequeList<OreModel> rentalOreModelList = new();
+    public readonly IndexedBag<OreModel> rentalOreModelList = new();
 
     // Codes already reported as having no model, so a run full of them logs each once.
     private readonly HashSet<int> missingModels = new();
@@ -91,9 +91,10 @@ public class OreModelManager : Behaviour
 
     /// <summary>
     /// A shown model for <paramref name="oreCode"/> in its material; none for a code whose type has no template
-    /// (reported once per code, so an ore outside the table shows without a model instead of failing).
+    /// (reported once per code, so an ore outside the table shows without a model instead of failing). Taken into
+    /// <paramref name="owner"/>, it is put there before it is shown, so it wakes once, with its ore.
     /// </summary>
-    public OreModel? GetOreModel(int oreCode)
+    public OreModel? GetOreModel(int oreCode, Transform? owner = null)
     {
         int type = TypeChecker(oreCode);
         if (!waitOreModelMap.TryGetValue(type, out var wait))
@@ -105,9 +106,16 @@ public class OreModelManager : Behaviour
         var model = wait[0];
         wait.RemoveAt(0);
         rentalOreModelList.Add(model);
-        if (oreMaterialBank is not null && oreMaterialBank.GetOreMaterial(oreCode) is { } material) model.SetMaterial(material);
+        Recolour(model, oreCode);
+        if (owner is not null) model.Transform.SetParent(owner, false);
         model.SceneObject.SetActive(true);
         return model;
+    }
+
+    /// <summary>Gives a model the material of <paramref name="oreCode"/>, if the bank has one.</summary>
+    public void Recolour(OreModel model, int oreCode)
+    {
+        if (oreMaterialBank is not null && oreMaterialBank.GetOreMaterial(oreCode) is { } material) model.SetMaterial(material);
     }
 
     /// <summary>Grows the pool of model <paramref name="type"/> towards <paramref name="total"/> models, out and idle
@@ -124,6 +132,20 @@ public class OreModelManager : Behaviour
         Grow(type, wait, made);
         budget -= made;
         return made == missing;
+    }
+
+    /// <summary>Room in the list of models out for <paramref name="models"/>, so a floor change never grows it.</summary>
+    public void Reserve(int models) => rentalOreModelList.EnsureCapacity(models);
+
+    /// <summary>Grows the idle models of <paramref name="type"/> to <paramref name="idle"/>, by at most
+    /// <paramref name="budget"/>, which it spends; true once that many wait.</summary>
+    public bool PrepareIdle(int type, int idle, ref int budget)
+    {
+        if (!waitOreModelMap.TryGetValue(type, out var wait) || wait.Count >= idle) return true;
+        int made = Math.Min(idle - wait.Count, Math.Max(0, budget));
+        Grow(type, wait, made);
+        budget -= made;
+        return wait.Count >= idle;
     }
 
     public void ReturnOreModel(OreModel? model)

@@ -49,6 +49,12 @@ public class OrePosition : Behaviour, JObserver
 
     public void Reset() => hp?.Reset();
 
+    /// <summary>For a slot hidden or broken: readies its hit collider's body, so showing or resetting it costs little.</summary>
+    public void ReadyHitCollider()
+    {
+        if (hp?.colliderHitable is { IsBodyReady: false } hit) hit.PrepareBody();
+    }
+
     /// <summary>The area gave the ore back: the slot is empty.</summary>
     public void ForgetOre() => ore = null;
 

@@ -56,9 +56,12 @@ public abstract class WorldData
     }
 
     /// <summary>A code drawn uniformly from the current floor's pool; 0 (the unknown ore) on a floor without one.</summary>
-    public int GetRandomOreCode()
+    public int GetRandomOreCode() => GetRandomOreCode(floor);
+
+    /// <summary>As <see cref="GetRandomOreCode()"/>, from floor <paramref name="onFloor"/>'s pool.</summary>
+    public int GetRandomOreCode(int onFloor)
     {
-        if (!orePoolListDicFloor.TryGetValue(floor, out var pool) || pool.Count == 0) return CodeBook_Ore.Unknown;
+        if (!orePoolListDicFloor.TryGetValue(onFloor, out var pool) || pool.Count == 0) return CodeBook_Ore.Unknown;
         return pool[Rng.Range(0, pool.Count)];
     }
 
@@ -69,7 +72,9 @@ public abstract class WorldData
         return pool[pool.Count / 2];
     }
 
-    public bool IsFinalFloor() => !orePoolListDicFloor.ContainsKey(floor + 1);
+    public bool IsFinalFloor() => IsFinalFloor(floor);
+
+    public bool IsFinalFloor(int onFloor) => !orePoolListDicFloor.ContainsKey(onFloor + 1);
 
     public bool IsFirstFloor() => floor == 1;
 

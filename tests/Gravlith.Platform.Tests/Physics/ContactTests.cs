@@ -545,6 +545,49 @@ public class ColliderShapeTests
         Assert.DoesNotContain(atOld.Lines.Concat(atNew.Lines), l => l.EndsWith(":slot"));
     }
 
+    /// <summary>A broken ore's slot: its collider switched off on a shown object while a ball is pressed against it. A
+    /// prepare in that frame does not keep the shape in with its contact (the ball would stay stopped by nothing); one
+    /// after the next step does, and the ball still passes through until the collider is switched on again.</summary>
+    [Fact]
+    public void A_collider_switched_off_while_touched_leaves_with_its_contact_even_if_prepared_at_once()
+    {
+        using var s = new PhysicsScene();
+        var slot = PhysicsScene.Box("slot", Vector3.Zero);
+        var box = slot.GetComponent<BoxCollider>()!;
+        var ball = PhysicsScene.Sphere("ball", new Vector3(-2f, 0f, 0f), radius: 0.4f);
+        var log = ball.AddComponent<ContactLog>();
+        var rb = PhysicsScene.Body(ball);
+        rb.UseGravity = false;
+        for (int i = 0; i < 30; i++)
+        {
+            rb.Velocity = new Vector3(3f, 0f, 0f);
+            s.Steps(1);
+        }
+        Assert.Contains("Enter:slot", log.Lines);
+        Assert.InRange(ball.Transform.Position.X, -1f, -0.8f); // pressed against its face
+
+        box.Enabled = false;
+        box.PrepareBody();
+        Assert.False(box.IsBodyReady);
+        for (int i = 0; i < 40; i++)
+        {
+            rb.Velocity = new Vector3(3f, 0f, 0f);
+            s.Steps(1);
+            box.PrepareBody();
+        }
+        Assert.True(box.IsBodyReady);
+        Assert.True(ball.Transform.Position.X > 1f, $"the ball stopped at {ball.Transform.Position.X} on a switched-off collider");
+
+        ball.Transform.Position = new Vector3(-2f, 0f, 0f);
+        box.Enabled = true;
+        for (int i = 0; i < 30; i++)
+        {
+            rb.Velocity = new Vector3(3f, 0f, 0f);
+            s.Steps(1);
+        }
+        Assert.InRange(ball.Transform.Position.X, -1f, -0.8f);
+    }
+
     /// <summary>A collider given its body while hidden (a layout readied before it is first shown, or one switched off
     /// after a showing): hidden, a ball rolls through its place and nothing reports it; shown, it is a solid met where
     /// it then stands, also when it was moved or grown in between; destroyed unshown, it leaves nothing behind.</summary>

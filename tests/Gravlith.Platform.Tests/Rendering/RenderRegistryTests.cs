@@ -41,4 +41,8 @@ public class RenderRegistryTests
         for (int i = 0; i < objects.Length; i++) objects[i].SetActive(i % 2 == 0);
         Expect(0, 2, 6);
     }
+
+    /// <summary>The warm-up names the composition by name: a rename would leave it compiling nothing.</summary>
+    [Fact]
+    public void The_drawn_pose_warm_up_finds_what_it_compiles() => Assert.Equal(1, RenderRegistry.CompileAside());
 }

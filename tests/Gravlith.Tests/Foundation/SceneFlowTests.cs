@@ -29,6 +29,7 @@ public class SceneFlowTests
         public override void ReturnOres() => Calls.Add("ReturnOres");
         public override void ChoicePotalPositionAndTreasureBox(WorldData w) => Calls.Add($"ChoicePotal({w.Floor})");
         public override void GenerateOreToAreas(WorldData w) => Calls.Add($"GenerateOre({w.Floor})");
+        public override void LayFloor(WorldData? w) => Calls.Add($"LayFloor({w?.Floor})");
     }
 
     private sealed class RecDetector : JOnHitableDetector { public override void ClearDetectedList() => Calls.Add("PlayerDetector.Clear"); }
@@ -81,8 +82,8 @@ public class SceneFlowTests
         JGameManager.instance!.NextFloor();
         Assert.Equal(new[]
         {
-            "ResetPosition", "ReturnOres", "PlayerDetector.Clear", "Detector1.Clear", "Detector1.Clear",
-            "World.NextFloor", "ChoicePotal(2)", "GenerateOre(2)", "ReleaseBalde", "NextFloor.Notify",
+            "ResetPosition", "PlayerDetector.Clear", "Detector1.Clear", "Detector1.Clear",
+            "World.NextFloor", "LayFloor(2)", "ReleaseBalde", "NextFloor.Notify",
         }, Calls);
     }
 
@@ -94,8 +95,8 @@ public class SceneFlowTests
         JGameManager.instance.BeforeFloor();
         Assert.Equal(new[]
         {
-            "ResetPosition", "ReturnOres", "PlayerDetector.Clear", "Detector1.Clear", "Detector1.Clear",
-            "World.BeforeFloor", "ChoicePotal(2)", "GenerateOre(2)", "ReleaseBalde",
+            "ResetPosition", "PlayerDetector.Clear", "Detector1.Clear", "Detector1.Clear",
+            "World.BeforeFloor", "LayFloor(2)", "ReleaseBalde",
         }, Calls);
     }
 

@@ -89,10 +89,11 @@ public sealed class FloorLayoutTests : IDisposable
         Rng.Source = random;
         var mine = new OneOfEach();
         _w.Game.SetWorldData(mine);
+        // The portal and the box areas are drawn first (the first of each), then the slots, all with the choice: every
+        // later draw answers with its own number, so each slot's code tells which draw it got.
+        int chosen = 1 + mine.TresureBox;
+        random.Answer = (n, min, max) => n < chosen ? 0 : (n - chosen) % max;
         _w.Layout.ChoicePotalPositionAndTreasureBox(mine);
-        int chosen = random.Draws.Count;
-        // Every later draw answers with its own number, so each slot's code tells which draw it got.
-        random.Answer = (n, min, max) => (n - chosen) % max;
         _w.Layout.GenerateOreToAreas(mine);
 
         var draws = random.Draws.Skip(chosen).ToList();
@@ -233,21 +234,164 @@ public sealed class FloorLayoutTests : IDisposable
     [Fact]
     public void A_broken_ores_collider_stays_off_while_its_slot_is_given_back_and_is_on_again_when_the_next_floor_shows_the_slot()
     {
-        _w.LayOut(new NomalMine());
+        var mine = _w.LayOut(new NomalMine());
         var broken = _w.PlacedSlots().First(s => s.Ore is OreCube);
         var whole = _w.PlacedSlots().Last(s => s.Ore is OreCube);
         broken.hp!.OnHit(new JDamage(broken.hp.hp, 0, 100));
         _w.Step(2); // the switched-off collider's shape leaves at the next step
         var probes = new[] { broken, whole }.Select(s => s.SceneObject.AddComponent<ColliderAtHide>()).ToArray();
 
-        _w.Game.NextFloor();
+        _w.Layout.ReturnOres();
 
         // Switched on while still shown, the broken one would join the physics only to leave it at once.
         Assert.Equal(new[] { false }, probes[0].On);
         Assert.Equal(new[] { true }, probes[1].On);
+        _w.Layout.GenerateWorld(mine);
         Assert.All(new[] { broken, whole }, s => Assert.True(s.hp!.colliderHitable!.Enabled));
         Assert.True(broken.SceneObject.IsShown);
         Assert.NotNull(broken.Ore);
+    }
+
+    /// <summary>An area away from the corners and the centre: shown on every floor but the last.</summary>
+    private const int MiddleArea = 6;
+
+    [Fact]
+    public void A_floor_change_keeps_the_slots_of_an_area_on_both_floors_shown_a_standing_cube_becomes_its_new_code_in_place()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        var area = _w.Layout.areaList[MiddleArea];
+        var cubes = area.orePositionList.Where(s => s.Ore is OreCube).ToList();
+        var (broken, whole) = (cubes[0], cubes[1]);
+        var standing = whole.Ore!;
+        Break(broken);
+        _w.Step(2);
+        var probes = new[] { broken, whole }.Select(s => s.SceneObject.AddComponent<ColliderAtHide>()).ToArray();
+
+        _w.Game.NextFloor();
+
+        // Neither slot hid: the standing cube's collider never left the physics, the broken one's came back on once.
+        Assert.All(probes, p => Assert.Empty(p.On));
+        Assert.All(new[] { broken, whole }, s => Assert.True(s.hp!.colliderHitable!.Enabled && s.SceneObject.IsShown));
+        Assert.Same(standing, whole.Ore);
+        Assert.NotNull(broken.Ore);
+        Assert.NotSame(standing, broken.Ore);
+        AssertShowsFloor(mine);
+    }
+
+    [Fact]
+    public void After_a_floor_change_only_the_new_floors_ores_are_shown_each_as_its_code_and_every_other_ore_is_hidden()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        // A few broken, the rest standing, a gem among them: the shapes a bot leaves a floor in.
+        foreach (var slot in _w.PlacedSlots().Where((s, i) => i % 7 == 0 && s.Ore is OreCube).ToList()) Break(slot);
+        _w.Step(2);
+        int made = Pooled();
+
+        for (int change = 0; change < 6; change++)
+        {
+            _w.Game.NextFloor();
+            AssertShowsFloor(mine);
+            Assert.Equal(made, Pooled());
+        }
+        Assert.DoesNotContain(_w.Logs, l => l.Contains("twice"));
+    }
+
+    [Fact]
+    public void In_the_mine_the_next_floor_is_drawn_and_its_broken_slots_ores_held_ahead_and_the_change_shows_that_floor()
+    {
+        var random = new SequenceRandom();
+        Rng.Source = random;
+        var mine = _w.LayOut(new NomalMine());
+        _w.Game.IsInMine = true;
+        var gone = _w.PlacedSlots().Where((s, i) => i % 3 == 0 && s.Ore is OreCube).ToList();
+        foreach (var slot in gone) Break(slot);
+        _w.Step();
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        Assert.Equal(1, mine.Floor);
+        // Held a few at a frame, hidden, and only as many as came back: nothing standing is taken from the floor.
+        Assert.InRange(_w.Ores.heldOreList.Count, 1, MineManager.OresAheadAFrame);
+        _w.Step(60);
+        var held = _w.Ores.heldOreList.Concat(_w.Ores.heldTreasureBoxList).ToList();
+        Assert.True(held.Count >= gone.Count - 3, $"{held.Count} held for {gone.Count} broken");
+        Assert.All(held, o => Assert.False(o.SceneObject.IsShown));
+        // Their colliders are back in the broad phase, waiting to be switched on (an area on both floors: not a corner).
+        var middle = gone.Where(s => s.Transform.Parent == _w.Layout.areaList[MiddleArea].Transform).ToList();
+        Assert.NotEmpty(middle);
+        Assert.All(middle, s => Assert.True(s.hp!.colliderHitable!.IsBodyReady));
+        int draws = random.Draws.Count;
+
+        _w.Game.NextFloor();
+
+        // Nothing was drawn for the change: the floor shown is the one drawn ahead, its held ores shown in it.
+        Assert.Equal(draws, random.Draws.Count);
+        Assert.Empty(_w.Ores.heldOreList);
+        var placed = _w.PlacedSlots().Select(s => s.Ore!).ToHashSet();
+        Assert.Subset(placed, held.ToHashSet());
+        AssertShowsFloor(mine);
+        _w.Step();
+        Assert.True(_w.Layout.IsDrawn(mine, 3));
+    }
+
+    [Fact]
+    public void A_change_to_a_floor_not_drawn_ahead_draws_it_then_and_lets_the_held_ores_go()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        _w.Game.IsInMine = true;
+        foreach (var slot in _w.PlacedSlots().Where((s, i) => i % 2 == 0 && s.Ore is OreCube).ToList()) Break(slot);
+        _w.Step(30);
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        Assert.NotEmpty(_w.Ores.heldOreList);
+        int made = Pooled();
+
+        // A floor up, as the test switch goes: floor 2 was drawn ahead, floor 1 is drawn now.
+        mine.Floor = 2;
+        _w.Game.BeforeFloor();
+
+        Assert.Equal(1, mine.Floor);
+        Assert.Empty(_w.Ores.heldOreList);
+        Assert.Equal(made, Pooled());
+        AssertShowsFloor(mine);
+    }
+
+    private static void Break(OrePosition slot)
+    {
+        slot.hp!.OnHit(new JDamage(slot.hp.hp + 1, 0, 100) { throwArmor = 100 });
+        Assert.Null(slot.Ore);
+    }
+
+    private int Pooled() => _w.Ores.waitOreList.Count + _w.Ores.rentalOreList.Count + _w.Ores.heldOreList.Count;
+
+    /// <summary>The floor shown is whole and the only one: every slot of a shown area holds a shown ore of the floor's
+    /// codes, with the model and material of its code; every ore out is in such a slot; every other ore is hidden.</summary>
+    private void AssertShowsFloor(WorldData mine)
+    {
+        var codes = mine.OreListDicFloor[mine.Floor].Append(CodeBook_Ore.TreasureBox).ToHashSet();
+        var slots = _w.ShownAreas().SelectMany(a => a.orePositionList).ToList();
+        var bank = OreModelManager.instance!.oreMaterialBank!;
+        foreach (var slot in slots)
+        {
+            var ore = slot.Ore;
+            Assert.NotNull(ore);
+            Assert.True(ore!.SceneObject.IsShown && slot.SceneObject.IsShown && slot.hp!.colliderHitable!.Enabled);
+            Assert.Contains(ore.OreData.oreCode, codes);
+            Assert.Equal(ore.OreData.GetName(), slot.hp.nameResource);
+            if (ore is not OreCube) continue;
+            Assert.Equal(OreModelManager.TypeChecker(ore.OreData.oreCode), ore.OreModel!.type);
+            Assert.True(ore.OreModel.SceneObject.IsShown);
+            if (bank.GetOreMaterial(ore.OreData.oreCode) is { } material) Assert.Equal(material.Body, ore.OreModel.renderer!.Color);
+        }
+        var placed = slots.Select(s => s.Ore!).ToHashSet();
+        Assert.Equal(placed.Count, slots.Count);
+        // A model out rides in the cube that shows it or in a held one, one to a cube: none is left behind in a cube.
+        var cubes = placed.OfType<OreCube>().Concat(_w.Ores.heldOreList).ToList();
+        var models = OreModelManager.instance!.rentalOreModelList;
+        Assert.Equal(cubes.Count, models.Count);
+        Assert.Equal(cubes.Select(o => o.Transform).ToHashSet(), models.Select(m => m.Transform.Parent!).ToHashSet());
+        Assert.Equal(3, placed.Count(o => o is OreTreasureBox));
+        Assert.Equal(placed, _w.Ores.rentalOreList.Concat(_w.Ores.rentalTreasureBoxList).ToHashSet());
+        Assert.All(_w.Ores.waitOreList.Concat(_w.Ores.heldOreList), o => Assert.False(o.SceneObject.IsShown));
+        var hidden = _w.Layout.areaList.Concat(_w.Layout.potalList).Where(a => !a.SceneObject.ActiveSelf);
+        Assert.All(hidden.SelectMany(a => a.orePositionList), s => Assert.Null(s.Ore));
     }
 
     /// <summary>A mine of one floor (and a second, so it has a portal) holding 38 codes once each.</summary>

@@ -84,4 +84,8 @@ public class FollowCamTests
         w.Step(5);
         Assert.Equal(settled, rig.Transform.Position);
     }
+
+    /// <summary>The warm-up names the following by name: a rename would leave it compiling nothing.</summary>
+    [Fact]
+    public void The_mine_warm_up_finds_what_it_compiles() => Assert.Equal(1, FollowCam.CompileAside());
 }

@@ -17,6 +17,7 @@ public class InMineHudTests
         public override void ReturnOres() => Calls.Add($"ReturnOres prompt {PromptShown}");
         public override void ChoicePotalPositionAndTreasureBox(WorldData w) => Calls.Add($"ChoicePotal({w.Floor}) prompt {PromptShown}");
         public override void GenerateOreToAreas(WorldData w) => Calls.Add($"GenerateOre({w.Floor})");
+        public override void LayFloor(WorldData? w) => Calls.Add($"LayFloor({w?.Floor}) prompt {PromptShown}");
     }
 
     /// <summary>The booted game in the normal mine, entered as the slots do.</summary>
@@ -97,7 +98,7 @@ public class InMineHudTests
         hud.ShowNextFloor();
         Assert.True(Shown(hud.panelNextFloor));
         game.Press("BtnNextFloor");
-        Assert.Equal(new[] { "ReturnOres prompt False", "ChoicePotal(2) prompt False", "GenerateOre(2)" }, mine.Calls);
+        Assert.Equal(new[] { "LayFloor(2) prompt False" }, mine.Calls);
         Assert.Equal(JGameManager.instance!.WorldData!.ToString(), game.LabelText("TextFloor"));
         Assert.Equal(2, JGameManager.instance.WorldData!.Floor);
     }

@@ -49,7 +49,8 @@ public sealed class MineFloorFixtureTests
         Assert.Null(slot.Ore);
         Assert.Equal(pay, top.AccountManager.Coin);
         Assert.Equal(1UL, MiningLogManager.instance!.GetMiningAmount(CodeBook_Ore.Cube_Stone));
-        Assert.Contains(stone, ores.waitOreList);
+        // Back in its pool: idle, or already held for the next floor.
+        Assert.Contains(stone, ores.waitOreList.Concat(ores.heldOreList));
         Assert.Equal(pay, UI_ResultManager.instance!.coin);
         Assert.Contains(MoneyAlertPanel.instance!.texts, t => t!.Text.EndsWith("+6"));
         Assert.Equal("일반 광산 1층", h.LabelText("FloorCaption"));

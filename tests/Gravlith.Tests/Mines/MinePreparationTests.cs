@@ -42,14 +42,20 @@ public sealed class MinePreparationTests
         var madeModels = models.waitOreModelMap[0].ToHashSet();
 
         game.GoToMine();
+        // At the press the first floor is drawn and every one of its ores held, hidden: the mine's first frame shows them.
+        Assert.True(layout.IsDrawn(game.WorldData!, game.WorldData!.Floor));
+        var held = ores.heldOreList.Concat(ores.heldTreasureBoxList).ToHashSet();
+        Assert.All(held, o => Assert.False(o.SceneObject.IsShown));
         h.Step();
         Assert.Equal(GameScenes.Mine, h.ActiveScene); // nothing left to wait for
-        h.Step();
         var placed = layout.areaList.Concat(layout.potalList).Where(a => a.SceneObject.ActiveSelf)
             .SelectMany(a => a.orePositionList).Select(s => s.Ore).OfType<Ore>().ToList();
+        Assert.Equal(held, placed.ToHashSet());
+        h.Step();
         Assert.True(placed.Count > 800, $"only {placed.Count} ores on the floor");
         Assert.Subset(made, placed.ToHashSet());
-        Assert.Equal(made.Count, ores.waitOreList.Count + ores.rentalOreList.Count + ores.waitTreasureBoxList.Count + ores.rentalTreasureBoxList.Count);
+        Assert.Equal(made.Count, ores.waitOreList.Count + ores.rentalOreList.Count + ores.heldOreList.Count
+            + ores.waitTreasureBoxList.Count + ores.rentalTreasureBoxList.Count + ores.heldTreasureBoxList.Count);
         Assert.Subset(madeModels, models.rentalOreModelList.Where(m => m.type == 0).ToHashSet());
 
         // Back in the town the layout is readied again, and the next run enters at once.

@@ -42,6 +42,7 @@ public class SceneInitiatorTests
         public override void ReturnOres() => Calls.Add("ReturnOres");
         public override void ChoicePotalPositionAndTreasureBox(WorldData w) => Calls.Add($"ChoicePotal({w.GetType().Name} {w.Floor})");
         public override void GenerateOreToAreas(WorldData w) => Calls.Add($"GenerateOre({w.GetType().Name} {w.Floor})");
+        public override void LayFloor(WorldData? w) => Calls.Add($"LayFloor({w?.GetType().Name} {w?.Floor})");
     }
 
     private sealed class RecMoving : MovingController
@@ -139,7 +140,7 @@ public class SceneInitiatorTests
             "Hide TownBackground", "Hub.CloseAllPanel", "Hide Hub",
             // mine set-up
             "PlayMine", "Show Hud", "Show EfficientGrid", "Show MineManager",
-            "ChoicePotal(GoldMine 4)", "GenerateOre(GoldMine 4)", "Show FollowCam", "ReleaseBalde",
+            "LayFloor(GoldMine 4)", "Show FollowCam", "ReleaseBalde",
             "StartManaRefill(max 0, refill 13)", "SetManaMax", "ActivateSubSkill(True)", "InitSkillButton",
             "UpdateTextFloor", "SetInMine", "WhenLoadMine",
         }, Calls);
