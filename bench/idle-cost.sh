@@ -22,7 +22,7 @@ main_cpu() { # label, settle seconds, command...: appends the main thread's CPU 
     b=$(awk '{ print $14 + $15 }' "/proc/$pid/task/$pid/stat")
     kill "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
-    awk -v a="$a" -v b="$b" -v t="$TICKS" 'BEGIN { print (b - a) / t }' >>"$WORK/$label"
+    awk -v a="$a" -v b="$b" -v t="$TICKS" 'BEGIN { print (b - a) / t }' >>"$WORK/cpu-$label"
 }
 
 "$GAME" --headless --auto-play --frames 1200 --data-dir "$WORK/returning" >/dev/null 2>&1 ||
@@ -40,7 +40,7 @@ while [ "$i" -lt "$RUNS" ]; do
 done
 load_after=$(cut -d' ' -f1-3 /proc/loadavg)
 
-median() { sort -n "$WORK/$1" | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+median() { sort -n "$WORK/cpu-$1" | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 bare=$(median bare)
 echo "load average (1, 5, 15 min): $load_before before, $load_after after"
 echo "main thread CPU over 20 s, median of $RUNS, against the bare program at 60 fps"
