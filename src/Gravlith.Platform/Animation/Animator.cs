@@ -35,6 +35,8 @@ public sealed class Animator : Behaviour
     {
         ArgumentException.ThrowIfNullOrEmpty(trigger);
         _recipes[trigger] = recipe ?? throw new ArgumentNullException(nameof(recipe));
+        // Room for the longest recipe's tracks now: a pooled copy's first trigger in play then makes none.
+        _running.EnsureCapacity(recipe.Tracks.Count);
         return this;
     }
 

@@ -166,7 +166,7 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         c.Scale = c.Transform.LossyScale;
         c.Shape ??= new ColliderShape(c, c.IsBox);
         c.FillShape(c.Shape, c.Scale);
-        var sb = _jitter.CreateRigidBody();
+        var sb = CreateBody();
         sb.Position = PhysicsMath.ToJ(c.Transform.Position);
         sb.Orientation = PhysicsMath.ToJ(c.Transform.Rotation);
         sb.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
@@ -189,7 +189,7 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         var body = rb.ParkedBody;
         if (body is null)
         {
-            body = _jitter.CreateRigidBody();
+            body = CreateBody();
             body.MotionType = MotionType.Static;
             body.Tag = rb;
             rb.ParkedBody = body;
@@ -203,7 +203,7 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
             c.Scale = c.Transform.LossyScale;
             c.Shape ??= new ColliderShape(c, c.IsBox);
             c.FillShape(c.Shape, c.Scale);
-            var sb = _jitter.CreateRigidBody();
+            var sb = CreateBody();
             sb.MotionType = MotionType.Static;
             sb.Tag = c;
             // The shape goes into both bodies and out again, so their shape lists have their room before play.
@@ -258,7 +258,7 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     {
         if (rb.Body is not null) return;
         rb.Physics = this;
-        rb.Body = rb.ParkedBody ?? _jitter.CreateRigidBody();
+        rb.Body = rb.ParkedBody ?? CreateBody();
         rb.ParkedBody = null;
         rb.Body.Tag = rb;
         rb.OnBodyCreated();
@@ -372,7 +372,7 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
     private void MakeStatic(Collider c)
     {
         var t = c.Transform;
-        var sb = c.ParkedStatic ?? _jitter.CreateRigidBody();
+        var sb = c.ParkedStatic ?? CreateBody();
         c.ParkedStatic = null;
         bool shapeIn = c.ParkedShapeIn;
         c.ParkedShapeIn = false;
@@ -509,6 +509,7 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         _swept.Clear();
         for (int i = 0; i < _bodies.Count; i++) SweepFastBody(_bodies[i], deltaTime);
 
+        KeepTreeRoom();
         _jitter.Step(deltaTime, false);
         RecoverNonFinite();
 

@@ -62,7 +62,7 @@ public class ColDualSlash : Behaviour
     public void AutoDisable()
     {
         StopRoutine(_autoDisable);
-        _autoDisable = StartDelayedCall(SlashTime, switchOff ??= SwitchOff);
+        _autoDisable = StartDelayedCall(SlashTime, switchOff);
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -75,7 +75,10 @@ public class ColDualSlash : Behaviour
     }
 
     // A pooled delayed call: slashes come several a second.
-    private Action? switchOff;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    public ColDualSlash() => switchOff = SwitchOff;
+
+    private readonly Action switchOff;
 
     private void SwitchOff()
     {

@@ -11,9 +11,12 @@ public class ColExplodeBullet : Behaviour
     protected override void OnEnable() => AutoDestroy();
 
     /// <summary>A pooled delayed call: a round explodes on every hit from index 3.</summary>
-    public RoutineHandle AutoDestroy() => StartDelayedCall(1f, giveBack ??= GiveBack);
+    public RoutineHandle AutoDestroy() => StartDelayedCall(1f, giveBack);
 
-    private Action? giveBack;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    public ColExplodeBullet() => giveBack = GiveBack;
+
+    private readonly Action giveBack;
 
     // Set down among resting ores, a solid would never meet them; the template makes the ball a trigger.
     protected override void OnTriggerEnter(Collider other) => Touch(other);

@@ -13,8 +13,15 @@ public class Col_SpinShooter : Behaviour
     public SceneObject? effect;
     public Collider? col;
 
-    private Action? _strikeOver;
-    private Action? _giveBack;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    public Col_SpinShooter()
+    {
+        _strikeOver = StrikeOver;
+        _giveBack = GiveBack;
+    }
+
+    private readonly Action _strikeOver;
+    private readonly Action _giveBack;
 
     protected override void OnEnable() => AutoReturn();
 
@@ -37,13 +44,13 @@ public class Col_SpinShooter : Behaviour
     {
         effect?.SetActive(true);
         if (col is not null) col.Enabled = true;
-        StartDelayedCall(0.1f, _strikeOver ??= StrikeOver);
+        StartDelayedCall(0.1f, _strikeOver);
     }
 
     private void StrikeOver()
     {
         if (col is not null) col.Enabled = false;
-        StartDelayedCall(1f, _giveBack ??= GiveBack);
+        StartDelayedCall(1f, _giveBack);
     }
 
     private void GiveBack()

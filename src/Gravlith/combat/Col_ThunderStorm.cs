@@ -15,7 +15,10 @@ public class Col_ThunderStorm : Behaviour
 
     public Rigidbody? rigidbodySword;
 
-    private Action? _autoReturn;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    public Col_ThunderStorm() => _autoReturn = GiveBack;
+
+    private readonly Action _autoReturn;
 
     protected override void OnEnable()
     {
@@ -36,7 +39,7 @@ public class Col_ThunderStorm : Behaviour
     }
 
     /// <summary>The life as a pooled delayed call: five tornadoes leave per storm.</summary>
-    public RoutineHandle AutoReturn() => StartDelayedCall(Life, _autoReturn ??= GiveBack);
+    public RoutineHandle AutoReturn() => StartDelayedCall(Life, _autoReturn);
 
     private void GiveBack()
     {

@@ -28,15 +28,19 @@ public class DamageText : Behaviour
     private static readonly BigInteger ULongMax = ulong.MaxValue;
 
     public float fontSize = 0.65f;
-    public readonly List<SceneObject> numList = new();
+    // Eight glyphs hold any number up to a unit's 9,999 and its unit glyph.
+    public readonly List<SceneObject> numList = new(8);
     public Animator animController = null!;
     public Transform trAnimator = null!;
 
     private readonly byte[] digits = new byte[40];
     private List<byte>? hugeDigits;
-    private Display? display;
+    private readonly Display display;
     private CanvasGroup? fade;
     private RoutineHandle shown;
+
+    // Made with the copy, so a pooled number's first showing in play makes nothing.
+    public DamageText() => display = new Display(this);
 
     /// <summary>Builds the glyphs of <paramref name="damage"/> under the holder, centred on the number.</summary>
     public void SetDamageText(BigInteger damage, bool critical)
@@ -76,7 +80,6 @@ public class DamageText : Behaviour
     {
         animController.SetTrigger(critical ? CriticalPlay : Play);
         StopRoutine(shown);
-        display ??= new Display(this);
         display.Restart();
         shown = StartRoutine(display);
     }

@@ -14,7 +14,7 @@ public abstract class ExplosionCollider : Behaviour
     /// <summary>Read at the moment of the hit.</summary>
     protected internal virtual uint Rate() => SkillManager.RateOf(CodeBook_Skill.ExplodeBlade) ?? 0u;
 
-    protected override void OnEnable() => StartDelayedCall(Life, giveBack ??= GiveBack);
+    protected override void OnEnable() => StartDelayedCall(Life, giveBack);
 
     protected override void OnCollisionEnter(Collision collision) => Strike(collision.Collider);
 
@@ -30,7 +30,10 @@ public abstract class ExplosionCollider : Behaviour
     }
 
     // A pooled delayed call: these are shown on every bump.
-    private Action? giveBack;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    protected ExplosionCollider() => giveBack = GiveBack;
+
+    private readonly Action giveBack;
 
     private void GiveBack() => BladeKit.Return(SceneObject);
 }

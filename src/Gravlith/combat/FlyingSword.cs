@@ -21,7 +21,7 @@ public abstract class FlyingSword : Behaviour
     protected override void OnEnable()
     {
         rigidbodySword?.AddForce(Transform.Forward * LaunchForce, ForceMode.Acceleration);
-        StartDelayedCall(Life, comeBack ??= ComeBack);
+        StartDelayedCall(Life, comeBack);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -36,7 +36,10 @@ public abstract class FlyingSword : Behaviour
     }
 
     // A pooled delayed call: swords fly on every bump.
-    private Action? comeBack;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    protected FlyingSword() => comeBack = ComeBack;
+
+    private readonly Action comeBack;
 
     private void ComeBack()
     {

@@ -80,10 +80,13 @@ public abstract class JBullet : Behaviour, JObserverOnHit
     /// are fired dozens a second); at 0 never.</summary>
     protected void StartAutoReturn()
     {
-        if (autoReturnTime != 0f) StartDelayedCall(autoReturnTime, returnToPool ??= ReturnToPool);
+        if (autoReturnTime != 0f) StartDelayedCall(autoReturnTime, returnToPool);
     }
 
-    private Action? returnToPool;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    protected JBullet() => returnToPool = ReturnToPool;
+
+    private readonly Action returnToPool;
 
     protected void ReturnToPool()
     {

@@ -15,7 +15,7 @@ public abstract class SlashCollider : Behaviour
     protected abstract string EffectKey { get; }
     protected abstract float EffectSize { get; }
 
-    protected override void OnEnable() => StartDelayedCall(Life, giveBack ??= GiveBack);
+    protected override void OnEnable() => StartDelayedCall(Life, giveBack);
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -32,7 +32,10 @@ public abstract class SlashCollider : Behaviour
     }
 
     // A pooled delayed call: these are shown on every bump.
-    private Action? giveBack;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    protected SlashCollider() => giveBack = GiveBack;
+
+    private readonly Action giveBack;
 
     private void GiveBack() => BladeKit.Return(SceneObject);
 }

@@ -61,14 +61,21 @@ public class SpinShooterBullet : JBullet, JObserver
         if (SceneObject.ActiveSelf) ReturnBullet();
     }
 
-    private Action? _returnBullet;
-    private Action? _hitAgain;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    public SpinShooterBullet()
+    {
+        _returnBullet = ReturnBullet;
+        _hitAgain = HitAgain;
+    }
+
+    private readonly Action _returnBullet;
+    private readonly Action _hitAgain;
 
     /// <summary>The shot's own life, which also clears its strike state on the way back.</summary>
-    public new RoutineHandle AutoReturn() => StartDelayedCall(Life, _returnBullet ??= ReturnBullet);
+    public new RoutineHandle AutoReturn() => StartDelayedCall(Life, _returnBullet);
 
     /// <summary>The strike gate's 0.1 s.</summary>
-    public RoutineHandle CoolTime() => StartDelayedCall(0.1f, _hitAgain ??= HitAgain);
+    public RoutineHandle CoolTime() => StartDelayedCall(0.1f, _hitAgain);
 
     private void HitAgain() => canHit = true;
 

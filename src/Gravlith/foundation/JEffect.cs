@@ -17,9 +17,12 @@ public class JEffect : Behaviour
     }
 
     /// <summary>The effect's timer: a pooled delayed call, as effects are shown by the dozen every second.</summary>
-    public RoutineHandle AutoDestroy(float destroyTime) => StartDelayedCall(destroyTime, giveBack ??= GiveBack);
+    public RoutineHandle AutoDestroy(float destroyTime) => StartDelayedCall(destroyTime, giveBack);
 
-    private Action? giveBack;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    public JEffect() => giveBack = GiveBack;
+
+    private readonly Action giveBack;
 
     private void GiveBack()
     {

@@ -231,9 +231,10 @@ public class Tutorial : Behaviour, JInit
     private void Begin()
     {
         if (isShowed) return;
-        // Asked again while up or waiting for room (a button asks on every balance change): it keeps the count it
-        // has. A second count would close it early once covered, or once shown after its wait.
-        if ((onScreen || waitingForRoom) && autoClose.IsRunning) return;
+        // Asked again while up (a button asks on every balance change): it keeps the count it has. A second count
+        // would close it early once covered. One waiting for room gets its count when it shows, so a count started
+        // now would only run out or be replaced.
+        if (waitingForRoom || (onScreen && autoClose.IsRunning)) return;
         // The auto-close goes first so that, when both waits end in one frame, a tip delayed 10 s is not yet open
         // and stays until its button is pressed.
         autoClose = StartRoutine(AutoDestoryTutorial());

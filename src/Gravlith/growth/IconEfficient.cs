@@ -42,7 +42,7 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         var icons = OreIconManager.instance;
         if (imgIcon is not null && icons.IsAlive()) imgIcon.Sprite = icons!.GetOreIcon(oreCode);
-        FillTexts();
+        FillBuff();
         UpdateSlider();
     }
 
@@ -54,6 +54,19 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
         mission = missions.Alive()?.GetMission(oreCode);
         if (mission is not null && slider is not null) slider.SetValueWithoutNotify(mission.Rate);
         if (IsTipShown) FillTexts();
+    }
+
+    /// <summary>The coin bonus, "+N%", without making a string: a mission's level-up rebinds every icon.</summary>
+    private void FillBuff()
+    {
+        if (textBuff is null) return;
+        var efficiency = EfficientManager.instance;
+        uint rate = efficiency.Alive()?.GetEfficientRate(oreCode) ?? 0;
+        Span<char> text = stackalloc char[12];
+        text[0] = '+';
+        rate.TryFormat(text[1..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        text[1 + digits] = '%';
+        textBuff.SetText(text[..(digits + 2)]);
     }
 
     public void LevelUP()
@@ -93,7 +106,7 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         var efficiency = EfficientManager.instance;
         uint rate = efficiency.Alive()?.GetEfficientRate(oreCode) ?? 0;
-        if (textBuff is not null) textBuff.Text = "+" + rate + "%";
+        FillBuff();
         if (textInfo is null) return;
         var ores = OreDataManager.instance;
         string name = ores.Alive()?.GetOreData(oreCode).GetName() ?? "";

@@ -63,7 +63,13 @@ public class PanelChooseMine : Behaviour, JInit, JObserver
 
     public void UpdateObserver()
     {
-        foreach (var slot in MineSlots()) slot.UpdateObserver();
+        // Every item a run picks up lands here: the slots by name, with no iterator to make.
+        slotNomalMine?.UpdateObserver();
+        slotGoldMine?.UpdateObserver();
+        slotJewerlyMine?.UpdateObserver();
+        slotHardMine?.UpdateObserver();
+        slotHardGoldMine?.UpdateObserver();
+        slotHardJewerlyMine?.UpdateObserver();
     }
 
     public void ShowSlotNomal() => ShowPage(panelNomalMine);

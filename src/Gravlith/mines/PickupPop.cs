@@ -58,9 +58,12 @@ public abstract class PickupPop : Behaviour
     }
 
     /// <summary>Vanishes 0.7 s after the throw; a pooled delayed call, as pops come fifteen to a box.</summary>
-    public RoutineHandle ReturnObject() => StartDelayedCall(0.7f, vanish ??= Vanish);
+    public RoutineHandle ReturnObject() => StartDelayedCall(0.7f, vanish);
 
-    private Action? vanish;
+    // Made with the copy: a pool hands its copies out in turn, so a first use comes for every copy in play.
+    protected PickupPop() => vanish = Vanish;
+
+    private readonly Action vanish;
 
     private void Vanish()
     {

@@ -90,11 +90,15 @@ public class SlotDungeon : Behaviour, JObserver, JInit
         if (floor <= 0) floor = 1;
         if (beforeFloor is not null) beforeFloor.Interactable = floor > 1;
         if (nextFloor is not null) nextFloor.Interactable = floor < FinalFloor;
-        if (textFloor is not null) textFloor.Text = SlotMine.FloorText(floor);
+        if (textFloor is not null) SlotMine.SetFloorText(textFloor, floor);
         var player = JPlayerManager.instance;
         if (!player.IsAlive()) return;
         ulong price = GetEnterPrice();
-        if (textPrice is not null) textPrice.Text = Tools.ToStringCommaGrade(price);
+        if (textPrice is not null)
+        {
+            Span<char> text = stackalloc char[Tools.GradeTextMax];
+            textPrice.SetText(text[..Tools.ToStringCommaGrade(price, text)]);
+        }
         if (btnEnterDungeon is not null) btnEnterDungeon.Interactable = player!.accountManager.IsEnoughCoin(price);
     }
 

@@ -80,7 +80,7 @@ public abstract class SlotMine : Behaviour, JObserver, JInit
         if (Ticket is not null) panelTicket.Alive()?.SetActive(false);
         if (beforeFloor is not null) beforeFloor.Interactable = !data.IsFirstFloor();
         if (nextFloor is not null) nextFloor.Interactable = !data.IsFinalFloor();
-        if (textFloor is not null) textFloor.Text = FloorText(data.Floor);
+        if (textFloor is not null) SetFloorText(textFloor, data.Floor);
         UpdateButtonText(false);
     }
 
@@ -105,7 +105,26 @@ public abstract class SlotMine : Behaviour, JObserver, JInit
     /// <summary>"지하 N층" / "BN", the captions of the mine choice.</summary>
     public static string FloorText(int floor)
     {
-        string n = floor.ToString(CultureInfo.InvariantCulture);
-        return JOption.IsKorean ? "지하 " + n + "층" : "B" + n;
+        Span<char> text = stackalloc char[FloorTextMax];
+        return new string(text[..FloorText(floor, text)]);
+    }
+
+    /// <summary>Shows <see cref="FloorText(int)"/> without making a string: the hidden slots refresh on every item
+    /// a run picks up.</summary>
+    public static void SetFloorText(Label label, int floor)
+    {
+        Span<char> text = stackalloc char[FloorTextMax];
+        label.SetText(text[..FloorText(floor, text)]);
+    }
+
+    private const int FloorTextMax = 16;
+
+    private static int FloorText(int floor, Span<char> into)
+    {
+        ReadOnlySpan<char> before = JOption.IsKorean ? "지하 " : "B", after = JOption.IsKorean ? "층" : "";
+        before.CopyTo(into);
+        floor.TryFormat(into[before.Length..], out int digits, default, CultureInfo.InvariantCulture);
+        after.CopyTo(into[(before.Length + digits)..]);
+        return before.Length + digits + after.Length;
     }
 }

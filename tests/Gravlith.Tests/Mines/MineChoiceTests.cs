@@ -136,6 +136,48 @@ public class MineChoiceTests
         Assert.Equal("잼스톤 던전 7층", slot.GetTextFloor());
     }
 
+    [Theory]
+    [InlineData(0, 1, "지하 1층")]
+    [InlineData(0, 100, "지하 100층")]
+    [InlineData(1, 1, "B1")]
+    [InlineData(1, 100, "B100")]
+    public void The_dungeon_slot_writes_its_floor_and_price_as_the_texts_made_from_them(int lang, int floor, string caption)
+    {
+        using var game = Open("BtnGem");
+        JOption.Lang = lang;
+        var slot = SlotDungeon.instance!;
+        slot.SetFloor(floor);
+        slot.UpdateUI();
+        Assert.Equal(caption, slot.textFloor!.Text);
+        Assert.Equal(caption, SlotMine.FloorText(floor));
+        Assert.Equal(Tools.ToStringCommaGrade(slot.GetEnterPrice()), slot.textPrice!.Text);
+        JOption.Lang = 0;
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(0)]
+    public void A_floor_caption_has_room_for_any_number(int floor)
+    {
+        JOption.Lang = 1;
+        Assert.Equal("B" + floor, SlotMine.FloorText(floor));
+        JOption.Lang = 0;
+        Assert.Equal("지하 " + floor + "층", SlotMine.FloorText(floor));
+    }
+
+    [Fact]
+    public void The_choice_refresh_reaches_every_mine_slot()
+    {
+        using var game = Open("BtnHard");
+        foreach (int code in new[] { 11, 12, 13, 14, 15 }) JItemManager.instance!.InsertItem(code);
+        int floor = 2;
+        foreach (var slot in Panel.MineSlots()) slot.Data.Floor = floor++;
+        Panel.UpdateObserver();
+        floor = 2;
+        foreach (var slot in Panel.MineSlots()) Assert.Equal("지하 " + floor++ + "층", slot.textFloor!.Text);
+    }
+
     [Fact]
     public void ResetAllMine_puts_all_seven_slots_back_on_floor_1()
     {

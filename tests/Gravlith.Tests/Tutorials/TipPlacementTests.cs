@@ -97,6 +97,36 @@ public class TipPlacementTests
     }
 
     [Fact]
+    public void A_tip_asked_for_again_after_its_count_ran_out_unseen_starts_no_count_and_counts_ten_seconds_once_shown()
+    {
+        using var world = new TipWorld();
+        var tip = world.Tip(Tip_Dash);
+        var modal = Ui.Image(Ui.Canvas("ModalCanvas", 12), "Dimmer", (Platform.Rendering.Sprite?)null, new Platform.Rendering.Color(0, 0, 0, 160));
+        modal.Rect.Fill();
+        world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.StepSeconds(Tutorial.AutoCloseSeconds + 2); // its first count runs out while it waits
+        Assert.False(world.Open(tip));
+        Assert.False(tip.isShowed);
+
+        var routines = world.Harness.World.Routines;
+        int running = routines.RunningCount;
+        for (int i = 0; i < 3; i++)
+        {
+            world.Tips.ShowTutorial(Tip_Dash); // as a button asks on every balance change
+            world.Harness.Step();
+        }
+        Assert.Equal(running, routines.RunningCount);
+
+        modal.SceneObject.SetActive(false);
+        world.Harness.Step(2);
+        Assert.True(world.Open(tip));
+        world.Harness.StepSeconds(Tutorial.AutoCloseSeconds - 1);
+        Assert.True(world.Open(tip));
+        world.Harness.StepSeconds(2);
+        Assert.True(tip.isShowed);
+    }
+
+    [Fact]
     public void An_open_tip_asked_for_again_steps_aside_when_covered_with_the_rest_of_its_ten_seconds()
     {
         using var world = new TipWorld();
