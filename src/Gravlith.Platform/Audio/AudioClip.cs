@@ -70,6 +70,26 @@ public sealed class AudioClip
         }, this, preferLocal: false);
     }
 
+    /// <summary>As <see cref="MakeSoon()"/> for several clips, made one after another on one worker: a batch asked for
+    /// as a scene starts then takes one core, not every core the pool has, while that scene's first frames need them.
+    /// A clip already made or asked for is left to that; one read meanwhile is made where it is read.</summary>
+    public static void MakeSoonInTurn(IReadOnlyList<AudioClip?> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        var due = new List<AudioClip>(clips.Count);
+        for (int i = 0; i < clips.Count; i++)
+            if (clips[i] is { } clip && !clip._pcm.IsValueCreated && Interlocked.Exchange(ref clip._askedSoon, 1) == 0) due.Add(clip);
+        if (due.Count == 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static due =>
+        {
+            foreach (var clip in due)
+            {
+                try { _ = clip._pcm.Value; }
+                catch (Exception) { /* read again where it is played */ }
+            }
+        }, due, preferLocal: false);
+    }
+
     /// <summary>A clip whose samples are made by <paramref name="make"/> when first read (played, measured), once:
     /// start-up then pays only for the sounds it plays.</summary>
     public static AudioClip Deferred(string name, Func<AudioClip> make)

@@ -69,23 +69,21 @@ public sealed class SFXManager : Behaviour
     public float GetVolume() => myAudio?.Volume ?? 0f;
 
     /// <summary>
-    /// Called as a run starts: has every clip a run can play made off the frame (those not made yet), so that no
+    /// Called as a run starts: has every clip a run can play made off the frame (those not made yet), in turn on one
+    /// worker so the scene's first frames keep the other cores, so that no
     /// chime, blast or shot of the run builds its samples on the frame that first plays it: the hits, the pick-ups,
     /// the boost and the notices, and every blade's and sub-skill's, since one may be learned or equipped in the run.
     /// The town's own sounds (the result screen, the boxes, the daily rewards, the flag upgrades) wait for the town.
     /// </summary>
     public void PrepareRunSounds()
     {
-        MakeSoon(soundBump, pang, treasurePop, jewerlyParts, soul, cash, onBoost, boostCharged, success, notice, uiClicked);
-        MakeSoon(coin);
-        MakeSoon(gem);
-        MakeSoon(dualDuble, dualTripple, bombSound, bigBang, gunSound, stormBlade, sword);
-        MakeSoon(lightningExplosion, flame, spinShooter, spinShooterCol, giganticLaser, thunderStorm, gravityChain);
-    }
-
-    private static void MakeSoon(params ReadOnlySpan<AudioClip?> clips)
-    {
-        foreach (var clip in clips) clip?.MakeSoon();
+        AudioClip.MakeSoonInTurn(
+        [
+            soundBump, pang, treasurePop, jewerlyParts, soul, cash, onBoost, boostCharged, success, notice, uiClicked,
+            .. coin, .. gem,
+            dualDuble, dualTripple, bombSound, bigBang, gunSound, stormBlade, sword,
+            lightningExplosion, flame, spinShooter, spinShooterCol, giganticLaser, thunderStorm, gravityChain,
+        ]);
     }
 
     public void SetVolume(float volume)

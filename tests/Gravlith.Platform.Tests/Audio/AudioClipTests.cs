@@ -95,4 +95,43 @@ public class AudioClipTests
         var longer = AudioClip.Deferred("longer", 8000, 4000, () => new Synth(0.6f, 8000).ToClip("longer"));
         Assert.Throws<InvalidOperationException>(() => longer.Samples.Length);
     }
+
+    [Fact]
+    public void Clips_asked_for_in_turn_are_made_one_at_a_time_on_one_worker_past_a_broken_one_and_each_once()
+    {
+        int caller = Environment.CurrentManagedThreadId, running = 0, mostAtOnce = 0;
+        var makers = new System.Collections.Concurrent.ConcurrentBag<int>();
+        var counts = new int[4];
+        AudioClip Slow(int n) => AudioClip.Deferred("clip" + n, () =>
+        {
+            int now = Interlocked.Increment(ref running);
+            InterlockedMax(ref mostAtOnce, now);
+            makers.Add(Environment.CurrentManagedThreadId);
+            Interlocked.Increment(ref counts[n]);
+            Thread.Sleep(20);
+            Interlocked.Decrement(ref running);
+            return AudioClip.FromSamples("clip" + n, [0.1f * n], 8000);
+        });
+        var clips = new[] { Slow(0), Slow(1), Slow(2), Slow(3) };
+        var broken = AudioClip.Deferred("broken", () => throw new InvalidOperationException("no recipe"));
+        _ = clips[3].Samples.Length; // made already: left alone
+
+        AudioClip.MakeSoonInTurn([clips[0], null, broken, clips[1], clips[2], clips[3]]);
+        AudioClip.MakeSoonInTurn(clips); // asked for already: nothing more is queued
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!clips.All(c => c.IsMade) && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+        Assert.All(clips, c => Assert.True(c.IsMade));
+        Assert.Equal([1, 1, 1, 1], counts);
+        Assert.Equal(1, mostAtOnce);
+        // Clip 3 was made here; the three others on one worker.
+        Assert.Single(makers.Where(t => t != caller).Distinct());
+        Assert.Throws<InvalidOperationException>(() => broken.Length);
+    }
+
+    private static void InterlockedMax(ref int target, int value)
+    {
+        int seen;
+        while ((seen = Volatile.Read(ref target)) < value && Interlocked.CompareExchange(ref target, value, seen) != seen) { }
+    }
 }
