@@ -69,11 +69,11 @@ public sealed class SFXManager : Behaviour
     public float GetVolume() => myAudio?.Volume ?? 0f;
 
     /// <summary>
-    /// Called as a run starts: has every clip a run can play made off the frame (those not made yet), in turn on one
-    /// worker so the scene's first frames keep the other cores, so that no
+    /// Called as a run starts: has every clip a run can play made off the frame (those not made yet), so that no
     /// chime, blast or shot of the run builds its samples on the frame that first plays it: the hits, the pick-ups,
     /// the boost and the notices, and every blade's and sub-skill's, since one may be learned or equipped in the run.
-    /// The town's own sounds (the result screen, the boxes, the daily rewards, the flag upgrades) wait for the town.
+    /// They are made one after another on one worker, so the scene's first frames keep the other cores. The town's
+    /// own sounds (the result screen, the boxes, the daily rewards, the flag upgrades) wait for the town.
     /// </summary>
     public void PrepareRunSounds()
     {
