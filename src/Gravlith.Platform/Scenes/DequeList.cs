@@ -55,14 +55,10 @@ public sealed class DequeList<T> : IList<T>, IReadOnlyList<T>
         if (index < _count / 2)
         {
             // The items before it step back, into the slot before the head.
-            int head = _head == 0 ? _items.Length - 1 : _head - 1;
-            if (_head > 0 && _head + index <= _items.Length) Array.Copy(_items, _head, _items, head, index);
-            else
-            {
-                _head = head;
-                for (int i = 0; i < index; i++) _items[Slot(i)] = _items[Slot(i + 1)];
-            }
-            _head = head;
+            int from = _head;
+            _head = from == 0 ? _items.Length - 1 : from - 1;
+            if (from > 0 && from + index <= _items.Length) Array.Copy(_items, from, _items, _head, index);
+            else for (int i = 0; i < index; i++) _items[Slot(i)] = _items[Slot(i + 1)];
         }
         else if (_head + _count < _items.Length)
         {

@@ -89,6 +89,14 @@ public static class Tools
     /// <summary>The longest text <see cref="ToStringCommaGrade(ulong, Span{char})"/> writes, and then some.</summary>
     public const int GradeTextMax = 32;
 
+    /// <summary><see cref="ToStringCommaGrade(ulong)"/>'s text into <paramref name="label"/> without making a string:
+    /// balances and prices refresh on every pick-up.</summary>
+    public static void SetCommaGradeText(Label label, ulong value)
+    {
+        Span<char> text = stackalloc char[GradeTextMax];
+        label.SetText(text[..ToStringCommaGrade(value, text)]);
+    }
+
     private static string Grade(ulong value, bool roundDownTop, bool korean)
     {
         Span<char> text = stackalloc char[GradeTextMax];

@@ -94,11 +94,7 @@ public class SlotDungeon : Behaviour, JObserver, JInit
         var player = JPlayerManager.instance;
         if (!player.IsAlive()) return;
         ulong price = GetEnterPrice();
-        if (textPrice is not null)
-        {
-            Span<char> text = stackalloc char[Tools.GradeTextMax];
-            textPrice.SetText(text[..Tools.ToStringCommaGrade(price, text)]);
-        }
+        if (textPrice is not null) Tools.SetCommaGradeText(textPrice, price);
         if (btnEnterDungeon is not null) btnEnterDungeon.Interactable = player!.accountManager.IsEnoughCoin(price);
     }
 

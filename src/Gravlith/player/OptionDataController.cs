@@ -101,7 +101,14 @@ public class OptionDataController
         else if (error is not null) Log.Error("파일 읽기 실패... " + error);
         SettingOptionData();
         // The kept encoder and names made now, not at the first save.
-        _encoder.Encode(playerOptionData);
+        try
+        {
+            _encoder.Encode(playerOptionData);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Options the file cannot carry: their save reports it.
+        }
         _ = AtomicFile.TemporaryPath(path);
         _ = FileStamp.Of(path);
     }

@@ -35,8 +35,6 @@ public abstract class TracingCurrency : Behaviour, JObserver, JInit
     {
         var player = JPlayerManager.instance;
         if (text is null || !player.IsAlive()) return;
-        // Through a character buffer: the balance changes on every pick-up.
-        Span<char> shown = stackalloc char[Tools.GradeTextMax];
-        text.SetText(shown[..Tools.ToStringCommaGrade(Balance(player!.AccountManager), shown)]);
+        Tools.SetCommaGradeText(text, Balance(player!.AccountManager));
     }
 }
