@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text.Json;
 
 namespace Gravlith.Platform.Serialization;
 
@@ -9,11 +8,10 @@ internal abstract class RecordField<T>(string name, NrbfMemberType type)
 {
     public string Name { get; } = name;
     public NrbfMemberType Type { get; } = type;
-    // Encoded at the first JSON use: the encoder's set-up alone was a good part of the save schemas' start-up cost,
-    // and the binary save never needs it. Boxed, so a second thread sees the whole value or none.
-    private object? _jsonName;
+    // The quoted name and its colon, made at the first JSON use: the binary save never needs it.
+    private byte[]? _jsonName;
 
-    public JsonEncodedText JsonName => (JsonEncodedText)(_jsonName ??= JsonEncodedText.Encode(Name, RecordJson.Encoder));
+    public byte[] JsonName => _jsonName ??= JsonTextWriter.EncodeName(Name);
 
     public abstract object? ToNrbf(T record);
 
@@ -21,12 +19,12 @@ internal abstract class RecordField<T>(string name, NrbfMemberType type)
     /// record to the next: a number goes into that box rather than a new one.</summary>
     public virtual object? ToNrbf(T record, ref object? box) => ToNrbf(record);
     public abstract void FromNrbf(T record, object? value);
-    public abstract void WriteJson(Utf8JsonWriter w, T record);
+    public abstract void WriteJson(JsonTextWriter w, T record);
 
     /// <summary>Reads the value at the reader's current token into the record; returns the error, or null.</summary>
-    public abstract string? ReadJson(ref Utf8JsonReader r, T record);
+    public abstract string? ReadJson(ref JsonTextReader r, T record);
 
-    protected string Expected(string what, ref Utf8JsonReader r) => $"{Name}: expected {what}, found {r.TokenType}";
+    protected string Expected(string what, ref JsonTextReader r) => $"{Name}: expected {what}, found {r.Token}";
 }
 
 internal sealed class ValueField<T, V>(string name, NrbfMemberType type, Func<T, V> get, Action<T, V> set, JsonValueCodec<V> codec)
@@ -43,9 +41,9 @@ internal sealed class ValueField<T, V>(string name, NrbfMemberType type, Func<T,
     }
 
     public override void FromNrbf(T record, object? value) => set(record, (V)value!);
-    public override void WriteJson(Utf8JsonWriter w, T record) => codec.Write(w, get(record));
+    public override void WriteJson(JsonTextWriter w, T record) => codec.Write(w, get(record));
 
-    public override string? ReadJson(ref Utf8JsonReader r, T record)
+    public override string? ReadJson(ref JsonTextReader r, T record)
     {
         if (!codec.TryRead(ref r, out V value)) return Expected(Type.ToString(), ref r);
         set(record, value);
@@ -59,12 +57,12 @@ internal sealed class TextField<T>(string name, Func<T, string?> get, Action<T, 
 {
     public override object? ToNrbf(T record) => get(record);
     public override void FromNrbf(T record, object? value) => set(record, (string?)value);
-    public override void WriteJson(Utf8JsonWriter w, T record) => w.WriteStringValue(get(record) ?? "");
+    public override void WriteJson(JsonTextWriter w, T record) => w.String(get(record) ?? "");
 
-    public override string? ReadJson(ref Utf8JsonReader r, T record)
+    public override string? ReadJson(ref JsonTextReader r, T record)
     {
-        if (r.TokenType == JsonTokenType.Null) set(record, null);
-        else if (r.TokenType == JsonTokenType.String) set(record, r.GetString());
+        if (r.Token == JsonToken.Null) set(record, null);
+        else if (r.Token == JsonToken.String) set(record, r.GetString());
         else return Expected("a text", ref r);
         return null;
     }
@@ -77,20 +75,20 @@ internal sealed class ValueListField<T, V>(string name, NrbfMemberType type, Fun
     public override object? ToNrbf(T record) => get(record);
     public override void FromNrbf(T record, object? value) => set(record, (List<V>?)value);
 
-    public override void WriteJson(Utf8JsonWriter w, T record)
+    public override void WriteJson(JsonTextWriter w, T record)
     {
-        w.WriteStartArray();
+        w.StartArray();
         if (get(record) is { } list)
             foreach (var v in list) codec.Write(w, v);
-        w.WriteEndArray();
+        w.EndArray();
     }
 
-    public override string? ReadJson(ref Utf8JsonReader r, T record)
+    public override string? ReadJson(ref JsonTextReader r, T record)
     {
-        if (r.TokenType == JsonTokenType.Null) { set(record, null); return null; }
-        if (r.TokenType != JsonTokenType.StartArray) return Expected("an array", ref r);
+        if (r.Token == JsonToken.Null) { set(record, null); return null; }
+        if (r.Token != JsonToken.StartArray) return Expected("an array", ref r);
         var list = new List<V>();
-        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        while (r.Read() && r.Token != JsonToken.EndArray)
         {
             if (list.Count == SerializationLimits.MaxElements) return $"{Name}: more than {SerializationLimits.MaxElements} elements";
             if (!codec.TryRead(ref r, out V v)) return Expected(Type.Element!.ToString(), ref r);
@@ -115,24 +113,24 @@ internal sealed class TextListField<T>(string name, Func<T, List<string>?> get, 
         set(record, (List<string>?)(object?)list);
     }
 
-    public override void WriteJson(Utf8JsonWriter w, T record)
+    public override void WriteJson(JsonTextWriter w, T record)
     {
-        w.WriteStartArray();
+        w.StartArray();
         if (get(record) is { } list)
-            foreach (var s in list) w.WriteStringValue(s ?? "");
-        w.WriteEndArray();
+            foreach (var s in list) w.String(s ?? "");
+        w.EndArray();
     }
 
-    public override string? ReadJson(ref Utf8JsonReader r, T record)
+    public override string? ReadJson(ref JsonTextReader r, T record)
     {
-        if (r.TokenType == JsonTokenType.Null) { set(record, null); return null; }
-        if (r.TokenType != JsonTokenType.StartArray) return Expected("an array", ref r);
+        if (r.Token == JsonToken.Null) { set(record, null); return null; }
+        if (r.Token != JsonToken.StartArray) return Expected("an array", ref r);
         var list = new List<string>();
-        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        while (r.Read() && r.Token != JsonToken.EndArray)
         {
             if (list.Count == SerializationLimits.MaxElements) return $"{Name}: more than {SerializationLimits.MaxElements} elements";
-            if (r.TokenType == JsonTokenType.Null) list.Add("");
-            else if (r.TokenType == JsonTokenType.String) list.Add(r.GetString()!);
+            if (r.Token == JsonToken.Null) list.Add("");
+            else if (r.Token == JsonToken.String) list.Add(r.GetString()!);
             else return Expected("a text", ref r);
         }
         set(record, list);
@@ -147,20 +145,20 @@ internal sealed class ArrayField<T, V>(string name, NrbfMemberType type, Func<T,
     public override object? ToNrbf(T record) => get(record);
     public override void FromNrbf(T record, object? value) => set(record, (V[]?)value);
 
-    public override void WriteJson(Utf8JsonWriter w, T record)
+    public override void WriteJson(JsonTextWriter w, T record)
     {
-        w.WriteStartArray();
+        w.StartArray();
         var array = get(record) ?? new V[Type.FixedLength ?? 0];
         foreach (var v in array) codec.Write(w, v);
-        w.WriteEndArray();
+        w.EndArray();
     }
 
-    public override string? ReadJson(ref Utf8JsonReader r, T record)
+    public override string? ReadJson(ref JsonTextReader r, T record)
     {
-        if (r.TokenType == JsonTokenType.Null) { set(record, null); return null; }
-        if (r.TokenType != JsonTokenType.StartArray) return Expected("an array", ref r);
+        if (r.Token == JsonToken.Null) { set(record, null); return null; }
+        if (r.Token != JsonToken.StartArray) return Expected("an array", ref r);
         var list = new List<V>(Type.FixedLength ?? 4);
-        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        while (r.Read() && r.Token != JsonToken.EndArray)
         {
             if (list.Count == SerializationLimits.MaxElements) return $"{Name}: more than {SerializationLimits.MaxElements} elements";
             if (!codec.TryRead(ref r, out V v)) return Expected(Type.Primitive.ToString(), ref r);
@@ -177,16 +175,16 @@ internal sealed class ClassField<T, C>(string name, RecordSchema<C> schema, Func
 {
     public override object? ToNrbf(T record) => get(record) is { } child ? schema.ToNrbf(child) : null;
     public override void FromNrbf(T record, object? value) => set(record, value is NrbfObject o ? schema.FromNrbf(o) : null);
-    public override void WriteJson(Utf8JsonWriter w, T record)
+    public override void WriteJson(JsonTextWriter w, T record)
     {
         if (get(record) is { } child) schema.WriteJson(w, child);
-        else if (writeNull) w.WriteNullValue();
+        else if (writeNull) w.Null();
         else schema.WriteJson(w, schema.Create());
     }
 
-    public override string? ReadJson(ref Utf8JsonReader r, T record)
+    public override string? ReadJson(ref JsonTextReader r, T record)
     {
-        if (r.TokenType == JsonTokenType.Null) { set(record, null); return null; }
+        if (r.Token == JsonToken.Null) { set(record, null); return null; }
         var child = schema.Create();
         string? error = schema.ReadJsonObject(ref r, child);
         if (error is not null) return $"{Name}.{error}";
@@ -216,27 +214,27 @@ internal sealed class ClassListField<T, C>(string name, RecordSchema<C> schema, 
         set(record, list);
     }
 
-    public override void WriteJson(Utf8JsonWriter w, T record)
+    public override void WriteJson(JsonTextWriter w, T record)
     {
-        w.WriteStartArray();
+        w.StartArray();
         if (get(record) is { } list)
             foreach (var c in list)
             {
-                if (c is null) w.WriteNullValue();
+                if (c is null) w.Null();
                 else schema.WriteJson(w, c);
             }
-        w.WriteEndArray();
+        w.EndArray();
     }
 
-    public override string? ReadJson(ref Utf8JsonReader r, T record)
+    public override string? ReadJson(ref JsonTextReader r, T record)
     {
-        if (r.TokenType == JsonTokenType.Null) { set(record, null); return null; }
-        if (r.TokenType != JsonTokenType.StartArray) return Expected("an array", ref r);
+        if (r.Token == JsonToken.Null) { set(record, null); return null; }
+        if (r.Token != JsonToken.StartArray) return Expected("an array", ref r);
         var list = new List<C>();
-        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        while (r.Read() && r.Token != JsonToken.EndArray)
         {
             if (list.Count == SerializationLimits.MaxElements) return $"{Name}: more than {SerializationLimits.MaxElements} elements";
-            if (r.TokenType == JsonTokenType.Null) continue;
+            if (r.Token == JsonToken.Null) continue;
             var child = schema.Create();
             string? error = schema.ReadJsonObject(ref r, child);
             if (error is not null) return $"{Name}[{list.Count}].{error}";

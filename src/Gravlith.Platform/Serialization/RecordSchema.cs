@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Text;
-using System.Text.Json;
 
 namespace Gravlith.Platform.Serialization;
 
@@ -126,24 +124,23 @@ public sealed class RecordSchema<T> where T : class
 
     public string ToJson(T record)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, RecordJson.WriterOptions)) WriteJson(w, record);
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        using var w = new JsonTextWriter();
+        WriteJson(w, record);
+        return w.ToText();
     }
 
-    /// <summary>Writes the record as one JSON object (the writer should use <see cref="System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping"/>
-    /// for the texts to stay as the form has them).</summary>
-    public void WriteJson(Utf8JsonWriter writer, T record)
+    /// <summary>Writes the record as one JSON object.</summary>
+    internal void WriteJson(JsonTextWriter writer, T record)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(record);
-        writer.WriteStartObject();
+        writer.StartObject();
         foreach (var f in _fields)
         {
-            writer.WritePropertyName(f.JsonName);
+            writer.Name(f.JsonName);
             f.WriteJson(writer, record);
         }
-        writer.WriteEndObject();
+        writer.EndObject();
     }
 
     public ReadResult<T> ReadJson(string? json)
@@ -159,7 +156,7 @@ public sealed class RecordSchema<T> where T : class
         if (utf8.Length > SerializationLimits.MaxBytes) return ReadResult<T>.Failure($"the text is over the {SerializationLimits.MaxBytes} byte cap");
         try
         {
-            var reader = new Utf8JsonReader(utf8, RecordJson.ReaderOptions);
+            var reader = new JsonTextReader(utf8);
             if (!reader.Read()) return ReadResult<T>.Failure("the text holds no JSON value");
             var record = Create();
             string? error = ReadJsonObject(ref reader, record);
@@ -167,7 +164,7 @@ public sealed class RecordSchema<T> where T : class
             if (reader.Read()) return ReadResult<T>.Failure($"text after the {ClassName} object");
             return ReadResult<T>.Success(record);
         }
-        catch (JsonException e)
+        catch (JsonSyntaxException e)
         {
             return ReadResult<T>.Failure($"malformed JSON: {e.Message}");
         }
@@ -179,12 +176,12 @@ public sealed class RecordSchema<T> where T : class
     }
 
     /// <summary>Reads the object at the reader's current token into <paramref name="record"/>; returns the error or null.</summary>
-    internal string? ReadJsonObject(ref Utf8JsonReader r, T record)
+    internal string? ReadJsonObject(ref JsonTextReader r, T record)
     {
-        if (r.TokenType != JsonTokenType.StartObject) return $"expected a {ClassName} object, found {r.TokenType}";
+        if (r.Token != JsonToken.StartObject) return $"expected a {ClassName} object, found {r.Token}";
         while (r.Read())
         {
-            if (r.TokenType == JsonTokenType.EndObject) return null;
+            if (r.Token == JsonToken.EndObject) return null;
             string key = r.GetString()!;
             if (!r.Read()) break;
             if (!_byName.TryGetValue(key, out var field))

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text;
+using Gravlith.Platform.Serialization;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 
@@ -85,14 +85,17 @@ public abstract class GEvent
         }
     }
 
+    // A text with a lone surrogate cannot be JSON; it goes as plain text rather than stopping the report.
     private static bool IsJson(string text)
     {
         try
         {
-            using var _ = JsonDocument.Parse(text);
+            var reader = new JsonTextReader(JsonTextReader.Utf8Of(text));
+            if (!reader.Read()) return false;
+            while (reader.Read()) { }
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonSyntaxException or ArgumentException)
         {
             return false;
         }

@@ -1,5 +1,6 @@
-using System.Text.Json;
+using System.Text;
 using Gravlith.Combat;
+using Gravlith.Platform.Serialization;
 using Gravlith.Platform.Services;
 
 namespace Gravlith.Online;
@@ -53,98 +54,117 @@ public sealed class RecvOptionData
     {
         data = new RecvOptionData();
         if (json.Length > MaxMessageLength) return false;
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (Exception e) when (e is JsonException or ArgumentException) { return false; }
-        using (doc)
+        Dictionary<string, Member> root;
+        try
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            var root = Members(doc.RootElement);
-            data.ban_version = Text(root, "ban_version") ?? data.ban_version;
-            data.release_version = Text(root, "release_version") ?? data.release_version;
-            data.beta_version = Text(root, "beta_version") ?? data.beta_version;
-            data.patchNoteLink = Text(root, "patchNoteLink") ?? data.patchNoteLink;
-            data.patchNoteLinkBeta = Text(root, "patchNoteLinkBeta") ?? data.patchNoteLinkBeta;
-            data.event_log = Text(root, "event_log") ?? data.event_log;
-            data.gameEnable = Text(root, "gameEnable") ?? data.gameEnable;
-            data.bannerOn = Text(root, "bannerOn") ?? data.bannerOn;
-            data.rewardsOn = Text(root, "rewardsOn") ?? data.rewardsOn;
-            data.coinEvent = Text(root, "coinEvent") ?? data.coinEvent;
-            data.drop_event = Text(root, "drop_event") ?? data.drop_event;
-            data.normal = Text(root, "normal") ?? data.normal;
-            data.gold = Text(root, "gold") ?? data.gold;
-            data.jewerly = Text(root, "jewerly") ?? data.jewerly;
-            data.hard = Text(root, "hard") ?? data.hard;
-            data.hard_gold = Text(root, "hard_gold") ?? data.hard_gold;
-            data.hard_jewerly = Text(root, "hard_jewerly") ?? data.hard_jewerly;
-            data.dual_blade = Row(root, "dual_blade") ?? data.dual_blade;
-            data.explode_blade = Row(root, "explode_blade") ?? data.explode_blade;
-            data.energy_blade = Row(root, "energy_blade") ?? data.energy_blade;
-            data.machineGun_blade = Row(root, "machineGun_blade") ?? data.machineGun_blade;
-            data.storm_blade = Row(root, "storm_blade") ?? data.storm_blade;
-            data.sword_blade = Row(root, "sword_blade") ?? data.sword_blade;
-            data.lightningExplosion = Row(root, "lightningExplosion") ?? data.lightningExplosion;
-            data.flame = Row(root, "flame") ?? data.flame;
-            data.spinShooter = Row(root, "spinShooter") ?? data.spinShooter;
-            data.giganticLaser = Row(root, "giganticLaser") ?? data.giganticLaser;
-            data.thunderStorm = Row(root, "thunderStorm") ?? data.thunderStorm;
-            data.gravityChain = Row(root, "gravityChain") ?? data.gravityChain;
+            byte[] text = JsonTextReader.Utf8Of(json);
+            var reader = new JsonTextReader(text);
+            if (!reader.Read() || reader.Token != JsonToken.StartObject) return false;
+            root = Members(ref reader, text, rows: true);
+            if (reader.Read()) return false;
         }
+        catch (Exception e) when (e is JsonSyntaxException or ArgumentException) { return false; }
+        data.ban_version = Text(root, "ban_version") ?? data.ban_version;
+        data.release_version = Text(root, "release_version") ?? data.release_version;
+        data.beta_version = Text(root, "beta_version") ?? data.beta_version;
+        data.patchNoteLink = Text(root, "patchNoteLink") ?? data.patchNoteLink;
+        data.patchNoteLinkBeta = Text(root, "patchNoteLinkBeta") ?? data.patchNoteLinkBeta;
+        data.event_log = Text(root, "event_log") ?? data.event_log;
+        data.gameEnable = Text(root, "gameEnable") ?? data.gameEnable;
+        data.bannerOn = Text(root, "bannerOn") ?? data.bannerOn;
+        data.rewardsOn = Text(root, "rewardsOn") ?? data.rewardsOn;
+        data.coinEvent = Text(root, "coinEvent") ?? data.coinEvent;
+        data.drop_event = Text(root, "drop_event") ?? data.drop_event;
+        data.normal = Text(root, "normal") ?? data.normal;
+        data.gold = Text(root, "gold") ?? data.gold;
+        data.jewerly = Text(root, "jewerly") ?? data.jewerly;
+        data.hard = Text(root, "hard") ?? data.hard;
+        data.hard_gold = Text(root, "hard_gold") ?? data.hard_gold;
+        data.hard_jewerly = Text(root, "hard_jewerly") ?? data.hard_jewerly;
+        data.dual_blade = Row(root, "dual_blade") ?? data.dual_blade;
+        data.explode_blade = Row(root, "explode_blade") ?? data.explode_blade;
+        data.energy_blade = Row(root, "energy_blade") ?? data.energy_blade;
+        data.machineGun_blade = Row(root, "machineGun_blade") ?? data.machineGun_blade;
+        data.storm_blade = Row(root, "storm_blade") ?? data.storm_blade;
+        data.sword_blade = Row(root, "sword_blade") ?? data.sword_blade;
+        data.lightningExplosion = Row(root, "lightningExplosion") ?? data.lightningExplosion;
+        data.flame = Row(root, "flame") ?? data.flame;
+        data.spinShooter = Row(root, "spinShooter") ?? data.spinShooter;
+        data.giganticLaser = Row(root, "giganticLaser") ?? data.giganticLaser;
+        data.thunderStorm = Row(root, "thunderStorm") ?? data.thunderStorm;
+        data.gravityChain = Row(root, "gravityChain") ?? data.gravityChain;
         return true;
     }
 
-    /// <summary>The members of an object by name. A name that is no valid text (an escaped lone surrogate) names no key
-    /// of the record and is left out, as any unknown key is.</summary>
-    private static Dictionary<string, JsonElement> Members(JsonElement obj)
+    /// <summary>One member's value: its kind, its text when it is a valid one, its JSON as written, and a row's fields
+    /// (one level down from the message only).</summary>
+    private readonly record struct Member(JsonToken Kind, string? Text, uint? Whole, string Raw, Dictionary<string, Member>? Fields);
+
+    /// <summary>The members of the object at the reader by name, the last of a repeated name winning. A name that is
+    /// no valid text (an escaped lone surrogate) names no key of the record and is left out, as any unknown key is.</summary>
+    private static Dictionary<string, Member> Members(ref JsonTextReader r, ReadOnlySpan<byte> text, bool rows)
     {
-        var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        foreach (var member in obj.EnumerateObject())
+        var members = new Dictionary<string, Member>(StringComparer.Ordinal);
+        while (r.Read() && r.Token != JsonToken.EndObject)
         {
-            string name;
-            try { name = member.Name; }
-            catch (InvalidOperationException) { continue; }
-            members[name] = member.Value;
+            bool named = r.TryGetString(out string? name);
+            r.Read();
+            var value = ValueAt(ref r, text, rows);
+            if (named) members[name!] = value;
         }
         return members;
     }
 
-    private static string? Text(Dictionary<string, JsonElement> root, string key)
+    private static Member ValueAt(ref JsonTextReader r, ReadOnlySpan<byte> text, bool rows)
+    {
+        int start = r.TokenStart;
+        var kind = r.Token;
+        string? value = null;
+        uint? whole = null;
+        Dictionary<string, Member>? fields = null;
+        if (kind == JsonToken.String) r.TryGetString(out value);
+        else if (kind == JsonToken.Number && r.TryGetUInt32(out uint n)) whole = n;
+        else if (kind == JsonToken.StartObject && rows) fields = Members(ref r, text, rows: false);
+        else r.Skip();
+        return new Member(kind, value, whole, Encoding.UTF8.GetString(text[start..r.Position]), fields);
+    }
+
+    private static string? Text(Dictionary<string, Member> root, string key)
     {
         if (!root.TryGetValue(key, out var v)) return null;
-        return v.ValueKind switch
+        return v.Kind switch
         {
-            JsonValueKind.String => StringOf(v) ?? Unreadable,
-            JsonValueKind.Number => v.GetRawText(),
-            JsonValueKind.True => "true",
-            JsonValueKind.False => "false",
-            JsonValueKind.Null => null,
+            JsonToken.String => v.Text ?? Unreadable,
+            JsonToken.Number => v.Raw,
+            JsonToken.True => "true",
+            JsonToken.False => "false",
+            JsonToken.Null => null,
             _ => Unreadable,
         };
     }
 
-    // An escaped lone surrogate ("\ud800") is valid JSON but no valid text: the reader refuses to make a string of it.
-    private static string? StringOf(JsonElement v)
+    private static string KindName(JsonToken kind) => kind switch
     {
-        try { return v.GetString(); }
-        catch (InvalidOperationException) { return null; }
-    }
+        JsonToken.StartObject => "Object",
+        JsonToken.StartArray => "Array",
+        _ => kind.ToString(),
+    };
 
     private static readonly string[] RowFields = { "level", "damageA", "damageC", "manaA", "manaC", "gemA", "gemC" };
 
     // A row that is missing or null keeps the default row, as an absent key does. A row that is there but not made of
     // seven whole numbers keeps it too, and says which field failed, so a server typo does not pass unseen.
-    private static SkillSpec? Row(Dictionary<string, JsonElement> root, string key)
+    private static SkillSpec? Row(Dictionary<string, Member> root, string key)
     {
-        if (!root.TryGetValue(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
-        if (v.ValueKind != JsonValueKind.Object) return Refused(key, $"a {v.ValueKind} instead of a row");
-        var row = Members(v);
+        if (!root.TryGetValue(key, out var v) || v.Kind == JsonToken.Null) return null;
+        if (v.Fields is not { } row) return Refused(key, $"a {KindName(v.Kind)} instead of a row");
         var values = new uint[RowFields.Length];
         for (int i = 0; i < RowFields.Length; i++)
         {
             if (!row.TryGetValue(RowFields[i], out var f)) return Refused(key, $"no {RowFields[i]}");
-            if (f.ValueKind == JsonValueKind.Number && f.TryGetUInt32(out uint n)) values[i] = n;
-            else if (f.ValueKind == JsonValueKind.String && uint.TryParse(StringOf(f), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n)) values[i] = n;
-            else return Refused(key, $"{RowFields[i]} is not a whole number ({Shorten(f.GetRawText())})");
+            if (f.Whole is { } n) values[i] = n;
+            else if (f.Kind == JsonToken.String && uint.TryParse(f.Text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n)) values[i] = n;
+            else return Refused(key, $"{RowFields[i]} is not a whole number ({Shorten(f.Raw)})");
         }
         return new SkillSpec(values[0], values[1], values[2], values[3], values[4], values[5], values[6]);
     }
