@@ -12,7 +12,7 @@ public sealed class SceneObject
     private int _componentCount;
     private bool _activeSelf = true;
     private bool _shown;
-    private int _layer;
+    private byte _layer; // 0-31: a byte keeps the object's small fields in one eight-byte slot
 
     /// <summary>Creates an object in the running world, under <paramref name="parent"/> if given.</summary>
     public SceneObject(string name, Transform? parent = null)
@@ -71,7 +71,7 @@ public sealed class SceneObject
         {
             if (value is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0-31.");
             if (_layer == value) return;
-            _layer = value;
+            _layer = (byte)value;
             LayerChanges++;
         }
     }
