@@ -134,6 +134,19 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         float size = label.FontSize;
         bool bold = label.Bold;
         var m = cmd.Matrix;
+        if (label.HasOutline)
+        {
+            var oc = OutlineColor(cmd, label);
+            if (oc.A > 0)
+            {
+                var rc = SpritePainter.ToRaylib(oc);
+                for (int k = 0; k < 4; k++)
+                {
+                    var mo = Matrix3x2.CreateTranslation(label.OutlineOffset(k)) * m;
+                    for (int i = 0; i < glyphs.Length; i++) _font.DrawGlyph(glyphs[i].Codepoint, glyphs[i].Position, size, bold, mo, rc);
+                }
+            }
+        }
         for (int i = 0; i < glyphs.Length; i++)
         {
             var g = glyphs[i];
@@ -141,6 +154,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             if (c.A == 0) continue;
             _font.DrawGlyph(g.Codepoint, g.Position, size, bold, m, SpritePainter.ToRaylib(c));
         }
+    }
+
+    internal static Gravlith.Platform.Rendering.Color OutlineColor(in UiDrawCommand cmd, Label label)
+    {
+        var c = label.OutlineColor.Multiply(cmd.Color);
+        return cmd.Greyed ? UiColors.Grey(c) : c;
     }
 
     internal static Gravlith.Platform.Rendering.Color GlyphColor(in UiDrawCommand cmd, LabelGlyph g)

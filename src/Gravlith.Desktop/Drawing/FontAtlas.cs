@@ -288,7 +288,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             int raster = RasterSize(pixels);
             foreach (var g in label.Glyphs)
             {
-                if (g.Codepoint == ' ' || CanvasRenderer.GlyphColor(cmd, g).A == 0) continue;
+                if (g.Codepoint == ' ' || (CanvasRenderer.GlyphColor(cmd, g).A == 0 && (!label.HasOutline || CanvasRenderer.OutlineColor(cmd, label).A == 0))) continue;
                 var face = FaceFor(g.Codepoint, label.Bold);
                 if (face is null) continue;
                 int cp = face.Metrics.Has(g.Codepoint) ? g.Codepoint : '?';

@@ -6,10 +6,13 @@ namespace Gravlith.Platform.Scenes;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new();
+    // An array and a count rather than a list: thousands of objects, most with one component, each saved a list
+    // object and three empty slots.
+    private Component[] _components = [];
+    private int _componentCount;
     private bool _activeSelf = true;
     private bool _shown;
-    private int _layer;
+    private byte _layer; // 0-31: a byte keeps the object's small fields in one eight-byte slot
 
     /// <summary>Creates an object in the running world, under <paramref name="parent"/> if given.</summary>
     public SceneObject(string name, Transform? parent = null)
@@ -38,7 +41,27 @@ public sealed class SceneObject
     internal Physics.Rigidbody? ShownBody { get; set; }
     internal int RootIndex { get; set; }
     internal bool KeptAcrossLoads { get; private set; }
-    internal List<Component> Components => _components;
+    /// <summary>The components in the order added, read live: one added or removed while a caller walks them is
+    /// seen at its next look at <see cref="ComponentView.Count"/>, as with a list.</summary>
+    internal ComponentView Components => new(this);
+
+    internal readonly struct ComponentView(SceneObject owner)
+    {
+        public int Count => owner._componentCount;
+        public Component this[int index]
+            => (uint)index < (uint)owner._componentCount ? owner._components[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
+    /// <summary>Takes <paramref name="component"/> off the list, keeping the order of the rest.</summary>
+    internal bool RemoveComponent(Component component)
+    {
+        int i = Array.IndexOf(_components, component, 0, _componentCount);
+        if (i < 0) return false;
+        _componentCount--;
+        Array.Copy(_components, i + 1, _components, i, _componentCount - i);
+        _components[_componentCount] = null!;
+        return true;
+    }
 
     /// <summary>Physics layer 0-31.</summary>
     public int Layer
@@ -48,7 +71,7 @@ public sealed class SceneObject
         {
             if (value is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0-31.");
             if (_layer == value) return;
-            _layer = value;
+            _layer = (byte)value;
             LayerChanges++;
         }
     }
@@ -84,14 +107,16 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         if (component.SceneObjectOrNull is not null) throw new InvalidOperationException("A component belongs to one object.");
         component.Attach(this);
-        _components.Add(component);
+        if (_componentCount == _components.Length)
+            Array.Resize(ref _components, _componentCount == 0 ? 1 : Math.Max(4, _componentCount * 2));
+        _components[_componentCount++] = component;
         World.OnComponentAdded(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
             if (_components[i] is T t && !_components[i].IsDestroyed) return t;
         return null;
     }
@@ -104,7 +129,7 @@ public sealed class SceneObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
             if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
     }
 

@@ -463,7 +463,7 @@ public sealed class World
         else c.EngineDiscard();
         c.IsDestroyed = true;
         Routines.StopAllOf(c);
-        c.SceneObject.Components.Remove(c);
+        c.SceneObject.RemoveComponent(c);
         NoteGarbage(1);
     }
 

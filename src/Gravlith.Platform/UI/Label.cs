@@ -18,6 +18,8 @@ public sealed class Label : Graphic
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private bool _wrap = true, _overflow, _richText = true, _bold;
     private float _lineSpacing = 1f;
+    private Color _outlineColor;
+    private float _outlineWidth;
 
     private int[] _codepoints = [];
     private Color[] _colors = [];
@@ -87,6 +89,25 @@ public sealed class Label : Graphic
     public bool RichText { get => _richText; set { if (_richText != value) { _richText = value; _parsed = false; Changed(); } } }
     public bool Bold { get => _bold; set { if (_bold != value) { _bold = value; Changed(); } } }
     public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; Changed(); } } }
+
+    /// <summary>
+    /// The text is drawn first in this colour <see cref="OutlineWidth"/> units off in the four diagonal directions,
+    /// then in its own colours on top: an outline without four more labels (and their objects) under it.
+    /// </summary>
+    public Color OutlineColor { get => _outlineColor; set { if (_outlineColor != value) { _outlineColor = value; Changed(); } } }
+
+    public float OutlineWidth { get => _outlineWidth; set { if (_outlineWidth != value) { _outlineWidth = value; Changed(); } } }
+
+    /// <summary>Whether the text is drawn outlined.</summary>
+    public bool HasOutline => _outlineColor.A > 0 && _outlineWidth != 0f;
+
+    /// <summary>Where outline copy <paramref name="k"/> (0 to 3) of the text stands from the face, in the label's
+    /// space: up-right, then a quarter turn on each.</summary>
+    public Vector2 OutlineOffset(int k)
+    {
+        float angle = MathF.PI / 4f + k * MathF.PI / 2f;
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * _outlineWidth;
+    }
 
     /// <summary>The glyphs to draw, as of the last layout.</summary>
     public ReadOnlySpan<LabelGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);

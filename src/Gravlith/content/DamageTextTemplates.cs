@@ -65,34 +65,27 @@ public static class DamageTextTemplates
         return root;
     }
 
-    /// <summary>A glyph one unit wide: a hundredth-scale rect whose characters are drawn in finer units.</summary>
+    /// <summary>A glyph one unit wide: a hundredth-scale rect whose character is drawn in finer units, over its
+    /// dark outline (the character in the outline colour a few units off in four directions). One object a glyph:
+    /// the pools hold hundreds of them.</summary>
     private static Template Glyph(string key, string character, Look look, bool unit)
         => new(key, (name, parent) =>
         {
-            float size = unit ? look.UnitSize : look.Size;
             var root = new SceneObject(name, parent);
             root.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
-            var rect = Ui.RectOf(root);
-            rect.SizeDelta = new Vector2(100f, 130f);
-            // The outline: the character in the dark colour a few units off in four directions, the face on top.
-            for (int k = 0; k < 4; k++)
-            {
-                float angle = MathF.PI / 4f + k * MathF.PI / 2f;
-                var shade = Character(rect, character, size, look.Outline, "Outline" + k);
-                shade.Rect.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * look.OutlineWidth;
-            }
-            Character(rect, character, size, look.Face, "Face");
+            Ui.RectOf(root).SizeDelta = new Vector2(100f, 130f);
+            var label = root.AddComponent<Label>();
+            label.Text = character;
+            label.FontSize = unit ? look.UnitSize : look.Size;
+            label.Color = look.Face;
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.Bold = true;
+            label.Wrap = false;
+            label.Overflow = true;
+            label.OutlineColor = look.Outline;
+            label.OutlineWidth = look.OutlineWidth;
             return root;
         });
-
-    private static Label Character(RectTransform parent, string character, float size, Color color, string name)
-    {
-        var label = Ui.Label(parent, character, size, color, TextAnchor.MiddleCenter, name);
-        label.Bold = true;
-        label.Wrap = false;
-        label.Overflow = true;
-        return label;
-    }
 
     private sealed record Look(float Size, float UnitSize, Color Face, Color Outline, float OutlineWidth);
 }
