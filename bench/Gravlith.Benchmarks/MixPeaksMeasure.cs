@@ -38,7 +38,7 @@ public static class MixPeaksMeasure
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int n = loop.Samples.Length;
             double ms = clock.Elapsed.TotalMilliseconds;
-            Console.WriteLine($"{loop.Name}: {loop.Length:0.00} s, {n * sizeof(float) / 1048576.0:0.00} MiB{(fresh ? $", made in {ms:0} ms" : "")}");
+            Console.WriteLine($"{loop.Name}: {loop.Length:0.00} s, {n * sizeof(short) / 1048576.0:0.00} MiB{(fresh ? $", made in {ms:0} ms" : "")}");
         }
         foreach (float effects in new[] { 1f, 0.5f })
         {

@@ -1,15 +1,20 @@
 namespace Gravlith.Platform.Audio;
 
 /// <summary>
-/// A sound held as PCM samples in memory: interleaved floats in -1..1, one or two channels. Content makes clips in
-/// code (see <see cref="Synth"/>); a backend turns them into whatever its device plays.
+/// A sound held as PCM samples in memory: interleaved signed 16-bit, one or two channels, what the device plays anyway
+/// and half the memory of floats. Content makes clips in code (see <see cref="Synth"/>); a mix reads each sample as a
+/// level in -1..1 with <see cref="Level"/>.
 /// </summary>
 public sealed class AudioClip
 {
     public const int MinSampleRate = 4000;
     public const int MaxSampleRate = 192000;
 
-    private sealed record Pcm(float[] Samples, int SampleRate, int Channels);
+    /// <summary>The level of one 16-bit step; a sample's level is the sample times this (in -1..1, the top a step
+    /// short of 1).</summary>
+    public const float Step = 1f / 32768f;
+
+    private sealed record Pcm(short[] Samples, int SampleRate, int Channels);
 
     private readonly Lazy<Pcm> _pcm;
     // A deferred clip that declares its shape answers for it without being made.
@@ -17,7 +22,7 @@ public sealed class AudioClip
     private readonly int _declaredFrames;
     private int _askedSoon;
 
-    private AudioClip(string name, float[] samples, int sampleRate, int channels)
+    private AudioClip(string name, short[] samples, int sampleRate, int channels)
     {
         Name = name;
         _pcm = new Lazy<Pcm>(new Pcm(samples, sampleRate, channels));
@@ -49,8 +54,19 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    /// <summary>The interleaved samples, each in -1..1.</summary>
-    public ReadOnlySpan<float> Samples => _pcm.Value.Samples;
+    /// <summary>The interleaved samples; <see cref="Level"/> reads one as a level.</summary>
+    public ReadOnlySpan<short> Samples => _pcm.Value.Samples;
+
+    /// <summary>A sample as a level in -1..1.</summary>
+    public static float Level(short sample) => sample * Step;
+
+    /// <summary>A level as the nearest sample: out of -1..1 it is clamped and NaN becomes silence, so a faulty
+    /// generator cannot blow up the mixer.</summary>
+    public static short ToSample(float level)
+    {
+        if (!(level >= -1f && level <= 1f)) level = float.IsNaN(level) ? 0f : Math.Clamp(level, -1f, 1f);
+        return (short)Math.Min(32767, (int)MathF.Round(level * 32768f));
+    }
 
     /// <summary>Whether the samples exist yet (a deferred clip makes them when first read; one that declares its shape,
     /// only when its samples are read).</summary>
@@ -111,21 +127,20 @@ public sealed class AudioClip
         return new AudioClip(name, make, sampleRate, frameCount);
     }
 
-    /// <summary>A clip from float samples (interleaved when stereo). Values are clamped to -1..1 and NaN becomes
-    /// silence, so a faulty generator cannot blow up the mixer.</summary>
+    /// <summary>A clip from float samples (interleaved when stereo), each turned to 16 bits by <see cref="ToSample"/>.</summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
-        => Adopt(name, samples.ToArray(), sampleRate, channels);
-
-    /// <summary>As <see cref="FromSamples"/>, keeping <paramref name="samples"/> itself (cleaned in place) rather than
-    /// a copy: the caller hands it over and never writes to it again.</summary>
-    internal static AudioClip Adopt(string name, float[] samples, int sampleRate, int channels = 1)
     {
         Check(name, samples.Length, sampleRate, channels);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float s = samples[i];
-            if (!(s >= -1f && s <= 1f)) samples[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
-        }
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = ToSample(samples[i]);
+        return new AudioClip(name, pcm, sampleRate, channels);
+    }
+
+    /// <summary>A clip keeping <paramref name="samples"/> itself rather than a copy: the caller hands it over and never
+    /// writes to it again.</summary>
+    internal static AudioClip Adopt(string name, short[] samples, int sampleRate, int channels = 1)
+    {
+        Check(name, samples.Length, sampleRate, channels);
         return new AudioClip(name, samples, sampleRate, channels);
     }
 
@@ -133,9 +148,7 @@ public sealed class AudioClip
     public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int sampleRate, int channels = 1)
     {
         Check(name, samples.Length, sampleRate, channels);
-        var copy = new float[samples.Length];
-        for (int i = 0; i < copy.Length; i++) copy[i] = Math.Max(-1f, samples[i] / 32767f);
-        return new AudioClip(name, copy, sampleRate, channels);
+        return new AudioClip(name, samples.ToArray(), sampleRate, channels);
     }
 
     public override string ToString() => Name;

@@ -171,8 +171,8 @@ public sealed class AudioMixer : IAudioBackend
         return true;
     }
 
-    private static float Frame(ReadOnlySpan<float> samples, int channels, int frame)
-        => channels == 1 ? samples[frame] : 0.5f * (samples[2 * frame] + samples[2 * frame + 1]);
+    private static float Frame(ReadOnlySpan<short> samples, int channels, int frame)
+        => channels == 1 ? samples[frame] * AudioClip.Step : (samples[2 * frame] + samples[2 * frame + 1]) * (0.5f * AudioClip.Step);
 
     private void FadeOut(Voice v)
     {

@@ -1,15 +1,41 @@
+using System.Buffers;
+
 namespace Gravlith.Platform.Audio;
 
 /// <summary>
 /// A small mono mixing desk for content: lay tones and noise bursts on a timeline, then take the result as a clip.
 /// Noise comes from a fixed seed, so the same recipe always gives the same clip.
 /// <code>var pang = new Synth(0.25f).Tone(0, 0.25f, 880, 440, Waveform.Square, Envelope.Pluck, 0.4f).ToClip("pang");</code>
+/// The layers are kept as written and mixed a short stretch at a time straight into the clip's 16-bit samples: a
+/// float mix of the whole timeline (a music loop's is 1.5 MiB) would be held or thrown away in play. Dispose gives the
+/// list of layers back to a shared pool.
 /// </summary>
-public sealed class Synth
+public sealed class Synth : IDisposable
 {
-    private float[] _buffer;
-    // The last clip took the mix itself; the next write works on a copy, so that clip never changes.
-    private bool _givenAway;
+    private const int Stretch = 512;
+
+    private struct Layer
+    {
+        public int First;
+        public int Count;
+        public bool IsNoise;
+        public float Frequency;
+        public float EndFrequency;
+        public float Duration;
+        public Waveform Wave;
+        public Envelope Envelope;
+        public float Gain;
+        public float Keep;
+        public uint Seed;
+        // Where the mix has got to, kept from one stretch to the next.
+        public double Phase;
+        public float Smooth;
+        public uint Noise;
+    }
+
+    private readonly int _frames;
+    private Layer[] _layers = [];
+    private int _count;
     private uint _noise;
 
     public const int DefaultSampleRate = 22050;
@@ -19,7 +45,7 @@ public sealed class Synth
         if (!(seconds > 0f) || seconds > 600f) throw new ArgumentOutOfRangeException(nameof(seconds), "A clip lasts more than 0 and at most 600 s.");
         if (sampleRate is < AudioClip.MinSampleRate or > AudioClip.MaxSampleRate) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         SampleRate = sampleRate;
-        _buffer = new float[FrameCountFor(seconds, sampleRate)];
+        _frames = FrameCountFor(seconds, sampleRate);
         _noise = seed == 0 ? 1u : seed;
     }
 
@@ -27,24 +53,19 @@ public sealed class Synth
     public static int FrameCountFor(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
 
     public int SampleRate { get; }
-    public float Seconds => (float)_buffer.Length / SampleRate;
+    public float Seconds => (float)_frames / SampleRate;
 
     /// <summary>Adds a tone from <paramref name="start"/> for <paramref name="duration"/> seconds, its pitch gliding
     /// from <paramref name="frequency"/> to <paramref name="endFrequency"/> Hz.</summary>
     public Synth Tone(float start, float duration, float frequency, float endFrequency, Waveform wave, Envelope envelope, float gain = 0.5f)
     {
-        var (first, count) = Span(start, duration);
-        var buffer = Writable();
-        double phase = 0;
-        for (int i = 0; i < count; i++)
-        {
-            float t = (float)i / SampleRate;
-            float f = frequency + (endFrequency - frequency) * (duration > 0 ? t / duration : 0f);
-            float dt = f / SampleRate;
-            phase += dt;
-            phase -= Math.Floor(phase);
-            buffer[first + i] += Oscillate(wave, (float)phase, dt) * envelope.LevelAt(t, duration) * gain;
-        }
+        ref var layer = ref Add(start, duration);
+        layer.Frequency = frequency;
+        layer.EndFrequency = endFrequency;
+        layer.Duration = duration;
+        layer.Wave = wave;
+        layer.Envelope = envelope;
+        layer.Gain = gain;
         return this;
     }
 
@@ -55,49 +76,114 @@ public sealed class Synth
     /// <summary>Adds white noise; <paramref name="smoothing"/> (0..1) darkens it towards a rumble.</summary>
     public Synth Noise(float start, float duration, Envelope envelope, float gain = 0.5f, float smoothing = 0f)
     {
-        var (first, count) = Span(start, duration);
-        var buffer = Writable();
-        float keep = Math.Clamp(smoothing, 0f, 0.999f);
-        float y = 0f;
-        for (int i = 0; i < count; i++)
-        {
-            float t = (float)i / SampleRate;
-            y += (NextNoise() - y) * (1f - keep);
-            buffer[first + i] += y * envelope.LevelAt(t, duration) * gain;
-        }
+        ref var layer = ref Add(start, duration);
+        layer.IsNoise = true;
+        layer.Duration = duration;
+        layer.Envelope = envelope;
+        layer.Gain = gain;
+        layer.Keep = Math.Clamp(smoothing, 0f, 0.999f);
+        layer.Seed = _noise;
+        // The next burst goes on from where this one's draws end, as if drawn now.
+        for (int i = 0; i < layer.Count; i++) NextNoise(ref _noise);
         return this;
     }
 
-    /// <summary>The mix as a clip; scaled down if it would clip, never up. The clip takes the mix's own samples
-    /// (a music loop is a few hundred KiB), and laying more on afterwards works on a copy.</summary>
+    /// <summary>The mix as a clip; scaled down if it would clip, never up. Laying more on afterwards leaves the clip
+    /// as it is.</summary>
     public AudioClip ToClip(string name)
     {
+        var pcm = new short[_frames];
+        float peak = Mix(pcm, 1f);
+        // Rare (the loud effects): mixed again rather than a float copy kept of the whole timeline.
+        if (!(peak <= 1f)) Mix(pcm, peak);
+        return AudioClip.Adopt(name, pcm, SampleRate);
+    }
+
+    public void Dispose()
+    {
+        if (_layers.Length > 0) ArrayPool<Layer>.Shared.Return(_layers);
+        _layers = [];
+        _count = 0;
+    }
+
+    private ref Layer Add(float start, float duration)
+    {
+        if (_count == _layers.Length)
+        {
+            var grown = ArrayPool<Layer>.Shared.Rent(Math.Max(8, 2 * _count));
+            _layers.AsSpan(0, _count).CopyTo(grown);
+            if (_layers.Length > 0) ArrayPool<Layer>.Shared.Return(_layers);
+            _layers = grown;
+        }
+        ref var layer = ref _layers[_count++];
+        layer = default;
+        layer.First = Math.Clamp((int)MathF.Round(start * SampleRate), 0, _frames);
+        layer.Count = Math.Clamp((int)MathF.Round(duration * SampleRate), 0, _frames - layer.First);
+        return ref layer;
+    }
+
+    /// <summary>Mixes every layer into <paramref name="pcm"/>, each sample divided by <paramref name="divisor"/>
+    /// (1: as it is); returns the mix's peak before the division.</summary>
+    private float Mix(short[] pcm, float divisor)
+    {
+        for (int k = 0; k < _count; k++)
+        {
+            ref var layer = ref _layers[k];
+            layer.Phase = 0;
+            layer.Smooth = 0f;
+            layer.Noise = layer.Seed;
+        }
+        Span<float> stretch = stackalloc float[Stretch];
         float peak = 0f;
-        foreach (float s in _buffer) peak = Math.Max(peak, Math.Abs(s));
-        if (!(peak <= 1f))
+        for (int start = 0; start < _frames; start += Stretch)
         {
-            var buffer = Writable();
-            for (int i = 0; i < buffer.Length; i++) buffer[i] /= peak;
+            var mix = stretch[..Math.Min(Stretch, _frames - start)];
+            mix.Clear();
+            for (int k = 0; k < _count; k++)
+            {
+                ref var layer = ref _layers[k];
+                int from = Math.Max(start, layer.First) - layer.First;
+                int to = Math.Min(start + mix.Length, layer.First + layer.Count) - layer.First;
+                if (from < to) Lay(ref layer, mix[(layer.First + from - start)..], from, to);
+            }
+            for (int i = 0; i < mix.Length; i++)
+            {
+                float x = mix[i];
+                peak = Math.Max(peak, Math.Abs(x));
+                pcm[start + i] = AudioClip.ToSample(divisor == 1f ? x : x / divisor);
+            }
         }
-        _givenAway = true;
-        return AudioClip.Adopt(name, _buffer, SampleRate);
+        return peak;
     }
 
-    private float[] Writable()
+    /// <summary>Adds the layer's samples <paramref name="from"/> to <paramref name="to"/> (counted from its start) to
+    /// <paramref name="mix"/>, which begins at <paramref name="from"/>.</summary>
+    private void Lay(ref Layer layer, Span<float> mix, int from, int to)
     {
-        if (_givenAway)
+        float duration = layer.Duration;
+        if (layer.IsNoise)
         {
-            _buffer = (float[])_buffer.Clone();
-            _givenAway = false;
+            float y = layer.Smooth;
+            for (int i = from; i < to; i++)
+            {
+                float t = (float)i / SampleRate;
+                y += (NextNoise(ref layer.Noise) - y) * (1f - layer.Keep);
+                mix[i - from] += y * layer.Envelope.LevelAt(t, duration) * layer.Gain;
+            }
+            layer.Smooth = y;
+            return;
         }
-        return _buffer;
-    }
-
-    private (int First, int Count) Span(float start, float duration)
-    {
-        int first = Math.Clamp((int)MathF.Round(start * SampleRate), 0, _buffer.Length);
-        int count = Math.Clamp((int)MathF.Round(duration * SampleRate), 0, _buffer.Length - first);
-        return (first, count);
+        double phase = layer.Phase;
+        for (int i = from; i < to; i++)
+        {
+            float t = (float)i / SampleRate;
+            float f = layer.Frequency + (layer.EndFrequency - layer.Frequency) * (duration > 0 ? t / duration : 0f);
+            float dt = f / SampleRate;
+            phase += dt;
+            phase -= Math.Floor(phase);
+            mix[i - from] += Oscillate(layer.Wave, (float)phase, dt) * layer.Envelope.LevelAt(t, duration) * layer.Gain;
+        }
+        layer.Phase = phase;
     }
 
     /// <summary>One sample of the wave at <paramref name="phase"/> (0..1), <paramref name="dt"/> the phase step. The
@@ -128,11 +214,11 @@ public sealed class Synth
         return 0f;
     }
 
-    private float NextNoise()
+    private static float NextNoise(ref uint state)
     {
-        _noise ^= _noise << 13;
-        _noise ^= _noise >> 17;
-        _noise ^= _noise << 5;
-        return (_noise / (float)uint.MaxValue) * 2f - 1f;
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state / (float)uint.MaxValue) * 2f - 1f;
     }
 }

@@ -225,7 +225,7 @@ public static class SoundBank
             float[] tune = Notes(melody), under = Notes(bass);
             int frames = Synth.FrameCountFor(tune.Length * step, Synth.DefaultSampleRate);
             return Made[name] = AudioClip.Deferred(name, Synth.DefaultSampleRate, frames,
-                () => Loop(tune, under, lead, low, step).ToClip(name));
+                () => Take(Loop(tune, under, lead, low, step), name));
         }
     }
 
@@ -260,11 +260,16 @@ public static class SoundBank
         return hz;
     }
 
+    private static AudioClip Take(Synth recipe, string name)
+    {
+        using (recipe) return recipe.ToClip(name);
+    }
+
     private static AudioClip Get(string name, Func<Synth> recipe)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(name, out var clip)) Made[name] = clip = AudioClip.Deferred(name, () => recipe().ToClip(name));
+            if (!Made.TryGetValue(name, out var clip)) Made[name] = clip = AudioClip.Deferred(name, () => Take(recipe(), name));
             return clip;
         }
     }

@@ -5,20 +5,45 @@ namespace Gravlith.Platform.Tests.Audio;
 public class AudioClipTests
 {
     [Fact]
-    public void Stereo_pcm16_becomes_interleaved_floats_with_the_right_length()
+    public void Stereo_pcm16_is_kept_as_it_is_and_reads_as_levels_with_the_right_length()
     {
-        short[] pcm = [32767, -32768, 0, 16384, -16384, 0];
+        short[] pcm = [32767, -32768, 0, 16384, -16384, 1];
         var clip = AudioClip.FromPcm16("s", pcm, 8000, channels: 2);
+        pcm[0] = 0; // a copy: the caller's buffer is its own
         Assert.Equal(3, clip.FrameCount);
         Assert.Equal(3f / 8000f, clip.Length, 6);
-        Assert.Equal(new[] { 1f, -1f, 0f, 0.5f, -0.5f, 0f }, clip.Samples.ToArray().Select(s => MathF.Round(s, 3)));
+        Assert.Equal([32767, -32768, 0, 16384, -16384, 1], clip.Samples.ToArray());
+        Assert.Equal(new[] { 1f, -1f, 0f, 0.5f, -0.5f, 0f }, clip.Samples.ToArray().Select(s => MathF.Round(AudioClip.Level(s), 3)));
+    }
+
+    public static TheoryData<float, float> Levels => new()
+    {
+        { 0f, 0f }, { 0.25f, 0.25f }, { -0.25f, -0.25f }, { 0.3f, 0.3f }, { -0.7071f, -0.7071f }, { 1e-6f, 0f },
+        { 1f, 1f }, { -1f, -1f },
+        // A faulty generator cannot blow up the mixer: out of range is clamped, NaN is silence.
+        { 2f, 1f }, { -3f, -1f }, { float.PositiveInfinity, 1f }, { float.NegativeInfinity, -1f }, { float.NaN, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Float_samples_read_back_within_one_16_bit_step_and_are_tamed(float written, float heard)
+    {
+        var clip = AudioClip.FromSamples("x", [written, 0.5f], 22050);
+        float level = AudioClip.Level(clip.Samples[0]);
+        Assert.InRange(level, -1f, 1f);
+        Assert.True(Math.Abs(level - heard) <= AudioClip.Step, $"{written} reads back as {level}");
+        Assert.Equal(0.5f, AudioClip.Level(clip.Samples[1]));
     }
 
     [Fact]
-    public void Out_of_range_and_nan_samples_are_tamed()
+    public void Every_16_bit_sample_reads_inside_full_scale_and_back_as_itself()
     {
-        var clip = AudioClip.FromSamples("x", [2f, -3f, float.NaN, float.PositiveInfinity, 0.25f], 22050);
-        Assert.Equal(new[] { 1f, -1f, 0f, 1f, 0.25f }, clip.Samples.ToArray());
+        for (int s = short.MinValue; s <= short.MaxValue; s++)
+        {
+            float level = AudioClip.Level((short)s);
+            Assert.InRange(level, -1f, 1f);
+            Assert.Equal(s, AudioClip.ToSample(level));
+        }
     }
 
     public static TheoryData<Action> BadClips => new()
@@ -48,7 +73,7 @@ public class AudioClipTests
         Assert.Equal(0, made);
 
         Assert.Equal(2, clip.FrameCount);
-        Assert.Equal(new[] { 0.5f, -0.5f, 1f, 0f }, clip.Samples.ToArray());
+        Assert.Equal(new[] { 0.5f, -0.5f, 1f, 0f }, clip.Samples.ToArray().Select(AudioClip.Level), (a, b) => Math.Abs(a - b) <= AudioClip.Step);
         Assert.Equal((11025, 2), (clip.SampleRate, clip.Channels));
         Assert.Equal(1, made);
         Assert.True(clip.IsMade);

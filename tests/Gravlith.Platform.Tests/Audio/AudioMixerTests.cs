@@ -67,7 +67,7 @@ public class AudioMixerTests
 
         for (int i = 0; i < a.FrameCount + 100; i++)
         {
-            float expected = (i < a.FrameCount ? a.Samples[i] * 0.9f : 0f) + (i < b.FrameCount ? b.Samples[i] * 0.5f : 0f);
+            float expected = (i < a.FrameCount ? AudioClip.Level(a.Samples[i]) * 0.9f : 0f) + (i < b.FrameCount ? AudioClip.Level(b.Samples[i]) * 0.5f : 0f);
             Assert.Equal(expected, got[i + lag], 5);
         }
         Assert.Equal(0, mixer.VoiceCount);
@@ -140,7 +140,7 @@ public class AudioMixerTests
 
         float[] got = Render(mixer, 350);
 
-        for (int i = 0; i < got.Length; i++) Assert.Equal((i % 100) / 200f, got[i], 6);
+        for (int i = 0; i < got.Length; i++) Assert.Equal((i % 100) / 200f, got[i], AudioClip.Step);
     }
 
     [Fact]
@@ -159,7 +159,6 @@ public class AudioMixerTests
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!clip.IsMade && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
         float[] got = Render(mixer, 250);
-        Assert.Equal(ramp, got.Take(200));
-        Assert.Equal(ramp.Take(50), got.Skip(200));
+        Assert.Equal(ramp.Concat(ramp.Take(50)), got, (a, b) => Math.Abs(a - b) <= AudioClip.Step);
     }
 }

@@ -37,7 +37,7 @@ public class SynthTests
             .ToClip("boom");
 
         var a = Make();
-        float peak = a.Samples.ToArray().Max(MathF.Abs);
+        float peak = a.Samples.ToArray().Max(s => MathF.Abs(AudioClip.Level(s)));
         Assert.InRange(peak, 0.99f, 1f); // 1.8 of square wave was scaled down, not clipped flat
         Assert.Equal(a.Samples.ToArray(), Make().Samples.ToArray());
         Assert.Equal(1600, a.FrameCount);
@@ -59,13 +59,57 @@ public class SynthTests
     {
         var synth = new Synth(0.1f, 8000).Tone(0, 0.1f, 440, Waveform.Square, Envelope.Flat, gain).Tone(0, 0.1f, 220, Waveform.Square, Envelope.Flat, gain);
         var first = synth.ToClip("first");
-        float[] before = first.Samples.ToArray();
+        short[] before = first.Samples.ToArray();
 
         var second = synth.Noise(0, 0.1f, Envelope.Flat, 0.5f).ToClip("second");
 
         Assert.Equal(before, first.Samples.ToArray());
         Assert.NotEqual(before, second.Samples.ToArray());
-        Assert.All(second.Samples.ToArray(), s => Assert.InRange(s, -1f, 1f));
+        Assert.Contains(second.Samples.ToArray(), s => Math.Abs(AudioClip.Level(s)) > 0.99f); // the louder mix was scaled down to full, not clipped
+    }
+
+    public static TheoryData<string, Func<Synth, float, Synth>> Layers => new()
+    {
+        { "a gliding square", (s, at) => s.Tone(at, 0.3f, 660, 220, Waveform.Square, Envelope.Pad, 0.6f) },
+        { "a saw", (s, at) => s.Tone(at, 0.3f, 310, Waveform.Saw, Envelope.Flat, 0.5f) },
+        { "a smoothed noise", (s, at) => s.Noise(at, 0.3f, Envelope.Pad, 0.7f, 0.8f) },
+        { "a loud pile, scaled down", (s, at) => s.Tone(at, 0.3f, 440, Waveform.Square, Envelope.Flat, 0.9f).Noise(at, 0.2f, Envelope.Flat, 0.9f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void A_layer_sounds_the_same_wherever_it_starts_in_the_timeline(string what, Func<Synth, float, Synth> lay)
+    {
+        const int rate = 8000, late = 333; // the mix is made a stretch at a time: a later start splits it elsewhere
+        var early = lay(new Synth(0.4f, rate), 0f).ToClip("early").Samples.ToArray();
+        var later = lay(new Synth(0.4f + (float)late / rate, rate), (float)late / rate).ToClip("later").Samples.ToArray();
+
+        Assert.All(later[..late], s => Assert.Equal(0, s));
+        for (int i = 0; i < early.Length; i++)
+            Assert.True(Math.Abs(early[i] - later[late + i]) <= 1, $"{what}, sample {i}: {early[i]} against {later[late + i]}");
+        Assert.Contains(early, s => Math.Abs(s) > 3000);
+    }
+
+    [Fact]
+    public void Making_a_clip_leaves_nothing_behind_but_the_clip()
+    {
+        static AudioClip Make(float seconds)
+        {
+            using var synth = new Synth(seconds).Tone(0, seconds, 440, 220, Waveform.Square, Envelope.Pad, 0.9f)
+                .Tone(0, seconds, 330, Waveform.Saw, Envelope.Pad, 0.9f).Noise(0, seconds, Envelope.Pluck, 0.5f, 0.5f);
+            for (int i = 0; i < 40; i++) synth.Tone(i * 0.01f, 0.1f, 880, Waveform.Sine, Envelope.Pluck, 0.1f);
+            return synth.ToClip("made");
+        }
+        Make(0.1f); // the layers' shared pool fills once
+
+        foreach (float seconds in new[] { 0.1f, 2f })
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var clip = Make(seconds);
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            long samples = (long)clip.FrameCount * sizeof(short);
+            Assert.True(spent < samples + 1024, $"{seconds} s: {spent} B for {samples} B of samples");
+        }
     }
 
     /// <summary>The share of a steady tone's energy that lies between its harmonics, in dB: what a jump's harmonics

@@ -245,7 +245,7 @@ public sealed class SoundTests : IDisposable
             mixer.Render(heard);
 
             for (int i = fade + 1; i < heard.Length - lag; i++)
-                Assert.True(Math.Abs(heard[i + lag] - 0.5f * mine.Samples[i]) < 1e-4f, $"sample {i}: {heard[i + lag]} against {0.5f * mine.Samples[i]}");
+                Assert.True(Math.Abs(heard[i + lag] - 0.5f * AudioClip.Level(mine.Samples[i])) < 1e-4f, $"sample {i}: {heard[i + lag]} against {0.5f * AudioClip.Level(mine.Samples[i])}");
             Assert.Equal(1, mixer.VoiceCount);
         }
         finally
@@ -331,7 +331,7 @@ public sealed class SoundTests : IDisposable
         foreach (var clip in clips)
         {
             float peak = 0f;
-            foreach (float s in clip!.Samples) peak = Math.Max(peak, Math.Abs(s));
+            foreach (short s in clip!.Samples) peak = Math.Max(peak, Math.Abs(AudioClip.Level(s)));
             Assert.True(peak > 0.05f, $"{clip.Name} is silent");
             Assert.InRange(clip.Length, 0.03f, clip.Name.StartsWith("bgm", StringComparison.Ordinal) ? 30f : 8f);
         }
@@ -354,17 +354,18 @@ public sealed class SoundTests : IDisposable
 
         var s = loop.Samples;
         Assert.Equal(s.Length, loop.FrameCount);
-        Assert.True(Math.Abs(s[0] - s[^1]) < 0.01f, $"{name} steps {s[0] - s[^1]} at its seam");
+        float step = AudioClip.Level(s[0]) - AudioClip.Level(s[^1]);
+        Assert.True(Math.Abs(step) < 0.01f, $"{name} steps {step} at its seam");
     }
 
     /// <summary>The level of a stretch of samples in dB: the loudest <paramref name="window"/> of it.</summary>
-    private static double LevelDb(ReadOnlySpan<float> s, int window)
+    private static double LevelDb(ReadOnlySpan<short> s, int window)
     {
         double best = 0;
         for (int at = 0; at + window <= s.Length; at += window / 4)
         {
             double e = 0;
-            foreach (float x in s.Slice(at, window)) e += x * x;
+            foreach (short x in s.Slice(at, window)) e += AudioClip.Level(x) * AudioClip.Level(x);
             best = Math.Max(best, e / window);
         }
         return 10 * Math.Log10(best);
@@ -393,8 +394,9 @@ public sealed class SoundTests : IDisposable
         double w = 2 * Math.PI * 150 / blast.SampleRate, alpha = Math.Sin(w) / Math.Sqrt(2), c = Math.Cos(w);
         double b0 = (1 - c) / 2 / (1 + alpha), b1 = (1 - c) / (1 + alpha), a1 = -2 * c / (1 + alpha), a2 = (1 - alpha) / (1 + alpha);
         double x1 = 0, x2 = 0, y1 = 0, y2 = 0, all = 0, low = 0;
-        foreach (float x in blast.Samples)
+        foreach (short sample in blast.Samples)
         {
+            double x = AudioClip.Level(sample);
             double y = b0 * x + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2;
             (x2, x1, y2, y1) = (x1, x, y1, y);
             all += x * x;

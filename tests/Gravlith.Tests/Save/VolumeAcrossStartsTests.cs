@@ -79,7 +79,7 @@ public sealed class VolumeAcrossStartsTests : IDisposable
 
         Assert.True(heard.Rendered > Content.SoundBank.TownMusic.SampleRate, "the start was not rendered");
         float townPeak = 0f;
-        foreach (float s in Content.SoundBank.TownMusic.Samples) townPeak = Math.Max(townPeak, Math.Abs(s));
+        foreach (short s in Content.SoundBank.TownMusic.Samples) townPeak = Math.Max(townPeak, Math.Abs(Platform.Audio.AudioClip.Level(s)));
         if (music == 0f) Assert.Equal(0f, heard.Peak);
         else Assert.InRange(heard.Peak, 0.5f * music * townPeak, music * townPeak + 1e-4f);
     }
