@@ -93,7 +93,8 @@ public class FontAtlasTests
             finally { Raylib.CloseWindow(); }
         }, method: test);
 
-    private static Image Draw(int w, int h, Action draw)
+    /// <summary>What <paramref name="draw"/> paints on black into a fresh target, read back.</summary>
+    internal static Image Draw(int w, int h, Action draw)
     {
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(target);

@@ -38,7 +38,7 @@ public class OutlinedLabelTests
                     Outlined(canvas, "7억", new Vector2(310f, y), faded: row == 1);
                 }
                 host.Step();
-                var image = Draw(600, 300, () => renderer.Draw(host.World));
+                var image = FontAtlasTests.Draw(600, 300, () => renderer.Draw(host.World));
                 try
                 {
                     int lit = 0, differ = 0;
@@ -94,18 +94,5 @@ public class OutlinedLabelTests
         var label = Text(Box(canvas, at, faded).SceneObject.AddComponent<Label>(), text, Face);
         label.OutlineColor = Outline;
         label.OutlineWidth = Width;
-    }
-
-    private static Image Draw(int w, int h, Action draw)
-    {
-        var target = Raylib.LoadRenderTexture(w, h);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Color.Black);
-        draw();
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        return image;
     }
 }
