@@ -29,8 +29,10 @@ public sealed class JTimer : Behaviour
         _chain = StartRoutine(StartTimeCount(_run));
     }
 
+    /// <summary>Ends the run's count; a stop with no run counting keeps the last run's length for its result.</summary>
     public void StopTimer()
     {
+        if (!isTimerOn) return;
         logTime = time;
         isTimerOn = false;
         time = 0;

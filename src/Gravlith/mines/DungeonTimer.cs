@@ -33,6 +33,10 @@ public class DungeonTimer : Behaviour
             time.Text = (leftTime / 60).ToString(CultureInfo.InvariantCulture) + ":" + (leftTime % 60).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The run ended another way (the go-home confirmation): the label keeps its last second, and the
+    /// count-down ends no run a second time under the result screen.</summary>
+    public void Stop() => StopRoutine(_chain);
+
     private IEnumerator CountDown()
     {
         while (true)

@@ -123,6 +123,7 @@ public class UI_ControllerManager : Behaviour, JInit
     public void GoTown()
     {
         CloseCheckPanel();
+        panelDungeonTimer.Alive()?.GetComponent<DungeonTimer>()?.Stop();
         JGameManager.instance.Alive()?.ShowResult();
     }
 

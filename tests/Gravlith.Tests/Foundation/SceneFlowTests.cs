@@ -242,6 +242,31 @@ public class RunStandInTests
         game.StepSeconds(5);
         Assert.Equal(0, timer.time); // nothing counts, so nothing autosaves, in town
     }
+
+    [Theory]
+    [InlineData("BtnEnterDungeon")]
+    [InlineData("BtnEnterRailLoad")]
+    public void A_result_reached_by_the_go_home_button_keeps_the_runs_length_past_the_count_downs_end(string button)
+    {
+        using var game = new GameHarness(frameDelta: 0.1);
+        var timer = JGameManager.instance!.timer!;
+        game.Press("BtnNewUser");
+        JPlayerManager.instance!.accountManager.AddCoin(100_000); // the dungeon's first floor
+        game.EnterFromChoice("BtnGem", button);
+        game.StepUntil(() => SceneObject.Find("TextTime") is not null, "the count-down");
+        game.StepUntil(() => game.LabelText("TextTime") == "0:20", "the count-down at 0:20", 3000);
+        game.Press("BtnGoHome");
+        game.Press("UI_GoToTown");
+        Assert.InRange(timer.logTime, 100, 102);
+        string shown = game.LabelText("TextPlayTime");
+
+        game.StepSeconds(30); // past the count-down's 0:0, with the result screen still up
+        Assert.InRange(timer.logTime, 100, 102);
+        Assert.Equal(timer.logTime, JGameManager.instance.timer!.logTime);
+        UI_ResultManager.instance!.UpdateUI(); // a late refresh, as a reward landing under it gives
+        Assert.Equal(shown, game.LabelText("TextPlayTime"));
+        Assert.NotEqual("0:0", game.LabelText("TextTime"));
+    }
 }
 
 public class TownWalkTests
