@@ -26,6 +26,10 @@ public class AbilityManager : Behaviour
     public AbilityMap abilityOnBoost = new();
     public AbilityMap abilityAdditionalTest = new();
 
+    /// <summary>Told after every <see cref="UpdateAbility"/>: a piece worn or changed, a flag or a skill option moves
+    /// the values without a stat's or the account's notice.</summary>
+    public readonly JObserverSocket observerSocket_Updated = new();
+
     public AbilityMap AbilityAdditionalTest
     {
         get => abilityAdditionalTest;
@@ -67,6 +71,7 @@ public class AbilityManager : Behaviour
         SetAbilityAdditional();
         var drops = ItemDropManager.instance;
         drops.Alive()?.UpdateJewerlyDropRate();
+        observerSocket_Updated.Notify();
     }
 
     public void ResetAbilityDefault()

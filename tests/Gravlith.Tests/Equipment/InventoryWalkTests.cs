@@ -94,4 +94,36 @@ public class InventoryWalkTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void The_towns_mining_power_row_follows_the_booster_the_player_swaps_to_and_back()
+    {
+        using var game = new GameHarness();
+        if (SceneObject.Find("PanelFirstUser") is not null) game.Press("BtnNewUser");
+        var blade = JPlayerManager.instance!.statManager.bladeDamage;
+        blade.value = 16;
+        blade.NotifyObservers();
+        EquipItem Booster(int damage) => new(1100 + damage, "부스터", 2, 0,
+            new EquipOption_Default(new EquipItem_OptionData { optionCode = (int)A.Damage, value = damage }),
+            new EquipOption_Default(new EquipItem_OptionData { optionCode = (int)A.Accel, value = 0 }));
+        var plain = Booster(0);
+        var strong = Booster(6);
+        InventoryManager.instance!.RegistEquipItem(plain);
+        InventoryManager.instance.RegistEquipItem(strong);
+        EquipmentManager.instance!.SetEquipItem(plain);
+        string Row() => game.LabelText("TextDamage", "SlotUpgradeDamage");
+        Assert.Equal("46", Row());
+
+        game.Press("BtnOpenInventory");
+        game.Press("TapInventory_2");
+        game.Press("SlotEquipItem_" + InventoryManager.instance.boostItemList.IndexOf(strong));
+        game.Press("BtnSetItem");
+        Assert.Same(strong, EquipmentManager.instance.equip_Boost);
+        game.Press("BtnClose_PanelInventory");
+        Assert.Equal("48", Row()); // 46 with the booster's 6 % on top, as a restart would show it
+        Assert.Equal(JPlayerManager.instance.damageManager.GetDamageSpec().ToString(), Row());
+
+        EquipmentManager.instance.SetEquipItem(plain);
+        Assert.Equal("46", Row());
+    }
 }
