@@ -42,8 +42,9 @@ public static class TutorialTips
         new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/SlotNomalMine", Side.Right, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter",
             Shift: -40, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
         new(Tip_TouchScrren, Tip_Dash, 0, "InMineControls", Side.Center, "화면을 끌어 팽이를 움직이세요", "Drag on the screen to steer your top", Shift: -120),
-        new(Tip_Dash, 0, 0, "InMineControls/BtnDashBoost", Side.Left, "이 버튼으로 돌진하세요", "Tap this button to dash"),
-        new(Tip_Boost, 0, 0, "InMineControls/BtnDashBoost", Side.Left, "부스터가 찼습니다! 눌러서 쓰세요", "The boost is charged! Tap to use it"),
+        // Above the dash button: left of it stands the blade's skill button.
+        new(Tip_Dash, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "이 버튼으로 돌진하세요", "Tap this button to dash"),
+        new(Tip_Boost, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "부스터가 찼습니다! 눌러서 쓰세요", "The boost is charged! Tap to use it"),
         // At the row's first icon: the row is laid out for a floor's longest ore list, and a floor shows only a few.
         new(Tip_Efficient, Tip_Ads_Daily, 0, "UI_EfficientGrid/Row/IconEfficient0", Side.Below, "같은 광석을 캘수록 채굴 효율이 오릅니다", "Mining the same ore raises your efficiency",
             Shift: 120),
@@ -54,7 +55,10 @@ public static class TutorialTips
         new(Tip_FirstSkill_ActiveSkill, 0, 0, "BtnSkillActive", Side.Left, "광산에서 이 버튼으로 스킬을 쓰세요", "In the mine, tap here to use your skill"),
         new(Tip_Stat_ManaRefill, 0, 0, "UpgradeStatManaRefillButton", Side.Left, "마나 회복을 올리면 스킬을 더 자주 씁니다", "Raise mana refill to use skills more often",
             Shift: -70),
-        new(Tip_FirstSkill_LevelUP, 0, 0, "UpgradeSkillButton", Side.Left, "보석으로 스킬 레벨을 올리세요", "Level up your skill with gem stones"),
+        // At the blade tile's "+" itself, which shows only while the gems cover a level; left of the tile the bubble lay
+        // on the sub-skill's tile, and above the "+" it is slid clear of the charge column.
+        new(Tip_FirstSkill_LevelUP, 0, 0, "UpgradeSkillButton/BtnUpgrade", Side.Above, "보석으로 스킬 레벨을 올리세요", "Level up your skill with gem stones",
+            Shift: -62),
         new(Tip_Flag_GoTown, Tip_Flag_OpenFlag, 0, GoHome, GoHomeSide, "마을로 돌아가 휘장을 받으세요", "Go back to town to get a flag", GoHomeWidth),
         new(Tip_Flag_OpenFlag, Tip_Flag_SelectFlag, 0, "UI_TownManager/BtnOpenJewerly", Side.Right, "휘장 버튼을 누르세요", "Tap the flag button", Shift: -40),
         new(Tip_Flag_SelectFlag, Tip_Flag_Reinforce, FlyIn, "PanelFlag/BtnUpgradeFlag*", Side.Above, "휘장을 골라 강화 창을 여세요", "Pick a flag to open its upgrade"),
@@ -70,8 +74,10 @@ public static class TutorialTips
         new(Tip_ItemBoost_Close, Tip_Inventory_Open, 0, ShopClose, Side.Above, "상점을 닫으세요", "Close the shop"),
         new(Tip_Inventory_Open, Tip_Inventory_TapBoost, 0, "UI_TownManager/BtnOpenInventory", Side.Left, "인벤토리를 여세요", "Open the inventory", Shift: -40),
         new(Tip_Inventory_TapBoost, Tip_Inventory_GridSlot, FlyIn, "PanelInventory/TapInventory_2", Side.Below, "부스터 탭을 누르세요", "Tap the booster tab"),
-        new(Tip_Inventory_GridSlot, Tip_Inventory_Equip, 0, "PanelInventory/FirstCellMark", Side.Right, "첫 칸의 부스터를 고르세요", "Pick the booster in the first cell"),
-        new(Tip_Inventory_Equip, 0, 0, "PanelInventory/SlotItemSelected/BtnSetItem", Side.Above, "장착을 눌러 부스터를 끼우세요", "Tap Equip to fit the booster"),
+        // Below the first cell, not beside it over the second; the equip tip left of its button, clear of the option list.
+        new(Tip_Inventory_GridSlot, Tip_Inventory_Equip, 0, "PanelInventory/FirstCellMark", Side.Below, "첫 칸의 부스터를 고르세요", "Pick the booster in the first cell",
+            Shift: 50),
+        new(Tip_Inventory_Equip, 0, 0, "PanelInventory/SlotItemSelected/BtnSetItem", Side.Left, "장착을 눌러 부스터를 끼우세요", "Tap Equip to fit the booster"),
         new(Tip_SubSkill_GoHome, Tip_SubSkill_Skill, 0, GoHome, GoHomeSide, "마을로 돌아가 보조 스킬을 배우세요", "Go back to town to learn a sub-skill", GoHomeWidth),
         new(Tip_SubSkill_Skill, Tip_SubSkill_Tap, 0, SkillButton, SkillSide, "스킬 버튼을 누르세요", "Tap the skill button"),
         new(Tip_SubSkill_Tap, Tip_SubSkill_Learn, FlyIn, "PanelSkill/TapSkill1", Side.Below, "보조 스킬 탭을 누르세요", "Tap the sub-skill tab"),

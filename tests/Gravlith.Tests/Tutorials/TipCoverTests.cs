@@ -105,7 +105,7 @@ public class TipCoverTests
     {
         { false, Tip_FirstSkill_GoHome }, { true, Tip_ItemBoost_GoHome }, { true, Tip_ItemCoreGem_GoHome }, { false, Tip_SubSkill_GoHome },
         { true, Tip_Flag_GoTown }, { false, Tip_TouchScrren }, { false, Tip_Stat }, { false, Tip_Stat_ManaRefill },
-        { false, Tip_FirstSkill_LevelUP }, { false, Tip_FirstSkill_ActiveSkill },
+        { false, Tip_FirstSkill_LevelUP }, { false, Tip_FirstSkill_ActiveSkill }, { false, Tip_Dash }, { false, Tip_Boost },
     };
 
     [Theory]
@@ -150,5 +150,49 @@ public class TipCoverTests
         game.Press(tab);
         game.Step(30);
         AssertClear(code);
+    }
+
+    [Theory]
+    [InlineData(Tip_Inventory_GridSlot)]
+    [InlineData(Tip_Inventory_Equip)]
+    public void The_inventorys_booster_tips_leave_the_other_cells_and_the_option_lists_free(int code)
+    {
+        using var game = Town();
+        var boxes = Gravlith.Equipment.RandomBoxManager.Instance;
+        var inventory = Gravlith.Equipment.InventoryManager.instance!;
+        for (int i = 0; i < 3; i++) inventory.RegistEquipItem(boxes.GetItemGrade(2, i)!);
+        inventory.RegistEquipItem(boxes.GetItemGrade(0, 0)!);
+        game.Press("BtnOpenInventory");
+        game.Press("TapInventory_2");
+        game.Press("SlotEquipItem_0");
+        game.Step(30);
+        // An empty cell answers no press, and the grid's own surface only scrolls, which a drag through the bubble does.
+        var covered = Covered(code, "InfoScroll").Where(name => name != "ScrollGrid"
+            && SceneObject.Find(name)?.GetComponent<Gravlith.Equipment.SlotEquipItem>() is not { equipItem: null }).ToList();
+        Assert.True(covered.Count == 0, $"tip {code} lies over {string.Join(", ", covered)}");
+    }
+
+    [Fact]
+    public void The_skill_level_tip_points_at_the_blade_tiles_plus_and_stands_only_while_the_plus_does()
+    {
+        using var game = Town();
+        JPlayerManager.instance!.statManager.bladeDamage.value = 30;
+        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        game.Step(3);
+        var account = JPlayerManager.instance.accountManager;
+        account.AddGemStone(1_000_000); // every "+" of the HUD shows, and the tip is asked for
+        game.Step(3);
+        var tip = TutorialManager.instance!.tutorialDic[Tip_FirstSkill_LevelUP];
+        Assert.True(tip.IsOpenedTutorial());
+        var plus = tip.parentsObject!;
+        Assert.Equal(("BtnUpgrade", "UpgradeSkillButton"), (plus.SceneObject.Name, plus.Parent!.SceneObject.Name));
+        Assert.True(plus.SceneObject.IsShown);
+        AssertClear(Tip_FirstSkill_LevelUP, "FloorCaption", "UpgradeSubSkillButton");
+
+        account.UseGemStone(account.gemStone); // the price no longer covered: the "+" goes, and the tip with it
+        game.Step(3);
+        Assert.False(plus.SceneObject.IsShown);
+        Assert.False(tip.IsOpenedTutorial());
     }
 }
