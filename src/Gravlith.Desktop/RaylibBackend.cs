@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend
     private bool _paused;
     private int _fps = -2;
     private string? _screenshotPath;
+    private string? _dataFolder;
     private Rectangle _dest;
     private FrameRecording? _recordNext;
     private readonly RaylibInput _input = new();
@@ -87,7 +88,9 @@ public sealed class RaylibBackend : IBackend
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        _dataFolder = options.DataDirectory;
+        WindowPlacement.Apply(_dataFolder, options.WindowWidth, options.WindowHeight);
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw > 0 && mh > 0) NativeScreenSize = (mw, mh);
@@ -219,9 +222,8 @@ public sealed class RaylibBackend : IBackend
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-        float scale = MathF.Min((float)ww / _targetW, (float)wh / _targetH);
-        float dw = _targetW * scale, dh = _targetH * scale;
-        _dest = new Rectangle((ww - dw) / 2f, (wh - dh) / 2f, dw, dh);
+        var (dx, dy, dw, dh) = WindowPlacement.Picture(ww, wh, _targetW, _targetH);
+        _dest = new Rectangle(dx, dy, dw, dh);
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetW, -_targetH), _dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
@@ -294,6 +296,7 @@ public sealed class RaylibBackend : IBackend
             }
         }
         Closing?.Invoke();
+        WindowPlacement.Keep(_dataFolder);
         _meshes?.Dispose();
         _canvases?.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
