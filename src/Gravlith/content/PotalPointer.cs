@@ -2,18 +2,37 @@ using System.Numerics;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
+using Gravlith.Platform.UI;
 using Gravlith.Player;
 
 namespace Gravlith.Content;
 
 /// <summary>
-/// A lit arrow on the floor beside the top that points at the open portal while the portal's ring is off the screen:
+/// A lit arrow on the floor beside the top that points at the open portal while the portal's ring cannot be seen:
 /// the floor is far wider than the camera's view, and a new player would otherwise find the way down only by chance.
+/// The ring counts as seen by its part that lies in the window and under no panel or button of the HUD; its column
+/// of light mostly stands under the HUD's top band, so it does not count.
 /// </summary>
 public sealed class PotalPointer : Behaviour
 {
-    /// <summary>How far inside the window the ring's centre must be for the arrow to go.</summary>
-    public const float ScreenInset = 40f;
+    /// <summary>How far inside the window a mark of the ring must be to count.</summary>
+    public const float ScreenInset = 8f;
+
+    /// <summary>Marks on the ring, its centre and two circles round it; the portal is seen while this many of them
+    /// are in the window and uncovered (a third).</summary>
+    public const int MarksSeen = 6;
+
+    /// <summary>A drawn image at least this opaque hides what lies under it.</summary>
+    public const byte CoverAlpha = 96;
+
+    private static readonly Vector3[] Marks = BuildMarks();
+    private readonly List<UiRect> _covers = new();
+    private readonly Vector2[] _onScreen = new Vector2[Marks.Length];
+    private int _coversAge = CoversKept;
+
+    /// <summary>Frames a gathered set of covers serves: panels open and close far slower than frames go by, and a
+    /// walk of every shown control each frame would cost the mine's frame for nothing.</summary>
+    public const int CoversKept = 6;
 
     /// <summary>The arrow's distance from the top's centre.</summary>
     public const float Reach = 3.2f;
@@ -35,7 +54,7 @@ public sealed class PotalPointer : Behaviour
         var way = portal.Transform.Position - top.Position;
         way.Y = 0;
         float distance = way.Length();
-        bool show = distance > 0.01f && !OnScreen(portal.Transform.Position);
+        bool show = distance > 0.01f && !Seen(portal.Transform.Position);
         if (arrow.ActiveSelf != show) arrow.SetActive(show);
         if (!show) return;
         var dir = way / distance;
@@ -43,11 +62,66 @@ public sealed class PotalPointer : Behaviour
         arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z)) * Flat;
     }
 
-    private static bool OnScreen(Vector3 world)
+    private bool Seen(Vector3 centre)
     {
         var cam = FollowCam.instance.Alive()?.mainCam;
         if (cam is null) return false;
-        var at = cam.WorldToScreen(world);
-        return at.X > ScreenInset && at.Y > ScreenInset && at.X < Screen.Width - ScreenInset && at.Y < Screen.Height - ScreenInset;
+        int inWindow = 0;
+        foreach (var mark in Marks)
+        {
+            var at = cam.WorldToScreen(centre + mark);
+            if (at.Z > cam.Near && at.X > ScreenInset && at.Y > ScreenInset && at.X < Screen.Width - ScreenInset && at.Y < Screen.Height - ScreenInset)
+                _onScreen[inWindow++] = new Vector2(at.X, at.Y);
+        }
+        if (inWindow < MarksSeen || !World.HasCurrent) return inWindow >= MarksSeen;
+        if (++_coversAge >= CoversKept)
+        {
+            _coversAge = 0;
+            GatherCovers(UiSystem.Of(World.Current));
+        }
+        int seen = 0;
+        for (int i = 0; i < inWindow; i++)
+            if (!Covered(_onScreen[i]) && ++seen >= MarksSeen) return true;
+        return false;
+    }
+
+    private bool Covered(Vector2 point)
+    {
+        foreach (var cover in _covers)
+            if (point.X >= cover.Left && point.X < cover.Right && point.Y >= cover.Top && point.Y < cover.Bottom) return true;
+        return false;
+    }
+
+    // What the screen's canvases draw opaquely over the floor: panels, cards, buttons, tips.
+    private void GatherCovers(UiSystem ui)
+    {
+        _covers.Clear();
+        foreach (var canvas in ui.Canvases)
+            if (canvas.RenderMode == CanvasRenderMode.ScreenSpace && canvas.IsVisible && canvas.IsActiveAndEnabled && canvas.SceneObject.IsShown)
+                Gather(canvas.Rect);
+    }
+
+    private void Gather(RectTransform rect)
+    {
+        if (rect.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A * image.Alpha >= CoverAlpha)
+            _covers.Add(rect.ScreenBounds);
+        var t = rect.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.IsShown && child.GetComponent<RectTransform>() is { } childRect) Gather(childRect);
+        }
+    }
+
+    private static Vector3[] BuildMarks()
+    {
+        var marks = new List<Vector3> { Vector3.Zero };
+        foreach (float r in new[] { MineTemplates.PotalRadius * 0.6f, MineTemplates.PotalRadius * 1.1f })
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f + (r < MineTemplates.PotalRadius ? 0f : MathF.PI / 8f);
+                marks.Add(new Vector3(MathF.Cos(a) * r, 0.05f, MathF.Sin(a) * r));
+            }
+        return marks.ToArray();
     }
 }

@@ -63,4 +63,53 @@ public class PortalWayTests
         Assert.True(beam.SceneObject.IsShown);
         Assert.True(beam.LocalScale.Y >= 8f, "the column of light stands well over the marker");
     }
+
+    /// <summary>Moves the top until the camera shows the portal's centre at <paramref name="screen"/>: the screen point
+    /// follows the top's place nearly linearly, so two probes and a solve land within a few pixels.</summary>
+    private static Vector2 StandSoThePortalShowsAt(GameHarness h, Vector3 portal, Vector2 screen)
+    {
+        var top = JPlayerManager.instance!.movingController!.Transform;
+        var cam = FollowCam.instance!.mainCam!;
+        Vector2 ShownFrom(Vector3 stand)
+        {
+            top.Position = stand;
+            h.Step(120); // the camera catches up
+            var at = cam.WorldToScreen(portal);
+            return new Vector2(at.X, at.Y);
+        }
+        var basePlace = portal + Vector3.Normalize(new Vector3(-portal.X, 0, -portal.Z)) * 5f + JPlayerManagerLayout.StartPosition;
+        var p0 = ShownFrom(basePlace);
+        var dx = ShownFrom(basePlace + Vector3.UnitX) - p0;
+        var dz = ShownFrom(basePlace + Vector3.UnitZ) - p0;
+        var want = screen - p0;
+        float det = dx.X * dz.Y - dx.Y * dz.X;
+        float a = (want.X * dz.Y - want.Y * dz.X) / det, b = (dx.X * want.Y - dx.Y * want.X) / det;
+        return ShownFrom(basePlace + new Vector3(a, 0, b));
+    }
+
+    [Theory]
+    [InlineData("PanelNextFloor")] // the prompt, in the middle of the window
+    [InlineData("BtnSkillActive")] // the right-hand buttons, with the level tiles above and the dash button beside
+    public void The_arrow_stays_while_the_ring_lies_under_a_panel_with_its_centre_in_the_window(string cover)
+    {
+        using var h = new GameHarness();
+        JGameManager.instance!.SetWorldData(new NomalMine());
+        JGameManager.instance.GoToMine();
+        h.StepUntil(() => h.ActiveScene == GameScenes.Mine, "the mine");
+        h.Step(2);
+        var portal = MineManager.instance!.OpenPotal()!.Transform.Position;
+        var arrow = SceneObject.Find("PotalPointer")!.Transform.GetChild(0).SceneObject;
+        var hud = UI_ControllerManager.instance!;
+
+        hud.ShowNextFloor();
+        h.Step();
+        var panel = h.Find(cover).GetComponent<Gravlith.Platform.UI.RectTransform>()!;
+        var at = StandSoThePortalShowsAt(h, portal, panel.ScreenCenter);
+        Assert.True(panel.ScreenBounds.Contains(at), $"the portal shows at {at}, {cover} is at {panel.ScreenBounds}");
+        Assert.True(arrow.IsShown, $"the ring is under {cover}, yet the arrow went");
+
+        if (cover != "PanelNextFloor") return;
+        hud.CloseNextFloor();
+        h.StepUntil(() => !arrow.IsShown, "the arrow to go with the ring in plain sight", PotalPointer.CoversKept + 2);
+    }
 }
