@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravlith.Mines;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Platform.UI;
@@ -26,7 +27,8 @@ public sealed class PotalPointer : Behaviour
     public const byte CoverAlpha = 96;
 
     private static readonly Vector3[] Marks = BuildMarks();
-    private readonly List<UiRect> _covers = new();
+    // A cover's screen rect; a round sprite covers only the ellipse inside it.
+    private readonly List<(UiRect Rect, bool Round)> _covers = new();
     private readonly Vector2[] _onScreen = new Vector2[Marks.Length];
     private int _coversAge = CoversKept;
 
@@ -87,8 +89,13 @@ public sealed class PotalPointer : Behaviour
 
     private bool Covered(Vector2 point)
     {
-        foreach (var cover in _covers)
-            if (point.X >= cover.Left && point.X < cover.Right && point.Y >= cover.Top && point.Y < cover.Bottom) return true;
+        foreach (var (r, round) in _covers)
+        {
+            if (point.X < r.Left || point.X >= r.Right || point.Y < r.Top || point.Y >= r.Bottom) continue;
+            if (!round) return true;
+            float dx = (point.X - r.Center.X) / (r.Width / 2f), dy = (point.Y - r.Center.Y) / (r.Height / 2f);
+            if (dx * dx + dy * dy <= 1f) return true;
+        }
         return false;
     }
 
@@ -103,8 +110,10 @@ public sealed class PotalPointer : Behaviour
 
     private void Gather(RectTransform rect)
     {
-        if (rect.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A * image.Alpha >= CoverAlpha)
-            _covers.Add(rect.ScreenBounds);
+        // The sprite's own fill fades the image further: the stick's faint ring lets the floor through.
+        if (rect.GetComponent<Image>() is { IsActiveAndEnabled: true } image
+            && image.Color.A * image.Alpha * (image.Sprite?.Fill.A ?? 255) / 255f >= CoverAlpha)
+            _covers.Add((rect.ScreenBounds, image.Sprite?.Shape is SpriteShape.Circle));
         var t = rect.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
