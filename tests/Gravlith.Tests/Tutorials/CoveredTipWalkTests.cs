@@ -85,7 +85,7 @@ public class CoveredTipWalkTests
     }
 
     [Fact]
-    public void The_first_cell_tip_points_at_the_first_cell_from_its_right()
+    public void The_first_cell_tip_points_at_the_first_cell_from_below_clear_of_the_second()
     {
         using var game = new GameHarness(tips: true);
         game.Press("BtnNewUser");
@@ -101,8 +101,10 @@ public class CoveredTipWalkTests
         var cell = game.Find("SlotEquipItem_0").GetComponent<Gravlith.Platform.UI.RectTransform>()!.ScreenBounds;
         var arrow = bubble.Transform.GetChild(0).SceneObject.GetComponent<Gravlith.Platform.UI.RectTransform>()!.ScreenBounds;
         Assert.Equal("Arrow", bubble.Transform.GetChild(0).SceneObject.Name);
-        Assert.InRange(arrow.Center.X, cell.Right - 4, cell.Right + 40);
-        Assert.InRange(arrow.Center.Y, cell.Top, cell.Bottom);
+        Assert.InRange(arrow.Center.X, cell.Left, cell.Right);
+        Assert.InRange(arrow.Center.Y, cell.Bottom - 4, cell.Bottom + 40);
+        var second = game.Find("SlotEquipItem_1").GetComponent<Gravlith.Platform.UI.RectTransform>()!.ScreenBounds;
+        Assert.False(TipPlacement.Overlap(Tips.tutorialDic[Tip_Inventory_GridSlot].ScreenPlace(), second), "the tip lies over the second cell");
         game.Press("SlotEquipItem_0");
         Assert.True(Tips.IsShowed(Tip_Inventory_GridSlot));
     }
