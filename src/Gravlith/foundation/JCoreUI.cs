@@ -1,4 +1,5 @@
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 
 namespace Gravlith.Foundation;
@@ -28,8 +29,22 @@ public sealed class JCoreUI : Behaviour
         InitiatePanel();
     }
 
+    /// <summary>Seconds within which the same text again is the same notice: closer than a player can read and close
+    /// it (a burst of coupon answers drained one pump tick after another).</summary>
+    public const double ReadSeconds = 2;
+
+    private string? _lastNotice;
+    private double _lastNoticeAt = double.NegativeInfinity;
+
+    /// <summary>Shows the message. The same text asked for again within <see cref="ReadSeconds"/> of the last asking
+    /// is that one notice: it is not shown again, also when the player has closed it meanwhile.</summary>
     public void Notice(string message)
     {
+        double now = GameTime.RealTime;
+        bool repeat = message == _lastNotice && now - _lastNoticeAt < ReadSeconds;
+        _lastNotice = message;
+        _lastNoticeAt = now;
+        if (repeat) return;
         if (textNotice is not null) textNotice.Text = message;
         panel_Notice?.SetActive(true);
     }
