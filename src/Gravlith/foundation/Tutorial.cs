@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 
@@ -169,6 +170,7 @@ public class Tutorial : Behaviour, JInit
         onScreen = true;
         shownAt = GameTime.Time;
         tutorialObject.SetActive(true);
+        Log.Info("Tip " + tutorial_code + " on screen");
     }
 
     /// <summary>The tip's rect on screen as it would stand now, moved inside the window.</summary>
