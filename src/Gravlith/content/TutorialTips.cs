@@ -124,16 +124,11 @@ public static class TutorialTips
             }
             var tip = TutorialLayout.Tip(Ui.RectOf(target.SceneObject), "Tip_" + row.Code, row.Code, row.Trigger, row.Delay, row.Side, row.Kor, row.Eng,
                 row.Width, row.Shift);
-            // Asked for while the player is already in town (a level bought there, a gift taken there): the way home
-            // is done, and the town's own tip of the chain comes next.
-            if (row.Target == GoHome) tip.doneAlready = InTown;
             if (row.Taken is not null && Resolve(row.Taken)?.SceneObject.GetComponent<Button>() is { } taken) tip.TakenBy(taken);
             made.Add(tip);
         }
         return made;
     }
-
-    private static bool InTown() => UI_TownManager.instance.Alive()?.SceneObject.IsShown is true;
 
     public static Transform? Resolve(string path)
     {

@@ -1,4 +1,5 @@
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 
 namespace Gravlith.Foundation;
@@ -28,11 +29,30 @@ public sealed class JCoreUI : Behaviour
         InitiatePanel();
     }
 
+    /// <summary>Seconds within which the same text again is the same notice: closer than a player can read and close
+    /// it (a burst of coupon answers drained one pump tick after another).</summary>
+    public const double ReadSeconds = 2;
+
+    private string? _lastNotice;
+    private double _lastNoticeAt = double.NegativeInfinity;
+    // Frame time without the time scale, each frame capped as the game's own: a long frame (a save of a big record in
+    // the middle of a drain) does not part two answers of one pump tick after another.
+    private double _readClock;
+
+    /// <summary>Shows the message. The same text asked for again within <see cref="ReadSeconds"/> of the last asking
+    /// is that one notice: it is not shown again, also when the player has closed it meanwhile.</summary>
     public void Notice(string message)
     {
+        double now = _readClock;
+        bool repeat = message == _lastNotice && now - _lastNoticeAt < ReadSeconds;
+        _lastNotice = message;
+        _lastNoticeAt = now;
+        if (repeat) return;
         if (textNotice is not null) textNotice.Text = message;
         panel_Notice?.SetActive(true);
     }
+
+    protected override void Update() => _readClock += GameTime.UnscaledDeltaTime;
 
     public void OpenWait(string message)
     {

@@ -7,7 +7,7 @@ namespace Gravlith.Foundation;
 
 /// <summary>
 /// Where a tip may stand: wholly inside the window, clear of every other tip on screen, and only while the control it
-/// points at can be seen and used (shown, not under a panel or a modal screen drawn above it, not switched off).
+/// points at can be seen (shown, not under a panel or a modal screen drawn above it).
 /// </summary>
 public static class TipPlacement
 {
@@ -28,14 +28,61 @@ public static class TipPlacement
     public static bool Overlap(UiRect a, UiRect b)
         => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
-    /// <summary>The control is shown, usable (when asked: a tip on screen stays through a short lock) and the
-    /// top-most thing under its centre (itself, a child of it or the panel it lies on; the tips' own layer does not
-    /// count).</summary>
-    public static bool TargetCanBeSeen(Transform? target, Canvas? tipLayer, bool needUsable = true)
+    /// <summary>Pixels kept between two tips set side by side.</summary>
+    public const float TipGap = 6f;
+
+    /// <summary>The shortest shift, one step or two, that puts a tip's rect beside every other tip's and wholly
+    /// inside the window; zero when it already is, or when no such place is near.</summary>
+    public static Vector2 ClearOf(UiRect rect, IReadOnlyList<UiRect> others)
+    {
+        if (Fits(rect, others)) return Vector2.Zero;
+        var best = Vector2.Zero;
+        float bestLength = float.MaxValue;
+        foreach (var first in Steps(rect, others))
+        {
+            var once = Shifted(rect, first);
+            if (Fits(once, others)) Keep(first);
+            else
+                foreach (var second in Steps(once, others))
+                    if (Fits(Shifted(once, second), others)) Keep(first + second);
+        }
+        return best;
+
+        void Keep(Vector2 shift)
+        {
+            float length = shift.Length();
+            if (length >= bestLength) return;
+            best = shift;
+            bestLength = length;
+        }
+    }
+
+    private static bool Fits(UiRect rect, IReadOnlyList<UiRect> others)
+    {
+        if (IntoScreen(rect) != Vector2.Zero) return false;
+        foreach (var other in others)
+            if (Overlap(rect, other)) return false;
+        return true;
+    }
+
+    // Beside each tip it lies over, on each of that tip's four sides.
+    private static IEnumerable<Vector2> Steps(UiRect rect, IReadOnlyList<UiRect> others)
+    {
+        foreach (var other in others)
+        {
+            if (!Overlap(rect, other)) continue;
+            yield return new Vector2(other.Left - TipGap - rect.Right, 0);
+            yield return new Vector2(other.Right + TipGap - rect.Left, 0);
+            yield return new Vector2(0, other.Top - TipGap - rect.Bottom);
+            yield return new Vector2(0, other.Bottom + TipGap - rect.Top);
+        }
+    }
+
+    /// <summary>The control is shown and the top-most thing under its centre (itself, a child of it or the panel it
+    /// lies on; the tips' own layer does not count). Switched off or not, it can be seen.</summary>
+    public static bool TargetCanBeSeen(Transform? target, Canvas? tipLayer)
     {
         if (target is null || !target.SceneObject.IsShown) return false;
-        var button = target.SceneObject.GetComponent<Button>();
-        if (needUsable && button is not null && !button.IsInteractable) return false;
         var rect = target.SceneObject.GetComponent<RectTransform>();
         if (rect is null || !World.HasCurrent) return true;
         var ui = UiSystem.Of(World.Current);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gravlith.Platform.Routines;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
 
@@ -10,7 +11,7 @@ namespace Gravlith.Foundation;
 /// <summary>
 /// One tip, made as a child of the control it points at, so it waits for that control's screen. While open it sits
 /// under the tip service's background, above every panel; closed, it goes back to its place for good. A tip waits
-/// while its place is taken by another tip or its control cannot be seen (<see cref="TipPlacement"/>), and counts its
+/// while its control cannot be seen (<see cref="TipPlacement"/>), stands clear of the other open tips, and counts its
 /// 10 s only while the player can see it: when its control's window closes or a screen covers the control, the
 /// bubble hides and comes back with the control, with the rest of its time.
 /// </summary>
@@ -29,14 +30,10 @@ public class Tutorial : Behaviour, JInit
     public bool isShowed;
     public int childIndex = -1;
     public bool isActivateOnEnable;
-    /// <summary>When it answers true at a request, what the tip asks for is already done: the tip counts as taken
-    /// and its chain follows at once (a go-home tip asked for in town).</summary>
-    public Func<bool>? doneAlready;
 
     private bool initQueued;
     private bool onScreen;
     private bool covered;
-    private bool requested;
     private double shownAt;
     private float seenSeconds;
     private bool waitingForRoom;
@@ -80,8 +77,8 @@ public class Tutorial : Behaviour, JInit
     {
         if (isShowed || !(onScreen || covered)) return;
         if (parentsObject is null || parentsObject.SceneObject.IsDestroyed) CallCloseTutorial(); // its control is gone for good
-        else if (onScreen && !TipPlacement.TargetCanBeSeen(parentsObject, LayerCanvas(), needUsable: false)) Cover();
-        else if (covered && TutorialManager.instance.IsAlive() && HasRoom(TutorialManager.instance!)) Uncover();
+        else if (onScreen && !TipPlacement.TargetCanBeSeen(parentsObject, LayerCanvas())) Cover();
+        else if (covered && HasRoom()) Uncover();
     }
 
     /// <summary>Hidden while its control is out of sight, still open: a press of its control or its chain's code
@@ -103,6 +100,7 @@ public class Tutorial : Behaviour, JInit
         onScreen = true;
         shownAt = GameTime.Time;
         autoClose = StartRoutine(AutoDestoryTutorial(AutoCloseSeconds - seenSeconds));
+        StandClear(TutorialManager.instance.Alive());
         tutorialObject?.SetActive(true);
     }
 
@@ -117,12 +115,6 @@ public class Tutorial : Behaviour, JInit
 
     public void ShowTutorial()
     {
-        if (!isShowed && doneAlready?.Invoke() == true)
-        {
-            TakenUnseen();
-            return;
-        }
-        if (!isShowed) requested = true;
         if (!SceneObject.IsShown)
         {
             isActivateOnEnable = true;
@@ -160,30 +152,12 @@ public class Tutorial : Behaviour, JInit
         TutorialManager.instance.Alive()?.CloseTutorial(tutorial_code);
     }
 
-    /// <summary>Asked for and not up yet (its delay, its panel, room): a press of what it asks for takes it all the
-    /// same.</summary>
-    public bool IsPending => requested && !isShowed && !onScreen && !covered;
-
-    /// <summary>Taken before it could show: counts as shown, and its chain follows.</summary>
-    public void TakenUnseen()
-    {
-        isShowed = true;
-        requested = false;
-        isActivateOnEnable = false;
-        waitingForRoom = false;
-        StopRoutine(waitForRoom);
-        StopRoutine(autoClose);
-        var tips = TutorialManager.instance.Alive();
-        tips?.EventTutorialClose(tutorial_code);
-        if (trigger != 0) tips?.ShowTutorial(trigger);
-    }
-
     public void ShowTutorialToCoreUI()
     {
         if (isShowed || onScreen || tutorialObject is null || tutorialObject.ActiveSelf) return;
         var tips = TutorialManager.instance;
         if (!tips.IsAlive()) return;
-        if (!HasRoom(tips!))
+        if (!HasRoom())
         {
             WaitForRoom();
             return;
@@ -192,9 +166,11 @@ public class Tutorial : Behaviour, JInit
         scale = Transform.LocalScale;
         position = Transform.LocalPosition;
         MoveUnder(tips.background);
+        StandClear(tips);
         onScreen = true;
         shownAt = GameTime.Time;
         tutorialObject.SetActive(true);
+        Log.Info("Tip " + tutorial_code + " on screen");
     }
 
     /// <summary>The tip's rect on screen as it would stand now, moved inside the window.</summary>
@@ -221,8 +197,7 @@ public class Tutorial : Behaviour, JInit
     private IEnumerator AutoDestoryTutorial(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        // Time up for a tip not up yet is no press: it still shows when it can, and waits for its button.
-        if (IsPending) yield break;
+        // A tip not up yet is not open, so this closes nothing: it still shows when it can, and waits for its button.
         TutorialManager.instance.Alive()?.CloseTutorial(tutorial_code);
     }
 
@@ -242,15 +217,25 @@ public class Tutorial : Behaviour, JInit
         else ShowTutorialToCoreUI();
     }
 
-    private bool HasRoom(TutorialManager tips)
+    // Its control in sight; a control switched off (a price not yet paid) still gets its tip, and other tips only
+    // make it stand aside.
+    private bool HasRoom() => TipPlacement.TargetCanBeSeen(parentsObject, LayerCanvas());
+
+    private static readonly List<UiRect> OtherTips = new();
+
+    /// <summary>Moved the least way that leaves it and every other open tip whole in sight.</summary>
+    private void StandClear(TutorialManager? tips)
     {
-        if (!TipPlacement.TargetCanBeSeen(parentsObject, LayerCanvas())) return false;
-        var place = ScreenPlace();
+        var rect = GetComponent<RectTransform>();
+        if (tips is null || rect is null) return;
+        OtherTips.Clear();
         foreach (var other in tips.openList)
-            if (other != this && other.onScreen && !other.isShowed && other.IsOpenedTutorial()
-                && TipPlacement.Overlap(place, other.ScreenPlace()))
-                return false;
-        return true;
+            if (other != this && other.onScreen && !other.isShowed && other.IsOpenedTutorial()) OtherTips.Add(other.ScreenPlace());
+        if (OtherTips.Count == 0) return;
+        rect.Canvas?.ForceLayout();
+        var shift = TipPlacement.ClearOf(rect.ScreenBounds, OtherTips);
+        if (shift == Vector2.Zero) return;
+        rect.SetPivotScreenPosition(Vector2.Transform(Vector2.Zero, rect.ScreenMatrix) + shift);
     }
 
     private void WaitForRoom()
@@ -263,7 +248,7 @@ public class Tutorial : Behaviour, JInit
     private IEnumerator WaitThenShow()
     {
         var tips = TutorialManager.instance;
-        yield return new WaitUntil(() => isShowed || !tips.IsAlive() || HasRoom(tips!));
+        yield return new WaitUntil(() => isShowed || !tips.IsAlive() || HasRoom());
         waitingForRoom = false;
         if (isShowed || !tips.IsAlive()) yield break;
         // Its 10 s count from now, not from the request it waited on.

@@ -26,9 +26,6 @@ public class TutorialManager : Behaviour, JInit, JObserver
     public List<Tutorial> openList = new();
     public SceneObject? background;
 
-    /// <summary>Saved codes no tip of this build registers; kept so an older or newer build's marks survive a save.</summary>
-    public readonly List<int> unknownCodes = new();
-
     /// <summary>The level the level rules last ran at: a notification at the same level (a language switch, an unpaid
     /// bulk buy, an observer attaching) must not hand the gifts out again.</summary>
     public ulong lastRuleLevel;
@@ -40,6 +37,7 @@ public class TutorialManager : Behaviour, JInit, JObserver
     // Sized for every tip's requests, so the mine's first frame does not grow it.
     public readonly Dictionary<(string operation, int code), int> requestCounts = new(128);
     private readonly SavedList<int> _saved = new();
+    private readonly List<Tutorial> _closing = new();
 
     protected override void Awake()
     {
@@ -74,7 +72,6 @@ public class TutorialManager : Behaviour, JInit, JObserver
             openList.Remove(tip);
             EventTutorialClose(code);
         }
-        else if (tip.IsPending) tip.TakenUnseen(); // done before it could show
         if (openList.Count == 0) background?.SetActive(false);
     }
 
@@ -132,11 +129,12 @@ public class TutorialManager : Behaviour, JInit, JObserver
         var stats = Stats();
         if (stats is null) return;
         ulong level = stats.bladeDamage.value;
-        if (level == lastRuleLevel) return;
+        // Only the gifts wait for a new level: a language switch or an unpaid bulk buy at a gift level must not pay
+        // again. Tips show once anyway, and the skill dot and the go-home card come back after a switch.
+        bool newLevel = level != lastRuleLevel;
         lastRuleLevel = level;
-
         bool neverReborn = !RebornManager.instance.IsAlive() || RebornManager.instance!.rebornCount == 0;
-        if (neverReborn) FirstLifeRow(level);
+        if (neverReborn) FirstLifeRow(level, newLevel);
         NewSkillRow(level);
         NotiSkills(level);
     }
@@ -155,29 +153,34 @@ public class TutorialManager : Behaviour, JInit, JObserver
         var list = _saved.Take(playerData.tutorialList);
         foreach (int code in tutorialList)
             if (tutorialDic[code].isShowed) list.Add(code);
-        foreach (int code in unknownCodes)
-            if (!list.Contains(code)) list.Add(code);
         _saved.SettleGrown();
         playerData.tutorialList = list;
     }
 
-    /// <summary>Only adds shown marks. An unknown code is logged and kept for the next save; the loop goes on, since
-    /// stopping there would show every later tip again and repeat its first-show effect.</summary>
+    /// <summary>Only adds shown marks; an unknown code is logged and ends the list there. A tip still waiting for its
+    /// delay, its screen or a place is only marked: it never shows, and no close effect or chain of it runs. A listed
+    /// tip that is open is closed as its button would close it, once the others are marked, so that its chain into a
+    /// listed tip neither pays that tip's first-show effect nor leaves it standing open.</summary>
     public virtual void LoadData(PlayerData playerData)
     {
         lastRuleLevel = playerData.damage;
         if (playerData.tutorialList is not { } list) return;
-        unknownCodes.Clear();
-        foreach (int code in list)
+        int known = 0;
+        while (known < list.Count && tutorialDic.ContainsKey(list[known])) known++;
+        if (known < list.Count) Log.Error(TextUnregistered + " " + list[known]);
+        _closing.Clear();
+        for (int i = 0; i < known; i++)
         {
-            CloseTutorial(code);
-            if (tutorialDic.TryGetValue(code, out var tip)) tip.IsShowed = true;
-            else
-            {
-                Log.Error(TextUnregistered + " " + code);
-                if (!unknownCodes.Contains(code)) unknownCodes.Add(code);
-            }
+            var tip = tutorialDic[list[i]];
+            if (openList.Contains(tip)) _closing.Add(tip);
+            else tip.IsShowed = true;
         }
+        foreach (var tip in _closing)
+        {
+            CloseTutorial(tip.tutorial_code);
+            tip.IsShowed = true;
+        }
+        _closing.Clear();
     }
 
     /// <summary>Open tips stay open, as the apply step expects of a converted old save.</summary>
@@ -194,11 +197,13 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     public virtual void WhenCloseTown() { }
 
-    private void FirstLifeRow(ulong level)
+    /// <summary>The first matching row; a gift row pays only at a new level (and then points the skill panel).</summary>
+    private void FirstLifeRow(ulong level, bool newLevel)
     {
         var skills = UI_SkillManager.instance.Alive();
         if (level == JOption.LEVEL_UNLOCK_SKILL)
         {
+            if (!newLevel) return;
             Gift(CodeBook_Item.Gem, 10, CodeBook_Tutorial.Tip_FirstSkill_GoHome);
             skills?.SelectedTap(0);
             skills?.SelectedSlotIndex(0);
@@ -208,11 +213,15 @@ public class TutorialManager : Behaviour, JInit, JObserver
         else if (level == JOption.BOX_WEAPON_LEVEL) ShopTip(CodeBook_Tutorial.Tip_ItemBlade_GoHome);
         else if (level == JOption.lightningExplosion.level)
         {
+            if (!newLevel) return;
             skills?.SelectedTap(0);
             skills?.SelectedSubSlotIndex(0);
             Gift(CodeBook_Item.Gem, (ulong)JOption.lightningExplosion.gemC + 20, CodeBook_Tutorial.Tip_SubSkill_GoHome);
         }
-        else if (level == JOption.UNLOCK_RUNE_LEVEL) Gift(CodeBook_Item.RedJewerlyParts, 10, CodeBook_Tutorial.Tip_Flag_GoTown);
+        else if (level == JOption.UNLOCK_RUNE_LEVEL)
+        {
+            if (newLevel) Gift(CodeBook_Item.RedJewerlyParts, 10, CodeBook_Tutorial.Tip_Flag_GoTown);
+        }
         else if (level == RebornTipLevel) ShowTutorial(CodeBook_Tutorial.Tip_Reborn);
     }
 

@@ -87,6 +87,10 @@ public sealed class SocketClient : JSingleton<SocketClient>
     /// <summary>Connected and accepted by the server: a line queued now goes out.</summary>
     public bool IsLinked => socket is { IsConnected: true } && !isWaitConnected;
 
+    /// <summary>A link is up or can come: the privacy step has let it connect and a server is set. A line queued
+    /// meanwhile goes out once the server accepts the link.</summary>
+    public bool LinkCanCome => _gateOpen && !string.IsNullOrEmpty(JOption.Test ? ipAdress : ipAdressEC2);
+
     /// <summary>Connected, accepted or not: a line written past the queue goes out.</summary>
     public bool HasConnection => socket is { IsConnected: true };
 

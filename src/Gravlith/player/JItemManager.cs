@@ -1,11 +1,13 @@
 using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Player;
 
 /// <summary>
 /// The amount book of stackable items (jewelry parts, scrolls, tickets), codes kept in the order of their first gain;
-/// a code stays listed after its amount falls to 0. Amounts saturate instead of wrapping.
+/// a code stays listed after its amount falls to 0. Amounts saturate instead of wrapping, and the count of codes is
+/// bounded.
 /// </summary>
 public class JItemManager : Behaviour
 {
@@ -19,6 +21,7 @@ public class JItemManager : Behaviour
     public readonly List<ulong> itemList = new();
     public JObserverSocket observerSocket = new();
     private readonly SavedList<ulong> _saved = new();
+    private bool _fullLogged;
 
     public JObserverSocket ObserverSocket { get => observerSocket; set => observerSocket = value; }
 
@@ -28,6 +31,10 @@ public class JItemManager : Behaviour
         RegistName();
     }
 
+    /// <summary>Most codes the book keeps. Every item of the game fits several times over; a run of coupon gifts of
+    /// made-up codes cannot grow the record past it.</summary>
+    public const int MaxCodes = 1024;
+
     public void InsertItem(int code) => InsertItem(code, 1);
 
     public void InsertItem(int code, ulong amount)
@@ -35,6 +42,13 @@ public class JItemManager : Behaviour
         if (itemDic.TryGetValue(code, out ulong held))
         {
             itemDic[code] = ulong.MaxValue - held < amount ? ulong.MaxValue : held + amount;
+        }
+        else if (itemList.Count >= MaxCodes)
+        {
+            // Once a run: a foreign record may hold thousands more.
+            if (!_fullLogged) Log.Warning($"아이템 종류가 {MaxCodes}개를 넘음: 코드 {code} x {amount}부터 버림");
+            _fullLogged = true;
+            return;
         }
         else
         {

@@ -18,6 +18,7 @@ public class GiftManager : Behaviour
     public List<Gift> giftList = new();
     public bool isNewGift;
     private readonly SavedList<ulong> _saved = new();
+    private bool _fullLogged;
 
     public JObserverSocket ObserverSocket { get => observerSocket; set => observerSocket = value; }
     public List<Gift> GiftList { get => giftList; set => giftList = value; }
@@ -38,9 +39,12 @@ public class GiftManager : Behaviour
     {
         if (giftList.Count >= MaxGifts)
         {
-            Log.Warning($"선물함이 가득 찼습니다 ({MaxGifts}개): 선물 거절 ({gift})");
+            // Once while the box stays full: a burst of answers would write thousands.
+            if (!_fullLogged) Log.Warning($"선물함이 가득 찼습니다 ({MaxGifts}개): 선물 거절 ({gift})");
+            _fullLogged = true;
             return false;
         }
+        _fullLogged = false;
         giftList.Add(gift);
         isNewGift = true;
         observerSocket.Notify();

@@ -23,10 +23,12 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
     /// <summary>The service code that asks the server for a repair instead of redeeming a coupon; it grants nothing.</summary>
     public static string RepairServiceCode = "gravit4817";
 
-    /// <summary>Whether a coupon sent now reaches the server; tests of the panel alone stand in for the link.</summary>
-    public static Func<bool> ServerLinked = LinkIsUp;
+    /// <summary>Whether a coupon queued now can reach the server; tests of the panel alone stand in for the link.</summary>
+    public static Func<bool> CouponCanGo = LinkCanTakeCoupon;
 
-    public static bool LinkIsUp() => SocketClient.Instance.IsLinked;
+    /// <summary>A link is up or can come (a server is set and the privacy step is passed), and the queue has room: a
+    /// line queued while the link connects goes out once the server accepts it.</summary>
+    public static bool LinkCanTakeCoupon() => SocketClient.Instance is { LinkCanCome: true, CanQueue: true };
 
     public Button? btnUseCoupon;
     public InputField? inputField;
@@ -125,15 +127,14 @@ public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
         return copy.GetComponent<SlotGift>();
     }
 
-    /// <summary>Sends the typed code. With no link to the server nothing is sent: the player is told, and the text
-    /// stays for another try.</summary>
+    /// <summary>Sends the typed code, through the link's queue. Where no link can come (no server set), or the queue
+    /// is full, nothing is sent: the player is told, and the text stays for another try.</summary>
     public void UseCoupon()
     {
         if (inputField is null) return;
         string text = inputField.Text;
-        if (!ServerLinked())
+        if (!CouponCanGo())
         {
-            SocketClient.Instance.ConnectServerSocket(null);
             JCoreUI.instance.Alive()?.Notice(JOption.IsKorean ? TextCouponNotSentKor : TextCouponNotSentEng);
             return;
         }

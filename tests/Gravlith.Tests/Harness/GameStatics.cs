@@ -28,7 +28,7 @@ public static class GameStatics
         Adverts.Rewarded = new DesktopRewardedAds();
         GameServices.Current = new DesktopGameServices();
         GameServices.AutoLogin = false;
-        Panel_GiftBox.ServerLinked = Panel_GiftBox.LinkIsUp;
+        Panel_GiftBox.CouponCanGo = Panel_GiftBox.LinkCanTakeCoupon;
         Gravlith.DevTools.AutoPlay.IsSwitchedOn = false;
     }
 }

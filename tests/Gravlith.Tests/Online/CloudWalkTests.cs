@@ -120,6 +120,7 @@ public class CloudWalkTests
         foreach (var button in new[] { "BtnSaveDataToCloud", "BtnLoadDataFromCloud" })
         {
             JCoreUI.instance!.panel_Notice!.SetActive(false);
+            game.StepSeconds(JCoreUI.ReadSeconds); // read before the next press: the same text sooner is the same notice
             game.Press(button);
             services.AnswerSignIn(false);
             game.Step(3);

@@ -157,11 +157,14 @@ public class InboundTests
         { """{"code":"1","itemCode":"101","amount":"5","errorMsg":""}""", 101, 5 },
         { """{"code":"1","itemCode":"0","amount":"18446744073709551615","errorMsg":""}""", 0, ulong.MaxValue },
         { """{"code":"1","itemCode":"5","amount":"0","errorMsg":""}""", 5, 0 },
+        { """{"code":"1","itemCode":"31","amount":"2","errorMsg":""}""", 31, 2 }, // a box
+        { """{"code":"1","itemCode":"701","amount":"1","errorMsg":""}""", 701, 1 }, // a piece of equipment
+        { """{"code":"1","itemCode":"2147483647","amount":"18446744073709551615","errorMsg":""}""", int.MaxValue, ulong.MaxValue },
     };
 
     [Theory]
     [MemberData(nameof(TakenCoupons))]
-    public void A_coupon_for_a_currency_or_a_stackable_item_lands_in_the_box_and_is_saved_at_once(string answer, int code, ulong amount)
+    public void A_coupon_for_any_item_code_not_below_zero_lands_in_the_box_and_is_saved_at_once(string answer, int code, ulong amount)
     {
         using var game = new GameHarness();
         JPlayerManager.instance!.accountManager.AddCoin(10); // first-run data is never saved
@@ -176,18 +179,71 @@ public class InboundTests
     }
 
     [Theory]
-    [InlineData("""{"code":"1","itemCode":"927","amount":"1","errorMsg":""}""")] // an item the game cannot hold as a gift
-    [InlineData("""{"code":"1","itemCode":"31","amount":"1","errorMsg":""}""")] // a box
+    [InlineData(31, 2UL)]
+    [InlineData(701, 1UL)]
+    [InlineData(int.MaxValue, ulong.MaxValue)]
+    public void A_coupon_gift_of_an_item_shows_the_unknown_icon_and_taking_it_adds_it_to_the_item_book(int code, ulong amount)
+    {
+        using var game = new GameHarness();
+        if (SceneObject.Find("PanelFirstUser") is { IsShown: true }) game.Press("BtnNewUser");
+        var items = JItemManager.instance!;
+        items.InsertItem(code, 5); // held already: the book saturates rather than wraps
+        Receive(Codebook_Event.Event_Coupon, $$"""{"code":"1","itemCode":"{{code}}","amount":"{{amount}}","errorMsg":""}""");
+        game.Press("BtnNoticeClose");
+        game.Press("BtnOpenGiftBox");
+        var row = game.Find("BtnGet").Transform.Parent!.SceneObject.GetComponentInParent<SlotGift>()!;
+        Assert.Same(row.unknown, row.imgIcon!.Sprite);
+        game.Press("BtnGet");
+        Assert.Empty(GiftManager.instance!.giftList);
+        Assert.Equal(ulong.MaxValue - 5 < amount ? ulong.MaxValue : 5 + amount, items.GetAmountItem(code));
+    }
+
+    [Fact]
+    public void The_item_book_keeps_a_bounded_count_of_codes_and_the_codes_it_holds_still_add_up()
+    {
+        using var game = new GameHarness();
+        using var log = new LogCapture();
+        var items = JItemManager.instance!;
+        int held = items.itemList.Count;
+        for (int i = 0; i < JItemManager.MaxCodes + 50; i++) items.InsertItem(1_000_000 + i, 1);
+        Assert.Equal(JItemManager.MaxCodes, items.itemList.Count);
+        Assert.Equal(0UL, items.GetAmountItem(1_000_000 + JItemManager.MaxCodes + 10));
+        items.InsertItem(1_000_000, 4);
+        Assert.Equal(5UL, items.GetAmountItem(1_000_000));
+        Assert.Single(log.Lines, l => l.Contains(JItemManager.MaxCodes.ToString()));
+        Assert.True(held <= JItemManager.MaxCodes);
+    }
+
+    [Theory]
     [InlineData("""{"code":"1","itemCode":"-1","amount":"1","errorMsg":""}""")]
+    [InlineData("""{"code":"1","itemCode":"-2147483648","amount":"1","errorMsg":""}""")]
     [InlineData("""{"code":"1","itemCode":"101","amount":"-5","errorMsg":""}""")]
+    [InlineData("""{"code":"1","itemCode":"101","amount":"18446744073709551616","errorMsg":""}""")]
+    [InlineData("""{"code":"1","itemCode":"2147483648","amount":"1","errorMsg":""}""")]
     [InlineData("""{"code":"1","itemCode":"x","amount":"1","errorMsg":""}""")]
     [InlineData("not json")]
-    public void Any_other_coupon_answer_is_the_wrong_code_notice_and_no_gift(string answer)
+    public void A_negative_item_code_or_an_answer_that_does_not_read_is_the_wrong_code_notice_and_no_gift(string answer)
     {
         using var game = new GameHarness();
         Receive(Codebook_Event.Event_Coupon, answer);
         Assert.Equal(RecvCoupon.TextWrongCode, JCoreUI.instance!.LastNotice);
         Assert.Empty(GiftManager.instance!.giftList);
+    }
+
+    [Theory]
+    [InlineData(0, RecvCoupon.TextGiftBoxFullKor)]
+    [InlineData(1, RecvCoupon.TextGiftBoxFullEng)]
+    public void A_coupon_answer_that_meets_a_full_gift_box_says_the_box_is_full(int lang, string notice)
+    {
+        using var game = new GameHarness();
+        JOption.Lang = lang;
+        var gifts = GiftManager.instance!;
+        for (int i = 0; i < GiftManager.MaxGifts; i++) gifts.giftList.Add(new Gift(CodeBook_Item.Coin, 1));
+        Receive(Codebook_Event.Event_Coupon, """{"code":"1","itemCode":"101","amount":"5","errorMsg":""}""");
+        Assert.Equal(notice, JCoreUI.instance!.LastNotice);
+        Assert.True(JCoreUI.instance.panel_Notice!.IsShown);
+        Assert.Equal(GiftManager.MaxGifts, gifts.giftList.Count);
+        Assert.DoesNotContain(gifts.giftList, g => g.itemCode == 101);
     }
 
     [Fact]

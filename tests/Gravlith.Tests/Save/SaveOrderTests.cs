@@ -227,9 +227,9 @@ public class SaveOrderTests
         saves.SetPlayerData(PlayerData.FromJson(before).Value!);
         saves.BuildPlayerData();
         var after = saves.playerData!;
-        // The skill lists are no longer passed through: the registries write what is registered.
+        // The skill and tip lists are not passed through: the registries write what is registered.
         foreach (var name in new[] { "miningLogList", "giftList", "equipItemDataJson",
-                     "setEquipItem_Weapon", "setEquipItem_Core", "tutorialList", "dayOfWeekRewardsRecieved", "dayOfWeekRewardsResetDate" })
+                     "setEquipItem_Weapon", "setEquipItem_Core", "dayOfWeekRewardsRecieved", "dayOfWeekRewardsResetDate" })
             Assert.Equal(Member(before, name), Member(PlayerData.Schema.ToJson(after), name));
     }
 

@@ -17,7 +17,7 @@ public class GiftBoundTests
     [InlineData(GiftManager.MaxGifts, false)]
     // As many as an older record could hold: one more would pass what the file can carry.
     [InlineData(500_000, false)]
-    public void A_full_gift_box_refuses_the_next_gift_with_the_wrong_code_notice_and_every_save_still_reaches_the_disk(int waiting, bool taken)
+    public void A_full_gift_box_refuses_the_next_gift_saying_the_box_is_full_and_every_save_still_reaches_the_disk(int waiting, bool taken)
     {
         using var game = new GameHarness();
         var account = JPlayerManager.instance!.accountManager;
@@ -36,7 +36,7 @@ public class GiftBoundTests
             Gravlith.Platform.Services.Log.Written -= Seen;
         }
 
-        Assert.Equal(taken ? RecvCoupon.TextGiftArrived : RecvCoupon.TextWrongCode, JCoreUI.instance!.LastNotice);
+        Assert.Equal(taken ? RecvCoupon.TextGiftArrived : RecvCoupon.TextGiftBoxFullKor, JCoreUI.instance!.LastNotice);
         Assert.Equal(waiting + (taken ? 1 : 0), gifts.giftList.Count);
         Assert.Equal(taken, gifts.giftList[^1].itemCode == CodeBook_Item.Coin);
         if (!taken) Assert.Contains(logs, l => l.Contains(GiftManager.MaxGifts.ToString(System.Globalization.CultureInfo.InvariantCulture)));

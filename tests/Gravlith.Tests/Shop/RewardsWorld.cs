@@ -32,7 +32,7 @@ public sealed class RewardsWorld : TestWorld
         }
         JOption.IS_LOADING_FINISH = true;
         // The panel's coupons go out as if the event server were linked; the link's own tests hold the real one.
-        Panel_GiftBox.ServerLinked = static () => true;
+        Panel_GiftBox.CouponCanGo = static () => true;
         Host.Step();
     }
 

@@ -5,20 +5,29 @@ using static Gravlith.Foundation.CodeBook_Tutorial;
 namespace Gravlith.Tests.Tutorials;
 
 /// <summary>Tips of a new player's first mine, in the real game: one covered by the go-home question comes back when
-/// the player stays, and the efficiency tip shows over a row that is drawn only at its left end.</summary>
+/// the player stays, the efficiency tip shows over a row that is drawn only at its left end, and a go-home tip asked
+/// for in town waits for the next mine.</summary>
 public class CoveredTipWalkTests
 {
     private static TutorialManager Tips => TutorialManager.instance!;
 
     private static bool IsOpen(int code) => Tips.tutorialDic[code] is var tip && Tips.openList.Contains(tip) && tip.IsOpenedTutorial();
 
+    /// <summary>Presses what the tip asks for once it is up, as a player who reads it does.</summary>
+    private static void Follow(GameHarness game, int code, string control)
+    {
+        game.StepUntil(() => IsOpen(code), "tip " + code, 120);
+        game.Press(control);
+        Assert.True(Tips.IsShowed(code));
+    }
+
     private static GameHarness FirstMine()
     {
         var game = new GameHarness(tips: true);
         game.Press("BtnNewUser");
-        game.Press("BtnOpenChooseMine");
-        game.Press("BtnNomal");
-        game.Press("BtnEnter_NomalMine");
+        Follow(game, Tip_GoMine, "BtnOpenChooseMine");
+        Follow(game, Tip_SelectMine, "BtnNomal");
+        Follow(game, Tip_SelectFloor, "BtnEnter_NomalMine");
         game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
         return game;
     }
@@ -65,23 +74,25 @@ public class CoveredTipWalkTests
 
     [Theory]
     [MemberData(nameof(BoxLevels))]
-    public void A_box_level_reached_in_town_skips_the_way_home_and_points_at_the_shop_while_in_a_mine_it_sends_the_player_home(
+    public void A_box_level_reached_in_town_keeps_its_go_home_tip_for_the_next_mine_where_it_leads_home_and_on_to_the_shop(
         ulong level, int goHome, int shop)
     {
-        using (var game = new GameHarness(tips: true))
-        {
-            game.Press("BtnNewUser");
-            Tips.CloseTutorial(Tip_GoMine);
-            BuyLevelsTo(game, level);
-            Assert.True(Tips.IsShowed(goHome));
-            game.StepUntil(() => IsOpen(shop), "the shop tip", 60);
-        }
-        using (var game = FirstMine())
-        {
-            BuyLevelsTo(game, level);
-            game.StepUntil(() => IsOpen(goHome), "the go-home tip", 60);
-            Assert.False(Tips.IsShowed(shop));
-        }
+        using var game = new GameHarness(tips: true);
+        game.Press("BtnNewUser");
+        Tips.CloseTutorial(Tip_GoMine);
+        BuyLevelsTo(game, level);
+        game.StepSeconds(Tutorial.AutoCloseSeconds + 1);
+        Assert.False(Tips.IsShowed(goHome)); // waits for the mine's home button
+        Assert.DoesNotContain(("Show", shop), Tips.requests);
+
+        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        game.StepUntil(() => IsOpen(goHome), "the go-home tip", 120);
+        game.Press("BtnGoHome"); // what it asks for: straight to the result, no question
+        Assert.True(Tips.IsShowed(goHome));
+        game.Press("BtnResultTown");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Town, "the town");
+        game.StepUntil(() => IsOpen(shop), "the shop tip", 120);
     }
 
     [Fact]

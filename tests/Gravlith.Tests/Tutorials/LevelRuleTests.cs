@@ -175,6 +175,27 @@ public class LevelRuleTests
     }
 
     [Fact]
+    public void A_language_switch_at_a_skill_level_lights_the_skill_dot_and_the_go_home_card_again_without_a_second_gift()
+    {
+        using var game = new Game();
+        game.Reach(5);
+        game.Harness.Press("BtnTakeIt");
+        ulong gems = game.Account.gemStone;
+        var dot = UI_TownManager.instance!.noty_Skill!;
+        var card = NotifyGoHome.instance!.notiy!;
+        Assert.True(dot.ActiveSelf && card.ActiveSelf);
+        UI_TownManager.instance.OpenSkill(); // seen: the dot goes
+        UI_TownManager.instance.CloseAllPanel();
+        NotifyGoHome.instance.CloseNoty();
+
+        game.Setting.SelectEnglish();
+        Assert.True(dot.ActiveSelf);
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(gems, game.Account.gemStone);
+        Assert.False(game.Gift.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_loaded_player_at_a_gift_level_gets_nothing()
     {
         using var game = new Game();

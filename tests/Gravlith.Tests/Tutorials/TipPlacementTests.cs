@@ -6,8 +6,8 @@ using Side = Gravlith.Foundation.TutorialLayout.Side;
 
 namespace Gravlith.Tests.Tutorials;
 
-/// <summary>Where and when a tip may stand: inside the window, apart from other tips, only over a control that can
-/// be seen and used, and gone with its control's window.</summary>
+/// <summary>Where and when a tip may stand: inside the window, beside the other tips, only over a control that can
+/// be seen, and gone with its control's window.</summary>
 public class TipPlacementTests
 {
     private static Tutorial TipOn(TipWorld world, RectTransform target, int code, Side side, int trigger = 0)
@@ -47,53 +47,65 @@ public class TipPlacementTests
             $"bubble {b} outside the {Screen.Width} x {Screen.Height} window");
     }
 
-    [Fact]
-    public void A_tip_that_would_lie_over_an_open_one_waits_until_it_closes_and_then_counts_its_own_ten_seconds()
+    private static Image Modal()
+    {
+        var modal = Ui.Image(Ui.Canvas("ModalCanvas", 12), "Dimmer", (Platform.Rendering.Sprite?)null, new Platform.Rendering.Color(0, 0, 0, 160));
+        modal.Rect.Fill();
+        return modal;
+    }
+
+    [Theory]
+    [InlineData(Anchor.Center, 0, 0)]
+    [InlineData(Anchor.Top, 0, 0)]      // no room above the first: the second goes beside it
+    [InlineData(Anchor.TopLeft, 0, 0)]
+    public void A_tip_asked_for_while_another_is_open_over_the_same_place_shows_at_once_beside_it_and_both_stay_whole(Anchor anchor, float x, float y)
     {
         using var world = new TipWorld();
-        var first = world.Tip(Tip_Dash);
-        var second = world.Tip(Tip_Boost);
-        var apart = TipOn(world, Button(world, "FarButton", Anchor.BottomLeft, 10, 0), Tip_SelectMine, Side.Right);
+        world.Screen.GetComponent<RectTransform>()!.Fill();
+        var target = Button(world, "SharedButton", anchor, x, y);
+        var first = TipOn(world, target, Tip_Dash, Side.Above);
+        var second = TipOn(world, target, Tip_Boost, Side.Above);
+        var third = TipOn(world, target, Tip_SelectMine, Side.Above);
         world.Tips.ShowTutorial(Tip_Dash);
+        world.Harness.Step();
         world.Tips.ShowTutorial(Tip_Boost);
         world.Tips.ShowTutorial(Tip_SelectMine);
-        world.Harness.Step();
-        Assert.True(world.Open(first));
-        Assert.False(world.Open(second));
-        Assert.True(world.Open(apart)); // a tip elsewhere is not held up
-
-        world.Harness.StepSeconds(6);
-        world.Tips.CloseTutorial(Tip_Dash);
         world.Harness.Step(2);
-        Assert.True(world.Open(second));
-        world.Harness.StepSeconds(Tutorial.AutoCloseSeconds - 6 + 1);
-        Assert.True(world.Open(second)); // its 10 s began when it showed, not when it was asked for
-        world.Harness.StepSeconds(6);
-        Assert.False(world.Open(second));
-        Assert.True(second.isShowed);
+        var tips = new[] { first, second, third };
+        Assert.All(tips, t => Assert.True(world.Open(t)));
+        for (int i = 0; i < tips.Length; i++)
+        {
+            var b = Bubble(tips[i]);
+            Assert.True(b.Left >= 0 && b.Top >= 0 && b.Right <= Screen.Width && b.Bottom <= Screen.Height, $"bubble {b} outside the window");
+            for (int j = i + 1; j < tips.Length; j++)
+                Assert.False(TipPlacement.Overlap(b, Bubble(tips[j])), $"tip {tips[i].tutorial_code} at {b} over tip {tips[j].tutorial_code} at {Bubble(tips[j])}");
+        }
+
+        // Each counts its own ten seconds from its showing.
+        world.Harness.StepSeconds(Tutorial.AutoCloseSeconds + 0.5);
+        Assert.All(tips, t => Assert.True(t.isShowed));
+        Assert.False(world.BackgroundShown);
     }
 
     [Fact]
     public void A_tip_asked_for_again_while_it_waits_for_room_still_counts_its_ten_seconds_from_when_it_shows()
     {
         using var world = new TipWorld();
-        var first = world.Tip(Tip_Dash);
-        var second = world.Tip(Tip_Boost);
-        world.Tips.ShowTutorial(Tip_Dash);
-        world.Harness.Step();
+        var tip = world.Tip(Tip_Boost);
+        var modal = Modal();
         for (int i = 0; i < 5; i++)
         {
             world.Tips.ShowTutorial(Tip_Boost); // as a button asks on every balance change
             world.Harness.StepSeconds(1);
         }
-        Assert.False(world.Open(second));
-        world.Tips.CloseTutorial(Tip_Dash);
+        Assert.False(world.Open(tip));
+        modal.SceneObject.SetActive(false);
         world.Harness.Step(2);
-        Assert.True(world.Open(second));
+        Assert.True(world.Open(tip));
         world.Harness.StepSeconds(Tutorial.AutoCloseSeconds - 2);
-        Assert.True(world.Open(second));
+        Assert.True(world.Open(tip));
         world.Harness.StepSeconds(3);
-        Assert.False(world.Open(second));
+        Assert.False(world.Open(tip));
     }
 
     [Fact]
@@ -101,8 +113,7 @@ public class TipPlacementTests
     {
         using var world = new TipWorld();
         var tip = world.Tip(Tip_Dash);
-        var modal = Ui.Image(Ui.Canvas("ModalCanvas", 12), "Dimmer", (Platform.Rendering.Sprite?)null, new Platform.Rendering.Color(0, 0, 0, 160));
-        modal.Rect.Fill();
+        var modal = Modal();
         world.Tips.ShowTutorial(Tip_Dash);
         world.Harness.StepSeconds(Tutorial.AutoCloseSeconds + 2); // its first count runs out while it waits
         Assert.False(world.Open(tip));
@@ -153,23 +164,18 @@ public class TipPlacementTests
     }
 
     [Fact]
-    public void A_tip_waits_while_a_modal_screen_covers_its_control_or_the_control_is_switched_off()
+    public void A_tip_waits_while_a_modal_screen_covers_its_control_and_shows_over_a_switched_off_one()
     {
         using var world = new TipWorld();
         var button = world.Target.SceneObject.GetComponent<Button>()!;
         var tip = world.Tip(Tip_Dash);
-        var modal = Ui.Image(Ui.Canvas("ModalCanvas", 12), "Dimmer", (Platform.Rendering.Sprite?)null, new Platform.Rendering.Color(0, 0, 0, 160));
-        modal.Rect.Fill();
+        var modal = Modal();
         world.Tips.ShowTutorial(Tip_Dash);
         world.Harness.Step(3);
         Assert.False(world.Open(tip));
 
-        button.Interactable = false;
+        button.Interactable = false; // a price the player cannot pay yet
         modal.SceneObject.SetActive(false);
-        world.Harness.Step(3);
-        Assert.False(world.Open(tip)); // "not enough" on the button: nothing to press yet
-
-        button.Interactable = true;
         world.Harness.Step(2);
         Assert.True(world.Open(tip));
     }
@@ -203,8 +209,7 @@ public class TipPlacementTests
         world.Harness.Step(2);
         Assert.True(world.Open(next)); // its chain follows
 
-        var modal = Ui.Image(Ui.Canvas("ModalCanvas", 12), "Dimmer", (Platform.Rendering.Sprite?)null, new Platform.Rendering.Color(0, 0, 0, 160));
-        modal.Rect.Fill();
+        var modal = Modal();
         world.Harness.Step(2);
         Assert.False(world.Open(next));
         Assert.False(next.isShowed);

@@ -66,9 +66,9 @@ public class TutorialEffectTests
         Assert.Equal(parts + 20, items.GetAmountItem(CodeBook_Item.RedJewerlyParts));
         Assert.True(PanelTutorialGift.instance!.SceneObject.ActiveSelf);
         game.Press("BtnTakeIt");
-        game.StepSeconds(0.1);
-        // Asked for; it shows once the change button under it can be used.
-        Assert.Contains(("Show", Tip_OptionChange_Booster), tips.requests);
+        // Shown though its button is switched off: no piece is fitted yet.
+        Assert.False(game.Find("BtnReinforce").GetComponent<Button>()!.Interactable);
+        game.StepUntil(() => tips.openList.Contains(tips.tutorialDic[Tip_OptionChange_Booster]), "the option change tip", 60);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Platform.UI;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
 using static Gravlith.Foundation.CodeBook_Tutorial;
@@ -161,7 +162,7 @@ public class TutorialServiceTests
     }
 
     [Fact]
-    public void Saving_lists_shown_tips_in_registration_order_and_keeps_unknown_codes_after_them()
+    public void Saving_lists_the_shown_registered_tips_in_registration_order_and_nothing_else()
     {
         using var world = new TipWorld();
         foreach (int code in new[] { Tip_GoMine, Tip_SelectMine, Tip_SelectFloor, Tip_Dash }) world.Tip(code);
@@ -174,24 +175,26 @@ public class TutorialServiceTests
         world.Tips.SaveData(data);
         Assert.Equal([Tip_GoMine, Tip_SelectMine, Tip_SelectFloor], data.tutorialList);
 
+        // The unknown code ends the loaded list: the dash tip after it stays unshown, and 777 is not written back.
         world.Tips.LoadData(new PlayerData { tutorialList = [Tip_GoMine, 777, Tip_Dash] });
         world.Tips.SaveData(data);
-        Assert.Equal([Tip_GoMine, Tip_SelectMine, Tip_SelectFloor, Tip_Dash, 777], data.tutorialList);
+        Assert.Equal([Tip_GoMine, Tip_SelectMine, Tip_SelectFloor], data.tutorialList);
     }
 
     [Fact]
-    public void Loading_skips_an_unknown_code_so_later_tips_stay_shown()
+    public void Loading_stops_at_an_unknown_code_with_the_error_logged()
     {
         using var world = new TipWorld();
-        var logs = new LogCapture();
+        using var logs = new LogCapture();
+        var dash = world.Tip(Tip_Dash);
         var mana = world.Tip(Tip_Stat_ManaRefill);
         var player = JPlayerManagerLayout.Build();
         world.Tips.LoadData(new PlayerData { tutorialList = [Tip_Dash, 31337, Tip_Stat_ManaRefill] });
-        Assert.True(mana.isShowed);
-        world.Tips.ShowTutorial(Tip_Stat_ManaRefill);
-        Assert.Equal(0UL, player.accountManager.coin);
+        Assert.True(dash.isShowed);
+        Assert.False(mana.isShowed);
         Assert.Contains(logs.Lines, l => l.Contains(TutorialManager.TextUnregistered) && l.Contains("31337"));
-        logs.Dispose();
+        world.Tips.ShowTutorial(Tip_Stat_ManaRefill);
+        Assert.Equal(TutorialManager.ManaRefillBonus, player.accountManager.coin); // a tip not yet shown, as any other
     }
 
     [Fact]
@@ -203,6 +206,58 @@ public class TutorialServiceTests
         world.Tips.LoadData(new PlayerData { tutorialList = [Tip_Dash] });
         Assert.True(tip.isShowed);
         Assert.False(world.BackgroundShown);
+    }
+
+    public enum Waiting { ForItsDelay, ForItsScreen, ForItsControl, Open }
+
+    [Theory]
+    [InlineData(Waiting.ForItsDelay)]
+    [InlineData(Waiting.ForItsScreen)]
+    [InlineData(Waiting.ForItsControl)]
+    [InlineData(Waiting.Open)]
+    public void A_loaded_record_only_marks_its_tips_so_no_chain_pays_or_stays_open(Waiting state)
+    {
+        using var world = new TipWorld();
+        var player = JPlayerManagerLayout.Build();
+        var first = world.Tip(Tip_Stat, trigger: Tip_Stat_ManaRefill, delay: state == Waiting.ForItsDelay ? 5f : 0f);
+        var mana = world.Tip(Tip_Stat_ManaRefill);
+        var modal = Ui.Image(Ui.Canvas("ModalCanvas", 12), "Dimmer", (Gravlith.Platform.Rendering.Sprite?)null, new Gravlith.Platform.Rendering.Color(0, 0, 0, 160));
+        modal.Rect.Fill();
+        modal.SceneObject.SetActive(state == Waiting.ForItsControl);
+        world.Screen.SetActive(state != Waiting.ForItsScreen);
+        world.Tips.ShowTutorial(Tip_Stat);
+        world.Harness.StepSeconds(1);
+        Assert.Equal(state == Waiting.Open, world.Open(first));
+
+        world.Tips.LoadData(new PlayerData { tutorialList = [Tip_Stat, Tip_Stat_ManaRefill] });
+        world.Screen.SetActive(true);
+        modal.SceneObject.SetActive(false);
+        world.Harness.StepSeconds(Tutorial.AutoCloseSeconds + 2);
+
+        Assert.Equal(0UL, player.accountManager.coin);
+        Assert.True(first.isShowed && mana.isShowed);
+        Assert.False(world.Open(first) || world.Open(mana));
+        Assert.Empty(world.Tips.openList);
+        Assert.False(world.BackgroundShown);
+    }
+
+    [Fact]
+    public void A_press_of_what_a_tip_asks_for_before_it_shows_leaves_it_to_show_and_the_next_press_takes_it()
+    {
+        using var world = new TipWorld();
+        var tip = world.Tip(Tip_TouchScrren, trigger: Tip_Dash, delay: 1f);
+        world.Tip(Tip_Dash);
+        world.Tips.ShowTutorial(Tip_TouchScrren);
+        world.Harness.StepSeconds(0.3);
+        world.Harness.Press("TipTarget");
+        Assert.False(tip.isShowed);
+        Assert.DoesNotContain(("Show", Tip_Dash), world.Tips.requests);
+
+        world.Harness.StepSeconds(1);
+        Assert.True(world.Open(tip));
+        world.Harness.Press("TipTarget");
+        Assert.True(tip.isShowed);
+        Assert.Contains(("Show", Tip_Dash), world.Tips.requests);
     }
 
     private static bool Vector2Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 0.5f;
