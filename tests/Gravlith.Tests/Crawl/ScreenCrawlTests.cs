@@ -36,6 +36,7 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
         foreach (var f in ScreenContrast.Measure(game.World, screenOnly: true))
             if (f.Poor && f.What.StartsWith("text", StringComparison.Ordinal)) yield return new(f.Of, f.ToString());
         foreach (var f in ScreenJudge.TextsOutsideTheWindow(game.World)) yield return f;
+        foreach (var f in ScreenJudge.TextsOutsideTheirBox(game.World)) yield return f;
         foreach (var f in ScreenJudge.OverlappingTips()) yield return f;
         foreach (var f in ScreenJudge.TipsOverControls(game.World, controls)) yield return f;
         foreach (var f in ScreenJudge.ScreensAboveAQuestion(game.World)) yield return f;
@@ -54,9 +55,12 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
         Assert.True(failures.Count == 0, $"{failures.Count} faults:\n" + string.Join("\n", failures));
     }
 
-    internal static GameHarness NewPlayer(bool english)
+    /// <summary>A new player's empty folder, at the privacy policy of the login screen or, past it, in the town's
+    /// welcome dialog.</summary>
+    internal static GameHarness NewPlayer(bool english, bool atLogin = false)
     {
-        var game = new GameHarness(tips: true);
+        var game = new GameHarness(boot: false, tips: true);
+        game.Boot(atLogin ? GameScenes.Login : GameScenes.Town);
         if (english) JLanguageManager.instance!.SetEnglish();
         return game;
     }
@@ -90,7 +94,9 @@ public sealed class RichFolder : IDisposable
         foreach (int code in new[] { CodeBook_Item.TicketGoldMine, CodeBook_Item.TicketJewerlyMine, CodeBook_Item.TicketHardMine,
                      CodeBook_Item.TicketHardGoldMine, CodeBook_Item.TicketHardJewerlyMine, CodeBook_Item.UpgradeScroll })
             items.InsertItem(code, 3);
-        for (int code = CodeBook_Item.RedJewerlyParts; code <= CodeBook_Item.VioletJewerlyParts; code++) items.InsertItem(code, 500);
+        // Some gem pieces plenty, some short: an option change that can and one that cannot be paid.
+        for (int code = CodeBook_Item.RedJewerlyParts; code <= CodeBook_Item.VioletJewerlyParts; code++)
+            items.InsertItem(code, code <= CodeBook_Item.BlueJewerlyParts ? 500UL : 1UL);
         var inventory = InventoryManager.instance!;
         for (int type = 0; type < 3; type++)
             for (int grade = 0; grade < 5; grade++)
@@ -134,11 +140,11 @@ public class NewPlayerCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(ou
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_screen_a_new_player_reaches_reads(bool english) => Crawl(() => NewPlayer(english));
+    public void Every_screen_a_new_player_reaches_reads(bool english) => Crawl(() => NewPlayer(english, atLogin: true));
 }
 
 /// <summary>The crawl fails a tip that lies over its own control: the mine-choice tip, planted onto the tab it points at
-/// (narrowed to the tab's width and moved over it), as soon as the crawl opens the mine choice.</summary>
+/// (its bubble centred on the tab), as soon as the crawl opens the mine choice.</summary>
 public class PlantedTipCrawlTests(ITestOutputHelper output)
 {
     [Fact]
@@ -150,7 +156,6 @@ public class PlantedTipCrawlTests(ITestOutputHelper output)
             if (tip.IsOpenedTutorial() && tip.parentsObject?.SceneObject.GetComponent<RectTransform>() is { } tab)
             {
                 var bubble = tip.tutorialObject!.GetComponent<RectTransform>()!;
-                bubble.SizeDelta = new System.Numerics.Vector2(tab.Width, bubble.SizeDelta.Y);
                 bubble.SetPivotScreenPosition(tab.ScreenCenter);
                 UiSystem.Of(game.World).UpdateLayout();
             }
@@ -163,6 +168,6 @@ public class PlantedTipCrawlTests(ITestOutputHelper output)
         foreach (var f in own) output.WriteLine($"{f.Text}\n    after {f.Path}");
         var fault = Assert.Single(own);
         Assert.Contains("BtnOpenChooseMine", fault.Path);
-        Assert.Contains("lies over its own control PanelChooseMine/BtnNomal", fault.Text);
+        Assert.Contains("lies over its own control Body/Tabs/BtnNomalTab/BtnNomal", fault.Text);
     }
 }

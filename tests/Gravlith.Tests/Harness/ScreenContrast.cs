@@ -11,7 +11,8 @@ namespace Gravlith.Tests.Harness;
 /// screen beneath it (everything drawn before it, blended, down to the camera's clear colour), as a WCAG contrast
 /// ratio. A label or icon sitting on two backgrounds is judged on the worse one. Each finding carries the level it
 /// must reach: 4.5:1 for text, whatever colour a tag gives it, and 3:1 for an icon and for a large glyph (WCAG's large
-/// text: 24 px, or 18.7 px bold, as drawn on the reference canvas).
+/// text: 24 px, or 18.7 px bold, as drawn in the smallest window the game is played in, 1024 x 600, where the canvas
+/// is drawn at 5/6 of its size).
 /// </summary>
 public static class ScreenContrast
 {
@@ -26,8 +27,8 @@ public static class ScreenContrast
     public const double TextLevel = 4.5;
     public const double MarkLevel = 3.0;
 
-    /// <summary>WCAG's large text, in reference pixels: 18 pt, or 14 pt bold.</summary>
-    public const float LargeText = 24f, LargeBoldText = 18.66f;
+    /// <summary>WCAG's large text (18 pt, or 14 pt bold) in canvas pixels, drawn at 5/6 in a 1024 x 600 window.</summary>
+    public const float LargeText = 24f * 6 / 5, LargeBoldText = 18.66f * 6 / 5;
 
     /// <summary>The worst ratio of each text and icon shown, every glyph judged in the colour it is drawn in (a colour
     /// tag's too, a switched-off control's grey too unless <paramref name="skipGreyed"/>); <paramref name="screenOnly"/>

@@ -15,7 +15,7 @@ namespace Gravlith.Tests.Harness;
 /// </summary>
 public sealed class ScreenCrawl(Func<GameHarness> start)
 {
-    public int MaxDepth { get; init; } = 6;
+    public int MaxDepth { get; init; } = 8;
     public int MaxPresses { get; init; } = 400;
 
     /// <summary>Controls never pressed: the stick steers the top (a tap on the playfield is a player's too); sliders and

@@ -52,6 +52,43 @@ public static class ScreenJudge
         return found;
     }
 
+    /// <summary>The labels whose drawn text (where not clipped away by a scroll view) reaches out of the box it is
+    /// written in, by more than two pixels: the nearest drawn image above it (a button, a plate, a row) whose rect holds
+    /// the middle of the label's own.</summary>
+    public static IEnumerable<Fault> TextsOutsideTheirBox(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null) return [];
+        var clips = new Stack<UiRect>();
+        var found = new List<Fault>();
+        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        {
+            if (cmd.Kind == UiDrawKind.PushClip) { clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip); continue; }
+            if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); continue; }
+            if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
+            if (label.SceneObject.GetComponent<RectTransform>() is not { } own || own.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
+            var middle = own.ScreenCenter;
+            Image? box = null;
+            for (var t = label.Transform.Parent; t is not null && box is null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A > 0 && image.Rect.ScreenBounds.Contains(middle))
+                    box = image;
+            if (box is null) continue;
+            var bounds = box.Rect.ScreenBounds;
+            if (bounds.Width >= Screen.Width && bounds.Height >= Screen.Height) continue;
+            var text = TextBox(label, cmd.Matrix);
+            if (clips.Count > 0)
+            {
+                if (!Overlap(text, clips.Peek())) continue;
+                text = text.Intersect(clips.Peek());
+            }
+            const float slack = 2f;
+            if (text.Left < bounds.Left - slack || text.Top < bounds.Top - slack || text.Right > bounds.Right + slack || text.Bottom > bounds.Bottom + slack)
+                found.Add(new("box " + Path(label.SceneObject, 12),
+                    $"text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(text)} leaves its box {Path(box.SceneObject, 2)} at {Show(bounds)}"));
+        }
+        return found;
+    }
+
     /// <summary>The canvases of the dialogs that may stack over another screen's dimming.</summary>
     private static readonly HashSet<string> QuestionCanvases = ["JCoreUICanvas", "PanelCloudDataCanvas", "JCorePanelCheckCanvas", "JCorePanelSaveCanvas"];
 
