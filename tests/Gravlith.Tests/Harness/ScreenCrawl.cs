@@ -36,8 +36,6 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
     /// <summary>Told of each press, for watching a crawl.</summary>
     public Action<string>? Trace { get; init; }
 
-    private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
-
     private sealed record Node(string[] Path, string Signature);
 
     private GameHarness? _game;
@@ -71,7 +69,7 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
                     string[] path = [.. node.Path, key];
                     Press(control.Rect);
                     Presses++;
-                    Trace?.Invoke($"{Presses} [{_game!.ActiveScene}] {Show(path)} boots {Boots} t {Clock.ElapsedMilliseconds} judge {JudgeMs} settle {SettleMs} frames {SettleFrames} boot {BootMs} controls {ControlsMs} map {MapT/10000} all {AllT/10000} key {KeyT/10000} count {Count} calls {Calls}");
+                    Trace?.Invoke($"{Presses} [{_game!.ActiveScene}] {Show(path)} (boot {Boots})");
                     JudgeNow(path);
                     string signature = Signature(Controls());
                     if (signature == node.Signature) continue;
@@ -89,15 +87,7 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         }
     }
 
-    public long BootMs, ControlsMs;
-
     private void Boot()
-    {
-        long t0 = Clock.ElapsedMilliseconds;
-        try { BootTimed(); } finally { BootMs += Clock.ElapsedMilliseconds - t0; }
-    }
-
-    private void BootTimed()
     {
         _game?.Dispose();
         _game = start();
@@ -128,16 +118,7 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         return Signature(Controls()) == node.Signature;
     }
 
-    public long JudgeMs, SettleMs;
-    public int SettleFrames;
-
     private void JudgeNow(string[] path)
-    {
-        long t0 = Clock.ElapsedMilliseconds;
-        try { JudgeNowTimed(path); } finally { JudgeMs += Clock.ElapsedMilliseconds - t0; }
-    }
-
-    private void JudgeNowTimed(string[] path)
     {
         var game = _game!;
         var ui = game.World.FindSystem<UiSystem>();
@@ -189,11 +170,10 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
 
     /// <summary>Steps until the screen has drawn the same for a third of a second of game time, or four seconds have
     /// passed (a mine never holds still), and while a scene is loading.</summary>
-    private void Settle(GameHarness game)
+    private static void Settle(GameHarness game)
     {
-        long t0 = Clock.ElapsedMilliseconds;
         var last = new UiDrawList();
-        for (int i = 0, still = 0; i < 240 && still < 20; i++, SettleFrames++)
+        for (int i = 0, still = 0; i < 240 && still < 20; i++)
         {
             game.Step();
             var ui = game.World.FindSystem<UiSystem>();
@@ -202,7 +182,6 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
             still = now.DrawsSame(last) ? still + 1 : 0;
             last.CopyFrom(now);
         }
-        SettleMs += Clock.ElapsedMilliseconds - t0;
     }
 
     private static readonly System.Text.RegularExpressions.Regex LaterRow = new(@"#([2-9]|\d\d)");
@@ -214,24 +193,13 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
     /// their centre.</summary>
     private List<(string Key, RectTransform Rect)> Controls()
     {
-        long t0 = Clock.ElapsedMilliseconds;
-        try { return ControlsTimed(); } finally { ControlsMs += Clock.ElapsedMilliseconds - t0; }
-    }
-
-    private List<(string Key, RectTransform Rect)> ControlsTimed()
-    {
         var world = _game!.World;
         if (_controlsFrame == _game.Backend.FramesRendered && _controls is not null) return _controls;
         var ui = world.FindSystem<UiSystem>();
         if (ui is null) return [];
-        Calls++;
         ui.UpdateLayout();
-        long a = Clock.ElapsedTicks;
         var map = new HitMap(ui);
-        long b = Clock.ElapsedTicks;
         var all = AllControls(world);
-        long c = Clock.ElapsedTicks;
-        MapT += b - a; AllT += c - b; Count += all.Count;
         var found = new List<(string, RectTransform)>();
         foreach (var rect in all)
         {
@@ -242,9 +210,7 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
             if (centre.X < 0 || centre.Y < 0 || centre.X > Platform.Services.Screen.Width || centre.Y > Platform.Services.Screen.Height) continue;
             var hit = map.Hit(centre);
             if (hit is null || HandlerAbove(hit.SceneObject) != o) continue;
-            long k0 = Clock.ElapsedTicks;
             var key = Key(rect);
-            KeyT += Clock.ElapsedTicks - k0;
             if (LaterRow.IsMatch(key)) continue;
             found.Add((key, rect));
         }
@@ -252,7 +218,6 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         return _controls = found;
     }
 
-    public static long MapT, AllT, KeyT, Count, Calls;
     private int _controlsFrame = -1;
     private List<(string Key, RectTransform Rect)>? _controls;
 
