@@ -156,9 +156,18 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         }
     }
 
+    /// <summary>The colour of each of the four outline copies. A fading label fades as one piece: the four copies
+    /// drawn at the fade's alpha would pile up to an almost opaque dark under the face (1 - (1 - a)^4), and the face
+    /// fading over it would turn grey instead of going; so the copies together reach only the cube of the fade.</summary>
     internal static Gravlith.Platform.Rendering.Color OutlineColor(in UiDrawCommand cmd, Label label)
     {
-        var c = label.OutlineColor.Multiply(cmd.Color);
+        var c = label.OutlineColor.Multiply(cmd.Color with { A = 255 });
+        if (cmd.Color.A < 255)
+        {
+            double fade = cmd.Color.A / 255.0;
+            double each = 1.0 - Math.Pow(1.0 - fade * fade * fade, 0.25);
+            c = c with { A = (byte)Math.Round(c.A * each) };
+        }
         return cmd.Greyed ? UiColors.Grey(c) : c;
     }
 

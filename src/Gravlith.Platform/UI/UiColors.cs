@@ -5,13 +5,18 @@ namespace Gravlith.Platform.UI;
 /// <summary>Colour rules shared by the draw list and the backend.</summary>
 public static class UiColors
 {
-    /// <summary>How a non-interactable widget looks: mostly desaturated and a little darker and fainter.</summary>
+    /// <summary>How a non-interactable widget looks: mostly desaturated, at its own lightness and opacity. A switched-off
+    /// control's text still tells (a price, a wait, a reason), so it keeps the contrast it had with its fill: darkening
+    /// or fading both would pull a dark label and its light fill together.</summary>
     public static Color Grey(Color c)
     {
-        float lum = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
-        byte G(byte ch) => (byte)Math.Clamp(MathF.Round((ch * 0.2f + lum * 0.8f) * 0.8f), 0, 255);
-        return new Color(G(c.R), G(c.G), G(c.B), (byte)(c.A * 0.85f));
+        // Mixed in linear light, where the luminance is a weighted sum: the mix keeps it, so every ratio stays.
+        double lum = Luminance(c);
+        byte G(byte ch) => (byte)Math.Clamp(Math.Round(Encode(Linear(ch) * 0.2 + lum * 0.8) * 255.0), 0, 255);
+        return new Color(G(c.R), G(c.G), G(c.B), c.A);
     }
+
+    private static double Encode(double linear) => linear <= 0.0031308 ? linear * 12.92 : 1.055 * Math.Pow(linear, 1 / 2.4) - 0.055;
 
     /// <summary>Multiplies a colour's alpha by <paramref name="alpha"/> (0..1).</summary>
     public static Color Fade(Color c, float alpha) => alpha >= 1f ? c : c with { A = (byte)MathF.Round(c.A * Math.Clamp(alpha, 0f, 1f)) };

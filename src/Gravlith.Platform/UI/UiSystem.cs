@@ -51,6 +51,16 @@ public sealed class UiSystem : IFrameSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>The shown top-level canvases, bottom to top, as they are drawn and hit.</summary>
+    public IReadOnlyList<Canvas> DrawOrder
+    {
+        get
+        {
+            Order();
+            return _ordered;
+        }
+    }
+
     internal void Add(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Remove(Canvas c) { _canvases.Remove(c); }
 

@@ -26,7 +26,7 @@ public static class PanelSkillLayout
     public static readonly Sprite EquipSetted = Look("SkillPanel/EquipSetted", SpriteShape.RoundedRect, new Color(28, 116, 62), new Color(150, 230, 170), 2f);
     public static readonly Sprite EquipNotLearn = Look("SkillPanel/EquipNotLearn", SpriteShape.RoundedRect, new Color(66, 70, 82), null, 0f);
     public static readonly Sprite EquipCanLearn = Look("SkillPanel/EquipCanLearn", SpriteShape.RoundedRect, new Color(160, 88, 18), new Color(250, 200, 120), 2f);
-    public static readonly Sprite LearnShort = Look("SkillPanel/LearnShort", SpriteShape.RoundedRect, new Color(10, 12, 18), new Color(204, 76, 76), 2f);
+    public static readonly Sprite LearnShort = Look("SkillPanel/LearnShort", SpriteShape.RoundedRect, new Color(0, 0, 0), new Color(204, 76, 76), 2f);
     public static readonly Sprite TabHighlight = Look("SkillPanel/TabHighlight", SpriteShape.RoundedRect, new Color(44, 98, 190), new Color(170, 205, 255), 2f);
     public static readonly Sprite TabNormal = Look("SkillPanel/TabNormal", SpriteShape.RoundedRect, new Color(36, 44, 62), new Color(60, 70, 94), 2f);
     public static readonly Sprite NoSkill = Look("SkillPanel/NoSkill", SpriteShape.Circle, new Color(60, 64, 74), new Color(150, 154, 164), 3f);
@@ -95,6 +95,7 @@ public static class PanelSkillLayout
         var title = Ui.Label(background, "", 21, align: TextAnchor.MiddleLeft, name: name + "_Name").Place(Anchor.TopLeft, 62, 4, 232, 26);
         title.Bold = true;
         title.Wrap = false;
+        PanelFrameLayout.RedPlate(background, name + "_PreconditionPlate").Place(Anchor.TopLeft, 58, 29, 236, 24);
         var precondition = Ui.Label(background, "", 17, align: TextAnchor.MiddleLeft, name: name + "_Precondition")
             .Place(Anchor.TopLeft, 62, 30, 232, 22);
         precondition.Wrap = false;
@@ -144,6 +145,7 @@ public static class PanelSkillLayout
             .Place(Anchor.TopLeft, Pad, 256, PaneWidth - 2 * Pad, 28);
 
         Ui.Image(pane, "GemMark", GemMark).Place(Anchor.BottomLeft, Pad, -84, 32, 32).RaycastTarget = false;
+        PanelFrameLayout.RedPlate(pane, "GemStonePlate").Place(Anchor.BottomLeft, Pad + 34, -82, 182, 36);
         var gem = Ui.Label(pane, "", 24, align: TextAnchor.MiddleLeft, name: "txt_GemStone").Place(Anchor.BottomLeft, Pad + 40, -82, 170, 36);
         gem.Wrap = false;
 

@@ -51,6 +51,7 @@ public static class PanelSkillOptionLayout
         p.textInfoOption = Ui.Label(detail, "", 19, align: TextAnchor.UpperLeft, name: "textInfoOption").Place(Anchor.TopLeft, 20, 56, 590, 180);
 
         Ui.Image(detail, "SoulStoneMark", SoulStoneMark).Place(Anchor.TopRight, -212, 60, 34, 34).RaycastTarget = false;
+        PanelFrameLayout.RedPlate(detail, "UpgradeCostPlate").Place(Anchor.TopRight, -14, 56, 196, 42);
         p.textUpgradeCost = Ui.Label(detail, "", 26, align: TextAnchor.MiddleLeft, name: "textUpgradeCost").Place(Anchor.TopRight, -20, 58, 184, 38);
         p.textUpgradeCost.Wrap = false;
         (p.btnUpgrade, p.textBtnUpgrade) = PanelSkillLayout.LabelledButton(detail, "btnUpgrade", "textBtnUpgrade", new Color(118, 64, 170));

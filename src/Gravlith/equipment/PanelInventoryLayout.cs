@@ -345,6 +345,7 @@ public static class PanelInventoryLayout
         PanelFrameLayout.Text(box, "비용", "Cost", 18, TitleColor, TextAnchor.MiddleLeft, "CostTitle").Place(Anchor.TopLeft, 24, 230, 112, 30);
         var costImage = Ui.Image(box, "ImgCost", (Sprite?)null);
         costImage.Place(Anchor.TopLeft, 24, 264, 40, 40);
+        PanelFrameLayout.RedPlate(box, "CostPlate").Place(Anchor.TopLeft, 64, 266, 212, 36);
         var cost = Ui.Label(box, "", 20, null, TextAnchor.MiddleLeft, "TextCost");
         cost.Place(Anchor.TopLeft, 70, 264, 200, 40);
         SlotItemOptionChange? change = null;

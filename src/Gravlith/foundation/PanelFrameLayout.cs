@@ -23,6 +23,18 @@ public static class PanelFrameLayout
     public static readonly Color HeaderColor = new(50, 62, 92);
     public static readonly Color CloseColor = new(186, 64, 64);
 
+    /// <summary>The plate under a text that may turn the missing-cost red (#CC4C4C), which reads 4.5:1 on black
+    /// only; placed by the caller, under the text's rect, and drawn before it.</summary>
+    public static readonly Sprite RedTextPlate = SpriteRegistry.Register(
+        new Sprite("Frame/RedTextPlate", SpriteShape.RoundedRect, new Color(0, 0, 0)) { Roundness = 0.22f });
+
+    public static RectTransform RedPlate(Component parent, string name)
+    {
+        var plate = Ui.Image(parent, name, RedTextPlate);
+        plate.RaycastTarget = false;
+        return plate.Rect;
+    }
+
     public static SceneObject Build(Component parent, string name, string kor, string eng,
         float width = WindowWidth, float height = WindowHeight) => Build(parent, name, kor, eng, out _, width, height);
 

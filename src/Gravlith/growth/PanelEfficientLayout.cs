@@ -11,7 +11,8 @@ public static class PanelEfficientLayout
 {
     public const float RowHeight = 84f;
 
-    private static readonly Color RowColor = new(44, 52, 72);
+    // Dark enough for the top tier's red name ("Stone God") to read 4.5:1.
+    private static readonly Color RowColor = new(16, 19, 28);
     private static readonly Color HeadColor = new(70, 62, 40);
     private static readonly Color TabColor = new(60, 74, 110);
 

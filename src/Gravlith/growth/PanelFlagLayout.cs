@@ -191,6 +191,7 @@ public static class PanelFlagLayout
         icon.Place(Anchor.Left, 12, 0, 34, 34);
         var held = Ui.Label(row, "", 21f, UiStyle.TextColor, TextAnchor.MiddleCenter, "TextAmount_" + name);
         held.Rect.Place(Anchor.Left, 90, 0, 150, 40);
+        PanelFrameLayout.RedPlate(row, "CostPlate_" + name).Place(Anchor.Left, 260, 0, 150, 36);
         var cost = Ui.Label(row, "", 21f, UiStyle.TextColor, TextAnchor.MiddleCenter, "TextCost_" + name);
         cost.Rect.Place(Anchor.Left, 260, 0, 150, 40);
         return (icon, held, cost);

@@ -12,7 +12,8 @@ namespace Gravlith.Growth;
 /// </summary>
 public static class PanelRebornLayout
 {
-    private static readonly Color BoxColor = new(20, 24, 34);
+    // Dark enough for the red "- Initialize targets -" line to read 4.5:1.
+    private static readonly Color BoxColor = new(10, 12, 18);
     private static readonly Color SoulColor = new(196, 150, 255);
     private static readonly Color RebornColor = new(130, 86, 200);
     private static readonly Color CancelColor = new(80, 88, 108);

@@ -18,7 +18,7 @@ public static class LoginLayout
         var title = Ui.Label(canvas, "GRAVLITH", 86f, UiStyle.TextColor, name: "Title");
         title.Bold = true;
         title.Place(Anchor.StretchTop, 0, 90, 0, 110);
-        PanelFrameLayout.Text(canvas, "팽이로 광산을 캐 내려가세요", "Spin your top down through the mines", 28, UiStyle.MutedTextColor, name: "Subtitle")
+        PanelFrameLayout.Text(canvas, "팽이로 광산을 캐 내려가세요", "Spin your top down through the mines", 28, UiStyle.TextColor, name: "Subtitle")
             .Place(Anchor.StretchTop, 0, 200, 0, 40);
 
         var login = PanelFrameLayout.TextButton(canvas, "BtnLogin", "게임 서비스로 시작", "Start signed in", null, fontSize: 28f)

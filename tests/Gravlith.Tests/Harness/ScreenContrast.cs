@@ -10,14 +10,14 @@ namespace Gravlith.Tests.Harness;
 /// icon (an image named "Icon..." or a sprite with a letter on it), the colour drawn against the colour already on
 /// screen beneath it (everything drawn before it, blended, down to the camera's clear colour), as a WCAG contrast
 /// ratio. A label or icon sitting on two backgrounds is judged on the worse one. Each finding carries the level it
-/// must reach: 4.5:1 for text, 3:1 for an icon and for a glyph in a colour the text's own colour tag sets (the game's
-/// colour codes, red for what is missing and the grade colours, which are marks read by their colour as much as by
-/// their letters, as WCAG holds non-text marks to 3:1).
+/// must reach: 4.5:1 for text, whatever colour a tag gives it, and 3:1 for an icon and for a large glyph (WCAG's large
+/// text: 24 px, or 18.7 px bold, as drawn in the smallest window the game is played in, 1024 x 600, where the canvas
+/// is drawn at 5/6 of its size).
 /// </summary>
 public static class ScreenContrast
 {
-    // Switched-off controls are exempt from the text level, as they are in WCAG.
-    public readonly record struct Finding(string What, Color Front, Color Back, double Ratio, double Needed = TextLevel)
+    /// <param name="Of">the drawn object's place in the hierarchy, the same while its text changes (a count-down)</param>
+    public readonly record struct Finding(string What, Color Front, Color Back, double Ratio, double Needed = TextLevel, string Of = "")
     {
         public bool Poor => Ratio < Needed;
 
@@ -27,9 +27,12 @@ public static class ScreenContrast
     public const double TextLevel = 4.5;
     public const double MarkLevel = 3.0;
 
+    /// <summary>WCAG's large text (18 pt, or 14 pt bold) in canvas pixels, drawn at 5/6 in a 1024 x 600 window.</summary>
+    public const float LargeText = 24f * 6 / 5, LargeBoldText = 18.66f * 6 / 5;
+
     /// <summary>The worst ratio of each text and icon shown, every glyph judged in the colour it is drawn in (a colour
-    /// tag's too); <paramref name="screenOnly"/> leaves out world-space canvases, whose backdrop is the 3D scene and
-    /// not in the draw list.</summary>
+    /// tag's too, a switched-off control's grey too unless <paramref name="skipGreyed"/>); <paramref name="screenOnly"/>
+    /// leaves out world-space canvases, whose backdrop is the 3D scene and not in the draw list.</summary>
     public static List<Finding> Measure(World world, bool screenOnly = false, bool skipGreyed = false)
     {
         var ui = world.FindSystem<UiSystem>() ?? throw new InvalidOperationException("no UI");
@@ -38,7 +41,7 @@ public static class ScreenContrast
         var worst = new Dictionary<string, Finding>();
         void Keep(Finding f)
         {
-            if (!worst.TryGetValue(f.What, out var w) || f.Ratio / f.Needed < w.Ratio / w.Needed) worst[f.What] = f;
+            if (!worst.TryGetValue(f.Of, out var w) || f.Ratio / f.Needed < w.Ratio / w.Needed) worst[f.Of] = f;
         }
 
         for (int i = 0; i < commands.Length; i++)
@@ -49,6 +52,8 @@ public static class ScreenContrast
             {
                 string what = $"text \"{label.ShownText.Replace('\n', ' ')}\" ({PathOf(label.SceneObject)})";
                 float size = label.FontSize;
+                double needed = size >= (label.Bold ? LargeBoldText : LargeText) ? MarkLevel : TextLevel;
+                string of = "text " + PathOf(label.SceneObject, int.MaxValue);
                 foreach (var g in label.Glyphs)
                 {
                     if (g.Codepoint == ' ') continue;
@@ -57,8 +62,7 @@ public static class ScreenContrast
                     if (c.A == 0) continue;
                     var at = Vector2.Transform(g.Position + new Vector2(size * 0.4f, size * 0.62f), cmd.Matrix);
                     var back = Beneath(commands, i, at, clear);
-                    // A glyph has the label's colour unless a tag of the text colours it.
-                    Keep(new Finding(what, Over(c, back), back, Ratio(Over(c, back), back), g.Color == label.Color ? TextLevel : MarkLevel));
+                    Keep(new Finding(what, Over(c, back), back, Ratio(Over(c, back), back), needed, of));
                 }
             }
             else if (cmd.Kind == UiDrawKind.Image && cmd.Image is { Sprite: { } sprite } image && cmd.Color.A > 0)
@@ -69,11 +73,12 @@ public static class ScreenContrast
                 var back = Beneath(commands, i, centre, clear);
                 var fill = Over(sprite.Fill.Multiply(cmd.Color), back);
                 string what = $"icon {sprite.Name} ({PathOf(image.SceneObject)})";
-                Keep(new Finding(what, fill, back, Ratio(fill, back), MarkLevel));
+                string of = "icon " + PathOf(image.SceneObject, int.MaxValue);
+                Keep(new Finding(what, fill, back, Ratio(fill, back), MarkLevel, of));
                 if (sprite.Glyph is { Length: > 0 })
                 {
                     var letter = Over(sprite.GlyphColor.Multiply(cmd.Color), fill);
-                    Keep(new Finding($"letter \"{sprite.Glyph}\" of {what}", letter, fill, Ratio(letter, fill), MarkLevel));
+                    Keep(new Finding($"letter \"{sprite.Glyph}\" of {what}", letter, fill, Ratio(letter, fill), MarkLevel, "letter " + of));
                 }
             }
         }
@@ -149,10 +154,10 @@ public static class ScreenContrast
             (byte)MathF.Round(front.B * a + back.B * (1 - a)), 255);
     }
 
-    private static string PathOf(SceneObject o)
+    private static string PathOf(SceneObject o, int depth = 3)
     {
         var names = new List<string>();
-        for (var t = o.Transform; t is not null && names.Count < 3; t = t.Parent) names.Add(t.SceneObject.Name);
+        for (var t = o.Transform; t is not null && names.Count < depth; t = t.Parent) names.Add(t.SceneObject.Name);
         names.Reverse();
         return string.Join('/', names);
     }

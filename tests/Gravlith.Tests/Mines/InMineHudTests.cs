@@ -165,7 +165,7 @@ public class InMineHudTests
             int dim = Array.FindIndex(drawn, c => c.Kind == UiDrawKind.Image && c.Image?.SceneObject == hud.panelCloseCheck);
             Assert.True(dim >= 0, "the question's dimming is drawn");
             Assert.Contains(drawn[..dim], c => c.Label?.SceneObject.Name == "AlertLine0");
-            Assert.Empty(Foundation.ScreenCheckTests.ScreensAboveAQuestion(game.World));
+            Assert.Empty(ScreenJudge.ScreensAboveAQuestion(game.World));
 
             game.Press("UI_GoToTown");
             game.Press("BtnResultTown");

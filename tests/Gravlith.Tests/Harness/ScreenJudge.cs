@@ -1,0 +1,229 @@
+using System.Numerics;
+using Gravlith.Foundation;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Gravlith.Platform.UI;
+
+namespace Gravlith.Tests.Harness;
+
+/// <summary>
+/// What a player's eye finds wrong on the screen as it is drawn now, shared by the fixtures' screen check and the crawl
+/// of the real game: texts leaving the window, tips over each other, over their own control or over a control they do
+/// not name, other screens drawn over a question's dimming. Each finding names the object it is about.
+/// </summary>
+public static class ScreenJudge
+{
+    /// <summary>One fault, keyed by the object it is about (so a count-down's changing text is one fault).</summary>
+    public readonly record struct Fault(string Key, string Text);
+
+    /// <summary>The labels whose drawn text (where not clipped away by a scroll view) reaches past the window.</summary>
+    public static IEnumerable<Fault> TextsOutsideTheWindow(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null) return [];
+        var clips = new Stack<UiRect>();
+        var window = new UiRect(-1, -1, Screen.Width + 2, Screen.Height + 2);
+        var found = new List<Fault>();
+        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        {
+            switch (cmd.Kind)
+            {
+                case UiDrawKind.PushClip:
+                    clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip);
+                    continue;
+                case UiDrawKind.PopClip:
+                    if (clips.Count > 0) clips.Pop();
+                    continue;
+                case UiDrawKind.Label when cmd.Label is { } label && cmd.Color.A > 0 && label.Glyphs.Length > 0:
+                    if (label.SceneObject.GetComponent<RectTransform>()?.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
+                    var text = TextBox(label, cmd.Matrix);
+                    if (clips.Count > 0)
+                    {
+                        var clip = clips.Peek();
+                        if (!Overlap(text, clip)) continue;
+                        text = text.Intersect(clip);
+                    }
+                    if (text.Left < window.Left || text.Top < window.Top || text.Right > window.Right || text.Bottom > window.Bottom)
+                        found.Add(new("window " + Path(label.SceneObject, 12),
+                            $"text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(text)} leaves the {Screen.Width} x {Screen.Height} window"));
+                    break;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>The labels whose drawn text (where not clipped away by a scroll view) reaches out of the box it is
+    /// written in, by more than two pixels: the nearest drawn image above it (a button, a plate, a row) whose rect holds
+    /// the middle of the label's own.</summary>
+    public static IEnumerable<Fault> TextsOutsideTheirBox(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null) return [];
+        var clips = new Stack<UiRect>();
+        var found = new List<Fault>();
+        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        {
+            if (cmd.Kind == UiDrawKind.PushClip) { clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip); continue; }
+            if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); continue; }
+            if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
+            if (label.SceneObject.GetComponent<RectTransform>() is not { } own || own.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
+            var middle = own.ScreenCenter;
+            Image? box = null;
+            for (var t = label.Transform.Parent; t is not null && box is null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A > 0 && image.Rect.ScreenBounds.Contains(middle))
+                    box = image;
+            if (box is null) continue;
+            var bounds = box.Rect.ScreenBounds;
+            if (bounds.Width >= Screen.Width && bounds.Height >= Screen.Height) continue;
+            var text = TextBox(label, cmd.Matrix);
+            if (clips.Count > 0)
+            {
+                if (!Overlap(text, clips.Peek())) continue;
+                text = text.Intersect(clips.Peek());
+            }
+            const float slack = 2f;
+            if (text.Left < bounds.Left - slack || text.Top < bounds.Top - slack || text.Right > bounds.Right + slack || text.Bottom > bounds.Bottom + slack)
+                found.Add(new("box " + Path(label.SceneObject, 12),
+                    $"text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(text)} leaves its box {Path(box.SceneObject, 2)} at {Show(bounds)}"));
+        }
+        return found;
+    }
+
+    /// <summary>The canvases of the dialogs that may stack over another screen's dimming.</summary>
+    private static readonly HashSet<string> QuestionCanvases = ["JCoreUICanvas", "PanelCloudDataCanvas", "JCorePanelCheckCanvas", "JCorePanelSaveCanvas"];
+
+    /// <summary>The questions on a screen's own canvas (the rest dim on the dialogs' canvases): the go-home check.</summary>
+    private static readonly HashSet<string> QuestionsOnScreens = ["PanelCloseCheck"];
+
+    /// <summary>What another canvas (the HUD's rows and controls, the strip, the tips) draws after the full-window
+    /// dimming of a question, so over it; only the question's own canvas and the dialogs stacked on it may.</summary>
+    public static IEnumerable<Fault> ScreensAboveAQuestion(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null) yield break;
+        var commands = ui.BuildDrawList().Commands.ToArray();
+        int dim = Array.FindIndex(commands, c => c.Kind == UiDrawKind.Image && c.Image is { Sprite: null } image && c.Color.A is > 0 and < 255
+            && CanvasOf(image) is { RenderMode: CanvasRenderMode.ScreenSpace } canvas
+            && (QuestionCanvases.Contains(canvas.SceneObject.Name) || QuestionsOnScreens.Contains(image.SceneObject.Name))
+            && image.SceneObject.GetComponent<RectTransform>()!.ScreenBounds is var r && r.Left <= 0 && r.Top <= 0 && r.Right >= Screen.Width && r.Bottom >= Screen.Height);
+        if (dim < 0) yield break;
+        var own = CanvasOf(commands[dim].Image!)!;
+        var above = new HashSet<string>();
+        for (int i = dim + 1; i < commands.Length; i++)
+            if ((commands[i].Label ?? (Component?)commands[i].Image) is { } drawn && CanvasOf(drawn) is { RenderMode: CanvasRenderMode.ScreenSpace } canvas
+                && canvas != own && !QuestionCanvases.Contains(canvas.SceneObject.Name) && above.Add(canvas.SceneObject.Name))
+                yield return new("question " + canvas.SceneObject.Name,
+                    $"canvas {canvas.SceneObject.Name} ({Path(drawn.SceneObject)}) is drawn over the dimming {Path(commands[dim].Image!.SceneObject)}");
+    }
+
+    private static Canvas? CanvasOf(Component drawn) => drawn.SceneObject.GetComponent<RectTransform>()?.Canvas;
+
+    /// <summary>The tips on screen now.</summary>
+    public static List<Tutorial> ShownTips()
+    {
+        var tips = TutorialManager.instance;
+        return tips.IsAlive() ? tips!.openList.Where(t => t.IsOpenedTutorial()).ToList() : [];
+    }
+
+    public static IEnumerable<Fault> OverlappingTips()
+    {
+        var shown = ShownTips();
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var a = Bubble(shown[i]);
+                var b = Bubble(shown[j]);
+                if (Overlap(a, b))
+                    yield return new($"tips {shown[i].tutorial_code} {shown[j].tutorial_code}",
+                        $"tip {shown[i].tutorial_code} at {Show(a)} lies over tip {shown[j].tutorial_code} at {Show(b)}");
+            }
+    }
+
+    /// <summary>
+    /// Each shown tip whose bubble lies over its own control (the control must stay in sight to be pressed) or over a
+    /// control it does not name that is otherwise in sight (the playfield aside: it is pressed through a tip). "Over" is over the control's centre or a fifth of its area:
+    /// a bubble's edge grazing a wide panel's button is no cover.
+    /// </summary>
+    public static IEnumerable<Fault> TipsOverControls(World world, IReadOnlyList<RectTransform> controls)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null) yield break;
+        foreach (var tip in ShownTips())
+        {
+            var bubbleObject = tip.tutorialObject!;
+            var bubble = Bubble(tip);
+            string what = $"tip {tip.tutorial_code} \"{TipText(tip)}\"";
+            var own = tip.parentsObject;
+            if (own?.SceneObject.GetComponent<RectTransform>() is { } target && own.SceneObject.IsShown && Covers(bubble, target.ScreenBounds))
+                yield return new($"tip {tip.tutorial_code} own", $"{what} at {Show(bubble)} lies over its own control {Path(own.SceneObject)} at {Show(target.ScreenBounds)}");
+            var tipLayer = bubbleObject.GetComponent<RectTransform>()?.Canvas;
+            foreach (var control in controls)
+            {
+                var t = control.Transform;
+                if (own is not null && (t.IsChildOf(own) || own.IsChildOf(t))) continue;
+                if (t.IsChildOf(bubbleObject.Transform) || control.Canvas == tipLayer || control.SceneObject.Name == "TouchPad") continue;
+                var bounds = control.ScreenBounds;
+                if (!Covers(bubble, bounds) || !InSightBelowTips(ui, control, tipLayer)) continue;
+                yield return new($"tip {tip.tutorial_code} over {Path(control.SceneObject, 12)}",
+                    $"{what} at {Show(bubble)} lies over {Path(control.SceneObject)} at {Show(bounds)}");
+            }
+        }
+    }
+
+    private static string TipText(Tutorial tip)
+    {
+        var labels = new List<Label>();
+        tip.tutorialObject!.GetComponentsInChildren(labels);
+        return string.Join(" ", labels.Select(l => l.ShownText.Replace('\n', ' '))).Trim();
+    }
+
+    private static bool Covers(UiRect bubble, UiRect control)
+    {
+        if (!Overlap(bubble, control) || control.Width <= 0 || control.Height <= 0) return false;
+        var common = bubble.Intersect(control);
+        return bubble.Contains(control.Center) || common.Width * common.Height >= 0.2f * control.Width * control.Height;
+    }
+
+    /// <summary>Nothing but the tips' layer lies over the control's centre.</summary>
+    private static bool InSightBelowTips(UiSystem ui, RectTransform control, Canvas? tipLayer)
+    {
+        var hit = ui.Raycast(control.ScreenCenter);
+        if (hit is null) return false;
+        if (hit.Rect.Canvas == tipLayer) return true;
+        return hit.Transform.IsChildOf(control.Transform) || control.Transform.IsChildOf(hit.Transform);
+    }
+
+    public static UiRect Bubble(Tutorial tip) => tip.tutorialObject!.GetComponent<RectTransform>()!.ScreenBounds;
+
+    /// <summary>The screen box of a label's glyph cells.</summary>
+    public static UiRect TextBox(Label label, Matrix3x2 m)
+    {
+        float size = label.FontSize;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var g in label.Glyphs)
+        {
+            if (g.Codepoint is ' ' or '\n') continue;
+            float advance = TextMetrics.Measure(char.ConvertFromUtf32(g.Codepoint), size, label.Bold);
+            foreach (var corner in new[] { g.Position, g.Position + new Vector2(advance, size) })
+            {
+                var p = Vector2.Transform(corner, m);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+        return min.X > max.X ? default : new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    public static bool Overlap(UiRect a, UiRect b) => TipPlacement.Overlap(a, b);
+
+    public static string Show(UiRect r) => $"({r.X:F0}, {r.Y:F0}, {r.Width:F0} x {r.Height:F0})";
+
+    public static string Path(SceneObject o, int depth = 4)
+    {
+        var names = new List<string>();
+        for (var t = o.Transform; t is not null && names.Count < depth; t = t.Parent) names.Add(t.SceneObject.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+}
