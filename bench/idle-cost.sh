@@ -3,26 +3,39 @@
 # window at 60 fps through the same off-screen target: the CPU time (user+system) of each main thread over 20 s, after
 # 5 s to settle, RUNS times each (default 3), taking turns. The game runs the town of a returning player left alone
 # (--auto-login on a data folder that has played before), and the normal mine with the auto-play bot (--auto-play,
-# measured from 25 s in, once the bot plays) for comparison. Linux only (reads /proc). Without a display it runs itself
-# again under xvfb-run.
+# measured from 25 s in, once the bot plays) for comparison. The bare program draws every frame and the town keeps its
+# picture, so on a slow GL they run at different rates: beside the CPU a second the frames presented are counted (a
+# probe on raylib's EndDrawing) and the CPU and the page faults a frame are printed. Linux only; needs perf (perf
+# stat and perf probe, run as root or with perf_event_paranoid at -1). Without a display it runs itself again under
+# xvfb-run. The environment reaches every program, so GLIBC_TUNABLES=... bench/idle-cost.sh measures the C heap's
+# settings too.
 set -eu
 RUNS=${1:-3}
 . "$(dirname "$0")/release-builds.sh"
 WORK=$(mktemp -d)
-trap 'rm -rf "$WORK"' EXIT
-TICKS=$(getconf CLK_TCK)
 
-main_cpu() { # label, settle seconds, command...: appends the main thread's CPU seconds over the next 20 s
+command -v perf >/dev/null 2>&1 || { echo "bench/idle-cost.sh needs perf (linux-perf)" >&2; exit 1; }
+# A frame is one call of raylib's EndDrawing, counted by a probe on the copy of the library the program has loaded.
+trap 'perf probe -q -d "gravlith_frames$$:*" >/dev/null 2>&1 || true; rm -rf "$WORK"' EXIT
+
+main_cpu() { # label, settle seconds, command...: appends "cpu-seconds frames page-faults" of the main thread
     label=$1; settle=$2; shift 2
     "$@" >/dev/null 2>&1 &
     pid=$!
     sleep "$settle"
-    a=$(awk '{ print $14 + $15 }' "/proc/$pid/task/$pid/stat")
-    sleep 20
-    b=$(awk '{ print $14 + $15 }' "/proc/$pid/task/$pid/stat")
+    lib=$(grep -m1 -o '/[^ ]*/libraylib\.so[^ ]*' "/proc/$pid/maps" || true)
+    perf probe -q -d "gravlith_frames$$:*" >/dev/null 2>&1 || true
+    if [ -z "$lib" ] || ! perf probe -q -x "$lib" -a "gravlith_frames$$:end=EndDrawing" >/dev/null 2>&1; then
+        echo "perf probe could not watch EndDrawing in ${lib:-the raylib library} of $label" >&2
+        kill "$pid" 2>/dev/null || true
+        exit 1
+    fi
+    perf stat -x, -e task-clock,page-faults,gravlith_frames$$:end -t "$pid" -o "$WORK/stat" -- sleep 20 >/dev/null 2>&1 ||
+        echo "warning: perf stat failed on $label" >&2
     kill "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
-    awk -v a="$a" -v b="$b" -v t="$TICKS" 'BEGIN { print (b - a) / t }' >>"$WORK/cpu-$label"
+    awk -F, '/task-clock/ { c = $1 } /page-faults/ { p = $1 } /gravlith_frames/ { f = $1 }
+        END { print c / 1000, f, p }' "$WORK/stat" >>"$WORK/cpu-$label"
 }
 
 "$GAME" --headless --auto-play --frames 1200 --data-dir "$WORK/returning" >/dev/null 2>&1 ||
@@ -40,10 +53,23 @@ while [ "$i" -lt "$RUNS" ]; do
 done
 load_after=$(cut -d' ' -f1-3 /proc/loadavg)
 
-median() { sort -n "$WORK/cpu-$1" | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-bare=$(median bare)
+median() { # label, field
+    cut -d' ' -f"$2" "$WORK/cpu-$1" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'
+}
+per_frame() { # label: the median of CPU milliseconds a frame, and of page faults a frame, over the runs
+    awk '$2 > 0 { print 1000 * $1 / $2, $3 / $2 }' "$WORK/cpu-$1" >"$WORK/frame-$1"
+    for field in 1 2; do
+        cut -d' ' -f"$field" "$WORK/frame-$1" | sort -n | awk '{ v[NR] = $1 } END { printf "%s ", (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'
+    done
+}
+bare=$(median bare 1)
+bare_frame=$(per_frame bare | cut -d' ' -f1)
 echo "load average (1, 5, 15 min): $load_before before, $load_after after"
-echo "main thread CPU over 20 s, median of $RUNS, against the bare program at 60 fps"
+echo "main thread over 20 s, medians of $RUNS, against the bare program (which draws every frame at up to 60 fps)"
+printf "%-6s %8s %7s %7s %6s %10s %7s %13s\n" "" "cpu" "ratio" "frames" "fps" "cpu/frame" "ratio" "faults/frame"
 for label in bare town mine; do
-    awk -v t="$label" -v m="$(median "$label")" -v b="$bare" 'BEGIN { printf "%-6s %6.2fs %6.2fx\n", t, m, m / b }'
+    set -- $(per_frame "$label")
+    awk -v t="$label" -v m="$(median "$label" 1)" -v b="$bare" -v f="$(median "$label" 2)" -v cf="$1" -v bf="$bare_frame" -v pf="$2" 'BEGIN {
+        printf "%-6s %7.2fs %6.2fx %7d %6.1f %8.2fms %6.2fx %13.1f\n", t, m, m / b, f, f / 20, cf, cf / bf, pf
+    }'
 done

@@ -1,5 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Gravlith.Benchmarks;
 
@@ -19,7 +20,12 @@ if (args.Length == 0)
 }
 // The generated project is built once per run; on a loaded machine that takes longer than the two minutes allowed by
 // default, and a build that times out would leave the run with no results and a clean exit.
-var config = ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(20));
+// Every job runs with the shipped game's runtime settings (Gravlith.Desktop.csproj): no tiered PGO, invariant
+// globalization. The generated project is BenchmarkDotNet's own and does not take the game's project settings.
+var shipped = Job.Default.WithEnvironmentVariables(
+    new EnvironmentVariable("DOTNET_TieredPGO", "0"),
+    new EnvironmentVariable("DOTNET_SYSTEM_GLOBALIZATION_INVARIANT", "1")).AsMutator();
+var config = ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(20)).AddJob(shipped);
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config).ToList();
 var missed = new List<string>();
 foreach (var summary in summaries)

@@ -55,6 +55,7 @@ namespace Gravlith.Desktop
     {
         public static int Run(HostOptions options)
         {
+            if (!options.Headless) CHeapThresholds.Apply();
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             if (backend is RaylibBackend window) window.WorldPasses.Add(new ParticleRenderer());
             int status;

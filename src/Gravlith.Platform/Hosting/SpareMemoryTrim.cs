@@ -67,7 +67,8 @@ public static class SpareMemoryTrim
     private static void TrimCHeaps()
     {
         if (_noTrim) return;
-        try { MallocTrim(0); }
+        // The top kept for the next frame's blocks (CHeapThresholds) stays: trimming it would fault it all in again.
+        try { MallocTrim(CHeapThresholds.Applied ? (nuint)CHeapThresholds.TrimThreshold : 0); }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _noTrim = true; } // not glibc
     }
 

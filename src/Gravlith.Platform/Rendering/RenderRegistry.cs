@@ -53,15 +53,8 @@ public sealed class RenderRegistry
     /// <summary>The drawn world matrix: like the transform's, but bodies (and what rides on them) interpolated.</summary>
     public static Matrix4x4 DrawMatrix(Transform t, float alpha)
     {
-        if (!HasPoseAbove(t)) return t.WorldMatrix;
+        if (!t.HasPoseAbove) return t.WorldMatrix;
         return Compose(t, alpha);
-    }
-
-    private static bool HasPoseAbove(Transform t)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-            if (p.SceneObject.InterpolatedPose is not null) return true;
-        return false;
     }
 
     private static Matrix4x4 Compose(Transform t, float alpha)

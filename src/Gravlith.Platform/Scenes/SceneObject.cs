@@ -82,7 +82,17 @@ public sealed class SceneObject
     public string? Tag { get; set; }
 
     /// <summary>Set by a body on its object so drawing can interpolate between physics steps.</summary>
-    public Rendering.IInterpolatedPose? InterpolatedPose { get; set; }
+    public Rendering.IInterpolatedPose? InterpolatedPose
+    {
+        get => _interpolatedPose;
+        set
+        {
+            if (_interpolatedPose == value) return;
+            _interpolatedPose = value;
+            Transform.PoseAboveChanged();
+        }
+    }
+    private Rendering.IInterpolatedPose? _interpolatedPose;
 
     public void SetActive(bool active)
     {

@@ -20,6 +20,10 @@ public sealed class Transform
     private bool _rotationDirty = true, _scaleDirty = true;
     private Transform? _parent;
     private DequeList<Transform>? _children; // made with the first child: most objects are leaves
+    // Whether this object or one above it carries an interpolated pose (0: not known, 1: no, 2: yes), read for every
+    // drawn renderer every frame. One known from the parent's has the parent's known too, so clearing stops at the
+    // first transform not known.
+    private byte _poseAbove;
     private static readonly DequeList<Transform> NoChildren = new();
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -189,7 +193,30 @@ public sealed class Transform
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        PoseAboveChanged();
         SceneObject.OnParentChanged();
+    }
+
+    /// <summary>Whether this object or one of its parents carries an interpolated pose (a body, or one riding on a
+    /// body); kept until a pose or a parent changes on the way up.</summary>
+    internal bool HasPoseAbove
+    {
+        get
+        {
+            if (_poseAbove == 0)
+                _poseAbove = SceneObject.InterpolatedPose is not null || (_parent?.HasPoseAbove ?? false) ? (byte)2 : (byte)1;
+            return _poseAbove == 2;
+        }
+    }
+
+    /// <summary>This object's pose or parent changed: what it and those below it know of poses above is stale.</summary>
+    internal void PoseAboveChanged()
+    {
+        if (_poseAbove == 0) return;
+        _poseAbove = 0;
+        var children = _children;
+        if (children is null) return;
+        for (int i = 0; i < children.Count; i++) children[i].PoseAboveChanged();
     }
 
     public Transform? Find(string childName)
@@ -245,6 +272,7 @@ public sealed class Transform
     {
         _children?.Remove(child);
         child._parent = null;
+        child.PoseAboveChanged();
     }
 
     private void MarkDirty()

@@ -51,6 +51,10 @@ public class MineManager : Behaviour
     private int preparedAreas = -1;
     private bool areasAwake;
     private readonly List<Collider> colliderScratch = new();
+    // The floor drawn ahead had all it needs at the last walk, and no slot has changed since (OrePosition.Changes
+    // then): the walk is skipped until a slot or the layout changes.
+    private bool settled;
+    private int settledAtSlotChange;
 
     protected override void Awake()
     {
@@ -133,6 +137,7 @@ public class MineManager : Behaviour
     /// </summary>
     public bool HoldAhead(WorldData world, int floor, ref int budget)
     {
+        if (settled && settledAtSlotChange == OrePosition.Changes && IsDrawn(world, floor)) return true;
         if (!IsDrawn(world, floor)) Draw(world, floor);
         var ores = OreManager.instance;
         if (!ores.IsAlive()) return true;
@@ -184,6 +189,8 @@ public class MineManager : Behaviour
         if (models.IsAlive())
             foreach (var (type, count) in modelsWanted)
                 done &= models!.PrepareIdle(type, count, ref budget);
+        settled = done;
+        settledAtSlotChange = OrePosition.Changes;
         return done;
     }
 
@@ -202,6 +209,7 @@ public class MineManager : Behaviour
     /// an earlier draw.</summary>
     private void Draw(WorldData world, int floor)
     {
+        settled = false;
         ReleaseHeld();
         SlotTable();
         (drawn, drawnKind, drawnFloor) = (true, world.GetType(), floor);
@@ -233,6 +241,7 @@ public class MineManager : Behaviour
     /// <summary>Shows the drawn floor's portal and areas, each with its box flag.</summary>
     private void ShowDrawn()
     {
+        settled = false;
         potalIndex = drawnPotal;
         for (int n = 0; n < potalList.Count; n++) potalList[n].SceneObject.SetActive(false);
         if (potalIndex >= 0 && potalIndex < potalList.Count) potalList[potalIndex].SceneObject.SetActive(true);
@@ -255,6 +264,7 @@ public class MineManager : Behaviour
 
     private void ReleaseHeld()
     {
+        settled = false;
         var ores = OreManager.instance;
         for (int i = 0; i < slotHeld.Length; i++)
         {
@@ -309,6 +319,7 @@ public class MineManager : Behaviour
         const int SlotCost = 2;
         int centre = areaList.Count / 2, areas = areaList.Count + potalList.Count;
         if (SceneObject.ActiveSelf) return true;
+        settled = false;
         // The floor's own slab and rims are readied again after every showing of the layout here (each switches them
         // on and off, which takes their shapes out at the next step), and after a run.
         bool floorDue = preparedAreas <= 0;
@@ -343,7 +354,11 @@ public class MineManager : Behaviour
     /// <summary>The layout was left: its slots' shapes leave the broad phase as any switched-off collider's do, so
     /// the town's frames give them back for the next run's first floor (the areas woke once; they are not shown
     /// again).</summary>
-    public void Unready() => preparedAreas = 0;
+    public void Unready()
+    {
+        preparedAreas = 0;
+        settled = false;
+    }
 
     private AreaActivator Area(int index) => index < areaList.Count ? areaList[index] : potalList[index - areaList.Count];
 

@@ -25,6 +25,7 @@ public class OrePosition : Behaviour, JObserver
     /// <summary>Places <paramref name="ore"/> here with fresh hit points and armor scaled by the run's multiple.</summary>
     public void SetOre(Ore? ore)
     {
+        Changes++;
         this.ore = ore;
         if (ore is null || hp is null) return;
         // Turned with the slot, so the cube seen is the collider hit.
@@ -42,12 +43,17 @@ public class OrePosition : Behaviour, JObserver
     /// <summary>Breaks the placed ore; with none placed (a second notice) nothing happens.</summary>
     public void DestroyOre()
     {
+        Changes++;
         if (ore is null) return;
         ore.DestroyOreAction(Multiple());
         ore = null;
     }
 
-    public void Reset() => hp?.Reset();
+    public void Reset()
+    {
+        Changes++;
+        hp?.Reset();
+    }
 
     /// <summary>For a slot hidden or broken: readies its hit collider's body, so showing or resetting it costs little.</summary>
     public void ReadyHitCollider()
@@ -56,7 +62,15 @@ public class OrePosition : Behaviour, JObserver
     }
 
     /// <summary>The area gave the ore back: the slot is empty.</summary>
-    public void ForgetOre() => ore = null;
+    public void ForgetOre()
+    {
+        Changes++;
+        ore = null;
+    }
+
+    /// <summary>Bumped whenever any slot takes, breaks, forgets or resets an ore (its hit collider with it), so the
+    /// layout can tell that nothing of a floor has changed without walking its slots.</summary>
+    public static int Changes { get; private set; }
 
     public override string ToString()
         => "Name : " + (hp?.nameResource ?? "") + " HP : " + (hp?.hp.ToString() ?? "0") + " Armor : " + (hp?.armor.ToString() ?? "0");

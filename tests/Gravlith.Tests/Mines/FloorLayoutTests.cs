@@ -333,6 +333,32 @@ public sealed class FloorLayoutTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_next_floor_has_all_its_ores_a_slot_broken_later_gets_its_ore_held_and_its_collider_readied_in_the_next_frame()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        _w.Game.IsInMine = true;
+        var cubes = _w.Layout.areaList[MiddleArea].orePositionList.Where(s => s.Ore is OreCube).ToList();
+        Break(cubes[0]);
+        _w.Step(60);
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        // Settled: every slot that stands empty has its ore, so frames pass without a walk of the floor.
+        int held = _w.Ores.heldOreList.Count;
+        _w.Step(3);
+        Assert.Equal(held, _w.Ores.heldOreList.Count);
+
+        // A cube kept by the change until now breaks: its slot is empty on the next floor too.
+        var late = cubes[1];
+        Break(late);
+        _w.Step();
+
+        Assert.Equal(held + 1, _w.Ores.heldOreList.Count);
+        Assert.True(late.hp!.colliderHitable!.IsBodyReady);
+        _w.Game.NextFloor();
+        Assert.NotNull(late.Ore);
+        Assert.Empty(_w.Ores.heldOreList);
+    }
+
+    [Fact]
     public void A_change_to_a_floor_not_drawn_ahead_draws_it_then_and_lets_the_held_ores_go()
     {
         var mine = _w.LayOut(new NomalMine());
