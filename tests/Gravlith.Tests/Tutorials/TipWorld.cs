@@ -26,9 +26,13 @@ public sealed class TipWorld : IDisposable
     public SceneObject Screen { get; }
     public RectTransform Target { get; }
 
+    private int _made;
+
+    /// <summary>A tip over the target, named by its code and its place in the order made ("Tip_5_2": the second
+    /// tip of this world, code 5), so two tips of one code stay apart in a failure's names.</summary>
     public Tutorial Tip(int code, int trigger = 0, float delay = 0, bool register = true)
     {
-        var tip = TutorialLayout.Tip(Target, "Tip_" + code + "_" + Guid.NewGuid().ToString("N")[..6], code, trigger, delay,
+        var tip = TutorialLayout.Tip(Target, $"Tip_{code}_{++_made}", code, trigger, delay,
             TutorialLayout.Side.Above, "팁", "Tip");
         if (register) tip.Init();
         return tip;
