@@ -76,11 +76,19 @@ public sealed class RaylibBackend : IBackend
             failure = "No display: the window cannot open (set DISPLAY, run under xvfb-run, or pass --headless).";
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling hint: every frame is drawn into a plain render texture and blitted, so a multisampled
-        // window buffer would change no pixel and only cost time.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
+        if (!XDisplay.TryOpen(out var held))
+        {
+            failure = $"No display: the window could not be created (the X display '{Environment.GetEnvironmentVariable("DISPLAY")}' could not be opened).";
+            return false;
+        }
+        using (held)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No multisampling hint: every frame is drawn into a plain render texture and blitted, so a multisampled
+            // window buffer would change no pixel and only cost time.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
+        }
         if (!Raylib.IsWindowReady())
         {
             failure = "No display: the window could not be created.";

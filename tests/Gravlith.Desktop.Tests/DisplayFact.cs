@@ -9,6 +9,16 @@ internal static class Display
             ? "No display (DISPLAY is unset): run the tests under xvfb-run to open the real window."
             : null;
 
+    private static readonly Lazy<IDisposable?> Connection = new(() => XDisplay.TryOpen(out var held) ? held : null);
+
+    /// <summary>
+    /// Opens a connection of this process's own to the display, once, and keeps it until the process ends. A server
+    /// started as xvfb-run starts it (without -noreset) resets whenever its last client leaves, and a window that
+    /// connects during the reset cannot open: with this one held, the windows the tests start one after another, or
+    /// a few side by side, never leave the server without a client.
+    /// </summary>
+    public static void KeepConnected() => _ = Connection.Value;
+
     /// <summary>Why a test that drives the window with <paramref name="tool"/> cannot run here, or null when it is
     /// installed.</summary>
     public static string? MissingTool(string tool) =>

@@ -34,6 +34,7 @@ public static class OwnProcess
             return;
         }
 
+        Display.KeepConnected();
         string dll = test.Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);

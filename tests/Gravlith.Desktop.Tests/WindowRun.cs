@@ -24,6 +24,7 @@ public static class WindowRun
     /// <param name="autoLogin">false for a run that must meet the login screen as a player does</param>
     public static Process Start(IReadOnlyDictionary<string, string>? environment, bool autoLogin, params string[] args)
     {
+        Display.KeepConnected();
         string path = ProgramPath;
         var psi = path.EndsWith(".dll") ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(path);
         if (path.EndsWith(".dll")) psi.ArgumentList.Add(path);

@@ -25,6 +25,16 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_display_that_cannot_be_opened_ends_the_run_with_the_games_own_line_and_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux()) return; // DISPLAY names the window's display on Linux alone
+        var unopenable = new Dictionary<string, string> { ["DISPLAY"] = ":9999", ["WAYLAND_DISPLAY"] = "" };
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), unopenable, "--frames", "10", "--data-dir", WindowRun.TempFile("data"), "--scene", "Placeholder");
+        Assert.True(code == 1, $"exit {code}\n{output}");
+        Assert.Contains("Gravlith: No display: the window could not be created (the X display ':9999' could not be opened).", output);
+    }
+
+    [Fact]
     public void Headless_runs_without_a_display_and_quits_after_its_frames()
     {
         string data = WindowRun.TempFile("data");

@@ -28,6 +28,11 @@ public class HostileServerTests
         return burst.ToString();
     }
 
+    /// <summary>Waits for the server's close to reach the link: as the end of the stream, or as a reset when the
+    /// close found lines of the client's still unread (the link takes both for the server's end).</summary>
+    private static void AwaitEnd(ReportWorld world) =>
+        Assert.True(ReportWorld.WaitFor(() => world.Link.socket?.State is ConnectionState.PeerClosed or ConnectionState.ReceiveFailed), "the close");
+
     private static void GiftBox() => new SceneObject(nameof(GiftManager)).AddComponent<GiftManager>();
 
     private static string Coupon(int amount) => "904\t{\"code\":\"1\",\"itemCode\":\"0\",\"amount\":\"" + amount + "\",\"errorMsg\":\"\"}*";
@@ -41,13 +46,15 @@ public class HostileServerTests
         using var log = new LogCapture();
         var peer = server.Peers[0];
         // Separate writes, so the client holds several chunks when it sees the end of the stream.
-        foreach (var part in new[] { "998\t안녕히*", Coupon(7), "998\tunfini", "shed" })
+        string[] parts = ["998\t안녕히*", Coupon(7), "998\tunfini", "shed"];
+        foreach (var part in parts)
         {
             peer.Send(part);
             Thread.Sleep(20);
         }
+        Assert.True(ReportWorld.WaitFor(() => world.Link.recvMsgList.PendingBytes >= Encoding.UTF8.GetByteCount(string.Concat(parts))), "the parts received");
         peer.Close();
-        Assert.True(ReportWorld.WaitFor(() => world.Link.socket?.State == ConnectionState.PeerClosed), "the close");
+        AwaitEnd(world);
 
         world.Await(() => world.Link.socket is null, "the socket retired");
 
@@ -117,7 +124,7 @@ public class HostileServerTests
         using var server = new LoopbackServer();
         using var world = Linked(server);
         server.Reading = false;
-        var big = new string('x', 4 << 20) + "\r\n";
+        var big = LoopbackServer.LineTooLongToGoThrough;
         for (int i = 0; i < 8; i++) world.Link.AddSendMsgList(big);
         LinkLoopbackTests.AwaitStuckWrite(world);
 
@@ -162,9 +169,13 @@ public class HostileServerTests
         using var world = Linked(server);
         GiftBox();
         var peer = server.Peers[0];
-        peer.Send(Burst(answers));
+        string burst = Burst(answers);
+        peer.Send(burst);
+        // Every answer is in the client's hands before the close: a close that goes out as a reset drops what is
+        // still on its way.
+        Assert.True(ReportWorld.WaitFor(() => world.Link.recvMsgList.PendingBytes >= Encoding.UTF8.GetByteCount(burst)), "the answers received");
         peer.Close();
-        Assert.True(ReportWorld.WaitFor(() => world.Link.socket?.State == ConnectionState.PeerClosed), "the close");
+        AwaitEnd(world);
         world.Host.Step();
         Assert.True(world.Link.recvMsgList.Count > 1, "the answers still wait to be handed on");
 

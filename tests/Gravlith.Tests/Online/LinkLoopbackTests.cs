@@ -23,18 +23,13 @@ public class LinkLoopbackTests
 
     private static string Line(int i) => "line " + i + "\r\n";
 
-    /// <summary>Waits until the head line's write has stopped moving: the server reads nothing and the buffers
-    /// between are full.</summary>
+    /// <summary>Waits for the write of a head line too long to go through to a server that has stopped reading: it
+    /// stays under way until the server reads again.</summary>
     internal static SendOperation AwaitStuckWrite(ReportWorld world)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            world.Await(() => world.Link.InFlightWrite is { Status: SendStatus.Pending }, "a write under way");
-            var write = world.Link.InFlightWrite!;
-            if (!ReportWorld.WaitFor(() => write.Status != SendStatus.Pending, TimeSpan.FromMilliseconds(300))) return write;
-        }
-        throw new TimeoutException("The writes kept going out to a server that reads nothing.");
+        world.Await(() => world.Link.InFlightWrite is { Status: SendStatus.Pending } && world.Lines.Count > 0
+            && ReferenceEquals(world.Lines[0], LoopbackServer.LineTooLongToGoThrough), "the write of a line too long to go through");
+        return world.Link.InFlightWrite!;
     }
 
     [Fact]
@@ -179,7 +174,7 @@ public class LinkLoopbackTests
     {
         using var server = new LoopbackServer { Reading = false };
         using var world = Linked(server);
-        var big = new string('x', 4 << 20) + "\r\n";
+        var big = LoopbackServer.LineTooLongToGoThrough;
         for (int i = 0; i < 8; i++) world.Link.AddSendMsgList(big);
         world.Link.AddSendMsgList(Line(99));
 
@@ -265,7 +260,7 @@ public class LinkLoopbackTests
         world.Link.AddSendMsgList(Line(0));
         world.Await(() => server.Accepted == 1 && world.Link.IsLinked, "the link");
         server.Reading = false;
-        var big = new string('x', 4 << 20) + "\r\n";
+        var big = LoopbackServer.LineTooLongToGoThrough;
         for (int i = 0; i < 8; i++) world.Link.AddSendMsgList(big);
         AwaitStuckWrite(world);
         return (server, world);

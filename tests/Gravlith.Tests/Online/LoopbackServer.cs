@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -18,9 +19,35 @@ public sealed class LoopbackServer : IDisposable
     {
         OnAccept = onAccept ?? (p => p.Send("900*"));
         _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener.Server.ReceiveBufferSize = ReceiveBufferBytes; // taken on by every accepted connection
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _ = AcceptLoop();
+    }
+
+    /// <summary>The receive buffer of every accepted connection, fixed (the kernel doubles it for its own books) so
+    /// that what a server that stops reading can hold is known.</summary>
+    public const int ReceiveBufferBytes = 64 * 1024;
+
+    /// <summary>
+    /// A line longer than a connection to a server that has stopped reading can take in: the client's send buffer at
+    /// its most, this server's receive buffer and the read it may have had under way, with a margin. Its write cannot
+    /// finish until the server reads again, however the threads on either side are scheduled.
+    /// </summary>
+    public static string LineTooLongToGoThrough { get; } = new string('x', SendBufferMost() + 2 * ReceiveBufferBytes + 8192 + (1 << 20)) + "\r\n";
+
+    /// <summary>The most a TCP send buffer grows to here (Linux tells it; elsewhere a generous guess).</summary>
+    private static int SendBufferMost()
+    {
+        try
+        {
+            var figures = File.ReadAllText("/proc/sys/net/ipv4/tcp_wmem").Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            return int.Parse(figures[2], CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException or IndexOutOfRangeException)
+        {
+            return 16 << 20;
+        }
     }
 
     public int Port { get; }

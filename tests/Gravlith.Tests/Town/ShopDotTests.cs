@@ -15,28 +15,35 @@ public class ShopDotTests
         foreach (var key in Keys) JOption.boxOpenTime[key] = at.ToString("o", CultureInfo.InvariantCulture);
     }
 
-    public static TheoryData<string, ulong, double?, string?, string?, bool> Cases => new()
+    // A key's own text names a time as a format of it, filled in when the case runs: a row's data (and so its name)
+    // stays the same from the listing of the cases to their run.
+    private const string StoredForm = "{0:" + BoxOpenTime.Format + "}";
+    private const string OlderForm = "{0:G}"; // what the invariant culture's ToString() wrote
+
+    public static TheoryData<string, ulong, double?, string?, double, string?, bool> Cases => new()
     {
-        // name, blade level, every box this many seconds ahead (null: no stored times), one key's own text, whose key, dot lit
-        { "below level 90 even with no stored time", 89, null, null, null, false },
-        { "level 90 with no stored time", 90, null, null, null, true },
-        { "every box 11 and a half hours away", 90, 11.5 * 3600, null, null, false },
-        { "every box the longest wait away", 90, 12 * 3600 - 1, null, null, false },
-        { "every box a day and a second away: no box waits that long (a clock set back), they wait the longest wait", 90, 24 * 3600 + 1, null, null, false },
-        { "every box a year away (opened while the clock ran a year ahead): they wait the longest wait", 90, 365 * 24 * 3600, null, null, false },
-        { "every box two minutes away", 90, 120, null, null, false },
-        { "every box half a second away", 90, 0.5, null, null, true },
-        { "every box opened an hour ago", 1_000_000, -3600, null, null, true },
-        { "one key missing", 90, 11.5 * 3600, "", "AdsBoost", true },
-        { "one key unreadable", 90, 11.5 * 3600, "soon", "NormalCore", true },
-        { "one key in the stored form, ready", 90, 11.5 * 3600, BoxOpenTime.Write(DateTime.Now.AddMinutes(-1)), "NormalWeapon", true },
-        { "one key in an older text weeks ahead waits the longest wait", 90, 11.5 * 3600, DateTime.Now.AddDays(20).ToString(CultureInfo.InvariantCulture), "AdsWeapon", false },
-        { "one key in an older text ten hours ahead", 90, 11.5 * 3600, DateTime.Now.AddHours(10).ToString(CultureInfo.InvariantCulture), "AdsWeapon", false },
+        // name, blade level, every box this many seconds ahead (null: no stored times), one key's own text, the
+        // seconds ahead of now that text names, whose key, dot lit
+        { "below level 90 even with no stored time", 89, null, null, 0, null, false },
+        { "level 90 with no stored time", 90, null, null, 0, null, true },
+        { "every box 11 and a half hours away", 90, 11.5 * 3600, null, 0, null, false },
+        { "every box the longest wait away", 90, 12 * 3600 - 1, null, 0, null, false },
+        { "every box a day and a second away: no box waits that long (a clock set back), they wait the longest wait", 90, 24 * 3600 + 1, null, 0, null, false },
+        { "every box a year away (opened while the clock ran a year ahead): they wait the longest wait", 90, 365 * 24 * 3600, null, 0, null, false },
+        { "every box two minutes away", 90, 120, null, 0, null, false },
+        { "every box half a second away", 90, 0.5, null, 0, null, true },
+        { "every box opened an hour ago", 1_000_000, -3600, null, 0, null, true },
+        { "one key missing", 90, 11.5 * 3600, "", 0, "AdsBoost", true },
+        { "one key unreadable", 90, 11.5 * 3600, "soon", 0, "NormalCore", true },
+        { "one key in the stored form, ready", 90, 11.5 * 3600, StoredForm, -60, "NormalWeapon", true },
+        { "one key in an older text weeks ahead waits the longest wait", 90, 11.5 * 3600, OlderForm, 20 * 24 * 3600, "AdsWeapon", false },
+        { "one key in an older text ten hours ahead", 90, 11.5 * 3600, OlderForm, 10 * 3600, "AdsWeapon", false },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Showing_the_hub_lights_the_shop_dot_when_a_box_is_ready(string name, ulong level, double? ahead, string? text, string? key, bool lit)
+    public void Showing_the_hub_lights_the_shop_dot_when_a_box_is_ready(string name, ulong level, double? ahead, string? text, double textAhead,
+        string? key, bool lit)
     {
         using var town = new TownGame();
         town.BladeLevel = level;
@@ -45,7 +52,7 @@ public class ShopDotTests
         if (key is not null)
         {
             if (text == "") JOption.boxOpenTime.Remove(key);
-            else JOption.boxOpenTime[key] = text!;
+            else JOption.boxOpenTime[key] = string.Format(CultureInfo.InvariantCulture, text!, DateTime.Now.AddSeconds(textAhead));
         }
         town.ShowHubAgain();
         Assert.True(lit == town.Hub.noty_Shop!.IsShown, name);
