@@ -55,7 +55,7 @@ public class TcpConnectionEndTests
     public static TheoryData<string, ConnectionState, string?> Ends => new()
     {
         { "refused", ConnectionState.ConnectFailed, null },
-        { "a host without an IPv4 address", ConnectionState.LookupFailed, null },
+        { "a host without an IPv4 address", ConnectionState.LookupFailed, "the host has no IPv4 address" },
         { "closed by the server", ConnectionState.PeerClosed, "the server closed the connection" },
         { "reset by the server", ConnectionState.ReceiveFailed, null },
         { "flooded", ConnectionState.Overflowed, "more than 16 bytes waited unread" },
