@@ -55,4 +55,27 @@ public class LinkRequestTests
         Assert.Equal(["802"], handler.Heard);
         Assert.StartsWith("Event server message failed: System.InvalidOperationException: bad answer", Assert.Single(log.Errors));
     }
+
+    [Fact]
+    public void A_message_whole_in_one_receive_is_not_logged_as_completed_from_the_buffer()
+    {
+        using var world = new ReportWorld();
+        var heard = HeardMessages.Use();
+        using var log = new LogCapture();
+        world.Link.Receive("998\tab*"u8);
+        Assert.Equal(["998|ab"], heard.Heard);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("메시지", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_message_completed_from_the_buffer_may_be_as_long_as_the_limit_and_no_longer(int over, bool handled)
+    {
+        using var world = new ReportWorld();
+        var heard = HeardMessages.Use();
+        world.Link.Receive(System.Text.Encoding.ASCII.GetBytes(new string('a', SocketClient.MaxMessageLength - 1)));
+        world.Link.Receive(System.Text.Encoding.ASCII.GetBytes(new string('a', 1 + over) + "*"));
+        Assert.Equal(handled ? [SocketClient.MaxMessageLength] : [], heard.Heard.Select(h => h.Length - 1)); // less the "|"
+    }
 }
