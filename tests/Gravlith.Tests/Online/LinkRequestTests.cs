@@ -78,4 +78,21 @@ public class LinkRequestTests
         world.Link.Receive(System.Text.Encoding.ASCII.GetBytes(new string('a', 1 + over) + "*"));
         Assert.Equal(handled ? [SocketClient.MaxMessageLength] : [], heard.Heard.Select(h => h.Length - 1)); // less the "|"
     }
+
+    public static TheoryData<byte[], string[]> Odd => new()
+    {
+        { "801\tx**802*"u8.ToArray(), ["801|x", "|", "802|"] },             // an empty message between two stars
+        { [.. "998\t"u8, 0xFF, 0xC3, (byte)'*'], ["998|\uFFFD\uFFFD"] }, // bytes that are no UTF-8 are replaced, not thrown on
+    };
+
+    [Theory]
+    [MemberData(nameof(Odd))]
+    public void Odd_server_text_is_framed_as_it_comes(byte[] received, string[] messages)
+    {
+        using var world = new ReportWorld();
+        var heard = HeardMessages.Use();
+        world.Link.Receive(received);
+        Assert.Equal(messages, heard.Heard);
+        Assert.Equal("", world.Link.msgBuffer.ToString());
+    }
 }
