@@ -229,6 +229,19 @@ internal sealed partial class PhysicsWorld : IFixedStepSystem, IBroadPhaseFilter
         if (sb.IsActive && sb.Island.Bodies.Count == 1) _jitter.ForceSleepIsland(sb.Island);
     }
 
+    /// <summary>The static bodies of colliders, and how many of them are awake, which <see cref="Rest"/> keeps at none.</summary>
+    internal (int All, int Awake) StaticBodies()
+    {
+        int all = 0, awake = 0;
+        foreach (var body in _jitter.RigidBodies)
+        {
+            if (body is not { MotionType: MotionType.Static, Tag: Collider }) continue;
+            all++;
+            if (body.IsActive) awake++;
+        }
+        return (all, awake);
+    }
+
     /// <summary>Takes the shape out of a parked body that still holds it.</summary>
     private static void EmptyParked(Collider c)
     {

@@ -12,6 +12,8 @@ public class ChunkInboxTests
         Assert.True(inbox.TryAdd(2, [5, 6, 7, 8, 9, 10]));
         Assert.False(inbox.TryAdd(2, [11]));
         Assert.Equal(10, inbox.PendingBytes);
+        Assert.True(inbox.TryAdd(2, []));     // an empty read waits as nothing
+        Assert.Equal(2, inbox.Count);
 
         Assert.True(inbox.TryTake(out var first));
         Assert.Equal(1, first.ConnectionId);
@@ -23,6 +25,7 @@ public class ChunkInboxTests
 
         inbox.Clear();
         Assert.Equal(0, inbox.PendingBytes);
+        Assert.Equal(0, inbox.Count);
         Assert.False(inbox.TryTake(out _));
     }
 
@@ -45,20 +48,30 @@ public class ChunkInboxTests
         inbox.TryAdd(5, [3, 4, 5]);
         inbox.TryAdd(6, [6]);
         inbox.TryAdd(5, [7]);
+        inbox.TryAdd(7, [8]);
 
         inbox.Retire(5);
-        Assert.Equal(1, inbox.PendingBytes);
+        Assert.Equal(2, inbox.PendingBytes);
         Assert.True(inbox.TryAdd(5, [8]));   // the closed socket's last read, handed over late
         Assert.True(inbox.TryAdd(3, [9]));
         Assert.True(inbox.TryAdd(7, [10]));
-        inbox.Retire(2);                     // an older id retires nothing more
+        inbox.Retire(2);                     // an older id retires nothing more, nor lets an old one in again
+        Assert.True(inbox.TryAdd(4, [11]));
 
-        Assert.True(inbox.TryTake(out var first));
-        Assert.Equal(6, first.ConnectionId);
-        Assert.Equal([6], first.Data);
-        Assert.True(inbox.TryTake(out var second));
-        Assert.Equal(7, second.ConnectionId);
-        Assert.False(inbox.TryTake(out _));
+        Assert.Equal([(6, 6), (7, 8), (7, 10)], Drain(inbox));
         Assert.Equal(0, inbox.PendingBytes);
+        inbox.Retire(7);                     // everything retired: nothing is left to look at
+        Assert.Equal(0, inbox.Count);
+    }
+
+    [Fact]
+    public void An_inbox_holds_at_least_a_byte() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ChunkInbox(0));
+
+    private static List<(int, byte)> Drain(ChunkInbox inbox)
+    {
+        var taken = new List<(int, byte)>();
+        while (inbox.TryTake(out var chunk)) taken.Add((chunk.ConnectionId, chunk.Data[0]));
+        return taken;
     }
 }

@@ -11,6 +11,7 @@ public class NetAddressTests
     [InlineData("10.1", false)]
     [InlineData("12", false)]
     [InlineData("1.2.3.256", false)]
+    [InlineData("1.2.3.0001", false)]
     [InlineData("1.2.3.4.5", false)]
     [InlineData("1.2..4", false)]
     [InlineData("+1.2.3.4", false)]
@@ -33,7 +34,10 @@ public class NetAddressTests
     [InlineData("host", null, 0)]
     [InlineData("host:-1", null, 0)]
     [InlineData("::1:27102", null, 0)]
-    public void Host_and_port_split_at_the_last_colon(string text, string? host, int port)
+    [InlineData("", null, 0)]
+    [InlineData(" \t", null, 0)]
+    [InlineData(null, null, 0)]
+    public void Host_and_port_split_at_the_last_colon(string? text, string? host, int port)
     {
         bool ok = NetAddress.TryParseHostPort(text, out var h, out var p);
         Assert.Equal(host is not null, ok);

@@ -22,11 +22,11 @@ public class HouseRuleTests
 
     private static List<Breach> UpwardBreaches()
     {
-        var game = SourceTree.Read("src/Gravlith");
+        var uses = CompiledReferences.Read(typeof(GameSetup).Assembly.Location, SourceTree.Root, HouseRules.GameFolder);
         var listPath = Path.Join(SourceTree.Root, HouseRules.ListPath);
         if (Environment.GetEnvironmentVariable(RenewSwitch) is { Length: > 0 })
-            File.WriteAllLines(listPath, HouseRules.UpwardReferences(game).Select(r => r.Line));
-        return HouseRules.CheckUpward(game, File.ReadAllLines(listPath)).ToList();
+            File.WriteAllLines(listPath, HouseRules.UpwardReferences(uses).Select(r => r.Line));
+        return HouseRules.CheckUpward(uses, File.ReadAllLines(listPath)).ToList();
     }
 
     public static TheoryData<string, string?> LivenessCases => new()
@@ -80,37 +80,57 @@ public class HouseRuleTests
         Assert.StartsWith("src/Gravlith/x/Sample.cs:3: " + rule + ": write ", breach.ToString());
     }
 
-    private static CodeText Game(string rel, string code) => new(HouseRules.GameFolder + rel, code);
+    private const string FixtureFolder = "tests/Gravlith.Tests/HouseRules/Fixture/";
+
+    // The fixture is compiled into this assembly, so its references are read as the game's are.
+    private static List<TypeUse> FixtureUses() =>
+        CompiledReferences.Read(typeof(HouseRuleTests).Assembly.Location, SourceTree.Root, FixtureFolder);
+
+    // Each kind of use the compiler leaves: a body's call (in a lambda too), a signature (a field, a base type's
+    // argument, a return), a constant copied in; and words that only look like a type: a comment, a string, an enum
+    // member named as a type is. scenes/ and the front door name everything; content/ reaches a developer's tool.
+    [Fact]
+    public void A_reference_up_the_order_is_read_from_the_compiled_code_and_a_word_that_only_looks_like_a_type_makes_none()
+    {
+        Assert.Equal(
+            [
+                "upward  combat/Blade.cs -> devtools/Tool @ 3",
+                "upward  content/Look.cs -> devtools/Tool @ 6",
+                "meeting foundation/JOption.cs -> growth/FlagBlue @ 7",
+                "meeting foundation/JOption.cs -> devtools/Tool @ 11",
+                "upward  foundation/Plain.cs -> growth/Mood @ 9",
+                "upward  foundation/Plain.cs -> shop/Till @ 7",
+                "upward  foundation/Plain.cs -> devtools/Tool @ 8",
+                "upward  player/Late.cs -> growth/FlagBlue @ 6",
+                "upward  player/Late.cs -> devtools/Tool @ 8",
+            ],
+            HouseRules.UpwardReferences(FixtureUses()).Select(r => $"{r.Line} @ {r.At}"));
+    }
 
     [Fact]
-    public void A_reference_up_the_order_is_a_breach_at_its_first_use_unless_listed_and_a_listed_one_no_longer_made_is_too()
+    public void Every_line_is_checked_a_missing_one_at_the_file_and_line_that_first_makes_it_a_stale_one_at_its_own()
     {
-        var game = new List<CodeText>
+        var list = new[]
         {
-            Game("devtools/Tool.cs", "namespace G;\npublic sealed class Tool { }\n"),
-            Game("shop/Till.cs", "namespace G;\n/// a Tool in a comment\npublic class Till\n{\n    string s = \"Tool\";\n    Tool t = new Tool();\n}\n"),
-            Game("foundation/Base.cs", "namespace G;\npublic class Base { Till? till; Tool? tool; }\n"),
-            Game("foundation/JOption.cs", "namespace G;\npublic static class JOption { static Tool? tool; }\n"),
-            Game("devtools/UsesBase.cs", "namespace G;\nclass UsesBase : Base { }\n"),
-            Game("scenes/Town.cs", "namespace G;\nclass Town { Tool? t; }\n"),
+            "upward  combat/Blade.cs -> devtools/Tool",
+            "upward  foundation/Plain.cs -> growth/Mood",
+            "upward  foundation/Plain.cs -> shop/Till",
+            "upward  foundation/Plain.cs -> devtools/Tool",
+            "upward  player/Late.cs -> growth/FlagBlue",
+            "upward  player/Late.cs -> devtools/Tool",
+            "meeting foundation/Gone.cs -> shop/Till",
+            "upward  foundation/JOption.cs -> growth/FlagBlue",
         };
-
+        string missing = $" is not on {HouseRules.ListPath} as a";
+        string how = " line: reach the later subsystem through a meeting file or a call it routes";
         Assert.Equal(
             [
-                "upward  shop/Till.cs -> devtools/Tool",
-                "upward  foundation/Base.cs -> shop/Till",
-                "upward  foundation/Base.cs -> devtools/Tool",
-                "meeting foundation/JOption.cs -> devtools/Tool",
+                $"{FixtureFolder}content/Look.cs:6: upward reference: 'content/Look.cs -> devtools/Tool'{missing}n upward{how}",
+                $"{FixtureFolder}foundation/JOption.cs:7: upward reference: 'foundation/JOption.cs -> growth/FlagBlue'{missing} meeting{how}",
+                $"{FixtureFolder}foundation/JOption.cs:11: upward reference: 'foundation/JOption.cs -> devtools/Tool'{missing} meeting{how}",
+                $"{HouseRules.ListPath}:7: upward reference: 'meeting foundation/Gone.cs -> shop/Till' is no longer made: take the line out",
+                $"{HouseRules.ListPath}:8: upward reference: 'upward  foundation/JOption.cs -> growth/FlagBlue' is no longer made: take the line out",
             ],
-            HouseRules.UpwardReferences(game).Select(r => r.Line));
-
-        var list = new[] { "upward  foundation/Base.cs -> shop/Till", "meeting foundation/Gone.cs -> shop/Till", "upward  mines/Gone.cs -> shop/Till" };
-        Assert.Equal(
-            [
-                "src/Gravlith/shop/Till.cs:6: upward reference: 'shop/Till.cs -> devtools/Tool' is not on tests/tools/upward-references.txt: reach the later subsystem through a meeting file or a call it routes",
-                "src/Gravlith/foundation/Base.cs:2: upward reference: 'foundation/Base.cs -> devtools/Tool' is not on tests/tools/upward-references.txt: reach the later subsystem through a meeting file or a call it routes",
-                "tests/tools/upward-references.txt:3: upward reference: 'mines/Gone.cs -> shop/Till' is no longer made: take the line out",
-            ],
-            HouseRules.CheckUpward(game, list).Select(b => b.ToString()));
+            HouseRules.CheckUpward(FixtureUses(), list, FixtureFolder).Select(b => b.ToString()));
     }
 }

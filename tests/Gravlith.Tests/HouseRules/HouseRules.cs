@@ -15,21 +15,20 @@ public static class HouseRules
     public const string GameFolder = "src/Gravlith/";
     public const string ListPath = "tests/tools/upward-references.txt";
 
-    /// <summary>The subsystem folders, earliest first: a file may name types of its own folder and earlier ones.</summary>
+    /// <summary>The folders, earliest first: a file may name types of its own folder and earlier ones. content/ sits
+    /// where its templates' objects end (combat's blades and colliders) and the later subsystems take their looks from
+    /// it; scenes/ composes every subsystem's panels, and the game's front door, in the folder's root (""), names the
+    /// scenes.</summary>
     public static readonly string[] Order =
-        ["foundation", "player", "mines", "combat", "growth", "equipment", "shop", "online", "devtools"];
+        ["foundation", "player", "mines", "combat", "content", "growth", "equipment", "shop", "online", "devtools", "scenes", ""];
 
-    /// <summary>Where subsystems are meant to meet: their references up are listed, never breaches.</summary>
+    /// <summary>Where subsystems are meant to meet: their references up are "meeting" lines of the list, every other
+    /// file's "upward" ones; both are checked alike.</summary>
     public static readonly HashSet<string> Meeting =
     [
         "JGameDataManager", "AbilityManager", "JGameManager", "JPlayerManager", "UI_TownManager",
         "SFXManager", "JOption", "JConnectionManager", "TutorialManager",
     ];
-
-    private static readonly Regex Declaration = new(
-        @"^[ \t\w<>,]*\b(?:class|struct|interface|enum|record)\s+([A-Z][A-Za-z0-9_]*)", RegexOptions.Multiline);
-
-    private static readonly Regex Word = new("[A-Za-z_][A-Za-z0-9_]*");
 
     private static readonly Regex InstanceCall = new(@"\binstance\s*\?\.");
 
@@ -37,45 +36,44 @@ public static class HouseRules
     private static readonly Regex LivenessCheck = new(
         @"(?<![\w.\]])(?<e>[A-Za-z_]\w*(?:\[[^\]\n]*\])?(?:!?\.[A-Za-z_]\w*(?:\[[^\]\n]*\])?)*)\.IsAlive\(\)");
 
-    /// <summary>The list's lines for these sources of the game folder, in its order, with where each is first made.</summary>
-    public static List<(string Line, CodeText File, int Offset)> UpwardReferences(IReadOnlyList<CodeText> game)
+    /// <summary>The folder a path relative to the game folder belongs to ("" for the game folder's own files).</summary>
+    public static string FolderOf(string rel) => rel.Contains('/') ? rel[..rel.IndexOf('/')] : "";
+
+    /// <summary>The list's lines for these uses, in its order (file by file, then by the type named), each with the
+    /// file and the first line that makes it.</summary>
+    public static List<(string Line, string File, int At)> UpwardReferences(IEnumerable<TypeUse> uses)
     {
-        var home = new Dictionary<string, string>();
-        var ranked = new List<(CodeText File, string Rel, int Rank)>();
-        foreach (var file in game)
+        var first = new Dictionary<(string From, string To), int>();
+        foreach (var u in uses)
         {
-            string rel = file.Path.StartsWith(GameFolder, StringComparison.Ordinal) ? file.Path[GameFolder.Length..] : file.Path;
-            int rank = Array.IndexOf(Order, rel.Split('/')[0]);
-            if (rank < 0) continue;
-            ranked.Add((file, rel, rank));
-            foreach (Match m in Declaration.Matches(file.Code)) home.TryAdd(m.Groups[1].Value, rel.Split('/')[0]);
+            int from = Array.IndexOf(Order, FolderOf(u.From)), to = Array.IndexOf(Order, FolderOf(u.ToFile));
+            if (from < 0 || to <= from) continue;
+            var key = (u.From, u.To);
+            first[key] = first.TryGetValue(key, out var line) ? Math.Min(line, u.Line) : u.Line;
         }
-        var lines = new List<(string, CodeText, int)>();
-        foreach (var (file, rel, rank) in ranked)
-        {
-            var first = new SortedDictionary<string, int>(StringComparer.Ordinal);
-            foreach (Match m in Word.Matches(file.Code))
-                if (home.TryGetValue(m.Value, out var folder) && Array.IndexOf(Order, folder) > rank) first.TryAdd(m.Value, m.Index);
-            bool meeting = Meeting.Contains(Path.GetFileNameWithoutExtension(rel));
-            foreach (var (name, offset) in first)
-                lines.Add(($"{(meeting ? "meeting" : "upward ")} {rel} -> {home[name]}/{name}", file, offset));
-        }
-        return lines;
+        return first
+            .OrderBy(p => p.Key.From, Comparer<string>.Create(SourceTree.ByParts))
+            .ThenBy(p => p.Key.To[(p.Key.To.IndexOf('/') + 1)..], StringComparer.Ordinal)
+            .Select(p => (
+                $"{(Meeting.Contains(Path.GetFileNameWithoutExtension(p.Key.From)) ? "meeting" : "upward ")} {p.Key.From} -> {p.Key.To}",
+                p.Key.From, p.Value))
+            .ToList();
     }
 
-    /// <summary>Upward references of the sources not on the list, and upward lines of the list no longer made.</summary>
-    public static IEnumerable<Breach> CheckUpward(IReadOnlyList<CodeText> game, IReadOnlyList<string> list)
+    /// <summary>References up the order that the list does not hold, at the line that first makes them, and lines
+    /// of the list no longer made, at theirs. <paramref name="folder"/> is where the uses' paths start.</summary>
+    public static IEnumerable<Breach> CheckUpward(IEnumerable<TypeUse> uses, IReadOnlyList<string> list, string folder = GameFolder)
     {
-        var made = UpwardReferences(game).Where(r => r.Line.StartsWith("upward", StringComparison.Ordinal)).ToList();
+        var made = UpwardReferences(uses);
         var listed = new HashSet<string>(list);
-        foreach (var (line, file, offset) in made)
+        foreach (var (line, file, at) in made)
             if (!listed.Contains(line))
-                yield return new Breach(file.Path, file.LineOf(offset), Upward,
-                    $"'{line[8..]}' is not on {ListPath}: reach the later subsystem through a meeting file or a call it routes");
+                yield return new Breach(folder + file, at, Upward,
+                    $"'{line[8..]}' is not on {ListPath} as a{(line[0] == 'm' ? " meeting" : "n upward")} line: reach the later subsystem through a meeting file or a call it routes");
         var lines = made.Select(r => r.Line).ToHashSet();
         for (int i = 0; i < list.Count; i++)
-            if (list[i].StartsWith("upward", StringComparison.Ordinal) && !lines.Contains(list[i]))
-                yield return new Breach(ListPath, i + 1, Upward, $"'{list[i][8..]}' is no longer made: take the line out");
+            if (list[i].Length > 0 && !lines.Contains(list[i]))
+                yield return new Breach(ListPath, i + 1, Upward, $"'{list[i]}' is no longer made: take the line out");
     }
 
     public static IEnumerable<Breach> ConditionalInstanceCalls(CodeText file)

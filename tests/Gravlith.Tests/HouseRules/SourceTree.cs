@@ -22,7 +22,7 @@ public static class SourceTree
     }
 
     // Folder before a file of the same stem, as the list has always been ordered.
-    private static int ByParts(string a, string b)
+    public static int ByParts(string a, string b)
     {
         var x = a.Split('/');
         var y = b.Split('/');

@@ -1,0 +1,6 @@
+namespace Gravlith.Tests.HouseRules.Fixture;
+
+internal static class FlagBlue
+{
+    internal static int Level = 2;
+}

@@ -1,0 +1,3 @@
+namespace Gravlith.Tests.HouseRules.Fixture;
+
+internal sealed class Till;
