@@ -21,8 +21,38 @@ public class AudioMixerTests
 
     private static float Peak(float[] samples) => samples.Max(MathF.Abs);
 
+    /// <summary>The peak of the wave the samples draw, read 8 times a sample through a long windowed sinc (longer than
+    /// the limiter's own): what a device's resampler can reach.</summary>
+    internal static float TruePeak(IReadOnlyList<float> samples)
+    {
+        const int over = 8, reach = 24;
+        double peak = 0;
+        for (int i = 0; i < samples.Count; i++)
+        {
+            peak = Math.Max(peak, Math.Abs(samples[i]));
+            for (int p = 1; p < over; p++)
+            {
+                double frac = (double)p / over, x = 0;
+                for (int k = -reach + 1; k <= reach; k++)
+                {
+                    int j = i + k;
+                    if (j < 0 || j >= samples.Count) continue;
+                    double u = k - frac;
+                    x += samples[j] * Math.Sin(Math.PI * u) / (Math.PI * u) * (0.42 + 0.5 * Math.Cos(Math.PI * u / reach) + 0.08 * Math.Cos(2 * Math.PI * u / reach));
+                }
+                peak = Math.Max(peak, Math.Abs(x));
+            }
+        }
+        return (float)peak;
+    }
+
+    private static AudioClip Sine(string name, float freq, float seconds, float gain, float phase = 0f)
+        => AudioClip.FromSamples(name, Enumerable.Range(0, (int)(seconds * Rate)).Select(i => gain * MathF.Sin(MathF.Tau * freq * i / Rate + phase)).ToArray(), Rate);
+
     /// <summary>Piles that a plain sum takes far past full scale: sounds started together, one started every few
-    /// milliseconds, and a loud loop under bursts. Each renders as it goes, through the second argument.</summary>
+    /// milliseconds, a loud loop under bursts, a loop over the ceiling by itself, and a wave whose samples stay under
+    /// the ceiling while the wave between them goes 3 dB over it. Each renders as it goes, through the second
+    /// argument.</summary>
     public static TheoryData<string, Action<AudioMixer, Action<int>>> Piles => new()
     {
         { "twenty full squares at once", (m, _) => { for (int i = 0; i < 20; i++) m.Play(Square("sq" + i, 200 + 37 * i, 0.5f, 1f), 1f, false, true); } },
@@ -36,6 +66,14 @@ public class AudioMixerTests
                 m.Play(Square("loop", 110, 0.5f, 0.8f), 1f, true, false);
                 for (int i = 0; i < 30; i++) { m.Play(Square("hit" + i % 6, 400 + 90 * (i % 6), 0.2f, 0.9f), 1f, false, true); render(400); }
             } },
+        { "a loop over the ceiling by itself, bursts on it", (m, render) =>
+            {
+                m.Play(Square("loud loop", 150, 0.5f, 1f), 1f, true, false);
+                for (int i = 0; i < 10; i++) { m.Play(Square("hit", 700, 0.1f, 0.6f), 1f, false, true); render(400); }
+            } },
+        // A quarter of the rate, 45 degrees off its samples: they read 0.71 of its peak.
+        { "a sine whose peaks fall between its samples", (m, _) => m.Play(Sine("between", Rate / 4f, 0.5f, 1.2f, MathF.PI / 4), 1f, false, true) },
+        { "the same as music", (m, _) => m.Play(Sine("between", Rate / 4f, 0.5f, 1.2f, MathF.PI / 4), 1f, true, false) },
     };
 
     [Theory, MemberData(nameof(Piles))]
@@ -48,9 +86,56 @@ public class AudioMixerTests
         build(mixer, RenderInto);
         RenderInto(Rate / 2);
 
-        float peak = heard.Max(MathF.Abs);
+        float peak = heard.Max(MathF.Abs), truePeak = TruePeak(heard);
         Assert.True(peak <= AudioMixer.Ceiling, $"{pile}: peak {peak}");
-        Assert.True(peak > 0.8f * AudioMixer.Ceiling, $"{pile}: only {peak} left");
+        Assert.True(truePeak <= AudioMixer.Ceiling, $"{pile}: true peak {20 * Math.Log10(truePeak / AudioMixer.Ceiling):0.00} dB over the ceiling");
+        Assert.True(truePeak > 0.8f * AudioMixer.Ceiling, $"{pile}: only {truePeak} left");
+    }
+
+    /// <summary>The music's level in each 40 ms of a mix: its sine read off by correlation (ten whole cycles a
+    /// window), so the effects over it, at other pitches, hardly count.</summary>
+    private static double[] LevelsOf(float[] mix, float freq, int from)
+    {
+        int window = Rate / 25;
+        var levels = new List<double>();
+        for (int start = from; start + window <= mix.Length; start += window)
+        {
+            double re = 0, im = 0;
+            for (int i = start; i < start + window; i++)
+            {
+                double a = 2 * Math.PI * freq * i / Rate;
+                re += mix[i] * Math.Cos(a);
+                im += mix[i] * Math.Sin(a);
+            }
+            levels.Add(20 * Math.Log10(2 * Math.Sqrt(re * re + im * im) / window));
+        }
+        return levels.ToArray();
+    }
+
+    [Theory]
+    [InlineData(10, 0.9f)]  // a machine gun at the top of the effects slider: a volley every 100 ms
+    [InlineData(20, 0.9f)]  // an awakened one, every 50 ms
+    [InlineData(10, 0.5f)]  // quieter hits that still take the sum over
+    public void Bursts_of_effects_give_way_themselves_and_leave_the_music_where_it_was(int perSecond, float hitGain)
+    {
+        const float tone = 250f, level = 0.5f;
+        var mixer = new AudioMixer(Rate);
+        var hits = Enumerable.Range(0, 3).Select(i => new Synth(0.08f, Rate).Noise(0, 0.06f, Envelope.Pluck, hitGain, 0.2f)
+            .Tone(0, 0.05f, 1200 + 300 * i, 500, Waveform.Square, Envelope.Pluck, hitGain).ToClip("hit" + i)).ToArray();
+        mixer.Play(Sine("music", tone, 1f, level), 1f, loop: true, oneShot: false);
+        var heard = new List<float>();
+        for (int i = 0; i < 3 * perSecond; i++)
+        {
+            mixer.Play(hits[i % hits.Length], 1f, false, true);
+            heard.AddRange(Render(mixer, Rate / perSecond));
+        }
+
+        var mix = heard.ToArray();
+        Assert.True(Peak(mix) > 0.95f * AudioMixer.Ceiling * 0.966f, $"the bursts never reached the ceiling: {Peak(mix)}");
+        double[] levels = LevelsOf(mix, tone, Rate / 2);
+        double own = 20 * Math.Log10(level);
+        Assert.True(levels.Max() - levels.Min() <= 1.0, $"the music swings {levels.Max() - levels.Min():0.00} dB");
+        Assert.True(Math.Abs(levels.Average() - own) <= 0.5, $"the music sits {levels.Average() - own:0.00} dB off its level");
     }
 
     [Fact]
