@@ -8,7 +8,7 @@ namespace Gravlith.Platform.Audio;
 /// out over <see cref="FadeSeconds"/> rather than being cut mid-wave, and volume changes glide; one clip sounds at most
 /// <see cref="MaxVoicesPerClip"/> times at once, its oldest voice fading when a newer one starts. The game thread
 /// drives it through <see cref="IAudioBackend"/> while the device's thread calls <see cref="Render"/>; a voice moves
-/// on only as samples are rendered.
+/// on only as samples are rendered. A volume plays as the gain <see cref="VolumeTaper"/> gives it.
 /// </summary>
 public sealed class AudioMixer : IAudioBackend
 {
@@ -88,7 +88,7 @@ public sealed class AudioMixer : IAudioBackend
         int frames = clip.FrameCount;
         if (frames == 0) return AudioVoice.None;
         if (!clip.IsMade) clip.MakeSoon();
-        float v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        float v = float.IsNaN(volume) ? 0f : VolumeTaper.Gain(volume);
         lock (_gate)
         {
             CapVoicesOf(clip);
@@ -111,7 +111,7 @@ public sealed class AudioMixer : IAudioBackend
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        float v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        float v = float.IsNaN(volume) ? 0f : VolumeTaper.Gain(volume);
         lock (_gate)
         {
             if (Find(voice.Id) is not { Stopping: false } found) return;

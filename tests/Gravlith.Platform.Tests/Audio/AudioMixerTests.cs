@@ -152,10 +152,37 @@ public class AudioMixerTests
 
         for (int i = 0; i < a.FrameCount + 100; i++)
         {
-            float expected = (i < a.FrameCount ? AudioClip.Level(a.Samples[i]) * 0.9f : 0f) + (i < b.FrameCount ? AudioClip.Level(b.Samples[i]) * 0.5f : 0f);
+            float expected = (i < a.FrameCount ? AudioClip.Level(a.Samples[i]) * VolumeTaper.Gain(0.9f) : 0f)
+                + (i < b.FrameCount ? AudioClip.Level(b.Samples[i]) * VolumeTaper.Gain(0.5f) : 0f);
             Assert.Equal(expected, got[i + lag], 5);
         }
         Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    /// <summary>The volume slider's taper, as a voice sounds at each volume: 10 dB down each halving, 0 silent.</summary>
+    [Theory]
+    [InlineData(1f, 0.0)]
+    [InlineData(0.75f, -4.15)]
+    [InlineData(0.5f, -10.0)]
+    [InlineData(0.25f, -20.0)]
+    [InlineData(0.1f, -33.2)]
+    [InlineData(0.01f, -66.4)]
+    [InlineData(0f, double.NegativeInfinity)]
+    [InlineData(1.5f, 0.0)]    // clamped
+    [InlineData(-0.2f, double.NegativeInfinity)]
+    [InlineData(float.NaN, double.NegativeInfinity)]
+    public void A_volume_sounds_through_a_loudness_taper(float volume, double db)
+    {
+        foreach (bool change in new[] { false, true })
+        {
+            var mixer = new AudioMixer(Rate, limit: false);
+            var voice = mixer.Play(Level("level", 0.5f, 1f), change ? 1f : volume, true, false);
+            if (change) mixer.SetVolume(voice, volume); // glides there within a few milliseconds
+            float heard = Render(mixer, Rate / 4)[^1];
+            double got = 20 * Math.Log10(heard / 0.5f);
+            if (double.IsNegativeInfinity(db)) Assert.Equal(0f, heard);
+            else Assert.True(Math.Abs(got - db) < 0.05, $"{volume} ({(change ? "changed to" : "started at")}): {got:0.00} dB, not {db:0.00}");
+        }
     }
 
     public static TheoryData<string, Action<AudioMixer, AudioVoice, AudioClip>> Departures => new()
