@@ -1,59 +1,71 @@
 using Gravlith.Content;
 using Gravlith.Platform.Audio;
 using Gravlith.Tests.Harness;
-using Xunit.Abstractions;
 
 namespace Gravlith.Tests.Foundation;
 
-public class SoundBalanceTests(ITestOutputHelper output)
+/// <summary>The effects against the music as the game's own mix plays them, at the default volumes (both 0.5).</summary>
+public class SoundBalanceTests
 {
     private const float Default = 0.5f;
+    private const float Seconds = 17f; // the mine loop once
+    private static readonly int Rate = AudioMixer.DefaultSampleRate;
 
-    private static float[] Heard(Action<AudioMixer, Action<int>> play, float seconds)
+    private static float[] Heard(Action<AudioMixer, Action<int>> play, float seconds = Seconds)
     {
         var mixer = new AudioMixer();
         var heard = new List<float>();
-        play(mixer, frames => { var b = new float[frames]; mixer.Render(b); heard.AddRange(b); });
-        int left = (int)(seconds * mixer.SampleRate) - heard.Count;
-        if (left > 0) { var b = new float[left]; mixer.Render(b); heard.AddRange(b); }
+        void Render(int frames) { var b = new float[frames]; mixer.Render(b); heard.AddRange(b); }
+        play(mixer, Render);
+        int left = (int)(seconds * Rate) - heard.Count;
+        if (left > 0) Render(left);
         return heard.ToArray();
     }
 
-    private static void Music(AudioMixer m, float volume)
+    private static void MineMusic(AudioMixer m)
     {
         var mine = SoundBank.MineMusic;
-        _ = mine.Samples;
-        m.Play(mine, volume, true, false);
+        _ = mine.Samples; // made, so it starts at once
+        m.Play(mine, Default, true, false);
     }
 
-    /// <summary>Busy mining: an ore hit each lockout (100 ms) and a coin picked up every 300 ms.</summary>
-    private static void Mining(AudioMixer m, Action<int> render, float volume, float seconds)
+    /// <summary>Busy mining: an ore hit every lockout (100 ms) and a coin picked up every 300 ms.</summary>
+    private static void Mining(AudioMixer m, Action<int> render)
     {
-        int step = m.SampleRate / 10;
-        for (int i = 0; i < seconds * 10; i++)
+        for (int i = 0; i < Seconds * 10; i++)
         {
-            m.Play(SoundBank.Pang, volume, false, true);
-            if (i % 3 == 0) m.Play(SoundBank.CoinChime(i % 3), volume, false, true);
-            render(step);
+            m.Play(SoundBank.Pang, Default, false, true);
+            if (i % 3 == 0) m.Play(SoundBank.CoinChime(i / 3 % 3), Default, false, true);
+            render(Rate / 10);
         }
     }
 
     [Fact]
-    public void Measure()
+    public void In_a_busy_mine_the_effects_sit_7_5_dB_over_the_music()
     {
-        const float s = 17f;
-        int rate = AudioMixer.DefaultSampleRate;
-        double music = LoudnessMeter.Integrated(Heard((m, _) => Music(m, Default), s), rate);
-        double effects = LoudnessMeter.Integrated(Heard((m, r) => Mining(m, r, Default, s), s), rate);
-        double full = LoudnessMeter.Integrated(Heard((m, r) => Mining(m, r, 1f, s), s), rate);
-        output.WriteLine($"music {music:0.0} effects {effects:0.0} full effects {full:0.0}");
-        foreach (var (name, clip) in new[] { ("coin", SoundBank.CoinChime(0)), ("gem", SoundBank.GemChime(0)), ("click", SoundBank.Click), ("pop", SoundBank.TreasurePop), ("pang", SoundBank.Pang), ("gun", SoundBank.GunTick), ("bump", SoundBank.Bump), ("boom", SoundBank.Boom), ("cash", SoundBank.Cash) })
-            output.WriteLine($"{name} {LoudnessMeter.MomentaryMax(Heard((m, _) => m.Play(clip, Default, false, true), 1f), rate):0.0}");
-        foreach (var loop in new[] { SoundBank.TownMusic, SoundBank.MineMusic, SoundBank.DungeonMusic })
+        double music = LoudnessMeter.Integrated(Heard((m, _) => MineMusic(m)), Rate);
+        double effects = LoudnessMeter.Integrated(Heard(Mining), Rate);
+        Assert.True(Math.Abs(effects - music - 7.5) <= 1, $"the effects at {effects:0.0} LUFS, the music at {music:0.0} LUFS: {effects - music:0.0} dB over it");
+    }
+
+    public static TheoryData<string> Small => new() { "coin0", "gem0", "click", "treasurePop", "pang", "gun" };
+
+    /// <summary>A short sound is heard over the music when its own loudest moment (100 ms) is louder than the music's
+    /// (400 ms), by a decibel at least.</summary>
+    [Theory, MemberData(nameof(Small))]
+    public void Small_effects_stand_over_the_music(string name)
+    {
+        var clip = name switch
         {
-            float pk = 0; foreach (short x in loop.Samples) pk = Math.Max(pk, Math.Abs(AudioClip.Level(x)));
-            output.WriteLine($"{loop.Name} peak {20 * Math.Log10(pk):0.0} full {LoudnessMeter.Integrated(Heard((m, _) => { m.Play(loop, 1f, true, false); }, 17f), rate):0.0} momentary {LoudnessMeter.MomentaryMax(Heard((m, _) => { m.Play(loop, Default, true, false); }, 17f), rate):0.0}");
-        }
-        Assert.Fail("measure");
+            "coin0" => SoundBank.CoinChime(0),
+            "gem0" => SoundBank.GemChime(0),
+            "click" => SoundBank.Click,
+            "treasurePop" => SoundBank.TreasurePop,
+            "pang" => SoundBank.Pang,
+            _ => SoundBank.GunTick,
+        };
+        double music = LoudnessMeter.MomentaryMax(Heard((m, _) => MineMusic(m)), Rate);
+        double effect = LoudnessMeter.MomentaryMax(Heard((m, _) => m.Play(clip, Default, false, true), 1f), Rate, 0.1);
+        Assert.True(effect >= music + 1, $"{name} at {effect:0.0} LUFS under the music's {music:0.0}");
     }
 }

@@ -17,20 +17,20 @@ public static class LoudnessMeter
         return Mean(loud.Where(b => b > relative).ToList());
     }
 
-    /// <summary>The loudest 400 ms (momentary loudness at its top).</summary>
-    public static double MomentaryMax(ReadOnlySpan<float> samples, int rate)
+    /// <summary>The loudest 400 ms (momentary loudness at its top), or the loudest <paramref name="seconds"/>.</summary>
+    public static double MomentaryMax(ReadOnlySpan<float> samples, int rate, double seconds = 0.4)
     {
-        var blocks = Blocks(samples, rate);
+        var blocks = Blocks(samples, rate, seconds);
         return blocks.Count == 0 ? double.NegativeInfinity : blocks.Max();
     }
 
     private static double Mean(List<double> lufs)
         => -0.691 + 10 * Math.Log10(lufs.Average(l => Math.Pow(10, (l + 0.691) / 10)));
 
-    private static List<double> Blocks(ReadOnlySpan<float> samples, int rate)
+    private static List<double> Blocks(ReadOnlySpan<float> samples, int rate, double seconds = 0.4)
     {
         var weighted = Weight(samples, rate);
-        int block = (int)(0.4 * rate), hop = block / 4;
+        int block = (int)(seconds * rate), hop = block / 4;
         var result = new List<double>();
         for (int at = 0; at + block <= weighted.Length; at += hop)
         {
