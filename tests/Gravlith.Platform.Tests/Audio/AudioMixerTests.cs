@@ -185,6 +185,91 @@ public class AudioMixerTests
         }
     }
 
+    [Theory]
+    [InlineData(AudioClip.MinSampleRate - 1, 4, true)]
+    [InlineData(AudioClip.MinSampleRate, 4, false)]
+    [InlineData(AudioClip.MaxSampleRate, 4, false)]
+    [InlineData(AudioClip.MaxSampleRate + 1, 4, true)]
+    [InlineData(Rate, 1, false)]
+    [InlineData(Rate, 0, true)]
+    public void A_mix_takes_only_rates_a_clip_can_have_and_at_least_one_voice_a_clip(int rate, int voices, bool refused)
+    {
+        var make = () => new AudioMixer(rate, maxVoicesPerClip: voices);
+        if (refused) Assert.Throws<ArgumentOutOfRangeException>(make);
+        else Assert.Equal(rate, make().SampleRate);
+        Assert.Throws<ArgumentNullException>(() => new AudioMixer(Rate).Play(null!, 1f, false, true));
+    }
+
+    /// <summary>A clip read between its samples: a ramp at half the mix's rate comes out at every half step, its last
+    /// half step going to silence, or round to its first sample when it loops; a stereo clip as the mean of its sides.</summary>
+    [Theory]
+    [InlineData(false, 1, new[] { 0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.15f, 0f })]
+    [InlineData(true, 1, new[] { 0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.15f, 0f, 0.05f })]
+    [InlineData(false, 2, new[] { 0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.15f, 0f })]
+    public void A_clip_at_another_rate_is_drawn_between_its_samples(bool loop, int channels, float[] expected)
+    {
+        var mixer = new AudioMixer(Rate, limit: false);
+        float[] ramp = [0f, 0.1f, 0.2f, 0.3f];
+        // Stereo: the sides differ, their mean is the ramp.
+        var samples = channels == 1 ? ramp : ramp.SelectMany(x => new[] { x + 0.2f, x - 0.2f }).ToArray();
+        mixer.Play(AudioClip.FromSamples("ramp", samples, Rate / 2, channels), 1f, loop, oneShot: true);
+        float[] got = Render(mixer, expected.Length);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], got[i], 3);
+    }
+
+    [Fact]
+    public void A_full_mix_makes_room_by_dropping_its_oldest_fading_voice_and_refuses_when_none_fades()
+    {
+        var mixer = new AudioMixer(Rate, maxVoicesPerClip: 200);
+        var clip = Level("level", 0.001f, 1f);
+        var voices = new List<AudioVoice>();
+        while (true)
+        {
+            var v = mixer.Play(clip, 1f, true, false);
+            if (v.IsNone) break;
+            voices.Add(v);
+        }
+        int capacity = voices.Count;
+        Assert.InRange(capacity, 64, 1024);
+        Assert.Equal(capacity, mixer.VoiceCount);
+
+        mixer.Stop(voices[5]);
+        mixer.Stop(voices[3]);
+        var newer = mixer.Play(clip, 1f, true, false);
+        Assert.False(newer.IsNone);
+        Assert.Equal(capacity, mixer.VoiceCount);
+        Assert.True(mixer.IsPlaying(voices[4]));
+        Assert.True(mixer.Play(clip, 1f, true, false) is { IsNone: false }, "the second fading voice makes room too");
+        Assert.True(mixer.Play(clip, 1f, true, false).IsNone, "no fading voice left");
+
+        // Emptied, the mix takes as many voices again.
+        mixer.Dispose();
+        Assert.Equal(0, mixer.VoiceCount);
+        int again = 0;
+        while (!mixer.Play(clip, 1f, true, false).IsNone) again++;
+        Assert.Equal(capacity, again);
+    }
+
+    [Fact]
+    public void A_volume_change_glides_over_ten_milliseconds_and_a_silent_voice_stopped_leaves_at_once()
+    {
+        var mixer = new AudioMixer(Rate, limit: false);
+        var voice = mixer.Play(Level("level", 0.5f, 1f), 1f, true, false);
+        Render(mixer, 10);
+        mixer.SetVolume(voice, 0.25f);
+        float[] glide = Render(mixer, Rate / 50);
+        float target = 0.5f * VolumeTaper.Gain(0.25f);
+        int settled = Array.FindIndex(glide, x => Math.Abs(x - target) < 1e-6f);
+        Assert.InRange(settled, Rate / 100 - 2, Rate / 100 + 1);
+        Assert.InRange(glide[Rate / 200], (0.5f + target) / 2 - 0.01f, (0.5f + target) / 2 + 0.01f); // half-way at half the glide
+
+        mixer.SetVolume(voice, 0f);
+        Render(mixer, Rate / 50);
+        mixer.Stop(voice);
+        Render(mixer, 1);
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
     public static TheoryData<string, Action<AudioMixer, AudioVoice, AudioClip>> Departures => new()
     {
         { "stopped", (m, v, _) => m.Stop(v) },
