@@ -26,7 +26,8 @@ public sealed partial class RaylibAudio : IAudioBackend
     internal const float CentrePanGain = 0.6875f;
 
     /// <summary>A test switch: the file the mix is written to at the quit (float samples, mono, at the mix's rate),
-    /// so a test can hold what the device played against what the game gave it.</summary>
+    /// so a test can hold what the device played against what the game gave it. Beside it, "FILE.calls": for each
+    /// time the device asked for samples, the time (Stopwatch ticks) and the samples given by then (two longs).</summary>
     public const string TapVariable = "GRAVLITH_MIX_TAP";
 
     private const int TapSeconds = 120;
@@ -35,6 +36,8 @@ public sealed partial class RaylibAudio : IAudioBackend
     private static AudioMixer? s_mixer;
     private static float[]? s_tap;
     private static int s_tapped;
+    private static long[]? s_calls;
+    private static int s_called;
 
     private readonly AudioMixer _mixer = new();
     private readonly AudioStream _stream;
@@ -44,7 +47,11 @@ public sealed partial class RaylibAudio : IAudioBackend
     private unsafe RaylibAudio()
     {
         _tapPath = Environment.GetEnvironmentVariable(TapVariable) is { Length: > 0 } tap ? tap : null;
-        if (_tapPath is not null) s_tap = new float[TapSeconds * _mixer.SampleRate];
+        if (_tapPath is not null)
+        {
+            s_tap = new float[TapSeconds * _mixer.SampleRate];
+            s_calls = new long[2 * TapSeconds * 1000];
+        }
         s_mixer = _mixer;
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
@@ -96,12 +103,17 @@ public sealed partial class RaylibAudio : IAudioBackend
         s_mixer = null;
         _mixer.Dispose();
         Raylib.CloseAudioDevice();
-        if (_tapPath is not null && s_tap is { } tap) WriteTap(_tapPath, tap.AsSpan(0, Math.Min(s_tapped, tap.Length)));
+        if (_tapPath is not null && s_tap is { } tap && s_calls is { } calls)
+            WriteTap(_tapPath, tap.AsSpan(0, Math.Min(s_tapped, tap.Length)), calls.AsSpan(0, Math.Min(s_called, calls.Length)));
     }
 
-    private static void WriteTap(string path, ReadOnlySpan<float> samples)
+    private static void WriteTap(string path, ReadOnlySpan<float> samples, ReadOnlySpan<long> calls)
     {
-        try { File.WriteAllBytes(path, MemoryMarshal.AsBytes(samples).ToArray()); }
+        try
+        {
+            File.WriteAllBytes(path, MemoryMarshal.AsBytes(samples).ToArray());
+            File.WriteAllBytes(path + ".calls", MemoryMarshal.AsBytes(calls).ToArray());
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The mix could not be written to {path}: {e.Message}"); }
     }
 
@@ -118,6 +130,11 @@ public sealed partial class RaylibAudio : IAudioBackend
                 int n = Math.Min(output.Length, tap.Length - s_tapped);
                 output[..n].CopyTo(tap.AsSpan(s_tapped));
                 s_tapped += n;
+                if (s_calls is { } calls && s_called + 2 <= calls.Length)
+                {
+                    calls[s_called++] = System.Diagnostics.Stopwatch.GetTimestamp();
+                    calls[s_called++] = s_tapped;
+                }
             }
         }
         catch (Exception)
