@@ -75,13 +75,28 @@ public sealed class SoundServerTests : IDisposable
         return data;
     }
 
-    /// <summary>Records the default sink's monitor (left channel, float) until <paramref name="enough"/> says so of
-    /// what is recorded so far, while <paramref name="game"/> runs; then ends the game and returns the recording.</summary>
-    private static float[] RecordWhile(Func<Process> game, Func<float[], bool> enough, out int exit, out string output)
+    private static string Pactl(params string[] args)
     {
-        string file = Path.Join(Path.GetTempPath(), "gravlith-monitor-" + Guid.NewGuid().ToString("N") + ".raw");
+        var psi = new ProcessStartInfo(SoundServer.Control) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)), "pactl did not answer");
+        Assert.True(p.ExitCode == 0, $"pactl {string.Join(' ', args)}: {stderr.Result}");
+        return stdout.Result.Trim();
+    }
+
+    /// <summary>Records a null sink of the test's own (left channel, float) until <paramref name="enough"/> says so of
+    /// what is recorded so far, while the game <paramref name="game"/> starts (with the environment that sends it
+    /// there) runs; then ends the game and returns the recording. Other games, of other tests, play elsewhere.</summary>
+    private static float[] RecordWhile(Func<Dictionary<string, string>, Process> game, Func<float[], bool> enough, out int exit, out string output)
+    {
+        string sink = "gravlith-test-" + Guid.NewGuid().ToString("N");
+        string module = Pactl("load-module", "module-null-sink", $"sink_name={sink}", "format=float32le", $"rate={RecordRate}", "channels=2");
+        string file = Path.Join(Path.GetTempPath(), sink + ".raw");
         var psi = new ProcessStartInfo(SoundServer.Record);
-        foreach (var a in new[] { "-d", "@DEFAULT_MONITOR@", "--format=float32le", $"--rate={RecordRate}", "--channels=2", "--raw", file }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-d", sink + ".monitor", "--format=float32le", $"--rate={RecordRate}", "--channels=2", "--raw", file }) psi.ArgumentList.Add(a);
         using var recorder = Process.Start(psi)!;
         var clock = Stopwatch.StartNew();
         try
@@ -93,7 +108,7 @@ public sealed class SoundServerTests : IDisposable
                 Assert.False(recorder.HasExited, "parec stopped");
                 Thread.Sleep(50);
             }
-            using var p = game();
+            using var p = game(new Dictionary<string, string> { ["PULSE_SINK"] = sink });
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
             while (!p.HasExited && !enough(Left(file)) && clock.Elapsed < Bound) Thread.Sleep(500);
@@ -111,6 +126,7 @@ public sealed class SoundServerTests : IDisposable
         {
             if (!recorder.HasExited) recorder.Kill();
             recorder.WaitForExit();
+            Pactl("unload-module", module);
         }
         var heard = Left(file);
         File.Delete(file);
@@ -133,7 +149,7 @@ public sealed class SoundServerTests : IDisposable
     public void A_muted_start_plays_exact_silence_through_its_scene_change()
     {
         string data = DataWith("muted", 0f, 0f);
-        var heard = RecordWhile(() => WindowRun.Start(null, false, "--data-dir", data, "--auto-play", "--until-scene", "Mine"), _ => false,
+        var heard = RecordWhile(sink => WindowRun.Start(sink, false, "--data-dir", data, "--auto-play", "--until-scene", "Mine"), _ => false,
             out int exit, out string output);
 
         Assert.True(exit == 0, $"the game did not reach the mine and quit (exit {exit}): {output}");
@@ -148,14 +164,14 @@ public sealed class SoundServerTests : IDisposable
         string data = DataWith("loud", 0.5f, 1f);
         string tap = Path.Join(_dir, "mix.raw");
         float nearCeiling = AudioMixer.Ceiling * 0.94f; // within 0.5 dB
-        var environment = new Dictionary<string, string>
+        var environment = (Dictionary<string, string> sink) => new Dictionary<string, string>(sink)
         {
             [RaylibAudio.TapVariable] = tap,
             // A buffer far past the game's own: this test is about what the game feeds, not how busy the machine is
             // (the dropouts a busy machine causes are measured with busy loops, a minute at a time).
             [RaylibAudio.DeviceBuffer.Variable] = Buffer.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
-        var heard = RecordWhile(() => WindowRun.Start(environment, false, "--data-dir", data, "--auto-play"),
+        var heard = RecordWhile(sink => WindowRun.Start(environment(sink), false, "--data-dir", data, "--auto-play"),
             sofar => sofar.Length > 20 * RecordRate && sofar.Max(MathF.Abs) >= nearCeiling, out _, out string output);
 
         Assert.True(File.Exists(tap), "no mix was written: " + output);
