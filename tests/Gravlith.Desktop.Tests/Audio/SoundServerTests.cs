@@ -13,6 +13,11 @@ internal static class SoundServer
     public const string Record = "/usr/bin/parec";
     public const string Control = "/usr/bin/pactl";
 
+    /// <summary>The PulseAudio server (a PULSE_SERVER address) this test alone plays into.</summary>
+    public const string Variable = "GRAVLITH_SOUND_SERVER";
+
+    public static string? Server => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } server ? server : null;
+
     public static string? SkipReason { get; } = Display.SkipReason ?? Find();
 
     private static string? Find()
@@ -20,9 +25,10 @@ internal static class SoundServer
         if (!File.Exists(Record) || !File.Exists(Control))
             return "parec and pactl are needed to record the sound server (apt-get install pulseaudio pulseaudio-utils).";
         // Only a server named for the purpose: one on a developer's desk would play the test out loud.
-        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is not { Length: > 0 } server)
-            return "No sound server to record (PULSE_SERVER is unset): `source .ci/sound-server` starts PulseAudio with a null sink.";
+        if (Server is not { } server)
+            return $"No sound server to record ({Variable} is unset): `source .ci/sound-server` starts PulseAudio with a null sink.";
         var psi = new ProcessStartInfo(Control, "info") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["PULSE_SERVER"] = server;
         using var p = Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
@@ -78,6 +84,7 @@ public sealed class SoundServerTests : IDisposable
     private static string Pactl(params string[] args)
     {
         var psi = new ProcessStartInfo(SoundServer.Control) { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["PULSE_SERVER"] = SoundServer.Server;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -96,6 +103,7 @@ public sealed class SoundServerTests : IDisposable
         string module = Pactl("load-module", "module-null-sink", $"sink_name={sink}", "format=float32le", $"rate={RecordRate}", "channels=2");
         string file = Path.Join(Path.GetTempPath(), sink + ".raw");
         var psi = new ProcessStartInfo(SoundServer.Record);
+        psi.Environment["PULSE_SERVER"] = SoundServer.Server;
         foreach (var a in new[] { "-d", sink + ".monitor", "--format=float32le", $"--rate={RecordRate}", "--channels=2", "--raw", file }) psi.ArgumentList.Add(a);
         using var recorder = Process.Start(psi)!;
         var clock = Stopwatch.StartNew();
@@ -108,7 +116,7 @@ public sealed class SoundServerTests : IDisposable
                 Assert.False(recorder.HasExited, "parec stopped");
                 Thread.Sleep(50);
             }
-            using var p = game(new Dictionary<string, string> { ["PULSE_SINK"] = sink });
+            using var p = game(new Dictionary<string, string> { ["PULSE_SERVER"] = SoundServer.Server!, ["PULSE_SINK"] = sink });
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
             while (!p.HasExited && !enough(Left(file)) && clock.Elapsed < Bound) Thread.Sleep(500);
