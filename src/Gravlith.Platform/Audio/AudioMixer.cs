@@ -88,7 +88,7 @@ public sealed class AudioMixer : IAudioBackend
         int frames = clip.FrameCount;
         if (frames == 0) return AudioVoice.None;
         if (!clip.IsMade) clip.MakeSoon();
-        float v = float.IsNaN(volume) ? 0f : VolumeTaper.Gain(volume);
+        float v = VolumeTaper.Gain(volume); // NaN too: silent
         lock (_gate)
         {
             CapVoicesOf(clip);
@@ -111,7 +111,7 @@ public sealed class AudioMixer : IAudioBackend
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        float v = float.IsNaN(volume) ? 0f : VolumeTaper.Gain(volume);
+        float v = VolumeTaper.Gain(volume); // NaN too: silent
         lock (_gate)
         {
             if (Find(voice.Id) is not { Stopping: false } found) return;

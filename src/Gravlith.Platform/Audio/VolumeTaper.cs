@@ -10,5 +10,6 @@ public static class VolumeTaper
     /// <summary>log2(10) / 2: a gain of volume to this power is 10 dB down a halving.</summary>
     public const float Exponent = 1.660964f;
 
+    /// <summary>0 for 0, anything under it and NaN; volumes over 1 play as 1.</summary>
     public static float Gain(float volume) => volume > 0f ? MathF.Pow(Math.Min(volume, 1f), Exponent) : 0f;
 }

@@ -201,19 +201,21 @@ public class AudioMixerTests
     }
 
     /// <summary>A clip read between its samples: a ramp at half the mix's rate comes out at every half step, its last
-    /// half step going to silence, or round to its first sample when it loops; a stereo clip as the mean of its sides.</summary>
+    /// half step going to silence, or round to its first sample when it loops; a stereo clip as the mean of its sides.
+    /// The buffer it renders into starts full of rubbish.</summary>
     [Theory]
-    [InlineData(false, 1, new[] { 0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.15f, 0f })]
-    [InlineData(true, 1, new[] { 0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.15f, 0f, 0.05f })]
-    [InlineData(false, 2, new[] { 0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.15f, 0f })]
+    [InlineData(false, 1, new[] { 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.2f, 0f })]
+    [InlineData(true, 1, new[] { 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.25f, 0.1f, 0.15f })]
+    [InlineData(false, 2, new[] { 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.2f, 0f })]
     public void A_clip_at_another_rate_is_drawn_between_its_samples(bool loop, int channels, float[] expected)
     {
         var mixer = new AudioMixer(Rate, limit: false);
-        float[] ramp = [0f, 0.1f, 0.2f, 0.3f];
+        float[] ramp = [0.1f, 0.2f, 0.3f, 0.4f];
         // Stereo: the sides differ, their mean is the ramp.
         var samples = channels == 1 ? ramp : ramp.SelectMany(x => new[] { x + 0.2f, x - 0.2f }).ToArray();
         mixer.Play(AudioClip.FromSamples("ramp", samples, Rate / 2, channels), 1f, loop, oneShot: true);
-        float[] got = Render(mixer, expected.Length);
+        float[] got = Enumerable.Repeat(5f, expected.Length).ToArray();
+        mixer.Render(got);
         for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], got[i], 3);
     }
 
@@ -242,12 +244,34 @@ public class AudioMixerTests
         Assert.True(mixer.Play(clip, 1f, true, false) is { IsNone: false }, "the second fading voice makes room too");
         Assert.True(mixer.Play(clip, 1f, true, false).IsNone, "no fading voice left");
 
+        // Full of one clip, up to its cap: the cap fades the oldest, which then makes room.
+        var one = new AudioMixer(Rate, maxVoicesPerClip: capacity);
+        var first = Enumerable.Range(0, capacity).Select(_ => one.Play(clip, 1f, true, false)).ToList();
+        Assert.False(one.Play(clip, 1f, true, false).IsNone);
+        Assert.False(one.IsPlaying(first[0]));
+        Assert.True(one.IsPlaying(first[1]));
+
         // Emptied, the mix takes as many voices again.
         mixer.Dispose();
         Assert.Equal(0, mixer.VoiceCount);
         int again = 0;
         while (!mixer.Play(clip, 1f, true, false).IsNone) again++;
         Assert.Equal(capacity, again);
+    }
+
+    [Fact]
+    public void Room_is_made_by_dropping_the_oldest_fading_voice_not_a_newer_one()
+    {
+        var mixer = new AudioMixer(Rate, limit: false, maxVoicesPerClip: 1024);
+        var older = mixer.Play(Level("older", 0.1f, 1f), 1f, true, false); // the first of the mix's slots
+        var newer = mixer.Play(Level("newer", 0.3f, 1f), 1f, true, false);
+        var silent = Level("silent", 0f, 1f);
+        while (!mixer.Play(silent, 1f, true, false).IsNone) { }
+        mixer.Stop(newer);
+        mixer.Stop(older);
+        Assert.False(mixer.Play(silent, 1f, true, false).IsNone);
+        float first = Render(mixer, 1)[0];
+        Assert.Equal(0.3f, first, 2); // the newer one's fade goes on; the older one is gone
     }
 
     [Fact]
@@ -262,6 +286,12 @@ public class AudioMixerTests
         int settled = Array.FindIndex(glide, x => Math.Abs(x - target) < 1e-6f);
         Assert.InRange(settled, Rate / 100 - 2, Rate / 100 + 1);
         Assert.InRange(glide[Rate / 200], (0.5f + target) / 2 - 0.01f, (0.5f + target) / 2 + 0.01f); // half-way at half the glide
+
+        // Back up, as smoothly.
+        mixer.SetVolume(voice, 1f);
+        float[] up = Render(mixer, Rate / 50);
+        Assert.InRange(Array.FindIndex(up, x => Math.Abs(x - 0.5f) < 1e-6f), Rate / 100 - 2, Rate / 100 + 1);
+        Assert.InRange(up[Rate / 200], (0.5f + target) / 2 - 0.01f, (0.5f + target) / 2 + 0.01f);
 
         mixer.SetVolume(voice, 0f);
         Render(mixer, Rate / 50);

@@ -113,6 +113,21 @@ public class PeakLimiterTests
     }
 
     [Fact]
+    public void The_wave_between_the_samples_of_bed_and_stream_together_stays_under()
+    {
+        // A quarter of the rate, 45 degrees off its samples: bed and stream each read 0.35 at their samples, together
+        // 0.71, under the ceiling, while the wave between reaches 1.0. (The limiter reads four points a sample, this
+        // test eight through a longer filter: within 0.2 dB.)
+        float[] Quarter(float level) => Enumerable.Range(0, 800).Select(i => level * MathF.Sin(MathF.PI / 2 * i + MathF.PI / 4)).ToArray();
+        var bed = Quarter(0.5f);
+        var limiter = Limiter();
+        var output = Run(limiter, Quarter(0.5f), bed);
+        var steady = output.Skip(limiter.Latency + 100).Take(500).ToList();
+        Assert.True(steady.Max(MathF.Abs) < 0.72f * Ceiling, $"the samples were not turned down: {steady.Max(MathF.Abs)}");
+        Assert.True(AudioMixerTests.TruePeak(steady) <= Ceiling * 1.02f, $"the wave reaches {AudioMixerTests.TruePeak(steady)}");
+    }
+
+    [Fact]
     public void A_bed_that_does_not_match_the_stream_is_refused()
         => Assert.Throws<ArgumentException>(() => Limiter().Process(new float[10], new float[9]));
 }
