@@ -11,22 +11,52 @@ namespace Gravlith.Desktop.Audio;
 /// device's thread asks the mixer for, so the limiter, the fades and the voice cap are what the player hears, and the
 /// clips are not copied into the device's format. Without a device <see cref="Start"/> gives a silent mix
 /// instead: the game never fails for want of sound.
+/// <para>The device plays the mix at the mix's own level, and the game sets the sound server's buffer for it (see
+/// <see cref="BufferMilliseconds"/>).</para>
 /// </summary>
 public sealed partial class RaylibAudio : IAudioBackend
 {
+    /// <summary>The stream's buffer at the sound server. raylib leaves it at three periods of 6.25 ms, which run dry
+    /// whenever a busy machine keeps the device's thread waiting that long (a browser, a build beside the game): each
+    /// time a hard-edged gap. 40 ms rides that out and keeps a press within 60 ms of its sound, a frame included.</summary>
+    public const int BufferMilliseconds = 40;
+
+    /// <summary>raylib's centre pan sends a mono stream to each side at 0.6875 (its pan law, 0.5 x 0.5 x (3 - 0.25)):
+    /// the stream's volume undoes it, so the device plays the mix's own level.</summary>
+    internal const float CentrePanGain = 0.6875f;
+
+    /// <summary>A test switch: the file the mix is written to at the quit (float samples, mono, at the mix's rate),
+    /// so a test can hold what the device played against what the game gave it. Beside it, "FILE.calls": for each
+    /// time the device asked for samples, the time (Stopwatch ticks) and the samples given by then (two longs).</summary>
+    public const string TapVariable = "GRAVLITH_MIX_TAP";
+
+    private const int TapSeconds = 120;
+
     // The device's thread calls back with no context of ours, and there is one device.
     private static AudioMixer? s_mixer;
+    private static float[]? s_tap;
+    private static int s_tapped;
+    private static long[]? s_calls;
+    private static int s_called;
 
     private readonly AudioMixer _mixer = new();
     private readonly AudioStream _stream;
+    private readonly string? _tapPath;
     private bool _closed;
 
     private unsafe RaylibAudio()
     {
+        _tapPath = Environment.GetEnvironmentVariable(TapVariable) is { Length: > 0 } tap ? tap : null;
+        if (_tapPath is not null)
+        {
+            s_tap = new float[TapSeconds * _mixer.SampleRate];
+            s_calls = new long[2 * TapSeconds * 1000];
+        }
         s_mixer = _mixer;
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
-        Raylib.SetAudioStreamVolume(_stream, 1f);
+        Raylib.SetAudioStreamPan(_stream, 0.5f);
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
         Raylib.PlayAudioStream(_stream);
     }
 
@@ -38,6 +68,7 @@ public sealed partial class RaylibAudio : IAudioBackend
         {
             // raylib (and ALSA, straight to stderr) would explain a missing device over many lines; one of ours is enough.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            DeviceBuffer.Ask(BufferMilliseconds);
             int saved = QuietStderr.Begin();
             try { Raylib.InitAudioDevice(); }
             finally { QuietStderr.End(saved); }
@@ -72,6 +103,18 @@ public sealed partial class RaylibAudio : IAudioBackend
         s_mixer = null;
         _mixer.Dispose();
         Raylib.CloseAudioDevice();
+        if (_tapPath is not null && s_tap is { } tap && s_calls is { } calls)
+            WriteTap(_tapPath, tap.AsSpan(0, Math.Min(s_tapped, tap.Length)), calls.AsSpan(0, Math.Min(s_called, calls.Length)));
+    }
+
+    private static void WriteTap(string path, ReadOnlySpan<float> samples, ReadOnlySpan<long> calls)
+    {
+        try
+        {
+            File.WriteAllBytes(path, MemoryMarshal.AsBytes(samples).ToArray());
+            File.WriteAllBytes(path + ".calls", MemoryMarshal.AsBytes(calls).ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The mix could not be written to {path}: {e.Message}"); }
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -82,12 +125,42 @@ public sealed partial class RaylibAudio : IAudioBackend
         {
             if (s_mixer is { } mixer) mixer.Render(output);
             else output.Clear();
+            if (s_tap is { } tap && s_tapped < tap.Length)
+            {
+                int n = Math.Min(output.Length, tap.Length - s_tapped);
+                output[..n].CopyTo(tap.AsSpan(s_tapped));
+                s_tapped += n;
+                if (s_calls is { } calls && s_called + 2 <= calls.Length)
+                {
+                    calls[s_called++] = System.Diagnostics.Stopwatch.GetTimestamp();
+                    calls[s_called++] = s_tapped;
+                }
+            }
         }
         catch (Exception)
         {
             // Nothing may leave the device's thread: a fault there is a moment of silence.
             output.Clear();
         }
+    }
+
+    /// <summary>Asks the sound server for the stream's buffer. raylib opens its device through miniaudio with a fixed
+    /// period and no way to change it; the PulseAudio client library (PipeWire's too) reads the buffer a stream asks
+    /// for from PULSE_LATENCY_MSEC, which a player's own setting overrides. Elsewhere the device keeps raylib's.</summary>
+    internal static partial class DeviceBuffer
+    {
+        public const string Variable = "PULSE_LATENCY_MSEC";
+
+        public static void Ask(int milliseconds)
+        {
+            if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) is { Length: > 0 }) return;
+            // The native library reads the C environment, which .NET's own copy does not reach.
+            try { SetEnv(Variable, milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+
+        [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int SetEnv(string name, string value, int overwrite);
     }
 
     /// <summary>Points the process's stderr at /dev/null for a moment (Linux only; elsewhere it does nothing).</summary>

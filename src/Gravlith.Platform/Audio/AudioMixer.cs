@@ -2,23 +2,31 @@ namespace Gravlith.Platform.Audio;
 
 /// <summary>
 /// The game's own mix, what a device plays: every voice summed into one mono stream, then held under
-/// <see cref="Ceiling"/> by a look-ahead limiter, so no pile of sounds crackles at the device. A stopped voice fades
+/// <see cref="Ceiling"/> (true peaks) by a look-ahead limiter, so no pile of sounds crackles at the device. The
+/// one-shots (effects) are limited against the rest (the music) before they meet it: a burst gives way itself rather
+/// than pumping the music under it. A stopped voice fades
 /// out over <see cref="FadeSeconds"/> rather than being cut mid-wave, and volume changes glide; one clip sounds at most
 /// <see cref="MaxVoicesPerClip"/> times at once, its oldest voice fading when a newer one starts. The game thread
 /// drives it through <see cref="IAudioBackend"/> while the device's thread calls <see cref="Render"/>; a voice moves
-/// on only as samples are rendered.
+/// on only as samples are rendered. A volume plays as the gain <see cref="VolumeTaper"/> gives it.
 /// </summary>
 public sealed class AudioMixer : IAudioBackend
 {
     public const int DefaultSampleRate = 22050;
 
-    /// <summary>-1 dBFS: the device's own resampling and format change keep some room.</summary>
+    /// <summary>-1 dBTP: the device's own resampling and format change keep some room.</summary>
     public const float Ceiling = 0.891f;
+
+    // The limiters read the wave four times a sample; between those points it can rise a little further, and a
+    // limiter's gain moving under its reading window lets a little more through.
+    private const float Aim = Ceiling * 0.966f;
 
     public const int DefaultMaxVoicesPerClip = 4;
     public const float FadeSeconds = 0.03f;
     private const float GlideSeconds = 0.01f;
     private const int Capacity = 128;
+    // The music is mixed a stretch at a time beside the effects, in a buffer made once.
+    private const int Stretch = 512;
 
     private sealed class Voice
     {
@@ -32,12 +40,15 @@ public sealed class AudioMixer : IAudioBackend
         public float Target;
         public float GainStep;
         public bool Stopping;
+        public bool Effect;
     }
 
     private readonly object _gate = new();
     private readonly Voice?[] _voices = new Voice?[Capacity];
     private readonly Stack<Voice> _spare = new();
+    private readonly PeakLimiter? _effectsLimiter;
     private readonly PeakLimiter? _limiter;
+    private readonly float[] _music = new float[Stretch];
     private int _count;
     private int _nextId;
 
@@ -48,7 +59,12 @@ public sealed class AudioMixer : IAudioBackend
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVoicesPerClip, 1);
         SampleRate = sampleRate;
         MaxVoicesPerClip = maxVoicesPerClip;
-        _limiter = limit ? new PeakLimiter(sampleRate, Ceiling) : null;
+        if (limit)
+        {
+            _effectsLimiter = new PeakLimiter(sampleRate, Aim);
+            // Only music over the ceiling by itself is left for this one.
+            _limiter = new PeakLimiter(sampleRate, Aim);
+        }
         for (int i = 0; i < Capacity; i++) _spare.Push(new Voice());
     }
 
@@ -56,7 +72,7 @@ public sealed class AudioMixer : IAudioBackend
     public int MaxVoicesPerClip { get; }
 
     /// <summary>Samples by which the limiter holds the mix back (its look-ahead).</summary>
-    public int Latency => _limiter?.Latency ?? 0;
+    public int Latency => (_effectsLimiter?.Latency ?? 0) + (_limiter?.Latency ?? 0);
 
     /// <summary>Voices in the mix, fading ones too.</summary>
     public int VoiceCount
@@ -72,7 +88,7 @@ public sealed class AudioMixer : IAudioBackend
         int frames = clip.FrameCount;
         if (frames == 0) return AudioVoice.None;
         if (!clip.IsMade) clip.MakeSoon();
-        float v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        float v = VolumeTaper.Gain(volume); // NaN too: silent
         lock (_gate)
         {
             CapVoicesOf(clip);
@@ -87,6 +103,7 @@ public sealed class AudioMixer : IAudioBackend
             voice.Gain = voice.Target = v;
             voice.GainStep = 0f;
             voice.Stopping = false;
+            voice.Effect = oneShot;
             _voices[_count++] = voice;
             return new AudioVoice(voice.Id);
         }
@@ -94,7 +111,7 @@ public sealed class AudioMixer : IAudioBackend
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        float v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        float v = VolumeTaper.Gain(volume); // NaN too: silent
         lock (_gate)
         {
             if (Find(voice.Id) is not { Stopping: false } found) return;
@@ -123,12 +140,27 @@ public sealed class AudioMixer : IAudioBackend
     /// <summary>Fills <paramref name="output"/> with the next samples of the mix (mono, at <see cref="SampleRate"/>).</summary>
     public void Render(Span<float> output)
     {
-        output.Clear();
         lock (_gate)
         {
-            for (int i = _count - 1; i >= 0; i--)
-                if (!Mix(_voices[i]!, output)) Remove(i);
-            _limiter?.Process(output);
+            for (int start = 0; start < output.Length; start += Stretch)
+            {
+                var effects = output.Slice(start, Math.Min(Stretch, output.Length - start));
+                var music = _music.AsSpan(0, effects.Length);
+                effects.Clear();
+                music.Clear();
+                for (int i = _count - 1; i >= 0; i--)
+                {
+                    var v = _voices[i]!;
+                    if (!Mix(v, v.Effect ? effects : music)) Remove(i);
+                }
+                if (_limiter is null)
+                {
+                    for (int i = 0; i < effects.Length; i++) effects[i] += music[i];
+                    continue;
+                }
+                _effectsLimiter!.Process(effects, music);
+                _limiter.Process(effects);
+            }
         }
     }
 

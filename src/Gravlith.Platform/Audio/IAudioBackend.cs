@@ -7,7 +7,7 @@ namespace Gravlith.Platform.Audio;
 public interface IAudioBackend : IDisposable
 {
     /// <summary>Starts <paramref name="clip"/> at <paramref name="volume"/> (0..1). <paramref name="oneShot"/> marks a
-    /// fire-and-forget sound; a looping voice plays until stopped. Returns <see cref="AudioVoice.None"/> if nothing started.</summary>
+    /// fire-and-forget sound (an effect: in a full mix it gives way to the rest, the music); a looping voice plays until stopped. Returns <see cref="AudioVoice.None"/> if nothing started.</summary>
     AudioVoice Play(AudioClip clip, float volume, bool loop, bool oneShot);
 
     void SetVolume(AudioVoice voice, float volume);

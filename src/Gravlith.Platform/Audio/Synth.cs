@@ -187,12 +187,14 @@ public sealed class Synth : IDisposable
     }
 
     /// <summary>One sample of the wave at <paramref name="phase"/> (0..1), <paramref name="dt"/> the phase step. The
-    /// square's and saw's jumps are smoothed over a sample on each side (polyBLEP): a bare jump has harmonics past
-    /// half the sample rate, which fold back as an inharmonic buzz.</summary>
+    /// square's and saw's jumps are smoothed over a sample on each side (polyBLEP), the triangle's corners likewise
+    /// (polyBLAMP): a bare jump or corner has harmonics past half the sample rate, which fold back as an inharmonic
+    /// buzz (a high triangle, such as a gem chime's, most).</summary>
     private static float Oscillate(Waveform wave, float phase, float dt) => wave switch
     {
         Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, dt) - Blep(phase >= 0.5f ? phase - 0.5f : phase + 0.5f, dt),
-        Waveform.Triangle => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase,
+        Waveform.Triangle => (phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase)
+            + 4f * dt * (Blamp(phase, dt) - Blamp(phase >= 0.5f ? phase - 0.5f : phase + 0.5f, dt)),
         Waveform.Saw => 2f * phase - 1f - Blep(phase, dt),
         _ => MathF.Sin(phase * MathF.Tau),
     };
@@ -210,6 +212,24 @@ public sealed class Synth : IDisposable
         {
             t = (t - 1f) / dt;
             return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
+
+    /// <summary>The correction of a unit change of slope (per sample) at phase 0: the integral of
+    /// <see cref="Blep"/>'s.</summary>
+    private static float Blamp(float t, float dt)
+    {
+        if (dt <= 0f) return 0f;
+        if (t < dt)
+        {
+            t = t / dt - 1f;
+            return -t * t * t / 3f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt + 1f;
+            return t * t * t / 3f;
         }
         return 0f;
     }

@@ -11,6 +11,10 @@ public static class SoundBank
 {
     private const float Step = 0.18f; // one eighth note of the music loops
 
+    // The music's level against the effects (+1.5 dB): in a busy mine at the default volumes the effects (ore hits
+    // and coins, a little quieter for it) sit 7.5 dB over it, and each short effect still stands over its loudest.
+    private const float MusicLevel = 1.189f;
+
     private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
 
     public static AudioClip Click => Get("click", () => new Synth(0.06f)
@@ -22,9 +26,9 @@ public static class SoundBank
         .Noise(0, 0.05f, Envelope.Pluck, 0.25f, 0.6f));
 
     public static AudioClip Pang => Get("pang", () => new Synth(0.25f)
-        .Tone(0, 0.22f, 1320, 990, Waveform.Triangle, Envelope.Pluck, 0.5f)
-        .Tone(0, 0.12f, 2640, 1980, Waveform.Sine, Envelope.Pluck, 0.2f)
-        .Noise(0, 0.02f, Envelope.Pluck, 0.3f));
+        .Tone(0, 0.22f, 1320, 990, Waveform.Triangle, Envelope.Pluck, 0.42f)
+        .Tone(0, 0.12f, 2640, 1980, Waveform.Sine, Envelope.Pluck, 0.17f)
+        .Noise(0, 0.02f, Envelope.Pluck, 0.25f));
 
     // The blasts carry a crack and a mid-range body over their rumble: a small speaker plays little below 100 Hz, and
     // a rumble alone turned the biggest moments into the quietest.
@@ -46,8 +50,8 @@ public static class SoundBank
     {
         float root = 1568f * MathF.Pow(2f, variant / 12f * 2f); // three chimes a whole tone apart
         return new Synth(0.3f)
-            .Tone(0, 0.12f, root, Waveform.Sine, Envelope.Pluck, 0.45f)
-            .Tone(0.07f, 0.22f, root * 1.335f, Waveform.Sine, new Envelope(0.002f, 0.2f, 0f, 0.02f), 0.45f);
+            .Tone(0, 0.12f, root, Waveform.Sine, Envelope.Pluck, 0.38f)
+            .Tone(0.07f, 0.22f, root * 1.335f, Waveform.Sine, new Envelope(0.002f, 0.2f, 0f, 0.02f), 0.38f);
     });
 
     public static AudioClip GemChime(int variant) => Get("gem" + variant, () =>
@@ -234,10 +238,10 @@ public static class SoundBank
         float length = melody.Length * step;
         var s = new Synth(length);
         for (int i = 0; i < melody.Length; i++)
-            if (melody[i] > 0) s.Tone(i * step, step * 0.9f, melody[i], lead, new Envelope(0.01f, 0.08f, 0.5f, 0.05f), 0.16f);
+            if (melody[i] > 0) s.Tone(i * step, step * 0.9f, melody[i], lead, new Envelope(0.01f, 0.08f, 0.5f, 0.05f), 0.16f * MusicLevel);
         float bassStep = length / bass.Length;
         for (int i = 0; i < bass.Length; i++)
-            s.Tone(i * bassStep, bassStep * 0.95f, bass[i], low, new Envelope(0.01f, 0.1f, 0.7f, 0.05f), 0.21f);
+            s.Tone(i * bassStep, bassStep * 0.95f, bass[i], low, new Envelope(0.01f, 0.1f, 0.7f, 0.05f), 0.21f * MusicLevel);
         return s;
     }
 

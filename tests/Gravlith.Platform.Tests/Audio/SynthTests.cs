@@ -165,10 +165,14 @@ public class SynthTests
     [InlineData(Waveform.Saw, 277f)]      // the dungeon's lead
     [InlineData(Waveform.Saw, 880f)]
     [InlineData(Waveform.Saw, 1760f)]
-    public void Square_and_saw_keep_their_energy_on_their_harmonics(Waveform wave, float frequency)
+    [InlineData(Waveform.Triangle, 1320f)] // the pang
+    [InlineData(Waveform.Triangle, 2093f)] // the gem chimes
+    [InlineData(Waveform.Triangle, 3520f)]
+    public void Every_wave_keeps_its_energy_on_its_harmonics(Waveform wave, float frequency)
     {
         double db = InharmonicDb(wave, frequency);
-        // A bare jump leaves -10 to -18 dB there, a band-limited one -26 to -35 dB.
-        Assert.True(db < -24, $"{wave} at {frequency} Hz: {db:0.0} dB between the harmonics");
+        // A bare jump leaves -10 to -18 dB there, a band-limited one -26 to -35 dB; a bare corner -26 to -35 dB, a
+        // smoothed one -43 to -47 dB.
+        Assert.True(db < (wave == Waveform.Triangle ? -40 : -24), $"{wave} at {frequency} Hz: {db:0.0} dB between the harmonics");
     }
 }

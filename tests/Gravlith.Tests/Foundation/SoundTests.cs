@@ -245,7 +245,7 @@ public sealed class SoundTests : IDisposable
             mixer.Render(heard);
 
             for (int i = fade + 1; i < heard.Length - lag; i++)
-                Assert.True(Math.Abs(heard[i + lag] - 0.5f * AudioClip.Level(mine.Samples[i])) < 1e-4f, $"sample {i}: {heard[i + lag]} against {0.5f * AudioClip.Level(mine.Samples[i])}");
+                Assert.True(Math.Abs(heard[i + lag] - VolumeTaper.Gain(0.5f) * AudioClip.Level(mine.Samples[i])) < 1e-4f, $"sample {i}: {heard[i + lag]} against {VolumeTaper.Gain(0.5f) * AudioClip.Level(mine.Samples[i])}");
             Assert.Equal(1, mixer.VoiceCount);
         }
         finally

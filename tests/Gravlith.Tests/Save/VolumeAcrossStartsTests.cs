@@ -80,8 +80,10 @@ public sealed class VolumeAcrossStartsTests : IDisposable
         Assert.True(heard.Rendered > Content.SoundBank.TownMusic.SampleRate, "the start was not rendered");
         float townPeak = 0f;
         foreach (short s in Content.SoundBank.TownMusic.Samples) townPeak = Math.Max(townPeak, Math.Abs(Platform.Audio.AudioClip.Level(s)));
+        // The stored volume is the slider's; the mix plays it through its taper.
+        float gain = Platform.Audio.VolumeTaper.Gain(music);
         if (music == 0f) Assert.Equal(0f, heard.Peak);
-        else Assert.InRange(heard.Peak, 0.5f * music * townPeak, music * townPeak + 1e-4f);
+        else Assert.InRange(heard.Peak, 0.5f * gain * townPeak, gain * townPeak + 1e-4f);
     }
 
     [Fact]

@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Gravlith.Desktop.Audio;
+using Gravlith.Platform.Audio;
+using Gravlith.Player;
+using Xunit.Abstractions;
+
+namespace Gravlith.Desktop.Tests.Audio;
+
+/// <summary>Why the sound-server test cannot run here, or null when it can.</summary>
+internal static class SoundServer
+{
+    public const string Record = "/usr/bin/parec";
+    public const string Control = "/usr/bin/pactl";
+
+    /// <summary>The PulseAudio server (a PULSE_SERVER address) this test alone plays into.</summary>
+    public const string Variable = "GRAVLITH_SOUND_SERVER";
+
+    public static string? Server => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } server ? server : null;
+
+    public static string? SkipReason { get; } = Display.SkipReason ?? Find();
+
+    private static string? Find()
+    {
+        if (!File.Exists(Record) || !File.Exists(Control))
+            return "parec and pactl are needed to record the sound server (apt-get install pulseaudio pulseaudio-utils).";
+        // Only a server named for the purpose: one on a developer's desk would play the test out loud.
+        if (Server is not { } server)
+            return $"No sound server to record ({Variable} is unset): `source .ci/sound-server` starts PulseAudio with a null sink.";
+        var psi = new ProcessStartInfo(Control, "info") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["PULSE_SERVER"] = server;
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); return $"The sound server {server} does not answer."; }
+        return p.ExitCode == 0 ? null : $"The sound server {server} does not answer (pactl info exits {p.ExitCode}).";
+    }
+}
+
+public sealed class SoundServerFactAttribute : FactAttribute
+{
+    public SoundServerFactAttribute() => Skip = SoundServer.SkipReason;
+}
+
+/// <summary>
+/// The real game played into a real sound server (PulseAudio with a null sink), its monitor recorded: what a player's
+/// speakers get, against what the game mixed.
+/// </summary>
+public sealed class SoundServerTests : IDisposable
+{
+    private const int RecordRate = 48000;
+    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
+    private const int Buffer = 200; // milliseconds
+
+    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-sound-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _output;
+
+    public SoundServerTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    private const int SigTerm = 15;
+
+    /// <summary>A data folder whose option file holds these volumes.</summary>
+    private string DataWith(string name, float music, float effects)
+    {
+        string data = Path.Join(_dir, name);
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Join(data, "LocalPlayerOptionData.dat"),
+            PlayerOptionData.Schema.ToNrbfBytes(new PlayerOptionData { BGM = music, SFX = effects }));
+        return data;
+    }
+
+    private static string Pactl(params string[] args)
+    {
+        var psi = new ProcessStartInfo(SoundServer.Control) { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["PULSE_SERVER"] = SoundServer.Server;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)), "pactl did not answer");
+        Assert.True(p.ExitCode == 0, $"pactl {string.Join(' ', args)}: {stderr.Result}");
+        return stdout.Result.Trim();
+    }
+
+    /// <summary>Records a null sink of the test's own (left channel, float) until <paramref name="enough"/> says so of
+    /// what is recorded so far, while the game <paramref name="game"/> starts (with the environment that sends it
+    /// there) runs; then ends the game and returns the recording. Other games, of other tests, play elsewhere.</summary>
+    private static float[] RecordWhile(Func<Dictionary<string, string>, Process> game, Func<float[], bool> enough, out int exit, out string output)
+    {
+        string sink = "gravlith-test-" + Guid.NewGuid().ToString("N");
+        string module = Pactl("load-module", "module-null-sink", $"sink_name={sink}", "format=float32le", $"rate={RecordRate}", "channels=2");
+        string file = Path.Join(Path.GetTempPath(), sink + ".raw");
+        var psi = new ProcessStartInfo(SoundServer.Record);
+        psi.Environment["PULSE_SERVER"] = SoundServer.Server;
+        foreach (var a in new[] { "-d", sink + ".monitor", "--format=float32le", $"--rate={RecordRate}", "--channels=2", "--raw", file }) psi.ArgumentList.Add(a);
+        using var recorder = Process.Start(psi)!;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            // The monitor runs whether anything plays or not: its first bytes say the recording has begun.
+            while (!(File.Exists(file) && new FileInfo(file).Length > 0))
+            {
+                Assert.True(clock.Elapsed < Bound, "the recording never began");
+                Assert.False(recorder.HasExited, "parec stopped");
+                Thread.Sleep(50);
+            }
+            using var p = game(new Dictionary<string, string> { ["PULSE_SERVER"] = SoundServer.Server!, ["PULSE_SINK"] = sink });
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            while (!p.HasExited && !enough(Left(file)) && clock.Elapsed < Bound) Thread.Sleep(500);
+            if (!p.HasExited) Kill(p.Id, SigTerm);
+            if (!p.WaitForExit(TimeSpan.FromMinutes(1))) p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            exit = p.ExitCode;
+            output = stdout.Result + stderr.Result;
+            // A last stretch of the monitor, past what the game's stream still held at its quit.
+            long at = new FileInfo(file).Length;
+            var tail = Stopwatch.StartNew();
+            while (new FileInfo(file).Length < at + RecordRate * 8 && tail.Elapsed < Bound) Thread.Sleep(50);
+        }
+        finally
+        {
+            if (!recorder.HasExited) recorder.Kill();
+            recorder.WaitForExit();
+            Pactl("unload-module", module);
+        }
+        var heard = Left(file);
+        File.Delete(file);
+        return heard;
+    }
+
+    private static float[] Left(string file)
+    {
+        byte[] bytes;
+        using (var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) { bytes = new byte[f.Length / 8 * 8]; f.ReadExactly(bytes); }
+        var frames = MemoryMarshal.Cast<byte, float>(bytes);
+        var left = new float[frames.Length / 2];
+        for (int i = 0; i < left.Length; i++) left[i] = frames[2 * i];
+        return left;
+    }
+
+    private static double Db(double x) => 20 * Math.Log10(x);
+
+    [SoundServerFact]
+    public void A_muted_start_plays_exact_silence_through_its_scene_change()
+    {
+        string data = DataWith("muted", 0f, 0f);
+        var heard = RecordWhile(sink => WindowRun.Start(sink, false, "--data-dir", data, "--auto-play", "--until-scene", "Mine"), _ => false,
+            out int exit, out string output);
+
+        Assert.True(exit == 0, $"the game did not reach the mine and quit (exit {exit}): {output}");
+        Assert.True(heard.Length > RecordRate, $"only {heard.Length} samples recorded");
+        int loud = Array.FindIndex(heard, s => s != 0f);
+        Assert.True(loud < 0, $"sound at {loud / (double)RecordRate:0.00} s: {heard[Math.Max(loud, 0)]}");
+    }
+
+    [SoundServerFact]
+    public void Into_the_mine_at_the_top_of_the_effects_slider_the_speakers_get_the_mix_at_its_level_and_ceiling_without_a_gap()
+    {
+        string data = DataWith("loud", 0.5f, 1f);
+        string tap = Path.Join(_dir, "mix.raw");
+        float nearCeiling = AudioMixer.Ceiling * 0.94f; // within 0.5 dB
+        var environment = (Dictionary<string, string> sink) => new Dictionary<string, string>(sink)
+        {
+            [RaylibAudio.TapVariable] = tap,
+            // A buffer far past the game's own: this test is about what the game feeds, not how busy the machine is
+            // (the dropouts a busy machine causes are measured with busy loops, a minute at a time).
+            [RaylibAudio.DeviceBuffer.Variable] = Buffer.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        var heard = RecordWhile(sink => WindowRun.Start(environment(sink), false, "--data-dir", data, "--auto-play"),
+            sofar => sofar.Length > 20 * RecordRate && sofar.Max(MathF.Abs) >= nearCeiling, out _, out string output);
+
+        Assert.True(File.Exists(tap), "no mix was written: " + output);
+        var mix = MemoryMarshal.Cast<byte, float>(File.ReadAllBytes(tap)).ToArray();
+        int rate = AudioMixer.DefaultSampleRate;
+        float mixPeak = mix.Max(MathF.Abs), heardPeak = heard.Max(MathF.Abs);
+
+        var (lag, ratioDb, stretches) = LineUp(Energies(mix, rate / 20), Energies(heard, RecordRate / 20));
+        var gaps = Gaps(heard, RecordRate);
+        var calls = MemoryMarshal.Cast<byte, long>(File.ReadAllBytes(tap + ".calls")).ToArray();
+        double longestWait = 0;
+        for (int i = 2; i < calls.Length; i += 2) longestWait = Math.Max(longestWait, (calls[i] - calls[i - 2]) * 1000.0 / Stopwatch.Frequency);
+        _output.WriteLine($"mix peak {Db(mixPeak):0.00} dBFS, heard {Db(heardPeak):0.00} dBFS; heard {ratioDb:+0.00;-0.00} dB against the mix over {stretches} stretches of 50 ms; {gaps.Count} dropouts; the device asked for samples {calls.Length / 2} times, at most {longestWait:0} ms apart");
+
+        // The bursts took the mix to its ceiling, and the speakers got the same peak.
+        Assert.True(mixPeak >= nearCeiling, $"the mix peaked at {Db(mixPeak):0.00} dBFS only");
+        Assert.True(Math.Abs(Db(heardPeak / mixPeak)) <= 0.3, $"the speakers peaked at {Db(heardPeak):0.00} dBFS against the mix's {Db(mixPeak):0.00}");
+        Assert.True(heardPeak <= AudioMixer.Ceiling * 1.02f, $"the speakers got {Db(heardPeak):0.00} dBFS, over the ceiling");
+
+        // The level, stretch by stretch: the recording's 50 ms energies lined up with the mix's.
+        Assert.True(stretches >= 100, $"only {stretches} stretches of sound in common (lag {lag})");
+        Assert.True(Math.Abs(ratioDb) <= 0.5, $"the speakers play {ratioDb:0.00} dB against the mix");
+
+        // No gap in what the game gave (its own silences fade to nothing; a gap cuts a sounding wave), scene change
+        // included; and none at the speakers unless the machine kept the device's thread from asking for longer than
+        // the stream's buffer holds (a busy machine's doing, not the game's: measured apart, with busy loops).
+        var fed = Gaps(mix, rate);
+        Assert.True(fed.Count == 0, $"{fed.Count} gaps in the mix itself, the first at {string.Join(", ", fed.Take(5).Select(g => $"{g.At:0.000} s ({g.Ms:0.0} ms)"))}");
+        if (longestWait >= Buffer - 20)
+        {
+            _output.WriteLine($"The machine kept the device's thread from asking for {longestWait:0} ms, past the {Buffer} ms buffer: the speakers' dropouts are not held against the game.");
+            return;
+        }
+        Assert.True(gaps.Count == 0, $"{gaps.Count} dropouts, the first at {string.Join(", ", gaps.Take(5).Select(g => $"{g.At:0.000} s ({g.Ms:0.0} ms)"))}");
+    }
+
+    private static double[] Energies(float[] s, int stretch)
+    {
+        var e = new double[s.Length / stretch];
+        for (int k = 0; k < e.Length; k++)
+        {
+            double sum = 0;
+            for (int i = k * stretch; i < (k + 1) * stretch; i++) sum += s[i] * (double)s[i];
+            e[k] = sum / stretch;
+        }
+        return e;
+    }
+
+    /// <summary>The shift of <paramref name="heard"/> against <paramref name="mix"/> that best matches their
+    /// energies, and at it the level of the one against the other over the stretches where both sound.</summary>
+    private static (int Lag, double RatioDb, int Stretches) LineUp(double[] mix, double[] heard)
+    {
+        int best = 0;
+        double bestScore = double.NegativeInfinity;
+        for (int lag = 0; lag < heard.Length; lag++)
+        {
+            double score = 0;
+            for (int k = 0; k < mix.Length && k + lag < heard.Length; k++) score += Math.Sqrt(mix[k] * heard[k + lag]);
+            if (score > bestScore) (bestScore, best) = (score, lag);
+        }
+        double m = 0, h = 0;
+        int n = 0;
+        for (int k = 0; k < mix.Length && k + best < heard.Length; k++)
+        {
+            if (mix[k] < 1e-5 || heard[k + best] < 1e-5) continue; // under -50 dB: a silence, or the edge of one
+            m += mix[k];
+            h += heard[k + best];
+            n++;
+        }
+        return (best, 10 * Math.Log10(h / m), n);
+    }
+
+    private static List<(double At, double Ms)> Gaps(float[] s, int rate)
+    {
+        var gaps = new List<(double, double)>();
+        int run = 0;
+        for (int i = 1; i < s.Length - 1; i++)
+        {
+            if (s[i] == 0f) { run++; continue; }
+            // At least a millisecond of exact zeros with a sounding wave on both sides: cut, then going on.
+            if (run >= rate / 1000 && i - run - 1 >= 0 && Math.Min(Math.Abs(s[i - run - 1]), Math.Abs(s[i])) > 2e-3f)
+                gaps.Add(((i - run) / (double)rate, run * 1000.0 / rate));
+            run = 0;
+        }
+        return gaps;
+    }
+}
