@@ -52,8 +52,20 @@ public class LocalDataController
         return 0;
     }
 
+    // The save, its backup and the option file stay three files whatever links stand among them; named once a folder.
+    private static string? _apartFor;
+
+    private static void KeepFilesApart()
+    {
+        string path = FilePath;
+        if (ReferenceEquals(path, _apartFor)) return;
+        AtomicFile.KeepApart(path, BackupPath, OptionDataController.FilePath);
+        _apartFor = path;
+    }
+
     public PlayerData OpenDataFromLocal()
     {
+        KeepFilesApart();
         playerData = new PlayerData();
         _whole.Clear();
         string path = FilePath;
@@ -159,6 +171,7 @@ public class LocalDataController
     /// <summary>Writes the record as the local save; false (and the old save untouched) when it could not be written.</summary>
     public bool SaveDataToLocal(PlayerData record)
     {
+        KeepFilesApart();
         string path = FilePath;
         string backupPath = BackupPath;
         FileStamp? previous = FileStamp.Of(path);

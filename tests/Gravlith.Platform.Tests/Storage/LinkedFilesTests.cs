@@ -94,6 +94,75 @@ public sealed class LinkedFilesTests : IDisposable
         Assert.Single(_logs, l => l.Contains(path) && l.Contains(synced));
     }
 
+    public enum SameFile { BackupToSave, SaveToBackup, BothToOneElsewhere, TemporaryToSave }
+
+    [Theory]
+    [InlineData(SameFile.BackupToSave, "SaveBackup.dat")]
+    [InlineData(SameFile.SaveToBackup, "Save.dat")]
+    [InlineData(SameFile.BothToOneElsewhere, "SaveBackup.dat")]
+    [InlineData(SameFile.TemporaryToSave, null)]
+    public void Names_that_lead_to_one_file_never_cost_it_the_link_is_set_aside_and_each_name_keeps_its_own(SameFile form, string? setAside)
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        string elsewhere = Path.Join(_outside, "One.dat");
+        switch (form)
+        {
+            case SameFile.BackupToSave:
+                File.WriteAllBytes(path, [1]);
+                File.CreateSymbolicLink(backup, path);
+                break;
+            case SameFile.SaveToBackup:
+                File.WriteAllBytes(backup, [1]);
+                File.CreateSymbolicLink(path, backup);
+                break;
+            case SameFile.BothToOneElsewhere:
+                File.WriteAllBytes(elsewhere, [1]);
+                File.CreateSymbolicLink(path, elsewhere);
+                File.CreateSymbolicLink(backup, elsewhere);
+                break;
+            default:
+                File.WriteAllBytes(path, [1]);
+                File.CreateSymbolicLink(AtomicFile.TemporaryPath(path), path);
+                break;
+        }
+
+        Assert.True(AtomicFile.WriteAllBytes(path, [2], backup).Ok);
+        Assert.Equal([2], File.ReadAllBytes(path));
+        Assert.Equal([1], File.ReadAllBytes(backup));
+        Assert.True(AtomicFile.WriteAllBytes(path, [3], backup).Ok);
+        Assert.Equal([3], File.ReadAllBytes(path));
+        Assert.Equal([2], File.ReadAllBytes(backup));
+
+        if (setAside is null) Assert.Empty(Directory.GetFiles(_dir, "*.bad"));
+        else
+        {
+            // The link itself is what was set aside, still leading where it led.
+            string aside = Assert.Single(Directory.GetFiles(_dir, "*.bad"));
+            Assert.Equal(setAside + ".bad", Path.GetFileName(aside));
+            Assert.NotNull(new FileInfo(aside).LinkTarget);
+            Assert.Single(_logs, l => l.Contains("is written as a file of its own"));
+        }
+        // The save linked into a synced folder goes on being written there.
+        if (form == SameFile.BothToOneElsewhere) Assert.Equal([3], File.ReadAllBytes(elsewhere));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp").Concat(Directory.GetFiles(_outside, "*.tmp")));
+    }
+
+    [Fact]
+    public void A_file_kept_apart_is_never_replaced_through_a_link_to_it()
+    {
+        string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat");
+        File.WriteAllBytes(save, [7]);
+        File.CreateSymbolicLink(options, save);
+        AtomicFile.KeepApart(save, options);
+
+        Assert.True(AtomicFile.WriteAllBytes(options, [9]).Ok);
+
+        Assert.Equal([7], File.ReadAllBytes(save));
+        Assert.Equal([9], File.ReadAllBytes(options));
+        Assert.Null(new FileInfo(options).LinkTarget);
+        Assert.Equal(save, new FileInfo(options + ".bad").LinkTarget);
+    }
+
     [Fact]
     public void The_log_never_writes_through_a_link_out_of_its_folder_and_says_so_once()
     {
