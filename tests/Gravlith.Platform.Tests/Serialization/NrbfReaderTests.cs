@@ -123,7 +123,7 @@ public class NrbfReaderTests
         ["list size of 2^31 - 1"] = () => Fixtures.Tiny(size: int.MaxValue).ToArray(),
         ["array length of 2^31"] = () => Fixtures.Tiny(itemsDeclared: int.MinValue).ToArray(),
         ["array length of 2^31 - 1"] = () => Fixtures.Tiny(itemsDeclared: int.MaxValue).ToArray(),
-        ["array length over the cap"] = () => Fixtures.Tiny(itemsDeclared: SerializationLimits.MaxElements + 1, itemsPresent: SerializationLimits.MaxElements + 1).ToArray(),
+        ["list items over the read cap"] = () => Fixtures.Tiny(itemsDeclared: SerializationLimits.MaxListItemsRead + 1, itemsPresent: 2).ToArray(),
         ["fixed array length of 2^31"] = () => Fixtures.Tiny(flagsDeclared: int.MinValue).ToArray(),
         ["text length of 2^31 - 1"] = () => new StreamBuilder().Header().Library(2, Fixtures.GameLibrary)
             .Record(5).Int32(1).Text("Tiny").Int32(1).Bytes(0x01, 0x6E).Bytes(1).Int32(2)
