@@ -63,6 +63,33 @@ public class LocalDataController
         _apartFor = path;
     }
 
+    // A file takes whole blocks of the disk; four kilobytes is the common block.
+    private const long Block = 4096;
+
+    // What a session may add to the log, with room to spare.
+    private const long LogAllowance = 16 * Block;
+
+    private static long Blocks(long bytes) => Math.Max(1, (bytes + Block - 1) / Block) * Block;
+
+    private static long SizeOf(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? info.Length : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>The room a session needs in the folder for its writes: the save and its temporary copy (the previous
+    /// save stays until the copy is whole), the option file and its copy, the device id and the log.</summary>
+    public static long SessionWriteSize()
+        => 2 * Blocks(LastSaveSize()) + 2 * Blocks(SizeOf(OptionDataController.FilePath)) + Blocks(SizeOf(DataFolder.Join("/device-id")))
+            + LogAllowance;
+
     public PlayerData OpenDataFromLocal()
     {
         KeepFilesApart();
