@@ -94,6 +94,43 @@ public sealed class LinkedFilesTests : IDisposable
         Assert.Single(_logs, l => l.Contains(path) && l.Contains(synced));
     }
 
+    private const int ENOENT = 2, EEXIST = 17, EXDEV = 18;
+
+    [Theory]
+    // the system's answer to the hard link (0: the real link), how the backup comes about, whether links count as refused
+    [InlineData(0, "link", false)]
+    [InlineData(ENOENT, "rename", false)]
+    [InlineData(EEXIST, "rename", false)]
+    [InlineData(EPERM, "rename", true)]
+    [InlineData(EXDEV, "copy", false)]
+    public void The_backup_is_the_previous_save_linked_renamed_or_on_another_disk_copied(int answer, string by, bool refused)
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        var asked = new List<bool>();
+        AtomicFile.Link = (existing, link) =>
+        {
+            asked.Add(File.Exists(link)); // the backup's name is free by then
+            return answer == 0 ? _realLink(existing, link) : answer;
+        };
+        Assert.True(AtomicFile.WriteAllBytes(path, [1], backup).Ok);
+        Assert.True(AtomicFile.WriteAllBytes(path, [2], backup).Ok);
+        long? previous = Inode(path);
+
+        Assert.True(AtomicFile.WriteAllBytes(path, [3], backup).Ok);
+
+        Assert.Equal([3], File.ReadAllBytes(path));
+        Assert.Equal([2], File.ReadAllBytes(backup));
+        if (previous is not null)
+        {
+            if (by == "copy") Assert.NotEqual(previous, Inode(backup));
+            else Assert.Equal(previous, Inode(backup));
+        }
+        Assert.Equal(refused, AtomicFile.LinksRefused);
+        Assert.Equal(refused ? [false] : [false, false], asked);
+        Assert.Equal(refused ? 1 : 0, _logs.Count(l => l.Contains("refuses hard links")));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
     public enum SameFile { BackupToSave, SaveToBackup, BothToOneElsewhere, TemporaryToSave }
 
     [Theory]

@@ -56,16 +56,22 @@ public sealed class StorageTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
-    [Fact]
-    public void A_write_with_a_backup_keeps_the_previous_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_write_with_a_backup_keeps_the_previous_file_and_makes_the_folder_it_needs(bool streamed)
     {
-        string path = DataFolder.Join("/Save.dat");
-        string backup = DataFolder.Join("/SaveBackup.dat");
-        AtomicFile.WriteAllBytes(path, "one"u8, backup);
+        string path = Path.Join(_dir, "made", "for it", "Save.dat");
+        string backup = Path.Join(_dir, "made", "for it", "SaveBackup.dat");
+        WriteResult Save(string text) => streamed
+            ? AtomicFile.Write(path, s => s.Write(System.Text.Encoding.UTF8.GetBytes(text)), backup)
+            : AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text), backup);
+        Assert.True(Save("one").Ok);
         Assert.False(File.Exists(backup));
-        AtomicFile.WriteAllBytes(path, "two"u8, backup);
+        Assert.True(Save("two").Ok);
         Assert.Equal("two", File.ReadAllText(path));
         Assert.Equal("one", File.ReadAllText(backup));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
     }
 
     [Fact]
@@ -98,7 +104,7 @@ public sealed class StorageTests : IDisposable
         Directory.CreateDirectory(_dir);
         string own = AtomicFile.TemporaryPath(DataFolder.Join("/Save.dat"));
         string[] stale = ["Save.dat.12345.tmp", "LocalPlayerData.dat.7.tmp"];
-        string[] kept = ["notes.tmp", "Save.dat", "Save.dat.x1.tmp", "Save.dat..tmp"];
+        string[] kept = ["notes.tmp", "Save.dat", "Save.dat.x1.tmp", "Save.dat..tmp", ".123.tmp"];
         foreach (var name in stale.Concat(kept)) File.WriteAllText(Path.Join(_dir, name), "x");
         File.WriteAllText(own, "half a save");
 
