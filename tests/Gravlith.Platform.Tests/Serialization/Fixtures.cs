@@ -62,6 +62,17 @@ public static class Fixtures
         return b.End();
     }
 
+    /// <summary>"Words": texts (list of strings), its items one run of <paramref name="nulls"/> missing entries.</summary>
+    public static readonly NrbfClassLayout WordsLayout = new("Words", GameLibrary,
+        new NrbfMember("texts", NrbfMemberType.ListOf(NrbfMemberType.String)));
+
+    public static StreamBuilder Words(int size, int nulls) => new StreamBuilder().Header().Library(2, GameLibrary)
+        .Record(5).Int32(1).Text("Words").Int32(1).Texts("texts").Byte(3).Text(ListStr).Int32(2).Reference(3)
+        .Record(4).Int32(3).Text(ListStr).Int32(3).Texts("_items", "_size", "_version").Bytes(6, 0, 0).Bytes(8, 8)
+        .Reference(4).Int32(size).Int32(0)
+        .Record(17).Int32(4).Int32(nulls).Record(14).Int32(nulls)
+        .End();
+
     /// <summary>
     /// A stream in the layout another program's serializer produced for an early save: classes of a foreign library,
     /// a list of class objects (an array of class elements, each a reference to an object written later, the second

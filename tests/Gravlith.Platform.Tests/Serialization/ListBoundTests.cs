@@ -114,4 +114,14 @@ public sealed class ListBoundTests : IDisposable
         Assert.Equal(5, read.Value["n"]);
         Assert.Equal(1, CutLines("Tiny.values"));
     }
+
+    [Fact]
+    public void A_stream_whose_list_of_texts_runs_past_the_bound_is_read_with_the_list_cut()
+    {
+        var read = NrbfReader.Read(Fixtures.Words(size: Bound + 1, nulls: Bound + 1).ToArray(), Fixtures.WordsLayout);
+
+        Assert.True(read.Ok, read.Error);
+        Assert.Equal(Bound, ((List<string?>)read.Value!["texts"]!).Count);
+        Assert.Equal(1, CutLines("Words.texts"));
+    }
 }
