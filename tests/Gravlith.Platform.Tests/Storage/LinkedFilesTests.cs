@@ -131,10 +131,11 @@ public sealed class LinkedFilesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
-    public enum SameFile { BackupToSave, SaveToBackup, BothToOneElsewhere, TemporaryToSave }
+    public enum SameFile { BackupToSave, BackupByTwoLinksToSave, SaveToBackup, BothToOneElsewhere, TemporaryToSave }
 
     [Theory]
     [InlineData(SameFile.BackupToSave, "SaveBackup.dat")]
+    [InlineData(SameFile.BackupByTwoLinksToSave, "SaveBackup.dat")]
     [InlineData(SameFile.SaveToBackup, "Save.dat")]
     [InlineData(SameFile.BothToOneElsewhere, "SaveBackup.dat")]
     [InlineData(SameFile.TemporaryToSave, null)]
@@ -147,6 +148,11 @@ public sealed class LinkedFilesTests : IDisposable
             case SameFile.BackupToSave:
                 File.WriteAllBytes(path, [1]);
                 File.CreateSymbolicLink(backup, path);
+                break;
+            case SameFile.BackupByTwoLinksToSave:
+                File.WriteAllBytes(path, [1]);
+                File.CreateSymbolicLink(elsewhere, path);
+                File.CreateSymbolicLink(backup, elsewhere);
                 break;
             case SameFile.SaveToBackup:
                 File.WriteAllBytes(backup, [1]);
