@@ -131,7 +131,21 @@ public sealed class LinkedFilesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
-    public enum SameFile { BackupToSave, BackupByTwoLinksToSave, SaveToBackup, BothToOneElsewhere, TemporaryToSave }
+    [Fact]
+    public void A_backup_the_system_cannot_make_fails_the_write_and_leaves_the_save_as_it_was()
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "gone", "SaveBackup.dat");
+        File.WriteAllBytes(path, [1]);
+
+        var result = AtomicFile.WriteAllBytes(path, [2], backup);
+
+        Assert.False(result.Ok);
+        Assert.Equal([1], File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.False(AtomicFile.LinksRefused); // a missing folder says nothing of the file system
+    }
+
+    public enum SameFile { BackupToSave, BackupByTwoLinksToSave, SaveToBackup, BothToOneElsewhere, TemporaryToSave, TemporaryHardLinkedToSave }
 
     [Theory]
     [InlineData(SameFile.BackupToSave, "SaveBackup.dat")]
@@ -139,6 +153,7 @@ public sealed class LinkedFilesTests : IDisposable
     [InlineData(SameFile.SaveToBackup, "Save.dat")]
     [InlineData(SameFile.BothToOneElsewhere, "SaveBackup.dat")]
     [InlineData(SameFile.TemporaryToSave, null)]
+    [InlineData(SameFile.TemporaryHardLinkedToSave, null)]
     public void Names_that_lead_to_one_file_never_cost_it_the_link_is_set_aside_and_each_name_keeps_its_own(SameFile form, string? setAside)
     {
         string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
@@ -163,9 +178,13 @@ public sealed class LinkedFilesTests : IDisposable
                 File.CreateSymbolicLink(path, elsewhere);
                 File.CreateSymbolicLink(backup, elsewhere);
                 break;
-            default:
+            case SameFile.TemporaryToSave:
                 File.WriteAllBytes(path, [1]);
                 File.CreateSymbolicLink(AtomicFile.TemporaryPath(path), path);
+                break;
+            default:
+                File.WriteAllBytes(path, [1]);
+                Assert.Equal(0, _realLink(path, AtomicFile.TemporaryPath(path)));
                 break;
         }
 
