@@ -146,6 +146,22 @@ public class JsonGrammarTests
         { "a bad \\u escape", "\"a\\u12G4\""u8.ToArray(), "a bad \\u escape at byte 2" },
         { "a number without digits after its point", "[1.]"u8.ToArray(), "a bad number at byte 3" },
         { "a number without exponent digits", "[12e+]"u8.ToArray(), "a bad number at byte 5" },
+        { "a minus without digits", "-"u8.ToArray(), "a bad number at byte 1" },
+        { "a missing comma in an array", "[1 2]"u8.ToArray(), "expected ',' or the end of the array at byte 3" },
+        { "a missing comma in an object", "{\"a\":1 \"b\":2}"u8.ToArray(), "expected ',' or the end of the object at byte 7" },
+        { "a value missing after a comma", "[1, "u8.ToArray(), "the text ends before a value at byte 4" },
+        { "a name that is no text", "{\"a\":1,b:2}"u8.ToArray(), "expected a member name at byte 7" },
+        { "a name that ends the text", "{\"a\":1, "u8.ToArray(), "expected a member name at byte 8" },
+        { "a name without its colon", "{\"a\" 1}"u8.ToArray(), "expected ':' at byte 5" },
+        { "a name at the end of the text", "{\"a\" "u8.ToArray(), "expected ':' at byte 5" },
+        { "a text not closed", "\"abc"u8.ToArray(), "a text is not closed at byte 0" },
+        { "a text ending in a backslash", "\"ab\\"u8.ToArray(), "a text is not closed at byte 0" },
+        { "a text ending inside a \\u escape", "\"ab\\u00"u8.ToArray(), "a text is not closed at byte 0" },
+        { "a letter that starts no value", "[x]"u8.ToArray(), "unexpected 'x' at byte 1" },
+        { "a literal misspelt", "[tru]"u8.ToArray(), "unexpected 't' at byte 1" },
+        { "nesting past the bound", System.Text.Encoding.ASCII.GetBytes(new string('[', JsonTextReader.MaxDepth + 1)), $"more than {JsonTextReader.MaxDepth} levels of nesting at byte {JsonTextReader.MaxDepth}" },
+        { "a second value", "{} []"u8.ToArray(), "text after the end of the value at byte 3" },
+        { "a text that ends inside an array", "[1,[2]"u8.ToArray(), "the text ends inside a value at byte 6" },
     };
 
     [Theory, MemberData(nameof(Faults))]
