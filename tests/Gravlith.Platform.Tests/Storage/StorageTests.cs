@@ -99,6 +99,30 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_files_stamp_follows_its_length_and_write_time_and_a_missing_file_has_none()
+    {
+        string path = DataFolder.Join("/Stamped.dat");
+        Directory.CreateDirectory(_dir);
+        Assert.Null(FileStamp.Of(path));
+        File.WriteAllBytes(path, [1, 2, 3]);
+        var when = new DateTime(2026, 12, 19, 10, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, when);
+
+        Assert.Equal(new FileStamp(3, when), FileStamp.Of(path));
+        File.SetLastWriteTimeUtc(path, when.AddSeconds(1));
+        Assert.Equal(new FileStamp(3, when.AddSeconds(1)), FileStamp.Of(path)); // asked again, not the kept answer
+        File.Delete(path);
+        Assert.Null(FileStamp.Of(path));
+        // Past the kept infos' bound, each file still has its own stamp.
+        for (int i = 0; i < 70; i++)
+        {
+            string other = DataFolder.Join($"/Stamped{i}.dat");
+            File.WriteAllBytes(other, new byte[i]);
+            Assert.Equal(i, FileStamp.Of(other)!.Value.Length);
+        }
+    }
+
+    [Fact]
     public void A_start_clears_only_the_temporary_files_other_processes_left_behind()
     {
         Directory.CreateDirectory(_dir);
