@@ -38,6 +38,28 @@ public sealed class StorageTests : IDisposable
         }
     }
 
+    [Theory]
+    // the switch's folder, the environment's, the user's data home: the folder chosen, and whether it was asked for
+    [InlineData("switch", "env", "xdg", "switch", true)]
+    [InlineData(" ", "env", "xdg", "env", true)]
+    [InlineData(null, "", "xdg", "xdg/Gravlith", false)]
+    public void The_folder_is_the_switchs_then_the_environments_then_the_users_data_home(string? chosen, string? env, string? xdg, string folder, bool asked)
+    {
+        string? Under(string? name) => string.IsNullOrWhiteSpace(name) ? name : Path.Join(_dir, name);
+        var saved = new[] { DataFolder.EnvironmentVariable, "XDG_DATA_HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, Under(env));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", Under(xdg));
+            if (OperatingSystem.IsLinux()) Assert.Equal(Path.GetFullPath(Under(folder)!), DataFolder.Resolve(Under(chosen)));
+            Assert.Equal(asked, DataFolder.IsChosen(Under(chosen)));
+        }
+        finally
+        {
+            foreach (var (name, value) in saved) Environment.SetEnvironmentVariable(name, value);
+        }
+    }
+
     [Fact]
     public void A_failed_write_leaves_the_old_file_whole()
     {
