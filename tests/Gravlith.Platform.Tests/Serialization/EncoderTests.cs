@@ -48,3 +48,45 @@ public class EncoderTests
         else Assert.StartsWith($"The record holds {1 + holders * 900_000L} elements; at most {SerializationLimits.MaxTotalElements} read back", refused!.Message);
     }
 }
+
+/// <summary>Objects nested as deep as the reader goes are written and read; one deeper, the writer refuses.</summary>
+public class NestingTests
+{
+    private static (NrbfObject Root, NrbfClassLayout Layout) Chain(int objects)
+    {
+        NrbfClassLayout? inner = null;
+        var layouts = new NrbfClassLayout[objects];
+        for (int k = objects - 1; k >= 0; k--)
+        {
+            var members = new List<NrbfMember> { new("n", NrbfMemberType.Int32) };
+            if (inner is not null) members.Add(new NrbfMember("next", NrbfMemberType.ClassOf(inner)));
+            layouts[k] = inner = new NrbfClassLayout("Link" + k, Fixtures.GameLibrary, members);
+        }
+        NrbfObject? child = null;
+        for (int k = objects - 1; k >= 0; k--)
+        {
+            var obj = new NrbfObject(layouts[k]) { ["n"] = k };
+            if (child is not null) obj["next"] = child;
+            child = obj;
+        }
+        return (child!, layouts[0]);
+    }
+
+    [Theory]
+    [InlineData(NrbfReader.MaxDepth + 1, true)]
+    [InlineData(NrbfReader.MaxDepth + 2, false)]
+    public void Nesting_as_deep_as_the_reader_goes_is_written_and_read_and_deeper_is_refused(int objects, bool written)
+    {
+        var (root, layout) = Chain(objects);
+        if (!written)
+        {
+            Assert.Equal("The record nests too deeply.", Assert.Throws<InvalidOperationException>(() => NrbfWriter.ToBytes(root)).Message);
+            return;
+        }
+        var read = NrbfReader.Read(NrbfWriter.ToBytes(root), layout);
+        Assert.True(read.Ok, read.Error);
+        var o = read.Value!;
+        for (int k = 0; k < objects - 1; k++) o = (NrbfObject)o["next"]!;
+        Assert.Equal(objects - 1, o["n"]);
+    }
+}
