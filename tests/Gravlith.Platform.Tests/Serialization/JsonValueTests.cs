@@ -80,4 +80,23 @@ public class JsonValueTests
         if (reads is null) Assert.StartsWith(member + ": expected ", read.Error);
         else Assert.Equal(reads, Shown(read.Value!, member));
     }
+
+    [Theory]
+    // the text, the start of the reason it is refused
+    [InlineData("", "the text is empty")]
+    [InlineData("   ", "the text holds no JSON value")]
+    [InlineData("[]", "expected a Values object, found StartArray")]
+    [InlineData("{\"i\":1} {}", "malformed JSON: text after the end of the value at byte 8")]
+    [InlineData("{\"i\":1", "malformed JSON: the text ends inside a value at byte 6")]
+    [InlineData("{\"i\":", "malformed JSON: the text ends inside a value at byte 5")]
+    [InlineData("{\"codes\":[1,", "malformed JSON: the text ends before a value at byte 12")]
+    [InlineData("{\"t\":\"\\ud800\"}", "malformed JSON: The String at byte 5 is no valid text.")]
+    [InlineData("{\"\\udc00\":1}", "malformed JSON: The PropertyName at byte 1 is no valid text.")]
+    public void A_text_that_holds_no_record_is_refused_with_its_reason(string json, string reason)
+    {
+        var read = Schema.ReadJson(json);
+        Assert.False(read.Ok);
+        Assert.StartsWith(reason, read.Error);
+        Assert.StartsWith(reason, Schema.ReadJson(System.Text.Encoding.UTF8.GetBytes(json)).Error);
+    }
 }
