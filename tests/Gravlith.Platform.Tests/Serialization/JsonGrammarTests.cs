@@ -175,3 +175,53 @@ public class JsonGrammarTests
         Assert.True(e.Message == message, $"{what}: {e.Message}");
     }
 }
+
+/// <summary>The reader's own calls beside the grammar: skipping from a name, numbers of each width, texts that are
+/// no valid UTF-16.</summary>
+public class JsonReaderCallTests
+{
+    [Fact]
+    public void Skipping_from_a_name_skips_its_value_with_all_it_holds()
+    {
+        var r = new JsonTextReader("{\"a\":{\"b\":[1,{\"c\":2}]},\"d\":3}"u8);
+        r.Read();
+        r.Read();
+        Assert.Equal(JsonToken.PropertyName, r.Token);
+        r.Skip();
+        r.Read();
+        Assert.True(r.ValueTextEquals("d"));
+        r.Read();
+        Assert.True(r.TryGetInt32(out int d) && d == 3);
+    }
+
+    [Theory]
+    // the value, what TryGetUInt32 gives (null: false)
+    [InlineData("4294967295", 4294967295u)]
+    [InlineData("0", 0u)]
+    [InlineData("4294967296", null)]
+    [InlineData("-1", null)]
+    [InlineData("1.0", null)]
+    [InlineData("1e2", null)]
+    [InlineData("\"7\"", null)]
+    public void An_unsigned_32_bit_number_is_read_only_whole_and_in_range(string json, uint? value)
+    {
+        var r = new JsonTextReader(System.Text.Encoding.UTF8.GetBytes(json));
+        r.Read();
+        Assert.Equal(value is not null, r.TryGetUInt32(out uint read));
+        if (value is not null) Assert.Equal(value, read);
+    }
+
+    [Theory]
+    [InlineData("7")]
+    [InlineData("true")]
+    [InlineData("\"\\ud800\\u0041\"")]
+    [InlineData("\"\\ud800x\"")]
+    [InlineData("\"\\udc00\"")]
+    public void What_is_no_text_gives_none(string json)
+    {
+        var r = new JsonTextReader(System.Text.Encoding.UTF8.GetBytes(json));
+        r.Read();
+        Assert.False(r.TryGetString(out string? value));
+        Assert.Null(value);
+    }
+}
