@@ -107,24 +107,27 @@ public class FolderMountTests
         });
     }
 
-    [Fact]
-    public void A_disk_with_room_for_a_few_bytes_but_not_for_the_save_is_told_at_start()
+    [Theory]
+    // free bytes left, gift entries of the save: room for a few bytes only; room for the save (31.6 KB) but not for
+    // its copy and the option file, device id and log the session adds
+    [InlineData(8192, 6000)]
+    [InlineData(40960, 3950)]
+    public void A_disk_with_room_for_less_than_a_session_writes_is_told_at_start(long room, int entries)
     {
         OnTmpfs("full-mount", "1m", at =>
         {
             string data = Path.Join(at, "data");
             Directory.CreateDirectory(data);
             // A save of some tens of kilobytes, as a long-played one is: a gift list that keeps it so.
-            var record = new PlayerData { coin = 9, damage = 3, giftList = [.. Enumerable.Repeat(5UL, 6000)] };
+            var record = new PlayerData { coin = 9, damage = 3, giftList = [.. Enumerable.Repeat(5UL, entries)] };
             File.WriteAllBytes(Path.Join(data, "LocalPlayerData.dat"), PlayerData.Schema.ToNrbfBytes(record));
-            // Fill the disk up to 8 KiB.
             var free = new DriveInfo(at).AvailableFreeSpace;
             using (var filler = new FileStream(Path.Join(at, "filler"), FileMode.Create))
             {
                 var block = new byte[4096];
-                for (long left = free - 8192; left > 0; left -= block.Length) filler.Write(block);
+                for (long left = free - room; left > 0; left -= block.Length) filler.Write(block);
             }
-            Assert.InRange(new DriveInfo(at).AvailableFreeSpace, 1, 16384);
+            Assert.InRange(new DriveInfo(at).AvailableFreeSpace, room - 4096, room + 8192);
 
             var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(90), "--headless", "--frames", "60", "--data-dir", data);
 

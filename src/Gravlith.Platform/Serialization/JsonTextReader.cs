@@ -230,7 +230,7 @@ public ref struct JsonTextReader
             if (i >= _text.Length) Fail("a text is not closed");
             byte b = _text[i];
             if (b == '"') break;
-            if (b < 0x20) Fail("a control character inside a text");
+            if (b < 0x20) Fail("a control character inside a text", i);
             if (b == '\\')
             {
                 _escaped = true;
@@ -240,16 +240,16 @@ public ref struct JsonTextReader
                 {
                     if (i + 6 > _text.Length) Fail("a text is not closed");
                     for (int k = i + 2; k < i + 6; k++)
-                        if (!char.IsAsciiHexDigit((char)_text[k])) Fail("a bad \\u escape");
+                        if (!char.IsAsciiHexDigit((char)_text[k])) Fail("a bad \\u escape", i);
                     i += 6;
                 }
                 else if (e is (byte)'"' or (byte)'\\' or (byte)'/' or (byte)'b' or (byte)'f' or (byte)'n' or (byte)'r' or (byte)'t') i += 2;
-                else Fail($"a bad escape '\\{(char)e}'");
+                else Fail($"a bad escape '\\{(char)e}'", i);
             }
             else if (b < 0x80) i++;
             else
             {
-                if (Rune.DecodeFromUtf8(_text[i..], out _, out int used) != OperationStatus.Done) Fail("invalid UTF-8");
+                if (Rune.DecodeFromUtf8(_text[i..], out _, out int used) != OperationStatus.Done) Fail("invalid UTF-8", i);
                 i += used;
             }
         }
@@ -263,17 +263,17 @@ public ref struct JsonTextReader
         int i = _pos;
         if (_text[i] == '-') i++;
         if (i < _text.Length && _text[i] == '0') i++;
-        else if (Digits(ref i) == 0) Fail("a bad number");
+        else if (Digits(ref i) == 0) Fail("a bad number", i);
         if (i < _text.Length && _text[i] == '.')
         {
             i++;
-            if (Digits(ref i) == 0) Fail("a bad number");
+            if (Digits(ref i) == 0) Fail("a bad number", i);
         }
         if (i < _text.Length && (_text[i] | 0x20) == 'e')
         {
             i++;
             if (i < _text.Length && _text[i] is (byte)'+' or (byte)'-') i++;
-            if (Digits(ref i) == 0) Fail("a bad number");
+            if (Digits(ref i) == 0) Fail("a bad number", i);
         }
         _valueStart = _pos;
         _valueEnd = i;
@@ -310,5 +310,9 @@ public ref struct JsonTextReader
     private static int HexValue(byte b) => b <= '9' ? b - '0' : (b | 0x20) - 'a' + 10;
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private readonly void Fail(string what) => throw new JsonSyntaxException($"{what} at byte {_pos}");
+    private readonly void Fail(string what) => Fail(what, _pos);
+
+    /// <summary>Names the byte at fault, which inside a text lies past the token's start.</summary>
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void Fail(string what, int at) => throw new JsonSyntaxException($"{what} at byte {at}");
 }

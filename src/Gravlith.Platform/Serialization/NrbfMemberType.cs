@@ -125,13 +125,14 @@ public sealed class NrbfMemberType
                 return value is null or string;
             case NrbfMemberKind.PrimitiveArray:
                 if (value is null) return true;
-                bool typed = Primitive switch
+                // The exact array type: the runtime takes a long[] for a ulong[] (and an int[] for a uint[]).
+                bool typed = value.GetType() == Primitive switch
                 {
-                    NrbfPrimitive.Boolean => value is bool[],
-                    NrbfPrimitive.Int32 => value is int[],
-                    NrbfPrimitive.Int64 => value is long[],
-                    NrbfPrimitive.Single => value is float[],
-                    _ => value is ulong[],
+                    NrbfPrimitive.Boolean => typeof(bool[]),
+                    NrbfPrimitive.Int32 => typeof(int[]),
+                    NrbfPrimitive.Int64 => typeof(long[]),
+                    NrbfPrimitive.Single => typeof(float[]),
+                    _ => typeof(ulong[]),
                 };
                 return typed && (FixedLength is null || ((Array)value).Length == FixedLength);
             case NrbfMemberKind.Class:

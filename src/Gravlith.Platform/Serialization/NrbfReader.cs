@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Platform.Serialization;
 
@@ -234,9 +235,10 @@ public static class NrbfReader
             switch (element.Kind)
             {
                 case NrbfMemberKind.Class:
-                    if (items is not SZArrayRecord<SerializationRecord> objects || !CheckLength(objects.Length, at))
+                    if (items is not SZArrayRecord<SerializationRecord> objects || !CheckItems(objects.Length, at))
                         return Error is null ? Refuse<object>($"{at}._items: expected {element.Layout!.ClassName}[], found {Describe(items)}") : null;
                     if (size > objects.Length) return Refuse<object>($"{at}: _size {size} beyond {objects.Length} items");
+                    size = Cut(size, at);
                     var elements = objects.GetArray(allowNulls: true);
                     var result = new List<NrbfObject?>(size);
                     for (int i = 0; i < size; i++)
@@ -272,7 +274,7 @@ public static class NrbfReader
                 Error ??= $"{at}._items: expected {(element.Kind == NrbfMemberKind.String ? "String" : element.Primitive.ToString())}[], found {Describe(items)}";
                 return null;
             }
-            if (!CheckLength(array.Length, at + "._items")) return null;
+            if (!CheckItems(array.Length, at + "._items")) return null;
             return array.GetArray(allowNulls: true);
         }
 
@@ -280,9 +282,31 @@ public static class NrbfReader
         {
             if (items is null) return null;
             if (size > items.Length) return Refuse<List<T>>($"{at}: _size {size} beyond {items.Length} items");
+            size = Cut(size, at);
             var list = new List<T>(size);
             list.AddRange(new ArraySegment<T>(items, 0, size));
             return list;
+        }
+
+        /// <summary>A list's items may run past the bound of a list (a file from elsewhere, a list grown as far as its
+        /// last doubling), as far as a stream within the byte cap can hold them; what lies past the bound is cut.</summary>
+        private bool CheckItems(int length, string at)
+        {
+            if (length is < 0 or > SerializationLimits.MaxListItemsRead)
+            {
+                Error ??= $"{at}: {length} items, over the {SerializationLimits.MaxListItemsRead} cap";
+                return false;
+            }
+            return Spend(length, at);
+        }
+
+        /// <summary>A list longer than the bound is read up to the bound, said in one line: the rest of the record is
+        /// the player's progress, and refusing it whole would lose it for a list no game can fill.</summary>
+        private static int Cut(int size, string at)
+        {
+            if (size <= SerializationLimits.MaxElements) return size;
+            Log.Warning($"{at}: {size} elements, cut to the first {SerializationLimits.MaxElements}");
+            return SerializationLimits.MaxElements;
         }
 
         private static bool IsListOf(TypeName name, NrbfMemberType type)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Gravlith.Platform.Services;
 
 namespace Gravlith.Platform.Serialization;
 
@@ -25,6 +26,13 @@ internal abstract class RecordField<T>(string name, NrbfMemberType type)
     public abstract string? ReadJson(ref JsonTextReader r, T record);
 
     protected string Expected(string what, ref JsonTextReader r) => $"{Name}: expected {what}, found {r.Token}";
+
+    /// <summary>A list past the bound is read up to it, as the binary reader has it; said in one line.</summary>
+    protected void SayCut(int found)
+    {
+        if (found > SerializationLimits.MaxElements)
+            Log.Warning($"{Name}: {found} elements, cut to the first {SerializationLimits.MaxElements}");
+    }
 }
 
 internal sealed class ValueField<T, V>(string name, NrbfMemberType type, Func<T, V> get, Action<T, V> set, JsonValueCodec<V> codec)
@@ -88,12 +96,13 @@ internal sealed class ValueListField<T, V>(string name, NrbfMemberType type, Fun
         if (r.Token == JsonToken.Null) { set(record, null); return null; }
         if (r.Token != JsonToken.StartArray) return Expected("an array", ref r);
         var list = new List<V>();
+        int found = 0;
         while (r.Read() && r.Token != JsonToken.EndArray)
         {
-            if (list.Count == SerializationLimits.MaxElements) return $"{Name}: more than {SerializationLimits.MaxElements} elements";
             if (!codec.TryRead(ref r, out V v)) return Expected(Type.Element!.ToString(), ref r);
-            list.Add(v);
+            if (found++ < SerializationLimits.MaxElements) list.Add(v);
         }
+        SayCut(found);
         set(record, list);
         return null;
     }
@@ -126,13 +135,14 @@ internal sealed class TextListField<T>(string name, Func<T, List<string>?> get, 
         if (r.Token == JsonToken.Null) { set(record, null); return null; }
         if (r.Token != JsonToken.StartArray) return Expected("an array", ref r);
         var list = new List<string>();
+        int found = 0;
         while (r.Read() && r.Token != JsonToken.EndArray)
         {
-            if (list.Count == SerializationLimits.MaxElements) return $"{Name}: more than {SerializationLimits.MaxElements} elements";
-            if (r.Token == JsonToken.Null) list.Add("");
-            else if (r.Token == JsonToken.String) list.Add(r.GetString()!);
-            else return Expected("a text", ref r);
+            if (r.Token is not (JsonToken.Null or JsonToken.String)) return Expected("a text", ref r);
+            string text = r.Token == JsonToken.Null ? "" : r.GetString()!;
+            if (found++ < SerializationLimits.MaxElements) list.Add(text);
         }
+        SayCut(found);
         set(record, list);
         return null;
     }
@@ -231,15 +241,16 @@ internal sealed class ClassListField<T, C>(string name, RecordSchema<C> schema, 
         if (r.Token == JsonToken.Null) { set(record, null); return null; }
         if (r.Token != JsonToken.StartArray) return Expected("an array", ref r);
         var list = new List<C>();
+        int found = 0;
         while (r.Read() && r.Token != JsonToken.EndArray)
         {
-            if (list.Count == SerializationLimits.MaxElements) return $"{Name}: more than {SerializationLimits.MaxElements} elements";
             if (r.Token == JsonToken.Null) continue;
             var child = schema.Create();
             string? error = schema.ReadJsonObject(ref r, child);
-            if (error is not null) return $"{Name}[{list.Count}].{error}";
-            list.Add(child);
+            if (error is not null) return $"{Name}[{found}].{error}";
+            if (found++ < SerializationLimits.MaxElements) list.Add(child);
         }
+        SayCut(found);
         set(record, list);
         return null;
     }

@@ -45,6 +45,7 @@ public static class AtomicFile
         {
             // Straight to the file: the bytes are whole already, and a save on the frame should not copy them again.
             CreateFolderOf(path);
+            ClearTemporary(tmp, path, backupPath);
             using (var file = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(file, data, 0);
@@ -66,7 +67,7 @@ public static class AtomicFile
         string tmp = TemporaryPath(path);
         try
         {
-            using (var fs = OpenTemporary(path, tmp, bufferSize: 4096))
+            using (var fs = OpenTemporary(path, tmp, backupPath, bufferSize: 4096))
             {
                 writer(fs);
                 fs.Flush(flushToDisk: true);
@@ -79,10 +80,28 @@ public static class AtomicFile
         }
     }
 
-    private static FileStream OpenTemporary(string path, string tmp, int bufferSize)
+    private static FileStream OpenTemporary(string path, string tmp, string? backupPath, int bufferSize)
     {
         CreateFolderOf(path);
+        ClearTemporary(tmp, path, backupPath);
         return new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize, FileOptions.None);
+    }
+
+    /// <summary>Removes a file left at a temporary name (a hard link there would share its bytes with the save, say),
+    /// and a link there that leads to the target, the backup or a file kept apart: opened as it stands, the write
+    /// would go into that very file.</summary>
+    private static void ClearTemporary(string tmp, string target, string? backup)
+    {
+        var info = new FileInfo(tmp);
+        if (info.LinkTarget is null)
+        {
+            if (info.Exists) File.Delete(tmp);
+            return;
+        }
+        string final = FullTarget(tmp);
+        bool kept;
+        lock (Apart) kept = Apart.Contains(final);
+        if (kept || final == Path.GetFullPath(target) || (backup is not null && final == Path.GetFullPath(backup))) File.Delete(tmp);
     }
 
     private static void CreateFolderOf(string path)
@@ -106,23 +125,64 @@ public static class AtomicFile
 
     private static readonly HashSet<string> LinksTold = new();
 
+    // Full names of the files that must stay separate files (a save, its backup, the option file): a link among them
+    // that leads to the file of another is not written through.
+    private static readonly HashSet<string> Apart = new(StringComparer.Ordinal);
+
+    /// <summary>Names files that must never be one file: when one of them is a link leading to the same file as
+    /// another, a write sets that link aside rather than replace the other's file through it.</summary>
+    public static void KeepApart(params string[] paths)
+    {
+        lock (Apart)
+        {
+            if (Apart.Count >= MaxNames) Apart.Clear();
+            foreach (var p in paths) Apart.Add(Path.GetFullPath(p));
+        }
+    }
+
     /// <summary>
     /// A target or backup that is a symbolic link is written through it: the temporary file goes beside the file the
     /// link leads to and is renamed over that file, so the link stays and its file (in a synced folder, say) is the one
-    /// kept up to date. Each link is told once in the log.
+    /// kept up to date. Each link is told once in the log. A link that leads to the file of the other name, or of a
+    /// name kept apart, is set aside (the backup's first) and its name written as a file of its own: through it, the
+    /// backup would delete the very file the save replaces.
     /// </summary>
     private static (string Path, string? Backup) ThroughLinks(string path, string? backupPath)
     {
-        string target = FileLinks.FinalTarget(path);
-        string? backupTarget = backupPath is null ? null : FileLinks.FinalTarget(backupPath);
-        TellLink(path, target);
-        if (backupPath is not null) TellLink(backupPath, backupTarget!);
+        string? backupTarget = backupPath is null ? null : Separate(backupPath, path);
+        string target = Separate(path, backupPath);
         return (target, backupTarget);
     }
 
+    private static string Separate(string name, string? other)
+    {
+        string target = FileLinks.FinalTarget(name);
+        if (target == name) return name;
+        string full = Path.GetFullPath(name);
+        string? same = null;
+        if (other is not null && FullTarget(other) == target) same = other;
+        else
+        {
+            string[] apart;
+            lock (Apart) apart = [.. Apart];
+            foreach (var kept in apart)
+                if (kept != full && FullTarget(kept) == target) { same = kept; break; }
+        }
+        if (same is null)
+        {
+            TellLink(name, target);
+            return target;
+        }
+        string? aside = DamagedFiles.MoveAside(name, out string? error);
+        if (aside is null) throw new IOException($"'{name}' leads to the file of '{same}' and could not be set aside: {error}");
+        Log.Warning($"'{name}' is a link to '{target}', the file of '{same}' too: the link is kept as '{Path.GetFileName(aside)}' and '{name}' is written as a file of its own");
+        return name;
+    }
+
+    private static string FullTarget(string name) => Path.GetFullPath(FileLinks.FinalTarget(name));
+
     private static void TellLink(string path, string target)
     {
-        if (path == target) return;
         lock (LinksTold)
             if (!LinksTold.Add(path)) return;
         Log.Info($"'{path}' is a link to '{target}': it is written through the link, which stays");
@@ -200,6 +260,7 @@ public static class AtomicFile
     private static void CopyFlushed(string from, string to)
     {
         string tmp = TemporaryPath(to);
+        ClearTemporary(tmp, to, from);
         try
         {
             using (var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read))

@@ -287,8 +287,9 @@ public class JGameDataManager : Behaviour
             _ => null,
         };
         // Found now rather than at the first save, which would fail on every try while the player goes on earning; as
-        // large as the save, so a disk with room for a few bytes but not for the save is found too.
-        if (!DataFolder.ProbeWrite(DataFolder.Path, out string? reason, LocalDataController.LastSaveSize()))
+        // large as what the session writes, so a disk with room for the save but not for its copy and the folder's
+        // other files is found too.
+        if (!DataFolder.ProbeWrite(DataFolder.Path, out string? reason, LocalDataController.SessionWriteSize()))
         {
             Log.Error(reason!);
             string cannot = english ? TextCannotSaveEng : TextCannotSaveKor;

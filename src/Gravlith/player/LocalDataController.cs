@@ -52,8 +52,47 @@ public class LocalDataController
         return 0;
     }
 
+    // The save, its backup and the option file stay three files whatever links stand among them; named once a folder.
+    private static string? _apartFor;
+
+    private static void KeepFilesApart()
+    {
+        string path = FilePath;
+        if (ReferenceEquals(path, _apartFor)) return;
+        AtomicFile.KeepApart(path, BackupPath, OptionDataController.FilePath);
+        _apartFor = path;
+    }
+
+    // A file takes whole blocks of the disk; four kilobytes is the common block.
+    private const long Block = 4096;
+
+    // What a session may add to the log, with room to spare.
+    private const long LogAllowance = 16 * Block;
+
+    private static long Blocks(long bytes) => Math.Max(1, (bytes + Block - 1) / Block) * Block;
+
+    private static long SizeOf(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? info.Length : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>The room a session needs in the folder for its writes: the save and its temporary copy (the previous
+    /// save stays until the copy is whole), the option file and its copy, the device id and the log.</summary>
+    public static long SessionWriteSize()
+        => 2 * Blocks(LastSaveSize()) + 2 * Blocks(SizeOf(OptionDataController.FilePath)) + Blocks(SizeOf(DataFolder.Join("/device-id")))
+            + LogAllowance;
+
     public PlayerData OpenDataFromLocal()
     {
+        KeepFilesApart();
         playerData = new PlayerData();
         _whole.Clear();
         string path = FilePath;
@@ -159,6 +198,7 @@ public class LocalDataController
     /// <summary>Writes the record as the local save; false (and the old save untouched) when it could not be written.</summary>
     public bool SaveDataToLocal(PlayerData record)
     {
+        KeepFilesApart();
         string path = FilePath;
         string backupPath = BackupPath;
         FileStamp? previous = FileStamp.Of(path);

@@ -39,7 +39,7 @@ public static class Fixtures
     public static StreamBuilder Tiny(
         string className = "Tiny", string library = GameLibrary, byte nType = 8, string nName = "n",
         int flagsDeclared = 3, int flagsPresent = 3, string? listClass = null, int size = 2, int itemsDeclared = 2,
-        int itemsPresent = 2, byte itemType = 16)
+        int itemsPresent = 2, byte itemType = 16, string items = "_items", string sizeName = "_size", byte sizeType = 8)
     {
         listClass ??= ListU64;
         var b = new StreamBuilder().Header().Library(2, library)
@@ -51,8 +51,11 @@ public static class Fixtures
         b.Reference(3).Reference(4);
         b.Record(15).Int32(3).Int32(flagsDeclared).Byte(1);
         for (int i = 0; i < flagsPresent; i++) b.Bool(i % 2 == 0);
-        b.Record(4).Int32(4).Text(listClass).Int32(3).Texts("_items", "_size", "_version")
-            .Bytes(7, 0, 0).Bytes(itemType, 8, 8).Reference(5).Int32(size).Int32(0);
+        b.Record(4).Int32(4).Text(listClass).Int32(3).Texts(items, sizeName, "_version")
+            .Bytes(7, 0, 0).Bytes(itemType, sizeType, 8).Reference(5);
+        if (sizeType == 16) b.UInt64((ulong)size);
+        else b.Int32(size);
+        b.Int32(0);
         b.Record(15).Int32(5).Int32(itemsDeclared).Byte(itemType);
         for (int i = 0; i < itemsPresent; i++)
         {
@@ -61,6 +64,17 @@ public static class Fixtures
         }
         return b.End();
     }
+
+    /// <summary>"Words": texts (list of strings), its items one run of <paramref name="nulls"/> missing entries.</summary>
+    public static readonly NrbfClassLayout WordsLayout = new("Words", GameLibrary,
+        new NrbfMember("texts", NrbfMemberType.ListOf(NrbfMemberType.String)));
+
+    public static StreamBuilder Words(int size, int nulls) => new StreamBuilder().Header().Library(2, GameLibrary)
+        .Record(5).Int32(1).Text("Words").Int32(1).Texts("texts").Byte(3).Text(ListStr).Int32(2).Reference(3)
+        .Record(4).Int32(3).Text(ListStr).Int32(3).Texts("_items", "_size", "_version").Bytes(6, 0, 0).Bytes(8, 8)
+        .Reference(4).Int32(size).Int32(0)
+        .Record(17).Int32(4).Int32(nulls).Record(14).Int32(nulls)
+        .End();
 
     /// <summary>
     /// A stream in the layout another program's serializer produced for an early save: classes of a foreign library,

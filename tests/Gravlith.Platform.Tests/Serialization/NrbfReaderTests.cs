@@ -103,33 +103,40 @@ public class NrbfReaderTests
     }
 
     // Built on demand by name: large byte arrays as theory data would be copied into every test case description.
-    private static readonly Dictionary<string, Func<byte[]>> BadStreamCases = new()
+    // Each with the start of its reason: ours in full, the decoder's by its kind.
+    private static readonly Dictionary<string, (Func<byte[]> Bytes, string Reason)> BadStreamCases = new()
     {
-        ["empty"] = () => [],
-        ["not a stream"] = () => "PlayerOptionData"u8.ToArray(),
-        ["header only"] = () => new StreamBuilder().Header().ToArray(),
-        ["end record missing"] = () => Fixtures.FreshOptions().ToArray()[..^1],
-        ["wrong class name"] = () => Fixtures.Tiny(className: "Tin").ToArray(),
-        ["class of another library"] = () => Fixtures.Tiny(library: "Other, Version=1.0.0.0").ToArray(),
-        ["member of the wrong type (Int64)"] = () => Fixtures.Tiny(nType: 9).ToArray(),
-        ["member of the wrong type (Boolean)"] = () => Fixtures.Tiny(nType: 1).ToArray(),
-        ["member of another name"] = () => Fixtures.Tiny(nName: "m").ToArray(),
-        ["array shorter than its fixed length"] = () => Fixtures.Tiny(flagsDeclared: 2, flagsPresent: 2).ToArray(),
-        ["array longer than its fixed length"] = () => Fixtures.Tiny(flagsDeclared: 4, flagsPresent: 4).ToArray(),
-        ["list of another element type"] = () => Fixtures.Tiny(listClass: Fixtures.ListI32, itemType: 8).ToArray(),
-        ["list whose items are of another type"] = () => Fixtures.Tiny(itemType: 8).ToArray(),
-        ["list size beyond its items"] = () => Fixtures.Tiny(size: 3).ToArray(),
-        ["negative list size"] = () => Fixtures.Tiny(size: -1).ToArray(),
-        ["list size of 2^31 - 1"] = () => Fixtures.Tiny(size: int.MaxValue).ToArray(),
-        ["array length of 2^31"] = () => Fixtures.Tiny(itemsDeclared: int.MinValue).ToArray(),
-        ["array length of 2^31 - 1"] = () => Fixtures.Tiny(itemsDeclared: int.MaxValue).ToArray(),
-        ["array length over the cap"] = () => Fixtures.Tiny(itemsDeclared: SerializationLimits.MaxElements + 1, itemsPresent: SerializationLimits.MaxElements + 1).ToArray(),
-        ["fixed array length of 2^31"] = () => Fixtures.Tiny(flagsDeclared: int.MinValue).ToArray(),
-        ["text length of 2^31 - 1"] = () => new StreamBuilder().Header().Library(2, Fixtures.GameLibrary)
+        ["empty"] = (() => [], "the stream is empty"),
+        ["not a stream"] = (() => "PlayerOptionData"u8.ToArray(), "not a readable stream (SerializationException: "),
+        ["header only"] = (() => new StreamBuilder().Header().ToArray(), "not a readable stream (EndOfStreamException: "),
+        ["end record missing"] = (() => Fixtures.FreshOptions().ToArray()[..^1], "not a readable stream (EndOfStreamException: "),
+        ["wrong class name"] = (() => Fixtures.Tiny(className: "Tin").ToArray(), "Tiny: expected class Tiny, found Tin"),
+        ["class of another library"] = (() => Fixtures.Tiny(library: "Other, Version=1.0.0.0").ToArray(),
+            "Tiny: class Tiny of library Other, Version=1.0.0.0, expected Gravlith, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null"),
+        ["member of the wrong type (Int64)"] = (() => Fixtures.Tiny(nType: 9).ToArray(), "Tiny.n: expected Int32, found Int64"),
+        ["member of the wrong type (Boolean)"] = (() => Fixtures.Tiny(nType: 1).ToArray(), "Tiny.n: expected Int32, found Boolean"),
+        ["member of another name"] = (() => Fixtures.Tiny(nName: "m").ToArray(), "Tiny: members [m, flags, values] are not those of Tiny"),
+        ["array shorter than its fixed length"] = (() => Fixtures.Tiny(flagsDeclared: 2, flagsPresent: 2).ToArray(), "Tiny.flags: expected 3 elements, found 2"),
+        ["array longer than its fixed length"] = (() => Fixtures.Tiny(flagsDeclared: 4, flagsPresent: 4).ToArray(), "Tiny.flags: expected 3 elements, found 4"),
+        ["list of another element type"] = (() => Fixtures.Tiny(listClass: Fixtures.ListI32, itemType: 8).ToArray(),
+            "Tiny.values: expected System.Collections.Generic.List`1[[System.UInt64, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]], found System.Collections.Generic.List`1[[System.Int32, "),
+        ["list whose items are of another type"] = (() => Fixtures.Tiny(itemType: 8).ToArray(), "Tiny.values._items: expected UInt64[], found ArraySinglePrimitive System.Int32[]"),
+        ["list size beyond its items"] = (() => Fixtures.Tiny(size: 3).ToArray(), "Tiny.values: _size 3 beyond 2 items"),
+        ["list without its items"] = (() => Fixtures.Tiny(items: "_things").ToArray(), "Tiny.values: a list without exactly _items, _size and _version"),
+        ["list without its size"] = (() => Fixtures.Tiny(sizeName: "_count").ToArray(), "Tiny.values: a list without exactly _items, _size and _version"),
+        ["list size of another type"] = (() => Fixtures.Tiny(sizeType: 16).ToArray(), "Tiny.values: _size and _version must be Int32"),
+        ["negative list size"] = (() => Fixtures.Tiny(size: -1).ToArray(), "Tiny.values: negative _size -1"),
+        ["list size of 2^31 - 1"] = (() => Fixtures.Tiny(size: int.MaxValue).ToArray(), "Tiny.values: _size 2147483647 beyond 2 items"),
+        ["array length of 2^31"] = (() => Fixtures.Tiny(itemsDeclared: int.MinValue).ToArray(), "not a readable stream (SerializationException: "),
+        ["array length of 2^31 - 1"] = (() => Fixtures.Tiny(itemsDeclared: int.MaxValue).ToArray(), "not a readable stream (SerializationException: "),
+        ["list items over the read cap"] = (() => Fixtures.Words(size: 1, nulls: SerializationLimits.MaxListItemsRead + 1).ToArray(),
+            $"Words.texts._items: {SerializationLimits.MaxListItemsRead + 1} items, over the {SerializationLimits.MaxListItemsRead} cap"),
+        ["fixed array length of 2^31"] = (() => Fixtures.Tiny(flagsDeclared: int.MinValue).ToArray(), "not a readable stream (SerializationException: "),
+        ["text length of 2^31 - 1"] = (() => new StreamBuilder().Header().Library(2, Fixtures.GameLibrary)
             .Record(5).Int32(1).Text("Tiny").Int32(1).Bytes(0x01, 0x6E).Bytes(1).Int32(2)
-            .Record(6).Int32(3).Bytes(0xFF, 0xFF, 0xFF, 0xFF, 0x07).End().ToArray(),
-        ["root is a text"] = () => new StreamBuilder().Header().String(1, "Tiny").End().ToArray(),
-        ["over the size cap"] = () => new byte[SerializationLimits.MaxBytes + 1],
+            .Record(6).Int32(3).Bytes(0xFF, 0xFF, 0xFF, 0xFF, 0x07).End().ToArray(), "not a readable stream (EndOfStreamException: "),
+        ["root is a text"] = (() => new StreamBuilder().Header().String(1, "Tiny").End().ToArray(), "the root is a BinaryObjectString, not a Tiny object"),
+        ["over the size cap"] = (() => new byte[SerializationLimits.MaxBytes + 1], "the stream is 16777217 bytes, over the 16777216 byte cap"),
     };
 
     public static TheoryData<string> BadStreams() => [.. BadStreamCases.Keys];
@@ -138,10 +145,10 @@ public class NrbfReaderTests
     [MemberData(nameof(BadStreams))]
     public void Bad_streams_fail_with_a_reason(string name)
     {
-        var bytes = BadStreamCases[name]();
-        var result = NrbfReader.Read(bytes, Fixtures.TinyLayout);
+        var (bytes, reason) = BadStreamCases[name];
+        var result = NrbfReader.Read(bytes(), name.StartsWith("list items") ? Fixtures.WordsLayout : Fixtures.TinyLayout);
         Assert.False(result.Ok, name);
-        Assert.False(string.IsNullOrWhiteSpace(result.Error), name);
+        Assert.StartsWith(reason, result.Error);
     }
 
     [Fact]

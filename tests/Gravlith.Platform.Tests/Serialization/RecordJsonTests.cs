@@ -167,11 +167,9 @@ public class RecordJsonTests
     {
         byte[] badUtf8 = [(byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}'];
         string deep = "{\"x\":" + new string('[', 500) + new string(']', 500) + "}";
-        string longList = "{\"miningLogList\":[" + string.Join(",", Enumerable.Repeat("0", 1_000_001)) + "]}";
 
         Assert.False(ProgressRecord.Schema.ReadJson(badUtf8).Ok);
         Assert.False(ProgressRecord.Schema.ReadJson(deep).Ok);
-        Assert.False(ProgressRecord.Schema.ReadJson(longList).Ok);
         Assert.False(ProgressRecord.Schema.ReadJson(Encoding.UTF8.GetBytes(new string(' ', 16 * 1024 * 1024 + 1))).Ok);
     }
 

@@ -28,21 +28,24 @@ public sealed class FolderLockTests : IDisposable
     // The probe's own name taken by a folder: the folder then takes no write, as on a read-only or full disk.
     private void NoWriteAtAll() => Directory.CreateDirectory(Path.Join(_dir, DataFolder.ProbeFileName));
 
-    public static TheoryData<string, DataFolderLock.Outcome, bool> Folders => new()
+    // In the reasons, "{lock}" stands for the lock file's path and "{target}" for where its link leads.
+    public static TheoryData<string, DataFolderLock.Outcome, bool, string> Folders => new()
     {
-        // the folder, the first copy's outcome, whether a second copy is refused as another holder
-        { "a read-only disk holding an earlier run's lock file", DataFolderLock.Outcome.Held, true },
-        { "a read-only disk without a lock file", DataFolderLock.Outcome.Unavailable, false },
-        { "a folder in the lock file's place", DataFolderLock.Outcome.Unusable, false },
-        { "a folder in the lock file's place on a disk that takes no write", DataFolderLock.Outcome.Unavailable, false },
-        { "a lock file that may not be opened", DataFolderLock.Outcome.Unusable, false },
-        { "a lock file linked out of the folder", DataFolderLock.Outcome.Unusable, false },
-        { "a lock file linked to a file of the folder", DataFolderLock.Outcome.Held, true },
+        // the folder, the first copy's outcome, whether a second copy is refused as another holder, what the reason says
+        { "a read-only disk holding an earlier run's lock file", DataFolderLock.Outcome.Held, true, "" },
+        // The read-write open's reason, not the read open's "not found".
+        { "a read-only disk without a lock file", DataFolderLock.Outcome.Unavailable, false, "Read-only file system : '{lock}'); the game runs without the lock" },
+        { "a folder in the lock file's place", DataFolderLock.Outcome.Unusable, false, ": '{lock}' is a folder, where the lock file belongs" },
+        { "a folder in the lock file's place on a disk that takes no write", DataFolderLock.Outcome.Unavailable, false, "('{lock}' is a folder, where the lock file belongs); the game runs without the lock" },
+        { "a lock file that may not be opened", DataFolderLock.Outcome.Unusable, false, ": Access to the path '{lock}' is denied." },
+        { "a lock file refused without its name", DataFolderLock.Outcome.Unusable, false, ": '{lock}': denied" },
+        { "a lock file linked out of the folder", DataFolderLock.Outcome.Unusable, false, ": the lock file '{lock}' is a link to '{target}', outside the folder" },
+        { "a lock file linked to a file of the folder", DataFolderLock.Outcome.Held, true, "" },
     };
 
     [Theory, MemberData(nameof(Folders))]
     public void Only_a_refused_lock_means_another_copy_and_only_a_folder_that_takes_no_write_runs_unlocked(
-        string folder, DataFolderLock.Outcome first, bool secondRefused)
+        string folder, DataFolderLock.Outcome first, bool secondRefused, string says)
     {
         string target = Path.Join(_outside, "elsewhere.lock");
         switch (folder)
@@ -67,6 +70,10 @@ public sealed class FolderLockTests : IDisposable
                 File.WriteAllBytes(LockPath, []);
                 DataFolderLock.Opener = (path, _, _) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
                 break;
+            case "a lock file refused without its name":
+                File.WriteAllBytes(LockPath, []);
+                DataFolderLock.Opener = (_, _, _) => throw new UnauthorizedAccessException("denied");
+                break;
             case "a lock file linked out of the folder":
                 Directory.CreateDirectory(_outside);
                 File.CreateSymbolicLink(LockPath, target);
@@ -86,6 +93,9 @@ public sealed class FolderLockTests : IDisposable
             {
                 Assert.Contains(_dir, reason);
                 Assert.DoesNotContain('\n', reason!);
+                Assert.EndsWith(says.Replace("{lock}", LockPath).Replace("{target}", target), reason);
+                // The lock file named once, however the system's message names it.
+                Assert.Single(reason!.Split(LockPath)[1..]);
             }
             var again = DataFolderLock.TryAcquire(_dir, out var second, out _);
             second.Dispose();

@@ -94,6 +94,137 @@ public sealed class LinkedFilesTests : IDisposable
         Assert.Single(_logs, l => l.Contains(path) && l.Contains(synced));
     }
 
+    private const int ENOENT = 2, EEXIST = 17, EXDEV = 18;
+
+    [Theory]
+    // the system's answer to the hard link (0: the real link), how the backup comes about, whether links count as refused
+    [InlineData(0, "link", false)]
+    [InlineData(ENOENT, "rename", false)]
+    [InlineData(EEXIST, "rename", false)]
+    [InlineData(EPERM, "rename", true)]
+    [InlineData(EXDEV, "copy", false)]
+    public void The_backup_is_the_previous_save_linked_renamed_or_on_another_disk_copied(int answer, string by, bool refused)
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        var asked = new List<bool>();
+        AtomicFile.Link = (existing, link) =>
+        {
+            asked.Add(File.Exists(link)); // the backup's name is free by then
+            return answer == 0 ? _realLink(existing, link) : answer;
+        };
+        Assert.True(AtomicFile.WriteAllBytes(path, [1], backup).Ok);
+        Assert.True(AtomicFile.WriteAllBytes(path, [2], backup).Ok);
+        long? previous = Inode(path);
+
+        Assert.True(AtomicFile.WriteAllBytes(path, [3], backup).Ok);
+
+        Assert.Equal([3], File.ReadAllBytes(path));
+        Assert.Equal([2], File.ReadAllBytes(backup));
+        if (previous is not null)
+        {
+            if (by == "copy") Assert.NotEqual(previous, Inode(backup));
+            else Assert.Equal(previous, Inode(backup));
+        }
+        Assert.Equal(refused, AtomicFile.LinksRefused);
+        Assert.Equal(refused ? [false] : [false, false], asked);
+        Assert.Equal(refused ? 1 : 0, _logs.Count(l => l.Contains("refuses hard links")));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_backup_the_system_cannot_make_fails_the_write_and_leaves_the_save_as_it_was()
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "gone", "SaveBackup.dat");
+        File.WriteAllBytes(path, [1]);
+
+        var result = AtomicFile.WriteAllBytes(path, [2], backup);
+
+        Assert.False(result.Ok);
+        Assert.Equal([1], File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.False(AtomicFile.LinksRefused); // a missing folder says nothing of the file system
+    }
+
+    public enum SameFile { BackupToSave, BackupByTwoLinksToSave, SaveToBackup, BothToOneElsewhere, TemporaryToSave, TemporaryHardLinkedToSave }
+
+    [Theory]
+    [InlineData(SameFile.BackupToSave, "SaveBackup.dat")]
+    [InlineData(SameFile.BackupByTwoLinksToSave, "SaveBackup.dat")]
+    [InlineData(SameFile.SaveToBackup, "Save.dat")]
+    [InlineData(SameFile.BothToOneElsewhere, "SaveBackup.dat")]
+    [InlineData(SameFile.TemporaryToSave, null)]
+    [InlineData(SameFile.TemporaryHardLinkedToSave, null)]
+    public void Names_that_lead_to_one_file_never_cost_it_the_link_is_set_aside_and_each_name_keeps_its_own(SameFile form, string? setAside)
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        string elsewhere = Path.Join(_outside, "One.dat");
+        switch (form)
+        {
+            case SameFile.BackupToSave:
+                File.WriteAllBytes(path, [1]);
+                File.CreateSymbolicLink(backup, path);
+                break;
+            case SameFile.BackupByTwoLinksToSave:
+                File.WriteAllBytes(path, [1]);
+                File.CreateSymbolicLink(elsewhere, path);
+                File.CreateSymbolicLink(backup, elsewhere);
+                break;
+            case SameFile.SaveToBackup:
+                File.WriteAllBytes(backup, [1]);
+                File.CreateSymbolicLink(path, backup);
+                break;
+            case SameFile.BothToOneElsewhere:
+                File.WriteAllBytes(elsewhere, [1]);
+                File.CreateSymbolicLink(path, elsewhere);
+                File.CreateSymbolicLink(backup, elsewhere);
+                break;
+            case SameFile.TemporaryToSave:
+                File.WriteAllBytes(path, [1]);
+                File.CreateSymbolicLink(AtomicFile.TemporaryPath(path), path);
+                break;
+            default:
+                File.WriteAllBytes(path, [1]);
+                Assert.Equal(0, _realLink(path, AtomicFile.TemporaryPath(path)));
+                break;
+        }
+
+        Assert.True(AtomicFile.WriteAllBytes(path, [2], backup).Ok);
+        Assert.Equal([2], File.ReadAllBytes(path));
+        Assert.Equal([1], File.ReadAllBytes(backup));
+        Assert.True(AtomicFile.WriteAllBytes(path, [3], backup).Ok);
+        Assert.Equal([3], File.ReadAllBytes(path));
+        Assert.Equal([2], File.ReadAllBytes(backup));
+
+        if (setAside is null) Assert.Empty(Directory.GetFiles(_dir, "*.bad"));
+        else
+        {
+            // The link itself is what was set aside, still leading where it led.
+            string aside = Assert.Single(Directory.GetFiles(_dir, "*.bad"));
+            Assert.Equal(setAside + ".bad", Path.GetFileName(aside));
+            Assert.NotNull(new FileInfo(aside).LinkTarget);
+            Assert.Single(_logs, l => l.Contains("is written as a file of its own"));
+        }
+        // The save linked into a synced folder goes on being written there.
+        if (form == SameFile.BothToOneElsewhere) Assert.Equal([3], File.ReadAllBytes(elsewhere));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp").Concat(Directory.GetFiles(_outside, "*.tmp")));
+    }
+
+    [Fact]
+    public void A_file_kept_apart_is_never_replaced_through_a_link_to_it()
+    {
+        string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat");
+        File.WriteAllBytes(save, [7]);
+        File.CreateSymbolicLink(options, save);
+        AtomicFile.KeepApart(save, options);
+
+        Assert.True(AtomicFile.WriteAllBytes(options, [9]).Ok);
+
+        Assert.Equal([7], File.ReadAllBytes(save));
+        Assert.Equal([9], File.ReadAllBytes(options));
+        Assert.Null(new FileInfo(options).LinkTarget);
+        Assert.Equal(save, new FileInfo(options + ".bad").LinkTarget);
+    }
+
     [Fact]
     public void The_log_never_writes_through_a_link_out_of_its_folder_and_says_so_once()
     {

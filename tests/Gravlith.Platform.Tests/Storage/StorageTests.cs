@@ -38,6 +38,28 @@ public sealed class StorageTests : IDisposable
         }
     }
 
+    [Theory]
+    // the switch's folder, the environment's, the user's data home: the folder chosen, and whether it was asked for
+    [InlineData("switch", "env", "xdg", "switch", true)]
+    [InlineData(" ", "env", "xdg", "env", true)]
+    [InlineData(null, "", "xdg", "xdg/Gravlith", false)]
+    public void The_folder_is_the_switchs_then_the_environments_then_the_users_data_home(string? chosen, string? env, string? xdg, string folder, bool asked)
+    {
+        string? Under(string? name) => string.IsNullOrWhiteSpace(name) ? name : Path.Join(_dir, name);
+        var saved = new[] { DataFolder.EnvironmentVariable, "XDG_DATA_HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, Under(env));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", Under(xdg));
+            if (OperatingSystem.IsLinux()) Assert.Equal(Path.GetFullPath(Under(folder)!), DataFolder.Resolve(Under(chosen)));
+            Assert.Equal(asked, DataFolder.IsChosen(Under(chosen)));
+        }
+        finally
+        {
+            foreach (var (name, value) in saved) Environment.SetEnvironmentVariable(name, value);
+        }
+    }
+
     [Fact]
     public void A_failed_write_leaves_the_old_file_whole()
     {
@@ -56,16 +78,22 @@ public sealed class StorageTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
-    [Fact]
-    public void A_write_with_a_backup_keeps_the_previous_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_write_with_a_backup_keeps_the_previous_file_and_makes_the_folder_it_needs(bool streamed)
     {
-        string path = DataFolder.Join("/Save.dat");
-        string backup = DataFolder.Join("/SaveBackup.dat");
-        AtomicFile.WriteAllBytes(path, "one"u8, backup);
+        string path = Path.Join(_dir, "made", "for it", "Save.dat");
+        string backup = Path.Join(_dir, "made", "for it", "SaveBackup.dat");
+        WriteResult Save(string text) => streamed
+            ? AtomicFile.Write(path, s => s.Write(System.Text.Encoding.UTF8.GetBytes(text)), backup)
+            : AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text), backup);
+        Assert.True(Save("one").Ok);
         Assert.False(File.Exists(backup));
-        AtomicFile.WriteAllBytes(path, "two"u8, backup);
+        Assert.True(Save("two").Ok);
         Assert.Equal("two", File.ReadAllText(path));
         Assert.Equal("one", File.ReadAllText(backup));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
     }
 
     [Fact]
@@ -93,12 +121,36 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_files_stamp_follows_its_length_and_write_time_and_a_missing_file_has_none()
+    {
+        string path = DataFolder.Join("/Stamped.dat");
+        Directory.CreateDirectory(_dir);
+        Assert.Null(FileStamp.Of(path));
+        File.WriteAllBytes(path, [1, 2, 3]);
+        var when = new DateTime(2026, 12, 19, 10, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, when);
+
+        Assert.Equal(new FileStamp(3, when), FileStamp.Of(path));
+        File.SetLastWriteTimeUtc(path, when.AddSeconds(1));
+        Assert.Equal(new FileStamp(3, when.AddSeconds(1)), FileStamp.Of(path)); // asked again, not the kept answer
+        File.Delete(path);
+        Assert.Null(FileStamp.Of(path));
+        // Past the kept infos' bound, each file still has its own stamp.
+        for (int i = 0; i < 70; i++)
+        {
+            string other = DataFolder.Join($"/Stamped{i}.dat");
+            File.WriteAllBytes(other, new byte[i]);
+            Assert.Equal(i, FileStamp.Of(other)!.Value.Length);
+        }
+    }
+
+    [Fact]
     public void A_start_clears_only_the_temporary_files_other_processes_left_behind()
     {
         Directory.CreateDirectory(_dir);
         string own = AtomicFile.TemporaryPath(DataFolder.Join("/Save.dat"));
         string[] stale = ["Save.dat.12345.tmp", "LocalPlayerData.dat.7.tmp"];
-        string[] kept = ["notes.tmp", "Save.dat", "Save.dat.x1.tmp", "Save.dat..tmp"];
+        string[] kept = ["notes.tmp", "Save.dat", "Save.dat.x1.tmp", "Save.dat..tmp", ".123.tmp"];
         foreach (var name in stale.Concat(kept)) File.WriteAllText(Path.Join(_dir, name), "x");
         File.WriteAllText(own, "half a save");
 

@@ -42,6 +42,52 @@ public class RecordBoundTests
         Assert.Equal(world.Account.coin, LocalDataController.ReadWhole(world.PlayerFile).Value!.coin);
     }
 
+    /// <summary>A save of <paramref name="gifts"/> gifts (coins of 5 each), as a program without the bound would write
+    /// it: the writer refuses a list past the bound, so the bytes of one at the bound are lengthened by hand.</summary>
+    private static byte[] SaveOfGifts(int gifts, ulong coin)
+    {
+        const int Bound = Platform.Serialization.SerializationLimits.MaxElements;
+        var entries = new ulong[Bound];
+        for (int i = 1; i < Bound; i += 2) entries[i] = 5;
+        var bytes = PlayerData.Schema.ToNrbfBytes(new PlayerData { coin = coin, giftList = new List<ulong>(entries) });
+        byte[] length = BitConverter.GetBytes(Bound);
+        int extra = 2 * gifts - Bound;
+        // The list's _size and its array's length are the only two places the bound stands in the file.
+        var at = new List<int>();
+        for (int i = 0; i + 4 <= bytes.Length; i++)
+            if (bytes.AsSpan(i, 4).SequenceEqual(length)) at.Add(i);
+        Assert.Equal(2, at.Count);
+        foreach (int i in at) BitConverter.GetBytes(Bound + extra).CopyTo(bytes, i);
+        int end = at[1] + 5 + 8 * Bound; // the array's length, its element type, its values
+        var tail = new byte[8 * extra];
+        for (int k = 1; k < extra; k += 2) BitConverter.GetBytes(5UL).CopyTo(tail, 8 * k);
+        return [.. bytes[..end], .. tail, .. bytes[end..]];
+    }
+
+    [Fact]
+    public void A_save_of_more_gifts_than_a_list_holds_loads_with_its_coins_and_the_gifts_cut_to_the_bound_and_saves_again()
+    {
+        using var world = new SaveWorld();
+        File.WriteAllBytes(world.PlayerFile, SaveOfGifts(500_001, coin: 4_321));
+        SaveWorld.Make<Gravlith.Shop.GiftManager>();
+
+        var saves = world.Loaded();
+
+        Assert.Equal(4_321UL, world.Account.coin);
+        Assert.Equal(500_000, Gravlith.Shop.GiftManager.instance!.giftList.Count);
+        Assert.All(Gravlith.Shop.GiftManager.instance.giftList.Take(3), g => Assert.Equal(5UL, g.amount));
+        Assert.Single(world.Logs, l => l.Contains("giftList") && l.Contains("1000002 elements, cut to the first 1000000"));
+        Assert.Empty(Directory.GetFiles(world.DataDirectory, "*.bad"));
+
+        world.Account.AddCoin(1);
+        saves.SaveGameData();
+        Assert.True(saves.LastSaveWritten);
+        var back = LocalDataController.ReadWhole(world.PlayerFile);
+        Assert.True(back.Ok, back.Error);
+        Assert.Equal(4_322UL, back.Value!.coin);
+        Assert.Equal(1_000_000, back.Value.giftList!.Count);
+    }
+
     [Fact]
     public void Box_times_merged_from_record_after_record_stay_within_their_bound_and_the_slots_own_keys_still_change()
     {
