@@ -20,14 +20,13 @@ namespace Gravlith.Tests.Crawl;
 public abstract class ScreenCrawlTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Tips known to lie over a control today, whose placement is being mended apart from this check: the boost tip
-    /// over the charge column beside the dash button, the booster tab's tip over the cells and the gem pieces, and the
-    /// first cell's tip over the cells below it in a full inventory. This list empties when their placements are fixed;
+    /// Tips known to lie over a control today, whose placement is being mended apart from this check: the booster
+    /// tab's tip over the cells and the gem pieces, and the first cell's tip over the cells below it in a full inventory. This list empties when their placements are fixed;
     /// nothing else may join it.
     /// </summary>
     internal static readonly string[] KnownTipFaults =
     [
-        $"tip {Tip_Boost} ", $"tip {Tip_Inventory_TapBoost} ", $"tip {Tip_Inventory_GridSlot} ",
+        $"tip {Tip_Inventory_TapBoost} ", $"tip {Tip_Inventory_GridSlot} ",
     ];
 
     public static IEnumerable<ScreenJudge.Fault> Judge(GameHarness game, IReadOnlyList<RectTransform> controls)
