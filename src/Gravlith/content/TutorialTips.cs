@@ -40,9 +40,10 @@ public static class TutorialTips
     [
         new(Tip_GoMine, Tip_SelectMine, 0, "UI_TownManager/BtnOpenChooseMine", Side.Above, "광산 버튼을 눌러 채굴을 시작하세요", "Tap the mine button to start mining"),
         new(Tip_SelectMine, Tip_SelectFloor, FlyIn, "PanelChooseMine/BtnNomal", Side.Above, "일반 광산 탭에서 시작하세요", "Start on the Mines tab"),
-        // Beside the whole card: next to its Enter button lie the covers of the ticket mines with their Buy buttons.
-        new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/SlotNomalMine", Side.Right, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter",
-            Shift: -40, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
+        // Left of the whole card, outside the window over the dimmed town, narrow enough to fit there: right of the
+        // card lie the covers of the ticket mines, with their prices, reasons and Buy buttons.
+        new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/SlotNomalMine", Side.Left, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter",
+            146, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
         new(Tip_TouchScrren, Tip_Dash, 0, "InMineControls", Side.Center, "화면을 끌어 팽이를 움직이세요", "Drag on the screen to steer your top", Shift: -120),
         // Above the dash button, in the column the charge pair leaves free: left of it stand the blade's button and
         // its level-up tile, so the bubble is narrowed and slid right clear of them.
@@ -80,10 +81,14 @@ public static class TutorialTips
         new(Tip_ItemBoost_BoostBox, Tip_ItemBoost_Close, 0, "PanelShop/BtnBuyNormalBoost", Side.Above, "부스터 상자를 여세요", "Open the booster box"),
         new(Tip_ItemBoost_Close, Tip_Inventory_Open, 0, ShopClose, Side.Above, "상점을 닫으세요", "Close the shop"),
         new(Tip_Inventory_Open, Tip_Inventory_TapBoost, 0, "UI_TownManager/BtnOpenInventory", Side.Left, "인벤토리를 여세요", "Open the inventory", Shift: -40),
-        new(Tip_Inventory_TapBoost, Tip_Inventory_GridSlot, FlyIn, "PanelInventory/TapInventory_2", Side.Below, "부스터 탭을 누르세요", "Tap the booster tab"),
-        // Below the first cell, not beside it over the second; the equip tip left of its button, clear of the option list.
-        new(Tip_Inventory_GridSlot, Tip_Inventory_Equip, 0, "PanelInventory/FirstCellMark", Side.Below, "첫 칸의 부스터를 고르세요", "Pick the booster in the first cell",
-            Shift: 50),
+        // Above the tab, on the window's title bar left of the title: below it lie the cells, or the gem pieces of the
+        // materials tab.
+        new(Tip_Inventory_TapBoost, Tip_Inventory_GridSlot, FlyIn, "PanelInventory/TapInventory_2", Side.Above, "부스터 탭을 누르세요", "Tap the booster tab",
+            Shift: -70),
+        // Above the first cell, in the room the tabs leave there, narrow and slid left clear of the first tab; around
+        // the cell lie the other cells. The equip tip left of its button, clear of the option list.
+        new(Tip_Inventory_GridSlot, Tip_Inventory_Equip, 0, "PanelInventory/FirstCellMark", Side.Above, "첫 칸의 부스터를 고르세요", "Pick the booster in the first cell",
+            162, -35),
         new(Tip_Inventory_Equip, 0, 0, "PanelInventory/SlotItemSelected/BtnSetItem", Side.Left, "장착을 눌러 부스터를 끼우세요", "Tap Equip to fit the booster"),
         new(Tip_SubSkill_GoHome, Tip_SubSkill_Skill, 0, GoHome, GoHomeSide, "마을로 돌아가 보조 스킬을 배우세요", "Go back to town to learn a sub-skill", GoHomeWidth),
         new(Tip_SubSkill_Skill, Tip_SubSkill_Tap, 0, SkillButton, SkillSide, "스킬 버튼을 누르세요", "Tap the skill button"),

@@ -19,16 +19,6 @@ namespace Gravlith.Tests.Crawl;
 /// </summary>
 public abstract class ScreenCrawlTests(ITestOutputHelper output)
 {
-    /// <summary>
-    /// Tips known to lie over a control today, whose placement is being mended apart from this check: the booster
-    /// tab's tip over the cells and the gem pieces, and the first cell's tip over the cells below it in a full inventory. This list empties when their placements are fixed;
-    /// nothing else may join it.
-    /// </summary>
-    internal static readonly string[] KnownTipFaults =
-    [
-        $"tip {Tip_Inventory_TapBoost} ", $"tip {Tip_Inventory_GridSlot} ",
-    ];
-
     public static IEnumerable<ScreenJudge.Fault> Judge(GameHarness game, IReadOnlyList<RectTransform> controls)
     {
         foreach (var f in ScreenContrast.Measure(game.World, screenOnly: true))
@@ -37,6 +27,7 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
         foreach (var f in ScreenJudge.TextsOutsideTheirBox(game.World)) yield return f;
         foreach (var f in ScreenJudge.OverlappingTips()) yield return f;
         foreach (var f in ScreenJudge.TipsOverControls(game.World, controls)) yield return f;
+        foreach (var f in ScreenJudge.TipsOverTexts(game.World)) yield return f;
         foreach (var f in ScreenJudge.ScreensAboveAQuestion(game.World)) yield return f;
     }
 
@@ -46,10 +37,7 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
         var crawl = new ScreenCrawl(start) { Judge = Judge, MaxPresses = maxPresses, Trace = trace is null ? null : line => File.AppendAllText(trace, line + "\n") };
         crawl.Run();
         output.WriteLine($"{crawl.Presses} presses, {crawl.Screens} screens, {crawl.Boots} boots; unreached: {string.Join("; ", crawl.Unreached)}");
-        foreach (var f in crawl.Faults.Where(f => KnownTipFaults.Any(k => f.Key.StartsWith(k, StringComparison.Ordinal))))
-            output.WriteLine($"known: {f.Value.Text}\n    after {f.Value.Path}");
-        var failures = crawl.Faults.Where(f => !KnownTipFaults.Any(k => f.Key.StartsWith(k, StringComparison.Ordinal)))
-            .Select(f => $"{f.Value.Text}\n    after {f.Value.Path}").ToList();
+        var failures = crawl.Faults.Select(f => $"{f.Value.Text}\n    after {f.Value.Path}").ToList();
         foreach (var f in failures) output.WriteLine(f);
         Assert.True(crawl.Presses > 30, $"only {crawl.Presses} presses");
         Assert.True(failures.Count == 0, $"{failures.Count} faults:\n" + string.Join("\n", failures));
