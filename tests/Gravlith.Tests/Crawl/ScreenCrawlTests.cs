@@ -179,3 +179,31 @@ public class TipChainCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     [InlineData(true)]
     public void Every_screen_of_the_inventory_tips_reads(bool english) => Crawl(() => BoosterWon(english), maxPresses: 120);
 }
+
+/// <summary>A new player just in the mine with coins for the first mining-power level, so the dash tip and the stat
+/// tips that the crawl's own walk never brings up (it neither drags the top nor earns) stand on the HUD, in both
+/// languages; the crawl judges them over the charge pair, the skill tiles and their "Locked" lines.</summary>
+public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(output)
+{
+    private static GameHarness InTheMine(bool english)
+    {
+        var game = NewPlayer(english);
+        game.Press("BtnNewUser");
+        TutorialManager.instance!.CloseTutorial(Tip_GoMine);
+        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        TutorialManager.instance.CloseTutorial(Tip_TouchScrren);
+        TutorialManager.instance.ShowTutorial(Tip_Dash);
+        JPlayerManager.instance!.accountManager.AddCoin(1_000);
+        game.StepUntil(() => TutorialManager.instance.tutorialDic[Tip_Dash].IsOpenedTutorial(), "the dash tip", 60);
+        game.Step(3);
+        foreach (int code in new[] { Tip_Dash, Tip_Stat })
+            Assert.True(TutorialManager.instance.tutorialDic[code].IsOpenedTutorial(), $"tip {code} is not up");
+        return game;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_screen_of_the_first_mine_tips_reads(bool english) => Crawl(() => InTheMine(english), maxPresses: 60);
+}
