@@ -27,6 +27,8 @@ public static class TutorialTips
     private const string ShopBoxTab = "PanelShop/TapShop1";
     private const string ShopNormalTab = "PanelShop/TapShopBox2";
     private const string ShopClose = "PanelShop/BtnClose_PanelShop";
+    // Narrow enough to stand between the window's edge and a town panel's edge.
+    private const float OutsideWidth = 146;
     private const float DashTipWidth = 234, DashTipShift = 20, DashTipHeight = 136, StatTipWidth = 200;
 
     /// <param name="Width">the bubble's width, 0 for the usual</param>
@@ -43,7 +45,7 @@ public static class TutorialTips
         // Left of the whole card, outside the window over the dimmed town, narrow enough to fit there: right of the
         // card lie the covers of the ticket mines, with their prices, reasons and Buy buttons.
         new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/SlotNomalMine", Side.Left, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter",
-            146, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
+            OutsideWidth, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
         new(Tip_TouchScrren, Tip_Dash, 0, "InMineControls", Side.Center, "화면을 끌어 팽이를 움직이세요", "Drag on the screen to steer your top", Shift: -120),
         // Above the dash button, in the column the charge pair leaves free: left of it stand the blade's button and
         // its level-up tile, so the bubble is narrowed and slid right clear of them.
@@ -56,8 +58,10 @@ public static class TutorialTips
             Shift: 120),
         new(Tip_FirstSkill_GoHome, Tip_FirstSkill_Skill, 0, GoHome, GoHomeSide, "마을로 돌아가 첫 스킬을 배우세요", "Go back to town to learn your first skill", GoHomeWidth),
         new(Tip_FirstSkill_Skill, Tip_FirstSkill_SelectSkill, 0, SkillButton, SkillSide, "스킬 버튼을 누르세요", "Tap the skill button"),
-        new(Tip_FirstSkill_SelectSkill, Tip_FirstSkill_ActiveSkill, FlyIn, "PanelSkill/SlotSkill0", Side.Right, "블레이드를 배우고 장착하세요", "Learn the blade and equip it",
-            Taken: "PanelSkill/btn_GetSkill"),
+        // Left of the row, outside the window over the dimmed town: right of it stands the blade's detail, its name,
+        // mana and what it does.
+        new(Tip_FirstSkill_SelectSkill, Tip_FirstSkill_ActiveSkill, FlyIn, "PanelSkill/SlotSkill0", Side.Left, "블레이드를 배우고 장착하세요", "Learn the blade and equip it",
+            OutsideWidth, Taken: "PanelSkill/btn_GetSkill"),
         new(Tip_FirstSkill_ActiveSkill, 0, 0, "BtnSkillActive", Side.Left, "광산에서 이 버튼으로 스킬을 쓰세요", "In the mine, tap here to use your skill"),
         // Left of the charge pair, narrow enough to stop short of the floor caption; the first one slid down off the
         // balances above it.

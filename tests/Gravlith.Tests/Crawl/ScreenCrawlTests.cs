@@ -207,3 +207,24 @@ public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     [InlineData(true)]
     public void Every_screen_of_the_first_mine_tips_reads(bool english) => Crawl(() => InTheMine(english), maxPresses: 60);
 }
+
+/// <summary>A new player sent to the skills for the first blade, in both languages: the crawl follows the tips into the
+/// skill panel, where the learn tip stands beside the blade's row and its detail.</summary>
+public class FirstSkillTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(output)
+{
+    private static GameHarness SentToTheSkills(bool english)
+    {
+        var game = NewPlayer(english);
+        game.Press("BtnNewUser");
+        TutorialManager.instance!.CloseTutorial(Tip_GoMine);
+        JPlayerManager.instance!.accountManager.AddGemStone(10);
+        TutorialManager.instance.ShowTutorial(Tip_FirstSkill_Skill);
+        game.Step(3);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_screen_of_the_first_skill_tips_reads(bool english) => Crawl(() => SentToTheSkills(english), maxPresses: 60);
+}
