@@ -27,34 +27,46 @@ public static class TutorialTips
     private const string ShopBoxTab = "PanelShop/TapShop1";
     private const string ShopNormalTab = "PanelShop/TapShopBox2";
     private const string ShopClose = "PanelShop/BtnClose_PanelShop";
+    // Narrow enough to stand between the window's edge and a town panel's edge.
+    private const float OutsideWidth = 146;
+    private const float DashTipWidth = 234, DashTipShift = 20, DashTipHeight = 136, StatTipWidth = 200;
 
     /// <param name="Width">the bubble's width, 0 for the usual</param>
     /// <param name="Shift">the bubble slid along its side of the control, clear of a neighbour</param>
     /// <param name="Taken">the button whose press takes the tip, when it is not the control pointed at</param>
+    /// <param name="Height">the bubble's height, 0 for the one its width gives</param>
     public readonly record struct Row(int Code, int Trigger, float Delay, string Target, Side Side, string Kor, string Eng, float Width = 0,
-        float Shift = 0, string? Taken = null);
+        float Shift = 0, string? Taken = null, float Height = 0);
 
     public static readonly Row[] Rows =
     [
         new(Tip_GoMine, Tip_SelectMine, 0, "UI_TownManager/BtnOpenChooseMine", Side.Above, "광산 버튼을 눌러 채굴을 시작하세요", "Tap the mine button to start mining"),
         new(Tip_SelectMine, Tip_SelectFloor, FlyIn, "PanelChooseMine/BtnNomal", Side.Above, "일반 광산 탭에서 시작하세요", "Start on the Mines tab"),
-        // Beside the whole card: next to its Enter button lie the covers of the ticket mines with their Buy buttons.
-        new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/SlotNomalMine", Side.Right, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter",
-            Shift: -40, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
+        // Left of the whole card, outside the window over the dimmed town, narrow enough to fit there: right of the
+        // card lie the covers of the ticket mines, with their prices, reasons and Buy buttons.
+        new(Tip_SelectFloor, Tip_TouchScrren, FlyIn, "PanelChooseMine/SlotNomalMine", Side.Left, "▲▼로 층을 고르고 입장을 누르세요", "Pick a floor with ▲▼ and tap Enter",
+            OutsideWidth, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
         new(Tip_TouchScrren, Tip_Dash, 0, "InMineControls", Side.Center, "화면을 끌어 팽이를 움직이세요", "Drag on the screen to steer your top", Shift: -120),
-        // Above the dash button: left of it stands the blade's skill button.
-        new(Tip_Dash, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "이 버튼으로 돌진하세요", "Tap this button to dash"),
-        new(Tip_Boost, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "부스터가 찼습니다! 눌러서 쓰세요", "The boost is charged! Tap to use it"),
+        // Above the dash button, in the column the charge pair leaves free: left of it stand the blade's button and
+        // its level-up tile, so the bubble is narrowed and slid right clear of them.
+        new(Tip_Dash, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "이 버튼으로 돌진하세요", "Tap this button to dash", DashTipWidth, DashTipShift,
+            Height: DashTipHeight),
+        new(Tip_Boost, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "부스터가 찼습니다! 눌러서 쓰세요", "The boost is charged! Tap to use it", DashTipWidth,
+            DashTipShift, Height: DashTipHeight),
         // At the row's first icon: the row is laid out for a floor's longest ore list, and a floor shows only a few.
         new(Tip_Efficient, Tip_Ads_Daily, 0, "UI_EfficientGrid/Row/IconEfficient0", Side.Below, "같은 광석을 캘수록 채굴 효율이 오릅니다", "Mining the same ore raises your efficiency",
             Shift: 120),
         new(Tip_FirstSkill_GoHome, Tip_FirstSkill_Skill, 0, GoHome, GoHomeSide, "마을로 돌아가 첫 스킬을 배우세요", "Go back to town to learn your first skill", GoHomeWidth),
         new(Tip_FirstSkill_Skill, Tip_FirstSkill_SelectSkill, 0, SkillButton, SkillSide, "스킬 버튼을 누르세요", "Tap the skill button"),
-        new(Tip_FirstSkill_SelectSkill, Tip_FirstSkill_ActiveSkill, FlyIn, "PanelSkill/SlotSkill0", Side.Right, "블레이드를 배우고 장착하세요", "Learn the blade and equip it",
-            Taken: "PanelSkill/btn_GetSkill"),
+        // Left of the row, outside the window over the dimmed town: right of it stands the blade's detail, its name,
+        // mana and what it does.
+        new(Tip_FirstSkill_SelectSkill, Tip_FirstSkill_ActiveSkill, FlyIn, "PanelSkill/SlotSkill0", Side.Left, "블레이드를 배우고 장착하세요", "Learn the blade and equip it",
+            OutsideWidth, Taken: "PanelSkill/btn_GetSkill"),
         new(Tip_FirstSkill_ActiveSkill, 0, 0, "BtnSkillActive", Side.Left, "광산에서 이 버튼으로 스킬을 쓰세요", "In the mine, tap here to use your skill"),
+        // Left of the charge pair, narrow enough to stop short of the floor caption; the first one slid down off the
+        // balances above it.
         new(Tip_Stat_ManaRefill, 0, 0, "UpgradeStatManaRefillButton", Side.Left, "마나 회복을 올리면 스킬을 더 자주 씁니다", "Raise mana refill to use skills more often",
-            Shift: -70),
+            StatTipWidth),
         // At the blade tile's "+" itself, which shows only while the gems cover a level; left of the tile the bubble lay
         // on the sub-skill's tile, and above the "+" it is slid clear of the charge column.
         new(Tip_FirstSkill_LevelUP, 0, 0, "UpgradeSkillButton/BtnUpgrade", Side.Above, "보석으로 스킬 레벨을 올리세요", "Level up your skill with gem stones",
@@ -73,10 +85,14 @@ public static class TutorialTips
         new(Tip_ItemBoost_BoostBox, Tip_ItemBoost_Close, 0, "PanelShop/BtnBuyNormalBoost", Side.Above, "부스터 상자를 여세요", "Open the booster box"),
         new(Tip_ItemBoost_Close, Tip_Inventory_Open, 0, ShopClose, Side.Above, "상점을 닫으세요", "Close the shop"),
         new(Tip_Inventory_Open, Tip_Inventory_TapBoost, 0, "UI_TownManager/BtnOpenInventory", Side.Left, "인벤토리를 여세요", "Open the inventory", Shift: -40),
-        new(Tip_Inventory_TapBoost, Tip_Inventory_GridSlot, FlyIn, "PanelInventory/TapInventory_2", Side.Below, "부스터 탭을 누르세요", "Tap the booster tab"),
-        // Below the first cell, not beside it over the second; the equip tip left of its button, clear of the option list.
-        new(Tip_Inventory_GridSlot, Tip_Inventory_Equip, 0, "PanelInventory/FirstCellMark", Side.Below, "첫 칸의 부스터를 고르세요", "Pick the booster in the first cell",
-            Shift: 50),
+        // Above the tab, on the window's title bar left of the title: below it lie the cells, or the gem pieces of the
+        // materials tab.
+        new(Tip_Inventory_TapBoost, Tip_Inventory_GridSlot, FlyIn, "PanelInventory/TapInventory_2", Side.Above, "부스터 탭을 누르세요", "Tap the booster tab",
+            Shift: -70),
+        // Above the first cell, in the room the tabs leave there, narrow and slid left clear of the first tab; around
+        // the cell lie the other cells. The equip tip left of its button, clear of the option list.
+        new(Tip_Inventory_GridSlot, Tip_Inventory_Equip, 0, "PanelInventory/FirstCellMark", Side.Above, "첫 칸의 부스터를 고르세요", "Pick the booster in the first cell",
+            162, -35),
         new(Tip_Inventory_Equip, 0, 0, "PanelInventory/SlotItemSelected/BtnSetItem", Side.Left, "장착을 눌러 부스터를 끼우세요", "Tap Equip to fit the booster"),
         new(Tip_SubSkill_GoHome, Tip_SubSkill_Skill, 0, GoHome, GoHomeSide, "마을로 돌아가 보조 스킬을 배우세요", "Go back to town to learn a sub-skill", GoHomeWidth),
         new(Tip_SubSkill_Skill, Tip_SubSkill_Tap, 0, SkillButton, SkillSide, "스킬 버튼을 누르세요", "Tap the skill button"),
@@ -106,7 +122,8 @@ public static class TutorialTips
         new(Tip_NewSkill_GravityChain, 0, 0, SkillButton, SkillSide, "새 보조 스킬 중력 사슬을 배울 수 있습니다", "A new sub-skill, Gravity Chain, can be learned"),
         new(Tip_OptionChange_Booster, Tip_OptionChange_ChangeOpion, 0, "PanelInventory/SlotItemSetted/BtnReinforce", Side.Above, "보석 조각으로 장비 옵션을 바꿀 수 있습니다", "Jewelry parts re-roll your gear's options"),
         new(Tip_OptionChange_ChangeOpion, 0, FlyIn, "PanelChangeOption/BtnChangeOption", Side.Above, "옵션 변경을 눌러보세요", "Tap to change the options"),
-        new(Tip_Stat, Tip_Stat_ManaRefill, 0, "UpgradeStatDamageChargeButton", Side.Left, "코인으로 채굴력을 올리세요", "Raise your mining power with coins"),
+        new(Tip_Stat, Tip_Stat_ManaRefill, 0, "UpgradeStatDamageChargeButton", Side.Left, "코인으로 채굴력을 올리세요", "Raise your mining power with coins",
+            StatTipWidth, 60),
     ];
 
     /// <summary>Makes every tip whose control the loaded screens hold; a missing control is logged, not fatal, so a
@@ -123,7 +140,7 @@ public static class TutorialTips
                 continue;
             }
             var tip = TutorialLayout.Tip(Ui.RectOf(target.SceneObject), "Tip_" + row.Code, row.Code, row.Trigger, row.Delay, row.Side, row.Kor, row.Eng,
-                row.Width, row.Shift);
+                row.Width, row.Shift, row.Height);
             if (row.Taken is not null && Resolve(row.Taken)?.SceneObject.GetComponent<Button>() is { } taken) tip.TakenBy(taken);
             made.Add(tip);
         }

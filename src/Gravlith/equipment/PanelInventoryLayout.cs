@@ -8,8 +8,8 @@ using Gravlith.Player;
 namespace Gravlith.Equipment;
 
 /// <summary>
-/// The inventory screen in the hub's "PanelInventory" frame, for 1280 x 720. Left: the four tabs over a scrolling
-/// grid of cells (five a row) or, on the materials tab, the six material cells. Right: the selected-piece and the
+/// The inventory screen in the hub's "PanelInventory" frame, for 1280 x 720. Left: the four tabs (right of the first
+/// column) over a scrolling grid of cells (five a row) or, on the materials tab, the six material cells. Right: the selected-piece and the
 /// equipped-piece panels, or the material detail. The option-change and break-down panels open over the window.
 /// The inventory manager rides on the frame, so showing the frame is showing the screen.
 /// </summary>
@@ -155,10 +155,13 @@ public static class PanelInventoryLayout
         return sparkle;
     }
 
+    // The tabs start right of the grid's first column: above the first cell stays room for the tip that asks for it.
+    private const float TabsLeft = GridPad + Cell + CellGap, TabStep = (GridWidth - TabsLeft) / 4;
+
     private static TapInventory Tab(RectTransform body, int index)
     {
         var image = Ui.Image(body, "TapInventory_" + index, TabNormal);
-        image.Place(Anchor.TopLeft, index * 134f, 0, 126, TabsHeight - 6);
+        image.Place(Anchor.TopLeft, TabsLeft + index * TabStep, 0, TabStep - 6, TabsHeight - 6);
         var (kor, eng) = TabNames[index];
         PanelFrameLayout.Text(image, kor, eng, 22).Bold = true;
         image.SceneObject.AddComponent<Button>();

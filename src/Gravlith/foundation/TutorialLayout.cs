@@ -45,12 +45,15 @@ public static class TutorialLayout
     /// <param name="width">the bubble's width, 0 for the usual; a narrower one is taller, to hold its lines</param>
     /// <param name="shift">moves the bubble along the control's side, in pixels (positive down or right), clear of
     /// a neighbour</param>
+    /// <param name="height">the bubble's height, 0 for the one its width gives; for a short text in a tight spot</param>
     public static Tutorial Tip(Component target, string name, int code, int trigger, float delay, Side side, string kor, string eng,
-        float width = 0, float shift = 0)
+        float width = 0, float shift = 0, float height = 0)
     {
         var root = Ui.Node(target, name);
         root.SceneObject.AddComponent(new LayoutElement { IgnoreLayout = true });
-        Place(root, side, width > 0 ? new Vector2(width, BubbleHeight * MathF.Sqrt(BubbleWidth / width)) : new Vector2(BubbleWidth, BubbleHeight), shift);
+        var size = width > 0 ? new Vector2(width, BubbleHeight * MathF.Sqrt(BubbleWidth / width)) : new Vector2(BubbleWidth, BubbleHeight);
+        if (height > 0) size.Y = height;
+        Place(root, side, size, shift);
 
         var bubble = Ui.Image(root, "Bubble", BubbleSprite, BubbleColor);
         bubble.RaycastTarget = false;

@@ -9,7 +9,7 @@ namespace Gravlith.Growth;
 /// <summary>
 /// The stat widgets for a 1280 x 720 canvas: the upgrade rows, the charge buttons, the town's stat strip (both rows,
 /// the blade's level-up row and the strip's charge pair, between the hub's button columns under the banner) and the
-/// in-mine charge pair, right of the mine's prompt above the skill controls.
+/// in-mine charge pair, at the right under the balances.
 /// </summary>
 public static class StatControlsLayout
 {
@@ -45,13 +45,14 @@ public static class StatControlsLayout
         return strip.SceneObject.AddComponent(new PanelStat { slotSkill = skill.SceneObject });
     }
 
-    /// <summary>The plain charge pair on the in-mine HUD, beneath the HUD's own panels.</summary>
+    /// <summary>The plain charge pair on the in-mine HUD, beneath the HUD's own panels: under the balances, so the
+    /// column above the dash button stays free for its tips.</summary>
     public static void PlaceOnHud(Component hud)
     {
         var damage = BuildChargeButton<UpgradeStatDamageChargeButton>(hud, "UpgradeStatDamageChargeButton");
-        Ui.RectOf(damage).Place(Anchor.BottomRight, -24, -340, ChargeWidth, ChargeHeight);
+        Ui.RectOf(damage).Place(Anchor.BottomRight, -24, -486, ChargeWidth, ChargeHeight);
         var mana = BuildChargeButton<UpgradeStatManaRefillButton>(hud, "UpgradeStatManaRefillButton");
-        Ui.RectOf(mana).Place(Anchor.BottomRight, -24, -254, ChargeWidth, ChargeHeight);
+        Ui.RectOf(mana).Place(Anchor.BottomRight, -24, -408, ChargeWidth, ChargeHeight);
         foreach (var control in new Component[] { mana, damage }) control.Transform.SetAsFirstSibling();
     }
 

@@ -19,17 +19,6 @@ namespace Gravlith.Tests.Crawl;
 /// </summary>
 public abstract class ScreenCrawlTests(ITestOutputHelper output)
 {
-    /// <summary>
-    /// Tips known to lie over a control today, whose placement is being mended apart from this check: the boost tip
-    /// over the charge column beside the dash button, the booster tab's tip over the cells and the gem pieces, and the
-    /// first cell's tip over the cells below it in a full inventory. This list empties when their placements are fixed;
-    /// nothing else may join it.
-    /// </summary>
-    internal static readonly string[] KnownTipFaults =
-    [
-        $"tip {Tip_Boost} ", $"tip {Tip_Inventory_TapBoost} ", $"tip {Tip_Inventory_GridSlot} ",
-    ];
-
     public static IEnumerable<ScreenJudge.Fault> Judge(GameHarness game, IReadOnlyList<RectTransform> controls)
     {
         foreach (var f in ScreenContrast.Measure(game.World, screenOnly: true))
@@ -38,6 +27,7 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
         foreach (var f in ScreenJudge.TextsOutsideTheirBox(game.World)) yield return f;
         foreach (var f in ScreenJudge.OverlappingTips()) yield return f;
         foreach (var f in ScreenJudge.TipsOverControls(game.World, controls)) yield return f;
+        foreach (var f in ScreenJudge.TipsOverTexts(game.World)) yield return f;
         foreach (var f in ScreenJudge.ScreensAboveAQuestion(game.World)) yield return f;
     }
 
@@ -47,10 +37,7 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
         var crawl = new ScreenCrawl(start) { Judge = Judge, MaxPresses = maxPresses, Trace = trace is null ? null : line => File.AppendAllText(trace, line + "\n") };
         crawl.Run();
         output.WriteLine($"{crawl.Presses} presses, {crawl.Screens} screens, {crawl.Boots} boots; unreached: {string.Join("; ", crawl.Unreached)}");
-        foreach (var f in crawl.Faults.Where(f => KnownTipFaults.Any(k => f.Key.StartsWith(k, StringComparison.Ordinal))))
-            output.WriteLine($"known: {f.Value.Text}\n    after {f.Value.Path}");
-        var failures = crawl.Faults.Where(f => !KnownTipFaults.Any(k => f.Key.StartsWith(k, StringComparison.Ordinal)))
-            .Select(f => $"{f.Value.Text}\n    after {f.Value.Path}").ToList();
+        var failures = crawl.Faults.Select(f => $"{f.Value.Text}\n    after {f.Value.Path}").ToList();
         foreach (var f in failures) output.WriteLine(f);
         Assert.True(crawl.Presses > 30, $"only {crawl.Presses} presses");
         Assert.True(failures.Count == 0, $"{failures.Count} faults:\n" + string.Join("\n", failures));
@@ -191,4 +178,53 @@ public class TipChainCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     [InlineData(false)]
     [InlineData(true)]
     public void Every_screen_of_the_inventory_tips_reads(bool english) => Crawl(() => BoosterWon(english), maxPresses: 120);
+}
+
+/// <summary>A new player just in the mine with coins for the first mining-power level, so the dash tip and the stat
+/// tips that the crawl's own walk never brings up (it neither drags the top nor earns) stand on the HUD, in both
+/// languages; the crawl judges them over the charge pair, the skill tiles and their "Locked" lines.</summary>
+public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(output)
+{
+    private static GameHarness InTheMine(bool english)
+    {
+        var game = NewPlayer(english);
+        game.Press("BtnNewUser");
+        TutorialManager.instance!.CloseTutorial(Tip_GoMine);
+        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        TutorialManager.instance.CloseTutorial(Tip_TouchScrren);
+        TutorialManager.instance.ShowTutorial(Tip_Dash);
+        JPlayerManager.instance!.accountManager.AddCoin(1_000);
+        game.StepUntil(() => TutorialManager.instance.tutorialDic[Tip_Dash].IsOpenedTutorial(), "the dash tip", 60);
+        game.Step(3);
+        foreach (int code in new[] { Tip_Dash, Tip_Stat })
+            Assert.True(TutorialManager.instance.tutorialDic[code].IsOpenedTutorial(), $"tip {code} is not up");
+        return game;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_screen_of_the_first_mine_tips_reads(bool english) => Crawl(() => InTheMine(english), maxPresses: 60);
+}
+
+/// <summary>A new player sent to the skills for the first blade, in both languages: the crawl follows the tips into the
+/// skill panel, where the learn tip stands beside the blade's row and its detail.</summary>
+public class FirstSkillTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(output)
+{
+    private static GameHarness SentToTheSkills(bool english)
+    {
+        var game = NewPlayer(english);
+        game.Press("BtnNewUser");
+        TutorialManager.instance!.CloseTutorial(Tip_GoMine);
+        JPlayerManager.instance!.accountManager.AddGemStone(10);
+        TutorialManager.instance.ShowTutorial(Tip_FirstSkill_Skill);
+        game.Step(3);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_screen_of_the_first_skill_tips_reads(bool english) => Crawl(() => SentToTheSkills(english), maxPresses: 60);
 }

@@ -223,15 +223,17 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
 
     /// <summary>The raycast targets of the screen canvases, top-most first, each with its screen box cut by the masks
     /// above it: the pointer's hit test done once for many points.</summary>
-    private sealed class HitMap
+    internal sealed class HitMap
     {
         private readonly List<(Graphic Graphic, UiRect Box)> _targets = new();
 
-        public HitMap(UiSystem ui)
+        /// <param name="without">a canvas left out, as if it were not drawn (the tips' layer, to see what lies under it)</param>
+        public HitMap(UiSystem ui, Canvas? without = null)
         {
             var canvases = ui.DrawOrder;
             for (int i = canvases.Count - 1; i >= 0; i--)
-                if (canvases[i] is { RenderMode: CanvasRenderMode.ScreenSpace, IsVisible: true } c) Collect(c.Rect, new UiRect(-1e6f, -1e6f, 2e6f, 2e6f));
+                if (canvases[i] is { RenderMode: CanvasRenderMode.ScreenSpace, IsVisible: true } c && c != without)
+                    Collect(c.Rect, new UiRect(-1e6f, -1e6f, 2e6f, 2e6f));
         }
 
         private void Collect(RectTransform rt, UiRect clip)

@@ -157,17 +157,80 @@ public static class ScreenJudge
             if (own?.SceneObject.GetComponent<RectTransform>() is { } target && own.SceneObject.IsShown && Covers(bubble, target.ScreenBounds))
                 yield return new($"tip {tip.tutorial_code} own", $"{what} at {Show(bubble)} lies over its own control {Path(own.SceneObject)} at {Show(target.ScreenBounds)}");
             var tipLayer = bubbleObject.GetComponent<RectTransform>()?.Canvas;
+            var below = new ScreenCrawl.HitMap(ui, tipLayer);
             foreach (var control in controls)
             {
                 var t = control.Transform;
                 if (own is not null && (t.IsChildOf(own) || own.IsChildOf(t))) continue;
                 if (t.IsChildOf(bubbleObject.Transform) || control.Canvas == tipLayer || control.SceneObject.Name == "TouchPad") continue;
                 var bounds = control.ScreenBounds;
-                if (!Covers(bubble, bounds) || !InSightBelowTips(ui, control, tipLayer)) continue;
+                if (!Covers(bubble, bounds) || !InSightBelowTips(below, control)) continue;
                 yield return new($"tip {tip.tutorial_code} over {Path(control.SceneObject, 12)}",
                     $"{what} at {Show(bubble)} lies over {Path(control.SceneObject)} at {Show(bounds)}");
             }
         }
+    }
+
+    /// <summary>
+    /// Each shown tip whose bubble lies over a text that is otherwise in sight and not its own control's: a price, a
+    /// level, a reason or a state tells the player something whether the control it is written on can be pressed or
+    /// not (a locked card's "Locked", a skill's detail). "Over" as for a control, on the drawn text's box.
+    /// </summary>
+    public static IEnumerable<Fault> TipsOverTexts(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        var shown = ShownTips();
+        if (ui is null || shown.Count == 0) return [];
+        var texts = new List<(Label Label, UiRect Box)>();
+        var clips = new Stack<UiRect>();
+        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        {
+            if (cmd.Kind == UiDrawKind.PushClip) { clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip); continue; }
+            if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); continue; }
+            if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
+            if (label.ShownText.Trim().Length == 0 || CanvasOf(label) is not { RenderMode: CanvasRenderMode.ScreenSpace }) continue;
+            var box = TextBox(label, cmd.Matrix);
+            if (clips.Count > 0)
+            {
+                if (!Overlap(box, clips.Peek())) continue;
+                box = box.Intersect(clips.Peek());
+            }
+            texts.Add((label, box));
+        }
+        var order = ui.DrawOrder;
+        var found = new List<Fault>();
+        foreach (var tip in shown)
+        {
+            var bubble = Bubble(tip);
+            var tipLayer = tip.tutorialObject!.GetComponent<RectTransform>()?.Canvas;
+            var own = tip.parentsObject;
+            var below = new ScreenCrawl.HitMap(ui, tipLayer);
+            foreach (var (label, box) in texts)
+            {
+                var t = label.Transform;
+                var canvas = CanvasOf(label);
+                if (canvas == tipLayer || (own is not null && (t.IsChildOf(own) || own.IsChildOf(t)))) continue;
+                if (!Covers(bubble, box) || !TextInSight(below, order, label, canvas!, box.Center)) continue;
+                found.Add(new($"tip {tip.tutorial_code} over text {Path(label.SceneObject, 12)}",
+                    $"tip {tip.tutorial_code} \"{TipText(tip)}\" at {Show(bubble)} lies over the text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(box)}"));
+            }
+        }
+        return found;
+    }
+
+    // The tips' layer left out, nothing is hit at the text but the panels it is written on, or what its canvas is drawn over.
+    private static bool TextInSight(ScreenCrawl.HitMap below, IReadOnlyList<Canvas> order, Label label, Canvas canvas, Vector2 at)
+    {
+        var hit = below.Hit(at);
+        if (hit is null || label.Transform.IsChildOf(hit.Transform) || hit.Transform.IsChildOf(label.Transform)) return true;
+        return hit.Rect.Canvas is { } under && under != canvas && IndexOf(order, under) < IndexOf(order, canvas);
+    }
+
+    private static int IndexOf(IReadOnlyList<Canvas> order, Canvas canvas)
+    {
+        for (int i = 0; i < order.Count; i++)
+            if (order[i] == canvas) return i;
+        return -1;
     }
 
     private static string TipText(Tutorial tip)
@@ -184,12 +247,12 @@ public static class ScreenJudge
         return bubble.Contains(control.Center) || common.Width * common.Height >= 0.2f * control.Width * control.Height;
     }
 
-    /// <summary>Nothing but the tips' layer lies over the control's centre.</summary>
-    private static bool InSightBelowTips(UiSystem ui, RectTransform control, Canvas? tipLayer)
+    /// <summary>The tips' layer left out, the control itself (or a part of it) is what is hit at its centre: a control
+    /// under a dimmer is out of sight whether a tip also lies over it or not.</summary>
+    private static bool InSightBelowTips(ScreenCrawl.HitMap below, RectTransform control)
     {
-        var hit = ui.Raycast(control.ScreenCenter);
+        var hit = below.Hit(control.ScreenCenter);
         if (hit is null) return false;
-        if (hit.Rect.Canvas == tipLayer) return true;
         return hit.Transform.IsChildOf(control.Transform) || control.Transform.IsChildOf(hit.Transform);
     }
 

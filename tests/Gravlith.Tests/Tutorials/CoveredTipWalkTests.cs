@@ -96,7 +96,7 @@ public class CoveredTipWalkTests
     }
 
     [Fact]
-    public void The_first_cell_tip_points_at_the_first_cell_from_below_clear_of_the_second()
+    public void The_first_cell_tip_points_at_the_first_cell_from_above_clear_of_the_other_cells_and_the_tabs()
     {
         using var game = new GameHarness(tips: true);
         game.Press("BtnNewUser");
@@ -113,9 +113,10 @@ public class CoveredTipWalkTests
         var arrow = bubble.Transform.GetChild(0).SceneObject.GetComponent<Gravlith.Platform.UI.RectTransform>()!.ScreenBounds;
         Assert.Equal("Arrow", bubble.Transform.GetChild(0).SceneObject.Name);
         Assert.InRange(arrow.Center.X, cell.Left, cell.Right);
-        Assert.InRange(arrow.Center.Y, cell.Bottom - 4, cell.Bottom + 40);
-        var second = game.Find("SlotEquipItem_1").GetComponent<Gravlith.Platform.UI.RectTransform>()!.ScreenBounds;
-        Assert.False(TipPlacement.Overlap(Tips.tutorialDic[Tip_Inventory_GridSlot].ScreenPlace(), second), "the tip lies over the second cell");
+        Assert.InRange(arrow.Center.Y, cell.Top - 40, cell.Top + 4);
+        var place = Tips.tutorialDic[Tip_Inventory_GridSlot].ScreenPlace();
+        foreach (var other in new[] { "SlotEquipItem_1", "SlotEquipItem_5", "TapInventory_0" })
+            Assert.False(TipPlacement.Overlap(place, game.Find(other).GetComponent<Gravlith.Platform.UI.RectTransform>()!.ScreenBounds), "the tip lies over " + other);
         game.Press("SlotEquipItem_0");
         Assert.True(Tips.IsShowed(Tip_Inventory_GridSlot));
     }
