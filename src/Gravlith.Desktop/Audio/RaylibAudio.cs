@@ -32,6 +32,11 @@ public sealed partial class RaylibAudio : IAudioBackend
 
     private const int TapSeconds = 120;
 
+    /// <summary>How long the quit waits for the device to close. miniaudio's PulseAudio thread can sit in its poll for
+    /// good once the server stops calling back (a long PULSE_LATENCY_MSEC does it), and the close waits for that
+    /// thread; past this the device is left to the process's end, which takes it down with everything else.</summary>
+    internal static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
     // The device's thread calls back with no context of ours, and there is one device.
     private static AudioMixer? s_mixer;
     private static float[]? s_tap;
@@ -102,7 +107,9 @@ public sealed partial class RaylibAudio : IAudioBackend
         Raylib.UnloadAudioStream(_stream);
         s_mixer = null;
         _mixer.Dispose();
-        Raylib.CloseAudioDevice();
+        var close = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "Audio device close" };
+        close.Start();
+        if (!close.Join(CloseWait)) Log.Warning($"The audio device did not close in {CloseWait.TotalSeconds:0} s; it ends with the game.");
         if (_tapPath is not null && s_tap is { } tap && s_calls is { } calls)
             WriteTap(_tapPath, tap.AsSpan(0, Math.Min(s_tapped, tap.Length)), calls.AsSpan(0, Math.Min(s_called, calls.Length)));
     }
