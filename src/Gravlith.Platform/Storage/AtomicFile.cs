@@ -39,10 +39,12 @@ public static class AtomicFile
 
     public static WriteResult WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath = null)
     {
-        (path, backupPath) = ThroughLinks(path, backupPath);
-        string tmp = TemporaryPath(path);
+        string tmp = "";
         try
         {
+            // Inside: a link that cannot be set aside fails the write as any other refusal of the disk does.
+            (path, backupPath) = ThroughLinks(path, backupPath);
+            tmp = TemporaryPath(path);
             // Straight to the file: the bytes are whole already, and a save on the frame should not copy them again.
             CreateFolderOf(path);
             ClearTemporary(tmp);
@@ -63,10 +65,11 @@ public static class AtomicFile
     /// <paramref name="backupPath"/> the previous target (if any) becomes the backup.</summary>
     public static WriteResult Write(string path, Action<Stream> writer, string? backupPath = null)
     {
-        (path, backupPath) = ThroughLinks(path, backupPath);
-        string tmp = TemporaryPath(path);
+        string tmp = "";
         try
         {
+            (path, backupPath) = ThroughLinks(path, backupPath);
+            tmp = TemporaryPath(path);
             using (var fs = OpenTemporary(path, tmp, bufferSize: 4096))
             {
                 writer(fs);
@@ -90,11 +93,7 @@ public static class AtomicFile
     /// <summary>Removes whatever was left at a temporary name: a hard link there would share its bytes with the save,
     /// say, and a symbolic link would take the write to the file it leads to (the save's, or one outside the folder)
     /// and then itself be renamed over the target. The name is this process's own, so nothing there is worth keeping.</summary>
-    private static void ClearTemporary(string tmp)
-    {
-        var info = new FileInfo(tmp);
-        if (info.LinkTarget is not null || info.Exists) File.Delete(tmp);
-    }
+    private static void ClearTemporary(string tmp) => File.Delete(tmp); // a link itself, never the file it leads to; nothing there is no fault
 
     private static void CreateFolderOf(string path)
     {

@@ -237,6 +237,23 @@ public sealed class LinkedFilesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_link_that_cannot_be_set_aside_fails_the_write_and_the_file_it_leads_to_stays()
+    {
+        string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat");
+        File.WriteAllBytes(save, [7]);
+        File.CreateSymbolicLink(options, save);
+        Directory.CreateDirectory(options + ".bad"); // a folder under the name the link would go aside to
+        AtomicFile.KeepApart(save, options);
+
+        var result = AtomicFile.WriteAllBytes(options, [9]);
+
+        Assert.False(result.Ok);
+        Assert.Contains("could not be set aside", result.Error);
+        Assert.Equal([7], File.ReadAllBytes(save));
+        Assert.Equal(save, new FileInfo(options).LinkTarget);
+    }
+
     public enum Leftover { SaveTemporaryHardLinkedToSave, SaveTemporaryLinkedToBackup, SaveTemporaryLinkedOutside, BackupTemporaryHardLinkedToSave }
 
     [Theory]
@@ -329,6 +346,7 @@ public sealed class LinkedFilesTests : IDisposable
 
         Assert.Equal(said switch { "outside" => notes, "loop" => loop, _ => null }, FileLinks.OutOfFolder(_dir, log));
         Assert.Null(FileLinks.OutOfFolder(_dir, older)); // no link
+        Assert.Null(FileLinks.OutOfFolder(_dir, Path.Join(older, "Player.log"))); // under a file: no link either
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public sealed class StorageTests : IDisposable
     [InlineData(" ", "env", "xdg", "env", true)]
     [InlineData(null, "", "xdg", "xdg/Gravlith", false)]
     [InlineData(" ", "", "xdg", "xdg/Gravlith", false)]
+    [InlineData("", "", "xdg", "xdg/Gravlith", false)]
     [InlineData(null, null, null, "home/.local/share/Gravlith", false)]
     public void The_folder_is_the_switchs_then_the_environments_then_the_users_data_home(string? chosen, string? env, string? xdg, string folder, bool asked)
     {
