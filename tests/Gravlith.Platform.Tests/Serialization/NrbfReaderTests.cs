@@ -121,6 +121,8 @@ public class NrbfReaderTests
         ["list of another element type"] = (() => Fixtures.Tiny(listClass: Fixtures.ListI32, itemType: 8).ToArray(),
             "Tiny.values: expected System.Collections.Generic.List`1[[System.UInt64, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]], found System.Collections.Generic.List`1[[System.Int32, "),
         ["list whose items are of another type"] = (() => Fixtures.Tiny(itemType: 8).ToArray(), "Tiny.values._items: expected UInt64[], found ArraySinglePrimitive System.Int32[]"),
+        ["empty list whose items are of another type"] = (() => Fixtures.Tiny(size: 0, itemType: 8).ToArray(), "Tiny.values._items: expected UInt64[], found ArraySinglePrimitive System.Int32[]"),
+        ["list of a class that is no list"] = (() => Fixtures.Tiny(listClass: "Numbers").ToArray(), "Tiny.values: expected System.Collections.Generic.List`1[[System.UInt64, "),
         ["list size beyond its items"] = (() => Fixtures.Tiny(size: 3).ToArray(), "Tiny.values: _size 3 beyond 2 items"),
         ["list without its items"] = (() => Fixtures.Tiny(items: "_things").ToArray(), "Tiny.values: a list without exactly _items, _size and _version"),
         ["list without its size"] = (() => Fixtures.Tiny(sizeName: "_count").ToArray(), "Tiny.values: a list without exactly _items, _size and _version"),
@@ -217,6 +219,14 @@ public class NrbfReaderTests
             }
         }
         Assert.True(failures > 200, $"only {failures} of 400 damaged streams were refused");
+    }
+
+    [Fact]
+    public void A_library_named_without_its_version_is_matched_by_its_simple_name()
+    {
+        var layout = new NrbfClassLayout("Tiny", "Gravlith", Fixtures.TinyLayout.Members);
+        var result = NrbfReader.Read(Fixtures.Tiny().ToArray(), layout);
+        Assert.True(result.Ok, result.Error);
     }
 
     [Fact]
