@@ -39,13 +39,15 @@ public static class AtomicFile
 
     public static WriteResult WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath = null)
     {
-        (path, backupPath) = ThroughLinks(path, backupPath);
-        string tmp = TemporaryPath(path);
+        string tmp = "";
         try
         {
+            // Inside: a link that cannot be set aside fails the write as any other refusal of the disk does.
+            (path, backupPath) = ThroughLinks(path, backupPath);
+            tmp = TemporaryPath(path);
             // Straight to the file: the bytes are whole already, and a save on the frame should not copy them again.
             CreateFolderOf(path);
-            ClearTemporary(tmp, path, backupPath);
+            ClearTemporary(tmp);
             using (var file = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(file, data, 0);
@@ -63,11 +65,12 @@ public static class AtomicFile
     /// <paramref name="backupPath"/> the previous target (if any) becomes the backup.</summary>
     public static WriteResult Write(string path, Action<Stream> writer, string? backupPath = null)
     {
-        (path, backupPath) = ThroughLinks(path, backupPath);
-        string tmp = TemporaryPath(path);
+        string tmp = "";
         try
         {
-            using (var fs = OpenTemporary(path, tmp, backupPath, bufferSize: 4096))
+            (path, backupPath) = ThroughLinks(path, backupPath);
+            tmp = TemporaryPath(path);
+            using (var fs = OpenTemporary(path, tmp, bufferSize: 4096))
             {
                 writer(fs);
                 fs.Flush(flushToDisk: true);
@@ -80,29 +83,17 @@ public static class AtomicFile
         }
     }
 
-    private static FileStream OpenTemporary(string path, string tmp, string? backupPath, int bufferSize)
+    private static FileStream OpenTemporary(string path, string tmp, int bufferSize)
     {
         CreateFolderOf(path);
-        ClearTemporary(tmp, path, backupPath);
+        ClearTemporary(tmp);
         return new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize, FileOptions.None);
     }
 
-    /// <summary>Removes a file left at a temporary name (a hard link there would share its bytes with the save, say),
-    /// and a link there that leads to the target, the backup or a file kept apart: opened as it stands, the write
-    /// would go into that very file.</summary>
-    private static void ClearTemporary(string tmp, string target, string? backup)
-    {
-        var info = new FileInfo(tmp);
-        if (info.LinkTarget is null)
-        {
-            if (info.Exists) File.Delete(tmp);
-            return;
-        }
-        string final = FullTarget(tmp);
-        bool kept;
-        lock (Apart) kept = Apart.Contains(final);
-        if (kept || final == Path.GetFullPath(target) || (backup is not null && final == Path.GetFullPath(backup))) File.Delete(tmp);
-    }
+    /// <summary>Removes whatever was left at a temporary name: a hard link there would share its bytes with the save,
+    /// say, and a symbolic link would take the write to the file it leads to (the save's, or one outside the folder)
+    /// and then itself be renamed over the target. The name is this process's own, so nothing there is worth keeping.</summary>
+    private static void ClearTemporary(string tmp) => File.Delete(tmp); // a link itself, never the file it leads to; nothing there is no fault
 
     private static void CreateFolderOf(string path)
     {
@@ -260,7 +251,7 @@ public static class AtomicFile
     private static void CopyFlushed(string from, string to)
     {
         string tmp = TemporaryPath(to);
-        ClearTemporary(tmp, to, from);
+        ClearTemporary(tmp);
         try
         {
             using (var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read))

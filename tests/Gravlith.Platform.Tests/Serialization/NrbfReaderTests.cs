@@ -121,6 +121,8 @@ public class NrbfReaderTests
         ["list of another element type"] = (() => Fixtures.Tiny(listClass: Fixtures.ListI32, itemType: 8).ToArray(),
             "Tiny.values: expected System.Collections.Generic.List`1[[System.UInt64, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]], found System.Collections.Generic.List`1[[System.Int32, "),
         ["list whose items are of another type"] = (() => Fixtures.Tiny(itemType: 8).ToArray(), "Tiny.values._items: expected UInt64[], found ArraySinglePrimitive System.Int32[]"),
+        ["empty list whose items are of another type"] = (() => Fixtures.Tiny(size: 0, itemType: 8).ToArray(), "Tiny.values._items: expected UInt64[], found ArraySinglePrimitive System.Int32[]"),
+        ["list of a class that is no list"] = (() => Fixtures.Tiny(listClass: "Numbers").ToArray(), "Tiny.values: expected System.Collections.Generic.List`1[[System.UInt64, "),
         ["list size beyond its items"] = (() => Fixtures.Tiny(size: 3).ToArray(), "Tiny.values: _size 3 beyond 2 items"),
         ["list without its items"] = (() => Fixtures.Tiny(items: "_things").ToArray(), "Tiny.values: a list without exactly _items, _size and _version"),
         ["list without its size"] = (() => Fixtures.Tiny(sizeName: "_count").ToArray(), "Tiny.values: a list without exactly _items, _size and _version"),
@@ -137,6 +139,12 @@ public class NrbfReaderTests
             .Record(6).Int32(3).Bytes(0xFF, 0xFF, 0xFF, 0xFF, 0x07).End().ToArray(), "not a readable stream (EndOfStreamException: "),
         ["root is a text"] = (() => new StreamBuilder().Header().String(1, "Tiny").End().ToArray(), "the root is a BinaryObjectString, not a Tiny object"),
         ["over the size cap"] = (() => new byte[SerializationLimits.MaxBytes + 1], "the stream is 16777217 bytes, over the 16777216 byte cap"),
+        ["at the size cap"] = (() => new byte[SerializationLimits.MaxBytes], "not a readable stream ("),
+        ["empty fixed array"] = (() => Fixtures.Tiny(flagsDeclared: 0, flagsPresent: 0).ToArray(), "Tiny.flags: expected 3 elements, found 0"),
+        ["fixed array at the element cap"] = (() => Fixtures.Tiny(flagsDeclared: SerializationLimits.MaxElements, flagsPresent: SerializationLimits.MaxElements).ToArray(),
+            $"Tiny.flags: expected 3 elements, found {SerializationLimits.MaxElements}"),
+        ["fixed array over the element cap"] = (() => Fixtures.Tiny(flagsDeclared: SerializationLimits.MaxElements + 1, flagsPresent: SerializationLimits.MaxElements + 1).ToArray(),
+            $"Tiny.flags: {SerializationLimits.MaxElements + 1} elements, over the {SerializationLimits.MaxElements} cap"),
     };
 
     public static TheoryData<string> BadStreams() => [.. BadStreamCases.Keys];
@@ -214,10 +222,48 @@ public class NrbfReaderTests
     }
 
     [Fact]
+    public void A_library_named_without_its_version_is_matched_by_its_simple_name()
+    {
+        var layout = new NrbfClassLayout("Tiny", "Gravlith", Fixtures.TinyLayout.Members);
+        var result = NrbfReader.Read(Fixtures.Tiny().ToArray(), layout);
+        Assert.True(result.Ok, result.Error);
+    }
+
+    [Fact]
     public void Unreadable_stream_is_a_failure()
     {
         var result = NrbfReader.Read(new BrokenStream(), Fixtures.TinyLayout);
         Assert.False(result.Ok);
+        Assert.Equal("the stream could not be read: disk gone", result.Error);
+    }
+
+    [Theory]
+    // the bytes from the stream's position on, where it stands, whether it can say its length: over the cap or not
+    [InlineData(SerializationLimits.MaxBytes + 1, 0, true, true)]
+    [InlineData(SerializationLimits.MaxBytes + 1, 0, false, true)]
+    [InlineData(SerializationLimits.MaxBytes, 2, true, false)]
+    [InlineData(SerializationLimits.MaxBytes, 0, false, false)]
+    public void A_stream_is_measured_from_its_position_against_the_byte_cap(int left, int position, bool seekable, bool over)
+    {
+        var bytes = new MemoryStream(new byte[left + position]) { Position = position };
+        var result = NrbfReader.Read(seekable ? bytes : new OneWayStream(bytes), Fixtures.TinyLayout);
+        Assert.False(result.Ok);
+        if (over) Assert.Equal($"the stream is over the {SerializationLimits.MaxBytes} byte cap", result.Error);
+        else Assert.DoesNotContain("byte cap", result.Error);
+    }
+
+    private sealed class OneWayStream(Stream inner) : Stream
+    {
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     [Fact]

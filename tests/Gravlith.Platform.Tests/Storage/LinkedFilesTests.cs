@@ -77,16 +77,15 @@ public sealed class LinkedFilesTests : IDisposable
         File.CreateSymbolicLink(path, synced);
         if (backupLinked) File.CreateSymbolicLink(backup, syncedBackup);
 
-        Assert.True(AtomicFile.WriteAllBytes(path, [2], backup).Ok);
-        Assert.True(AtomicFile.WriteAllBytes(path, [3], backup).Ok);
+        for (byte b = 2; b <= 4; b++) Assert.True(AtomicFile.WriteAllBytes(path, [b], backup).Ok);
 
         Assert.Equal(synced, new FileInfo(path).LinkTarget);
-        Assert.Equal([3], File.ReadAllBytes(synced));
-        Assert.Equal([2], File.ReadAllBytes(backup));
+        Assert.Equal([4], File.ReadAllBytes(synced));
+        Assert.Equal([3], File.ReadAllBytes(backup));
         if (backupLinked)
         {
             Assert.Equal(syncedBackup, new FileInfo(backup).LinkTarget);
-            Assert.Equal([2], File.ReadAllBytes(syncedBackup));
+            Assert.Equal([3], File.ReadAllBytes(syncedBackup));
         }
         else Assert.Null(new FileInfo(backup).LinkTarget);
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp").Concat(Directory.GetFiles(_outside, "*.tmp")));
@@ -209,20 +208,145 @@ public sealed class LinkedFilesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp").Concat(Directory.GetFiles(_outside, "*.tmp")));
     }
 
-    [Fact]
-    public void A_file_kept_apart_is_never_replaced_through_a_link_to_it()
+    [Theory]
+    // where the options' link leads: to the save (kept apart from it), or to a file of its own outside the folder
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_file_kept_apart_is_never_replaced_through_a_link_to_it_and_a_link_to_none_of_the_others_is_written_through(bool toSave)
     {
-        string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat");
+        string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat"), synced = Path.Join(_outside, "Options.dat");
         File.WriteAllBytes(save, [7]);
-        File.CreateSymbolicLink(options, save);
+        File.WriteAllBytes(synced, [8]);
+        File.CreateSymbolicLink(options, toSave ? save : synced);
         AtomicFile.KeepApart(save, options);
 
         Assert.True(AtomicFile.WriteAllBytes(options, [9]).Ok);
 
         Assert.Equal([7], File.ReadAllBytes(save));
         Assert.Equal([9], File.ReadAllBytes(options));
-        Assert.Null(new FileInfo(options).LinkTarget);
-        Assert.Equal(save, new FileInfo(options + ".bad").LinkTarget);
+        if (toSave)
+        {
+            Assert.Null(new FileInfo(options).LinkTarget);
+            Assert.Equal(save, new FileInfo(options + ".bad").LinkTarget);
+        }
+        else
+        {
+            Assert.Equal(synced, new FileInfo(options).LinkTarget);
+            Assert.Equal([9], File.ReadAllBytes(synced));
+            Assert.Empty(Directory.GetFiles(_dir, "*.bad"));
+        }
+    }
+
+    [Fact]
+    public void A_link_that_cannot_be_set_aside_fails_the_write_and_the_file_it_leads_to_stays()
+    {
+        string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat");
+        File.WriteAllBytes(save, [7]);
+        File.CreateSymbolicLink(options, save);
+        Directory.CreateDirectory(options + ".bad"); // a folder under the name the link would go aside to
+        AtomicFile.KeepApart(save, options);
+
+        var result = AtomicFile.WriteAllBytes(options, [9]);
+
+        Assert.False(result.Ok);
+        Assert.Contains("could not be set aside", result.Error);
+        Assert.Equal([7], File.ReadAllBytes(save));
+        Assert.Equal(save, new FileInfo(options).LinkTarget);
+    }
+
+    public enum Leftover { SaveTemporaryHardLinkedToSave, SaveTemporaryLinkedToBackup, SaveTemporaryLinkedOutside, BackupTemporaryHardLinkedToSave }
+
+    [Theory]
+    [InlineData(Leftover.SaveTemporaryHardLinkedToSave, false)]
+    [InlineData(Leftover.SaveTemporaryHardLinkedToSave, true)]
+    [InlineData(Leftover.SaveTemporaryLinkedToBackup, false)]
+    [InlineData(Leftover.SaveTemporaryLinkedToBackup, true)]
+    [InlineData(Leftover.SaveTemporaryLinkedOutside, false)]
+    [InlineData(Leftover.SaveTemporaryLinkedOutside, true)]
+    [InlineData(Leftover.BackupTemporaryHardLinkedToSave, false)]
+    public void What_was_left_at_a_temporary_name_never_reaches_the_save_its_backup_or_a_file_outside(Leftover form, bool streamed)
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat"), notes = Path.Join(_outside, "notes.txt");
+        File.WriteAllBytes(backup, [0]);
+        File.WriteAllBytes(path, [1]);
+        File.WriteAllBytes(notes, [5]);
+        switch (form)
+        {
+            case Leftover.SaveTemporaryHardLinkedToSave:
+                Assert.Equal(0, _realLink(path, AtomicFile.TemporaryPath(path)));
+                break;
+            case Leftover.SaveTemporaryLinkedToBackup:
+                File.CreateSymbolicLink(AtomicFile.TemporaryPath(path), backup);
+                break;
+            case Leftover.SaveTemporaryLinkedOutside:
+                File.CreateSymbolicLink(AtomicFile.TemporaryPath(path), notes);
+                break;
+            default:
+                // The backup lies on another disk, so it is a copy made through its own temporary name.
+                AtomicFile.Link = (_, _) => EXDEV;
+                Assert.Equal(0, _realLink(path, AtomicFile.TemporaryPath(backup)));
+                break;
+        }
+
+        var result = streamed ? AtomicFile.Write(path, s => s.Write([2]), backup) : AtomicFile.WriteAllBytes(path, [2], backup);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal([2], File.ReadAllBytes(path));
+        Assert.Equal([1], File.ReadAllBytes(backup));
+        Assert.Equal([5], File.ReadAllBytes(notes));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_copied_backup_that_cannot_be_put_in_place_fails_the_write_and_leaves_nothing_behind()
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        File.WriteAllBytes(path, [1]);
+        Directory.CreateDirectory(backup); // the copy is made, but no file can be renamed over a folder
+        AtomicFile.Link = (_, _) => EXDEV;
+
+        var result = AtomicFile.WriteAllBytes(path, [2], backup);
+
+        Assert.False(result.Ok);
+        Assert.Equal([1], File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Theory]
+    // where the name is, from the folder: an entry of it or below it, or not
+    [InlineData("Player.log", true)]
+    [InlineData("logs/Player.log", true)]
+    [InlineData("..data", true)]
+    [InlineData(".", false)]
+    [InlineData("..", false)]
+    [InlineData("../other/Player.log", false)]
+    [InlineData("/elsewhere/Player.log", false)]
+    public void A_name_is_inside_the_folder_only_when_it_is_an_entry_of_it_or_below_it(string name, bool inside)
+    {
+        Assert.Equal(inside, FileLinks.IsInside(_dir, Path.IsPathRooted(name) ? name : Path.Join(_dir, name)));
+    }
+
+    [Theory]
+    // the link's chain: where the log's name leads in the end, and what is said of it (null: inside the folder)
+    [InlineData("notes", "outside")]
+    [InlineData("hop>notes", "outside")]
+    [InlineData("hop>Older.log", null)]
+    [InlineData("loop", "loop")]
+    public void A_link_out_of_the_folder_is_found_at_the_end_of_its_chain_and_a_loop_leads_nowhere_inside(string chain, string? said)
+    {
+        string log = Path.Join(_dir, "Player.log"), hop = Path.Join(_dir, "Hop.log"), older = Path.Join(_dir, "Older.log");
+        string notes = Path.Join(_outside, "notes.txt"), loop = Path.Join(_dir, "Loop.log");
+        File.WriteAllText(notes, "x");
+        File.WriteAllText(older, "x");
+        string first = chain switch { "notes" => notes, "loop" => loop, _ => hop };
+        File.CreateSymbolicLink(log, first);
+        if (chain.StartsWith("hop>")) File.CreateSymbolicLink(hop, chain == "hop>notes" ? notes : older);
+        if (chain == "loop") File.CreateSymbolicLink(loop, log);
+
+        Assert.Equal(said switch { "outside" => notes, "loop" => loop, _ => null }, FileLinks.OutOfFolder(_dir, log));
+        Assert.Null(FileLinks.OutOfFolder(_dir, older)); // no link
+        Assert.Null(FileLinks.OutOfFolder(_dir, Path.Join(older, "Player.log"))); // under a file: no link either
     }
 
     [Fact]

@@ -43,14 +43,18 @@ public sealed class StorageTests : IDisposable
     [InlineData("switch", "env", "xdg", "switch", true)]
     [InlineData(" ", "env", "xdg", "env", true)]
     [InlineData(null, "", "xdg", "xdg/Gravlith", false)]
+    [InlineData(" ", "", "xdg", "xdg/Gravlith", false)]
+    [InlineData("", "", "xdg", "xdg/Gravlith", false)]
+    [InlineData(null, null, null, "home/.local/share/Gravlith", false)]
     public void The_folder_is_the_switchs_then_the_environments_then_the_users_data_home(string? chosen, string? env, string? xdg, string folder, bool asked)
     {
         string? Under(string? name) => string.IsNullOrWhiteSpace(name) ? name : Path.Join(_dir, name);
-        var saved = new[] { DataFolder.EnvironmentVariable, "XDG_DATA_HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+        var saved = new[] { DataFolder.EnvironmentVariable, "XDG_DATA_HOME", "HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
         try
         {
             Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, Under(env));
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", Under(xdg));
+            Environment.SetEnvironmentVariable("HOME", Directory.CreateDirectory(Under("home")!).FullName);
             if (OperatingSystem.IsLinux()) Assert.Equal(Path.GetFullPath(Under(folder)!), DataFolder.Resolve(Under(chosen)));
             Assert.Equal(asked, DataFolder.IsChosen(Under(chosen)));
         }
@@ -190,6 +194,39 @@ public sealed class StorageTests : IDisposable
         Assert.False(DataFolder.ProbeWrite(_dir, out var reason));
         Assert.Contains(_dir, reason);
         Assert.DoesNotContain('\n', reason!);
+    }
+
+    [Theory]
+    // the bytes asked for, and the bytes the probe writes: never fewer than a few, and past one block of it
+    [InlineData(0, 5)]
+    [InlineData(4, 5)]
+    [InlineData(6, 6)]
+    [InlineData(4097, 4097)]
+    [InlineData(10000, 10000)]
+    public async Task The_write_probe_writes_as_many_bytes_as_the_write_it_stands_for(long asked, long written)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        // A pipe at the probe's name counts the bytes that reach it.
+        string probe = Path.Join(_dir, DataFolder.ProbeFileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [probe]))
+        {
+            Assert.True(mkfifo.WaitForExit(10_000));
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        var read = Task.Run(() =>
+        {
+            using var pipe = new FileStream(probe, FileMode.Open, FileAccess.Read);
+            var sink = new MemoryStream();
+            pipe.CopyTo(sink);
+            return sink.Length;
+        });
+
+        var probed = Task.Run(() => DataFolder.ProbeWrite(_dir, out _, asked));
+
+        Assert.True(await probed.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Equal(written, await read.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.False(File.Exists(probe));
     }
 
     [Fact]

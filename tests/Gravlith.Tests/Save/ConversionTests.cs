@@ -249,11 +249,10 @@ public class ConversionTests
     [Fact]
     public void A_new_save_that_cannot_be_written_keeps_the_old_files_for_a_later_start()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full")) return;
         using var world = new SaveWorld();
         var saves = SaveWorld.Make<JGameDataManager>();
         WriteOld(world, OldSave());
-        File.CreateSymbolicLink(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile), "/dev/full");
+        Directory.CreateDirectory(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile)); // a name no file can be written under
 
         Assert.False(saves.TransferOldData(CharacterDataController.LoadOldDataTransforToNewData()));
 

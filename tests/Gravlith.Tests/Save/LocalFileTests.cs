@@ -146,7 +146,6 @@ public class LocalFileTests
     [Fact]
     public void A_write_that_fails_is_a_failure_the_old_file_stays_readable_and_the_player_is_told()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full")) return; // a disk that fills up midway
         using var world = new SaveWorld();
         world.Dialogs();
         var saves = world.Loaded();
@@ -154,7 +153,8 @@ public class LocalFileTests
         saves.SaveGameData();
         Assert.True(saves.LastSaveWritten);
         byte[] good = File.ReadAllBytes(world.PlayerFile);
-        File.CreateSymbolicLink(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile), "/dev/full");
+        // A folder at the temporary name: the disk refuses the write as a full or failing one does.
+        Directory.CreateDirectory(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile));
         world.Logs.Clear();
         var called = new List<string>();
 
@@ -167,7 +167,6 @@ public class LocalFileTests
         Assert.Equal("데이터 저장에 실패하였습니다", JCoreUI.instance!.LastNotice);
 
         // The quit dialog hears of the failure: no quit, the choice to quit anyway or stay.
-        File.CreateSymbolicLink(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile), "/dev/full"); // the failed write cleaned up after itself
         var dialog = world.ConfirmQuit();
         Assert.False(world.Host.IsQuitting);
         Assert.True(dialog.saveFailed);
@@ -175,7 +174,7 @@ public class LocalFileTests
         Assert.Equal(10UL, new LocalDataController().OpenDataFromLocal().coin);
 
         // The next save tries again and gets through.
-        File.Delete(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile));
+        Directory.Delete(Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile));
         saves.SaveGameData();
         Assert.True(saves.LastSaveWritten);
         Assert.Equal(15UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
