@@ -70,6 +70,8 @@ public static class DataFolder
         string probe = System.IO.Path.Join(folder, ProbeFileName);
         try
         {
+            // The probe's name is ours alone: a link left there would lead its bytes into the file it names.
+            if (new FileInfo(probe).LinkTarget is not null) File.Delete(probe);
             using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
             {
                 ReadOnlySpan<byte> block = stackalloc byte[4096];

@@ -196,6 +196,23 @@ public sealed class StorageTests : IDisposable
         Assert.DoesNotContain('\n', reason!);
     }
 
+    [Fact]
+    public void A_link_at_the_probes_name_is_removed_and_the_file_it_leads_to_keeps_its_bytes()
+    {
+        Directory.CreateDirectory(_dir);
+        string outside = _dir + ".outside";
+        File.WriteAllText(outside, "the player's own file");
+        try
+        {
+            File.CreateSymbolicLink(Path.Join(_dir, DataFolder.ProbeFileName), outside);
+            Assert.True(DataFolder.ProbeWrite(_dir, out var none, 4097));
+            Assert.Null(none);
+            Assert.Equal("the player's own file", File.ReadAllText(outside));
+            Assert.Empty(Directory.GetFileSystemEntries(_dir));
+        }
+        finally { File.Delete(outside); }
+    }
+
     [Theory]
     // the bytes asked for, and the bytes the probe writes: never fewer than a few, and past one block of it
     [InlineData(0, 5)]
