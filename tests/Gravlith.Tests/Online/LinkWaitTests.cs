@@ -104,4 +104,28 @@ public class LinkWaitTests
         world.Await(() => server.Accepted == 2, "the next attempt");
         Assert.Equal(["line\r\n"], world.Lines);
     }
+
+    [Theory]
+    [InlineData("the queued head line")]
+    [InlineData("a line written past the queue")]
+    public void A_write_stuck_behind_a_stalled_server_drops_the_connection_exactly_when_its_time_is_up(string write)
+    {
+        bool urgent = write == "a line written past the queue";
+        double seconds = urgent ? SocketClient.LogoutWait.TotalSeconds : SocketClient.SendSeconds;
+        using var server = new LoopbackServer();
+        var (world, clock) = Linked(server.Address);
+        using var _ = world;
+        world.Await(() => server.Accepted == 1 && world.Link.IsLinked, "the link");
+        server.Reading = false;
+        for (int i = 0; i < 8; i++) world.Link.AddSendMsgList(LoopbackServer.LineTooLongToGoThrough);
+        LinkLoopbackTests.AwaitStuckWrite(world);
+        var connection = world.Link.socket;
+        if (urgent) Assert.True(world.Link.SendMsg("bye\r\n"), "a write under way is no failure");
+
+        clock.Advance(seconds - 0.25);
+        world.Ticks(3);
+        Assert.Same(connection, world.Link.socket);
+        clock.Advance(0.25);
+        world.Await(() => world.Link.socket != connection, "the connection given up");
+    }
 }
