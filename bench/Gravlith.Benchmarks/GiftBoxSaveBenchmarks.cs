@@ -56,12 +56,7 @@ public class GiftBoxSaveBenchmarks
 
     [Benchmark(Baseline = true)]
     public long OneFlushedWrite()
-    {
-        using var fs = new FileStream(_floorPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-        fs.Write(_bytes);
-        fs.Flush(flushToDisk: true);
-        return fs.Length;
-    }
+        => SaveFloor.OneFlushedWrite(_floorPath, _bytes);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -84,12 +84,7 @@ public class WholeSaveBenchmarks
     /// <summary>The floor: the record's bytes written once and flushed to the disk.</summary>
     [Benchmark(Baseline = true)]
     public long OneFlushedWrite()
-    {
-        using var fs = new FileStream(_floorPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-        fs.Write(_bytes);
-        fs.Flush(flushToDisk: true);
-        return fs.Length;
-    }
+        => SaveFloor.OneFlushedWrite(_floorPath, _bytes);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Gravlith.DevTools;
@@ -85,38 +84,27 @@ public class QuitSignalTests
     {
         var earn = new Dictionary<string, string> { [SaveStress.EnvironmentVariable] = SaveStress.EarnOnly };
         using var p = WindowRun.Start(earn, "--headless", "--data-dir", data);
-        var lines = new BlockingCollection<string>();
-        var all = new ConcurrentQueue<string>();
-        void Take(string? line)
-        {
-            if (line is null) return;
-            all.Enqueue(line);
-            lines.Add(line);
-        }
-        p.OutputDataReceived += (_, e) => Take(e.Data);
-        p.ErrorDataReceived += (_, e) => Take(e.Data);
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
+        var lines = ProcessLines.Follow(p);
         try
         {
             var until = DateTime.UtcNow.AddSeconds(30);
             bool earned = false;
             while (!earned && DateTime.UtcNow < until)
-                earned = lines.TryTake(out var line, 500) && line.StartsWith("stress-earned ");
-            Assert.True(earned, "the game never started earning:\n" + string.Join('\n', all));
+                earned = lines.Coming.TryTake(out var line, 500) && line.StartsWith("stress-earned ");
+            Assert.True(earned, "the game never started earning:\n" + lines.ToString());
             foreach (int s in signals)
             {
                 if (s == 0)
                 {
                     // A pause between signals: the game must still be running after what came before.
-                    Assert.False(p.WaitForExit(1000), "the game ended on a signal it was started ignoring:\n" + string.Join('\n', all));
+                    Assert.False(p.WaitForExit(1000), "the game ended on a signal it was started ignoring:\n" + lines.ToString());
                     continue;
                 }
                 Assert.Equal(0, Kill(p.Id, s));
             }
             Assert.True(p.WaitForExit(30_000), "the game did not end after the signal");
             p.WaitForExit(); // drains the output
-            return (p.ExitCode, string.Join('\n', all));
+            return (p.ExitCode, lines.ToString());
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Gravlith.DevTools;
@@ -34,30 +33,19 @@ public sealed class QuitWithSoundTests
                     [SaveStress.EnvironmentVariable] = SaveStress.EarnOnly,
                 };
                 using var p = WindowRun.Start(environment, "--data-dir", data);
-                var lines = new BlockingCollection<string>();
-                var all = new ConcurrentQueue<string>();
-                void Take(string? line)
-                {
-                    if (line is null) return;
-                    all.Enqueue(line);
-                    lines.Add(line);
-                }
-                p.OutputDataReceived += (_, e) => Take(e.Data);
-                p.ErrorDataReceived += (_, e) => Take(e.Data);
-                p.BeginOutputReadLine();
-                p.BeginErrorReadLine();
+                var lines = ProcessLines.Follow(p);
                 try
                 {
                     var clock = Stopwatch.StartNew();
                     bool earned = false;
                     while (!earned && clock.Elapsed < Bound && !p.HasExited)
-                        earned = lines.TryTake(out var line, 500) && line.StartsWith("stress-earned ", StringComparison.Ordinal);
-                    Assert.True(earned, $"buffer {buffer} ms: the game never started earning:\n" + string.Join('\n', all));
+                        earned = lines.Coming.TryTake(out var line, 500) && line.StartsWith("stress-earned ", StringComparison.Ordinal);
+                    Assert.True(earned, $"buffer {buffer} ms: the game never started earning:\n" + lines.ToString());
 
                     Assert.Equal(0, Kill(p.Id, SigTerm));
-                    Assert.True(p.WaitForExit(Bound), $"buffer {buffer} ms: the game did not end after SIGTERM:\n" + string.Join('\n', all));
+                    Assert.True(p.WaitForExit(Bound), $"buffer {buffer} ms: the game did not end after SIGTERM:\n" + lines.ToString());
                     p.WaitForExit(); // drains the output
-                    string output = string.Join('\n', all);
+                    string output = lines.ToString();
                     Assert.True(p.ExitCode == 0, $"buffer {buffer} ms: exit code {p.ExitCode}\n{output}");
                     Assert.Contains("Quit on SIGTERM.", output);
                     var saved = LocalDataController.ReadFile(Path.Join(data, "LocalPlayerData.dat"));

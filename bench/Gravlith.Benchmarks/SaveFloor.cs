@@ -1,0 +1,14 @@
+namespace Gravlith.Benchmarks;
+
+/// <summary>The floor of the save benchmarks: a record's bytes written once and flushed to the disk, in the save's
+/// folder, the least any safe save of them can cost.</summary>
+internal static class SaveFloor
+{
+    public static long OneFlushedWrite(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+        return fs.Length;
+    }
+}
