@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     private double _lastFrame;
     private RenderTexture2D _target;
     private int _targetW, _targetH;
+    private bool _targetNearest; // the target is sampled nearest, as it is while the window shows it at its own size
     private MeshPass? _meshes;
     private CanvasRenderer? _canvases;
     private bool _open;
@@ -232,6 +233,15 @@ public sealed class RaylibBackend : IBackend
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         var (dx, dy, dw, dh) = WindowPlacement.Picture(ww, wh, _targetW, _targetH);
         _dest = new Rectangle(dx, dy, dw, dh);
+        // Drawn at its own size on whole pixels, each window pixel is one picture pixel: nearest sampling gives the
+        // same picture, and a software renderer filters the full window in some 5 ms of CPU a frame. A scaled window
+        // is filtered.
+        bool oneToOne = dw == _targetW && dh == _targetH && dx == MathF.Floor(dx) && dy == MathF.Floor(dy);
+        if (oneToOne != _targetNearest)
+        {
+            _targetNearest = oneToOne;
+            Raylib.SetTextureFilter(_target.Texture, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetW, -_targetH), _dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
@@ -245,6 +255,7 @@ public sealed class RaylibBackend : IBackend
         _targetH = Screen.Height;
         _target = Raylib.LoadRenderTexture(_targetW, _targetH);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetNearest = false;
         return false;
     }
 
