@@ -23,7 +23,8 @@ public sealed class RaylibBackend : IBackend
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private bool _targetNearest; // the target is sampled nearest, as it is while the window shows it at its own size
-    private MeshPass? _meshes;
+    private MeshPass? _meshes; // made at the first 3D frame: the start-up screens and the town draw none
+    private bool _meshCulling = true;
     private CanvasRenderer? _canvases;
     private bool _open;
     private bool _seenFocus;
@@ -62,9 +63,15 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Whether meshes outside the camera's view are skipped (tests compare frames with it off).</summary>
     internal bool MeshCulling
     {
-        get => _meshes?.Culling ?? true;
-        set { if (_meshes is not null) _meshes.Culling = value; }
+        get => _meshCulling;
+        set
+        {
+            _meshCulling = value;
+            if (_meshes is not null) _meshes.Culling = value;
+        }
     }
+
+    private MeshPass Meshes => _meshes ??= new MeshPass { Culling = _meshCulling };
 
     public (int Width, int Height) NativeScreenSize { get; private set; } = (1920, 1080);
 
@@ -104,7 +111,6 @@ public sealed class RaylibBackend : IBackend
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw > 0 && mh > 0) NativeScreenSize = (mw, mh);
         _screenshotPath = options.ScreenshotPath;
-        _meshes = new MeshPass();
         _canvases = new CanvasRenderer();
         OverlayPasses.Add(_canvases);
         Opened?.Invoke(this);
@@ -164,7 +170,7 @@ public sealed class RaylibBackend : IBackend
             BeginWorld(background, camera?.ProjectionMatrix, camera?.ViewMatrix);
             if (camera is not null)
             {
-                _meshes!.Draw(world, new ViewFrustum(camera.ViewMatrix, camera.ProjectionMatrix), alpha);
+                Meshes.Draw(world, new ViewFrustum(camera.ViewMatrix, camera.ProjectionMatrix), alpha);
                 foreach (var pass in WorldPasses) pass.Draw(world, camera, alpha);
                 EndWorld();
             }
@@ -197,7 +203,7 @@ public sealed class RaylibBackend : IBackend
         BeginWorld(recording.Background, recording.Has3D ? recording.Projection : null, recording.View);
         if (recording.Has3D)
         {
-            _meshes!.Replay(recording);
+            Meshes.Replay(recording);
             recording.ReplayParticles();
             EndWorld();
         }
