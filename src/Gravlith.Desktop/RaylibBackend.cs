@@ -241,8 +241,9 @@ public sealed class RaylibBackend : IBackend
         _dest = new Rectangle(dx, dy, dw, dh);
         // Drawn at its own size on whole pixels, each window pixel is one picture pixel: nearest sampling gives the
         // same picture, and a software renderer filters the full window in some 5 ms of CPU a frame. A scaled window
-        // is filtered.
-        bool oneToOne = dw == _targetW && dh == _targetH && dx == MathF.Floor(dx) && dy == MathF.Floor(dy);
+        // is filtered, and so is one whose pixels are not the screen's units (a high-density display).
+        bool oneToOne = dw == _targetW && dh == _targetH && dx == MathF.Floor(dx) && dy == MathF.Floor(dy)
+            && Raylib.GetRenderWidth() == ww && Raylib.GetRenderHeight() == wh;
         if (oneToOne != _targetNearest)
         {
             _targetNearest = oneToOne;
