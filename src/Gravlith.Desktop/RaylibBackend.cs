@@ -22,7 +22,9 @@ public sealed class RaylibBackend : IBackend
     private double _lastFrame;
     private RenderTexture2D _target;
     private int _targetW, _targetH;
-    private MeshPass? _meshes;
+    private bool _targetNearest; // the target is sampled nearest, as it is while the window shows it at its own size
+    private MeshPass? _meshes; // made at the first 3D frame: the start-up screens and the town draw none
+    private bool _meshCulling = true;
     private CanvasRenderer? _canvases;
     private bool _open;
     private bool _seenFocus;
@@ -61,9 +63,15 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Whether meshes outside the camera's view are skipped (tests compare frames with it off).</summary>
     internal bool MeshCulling
     {
-        get => _meshes?.Culling ?? true;
-        set { if (_meshes is not null) _meshes.Culling = value; }
+        get => _meshCulling;
+        set
+        {
+            _meshCulling = value;
+            if (_meshes is not null) _meshes.Culling = value;
+        }
     }
+
+    private MeshPass Meshes => _meshes ??= new MeshPass { Culling = _meshCulling };
 
     public (int Width, int Height) NativeScreenSize { get; private set; } = (1920, 1080);
 
@@ -103,7 +111,6 @@ public sealed class RaylibBackend : IBackend
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw > 0 && mh > 0) NativeScreenSize = (mw, mh);
         _screenshotPath = options.ScreenshotPath;
-        _meshes = new MeshPass();
         _canvases = new CanvasRenderer();
         OverlayPasses.Add(_canvases);
         Opened?.Invoke(this);
@@ -163,7 +170,7 @@ public sealed class RaylibBackend : IBackend
             BeginWorld(background, camera?.ProjectionMatrix, camera?.ViewMatrix);
             if (camera is not null)
             {
-                _meshes!.Draw(world, new ViewFrustum(camera.ViewMatrix, camera.ProjectionMatrix), alpha);
+                Meshes.Draw(world, new ViewFrustum(camera.ViewMatrix, camera.ProjectionMatrix), alpha);
                 foreach (var pass in WorldPasses) pass.Draw(world, camera, alpha);
                 EndWorld();
             }
@@ -196,7 +203,7 @@ public sealed class RaylibBackend : IBackend
         BeginWorld(recording.Background, recording.Has3D ? recording.Projection : null, recording.View);
         if (recording.Has3D)
         {
-            _meshes!.Replay(recording);
+            Meshes.Replay(recording);
             recording.ReplayParticles();
             EndWorld();
         }
@@ -232,6 +239,16 @@ public sealed class RaylibBackend : IBackend
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         var (dx, dy, dw, dh) = WindowPlacement.Picture(ww, wh, _targetW, _targetH);
         _dest = new Rectangle(dx, dy, dw, dh);
+        // Drawn at its own size on whole pixels, each window pixel is one picture pixel: nearest sampling gives the
+        // same picture, and a software renderer filters the full window in some 5 ms of CPU a frame. A scaled window
+        // is filtered, and so is one whose pixels are not the screen's units (a high-density display).
+        bool oneToOne = dw == _targetW && dh == _targetH && dx == MathF.Floor(dx) && dy == MathF.Floor(dy)
+            && Raylib.GetRenderWidth() == ww && Raylib.GetRenderHeight() == wh;
+        if (oneToOne != _targetNearest)
+        {
+            _targetNearest = oneToOne;
+            Raylib.SetTextureFilter(_target.Texture, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetW, -_targetH), _dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
@@ -245,6 +262,7 @@ public sealed class RaylibBackend : IBackend
         _targetH = Screen.Height;
         _target = Raylib.LoadRenderTexture(_targetW, _targetH);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetNearest = false;
         return false;
     }
 

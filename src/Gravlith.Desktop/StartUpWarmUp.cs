@@ -7,7 +7,7 @@ namespace Gravlith.Desktop;
 /// Work start-up would do on the main thread anyway, done on a worker while the window opens (the main thread spends
 /// some 200 ms there waiting for the display): other copies' leftover temporaries, the local time zone the log's time
 /// stamps need, the console's writers, the save schemas and the item image table, and, in the JIT build, the physics
-/// code and which frame and contact methods each behaviour type has (the native build compiles nothing, its
+/// code and each behaviour type's contact methods and fixed-step order (the native build compiles nothing, its
 /// reflection is cheap, and looking up every type only added memory there). Nothing waits for it; whatever the main
 /// thread needs first it makes itself.
 /// </summary>

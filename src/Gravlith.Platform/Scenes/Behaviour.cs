@@ -95,6 +95,17 @@ public abstract class Behaviour : Component
         SceneObject.World.Routines.StopAll(this);
     }
 
+    /// <summary>
+    /// Which of <see cref="Start"/>, <see cref="Update"/>, <see cref="LateUpdate"/> and <see cref="FixedUpdate"/> this
+    /// type overrides, its bases' overrides included: the world queues and calls just those. A type that declares
+    /// nothing (null) has its methods looked up by reflection when its first object wakes, which costs start-up some
+    /// milliseconds over a few hundred types; the game's own types declare (a test holds each declaration to the
+    /// overrides).
+    /// </summary>
+    protected virtual FrameMethods? Overrides => null;
+
+    internal FrameMethods? DeclaredFrameMethods => Overrides;
+
     /// <summary>From <see cref="FixedStepOrderAttribute"/>, read once when the world registers the behaviour.</summary>
     internal int FixedOrder;
 

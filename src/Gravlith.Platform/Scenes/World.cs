@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Routines;
@@ -13,10 +14,8 @@ namespace Gravlith.Platform.Scenes;
 /// </summary>
 public sealed class World
 {
-    [Flags]
-    private enum Phases { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Start = 8 }
-
-    private static readonly ConcurrentDictionary<Type, Phases> PhaseCache = new();
+    // Undeclared types only (Behaviour.Overrides).
+    private static readonly ConcurrentDictionary<Type, FrameMethods> PhaseCache = new();
     private static readonly ConcurrentDictionary<Type, int> FixedOrderCache = new();
     private static World? _current;
 
@@ -243,24 +242,23 @@ public sealed class World
         Guard(c, static x => x.InvokeDisable());
     }
 
-    /// <summary>Looks up, for each behaviour type, which per-frame methods it has, as the first registration of one
-    /// would. Safe on any thread: start-up does it on a worker while the window opens.</summary>
+    /// <summary>Reads, for each behaviour type, the fixed-step order the first registration of one would (its frame
+    /// methods it declares). Safe on any thread: start-up does it on a worker while the window opens.</summary>
     internal static void LearnBehaviourTypes(IEnumerable<Type> behaviours)
     {
-        foreach (var t in behaviours)
-            if ((PhaseCache.GetOrAdd(t, FindPhases) & Phases.FixedUpdate) != 0) FixedOrderCache.GetOrAdd(t, FixedOrderOf);
+        foreach (var t in behaviours) FixedOrderCache.GetOrAdd(t, FixedOrderOf);
     }
 
     private static int FixedOrderOf(Type t) => t.GetCustomAttribute<FixedStepOrderAttribute>(true)?.Order ?? 0;
 
     private void Register(Behaviour b)
     {
-        var phases = PhaseCache.GetOrAdd(b.GetType(), FindPhases);
-        b.NeedsStart = phases != Phases.None;
+        var phases = b.DeclaredFrameMethods ?? PhaseCache.GetOrAdd(b.GetType(), OverriddenFrameMethods);
+        b.NeedsStart = phases != FrameMethods.None;
         _behaviours.Add(b);
-        if ((phases & Phases.Update) != 0) _update.Add(b);
-        if ((phases & Phases.LateUpdate) != 0) _lateUpdate.Add(b);
-        if ((phases & Phases.FixedUpdate) != 0)
+        if ((phases & FrameMethods.Update) != 0) _update.Add(b);
+        if ((phases & FrameMethods.LateUpdate) != 0) _lateUpdate.Add(b);
+        if ((phases & FrameMethods.FixedUpdate) != 0)
         {
             b.FixedOrder = FixedOrderCache.GetOrAdd(b.GetType(), FixedOrderOf);
             // One made during a physics step joins after it, so the pass never calls a behaviour twice.
@@ -276,16 +274,25 @@ public sealed class World
         _fixedUpdate.Insert(i, b);
     }
 
-    private static Phases FindPhases(Type t)
+    /// <summary>The frame methods a behaviour type overrides, found by reflection: what an undeclared type is taken to
+    /// have, and what a declaration must say (tests and tools).</summary>
+    public static FrameMethods OverriddenFrameMethods(Type behaviourType)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        Phases p = Phases.None;
-        if (t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Update;
-        if (t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.LateUpdate;
-        if (t.GetMethod("FixedUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.FixedUpdate;
-        if (t.GetMethod("Start", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= Phases.Start;
+        var t = behaviourType;
+        var p = FrameMethods.None;
+        if (t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= FrameMethods.Update;
+        if (t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= FrameMethods.LateUpdate;
+        if (t.GetMethod("FixedUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= FrameMethods.FixedUpdate;
+        if (t.GetMethod("Start", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)) p |= FrameMethods.Start;
         return p;
     }
+
+    /// <summary>What a behaviour type declares (<see cref="Behaviour.Overrides"/>), read off an instance made without
+    /// running its constructor: null when it declares nothing (tests and tools).</summary>
+    public static FrameMethods? DeclaredFrameMethods(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors)] Type behaviourType)
+        => ((Behaviour)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(behaviourType)).DeclaredFrameMethods;
 
     // ---- frame phases -------------------------------------------------------------------------------------------
 

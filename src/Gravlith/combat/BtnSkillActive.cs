@@ -12,6 +12,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class BtnSkillActive : Behaviour, JInit, JObserver, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public const float RimTurnsPerSecond = 0.5f;
 
     public static BtnSkillActive? instance;

@@ -7,6 +7,7 @@ namespace Gravlith.Combat;
 /// <summary>A developer button that switches the damage numbers on and off.</summary>
 public class Btn_DamageOnOf : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

@@ -12,6 +12,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class ColDualSlash : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float WideRadius = 7f;
     private const float SlashTime = 0.3f;
 

@@ -8,6 +8,7 @@ namespace Gravlith.Combat;
 /// <summary>A bullet's explosion: hits the first target it touches at the machine-gun rate, or lapses after 1 s.</summary>
 public class ColExplodeBullet : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     protected override void OnEnable() => AutoDestroy();
 
     /// <summary>A pooled delayed call: a round explodes on every hit from index 3.</summary>

@@ -8,6 +8,7 @@ namespace Gravlith.Combat;
 /// of the sub-skill registered under 104 at that moment; its visual stays 1 s more before it goes back.</summary>
 public class Col_SpinShooter : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string PoolKey = "Col_SpinShooter";
 
     public SceneObject? effect;

@@ -10,6 +10,7 @@ namespace Gravlith.Combat;
 /// at the thunder storm's rate of that moment and goes back, at rest, 1 s later.</summary>
 public class Col_ThunderStorm : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float Launch = 530f;
     public const float Life = 1f;
 

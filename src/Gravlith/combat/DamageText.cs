@@ -16,6 +16,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class DamageText : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string Play = "Play";
     public const string CriticalPlay = "CriticalPlay";
     public const float DisplayTime = 0.3f;

@@ -11,6 +11,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class DamageTextManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static DamageTextManager? instance;
 
     /// <summary>Pool keys of the digits 0 to 9, normal and critical, and of the four unit glyphs in ascending order.</summary>

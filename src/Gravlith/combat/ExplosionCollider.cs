@@ -9,6 +9,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public abstract class ExplosionCollider : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private const float Life = 1f;
 
     /// <summary>Read at the moment of the hit.</summary>

@@ -10,6 +10,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public abstract class FlyingSword : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float LaunchForce = 3700f;
 
     public Rigidbody? rigidbodySword;

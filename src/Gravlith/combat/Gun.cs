@@ -11,6 +11,7 @@ namespace Gravlith.Combat;
 /// faces away from the top when nothing is listed.</summary>
 public class Gun : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float AimPeriod = 0.02f;
 
     public Transform? positionFire;

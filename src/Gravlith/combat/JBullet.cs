@@ -14,6 +14,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public abstract class JBullet : Behaviour, JObserverOnHit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Rigidbody? rigidbodyBullet;
     public JHitCollision? hitCollision;
     public bool isThrowBullet;

@@ -12,6 +12,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class JHPBar : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private static readonly Color Full = new(70, 205, 80);
     private static readonly Color Half = new(240, 200, 40);
     private static readonly Color Empty = new(225, 50, 40);

@@ -9,6 +9,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public sealed class JHitCollision : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public bool isOnHitStay = true;
     public readonly List<JObserverOnHit> jObserversOnHit = new();
     public int collisionCount;

@@ -14,6 +14,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class JResourceHP : Behaviour, JOnHitable
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string HPBarPool = "HPBar";
 
     public string nameResource = "";

@@ -13,6 +13,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class ManaManager : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float RefillStep = 0.032f;
 
     public static ManaManager? instance;

@@ -13,6 +13,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public abstract class Skill : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public uint maxLevel;
     public int skillCode;
     public uint level;

@@ -12,6 +12,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class SkillManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static SkillManager? instance;
 
     public readonly Dictionary<int, Skill> skillDic = new();

@@ -16,6 +16,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class SkillObject_EnergyBlade : TimedBlade, JObserverOnHit
 {
+    protected override FrameMethods? Overrides => FrameMethods.FixedUpdate;
     public JHitCollision? ball1;
     public JHitCollision? ball2;
     public JHitCollision? ball3;

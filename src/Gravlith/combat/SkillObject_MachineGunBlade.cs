@@ -15,6 +15,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class SkillObject_MachineGunBlade : TimedBlade
 {
+    protected override FrameMethods? Overrides => FrameMethods.FixedUpdate;
     public const float TurnSpeed = -100f;
 
     public Gun[] guns = [];

@@ -13,6 +13,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public abstract class SkillSlot : Behaviour, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string Red = "<color=#CC4C4C>";
     public const string White = "<color=#FFFFFF>";
 

@@ -13,6 +13,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public abstract class SkillUpgradeButton : Behaviour, JInit, JObserver, BtnObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Slider? sliderCharge;
     public Button? btnUpgrade;
     public Label? textLevel;

@@ -10,6 +10,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public abstract class SlashCollider : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private const float Life = 0.5f;
 
     protected abstract string EffectKey { get; }

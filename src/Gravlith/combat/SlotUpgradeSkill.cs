@@ -11,6 +11,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class SlotUpgradeSkill : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float RepeatAfter = 0.7f, FastAfter = 4f, RepeatPause = 0.02f;
 
     public Label? textLevel;

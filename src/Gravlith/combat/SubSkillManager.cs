@@ -11,6 +11,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class SubSkillManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static SubSkillManager? instance;
 
     public Skill? skillSetted;

@@ -8,6 +8,7 @@ namespace Gravlith.Combat;
 /// <summary>A tab button of the skill panel: it acts when pressed, not when released.</summary>
 public class TapSkill : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Sprite? spriteHighlight;
     public Sprite? spriteNormal;
     public Image? imgTap;

@@ -12,6 +12,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public abstract class TargetDetector : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public float detectRange;
     public SphereCollider? detectCollider;
     private readonly List<JOnHitable> jOnHitableList = new();

@@ -14,6 +14,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class UI_SkillInfo : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const int MaxLevel = 100000;
 
     public static UI_SkillInfo? instance;

@@ -9,6 +9,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class UI_SkillManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static UI_SkillManager? instance;
 
     public TapSkill[] tapSkills = [];

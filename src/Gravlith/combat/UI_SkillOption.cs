@@ -11,6 +11,7 @@ namespace Gravlith.Combat;
 /// </summary>
 public class UI_SkillOption : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string Upgraded = "각성 완료";
 
     public Image? iconSkill;

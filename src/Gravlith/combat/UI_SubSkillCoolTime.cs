@@ -9,6 +9,7 @@ namespace Gravlith.Combat;
 /// while a sub-skill is equipped and the lock picture while none is.</summary>
 public class UI_SubSkillCoolTime : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static UI_SubSkillCoolTime? instance;
 
     public Slider? slider;

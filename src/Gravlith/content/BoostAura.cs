@@ -8,6 +8,7 @@ namespace Gravlith.Content;
 /// bursts in turn, so each burst's sparks live out their life before that burst fires again.</summary>
 public sealed class BoostAura : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public ParticleBurst[] bursts = [];
     public float period = 0.2f;
 

@@ -36,6 +36,7 @@ public static class BoxGradeEffects
 
     private sealed class MadeWhenShown : Behaviour
     {
+        protected override FrameMethods? Overrides => FrameMethods.None;
         public Look? look;
 
         protected override void OnEnable()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Gravlith.Mines;
@@ -162,11 +163,16 @@ public static class OreTemplates
         return part.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
     }
 
-    // The editor's named fields, filled by name so the table above stays one line per kind.
+    // The editor's named fields, filled by name so the table above stays one line per kind. Each owner's fields are
+    // listed once: a look-up by name reads every field's name again.
+    // Tests build managers on several threads at once.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldsOf = new();
+
     private static void Field(object owner, string field, object value)
     {
-        var info = owner.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)
-            ?? throw new InvalidOperationException($"{owner.GetType().Name} has no field {field}.");
+        var type = owner.GetType();
+        var fields = FieldsOf.GetOrAdd(type, static t => t.GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name));
+        var info = fields.GetValueOrDefault(field) ?? throw new InvalidOperationException($"{type.Name} has no field {field}.");
         info.SetValue(owner, value);
     }
 }

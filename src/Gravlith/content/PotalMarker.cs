@@ -7,6 +7,7 @@ namespace Gravlith.Content;
 /// <summary>The portal's marker bobs and turns over the ring, so the way down catches the eye from afar.</summary>
 public sealed class PotalMarker : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     private Vector3 home;
     private Quaternion upright;
 

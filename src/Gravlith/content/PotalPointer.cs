@@ -16,6 +16,7 @@ namespace Gravlith.Content;
 /// </summary>
 public sealed class PotalPointer : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.LateUpdate;
     /// <summary>How far inside the window a mark of the ring must be to count.</summary>
     public const float ScreenInset = 8f;
 

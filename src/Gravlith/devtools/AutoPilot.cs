@@ -17,6 +17,7 @@ namespace Gravlith.DevTools;
 /// </summary>
 public class AutoPilot : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.FixedUpdate;
     public bool AutoSkillChange = true;
     public Transform? trForward;
     public static AutoPilot? instance;

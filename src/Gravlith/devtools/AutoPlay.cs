@@ -18,6 +18,7 @@ namespace Gravlith.DevTools;
 /// </summary>
 public sealed class AutoPlay : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public const double WarmUpSeconds = 120;
 
     /// <summary>Written once, by the desktop program's switches, before start-up.</summary>

@@ -7,6 +7,7 @@ namespace Gravlith.DevTools;
 /// <summary>The in-mine toggle of the auto-play bot; hidden unless the `Test` switch is on.</summary>
 public class Btn_ActiveAuto : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

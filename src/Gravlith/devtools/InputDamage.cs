@@ -9,6 +9,7 @@ namespace Gravlith.DevTools;
 /// <summary>A developer field that sets one ability's test part, added into every total.</summary>
 public class InputDamage : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public InputField? input;
     public CodeBook_Ability codeAbility;
     public int value;

@@ -15,6 +15,7 @@ namespace Gravlith.DevTools;
 /// </summary>
 public class JDPSCounter : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static JDPSCounter? instance;
     public static int updateCount = 10;
     public static int avg = 200;

@@ -7,6 +7,7 @@ namespace Gravlith.DevTools;
 /// <summary>The meter's current values, redrawn at each bucket step.</summary>
 public class JDPSText : Behaviour, JObserver, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Label? text;
 
     // Registered when created rather than on the first frame: the HUD hides itself on its first frame, which would

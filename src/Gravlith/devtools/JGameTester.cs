@@ -17,6 +17,7 @@ namespace Gravlith.DevTools;
 /// </summary>
 public class JGameTester : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static JGameTester? instance;
     public bool isTesting;
     public int testCount = 1_000_000;

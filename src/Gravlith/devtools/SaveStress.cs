@@ -20,6 +20,7 @@ namespace Gravlith.DevTools;
 /// </summary>
 public sealed class SaveStress : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public const string EnvironmentVariable = "GRAVLITH_SAVE_STRESS";
     public const string EarnOnly = "earn";
 

@@ -6,6 +6,7 @@ namespace Gravlith.DevTools;
 /// <summary>Developer button that opens the ability test panel.</summary>
 public class ShowTestAbility : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
     public SceneObject? panelAbilityTest;
 

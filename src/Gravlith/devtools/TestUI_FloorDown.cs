@@ -7,6 +7,7 @@ namespace Gravlith.DevTools;
 /// <summary>Developer button: one floor back in the current mine.</summary>
 public class TestUI_FloorDown : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

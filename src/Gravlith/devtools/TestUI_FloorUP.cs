@@ -8,6 +8,7 @@ namespace Gravlith.DevTools;
 /// <summary>Developer button: one soul stone more. Despite its name it leaves the floor alone.</summary>
 public class TestUI_FloorUP : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

@@ -10,6 +10,7 @@ namespace Gravlith.DevTools;
 /// </summary>
 public class TestUI_ID : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string Offline = "ID : Offline";
 
     public Label? text;

@@ -7,6 +7,7 @@ namespace Gravlith.DevTools;
 /// <summary>The single debug label any code can write to.</summary>
 public class TestUI_Text : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static TestUI_Text? instance;
     public Label? text;
 

@@ -7,6 +7,7 @@ namespace Gravlith.DevTools;
 /// <summary>Developer keys for the game speed: A slower, S faster, D back to 1; never below a standstill.</summary>
 public class TimeController : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public float difference = 0.01f;
 
     protected override void Update()

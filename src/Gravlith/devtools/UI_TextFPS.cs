@@ -8,6 +8,7 @@ namespace Gravlith.DevTools;
 /// <summary>Frames per second from a smoothed frame time.</summary>
 public class UI_TextFPS : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public Label? text;
     public float deltaTime;
 

@@ -12,6 +12,7 @@ namespace Gravlith.Equipment;
 /// </summary>
 public sealed class EquipmentManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextCannotEquip = "장착 불가 아이템 입니다";
 
     public static EquipmentManager? instance;

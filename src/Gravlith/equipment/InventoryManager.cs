@@ -15,6 +15,7 @@ namespace Gravlith.Equipment;
 /// </summary>
 public partial class InventoryManager : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextNoItemData = "아이템 데이터 없음";
 
     public static InventoryManager? instance;

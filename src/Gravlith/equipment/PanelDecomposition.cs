@@ -8,6 +8,7 @@ namespace Gravlith.Equipment;
 /// <summary>The break-down panel: the piece, the jewelry parts it gives back, and the button; an S piece asks first.</summary>
 public sealed class PanelDecomposition : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Image? imgJewerly;
     public Label? textJewerly;
     public Button? btnDecomposition;

@@ -10,6 +10,7 @@ namespace Gravlith.Equipment;
 /// selects it on the inventory screen, wherever the cell sits.</summary>
 public sealed class SlotEquipItem : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public EquipItem? equipItem;
     public Image? imgEdge;
     public Image? imgItem;

@@ -9,6 +9,7 @@ namespace Gravlith.Equipment;
 /// <summary>A material cell: the picture of its item code and the amount held, refreshed whenever it is shown.</summary>
 public sealed class SlotExtraItem : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public int itemCode;
     public Image? imgEdge;
     public Image? imgItem;

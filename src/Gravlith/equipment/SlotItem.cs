@@ -13,6 +13,7 @@ namespace Gravlith.Equipment;
 /// </summary>
 public sealed class SlotItem : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public int itemCode = -1;
     public ulong amount;
     public Image? imgIcon;

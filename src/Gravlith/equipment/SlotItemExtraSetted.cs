@@ -7,6 +7,7 @@ namespace Gravlith.Equipment;
 /// <summary>The detail panel of the materials tab: the picked material's cell, name and description (Korean only).</summary>
 public sealed class SlotItemExtraSetted : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextUnknown = "알 수 없음";
 
     public SlotExtraItem? slotEquipItem;

@@ -16,6 +16,7 @@ namespace Gravlith.Equipment;
 /// </summary>
 public sealed class SlotItemOptionChange : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextChange = "옵션 변경";
     public const string TextShort = "재료 부족";
     public const float StepSeconds = 0.35f;

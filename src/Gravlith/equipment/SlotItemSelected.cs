@@ -6,6 +6,7 @@ namespace Gravlith.Equipment;
 /// <summary>The panel of the piece picked in the grid, with its options, an equip button and a break-down button.</summary>
 public sealed class SlotItemSelected : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SlotEquipItem? slotEquipItem;
     public Label? textName;
     public Label? textInfo;

@@ -6,6 +6,7 @@ namespace Gravlith.Equipment;
 /// <summary>The panel of the piece worn in the shown tab's slot: unequip, the option change, and a lock overlay.</summary>
 public sealed class SlotItemSetted : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SlotEquipItem? slotEquipItem;
     public Label? textName;
     public Label? textInfo;

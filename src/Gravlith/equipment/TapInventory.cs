@@ -8,6 +8,7 @@ namespace Gravlith.Equipment;
 /// <summary>One of the four inventory tabs (weapons, cores, boosts, materials); a press shows its list.</summary>
 public sealed class TapInventory : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Sprite? spriteHighlight;
     public Sprite? spriteNormal;
     public Image? imgTap;

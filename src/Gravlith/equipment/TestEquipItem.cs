@@ -11,6 +11,7 @@ namespace Gravlith.Equipment;
 /// </summary>
 public sealed class TestEquipItem : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     /// <summary>The second default ability of look colours 1 to 11 (RED, ORENGE, YELLOW, BLUE, SKY, MINT, GREEN, PINK,
     /// VIOLET, GREY, COBALT); position i is look colour i + 1.</summary>
     private static readonly CodeBook_Ability[] SecondAbilities =

@@ -7,6 +7,7 @@ namespace Gravlith.Foundation;
 /// placed for its age at the showing and on every frame after.</summary>
 public abstract class AgedLook : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     private float _age;
 
     protected override void OnEnable()

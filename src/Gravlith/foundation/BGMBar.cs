@@ -6,6 +6,7 @@ namespace Gravlith.Foundation;
 /// <summary>The music volume slider: shows the volume when shown, writes the slider back every frame.</summary>
 public sealed class BGMBar : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public Slider? bar;
 
     protected override void Awake() => bar = GetComponent<Slider>();

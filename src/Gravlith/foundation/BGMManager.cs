@@ -11,6 +11,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public class BGMManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static BGMManager? instance;
 
     public AudioClip? town;

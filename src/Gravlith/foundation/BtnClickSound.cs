@@ -7,6 +7,7 @@ namespace Gravlith.Foundation;
 /// after start-up stays silent.</summary>
 public sealed class BtnClickSound : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

@@ -6,6 +6,7 @@ namespace Gravlith.Foundation;
 /// <summary>A panel's close button: hides <see cref="panel"/>; one with no panel only clicks.</summary>
 public class BtnClosePanel : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? panel;
     public Button? btnClose;
 

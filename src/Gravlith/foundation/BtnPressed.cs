@@ -9,6 +9,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public class BtnPressed : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public List<BtnObserver> btnObservers = new();
 
     private readonly HoldRepeat _hold;

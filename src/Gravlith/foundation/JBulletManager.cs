@@ -7,6 +7,7 @@ namespace Gravlith.Foundation;
 /// <see cref="JBullet.Reset"/> before it waits again.</summary>
 public sealed class JBulletManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static JBulletManager? instance;
 
     private const int GrowBy = 10;

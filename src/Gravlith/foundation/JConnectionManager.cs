@@ -11,6 +11,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class JConnectionManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static JConnectionManager? instance;
 
     protected override void Awake()

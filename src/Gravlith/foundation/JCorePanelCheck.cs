@@ -8,6 +8,7 @@ namespace Gravlith.Foundation;
 /// asked from a restore's confirm): that one stays for its own answer.</summary>
 public sealed class JCorePanelCheck : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static JCorePanelCheck? instance;
 
     public const string DefaultTitle = "확인";

@@ -10,6 +10,7 @@ namespace Gravlith.Foundation;
 /// <summary>The cloud-save progress panel: a spinning icon and a line whose dots count up while the save runs.</summary>
 public sealed class JCorePanelSave : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static JCorePanelSave? instance;
 
     private static readonly string[] Texts =

@@ -10,6 +10,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class JCoreUI : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static JCoreUI? instance;
 
     public SceneObject? panel_CloseCheck;

@@ -9,6 +9,7 @@ namespace Gravlith.Foundation;
 /// <summary>The wait panel's count-down: 10 s from each showing, then the delay message and the cancel button.</summary>
 public sealed class JCoreWait : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string DelayMessage =
         "클라우드 통신이 지연되고 있습니다\n백그라운드 상태에서 저장&불러오기를 진행합니다\n우측 상단의 취소 버튼을 통해\n대기 창을 닫을 수 있습니다";
 

@@ -7,6 +7,7 @@ namespace Gravlith.Foundation;
 /// <summary>The root of every pooled effect; the visible effect is its object's content.</summary>
 public class JEffect : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     /// <summary>Shows the effect at the given size and gives it back to the pool after <paramref name="destroyTime"/>
     /// seconds of game time. Giving it back earlier hides it, which ends the timer, so it never goes back twice.</summary>
     public void ActivateEffect(float size, float destroyTime)

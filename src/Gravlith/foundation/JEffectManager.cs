@@ -6,6 +6,7 @@ namespace Gravlith.Foundation;
 /// <summary>The effect pool: per key one hidden sample effect and the free copies, oldest first.</summary>
 public sealed class JEffectManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static JEffectManager? instance;
 
     private const int GrowBy = 5;

@@ -11,6 +11,7 @@ namespace Gravlith.Foundation;
 /// <summary>Moves the game between its scenes, changes floors, ends a run; turns the back key into the quit check.</summary>
 public sealed class JGameManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static JGameManager? instance;
 
     public JTimer? timer;

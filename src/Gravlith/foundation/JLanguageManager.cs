@@ -9,6 +9,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class JLanguageManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static JLanguageManager? instance;
 
     public readonly Dictionary<int, Label> dicText = new();

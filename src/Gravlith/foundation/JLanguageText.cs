@@ -7,6 +7,7 @@ namespace Gravlith.Foundation;
 /// screen that holds it when that screen is built after the run.</summary>
 public sealed class JLanguageText : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Label? text;
     public string KOR = "";
     public string ENG = "";

@@ -10,6 +10,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed partial class JLoadSceneManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public static JLoadSceneManager? instance;
 
     public string[] coreSceneBeforeList = { GameScenes.JCore, GameScenes.JDataLoad };

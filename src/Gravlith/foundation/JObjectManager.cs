@@ -11,6 +11,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class JObjectManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static JObjectManager? instance;
 
     private const int GrowBy = 5;

@@ -8,6 +8,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public abstract class JSingleton<T> : Behaviour where T : JSingleton<T>, new()
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static T? instance;
 
     public static T Instance

@@ -11,6 +11,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class JTimer : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private static readonly WaitForSeconds OneSecond = new(1f);
 
     public int logTime;

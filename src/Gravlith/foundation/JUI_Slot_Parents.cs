@@ -6,6 +6,7 @@ namespace Gravlith.Foundation;
 /// <summary>A row of selectable slots: every child becomes a slot, and pressing one moves the focus marker onto it.</summary>
 public class JUI_Slot_Parents : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? gameObjectFocused;
     public List<JUI_Slot_Child> childs = new();
 

@@ -15,6 +15,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class PanelCloseGame : Behaviour, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static PanelCloseGame? instance;
 
     public const string SaveWaitMessage = "데이터를 클라우드에 저장하고 있습니다";

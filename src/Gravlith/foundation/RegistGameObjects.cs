@@ -11,6 +11,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class RegistGameObjects : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private const string Col_Explode = CodeBook_Collider.Col_Explode;
     private const string Col_ExplodeBig = CodeBook_Collider.Col_ExplodeBig;
     private const string Col_Bigbang = CodeBook_Collider.Col_Bigbang;

@@ -12,6 +12,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class RegistSprite : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     // The rule's three axes, in the table's order.
     private static readonly (string Prefix, int Base)[] Types = { ("sprite_Boost_", 900), ("sprite_Blade_", 700), ("sprite_Core_", 800) };
     private static readonly (char Letter, int Offset)[] Grades = { ('d', 0), ('c', 20), ('b', 40), ('a', 60), ('s', 80) };

@@ -7,6 +7,7 @@ namespace Gravlith.Foundation;
 /// every frame.</summary>
 public sealed class SFXBar : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public Slider? bar;
 
     protected override void Awake() => bar = GetComponent<Slider>();

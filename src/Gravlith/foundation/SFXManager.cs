@@ -13,6 +13,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class SFXManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static SFXManager? instance;
 
     public AudioSource? myAudio;

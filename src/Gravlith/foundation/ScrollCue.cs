@@ -7,6 +7,7 @@ namespace Gravlith.Foundation;
 /// scrolled to the end (or with nothing hidden) the cue goes.</summary>
 public sealed class ScrollCue : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.LateUpdate;
     public ScrollView? scroll;
     public SceneObject? cue;
 

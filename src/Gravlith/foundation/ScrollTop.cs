@@ -6,6 +6,7 @@ namespace Gravlith.Foundation;
 /// <summary>A list that opens at its top every time it is shown.</summary>
 public class ScrollTop : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public ScrollView? scrollRect;
 
     protected override void Awake() => scrollRect ??= GetComponent<ScrollView>();

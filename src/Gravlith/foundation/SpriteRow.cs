@@ -7,12 +7,15 @@ namespace Gravlith.Foundation;
 /// picture.</summary>
 public sealed class SpriteRow
 {
+    // Listed once: a look-up by name reads every field's name again, and the table's 178 rows did it at start-up.
+    private static readonly Dictionary<string, FieldInfo> Fields = typeof(RegistSprite).GetFields().ToDictionary(f => f.Name);
+
     private readonly FieldInfo _field;
 
     public SpriteRow(int code, string field)
     {
         Code = code;
-        _field = typeof(RegistSprite).GetField(field)
+        _field = Fields.GetValueOrDefault(field)
             ?? throw new ArgumentException($"RegistSprite has no field '{field}'.", nameof(field));
     }
 

@@ -17,6 +17,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public class Tutorial : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public const float AutoCloseSeconds = 10f;
 
     public int tutorial_code;

@@ -15,6 +15,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public class TutorialManager : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextUnregistered = "여기서 에러가 난다면. 튜토리얼 등록이 안됨 (Prfebs UI 세팅 문제)";
     public const ulong RebornTipLevel = 500;
     public const ulong ManaRefillBonus = 30;

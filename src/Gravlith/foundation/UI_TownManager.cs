@@ -17,6 +17,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public class UI_TownManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     /// <summary>The blade-damage level from which the box cool-downs light the shop dot.</summary>
     public const ulong ShopNoticeLevel = 90;
 

@@ -20,6 +20,7 @@ namespace Gravlith.Growth;
 /// </summary>
 public class BoostManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float StepTime = 0.1f;
 
     public static BoostManager? instance;

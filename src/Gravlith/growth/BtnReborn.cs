@@ -7,6 +7,7 @@ namespace Gravlith.Growth;
 /// <summary>The confirm sub-panel's button: the rebirth, then every town panel closes.</summary>
 public class BtnReborn : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

@@ -15,6 +15,7 @@ namespace Gravlith.Growth;
 /// </summary>
 public class BuffManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string SlotPool = "slotBuff";
     public const int SlotPoolSize = 10;
     public const string NoSlotError = "버스 슬롯 에러";

@@ -8,6 +8,7 @@ namespace Gravlith.Growth;
 /// <summary>Mining efficiency of every ore of the ore table and their sum; rebuilt from the mining log, never saved.</summary>
 public sealed class EfficientManager : Behaviour, JInit, MiningObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static EfficientManager? instance;
 
     public readonly List<Efficient> efficientList = new();

@@ -9,6 +9,7 @@ namespace Gravlith.Growth;
 /// <summary>The five flags by code, in registration order, and their levels in the save.</summary>
 public class FlagManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static FlagManager? instance;
 
     public readonly Dictionary<int, Flag> jewerlyDic = new();

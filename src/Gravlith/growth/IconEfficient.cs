@@ -11,6 +11,7 @@ namespace Gravlith.Growth;
 /// effect.</summary>
 public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float EffectSeconds = 1.4f;
     private static readonly WaitForSeconds EffectWait = new(EffectSeconds);
 

@@ -8,6 +8,7 @@ namespace Gravlith.Growth;
 /// <summary>One mining mission per ore of the ore table; rebuilt from the mining log, never saved.</summary>
 public class MissionManager : Behaviour, JInit, MiningObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static MissionManager? instance;
 
     public readonly Dictionary<int, Mission> missionMap = new();

@@ -8,6 +8,7 @@ namespace Gravlith.Growth;
 /// <summary>The two tabs of the efficiency panel: the efficiency list and the mission list.</summary>
 public sealed class PanelEfficientTabs : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? efficientPage;
     public SceneObject? missionPage;
     public Button? tabEfficient;

@@ -7,6 +7,7 @@ namespace Gravlith.Growth;
 /// <summary>The flag screen of the town hub: its five rows once the player has come far enough, else the lock view.</summary>
 public class PanelFlag : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? locked;
     public List<Slot_Flag> slotList = new();
 

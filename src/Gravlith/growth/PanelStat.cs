@@ -7,6 +7,7 @@ namespace Gravlith.Growth;
 /// shows while a blade is equipped.</summary>
 public class PanelStat : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? slotSkill;
 
     protected override void OnEnable()

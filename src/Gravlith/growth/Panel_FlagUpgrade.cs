@@ -18,6 +18,7 @@ namespace Gravlith.Growth;
 /// </summary>
 public class Panel_FlagUpgrade : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float EffectTime = 0.7f;
     public const float SoundTime = 1f;
 

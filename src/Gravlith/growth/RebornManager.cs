@@ -16,6 +16,7 @@ namespace Gravlith.Growth;
 /// </summary>
 public class RebornManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     /// <summary>The mining-power level from which the panel offers a rebirth.</summary>
     public const ulong RebornLevel = 500;
 

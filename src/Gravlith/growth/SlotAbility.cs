@@ -7,6 +7,7 @@ namespace Gravlith.Growth;
 /// <summary>A tappable row of the ability screen; a tap puts its explanation into the screen's info text.</summary>
 public abstract class SlotAbility : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
     public Label? text;
 

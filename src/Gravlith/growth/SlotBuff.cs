@@ -7,6 +7,7 @@ namespace Gravlith.Growth;
 /// a touch opens (closing any other).</summary>
 public class SlotBuff : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Slider? slider;
     public Image? imgBackground;
     public Image? imgForward;

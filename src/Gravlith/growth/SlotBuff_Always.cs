@@ -14,6 +14,7 @@ namespace Gravlith.Growth;
 /// goes again by itself after a few seconds, or at the first press anywhere else.</summary>
 public class SlotBuff_Always : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public const float OpenSeconds = 4f;
 
     public Label? textInfo;

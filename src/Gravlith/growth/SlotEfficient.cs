@@ -8,6 +8,7 @@ namespace Gravlith.Growth;
 /// <summary>One ore's row of the town efficiency list: level gauge, name with level, and coin bonus.</summary>
 public class SlotEfficient : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public int oreCode = CodeBook_Ore.Unknown;
     public Slider? slider;
     public Label? textSlider;

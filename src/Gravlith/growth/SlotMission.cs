@@ -9,6 +9,7 @@ namespace Gravlith.Growth;
 /// <summary>One ore's row of the mission list: title, target, reward, state button and the cumulative count gauge.</summary>
 public class SlotMission : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Image? img_mission;
     public Label? text_missionName, text_missionCondition, text_Rewards;
     public Slider? slider;

@@ -12,6 +12,7 @@ namespace Gravlith.Growth;
 /// </summary>
 public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float RepeatAfter = 0.7f, FastAfter = 4f, RepeatPause = 0.02f;
 
     public Label? textLevel;

@@ -11,6 +11,7 @@ namespace Gravlith.Growth;
 /// pop-up. It redraws when its flag, the item book or the balances change.</summary>
 public class Slot_Flag : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public int jewerlyCode = -1;
     public Label? textName;
     public Label? textLevel;

@@ -12,6 +12,7 @@ namespace Gravlith.Growth;
 /// </summary>
 public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Slider? sliderCharge;
     public Button? btnUpgrade;
     public BtnPressed? btnPressed;

@@ -11,6 +11,7 @@ namespace Gravlith.Growth;
 /// </summary>
 public class UI_Ability : Behaviour, JObserver, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static UI_Ability? instance;
 
     public Label? textInfo;

@@ -8,6 +8,7 @@ namespace Gravlith.Growth;
 /// <summary>The in-mine row of efficiency icons, one per position of the current floor's ore list.</summary>
 public class UI_EfficientGrid : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static UI_EfficientGrid? instance;
 
     public IconEfficient[] slotEfficientList = new IconEfficient[3];

@@ -6,6 +6,7 @@ namespace Gravlith.Growth;
 /// <summary>The town's mining-efficiency list: the all-ores header as child 0, then one slot per ore code.</summary>
 public class UI_EfficientManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Transform? trSlotParents;
     public SlotEfficientAll? slotEfficientAll;
     public readonly List<SlotEfficient> slotEfficientList = new();

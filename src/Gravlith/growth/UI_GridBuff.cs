@@ -9,6 +9,7 @@ namespace Gravlith.Growth;
 /// slots; each time it shows, the always-buff slot shows while any permanent bonus is held.</summary>
 public class UI_GridBuff : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public CanvasScaler? canvasController;
     public SlotBuff_Always? slotBuff_Always;
 

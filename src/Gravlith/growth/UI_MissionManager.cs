@@ -5,6 +5,7 @@ namespace Gravlith.Growth;
 /// <summary>The mission list: every child of the slot parent is bound to the mission at its position.</summary>
 public class UI_MissionManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Transform? trSlotParents;
     public readonly List<SlotMission> slotMissionList = new();
     /// <summary>The ore rows still to make: the hub's list makes them at its first showing after it is bound.</summary>

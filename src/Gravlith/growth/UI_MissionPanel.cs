@@ -7,6 +7,7 @@ namespace Gravlith.Growth;
 /// <summary>The caption over the mission list: a prompt to mine.</summary>
 public class UI_MissionPanel : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Label? textMission1;
     public Label? textMission2;
 

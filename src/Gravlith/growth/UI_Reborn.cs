@@ -11,6 +11,7 @@ namespace Gravlith.Growth;
 /// </summary>
 public class UI_Reborn : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string InfoKor = "팽이에 축적된 소울을 추출해 소울 스톤을 제작합니다\n\n<color=#FF0B0B>!주의!</color>\n환생 시 "
         + "소울 스톤, 스킬 각성, 아이템\n휘장, 보석 조각, 채광 효율은 유지 됩니다\n\n<color=#FF0B0B>- 초기화 대상 -</color>\n골드, 젬스톤, 스탯, 스킬 레벨, 특수스킬 레벨";
 

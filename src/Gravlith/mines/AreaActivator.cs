@@ -6,6 +6,7 @@ namespace Gravlith.Mines;
 /// <summary>One area of the floor (or a portal): its ore slots, filled together and given back together.</summary>
 public class AreaActivator : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public readonly List<OrePosition> orePositionList = new();
     public bool isLocateTreasureBox;
 

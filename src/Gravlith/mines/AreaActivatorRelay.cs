@@ -9,6 +9,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class AreaActivatorRelay : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponent<AreaActivatorSettedOre>() is { } area) area.Contact();

@@ -9,6 +9,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class AreaActivatorSettedOre : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public int OreCode = 1;
     public bool isActivated;
     public readonly List<OrePosition> orePositionList = new();

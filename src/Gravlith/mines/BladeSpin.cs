@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// <summary>Turns the blade model about its own vertical axis; the rate tells the player what the top is doing.</summary>
 public class BladeSpin : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     /// <summary>Degrees per second.</summary>
     public int rotSpeed = 300;
 

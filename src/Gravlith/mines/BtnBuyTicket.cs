@@ -9,6 +9,7 @@ namespace Gravlith.Mines;
 /// the item book's notice then lifts the cover.</summary>
 public abstract class BtnBuyTicket : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btnBuy;
     public ulong price;
 

@@ -8,6 +8,7 @@ namespace Gravlith.Mines;
 /// <summary>A plain dash toggle; <see cref="spinEdge"/> shows while this button last switched dash mode on.</summary>
 public class BtnDashActive : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static bool isActive;
 
     public SceneObject? spinEdge;

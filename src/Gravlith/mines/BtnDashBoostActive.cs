@@ -13,6 +13,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class BtnDashBoostActive : Behaviour, JInit, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.FixedUpdate;
     public static bool isActive;
     public static BtnDashBoostActive? instance;
     public static bool isOnBoostTutorial;

@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// <summary>Starts the rail mode: no price, no ticket.</summary>
 public class BtnEnterRailLoad : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btnRailLoad;
 
     protected override void Awake()

@@ -12,6 +12,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public abstract class BtnFloor : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const float HoldDelay = 0.7f;
     public const float RepeatTime = 0.02f;
 

@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// <summary>The next-floor prompt's button: closes the prompt, then goes one floor deeper.</summary>
 public class BtnNextFloor : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btnNext;
 
     protected override void Awake()

@@ -6,6 +6,7 @@ namespace Gravlith.Mines;
 /// <summary>The gem dungeon's map and its areas; kept for the whole app and shown only during a dungeon run.</summary>
 public class DungeonManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static DungeonManager? instance;
 
     public readonly List<AreaActivatorSettedOre> areaList = new();

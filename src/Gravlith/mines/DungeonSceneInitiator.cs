@@ -12,6 +12,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class DungeonSceneInitiator : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     protected override void Awake()
     {
         BGMManager.instance.Alive()?.PlayDungeon();

@@ -11,6 +11,7 @@ namespace Gravlith.Mines;
 /// "0:0" the run ends with the result screen. Hiding the panel stops it.</summary>
 public class DungeonTimer : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private static readonly WaitForSeconds OneSecond = new(1f);
 
     public Label? time;

@@ -16,6 +16,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class FollowCam : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.LateUpdate;
     public const float DefaultZoom = 8f;
 
     public static FollowCam? instance;

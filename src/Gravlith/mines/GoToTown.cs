@@ -10,6 +10,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class GoToTown : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

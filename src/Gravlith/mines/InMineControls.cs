@@ -9,6 +9,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class InMineControls : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public SceneObject? joyStick;
     public SceneObject? touchPad;
 

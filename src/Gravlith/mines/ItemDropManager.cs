@@ -13,6 +13,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class ItemDropManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static ItemDropManager? instance;
 
     public const string GemPiece_Red = "GemPiece_Red";

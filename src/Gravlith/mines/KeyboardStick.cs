@@ -13,6 +13,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class KeyboardStick : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update | FrameMethods.FixedUpdate;
     public static KeyboardStick? instance;
 
     public UseJoyStick? useJoyStick;

@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// <summary>One line of a time log: a text and the seconds spent since its start time.</summary>
 public class LogData : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public string data = "";
     public int spendTime;
     public int hour;

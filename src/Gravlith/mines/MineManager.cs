@@ -17,6 +17,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class MineManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static MineManager? instance;
 
     public static int sizeX = 5;

@@ -14,6 +14,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class MinePreparation : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public static MinePreparation? instance;
 
     /// <summary>Ores (a cube or a model each) made in a town frame, among whatever the player does there.</summary>

@@ -13,6 +13,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class MineSceneInitiator : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     protected override void Awake()
     {
         BGMManager.instance.Alive()?.PlayMine();

@@ -12,6 +12,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class MiningLogManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static MiningLogManager? instance;
 
     public const ulong maxLogCount = 10000;

@@ -16,6 +16,7 @@ namespace Gravlith.Mines;
 [FixedStepOrder(StepOrder)]
 public class MovingController : Behaviour, UseJoyStick, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.FixedUpdate;
     public const int StepOrder = 100;
 
     /// <summary>Nothing moves and nothing turns.</summary>

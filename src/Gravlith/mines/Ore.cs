@@ -5,6 +5,7 @@ namespace Gravlith.Mines;
 /// <summary>A pooled ore on a floor: the record of its kind and the model shown inside it.</summary>
 public abstract class Ore : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public OreModel? oreModel;
     public OreData oreData = null!;
 

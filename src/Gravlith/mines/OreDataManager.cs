@@ -9,6 +9,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public sealed class OreDataManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static OreDataManager? instance;
 
     private List<int> oreCodeList = new();

@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// <summary>The icon of every cube kind; a hard cube shows its cube's icon, anything else the unknown icon.</summary>
 public class OreIconManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static OreIconManager? instance;
 
     public Sprite? iconStone;

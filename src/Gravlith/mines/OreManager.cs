@@ -12,6 +12,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class OreManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static OreManager? instance;
 
     public const int CubeGrowBy = 50;

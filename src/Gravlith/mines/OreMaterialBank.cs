@@ -8,6 +8,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class OreMaterialBank : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public OreMaterial? matStone;
     public OreMaterial? matCoal;
     public OreMaterial? matLead;

@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// is typed by its code.</summary>
 public class OreModel : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public int type;
     public MeshRenderer? renderer;
 

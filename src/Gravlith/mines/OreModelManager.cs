@@ -10,6 +10,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class OreModelManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static OreModelManager? instance;
 
     public const int GrowBy = 10;

@@ -11,6 +11,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class OrePosition : Behaviour, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Ore? ore;
     public JResourceHP? hp;
 

@@ -14,6 +14,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class OrePositionMoving : OrePosition
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update | FrameMethods.FixedUpdate;
     public const float Speed = 10f;
 
     public ulong multiple = 1;

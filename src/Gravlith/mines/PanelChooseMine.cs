@@ -12,6 +12,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class PanelChooseMine : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static PanelChooseMine? instance;
 
     public Button? btnNomal;

@@ -13,6 +13,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public abstract class PickupPop : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Rigidbody? rigidbody;
     public Transform? tr;
 

@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// <summary>The rail mode's initiator: the dungeon's run without its map, multiple, efficiency row or sub-skill.</summary>
 public class RailLoadSceneInitiator : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string Caption = "스테이지 1";
 
     protected override void Awake()

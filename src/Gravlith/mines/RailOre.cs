@@ -8,6 +8,7 @@ namespace Gravlith.Mines;
 /// points every <see cref="generateTime"/> seconds.</summary>
 public class RailOre : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public int OreCode = 1;
     public float generateTime = 0.4f;
     public bool isActivated;

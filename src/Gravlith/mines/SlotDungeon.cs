@@ -12,6 +12,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class SlotDungeon : Behaviour, JObserver, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static SlotDungeon? instance;
 
     public const int FinalFloor = MineFloors.Dungeon;

@@ -13,6 +13,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public abstract class SlotMine : Behaviour, JObserver, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? beforeFloor;
     public Button? nextFloor;
     public BtnFloorUp? btnFloorUp;

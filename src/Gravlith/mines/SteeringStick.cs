@@ -16,6 +16,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public abstract class SteeringStick : JoystickBase
 {
+    protected override FrameMethods? Overrides => FrameMethods.FixedUpdate;
     public Vector2 joystickPosition;
     public Camera? cam;
     public SceneObject? useJoyStickObject;

@@ -14,6 +14,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class TextFloorPositionAds : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? bannerGuards;
     public RectTransform? rectGuards;
     public RectTransform? rectTransform;

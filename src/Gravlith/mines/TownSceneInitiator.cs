@@ -14,6 +14,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class TownSceneInitiator : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     protected override void Awake()
     {
         var world = WorldObjectManager.instance;

@@ -11,6 +11,7 @@ namespace Gravlith.Mines;
 /// </summary>
 public class UI_ControllerManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public static UI_ControllerManager? instance;
 
     public Label? textFloor;

@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// <summary>The go-home confirmation's yes: the run ends through the result screen.</summary>
 public class UI_GoToTown : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

@@ -7,6 +7,7 @@ namespace Gravlith.Mines;
 /// which no code shows. Both start hidden.</summary>
 public class WorldObjectManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public static WorldObjectManager? instance;
 
     public SceneObject? TownBackground;

@@ -6,6 +6,7 @@ namespace Gravlith.Online;
 /// <summary>The beta-backup prompt, hidden until the town hub asks for a backup; its upload button sends the record.</summary>
 public class BetaBackup : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static BetaBackup? instance;
 
     protected override void Awake()

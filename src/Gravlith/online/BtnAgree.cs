@@ -9,6 +9,7 @@ namespace Gravlith.Online;
 /// <summary>The policy panel's agree button: remembers the acceptance, closes the panel and lets the sign-in start.</summary>
 public class BtnAgree : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextSaveFailed = "개인정보 동의파일 저장 실패";
 
     public SceneObject? panelPolicy;

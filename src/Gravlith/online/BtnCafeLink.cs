@@ -9,6 +9,7 @@ namespace Gravlith.Online;
 /// a link the server sends later is the one opened.</summary>
 public class BtnCafeLink : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public Button? button;
 
     protected override void Start() => button?.OnClick.AddListener(Open);

@@ -8,6 +8,7 @@ namespace Gravlith.Online;
 /// <summary>Opens the privacy policy in the browser.</summary>
 public class BtnLinkPolicy : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? button;
 
     protected override void Awake() => button?.OnClick.AddListener(Open);

@@ -9,6 +9,7 @@ namespace Gravlith.Online;
 /// the player chooses which record to keep behind the wait pop-up.</summary>
 public class BtnLoadDataFromCloud : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? button;
 
     protected override void Awake() => button?.OnClick.AddListener(SaveLocalFirst);

@@ -6,6 +6,7 @@ namespace Gravlith.Online;
 /// <summary>The beta testers' rollback button of the hub: opens and closes the rollback panel.</summary>
 public class BtnOpenRollback : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? rollback;
     public Button? btn;
 

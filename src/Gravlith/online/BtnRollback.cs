@@ -7,6 +7,7 @@ namespace Gravlith.Online;
 /// current data.</summary>
 public class BtnRollback : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btn;
 
     protected override void Awake()

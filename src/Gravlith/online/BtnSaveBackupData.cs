@@ -8,6 +8,7 @@ namespace Gravlith.Online;
 /// also when the prompt shows again, so one run uploads at most once.</summary>
 public class BtnSaveBackupData : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextMaking = "백업 데이터를 생성 중 입니다...";
     public const string TextMakingEng = "Making the backup...";
 

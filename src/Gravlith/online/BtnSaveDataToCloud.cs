@@ -8,6 +8,7 @@ namespace Gravlith.Online;
 /// <summary>The settings panel's save-to-cloud button.</summary>
 public class BtnSaveDataToCloud : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? button;
 
     protected override void Awake() => button?.OnClick.AddListener(Save);

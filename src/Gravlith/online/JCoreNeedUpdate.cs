@@ -7,6 +7,7 @@ namespace Gravlith.Online;
 /// global dialogs, so the back key's quit check still opens over it.</summary>
 public class JCoreNeedUpdate : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static JCoreNeedUpdate? instance;
 
     public SceneObject? overlay;

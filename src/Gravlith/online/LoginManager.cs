@@ -18,6 +18,7 @@ namespace Gravlith.Online;
 /// </summary>
 public class LoginManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update | FrameMethods.Start;
     public const string PolicyAgreeFile = "/policyAgree.dat";
     public const string TextWaitKor = "로그인 대기중 {0}";
     public const string TextWaitEng = "Waiting for sign-in {0}";

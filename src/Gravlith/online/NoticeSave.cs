@@ -12,6 +12,7 @@ namespace Gravlith.Online;
 /// </summary>
 public sealed class NoticeSave : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string NoticeSaveFile = "/NoticeSave.dat";
 
     public static NoticeSave? instance;

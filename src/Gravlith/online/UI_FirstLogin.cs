@@ -11,6 +11,7 @@ namespace Gravlith.Online;
 /// </summary>
 public class UI_FirstLogin : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Button? btnNewUser;
     public Button? btnOldUser;
     public bool isClosed;

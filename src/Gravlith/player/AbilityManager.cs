@@ -16,6 +16,7 @@ namespace Gravlith.Player;
 /// </summary>
 public class AbilityManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static AbilityManager? instance;
 
     /// <summary>The 44 keys of the table in the order every part enumerates them.</summary>

@@ -13,6 +13,7 @@ namespace Gravlith.Player;
 /// </summary>
 public class CharacterDataController : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string oldFileName = "/playerInfo.dat";
     public const string oldExtraFileName = "/playerExtraInfo.dat";
     public const int NoSkillCode = 999;

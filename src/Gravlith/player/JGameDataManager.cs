@@ -19,6 +19,7 @@ namespace Gravlith.Player;
 /// </summary>
 public class JGameDataManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextSaveFailed = "데이터 저장에 실패하였습니다";
     public const string TextNoCloudKor = "게임 서비스에 로그인되어 있지 않아\n클라우드를 쓸 수 없습니다\n진행 상황은 이 컴퓨터에 저장되어 있습니다";
     public const string TextNoCloudEng = "Not signed in to game services,\nso there is no cloud copy\nYour progress is kept on this computer";

@@ -11,6 +11,7 @@ namespace Gravlith.Player;
 /// </summary>
 public class JItemManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static JItemManager? instance;
 
     public readonly Dictionary<int, string> nameBookKor = new();

@@ -14,6 +14,7 @@ namespace Gravlith.Player;
 /// </summary>
 public class JPlayerManager : Behaviour, JObserverOnHit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static JPlayerManager? instance;
 
     public Transform? trFront;

@@ -12,6 +12,7 @@ namespace Gravlith.Player;
 /// </summary>
 public sealed class MoneyAlertPanel : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static MoneyAlertPanel? instance;
 
     public Label?[] texts = new Label?[4];

@@ -11,6 +11,7 @@ namespace Gravlith.Player;
 /// </summary>
 public sealed class PanelChooseData : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static PanelChooseData? instance;
 
     public SlotPlayerData? slotGoogleData;

@@ -11,6 +11,7 @@ namespace Gravlith.Player;
 /// </summary>
 public sealed class PanelOverrideData : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static PanelOverrideData? instance;
 
     public SlotPlayerData? slotGoogleData;

@@ -13,6 +13,7 @@ namespace Gravlith.Player;
 /// </summary>
 public class PanelSetting : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Slider? sliderCamDistance;
     public Slider? sliderBGM;
     public Slider? sliderSFX;

@@ -14,6 +14,7 @@ namespace Gravlith.Player;
 /// </summary>
 public sealed class SlotPlayerData : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     /// <summary>The blades in the order of their (code, awakening index) pairs, each with its summary title.</summary>
     private static readonly string[] AwakeningTitles =
     {

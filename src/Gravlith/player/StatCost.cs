@@ -11,6 +11,7 @@ namespace Gravlith.Player;
 /// </summary>
 public sealed class StatCost : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static StatCost? instance;
 
     private static readonly ulong[] Bands = { 1, 50, 100, 200, 400, 800, 1800, 5000, 10000, 100000, 300000 };

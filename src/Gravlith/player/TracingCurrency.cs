@@ -8,6 +8,7 @@ namespace Gravlith.Player;
 /// <summary>A label of the currency strip that follows one balance of the player's account.</summary>
 public abstract class TracingCurrency : Behaviour, JObserver, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Label? text;
 
     /// <summary>The balance this label shows.</summary>

@@ -9,6 +9,7 @@ namespace Gravlith.Player;
 /// </summary>
 public sealed class UI_ResourceManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public static UI_ResourceManager? instance;
 
     protected override void Awake()

@@ -14,6 +14,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public class AdmobReward : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public delegate void RewardsCallback();
 
     public const string UnitID_Test = "gravlith-test-rewarded";

@@ -10,6 +10,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public class AdmobsBanner : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string appID = "gravlith-app";
     private const string BannerTestID = "gravlith-test-banner";
     private const string BannerLiveID = "gravlith-banner";

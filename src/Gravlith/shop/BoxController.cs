@@ -10,6 +10,7 @@ namespace Gravlith.Shop;
 /// with whatever piece it holds; it draws nothing itself.</summary>
 public class BoxController : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? boxIcon;
     public SceneObject? effect;
 

@@ -15,6 +15,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public abstract class BoxOpeningView : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? ui_Box;
     public Image? imgBox;
     public Image? imgItem;

@@ -6,6 +6,7 @@ namespace Gravlith.Shop;
 /// <summary>The banner switch; since no banner is shown, it only ever hides the strip.</summary>
 public class BtnBannerOnOff : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public Button? btn;
 
     protected override void Start()

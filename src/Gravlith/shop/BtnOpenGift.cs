@@ -7,6 +7,7 @@ namespace Gravlith.Shop;
 /// opened.</summary>
 public sealed class BtnOpenGift : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public SceneObject? iconNew;
 
     protected override void Awake() => JLoadSceneManager.RegisterUIInit(this);

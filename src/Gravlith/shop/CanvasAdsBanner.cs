@@ -11,6 +11,7 @@ namespace Gravlith.Shop;
 /// operation keeps it so; only its size matters (the floor caption keeps clear of it).</summary>
 public class CanvasAdsBanner : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const int SortOrder = 30;
 
     public static CanvasAdsBanner? instance;

@@ -12,6 +12,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public class GiftManager : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static GiftManager? instance;
 
     public JObserverSocket observerSocket = new();

@@ -12,6 +12,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public class NotifyGoHome : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextKor = "마을에 새 소식이 있습니다\n마을로 돌아가세요";
     public const string TextEng = "News in town\nGo back to town";
 

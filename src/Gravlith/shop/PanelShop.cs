@@ -6,6 +6,7 @@ namespace Gravlith.Shop;
 /// <summary>The town shop panel: a guide tab and the box tab with its sub-tabs and the six box slots.</summary>
 public class PanelShop : Behaviour, JInit, ITapShopHolder
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public TapShop?[] tapList = [];
     public SceneObject?[] panel_Products = [];
     public ShopBoxController? boxController;

@@ -11,6 +11,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public sealed class PanelTutorialGift : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static PanelTutorialGift? instance;
 
     public List<SlotItem> slotItems = new();

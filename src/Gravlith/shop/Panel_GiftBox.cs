@@ -15,6 +15,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public sealed class Panel_GiftBox : Behaviour, JInit, JObserver
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update | FrameMethods.LateUpdate;
     public const int CouponLength = 10;
 
     public const string TextCouponNotSentKor = "쿠폰을 보내지 못했습니다\n서버에 연결되어 있지 않습니다";

@@ -7,6 +7,7 @@ namespace Gravlith.Shop;
 /// sub-tab chosen last.</summary>
 public class ShopBoxController : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? panelFirst;
     public SceneObject? panelAdsBox;
     public SceneObject? panelNormalBox;

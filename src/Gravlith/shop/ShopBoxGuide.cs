@@ -10,6 +10,7 @@ namespace Gravlith.Shop;
 /// current settings (the server may change the odds) at each showing, in the current language.</summary>
 public class ShopBoxGuide : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Label? text;
 
     protected override void OnEnable()

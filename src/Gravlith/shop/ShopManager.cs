@@ -13,6 +13,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public class ShopManager : BoxOpeningView, JInit, ITapShopHolder
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     public static ShopManager? instance;
 
     /// <summary>Stands for the scene's own audio listener: on only while the shop is shown.</summary>

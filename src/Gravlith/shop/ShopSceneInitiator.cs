@@ -6,6 +6,7 @@ namespace Gravlith.Shop;
 /// <summary>The shop scene's one initiator: the shop shows while the scene runs.</summary>
 public class ShopSceneInitiator : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Start;
     // In Start: a shop made with this scene hides itself in its own Start, which runs first.
     protected override void Start()
     {

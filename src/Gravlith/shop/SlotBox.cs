@@ -18,6 +18,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public class SlotBox : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string LabelLocked = "채광력 레벨이\n{0} 이상 필요합니다";
     public const string LabelWaiting = "다음 상자 까지\n{0}시 {1}분 {2}초";
     public const string LabelOpen = "일반 상자 열기";

@@ -10,6 +10,7 @@ namespace Gravlith.Shop;
 /// check (claimed) and highlight (today). Pressing it opens the day's detail.</summary>
 public sealed class SlotDayOfWeek : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public SceneObject? imgShadow;
     public SceneObject? imgCheck;
     public SceneObject? effect_highLight;

@@ -9,6 +9,7 @@ namespace Gravlith.Shop;
 /// <summary>One row of the gift box: the gift's icon, its amount and the take button.</summary>
 public sealed class SlotGift : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Image? imgIcon;
     public Label? textAmount;
     public Button? btnGet;

@@ -10,6 +10,7 @@ namespace Gravlith.Shop;
 /// stand-alone shop's tabs never switch the town's.</summary>
 public class TapShop : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public static readonly Vector2 SizeSelected = new(250, 150);
     public static readonly Vector2 SizeNormal = new(200, 150);
 

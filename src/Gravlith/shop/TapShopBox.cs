@@ -8,6 +8,7 @@ namespace Gravlith.Shop;
 /// <summary>One sub-tab of the box tab; only its look changes.</summary>
 public class TapShopBox : Behaviour, IPointerDownHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public ShopBoxController? boxController;
     public Sprite? spriteHighlight;
     public Sprite? spriteNormal;

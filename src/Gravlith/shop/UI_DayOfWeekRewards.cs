@@ -17,6 +17,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public class UI_DayOfWeekRewards : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const int Days = 7;
 
     /// <summary>Today's index by the system's day of the week (Sunday 0): Monday is 0, Sunday 6.</summary>

@@ -20,6 +20,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public class UI_ResultManager : Behaviour, JInit
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TriggerOpen = "open";
     public const string TriggerClose = "close";
     private const int CountSteps = 50;

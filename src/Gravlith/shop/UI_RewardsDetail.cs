@@ -13,6 +13,7 @@ namespace Gravlith.Shop;
 /// </summary>
 public sealed class UI_RewardsDetail : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public const int ItemSlots = 6;
 
     public static readonly string[] DayNamesKor = ["월요일", "화요일", "수요일", "목요일", "금요일", "토요일", "일요일"];
