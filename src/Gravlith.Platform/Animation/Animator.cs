@@ -12,6 +12,7 @@ namespace Gravlith.Platform.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private readonly Dictionary<string, AnimationRecipe> _recipes = new(StringComparer.Ordinal);
     private readonly List<TweenHandle> _running = new();
     private readonly Action<int> _trackDone;

@@ -11,6 +11,7 @@ namespace Gravlith.Platform.Animation;
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.LateUpdate;
     private EffectRandom _random = EffectRandom.Next();
     private float _amplitude;
     private float _duration;

@@ -10,6 +10,7 @@ namespace Gravlith.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private struct OneShot
     {
         public AudioVoice Voice;

@@ -3,7 +3,7 @@ using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Platform.Hosting;
 
-/// <summary>The engine's per-type look-ups (frame methods, contact handlers), made ahead for a set of types so that
+/// <summary>The engine's per-type look-ups (contact handlers, fixed-step order), made ahead for a set of types so that
 /// their first objects do not pay for them. Safe on any thread.</summary>
 public static class StartUpLookups
 {

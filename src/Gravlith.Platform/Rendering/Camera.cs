@@ -10,6 +10,7 @@ namespace Gravlith.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Projection Projection { get; set; } = Projection.Perspective;
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>

@@ -6,6 +6,7 @@ namespace Gravlith.Platform.Rendering;
 /// <summary>A directional light shining along the object's forward axis, with an ambient share.</summary>
 public sealed class Light : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
     public float Ambient { get; set; } = 0.35f;

@@ -5,6 +5,7 @@ namespace Gravlith.Platform.Rendering;
 /// <summary>Draws a primitive mesh in a colour at the object's (interpolated) pose, while shown.</summary>
 public sealed class MeshRenderer : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
     public Color Color { get; set; } = Color.White;
 

@@ -9,6 +9,7 @@ namespace Gravlith.Platform.Services;
 /// (paused game time must not hold the reward back) and a close button.</summary>
 public sealed class RewardedAdOverlay : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.Update;
     public const int SortOrder = 1000;
 
     private DesktopRewardedAds? _owner;

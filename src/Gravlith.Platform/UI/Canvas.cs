@@ -15,6 +15,7 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
 
     public int SortOrder { get; set; }

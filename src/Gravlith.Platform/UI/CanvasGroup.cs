@@ -9,6 +9,7 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public sealed class CanvasGroup : Scenes.Behaviour, IFadeable
 {
+    protected override Scenes.FrameMethods? Overrides => Scenes.FrameMethods.None;
     private float _alpha = 1f;
 
     public float Alpha { get => _alpha; set => _alpha = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }

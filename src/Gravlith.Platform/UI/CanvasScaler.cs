@@ -6,6 +6,7 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public sealed class CanvasScaler : Scenes.Behaviour
 {
+    protected override Scenes.FrameMethods? Overrides => Scenes.FrameMethods.None;
     public const float DefaultReferenceWidth = 1280f;
     public const float DefaultReferenceHeight = 720f;
 

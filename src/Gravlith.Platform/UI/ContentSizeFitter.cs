@@ -4,6 +4,7 @@ namespace Gravlith.Platform.UI;
 /// or of its label's text. A scroll list's content uses it so it grows with its rows.</summary>
 public sealed class ContentSizeFitter : Scenes.Behaviour
 {
+    protected override Scenes.FrameMethods? Overrides => Scenes.FrameMethods.None;
     private FitMode _horizontal, _vertical;
 
     public FitMode Horizontal { get => _horizontal; set { _horizontal = value; Dirty(); } }

@@ -10,6 +10,7 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public abstract class Graphic : Behaviour, IFadeable
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private Color _color = Color.White;
     private float _alpha = 1f;
     private RectTransform? _rect;

@@ -11,6 +11,7 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public class JoystickBase : Scenes.Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
+    protected override Scenes.FrameMethods? Overrides => Scenes.FrameMethods.None;
     /// <summary>Scales how far the handle is drawn from the centre.</summary>
     public float HandleRange { get; set; } = 1f;
 

@@ -4,6 +4,7 @@ namespace Gravlith.Platform.UI;
 /// leaves that axis to the content), or takes the object out of its parent's layout.</summary>
 public sealed class LayoutElement : Scenes.Behaviour
 {
+    protected override Scenes.FrameMethods? Overrides => Scenes.FrameMethods.None;
     public float PreferredWidth { get; set; } = -1f;
     public float PreferredHeight { get; set; } = -1f;
     public bool IgnoreLayout { get; set; }

@@ -9,6 +9,7 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public abstract class LayoutGroup : Scenes.Behaviour
 {
+    protected override Scenes.FrameMethods? Overrides => Scenes.FrameMethods.None;
     private Padding _padding;
     private float _spacing;
     private TextAnchor _alignment = TextAnchor.UpperLeft;

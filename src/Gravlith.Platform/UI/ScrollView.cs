@@ -12,6 +12,7 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public class ScrollView : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IScrollHandler
 {
+    protected override FrameMethods? Overrides => FrameMethods.None;
     private RectTransform? _viewport;
     private float? _pendingV, _pendingH;
 

@@ -6,6 +6,7 @@ namespace Gravlith.Platform.UI;
 /// </summary>
 public abstract class Selectable : Scenes.Behaviour
 {
+    protected override Scenes.FrameMethods? Overrides => Scenes.FrameMethods.None;
     private RectTransform? _rect;
 
     public bool Interactable { get; set; } = true;

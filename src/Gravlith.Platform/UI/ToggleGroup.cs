@@ -4,6 +4,7 @@ namespace Gravlith.Platform.UI;
 /// until another is turned on.</summary>
 public sealed class ToggleGroup : Scenes.Behaviour
 {
+    protected override Scenes.FrameMethods? Overrides => Scenes.FrameMethods.None;
     private readonly List<Toggle> _toggles = new();
 
     public bool AllowSwitchOff { get; set; }

@@ -165,8 +165,8 @@ public class FrameMethodsTests
     }
 
     [Fact]
-    public void Every_engine_type_that_declares_declares_what_it_overrides()
-        => Assert.Empty(WrongDeclarations(typeof(World).Assembly, requireDeclaration: false));
+    public void Every_engine_type_declares_what_it_overrides()
+        => Assert.Empty(WrongDeclarations(typeof(World).Assembly, requireDeclaration: true));
 
     /// <summary>"Type: declares X, overrides Y" for every concrete behaviour type of the assembly whose declaration is
     /// not what it overrides (an undeclared one too, when a declaration is required).</summary>

@@ -12,6 +12,7 @@ namespace Gravlith.Platform.Rendering.Effects;
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
+    protected override FrameMethods? Overrides => FrameMethods.LateUpdate;
     private Particle[] _particles = [];
     private int _alive;
     private bool _pending;
