@@ -103,6 +103,24 @@ public sealed class DurableWriteTests : IDisposable
         Assert.Equal(steps.Split('|'), _steps);
     }
 
+    [Fact]
+    public void A_backup_made_again_while_its_copy_is_flushed_is_replaced_by_the_copy()
+    {
+        string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        AtomicFile.Link = (_, _) => EXDEV;
+        Assert.True(AtomicFile.WriteAllBytes(path, [1], backup).Ok);
+        AtomicFile.FlushFile = handle =>
+        {
+            _flushFile(handle);
+            if (RandomAccess.GetLength(handle) == 1) File.WriteAllBytes(backup, [9]); // the copy of the previous save
+        };
+
+        Assert.True(AtomicFile.WriteAllBytes(path, [2, 2], backup).Ok);
+
+        Assert.Equal([1], File.ReadAllBytes(backup));
+        Assert.Equal([2, 2], File.ReadAllBytes(path));
+    }
+
     [Theory]
     // the folder asked for, whether the system is Windows (no folder flush there), whether a flush is made
     [InlineData("", false, false)]

@@ -240,6 +240,21 @@ public sealed class LinkedFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_link_set_aside_is_told_with_the_first_name_kept_apart_whose_file_it_leads_to()
+    {
+        string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat"), alias = Path.Join(_dir, "Alias.dat");
+        File.WriteAllBytes(save, [7]);
+        File.CreateSymbolicLink(options, save);
+        File.CreateSymbolicLink(alias, save);
+        AtomicFile.KeepApart(save, alias, options);
+
+        Assert.True(AtomicFile.WriteAllBytes(options, [9]).Ok);
+
+        Assert.Single(_logs, l => l.Contains($"the file of '{save}' too"));
+        Assert.Equal([7], File.ReadAllBytes(save));
+    }
+
+    [Fact]
     public void A_link_that_cannot_be_set_aside_fails_the_write_and_the_file_it_leads_to_stays()
     {
         string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat");
