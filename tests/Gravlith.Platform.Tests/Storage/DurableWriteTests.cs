@@ -28,6 +28,7 @@ public sealed class DurableWriteTests : IDisposable
 
     public DurableWriteTests()
     {
+        AtomicFile.FinishFolderFlushes(Bound); // an earlier test's, which the stand-ins would see
         Directory.CreateDirectory(_dir);
         AtomicFile.LinksRefused = false;
     }
