@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using Gravlith.Platform.Services;
 
 namespace Gravlith.Platform.Storage;
@@ -34,12 +35,25 @@ public static class AtomicFile
         }
     }
 
-    private const int MaxNames = 64;
+    internal const int MaxNames = 64;
     private static readonly Dictionary<string, (string Temporary, string? Folder)> Names = new(StringComparer.Ordinal);
+
+    /// <summary>How many targets' names are kept now (never more than <see cref="MaxNames"/>).</summary>
+    internal static int NamesKept { get { lock (Names) return Names.Count; } }
+
+    // The calls that make a write durable, each through one field a test can watch or stand in for: the flush of a
+    // file's bytes, the flush of a folder's entries, the system's replace, and the C library's link, open, fsync, close.
+    internal static Action<SafeFileHandle> FlushFile = RandomAccess.FlushToDisk;
+    internal static Action<string> FlushFolderNow = FlushFolder;
+    internal static Action<string, string, string?, bool> Replace = File.Replace;
+    internal static Func<string, string, int> SystemLink = Native.link;
+    internal static Func<string, int, int> OpenFolder = Native.open;
+    internal static Func<int, int> SyncFolder = Native.fsync;
+    internal static Func<int, int> CloseFolder = Native.close;
 
     public static WriteResult WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath = null)
     {
-        string tmp = "";
+        string? tmp = null; // none made yet
         try
         {
             // Inside: a link that cannot be set aside fails the write as any other refusal of the disk does.
@@ -51,7 +65,7 @@ public static class AtomicFile
             using (var file = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(file, data, 0);
-                RandomAccess.FlushToDisk(file);
+                FlushFile(file);
             }
             return Commit(tmp, path, backupPath);
         }
@@ -65,7 +79,7 @@ public static class AtomicFile
     /// <paramref name="backupPath"/> the previous target (if any) becomes the backup.</summary>
     public static WriteResult Write(string path, Action<Stream> writer, string? backupPath = null)
     {
-        string tmp = "";
+        string? tmp = null; // none made yet
         try
         {
             (path, backupPath) = ThroughLinks(path, backupPath);
@@ -73,7 +87,7 @@ public static class AtomicFile
             using (var fs = OpenTemporary(path, tmp, bufferSize: 4096))
             {
                 writer(fs);
-                fs.Flush(flushToDisk: true);
+                FlushFile(fs.SafeFileHandle); // taking the handle writes the stream's buffer into the file first
             }
             return Commit(tmp, path, backupPath);
         }
@@ -108,7 +122,7 @@ public static class AtomicFile
         return WriteResult.Success;
     }
 
-    private static WriteResult Failed(string tmp, Exception e)
+    private static WriteResult Failed(string? tmp, Exception e)
     {
         TryDelete(tmp);
         return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
@@ -119,6 +133,9 @@ public static class AtomicFile
     // Full names of the files that must stay separate files (a save, its backup, the option file): a link among them
     // that leads to the file of another is not written through.
     private static readonly HashSet<string> Apart = new(StringComparer.Ordinal);
+
+    /// <summary>How many names are kept apart now (never more than <see cref="MaxNames"/>).</summary>
+    internal static int KeptApart { get { lock (Apart) return Apart.Count; } }
 
     /// <summary>Names files that must never be one file: when one of them is a link leading to the same file as
     /// another, a write sets that link aside rather than replace the other's file through it.</summary>
@@ -193,7 +210,7 @@ public static class AtomicFile
         bool replaced = false;
         if (backupPath is not null && File.Exists(path))
         {
-            if (OperatingSystem.IsWindows()) replaced = ReplaceOnWindows(tmp, path, backupPath);
+            if (HostSystem.IsWindows) replaced = ReplaceOnWindows(tmp, path, backupPath);
             else BackUpByLinkOrRename(path, backupPath);
         }
         if (!replaced) File.Move(tmp, path, overwrite: true);
@@ -205,7 +222,7 @@ public static class AtomicFile
     {
         try
         {
-            File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+            Replace(tmp, path, backupPath, true); // ignoring metadata errors: a file system that keeps no rights still takes it
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
@@ -232,7 +249,11 @@ public static class AtomicFile
         {
             if (File.Exists(backupPath)) File.Delete(backupPath);
             int error = Link(path, backupPath);
-            if (error == 0) return;
+            if (error == 0)
+            {
+                FlushBackupFolder(path, backupPath);
+                return;
+            }
             if (error == EXDEV)
             {
                 CopyFlushed(path, backupPath);
@@ -246,6 +267,15 @@ public static class AtomicFile
             }
         }
         File.Move(path, backupPath, overwrite: true);
+        FlushBackupFolder(path, backupPath);
+    }
+
+    // A backup in another folder than its target (through a link) has its own folder flushed; the target's folder is
+    // flushed after the target's rename.
+    private static void FlushBackupFolder(string path, string backupPath)
+    {
+        string? folder = NamesOf(backupPath).Folder;
+        if (folder != NamesOf(path).Folder) FlushFolderSoon(folder);
     }
 
     private static void CopyFlushed(string from, string to)
@@ -258,7 +288,7 @@ public static class AtomicFile
             using (var copy = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 source.CopyTo(copy);
-                copy.Flush(flushToDisk: true);
+                FlushFile(copy.SafeFileHandle); // taking the handle writes the stream's buffer into the file first
             }
             File.Move(tmp, to, overwrite: true);
         }
@@ -270,11 +300,11 @@ public static class AtomicFile
         FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(to)));
     }
 
-    private static int NativeLink(string existing, string link)
+    internal static int NativeLink(string existing, string link)
     {
         try
         {
-            return Native.link(existing, link) == 0 ? 0 : Marshal.GetLastPInvokeError();
+            return SystemLink(existing, link) == 0 ? 0 : Marshal.GetLastPInvokeError();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -293,7 +323,7 @@ public static class AtomicFile
     /// </summary>
     public static void FlushFolderSoon(string? folder)
     {
-        if (string.IsNullOrEmpty(folder) || OperatingSystem.IsWindows()) return;
+        if (string.IsNullOrEmpty(folder) || HostSystem.IsWindows) return;
         lock (FolderFlushGate)
         {
             if (!FoldersWaiting.Add(folder)) return;
@@ -301,7 +331,7 @@ public static class AtomicFile
             {
                 var waiting = (string)state!;
                 lock (FolderFlushGate) FoldersWaiting.Remove(waiting);
-                FlushFolder(waiting);
+                FlushFolderNow(waiting);
             }, folder, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
@@ -318,13 +348,13 @@ public static class AtomicFile
     /// or when the folder cannot be opened, nothing is done.</summary>
     public static void FlushFolder(string? folder)
     {
-        if (string.IsNullOrEmpty(folder) || OperatingSystem.IsWindows()) return;
+        if (string.IsNullOrEmpty(folder) || HostSystem.IsWindows) return;
         try
         {
-            int fd = Native.open(folder, Native.O_RDONLY);
+            int fd = OpenFolder(folder, Native.O_RDONLY);
             if (fd < 0) return;
-            Native.fsync(fd);
-            Native.close(fd);
+            SyncFolder(fd);
+            CloseFolder(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -339,7 +369,7 @@ public static class AtomicFile
     {
         try
         {
-            if (!Directory.Exists(folder)) return;
+            // A missing folder's enumeration throws as a folder that cannot be read does.
             string own = $".{Environment.ProcessId}{TemporarySuffix}";
             foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporarySuffix))
                 if (IsProcessTemporary(Path.GetFileName(file)) && !file.EndsWith(own, StringComparison.Ordinal)) TryDelete(file);
@@ -360,7 +390,7 @@ public static class AtomicFile
         return true;
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(string? path)
     {
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception) { /* the next write replaces it */ }

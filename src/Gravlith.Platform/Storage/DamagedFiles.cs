@@ -8,13 +8,16 @@ public static class DamagedFiles
 {
     public const string Suffix = ".bad";
 
-    /// <summary>The first name of the row that is not taken.</summary>
+    /// <summary>The first name of the row that is not taken, by a file, a folder or a link (one leading nowhere too).</summary>
     public static string FreeName(string path)
     {
         string aside = path + Suffix;
-        for (int n = 2; File.Exists(aside); n++) aside = path + Suffix + "." + n;
+        for (int n = 2; Path.Exists(aside); n++) aside = path + Suffix + "." + n;
         return aside;
     }
+
+    /// <summary>Chooses the name a file goes aside to; tests stand in a name taken between the choice and the move.</summary>
+    internal static Func<string, string> NameFor = FreeName;
 
     /// <summary>Moves the file aside; the name it got, or null with the reason.</summary>
     public static string? MoveAside(string path, out string? error) => Aside(path, copy: false, out error);
@@ -26,7 +29,8 @@ public static class DamagedFiles
     {
         try
         {
-            string aside = FreeName(path);
+            string aside = NameFor(path);
+            // Never over an earlier one, even one made since the name was found free.
             if (copy) File.Copy(path, aside, overwrite: false);
             else File.Move(path, aside, overwrite: false);
             error = null;

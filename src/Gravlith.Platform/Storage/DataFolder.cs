@@ -113,16 +113,19 @@ public static class DataFolder
         }
     }
 
-    private const int MaxJoined = 64;
+    internal const int MaxJoined = 64;
+
+    /// <summary>How many joined names are kept now (never more than <see cref="MaxJoined"/>).</summary>
+    internal static int JoinedKept { get { lock (Joined) return Joined.Count; } }
     private static readonly Dictionary<string, string> Joined = new(StringComparer.Ordinal);
     private static string? _joinedFolder;
 
     private static string DefaultFolder()
     {
-        if (OperatingSystem.IsWindows())
+        if (HostSystem.IsWindows)
             return System.IO.Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Gravlith");
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
+        if (HostSystem.IsMacOS)
             return System.IO.Path.Join(home, "Library", "Application Support", "Gravlith");
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string baseDir = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Join(home, ".local", "share");

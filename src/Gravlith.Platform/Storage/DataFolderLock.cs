@@ -84,8 +84,8 @@ public sealed class DataFolderLock : IDisposable
     internal static bool IsLockRefusal(IOException e)
     {
         if (e is FileNotFoundException or DirectoryNotFoundException or PathTooLongException) return false;
-        if (OperatingSystem.IsWindows()) return (e.HResult & 0xFFFF) is ErrorSharingViolation or ErrorLockViolation;
-        return e.HResult == (OperatingSystem.IsLinux() ? LinuxEWouldBlock : BsdEWouldBlock);
+        if (HostSystem.IsWindows) return (e.HResult & 0xFFFF) is ErrorSharingViolation or ErrorLockViolation;
+        return e.HResult == (HostSystem.IsLinux ? LinuxEWouldBlock : BsdEWouldBlock);
     }
 
     private const int ErrorSharingViolation = 32, ErrorLockViolation = 33, LinuxEWouldBlock = 11, BsdEWouldBlock = 35;

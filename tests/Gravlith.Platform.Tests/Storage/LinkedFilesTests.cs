@@ -10,6 +10,7 @@ public sealed class LinkedFilesTests : IDisposable
     private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-links-" + Guid.NewGuid().ToString("N"));
     private readonly string _outside = Path.Join(Path.GetTempPath(), "gravlith-synced-" + Guid.NewGuid().ToString("N"));
     private readonly Func<string, string, int> _realLink = AtomicFile.Link;
+    private readonly Func<string, string> _nameFor = DamagedFiles.NameFor;
     private readonly List<string> _logs = new();
 
     public LinkedFilesTests()
@@ -31,6 +32,7 @@ public sealed class LinkedFilesTests : IDisposable
         Log.CloseFile();
         AtomicFile.Link = _realLink;
         AtomicFile.LinksRefused = false;
+        DamagedFiles.NameFor = _nameFor;
         foreach (var d in new[] { _dir, _outside })
             try { Directory.Delete(d, true); } catch (IOException) { }
     }
@@ -238,12 +240,27 @@ public sealed class LinkedFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_link_set_aside_is_told_with_the_first_name_kept_apart_whose_file_it_leads_to()
+    {
+        string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat"), alias = Path.Join(_dir, "Alias.dat");
+        File.WriteAllBytes(save, [7]);
+        File.CreateSymbolicLink(options, save);
+        File.CreateSymbolicLink(alias, save);
+        AtomicFile.KeepApart(save, alias, options);
+
+        Assert.True(AtomicFile.WriteAllBytes(options, [9]).Ok);
+
+        Assert.Single(_logs, l => l.Contains($"the file of '{save}' too"));
+        Assert.Equal([7], File.ReadAllBytes(save));
+    }
+
+    [Fact]
     public void A_link_that_cannot_be_set_aside_fails_the_write_and_the_file_it_leads_to_stays()
     {
         string save = Path.Join(_dir, "Save.dat"), options = Path.Join(_dir, "Options.dat");
         File.WriteAllBytes(save, [7]);
         File.CreateSymbolicLink(options, save);
-        Directory.CreateDirectory(options + ".bad"); // a folder under the name the link would go aside to
+        DamagedFiles.NameFor = _ => Path.Join(_dir, "gone", "Options.dat.bad"); // a name the link cannot go to
         AtomicFile.KeepApart(save, options);
 
         var result = AtomicFile.WriteAllBytes(options, [9]);

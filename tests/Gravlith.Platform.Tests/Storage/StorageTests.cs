@@ -247,6 +247,30 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public async Task A_probe_that_fails_halfway_is_removed_and_gives_its_reason()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        // A pipe at the probe's name whose reader goes at once: the write fails after the probe is made, as on a disk
+        // that fills during it.
+        string probe = Path.Join(_dir, DataFolder.ProbeFileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [probe]))
+        {
+            Assert.True(mkfifo.WaitForExit(10_000));
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        var reader = Task.Run(() => new FileStream(probe, FileMode.Open, FileAccess.Read).Dispose());
+
+        var probed = Task.Run(() => (DataFolder.ProbeWrite(_dir, out var reason, 16 << 20), reason));
+
+        var (ok, said) = await probed.WaitAsync(TimeSpan.FromSeconds(30));
+        await reader.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.False(ok);
+        Assert.Contains(_dir, said);
+        Assert.False(File.Exists(probe));
+    }
+
+    [Fact]
     public void A_damaged_file_goes_aside_under_the_first_free_name_and_never_over_an_earlier_one()
     {
         Directory.CreateDirectory(_dir);
