@@ -171,6 +171,19 @@ public class RecordJsonTests
 
     public static TheoryData<string> RefusalNames() => [.. Refusals.Keys];
 
+    [Fact]
+    public void A_text_exactly_at_the_byte_cap_is_read()
+    {
+        string json = "{\"coin\":5}".PadRight(SerializationLimits.MaxBytes);
+
+        var fromText = ProgressRecord.Schema.ReadJson(json);
+        var fromBytes = ProgressRecord.Schema.ReadJson(Encoding.UTF8.GetBytes(json));
+
+        Assert.True(fromText.Ok, fromText.Error);
+        Assert.True(fromBytes.Ok, fromBytes.Error);
+        Assert.Equal((5UL, 5UL), (fromText.Value!.coin, fromBytes.Value!.coin));
+    }
+
     [Theory, MemberData(nameof(RefusalNames))]
     public void A_refused_text_names_the_member_and_what_it_expected(string name)
     {
