@@ -97,7 +97,8 @@ public class MemberTypeTests
     [Fact]
     public void Only_the_types_a_stream_can_carry_are_made()
     {
-        Assert.Throws<ArgumentException>(() => NrbfMemberType.ListOf(NrbfMemberType.Boolean));
+        Assert.StartsWith("A list holds UInt64, Int32, String or class elements.",
+            Assert.Throws<ArgumentException>(() => NrbfMemberType.ListOf(NrbfMemberType.Boolean)).Message);
         Assert.Throws<ArgumentNullException>(() => NrbfMemberType.ListOf(null!));
         Assert.Throws<ArgumentNullException>(() => NrbfMemberType.ClassOf(null!));
         Assert.Throws<ArgumentOutOfRangeException>(() => NrbfMemberType.ArrayOf((NrbfPrimitive)99));
