@@ -134,6 +134,11 @@ public class HandMadeStreamTests
             $"Bag.marks: {SerializationLimits.MaxElements + 1} elements, over the {SerializationLimits.MaxElements} cap"),
         ["a number that is missing"] = (() => Bag.Stream(n: new Bag.Part(2, _ => { }, b => b.Null())).ToArray(), "Bag.n: expected Int32, found null"),
         ["an object that is a text"] = (() => Bag.Stream(child: new Bag.Part(2, _ => { }, b => b.String(60, "x"))).ToArray(), "Bag.child: expected Item, found String"),
+        ["an object that is a list"] = (() => Bag.Stream(child: new Bag.Part(4, b => b.Text("Item").Int32(2), b => b.Reference(20))).ToArray(),
+            $"Bag.child: expected class Item, found {Fixtures.ListI32}"),
+        // The decoder resolves references as they are asked for, so this one faults while the members are read.
+        ["an object that refers to a record the stream does not hold"] = (() => Bag.Stream(child: new Bag.Part(4, b => b.Text("Item").Int32(2), b => b.Reference(99))).ToArray(),
+            "the stream does not hold a Bag (SerializationException: Invalid member reference.)"),
     };
 
     public static TheoryData<string> RefusedNames() => [.. Refused.Keys];
