@@ -243,9 +243,9 @@ public static class NrbfWriter
             {
                 case bool[] a: WriteSpan<bool>(a, a.Length); break;
                 case int[] a: WriteSpan<int>(a, a.Length); break;
+                // Also a ulong[]: the runtime's type test takes one for the other, and the eight bytes are the same.
                 case long[] a: WriteSpan<long>(a, a.Length); break;
                 case float[] a: WriteSpan<float>(a, a.Length); break;
-                case ulong[] a: WriteSpan<ulong>(a, a.Length); break;
             }
         }
 

@@ -242,12 +242,13 @@ internal sealed class ClassListField<T, C>(string name, RecordSchema<C> schema, 
         if (r.Token != JsonToken.StartArray) return Expected("an array", ref r);
         var list = new List<C>();
         int found = 0;
-        while (r.Read() && r.Token != JsonToken.EndArray)
+        // An error names the entry by its place in the text, missing entries counted.
+        for (int at = 0; r.Read() && r.Token != JsonToken.EndArray; at++)
         {
             if (r.Token == JsonToken.Null) continue;
             var child = schema.Create();
             string? error = schema.ReadJsonObject(ref r, child);
-            if (error is not null) return $"{Name}[{found}].{error}";
+            if (error is not null) return $"{Name}[{at}].{error}";
             if (found++ < SerializationLimits.MaxElements) list.Add(child);
         }
         SayCut(found);

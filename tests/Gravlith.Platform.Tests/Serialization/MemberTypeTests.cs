@@ -82,9 +82,23 @@ public class MemberTypeTests
     }
 
     [Fact]
+    public void A_fresh_object_holds_every_members_default_and_is_written_and_read_back_with_them()
+    {
+        var layout = new NrbfClassLayout("Fresh", Fixtures.GameLibrary, Types.Select(t => new NrbfMember(t.Key, t.Value)));
+        var fresh = new NrbfObject(layout);
+
+        object?[] defaults = [false, 0, 0L, 0UL, 0f, .. Enumerable.Repeat<object?>(null, Types.Count - 5)];
+        Assert.Equal(defaults, Types.Keys.Select(k => fresh[k]));
+        var back = NrbfReader.Read(NrbfWriter.ToBytes(fresh), layout);
+        Assert.True(back.Ok, back.Error);
+        Assert.Equal(defaults, Types.Keys.Select(k => back.Value![k]));
+    }
+
+    [Fact]
     public void Only_the_types_a_stream_can_carry_are_made()
     {
-        Assert.Throws<ArgumentException>(() => NrbfMemberType.ListOf(NrbfMemberType.Boolean));
+        Assert.StartsWith("A list holds UInt64, Int32, String or class elements.",
+            Assert.Throws<ArgumentException>(() => NrbfMemberType.ListOf(NrbfMemberType.Boolean)).Message);
         Assert.Throws<ArgumentNullException>(() => NrbfMemberType.ListOf(null!));
         Assert.Throws<ArgumentNullException>(() => NrbfMemberType.ClassOf(null!));
         Assert.Throws<ArgumentOutOfRangeException>(() => NrbfMemberType.ArrayOf((NrbfPrimitive)99));

@@ -82,6 +82,36 @@ public class NrbfReaderTests
     }
 
     [Fact]
+    public void Missing_lists_and_records_read_back_missing_not_as_the_defaults()
+    {
+        var record = new OldProgress { skills = null, items = null, tips = null };
+        var back = OldProgress.Schema.ReadNrbf(OldProgress.Schema.ToNrbfBytes(record));
+
+        Assert.True(back.Ok, back.Error);
+        Assert.Equal((null, null, null), (back.Value!.skills, back.Value.items, back.Value.tips));
+    }
+
+    private sealed class AnyTiny { public int n; }
+
+    [Theory]
+    // whether the schema takes its class from any library; whether a stream naming another library is read
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_schema_that_accepts_any_library_reads_its_class_from_another(bool any)
+    {
+        var schema = new RecordSchema<AnyTiny>("Tiny", () => new(), Fixtures.GameLibrary) { AcceptAnyLibrary = any }
+            .Int32("n", r => r.n, (r, v) => r.n = v)
+            .BooleanArray("flags", 3, r => null, (r, v) => { })
+            .UInt64List("values", r => null, (r, v) => { });
+
+        var back = schema.ReadNrbf(Fixtures.Tiny(library: "Other, Version=1.0.0.0").ToArray());
+
+        Assert.Equal(any, back.Ok);
+        if (any) Assert.Equal(5, back.Value!.n);
+        else Assert.StartsWith("Tiny: class Tiny of library Other", back.Error);
+    }
+
+    [Fact]
     public void Empty_lists_sharing_one_backing_array_read()
     {
         // The old framework's lists share one empty array, so such a stream points two lists at one record.

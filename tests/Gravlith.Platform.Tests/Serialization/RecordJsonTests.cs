@@ -128,6 +128,69 @@ public class RecordJsonTests
         Assert.Equal(["a", ""], back.Value.boxOpenTime!);
     }
 
+    [Fact]
+    public void Null_reads_as_missing_for_every_kind_of_member_whatever_the_default()
+    {
+        var back = OldProgress.Schema.ReadJson("{\"skills\":null,\"items\":null,\"tips\":null}");
+        Assert.True(back.Ok, back.Error);
+        Assert.Equal((null, null, null), (back.Value!.skills, back.Value.items, back.Value.tips));
+
+        var marks = ProgressRecord.Schema.ReadJson("{\"dayOfWeekRewardsRecieved\":null}");
+        Assert.True(marks.Ok, marks.Error);
+        Assert.Null(marks.Value!.dayOfWeekRewardsRecieved);
+    }
+
+    [Fact]
+    public void Missing_entries_of_a_list_of_records_are_dropped()
+    {
+        var back = OldProgress.Schema.ReadJson("{\"skills\":[null,{\"skillLevel\":1},null,{\"skillLevel\":2}]}");
+        Assert.True(back.Ok, back.Error);
+        Assert.Equal([1, 2], back.Value!.skills!.Select(s => s.skillLevel));
+    }
+
+    private static readonly Dictionary<string, (Func<string?> Error, string Says)> Refusals = new()
+    {
+        ["a text that is a number"] = (() => ProgressRecord.Schema.ReadJson("{\"saveTime\":5}").Error, "saveTime: expected a text, found Number"),
+        ["a list that is a number"] = (() => ProgressRecord.Schema.ReadJson("{\"miningLogList\":5}").Error, "miningLogList: expected an array, found Number"),
+        ["a list of texts that is a number"] = (() => ProgressRecord.Schema.ReadJson("{\"equipItemDataJson\":5}").Error, "equipItemDataJson: expected an array, found Number"),
+        ["a list of texts holding a number"] = (() => ProgressRecord.Schema.ReadJson("{\"equipItemDataJson\":[\"a\",1]}").Error, "equipItemDataJson: expected a text, found Number"),
+        ["an array that is a number"] = (() => ProgressRecord.Schema.ReadJson("{\"dayOfWeekRewardsRecieved\":5}").Error, "dayOfWeekRewardsRecieved: expected an array, found Number"),
+        ["an array past the element cap"] = (() => ProgressRecord.Schema.ReadJson("{\"dayOfWeekRewardsRecieved\":[" +
+            string.Join(",", Enumerable.Repeat("false", SerializationLimits.MaxElements + 1)) + "]}").Error,
+            $"dayOfWeekRewardsRecieved: more than {SerializationLimits.MaxElements} elements"),
+        ["a root that is an array"] = (() => ProgressRecord.Schema.ReadJson("[]").Error, "expected a PlayerData object, found StartArray"),
+        ["a list of records that is a number"] = (() => OldProgress.Schema.ReadJson("{\"skills\":5}").Error, "skills: expected an array, found Number"),
+        ["a record in a list, after missing ones, with a member of another type"] = (() =>
+            OldProgress.Schema.ReadJson("{\"skills\":[null,{\"skillLevel\":1},{\"skillLevel\":\"x\"}]}").Error, "skills[2].skillLevel: expected Int32, found String"),
+        ["a nested record with a member of another type"] = (() => OldProgress.Schema.ReadJson("{\"tips\":{\"tip_a\":3}}").Error, "tips.tip_a: expected Boolean, found Number"),
+        ["a text over the byte cap"] = (() => ProgressRecord.Schema.ReadJson(new string(' ', SerializationLimits.MaxBytes + 1)).Error,
+            $"the text is over the {SerializationLimits.MaxBytes} byte cap"),
+        ["bytes over the byte cap"] = (() => ProgressRecord.Schema.ReadJson(new byte[SerializationLimits.MaxBytes + 1]).Error,
+            $"the text is over the {SerializationLimits.MaxBytes} byte cap"),
+    };
+
+    public static TheoryData<string> RefusalNames() => [.. Refusals.Keys];
+
+    [Fact]
+    public void A_text_exactly_at_the_byte_cap_is_read()
+    {
+        string json = "{\"coin\":5}".PadRight(SerializationLimits.MaxBytes);
+
+        var fromText = ProgressRecord.Schema.ReadJson(json);
+        var fromBytes = ProgressRecord.Schema.ReadJson(Encoding.UTF8.GetBytes(json));
+
+        Assert.True(fromText.Ok, fromText.Error);
+        Assert.True(fromBytes.Ok, fromBytes.Error);
+        Assert.Equal((5UL, 5UL), (fromText.Value!.coin, fromBytes.Value!.coin));
+    }
+
+    [Theory, MemberData(nameof(RefusalNames))]
+    public void A_refused_text_names_the_member_and_what_it_expected(string name)
+    {
+        var (error, says) = Refusals[name];
+        Assert.Equal(says, error());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
