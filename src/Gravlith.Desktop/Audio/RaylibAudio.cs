@@ -43,10 +43,14 @@ public sealed partial class RaylibAudio : IAudioBackend
     private static int s_tapped;
     private static long[]? s_calls;
     private static int s_called;
+    // The device's thread says who it is on its first call, for DeviceThreadPriority to raise it.
+    private static int s_deviceThread;
+    private static ManualResetEventSlim? s_firstCall;
 
     private readonly AudioMixer _mixer = new();
     private readonly AudioStream _stream;
     private readonly string? _tapPath;
+    private readonly TaskCompletionSource<DeviceThreadPriority.Outcome> _raised = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool _closed;
 
     private unsafe RaylibAudio()
@@ -58,11 +62,41 @@ public sealed partial class RaylibAudio : IAudioBackend
             s_calls = new long[2 * TapSeconds * 1000];
         }
         s_mixer = _mixer;
+        var firstCall = new ManualResetEventSlim();
+        s_deviceThread = 0;
+        s_firstCall = firstCall;
+        new Thread(() => RaiseDeviceThread(firstCall)) { IsBackground = true, Name = "Audio thread raise" }.Start();
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.SetAudioStreamPan(_stream, 0.5f);
         Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
         Raylib.PlayAudioStream(_stream);
+    }
+
+    /// <summary>What became of the device thread's raise (see <see cref="DeviceThreadPriority"/>), once it is done.</summary>
+    internal Task<DeviceThreadPriority.Outcome> Raised => _raised.Task;
+
+    private void RaiseDeviceThread(ManualResetEventSlim firstCall)
+    {
+        var outcome = DeviceThreadPriority.Outcome.NotLinux;
+        string detail = "";
+        try
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            if (!firstCall.Wait(DeviceThreadPriority.FirstCallWait) || s_deviceThread <= 0) outcome = DeviceThreadPriority.Outcome.NoFirstCall;
+            else outcome = DeviceThreadPriority.Raise(s_deviceThread, out detail);
+            Log.Info(DeviceThreadPriority.Describe(outcome, detail));
+        }
+        catch (Exception e)
+        {
+            // A raise that fails leaves the sound as it was, never the game down.
+            outcome = DeviceThreadPriority.Outcome.Refused;
+            Log.Info(DeviceThreadPriority.Describe(outcome, e.Message));
+        }
+        finally
+        {
+            _raised.TrySetResult(outcome);
+        }
     }
 
     /// <summary>Opens the default audio device. With none, logs one line and returns a silent mix that keeps
@@ -130,6 +164,12 @@ public sealed partial class RaylibAudio : IAudioBackend
         var output = new Span<float>(buffer, (int)frames);
         try
         {
+            if (s_deviceThread == 0 && OperatingSystem.IsLinux())
+            {
+                s_deviceThread = -1;
+                s_deviceThread = DeviceThreadPriority.GetTid();
+                s_firstCall?.Set();
+            }
             if (s_mixer is { } mixer) mixer.Render(output);
             else output.Clear();
             if (s_tap is { } tap && s_tapped < tap.Length)
