@@ -8,8 +8,10 @@ namespace Gravlith.Desktop.Audio;
 /// busy (a build, a browser) it waits its turn past what the sound server's buffer holds, and the server plays a
 /// hard-edged gap. The sound server's own thread runs at realtime priority for that reason; ours asks the same, at a
 /// lower level (the server still goes first): realtime where the process's limits allow it, else through
-/// RealtimeKit (how a desktop grants realtime to a player's programs), else a lower nice. Each step fails quietly to
-/// the next; the outcome is logged once. Windows and macOS give their device threads a high priority themselves.
+/// RealtimeKit (how a desktop grants realtime to a player's programs), else a lower nice where the limit allows and a
+/// short time slice (Linux 6.12 on, open to any thread: the scheduler lets a waking thread with a short slice in
+/// ahead of the running ones). Each step fails quietly to the next; the outcome is logged once. On Windows and macOS
+/// the device's thread comes raised already (miniaudio's own on Windows, Core Audio's on macOS).
 /// <para>The raise is done off the device's thread, which only says who it is on its first call: a D-Bus call can
 /// wait, and the device must not.</para>
 /// </summary>
@@ -24,7 +26,12 @@ internal static partial class DeviceThreadPriority
     /// <summary>How long the raise waits for the device's first call: past it the device plays nothing anyway.</summary>
     public static readonly TimeSpan FirstCallWait = TimeSpan.FromSeconds(10);
 
-    public enum Outcome { Realtime, RealtimeKit, Nice, Refused, NoFirstCall, NotLinux }
+    /// <summary>The time slice asked for where realtime is refused: over the device's own work a call (a third of a
+    /// millisecond), under an ordinary thread's (about 3 ms).</summary>
+    public const long SliceNanoseconds = 500_000;
+
+    /// <summary>Favoured: a lower nice or a short slice, or both, realtime being refused.</summary>
+    public enum Outcome { Realtime, RealtimeKit, Favoured, Refused, NoFirstCall, NotLinux }
 
     private const int SchedRr = 2;
     private const int SchedResetOnFork = 0x40000000;
@@ -37,7 +44,7 @@ internal static partial class DeviceThreadPriority
     {
         Outcome.Realtime => $"The audio thread runs at realtime priority {RealtimePriority}.",
         Outcome.RealtimeKit => $"The audio thread runs at realtime priority {RealtimePriority} (RealtimeKit).",
-        Outcome.Nice => $"The audio thread runs at nice {detail} (realtime refused): a very busy machine may break the sound up.",
+        Outcome.Favoured => $"The audio thread runs with {detail}: a very busy machine may break the sound up.",
         Outcome.Refused => $"The audio thread could not be raised ({detail}): a busy machine may break the sound up.",
         Outcome.NoFirstCall => "The audio device never asked for sound: its thread was not raised.",
         _ => "",
@@ -66,12 +73,18 @@ internal static partial class DeviceThreadPriority
                 why.Add("RealtimeKit: no libdbus");
             }
 
-            if (TryNice(tid, out int nice, out string niceWhy))
+            bool niced = TryNice(tid, out int nice, out string niceWhy);
+            bool sliced = TryShortSlice(tid, out string sliceWhy);
+            if (niced || sliced)
             {
-                detail = nice.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                return Outcome.Nice;
+                var got = new List<string>();
+                if (niced) got.Add($"nice {nice}");
+                if (sliced) got.Add($"a {SliceNanoseconds / 1e6:0.0##} ms time slice");
+                detail = $"{string.Join(" and ", got)} (realtime refused: {string.Join("; ", why)})";
+                return Outcome.Favoured;
             }
             why.Add(niceWhy);
+            why.Add(sliceWhy);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -99,6 +112,19 @@ internal static partial class DeviceThreadPriority
         return false;
     }
 
+    /// <summary>Asks the scheduler for a short slice, keeping the thread's policy (ordinary) and nice. Kernels before
+    /// 6.12 take the call and ignore the slice; the log then claims a slice that does nothing, which harms nothing.</summary>
+    private static bool TryShortSlice(int tid, out string why)
+    {
+        Marshal.SetLastPInvokeError(0);
+        int nice = GetPriority(PrioProcess, tid);
+        if (nice == -1 && Marshal.GetLastPInvokeError() != 0) { why = $"slice: {Errno()}"; return false; }
+        var attr = new SchedAttr { Size = (uint)Marshal.SizeOf<SchedAttr>(), Policy = 0, Nice = nice, Runtime = (ulong)SliceNanoseconds };
+        if (SchedSetAttr(SysSchedSetAttr, tid, ref attr, 0) == 0) { why = ""; return true; }
+        why = $"slice: {Errno()}";
+        return false;
+    }
+
     private static string Errno() => Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
 
     [StructLayout(LayoutKind.Sequential)]
@@ -106,6 +132,26 @@ internal static partial class DeviceThreadPriority
     {
         public int Priority;
     }
+
+    /// <summary>struct sched_attr as first laid out (48 bytes).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SchedAttr
+    {
+        public uint Size;
+        public uint Policy;
+        public ulong Flags;
+        public int Nice;
+        public uint Priority;
+        public ulong Runtime;
+        public ulong Deadline;
+        public ulong Period;
+    }
+
+    // x86-64 and arm64 (glibc has no wrapper).
+    private static int SysSchedSetAttr => RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? 274 : 314;
+
+    [LibraryImport("libc", EntryPoint = "syscall", SetLastError = true)]
+    private static partial int SchedSetAttr(long number, int tid, ref SchedAttr attr, uint flags);
 
     [StructLayout(LayoutKind.Sequential)]
     internal struct RLimit

@@ -232,6 +232,25 @@ public sealed class SoundServerTests : IDisposable
         return found;
     }
 
+    /// <summary>How many of the game's threads run with the device's short time slice, or -1 where the kernel does not
+    /// show slices.</summary>
+    private static int ShortSliceThreads(int pid)
+    {
+        int found = 0;
+        bool shown = false;
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            string[] sched;
+            try { sched = File.ReadAllLines(Path.Join(task, "sched")); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { return -1; }
+            if (sched.FirstOrDefault(l => l.StartsWith("se.slice", StringComparison.Ordinal)) is not { } line) continue;
+            shown = true;
+            if (line[(line.IndexOf(':') + 1)..].Trim() == DeviceThreadPriority.SliceNanoseconds.ToString(System.Globalization.CultureInfo.InvariantCulture)) found++;
+        }
+        return shown ? found : -1;
+    }
+
     /// <summary>Whether this process may make a thread realtime at the device's priority: the capability (root) or the limit.</summary>
     private static bool MayRaise()
     {
@@ -242,6 +261,10 @@ public sealed class SoundServerTests : IDisposable
         var soft = limit["Max realtime priority".Length..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
         return soft == "unlimited" || int.Parse(soft, System.Globalization.CultureInfo.InvariantCulture) >= DeviceThreadPriority.RealtimePriority;
     }
+
+    /// <summary>Linux 6.12 on takes a thread's own time slice, and shows it in /proc.</summary>
+    private static bool SlicesHonoured => Environment.OSVersion.Version >= new Version(6, 12) && File.Exists("/proc/self/sched")
+        && File.ReadAllText("/proc/self/sched").Contains("se.slice", StringComparison.Ordinal);
 
     private const string Setpriv = "/usr/bin/setpriv";
     private const string Prlimit = "/usr/bin/prlimit";
@@ -263,7 +286,7 @@ public sealed class SoundServerTests : IDisposable
 
     /// <summary>The device's thread is raised to realtime where the process may, one line says so, and where every
     /// raise is refused (no capability, no limit: a player's plain desktop without RealtimeKit) the game plays and
-    /// quits all the same, with no thread of it at realtime.</summary>
+    /// quits all the same, with no thread of it at realtime and, from Linux 6.12 on, the device's with a short slice.</summary>
     [SoundServerFact]
     public void The_device_thread_runs_at_realtime_where_allowed_and_where_refused_the_game_plays_and_quits_all_the_same()
     {
@@ -281,6 +304,7 @@ public sealed class SoundServerTests : IDisposable
             string data = DataWith(name, 0.5f, 0.5f);
             Process? game = null;
             var seen = new List<int>();
+            int sliced = -1;
             var heard = RecordWhile(sink =>
                 {
                     game = StartBehind(prefix, sink, "--data-dir", data, "--auto-play");
@@ -288,15 +312,19 @@ public sealed class SoundServerTests : IDisposable
                 },
                 sofar =>
                 {
-                    try { seen.AddRange(RealtimeThreads(game!.Id)); }
+                    try
+                    {
+                        seen.AddRange(RealtimeThreads(game!.Id));
+                        sliced = Math.Max(sliced, ShortSliceThreads(game.Id));
+                    }
                     catch (DirectoryNotFoundException) { } // ended
-                    // Three seconds of sound heard, and for the raised run its thread seen at realtime.
-                    return sofar.Count(x => x != 0f) > 3 * RecordRate && (!raised || seen.Count > 0);
+                    // Three seconds of sound heard, and the raised thread seen.
+                    return sofar.Count(x => x != 0f) > 3 * RecordRate && (raised ? seen.Count > 0 : !SlicesHonoured || sliced > 0 || seen.Count > 0);
                 },
                 out int exit, out string output);
 
             var lines = output.Split('\n').Where(l => l.Contains("The audio thread", StringComparison.Ordinal)).ToList();
-            _output.WriteLine($"{name}: {string.Join(" | ", lines)}; realtime threads seen at {string.Join(", ", seen.Distinct())}");
+            _output.WriteLine($"{name}: {string.Join(" | ", lines)}; realtime threads seen at {string.Join(", ", seen.Distinct())}; threads with the short slice {sliced}");
             Assert.True(exit == 0, $"{name}: the game did not quit cleanly (exit {exit}): {output}");
             Assert.True(lines.Count == 1, $"{name}: {lines.Count} lines about the audio thread: {output}");
             int sounding = heard.Count(x => x != 0f);
@@ -307,10 +335,13 @@ public sealed class SoundServerTests : IDisposable
                 Assert.True(seen.Count > 0 && seen.All(p => p == DeviceThreadPriority.RealtimePriority),
                     $"{name}: realtime threads at {string.Join(", ", seen)}");
             }
+            else if (lines[0].Contains("(RealtimeKit)", StringComparison.Ordinal))
+                _output.WriteLine("RealtimeKit grants realtime here, which the refused run cannot take away: only its sound is checked.");
             else
             {
                 Assert.True(seen.Count == 0, $"{name}: a thread at realtime though refused: {string.Join(", ", seen)}");
                 Assert.DoesNotContain($"runs at realtime priority {DeviceThreadPriority.RealtimePriority}.", lines[0]);
+                if (SlicesHonoured) Assert.True(sliced == 1, $"{name}: {sliced} threads with the short slice: {output}");
             }
         }
     }
