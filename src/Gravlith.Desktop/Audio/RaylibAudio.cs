@@ -20,8 +20,8 @@ public sealed partial class RaylibAudio : IAudioBackend
     /// whenever a busy machine keeps the device's thread waiting that long (a browser, a build beside the game): each
     /// time a hard-edged gap. The thread is raised above such work (see <see cref="DeviceThreadPriority"/>), but the
     /// sound server's own main thread, which takes the stream's samples in, runs without realtime: 40 ms rides
-    /// out most of its waits. 25 ms brings a press's sound some 20 ms sooner, but on a machine loaded past its cores
-    /// broke up nearly as often as with the thread left ordinary.</summary>
+    /// out more of its waits. 25 ms brings a press's sound some 20 ms sooner, but on a machine loaded past its cores
+    /// broke up about twice as often (bench/audio-dropouts.sh).</summary>
     public const int BufferMilliseconds = 40;
 
     /// <summary>raylib's centre pan sends a mono stream to each side at 0.6875 (its pan law, 0.5 x 0.5 x (3 - 0.25)):
