@@ -18,7 +18,10 @@ public sealed partial class RaylibAudio : IAudioBackend
 {
     /// <summary>The stream's buffer at the sound server. raylib leaves it at three periods of 6.25 ms, which run dry
     /// whenever a busy machine keeps the device's thread waiting that long (a browser, a build beside the game): each
-    /// time a hard-edged gap. 40 ms rides that out and keeps a press within 60 ms of its sound, a frame included.</summary>
+    /// time a hard-edged gap. The thread is raised above such work (see <see cref="DeviceThreadPriority"/>), but the
+    /// sound server's own main thread, which takes the stream's samples in, runs without realtime: 40 ms rides
+    /// out more of its waits. 25 ms brings a press's sound some 20 ms sooner, but on a machine loaded past its cores
+    /// broke up about twice as often (bench/audio-dropouts.sh).</summary>
     public const int BufferMilliseconds = 40;
 
     /// <summary>raylib's centre pan sends a mono stream to each side at 0.6875 (its pan law, 0.5 x 0.5 x (3 - 0.25)):
@@ -43,10 +46,14 @@ public sealed partial class RaylibAudio : IAudioBackend
     private static int s_tapped;
     private static long[]? s_calls;
     private static int s_called;
+    // The device's thread says who it is on its first call, for DeviceThreadPriority to raise it.
+    private static int s_deviceThread;
+    private static ManualResetEventSlim? s_firstCall;
 
     private readonly AudioMixer _mixer = new();
     private readonly AudioStream _stream;
     private readonly string? _tapPath;
+    private readonly TaskCompletionSource<DeviceThreadPriority.Outcome> _raised = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool _closed;
 
     private unsafe RaylibAudio()
@@ -58,11 +65,41 @@ public sealed partial class RaylibAudio : IAudioBackend
             s_calls = new long[2 * TapSeconds * 1000];
         }
         s_mixer = _mixer;
+        var firstCall = new ManualResetEventSlim();
+        s_deviceThread = 0;
+        s_firstCall = firstCall;
+        new Thread(() => RaiseDeviceThread(firstCall)) { IsBackground = true, Name = "Audio thread raise" }.Start();
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.SetAudioStreamPan(_stream, 0.5f);
         Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
         Raylib.PlayAudioStream(_stream);
+    }
+
+    /// <summary>What became of the device thread's raise (see <see cref="DeviceThreadPriority"/>), once it is done.</summary>
+    internal Task<DeviceThreadPriority.Outcome> Raised => _raised.Task;
+
+    private void RaiseDeviceThread(ManualResetEventSlim firstCall)
+    {
+        var outcome = DeviceThreadPriority.Outcome.NotLinux;
+        string detail = "";
+        try
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            if (!firstCall.Wait(DeviceThreadPriority.FirstCallWait) || s_deviceThread <= 0) outcome = DeviceThreadPriority.Outcome.NoFirstCall;
+            else outcome = DeviceThreadPriority.Raise(s_deviceThread, out detail);
+            Log.Info(DeviceThreadPriority.Describe(outcome, detail));
+        }
+        catch (Exception e)
+        {
+            // A raise that fails leaves the sound as it was, never the game down.
+            outcome = DeviceThreadPriority.Outcome.Refused;
+            Log.Info(DeviceThreadPriority.Describe(outcome, e.Message));
+        }
+        finally
+        {
+            _raised.TrySetResult(outcome);
+        }
     }
 
     /// <summary>Opens the default audio device. With none, logs one line and returns a silent mix that keeps
@@ -130,6 +167,12 @@ public sealed partial class RaylibAudio : IAudioBackend
         var output = new Span<float>(buffer, (int)frames);
         try
         {
+            if (s_deviceThread == 0 && OperatingSystem.IsLinux())
+            {
+                s_deviceThread = -1;
+                s_deviceThread = DeviceThreadPriority.GetTid();
+                s_firstCall?.Set();
+            }
             if (s_mixer is { } mixer) mixer.Render(output);
             else output.Clear();
             if (s_tap is { } tap && s_tapped < tap.Length)

@@ -216,6 +216,136 @@ public sealed class SoundServerTests : IDisposable
         Assert.True(gaps.Count == 0, $"{gaps.Count} dropouts, the first at {string.Join(", ", gaps.Take(5).Select(g => $"{g.At:0.000} s ({g.Ms:0.0} ms)"))}");
     }
 
+    /// <summary>The game's threads at realtime (SCHED_RR), with their priorities, read from /proc.</summary>
+    private static List<int> RealtimeThreads(int pid)
+    {
+        var found = new List<int>();
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            string stat;
+            try { stat = File.ReadAllText(Path.Join(task, "stat")); }
+            catch (IOException) { continue; } // a thread gone meanwhile
+            // After the name (in parentheses, maybe with spaces): field 3 on; rt_priority is field 40, policy 41.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            if (fields[41 - 3] == "2") found.Add(int.Parse(fields[40 - 3], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return found;
+    }
+
+    /// <summary>How many of the game's threads run with the device's short time slice, or -1 where the kernel does not
+    /// show slices.</summary>
+    private static int ShortSliceThreads(int pid)
+    {
+        int found = 0;
+        bool shown = false;
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            string[] sched;
+            try { sched = File.ReadAllLines(Path.Join(task, "sched")); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { return -1; }
+            if (sched.FirstOrDefault(l => l.StartsWith("se.slice", StringComparison.Ordinal)) is not { } line) continue;
+            shown = true;
+            if (line[(line.IndexOf(':') + 1)..].Trim() == DeviceThreadPriority.SliceNanoseconds.ToString(System.Globalization.CultureInfo.InvariantCulture)) found++;
+        }
+        return shown ? found : -1;
+    }
+
+    /// <summary>Whether this process may make a thread realtime at the device's priority: the capability (root) or the limit.</summary>
+    private static bool MayRaise()
+    {
+        var status = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("CapEff:", StringComparison.Ordinal));
+        const int SysNice = 23;
+        if ((ulong.Parse(status[7..].Trim(), System.Globalization.NumberStyles.HexNumber) >> SysNice & 1) == 1) return true;
+        var limit = File.ReadAllLines("/proc/self/limits").First(l => l.StartsWith("Max realtime priority", StringComparison.Ordinal));
+        var soft = limit["Max realtime priority".Length..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
+        return soft == "unlimited" || int.Parse(soft, System.Globalization.CultureInfo.InvariantCulture) >= DeviceThreadPriority.RealtimePriority;
+    }
+
+    /// <summary>Linux 6.12 on takes a thread's own time slice, and shows it in /proc.</summary>
+    private static bool SlicesHonoured => Environment.OSVersion.Version >= new Version(6, 12) && File.Exists("/proc/self/sched")
+        && File.ReadAllText("/proc/self/sched").Contains("se.slice", StringComparison.Ordinal);
+
+    private const string Setpriv = "/usr/bin/setpriv";
+    private const string Prlimit = "/usr/bin/prlimit";
+
+    /// <summary>The windowed game behind <paramref name="prefix"/> (a program that starts it with fewer rights).</summary>
+    private static Process StartBehind(string[] prefix, Dictionary<string, string> environment, params string[] args)
+    {
+        Display.KeepConnected();
+        string path = WindowRun.ProgramPath;
+        var psi = new ProcessStartInfo(prefix[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in prefix[1..]) psi.ArgumentList.Add(a);
+        if (path.EndsWith(".dll", StringComparison.Ordinal)) psi.ArgumentList.Add("dotnet");
+        psi.ArgumentList.Add(path);
+        psi.ArgumentList.Add("--auto-login");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment) psi.Environment[k] = v;
+        return Process.Start(psi)!;
+    }
+
+    /// <summary>The device's thread is raised to realtime where the process may, one line says so, and where every
+    /// raise is refused (no capability, no limit: a player's plain desktop without RealtimeKit) the game plays and
+    /// quits all the same, with no thread of it at realtime and, from Linux 6.12 on, the device's with a short slice.</summary>
+    [SoundServerFact]
+    public void The_device_thread_runs_at_realtime_where_allowed_and_where_refused_the_game_plays_and_quits_all_the_same()
+    {
+        bool may = MayRaise();
+        // Root's capability goes past every limit: the refused run drops it as well as the limits.
+        string[] refused = may && File.Exists(Setpriv)
+            ? [Setpriv, "--bounding-set", "-sys_nice", Prlimit, "--rtprio=0", "--nice=0", "--"]
+            : [Prlimit, "--rtprio=0", "--nice=0", "--"];
+        var cases = new List<(string Name, string[] Prefix, bool Raised)> { ("refused", refused, false) };
+        if (may) cases.Insert(0, ("allowed", [Prlimit, "--"], true));
+        else _output.WriteLine("This process may not raise a thread to realtime: only the refused run is made.");
+
+        foreach (var (name, prefix, raised) in cases)
+        {
+            string data = DataWith(name, 0.5f, 0.5f);
+            Process? game = null;
+            var seen = new List<int>();
+            int sliced = -1;
+            var heard = RecordWhile(sink =>
+                {
+                    game = StartBehind(prefix, sink, "--data-dir", data, "--auto-play");
+                    return game;
+                },
+                sofar =>
+                {
+                    try
+                    {
+                        seen.AddRange(RealtimeThreads(game!.Id));
+                        sliced = Math.Max(sliced, ShortSliceThreads(game.Id));
+                    }
+                    catch (DirectoryNotFoundException) { } // ended
+                    // Three seconds of sound heard, and the raised thread seen.
+                    return sofar.Count(x => x != 0f) > 3 * RecordRate && (raised ? seen.Count > 0 : !SlicesHonoured || sliced > 0 || seen.Count > 0);
+                },
+                out int exit, out string output);
+
+            var lines = output.Split('\n').Where(l => l.Contains("The audio thread", StringComparison.Ordinal)).ToList();
+            _output.WriteLine($"{name}: {string.Join(" | ", lines)}; realtime threads seen at {string.Join(", ", seen.Distinct())}; threads with the short slice {sliced}");
+            Assert.True(exit == 0, $"{name}: the game did not quit cleanly (exit {exit}): {output}");
+            Assert.True(lines.Count == 1, $"{name}: {lines.Count} lines about the audio thread: {output}");
+            int sounding = heard.Count(x => x != 0f);
+            Assert.True(sounding > 3 * RecordRate, $"{name}: only {sounding / (double)RecordRate:0.0} s of sound heard: {output}");
+            if (raised)
+            {
+                Assert.Contains($"realtime priority {DeviceThreadPriority.RealtimePriority}", lines[0]);
+                Assert.True(seen.Count > 0 && seen.All(p => p == DeviceThreadPriority.RealtimePriority),
+                    $"{name}: realtime threads at {string.Join(", ", seen)}");
+            }
+            else if (lines[0].Contains("(RealtimeKit)", StringComparison.Ordinal))
+                _output.WriteLine("RealtimeKit grants realtime here, which the refused run cannot take away: only its sound is checked.");
+            else
+            {
+                Assert.True(seen.Count == 0, $"{name}: a thread at realtime though refused: {string.Join(", ", seen)}");
+                Assert.DoesNotContain($"runs at realtime priority {DeviceThreadPriority.RealtimePriority}.", lines[0]);
+                if (SlicesHonoured) Assert.True(sliced == 1, $"{name}: {sliced} threads with the short slice: {output}");
+            }
+        }
+    }
+
     private static double[] Energies(float[] s, int stretch)
     {
         var e = new double[s.Length / stretch];
