@@ -151,20 +151,18 @@ public sealed class TcpConnection
         var buffer = new byte[ReceiveBufferSize];
         while (State == ConnectionState.Connected)
         {
-            int n;
             try
             {
-                n = await _socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
+                int n = await _socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
+                if (n == 0) End(ConnectionState.Connected, ConnectionState.PeerClosed, "the server closed the connection");
+                // A receive that lands after the owner stopped taking them is dropped.
+                else if (State == ConnectionState.Connected && !_inbox.TryAdd(Id, buffer.AsSpan(0, n)))
+                    End(ConnectionState.Connected, ConnectionState.Overflowed, $"more than {_inbox.CapacityBytes} bytes waited unread");
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
                 End(ConnectionState.Connected, ConnectionState.ReceiveFailed, e.Message);
-                break;
             }
-            if (n == 0) End(ConnectionState.Connected, ConnectionState.PeerClosed, "the server closed the connection");
-            // A receive that lands after the owner stopped taking them is dropped.
-            else if (State == ConnectionState.Connected && !_inbox.TryAdd(Id, buffer.AsSpan(0, n)))
-                End(ConnectionState.Connected, ConnectionState.Overflowed, $"more than {_inbox.CapacityBytes} bytes waited unread");
         }
     }
 
