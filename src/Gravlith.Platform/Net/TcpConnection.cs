@@ -74,8 +74,7 @@ public sealed class TcpConnection
         if (!IsConnected) return new SendOperation(Task.FromException(new InvalidOperationException("not connected")));
         lock (_writeGate)
         {
-            var before = _writes;
-            var write = before.IsCompletedSuccessfully ? SendAllAsync(data) : SendAfterAsync(before, data);
+            var write = SendAfterAsync(_writes, data);
             _writes = write;
             return new SendOperation(write);
         }
@@ -87,13 +86,9 @@ public sealed class TcpConnection
     {
         Task pending;
         lock (_writeGate) pending = _writes;
-        if (pending.IsCompleted)
-        {
-            Close();
-            return;
-        }
         Volatile.Write(ref _state, (int)ConnectionState.Closed);
-        _ = Task.WhenAny(pending, Task.Delay(timeout)).ContinueWith(_ => Close(), TaskScheduler.Default);
+        if (pending.IsCompleted) Close();
+        else _ = Task.WhenAny(pending, Task.Delay(timeout)).ContinueWith(_ => Close(), TaskScheduler.Default);
     }
 
     /// <summary>Waits at most <paramref name="timeout"/> for the writes started so far; true when they completed,
@@ -110,7 +105,7 @@ public sealed class TcpConnection
     {
         Volatile.Write(ref _state, (int)ConnectionState.Closed);
         try { _socket.Shutdown(SocketShutdown.Both); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
-        try { _socket.Close(); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        _socket.Close();
     }
 
     private void BeginOnce()
@@ -120,8 +115,7 @@ public sealed class TcpConnection
 
     private static async Task<IPAddress?> Resolve(string host)
     {
-        if (IPAddress.TryParse(host, out var literal) && literal.AddressFamily == AddressFamily.InterNetwork && host.Count(c => c == '.') == 3)
-            return literal;
+        // An address literal comes back as it stands, without a lookup.
         var found = await Dns.GetHostAddressesAsync(host, AddressFamily.InterNetwork).ConfigureAwait(false);
         return found.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork);
     }
@@ -151,42 +145,28 @@ public sealed class TcpConnection
         catch (Exception e)
         {
             End(ConnectionState.Connecting, ConnectionState.ConnectFailed, e.Message);
-            return;
         }
-        if (Interlocked.CompareExchange(ref _state, (int)ConnectionState.Connected, (int)ConnectionState.Connecting) != (int)ConnectionState.Connecting)
-            return;
-        await ReceiveLoop().ConfigureAwait(false);
-    }
-
-    private async Task ReceiveLoop()
-    {
+        // Connected unless the connect failed or a close came first; every end below is final, so the loop stops there.
+        Interlocked.CompareExchange(ref _state, (int)ConnectionState.Connected, (int)ConnectionState.Connecting);
         var buffer = new byte[ReceiveBufferSize];
-        while (true)
+        while (State == ConnectionState.Connected)
         {
-            int n;
             try
             {
-                n = await _socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
+                int n = await _socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
+                if (n == 0) End(ConnectionState.Connected, ConnectionState.PeerClosed, "the server closed the connection");
+                // A receive that lands after the owner stopped taking them is dropped.
+                else if (State == ConnectionState.Connected && !_inbox.TryAdd(Id, buffer.AsSpan(0, n)))
+                    End(ConnectionState.Connected, ConnectionState.Overflowed, $"more than {_inbox.CapacityBytes} bytes waited unread");
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
                 End(ConnectionState.Connected, ConnectionState.ReceiveFailed, e.Message);
-                return;
-            }
-            if (n == 0)
-            {
-                End(ConnectionState.Connected, ConnectionState.PeerClosed, "the server closed the connection");
-                return;
-            }
-            if (State != ConnectionState.Connected) return;
-            if (!_inbox.TryAdd(Id, buffer.AsSpan(0, n)))
-            {
-                End(ConnectionState.Connected, ConnectionState.Overflowed, $"more than {_inbox.CapacityBytes} bytes waited unread");
-                return;
             }
         }
     }
 
+    /// <summary>Writes once <paramref name="before"/> is out; one already out costs no wait.</summary>
     private async Task SendAfterAsync(Task before, byte[] data)
     {
         try { await before.ConfigureAwait(false); }

@@ -17,11 +17,11 @@ public class TcpConnectionTests
         return true;
     }
 
-    private static (TcpConnection Link, TcpClient Peer, TcpListener Listener) Connected()
+    private static (TcpConnection Link, TcpClient Peer, TcpListener Listener) Connected(ChunkInbox? inbox = null)
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
-        var link = new TcpConnection(new ChunkInbox(1 << 20));
+        var link = new TcpConnection(inbox ?? new ChunkInbox(1 << 20));
         link.Connect(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port);
         var peer = listener.AcceptTcpClient();
         Assert.True(Within(() => link.IsConnected));
@@ -110,6 +110,53 @@ public class TcpConnectionTests
         link.CloseAfterWrites(TimeSpan.FromMilliseconds(200));
 
         Assert.True(Within(() => write.Status == SendStatus.Failed), "the write ends with the close");
+        listener.Stop();
+    }
+
+    [Fact]
+    public void Bytes_that_arrive_once_a_close_after_writes_has_begun_are_not_taken()
+    {
+        var inbox = new ChunkInbox(1 << 20);
+        var (link, peer, listener) = Connected(inbox);
+        using var _ = peer;
+        var write = link.Send(new byte[16 << 20]); // stays under way until the peer reads
+        link.CloseAfterWrites(TimeSpan.FromSeconds(20));
+
+        peer.GetStream().Write("late"u8); // lands while the write still holds the socket open
+        var received = ReadAll(peer);
+
+        Assert.Equal(16 << 20, received.Length);
+        Assert.Equal(SendStatus.Done, write.Status);
+        Assert.Equal(0, inbox.PendingBytes);
+        listener.Stop();
+    }
+
+    /// <summary>The inode of the socket bound to <paramref name="localPort"/> on the loopback address, "0" once no
+    /// handle holds it, or null when it is gone.</summary>
+    private static string? SocketInode(int localPort)
+    {
+        foreach (var line in File.ReadLines("/proc/net/tcp").Skip(1))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var local = fields[1].Split(':');
+            if (local[0] == "0100007F" && Convert.ToInt32(local[1], 16) == localPort) return fields[9];
+        }
+        return null;
+    }
+
+    [Fact]
+    public void A_close_lets_go_of_the_socket_handle()
+    {
+        if (!OperatingSystem.IsLinux()) return; // read from the kernel's table of sockets
+        var (link, peer, listener) = Connected();
+        using var _ = peer;
+        int port = ((IPEndPoint)peer.Client.RemoteEndPoint!).Port;
+        Assert.NotEqual("0", SocketInode(port) ?? "0");
+
+        link.Close();
+
+        Assert.True(Within(() => SocketInode(port) is null or "0"), $"still held: inode {SocketInode(port)}");
+        GC.KeepAlive(link);
         listener.Stop();
     }
 }

@@ -83,9 +83,13 @@ public class LinkWaitTests
 
         clock.Advance(0.5);
         world.Await(() => world.Link.Attempts == 2, "the second attempt");
-        Assert.NotSame(first, world.Link.socket);
+        var second = world.Link.socket;
+        Assert.NotSame(first, second);
         Assert.Equal(ConnectionState.Closed, first.State);
         Assert.Equal(["line\r\n"], world.Lines);
+        // The second's ten seconds run from its own start.
+        world.Ticks(3);
+        Assert.Same(second, world.Link.socket);
     }
 
     [Fact]
@@ -94,6 +98,7 @@ public class LinkWaitTests
         using var server = new LoopbackServer(_ => { });
         var (world, clock) = Linked(server.Address);
         using var _ = world;
+        using var log = new LogCapture();
         world.Await(() => world.Link.socket is { IsConnected: true } && server.Accepted == 1, "the connection");
         world.Ticks(2);
         var first = world.Link.socket;
@@ -103,6 +108,27 @@ public class LinkWaitTests
         clock.Advance(0.5);
         world.Await(() => server.Accepted == 2, "the next attempt");
         Assert.Equal(["line\r\n"], world.Lines);
+        Assert.Contains("Event server sent no acceptance; the connection is dropped", log.Lines);
+    }
+
+    [Theory]
+    [InlineData("an attempt under way")]
+    [InlineData("a link up")]
+    public void A_connect_asked_for_over_an_attempt_under_way_or_a_link_up_starts_nothing_even_when_a_retry_is_due(string over)
+    {
+        using var full = new FullServer();
+        using var server = new LoopbackServer();
+        var (world, clock) = Linked(over == "a link up" ? server.Address : "127.0.0.1:" + full.Port);
+        using var _ = world;
+        if (over == "a link up") world.Await(() => world.Link.IsLinked, "the link");
+        else world.Await(() => world.Link.Attempts == 1, "the attempt");
+        var first = world.Link.socket;
+
+        clock.Advance(SocketClient.RetrySeconds); // no tick runs from here on: only the request itself decides
+        world.Link.ConnectServerSocket(null);
+
+        Assert.Equal(1, world.Link.Attempts);
+        Assert.Same(first, world.Link.socket);
     }
 
     [Theory]
@@ -115,6 +141,7 @@ public class LinkWaitTests
         using var server = new LoopbackServer();
         var (world, clock) = Linked(server.Address);
         using var _ = world;
+        using var log = new LogCapture();
         world.Await(() => server.Accepted == 1 && world.Link.IsLinked, "the link");
         server.Reading = false;
         for (int i = 0; i < 8; i++) world.Link.AddSendMsgList(LoopbackServer.LineTooLongToGoThrough);
@@ -127,5 +154,6 @@ public class LinkWaitTests
         Assert.Same(connection, world.Link.socket);
         clock.Advance(0.25);
         world.Await(() => world.Link.socket != connection, "the connection given up");
+        Assert.Equal(urgent, log.Lines.Contains("Event server write took too long; the connection is dropped"));
     }
 }
