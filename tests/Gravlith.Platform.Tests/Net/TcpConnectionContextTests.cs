@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Gravlith.Platform.Net;
+using static Gravlith.Platform.Tests.Net.RealTime;
 
 namespace Gravlith.Platform.Tests.Net;
 
@@ -31,17 +32,6 @@ public class TcpConnectionContextTests
             try { action(); }
             finally { SetSynchronizationContext(before); }
         }
-    }
-
-    private static bool Within(Func<bool> condition, double seconds = 10)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            Thread.Sleep(2);
-        }
-        return true;
     }
 
     [Theory]

@@ -1,23 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 using Gravlith.Platform.Net;
+using static Gravlith.Platform.Tests.Net.RealTime;
 
 namespace Gravlith.Platform.Tests.Net;
 
 /// <summary>How a connection is asked for, and each way it ends, against a listener on the loopback interface.</summary>
 public class TcpConnectionEndTests
 {
-    private static bool Within(Func<bool> condition, double seconds = 10)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            Thread.Sleep(2);
-        }
-        return true;
-    }
-
     public static TheoryData<string, Type> Refusals => new()
     {
         { "no inbox", typeof(ArgumentNullException) },

@@ -1,22 +1,12 @@
 using System.Net;
 using System.Net.Sockets;
 using Gravlith.Platform.Net;
+using static Gravlith.Platform.Tests.Net.RealTime;
 
 namespace Gravlith.Platform.Tests.Net;
 
 public class TcpConnectionTests
 {
-    private static bool Within(Func<bool> condition, double seconds = 10)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            Thread.Sleep(2);
-        }
-        return true;
-    }
-
     private static (TcpConnection Link, TcpClient Peer, TcpListener Listener) Connected(ChunkInbox? inbox = null)
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);

@@ -213,6 +213,16 @@ public sealed class StorageTests : IDisposable
         finally { File.Delete(outside); }
     }
 
+    /// <summary>A named pipe at the write probe's name, in the test's folder.</summary>
+    private string PipeAtProbe()
+    {
+        string probe = Path.Join(_dir, DataFolder.ProbeFileName);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [probe]);
+        Assert.True(mkfifo.WaitForExit(10_000));
+        Assert.Equal(0, mkfifo.ExitCode);
+        return probe;
+    }
+
     [Theory]
     // the bytes asked for, and the bytes the probe writes: never fewer than a few, and past one block of it
     [InlineData(0, 5)]
@@ -225,12 +235,7 @@ public sealed class StorageTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(_dir);
         // A pipe at the probe's name counts the bytes that reach it.
-        string probe = Path.Join(_dir, DataFolder.ProbeFileName);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [probe]))
-        {
-            Assert.True(mkfifo.WaitForExit(10_000));
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
+        string probe = PipeAtProbe();
         var read = Task.Run(() =>
         {
             using var pipe = new FileStream(probe, FileMode.Open, FileAccess.Read);
@@ -253,12 +258,7 @@ public sealed class StorageTests : IDisposable
         Directory.CreateDirectory(_dir);
         // A pipe at the probe's name whose reader goes at once: the write fails after the probe is made, as on a disk
         // that fills during it.
-        string probe = Path.Join(_dir, DataFolder.ProbeFileName);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [probe]))
-        {
-            Assert.True(mkfifo.WaitForExit(10_000));
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
+        string probe = PipeAtProbe();
         var reader = Task.Run(() => new FileStream(probe, FileMode.Open, FileAccess.Read).Dispose());
 
         var probed = Task.Run(() => (DataFolder.ProbeWrite(_dir, out var reason, 16 << 20), reason));

@@ -11,14 +11,7 @@ namespace Gravlith.Tests.Online;
 /// <summary>The link against a server that closes early, sends too much, floods answers or stops reading.</summary>
 public class HostileServerTests
 {
-    private static ReportWorld Linked(LoopbackServer server)
-    {
-        var world = new ReportWorld(eventServer: server.Address, frameSeconds: 0.05);
-        world.Link.OpenGate();
-        world.Link.AddSendMsgList("hello\r\n");
-        world.Await(() => world.Link.IsLinked && server.Accepted == 1, "the link");
-        return world;
-    }
+    private static ReportWorld Linked(LoopbackServer server) => ReportWorld.Linked(server);
 
     /// <summary>Answers of coins 1 to <paramref name="answers"/>, in one text.</summary>
     private static string Burst(int answers)

@@ -9,14 +9,7 @@ namespace Gravlith.Tests.Online;
 /// under it.</summary>
 public class LinkStateTests
 {
-    private static ReportWorld Linked(LoopbackServer server)
-    {
-        var world = new ReportWorld(eventServer: server.Address, frameSeconds: 0.05);
-        world.Link.OpenGate();
-        world.Link.AddSendMsgList("hello\r\n");
-        world.Await(() => world.Link.IsLinked && server.Accepted == 1, "the link");
-        return world;
-    }
+    private static ReportWorld Linked(LoopbackServer server) => ReportWorld.Linked(server);
 
     [Fact]
     public void Linked_means_connected_and_accepted_and_a_queued_line_is_told_whether_a_connection_is_up()

@@ -22,6 +22,17 @@ public sealed class ReportWorld : TestWorld
         Link.Clock = Clock;
     }
 
+    /// <summary>A world whose link is up with <paramref name="server"/>: the gate open, a first line sent and the
+    /// connection accepted. Frames of 0.05 s: a pump tick every six frames.</summary>
+    public static ReportWorld Linked(LoopbackServer server)
+    {
+        var world = new ReportWorld(eventServer: server.Address, frameSeconds: 0.05);
+        world.Link.OpenGate();
+        world.Link.AddSendMsgList("hello\r\n");
+        world.Await(() => world.Link.IsLinked && server.Accepted == 1, "the link");
+        return world;
+    }
+
     public CountingSaves Saves { get; }
     public ManualClock Clock { get; } = new();
     public SocketClient Link => SocketClient.Instance;
