@@ -38,17 +38,17 @@ PY
 }
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg); busy loops: ${#busy[@]}"
 for r in $(seq 1 "$rounds"); do
-  for spec in "$@"; do
-    dir=${spec%:refused}
+  for target in "$@"; do
+    dir=${target%:refused}
     prefix=()
-    if [ "$spec" != "$dir" ]; then prefix=(setpriv --bounding-set -sys_nice prlimit --rtprio=0 --nice=0 --); fi
+    if [ "$target" != "$dir" ]; then prefix=(setpriv --bounding-set -sys_nice prlimit --rtprio=0 --nice=0 --); fi
     game=$dir/src/Gravlith.Desktop/bin/Release/net10.0/Gravlith.Desktop
-    data=$(mktemp -d); name=$(basename "$dir")${spec#"$dir"}-$r
+    data=$(mktemp -d); name=$(basename "$dir")${target#"$dir"}-$r
     parec -d gravlith.monitor --format=float32le --rate=48000 --channels=2 --raw "$out/$name.raw" & rec=$!
     xvfb-run -a -s '-screen 0 1280x720x24' "${prefix[@]}" timeout "$((seconds + 5))" "$game" --data-dir "$data" --auto-play > "$out/$name.log" 2>&1
     kill $rec; wait $rec 2>/dev/null; rm -rf "$data"
     thread=$(grep -o 'The audio thread [a-z ]*' "$out/$name.log" | head -1)
-    printf '%-28s round %s load %s: %s  [%s]\n' "$(basename "$dir")${spec#"$dir"}" "$r" "$(cut -d' ' -f1 /proc/loadavg)" "$(count "$out/$name.raw")" "${thread:-no line}"
+    printf '%-28s round %s load %s: %s  [%s]\n' "$(basename "$dir")${target#"$dir"}" "$r" "$(cut -d' ' -f1 /proc/loadavg)" "$(count "$out/$name.raw")" "${thread:-no line}"
   done
 done
 echo "recordings and logs in $out"

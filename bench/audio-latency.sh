@@ -13,8 +13,8 @@
 # most one of parec's fragments (--latency-msec, printed). What a real sound card adds after the sink (its own
 # latency, a few ms) is not in it.
 set -u
-spec=$1; dir=$(cd "${spec%:refused}" && pwd); presses=${2:-10}; busy_on=${3:-0}
-refused=0; [ "$spec" != "${spec%:refused}" ] && refused=1
+target=$1; dir=$(cd "${target%:refused}" && pwd); presses=${2:-10}; busy_on=${3:-0}
+refused=0; [ "$target" != "${target%:refused}" ] && refused=1
 here=$(cd "$(dirname "$0")/.." && pwd)
 game=$dir/src/Gravlith.Desktop/bin/Release/net10.0/Gravlith.Desktop
 source "$here/.ci/sound-server"
@@ -27,7 +27,7 @@ Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
 trap 'kill "${busy[@]}" $xvfb 2>/dev/null' EXIT
 export DISPLAY=$display
 for _ in $(seq 1 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-echo "load $(cut -d' ' -f1-3 /proc/loadavg); busy loops ${#busy[@]}; game $spec; buffer ${BUFFER_MS:-as the game asks}"
+echo "load $(cut -d' ' -f1-3 /proc/loadavg); busy loops ${#busy[@]}; game $target; buffer ${BUFFER_MS:-as the game asks}"
 # The player's options with the music off and the effects at full: the click is the first sound.
 options=AAEAAAD/////AQAAAAAAAAAMAgAAAD9HcmF2bGl0aCwgVmVyc2lvbj0xLjAuMC4wLCBDdWx0dXJlPW5ldXRyYWwsIFB1YmxpY0tleVRva2VuPW51bGwFAQAAABBQbGF5ZXJPcHRpb25EYXRhDwAAAANCR00DU0ZYBGxhbmcLQ2FtRGlzdGFuY2UOZWZmZWN0RGFtYWdlT24NZWZmZWN0Q3Jhc2hPbg5qb3lzdGlja01vZGVPbgthdXRvQm9vc3Rlcg5mbG9vck5vbWFsTWluZQ1mbG9vckdvbGRNaW5lDGZsb29ySmV3ZXJseQ1mbG9vckhhcmRNaW5lEWZsb29ySGFyZEdvbGRNaW5lEGZsb29ySGFyZEpld2VybHkMZmxvb3JEdW5nZW9uAAAAAAAAAAAAAAAAAAAACwsICwEBAQEICAgICAgIAgAAAAAAAAAAAIA/AAAAAAAAEEEBAQAAAQAAAAEAAAABAAAAAQAAAAEAAAABAAAAAQAAAAs=
 GAME=$game PRESSES=$presses OPTIONS=$options REFUSED=$refused python3 - <<'PY'
