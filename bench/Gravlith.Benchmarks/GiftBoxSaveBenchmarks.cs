@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Services;
 using Gravlith.Player;
@@ -13,14 +11,9 @@ namespace Gravlith.Benchmarks;
 /// the floor, whatever the record's size. Run it on the disk the game uses (TMPDIR chooses it).
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(Percentiles))]
+[Config(typeof(SavePercentiles))]
 public class GiftBoxSaveBenchmarks
 {
-    private sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.Median, StatisticColumn.P90, StatisticColumn.Max);
-    }
-
     [Params(20_000, 500_000)]
     public int Gifts { get; set; }
 

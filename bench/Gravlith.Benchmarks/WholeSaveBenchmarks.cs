@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Gravlith.Foundation;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
@@ -17,15 +15,9 @@ namespace Gravlith.Benchmarks;
 /// temporary folder; set TMPDIR to try another disk): on a memory file system both figures are near nothing.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(Percentiles))]
+[Config(typeof(SavePercentiles))]
 public class WholeSaveBenchmarks
 {
-    /// <summary>A save is one frame's stall: its median, its 90th percentile and its worst case all count.</summary>
-    private sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.Median, StatisticColumn.P90, StatisticColumn.Max);
-    }
-
     private string _data = null!;
     private GameHost _host = null!;
     private JGameDataManager _saves = null!;

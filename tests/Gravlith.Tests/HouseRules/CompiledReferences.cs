@@ -215,15 +215,15 @@ public static class CompiledReferences
                 HandleKind.MethodDefinition => TypesOf(md.GetMethodDefinition((MethodDefinitionHandle)handle).GetDeclaringType()),
                 HandleKind.FieldDefinition => TypesOf(md.GetFieldDefinition((FieldDefinitionHandle)handle).GetDeclaringType()),
                 HandleKind.MemberReference => TypesOf(md.GetMemberReference((MemberReferenceHandle)handle).Parent),
-                HandleKind.MethodSpecification => MethodSpec((MethodSpecificationHandle)handle),
+                HandleKind.MethodSpecification => GenericMethod((MethodSpecificationHandle)handle),
                 _ => [],
             };
         }
 
-        private IEnumerable<TypeDefinitionHandle> MethodSpec(MethodSpecificationHandle handle)
+        private IEnumerable<TypeDefinitionHandle> GenericMethod(MethodSpecificationHandle handle)
         {
-            var spec = md.GetMethodSpecification(handle);
-            return TypesOf(spec.Method).Concat(spec.DecodeSignature(_collector, null).SelectMany(t => t));
+            var instance = md.GetMethodSpecification(handle);
+            return TypesOf(instance.Method).Concat(instance.DecodeSignature(_collector, null).SelectMany(t => t));
         }
 
         private void Constraints(string from, TypeDefinitionHandle self, GenericParameterHandle p)
