@@ -12,7 +12,7 @@ public sealed class NrbfEncoder
     private readonly MemoryStream _buffer = new();
     private readonly NrbfWriter.Session _session;
 
-    public NrbfEncoder() => _session = new NrbfWriter.Session(new BinaryWriter(_buffer, Encoding.UTF8, leaveOpen: true));
+    public NrbfEncoder() => _session = new NrbfWriter.Session(new BinaryWriter(_buffer, Encoding.UTF8));
 
     /// <inheritdoc cref="NrbfWriter"/>
     public ReadOnlySpan<byte> Encode(NrbfObject root)
@@ -21,8 +21,6 @@ public sealed class NrbfEncoder
         long total = NrbfWriter.Measure(root, 0);
         if (total > SerializationLimits.MaxTotalElements)
             throw new InvalidOperationException($"The record holds {total} elements; at most {SerializationLimits.MaxTotalElements} read back.");
-        int room = (int)Math.Min(SerializationLimits.MaxBytes, 1024 + total * 8);
-        if (_buffer.Capacity < room) _buffer.Capacity = room;
         _buffer.SetLength(0);
         _session.Run(root);
         if (_buffer.Length > SerializationLimits.MaxBytes)

@@ -17,12 +17,32 @@ public static class NrbfWriter
 {
     private const int MaxTotalElements = SerializationLimits.MaxTotalElements;
 
-    public static byte[] ToBytes(NrbfObject root) => new NrbfEncoder().Encode(root).ToArray();
+    // One-shot writes borrow a kept encoder of their thread: past the first, a write allocates only what it hands
+    // back. Borrowed, not shared: a write made while another is under way (a stream that saves as it is written to)
+    // gets an encoder of its own, and one that failed is not kept with what it grew to.
+    [ThreadStatic] private static NrbfEncoder? t_encoder;
+
+    public static byte[] ToBytes(NrbfObject root)
+    {
+        var encoder = Borrow();
+        byte[] bytes = encoder.Encode(root).ToArray();
+        t_encoder = encoder;
+        return bytes;
+    }
 
     public static void Write(NrbfObject root, Stream output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        output.Write(new NrbfEncoder().Encode(root));
+        var encoder = Borrow();
+        output.Write(encoder.Encode(root));
+        t_encoder = encoder;
+    }
+
+    private static NrbfEncoder Borrow()
+    {
+        var encoder = t_encoder ?? new NrbfEncoder();
+        t_encoder = null;
+        return encoder;
     }
 
     /// <summary>Counts what the reader counts: one per object, plus every array's length, per reference.</summary>

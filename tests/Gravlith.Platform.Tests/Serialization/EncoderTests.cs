@@ -27,6 +27,37 @@ public class EncoderTests
         }
     }
 
+    /// <summary>A stream that writes a record of its own through the one-shot writer before it takes what it is given.</summary>
+    private sealed class SavingStream(NrbfObject own) : MemoryStream
+    {
+        public byte[]? Inner { get; private set; }
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            Inner = NrbfWriter.ToBytes(own);
+            base.Write(buffer);
+        }
+    }
+
+    [Fact]
+    public void A_one_shot_write_made_while_another_is_under_way_leaves_both_whole_and_a_refused_one_spoils_no_later_write()
+    {
+        var outer = ProgressRecord.Schema.ToNrbf(ProgressRecord.Busy(200));
+        var inner = ProgressRecord.Schema.ToNrbf(new ProgressRecord { coin = 3 });
+        byte[] outerOnce = NrbfWriter.ToBytes(outer), innerOnce = NrbfWriter.ToBytes(inner);
+
+        using var stream = new SavingStream(inner);
+        NrbfWriter.Write(outer, stream);
+        Assert.Equal(outerOnce, stream.ToArray());
+        Assert.Equal(innerOnce, stream.Inner);
+
+        var tooMany = new NrbfObject(Shared);
+        for (int i = 0; i < 5; i++) tooMany[i] = new List<ulong>(new ulong[900_000]);
+        Assert.Throws<InvalidOperationException>(() => NrbfWriter.ToBytes(tooMany));
+        Assert.Equal(innerOnce, NrbfWriter.ToBytes(inner));
+        Assert.Equal(outerOnce, NrbfWriter.ToBytes(outer));
+    }
+
     private static readonly NrbfClassLayout Shared = new("Shared", Fixtures.GameLibrary,
         Enumerable.Range(0, 5).Select(i => new NrbfMember("list" + i, NrbfMemberType.ListOf(NrbfMemberType.UInt64))));
 
