@@ -56,7 +56,7 @@ for n in range(int(os.environ["PRESSES"])):
     watch(time.monotonic() + 1.0)
     env = dict(os.environ)
     if os.environ.get("BUFFER_MS"): env["PULSE_LATENCY_MSEC"] = os.environ["BUFFER_MS"]
-    # The game's own record of its mix (see RaylibAudio.TapVariable): when the click was rendered, on the same clock.
+    # The game's own record of its mix (see DesktopAudio.TapVariable): when the click was rendered, on the same clock.
     tap = os.path.join(data, "mix.raw"); env["GRAVLITH_MIX_TAP"] = tap
     prefix = ["setpriv", "--bounding-set", "-sys_nice", "prlimit", "--rtprio=0", "--nice=0", "--"] if os.environ["REFUSED"] == "1" else []
     g = subprocess.Popen(prefix + [game, "--data-dir", data, "--auto-login"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, env=env)
