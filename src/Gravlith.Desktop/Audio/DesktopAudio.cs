@@ -14,9 +14,10 @@ namespace Gravlith.Desktop.Audio;
 /// </summary>
 public sealed class DesktopAudio : IAudioBackend
 {
-    /// <summary>What the sound server holds of the mix ahead of the speakers. A busy machine keeps the server's own
-    /// main thread (which takes the stream's samples in, without realtime) waiting for a CPU, and anything shorter
-    /// broke up with every core busy: 30 ms and 25 ms did, 40 ms did not (bench/audio-dropouts.sh).</summary>
+    /// <summary>The buffer asked of the sound server for the mix (what it holds ahead of the speakers, the sink's
+    /// part included, stays within it). A busy machine keeps the server's own main thread, which takes the stream's
+    /// samples in without realtime, waiting for a CPU: with every core busy raylib's stream broke up at 25 and 30 ms
+    /// and not at 40, and the game's own plays 40 without a gap (bench/audio-dropouts.sh).</summary>
     public const int BufferMilliseconds = 40;
 
     /// <summary>The buffer a player may ask the sound server for instead (the PulseAudio client library's own
