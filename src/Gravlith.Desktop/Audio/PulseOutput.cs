@@ -7,9 +7,9 @@ namespace Gravlith.Desktop.Audio;
 /// <summary>
 /// The mix as a stream of the game's own at the sound server (PulseAudio's client library; PipeWire serves it too),
 /// run by one thread of ours that the server calls back for samples. Through raylib the server was asked for what
-/// miniaudio asks, and filled in bursts some 30 ms apart: a press waited for the next burst on top of the buffer.
-/// Here the game sets the stream's buffer and leaves its requests to the server, which asks every few milliseconds,
-/// so a new sound is mixed within one request of its press and the buffer stays full between them.
+/// miniaudio asks, and filled in bursts some 30 ms apart: a click waited for the next burst on top of the buffer.
+/// Here the game sets the stream's buffer and leaves its requests to the server, which asks about every 10 ms, so a
+/// new sound is mixed within one request of its click and the buffer stays full between them.
 /// <para>The mix goes mono, as it is made, at its own rate: the server spreads it to the speakers at its own level
 /// and resamples it. The server's address, the sink and a player's own buffer come from the client library's usual
 /// settings (PULSE_SERVER, PULSE_SINK, <see cref="DesktopAudio.BufferVariable"/>).</para>
@@ -18,7 +18,7 @@ internal sealed unsafe partial class PulseOutput : DesktopAudio.IOutput
 {
     private const string Library = "libpulse.so.0";
 
-    /// <summary>How long the start waits for the server to take the stream; past it raylib's device is tried.</summary>
+    /// <summary>How long the start waits for the server to take the stream; past it the game runs silent.</summary>
     internal static readonly TimeSpan OpenWait = TimeSpan.FromSeconds(5);
 
     private const int SampleFloat32Le = 5;
@@ -130,6 +130,12 @@ internal sealed unsafe partial class PulseOutput : DesktopAudio.IOutput
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            Open(false); // no client library: raylib's device is tried
+        }
+        catch (Exception e)
+        {
+            // Nothing may leave this thread (it would end the game): a fault here is silence, or raylib's device.
+            Log.Error($"The game's stream at the sound server failed: {e.Message}");
             Open(false);
         }
         finally
