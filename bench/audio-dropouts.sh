@@ -3,7 +3,7 @@
 #   bench/audio-dropouts.sh ROUNDS BUILD_DIR...    (each BUILD_DIR a checkout built with `dotnet build -c Release`)
 # A BUILD_DIR ending in ":refused" runs that build with realtime and nice refused (root's CAP_SYS_NICE dropped, the
 # limits at 0): a player's plain desktop. Each run: a private PulseAudio server (.ci/sound-server) with a null sink,
-# nproc busy loops, the game auto-playing for SECONDS (default 60) under Xvfb, the sink's monitor recorded with parec.
+# nproc busy loops (BUSY_LOOPS sets another count), the game auto-playing for SECONDS (default 60) under Xvfb, the sink's monitor recorded with parec.
 # A dropout is a run of at least 0.5 ms of exact zeros, between the first and last sound, with a sounding edge.
 set -u
 rounds=$1; shift
@@ -13,7 +13,7 @@ out=${OUT_DIR:-$(mktemp -d)}
 source "$here/.ci/sound-server"
 export PULSE_SERVER=$GRAVLITH_SOUND_SERVER
 busy=()
-for _ in $(seq 1 "$(nproc)"); do ( while :; do :; done ) & busy+=($!); done
+for _ in $(seq 1 "${BUSY_LOOPS:-$(nproc)}"); do ( while :; do :; done ) & busy+=($!); done
 trap 'kill "${busy[@]}" 2>/dev/null' EXIT
 sleep 3
 count() {

@@ -7,7 +7,8 @@
 #   bench/audio-latency.sh BUILD_DIR [PRESSES] [BUSY]   (BUILD_DIR built with `dotnet build -c Release`; BUSY=1 runs
 #   nproc busy loops meanwhile; PRESSES defaults to 10, one game started per press; BUFFER_MS=N in the environment
 #   asks the sound server for that buffer in place of the game's own, as a player's PULSE_LATENCY_MSEC would;
-#   BUILD_DIR:refused runs the game with realtime and nice refused, as bench/audio-dropouts.sh does)
+#   BUILD_DIR:refused runs the game with realtime and nice refused, as bench/audio-dropouts.sh does; HOLD_MS=N holds the
+#   button N ms, 100 by default, and times the release that the button acts on: 0 sends press and release at once)
 # Printed per press: the latency's bounds [low, high] in ms. The high bound takes the press at its sending, the low
 # at the X server's answer (XSync); the sample's time is its arrival at parec less the smallest arrival delay seen, which is early by at
 # most one of parec's fragments (--latency-msec, printed). What a real sound card adds after the sink (its own
@@ -27,12 +28,12 @@ Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
 trap 'kill "${busy[@]}" $xvfb 2>/dev/null' EXIT
 export DISPLAY=$display
 for _ in $(seq 1 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-echo "load $(cut -d' ' -f1-3 /proc/loadavg); busy loops ${#busy[@]}; game $target; buffer ${BUFFER_MS:-as the game asks}"
+echo "load $(cut -d' ' -f1-3 /proc/loadavg); busy loops ${#busy[@]}; game $target; buffer ${BUFFER_MS:-as the game asks}; held ${HOLD_MS:-100} ms"
 # The player's options with the music off and the effects at full: the click is the first sound.
 options=AAEAAAD/////AQAAAAAAAAAMAgAAAD9HcmF2bGl0aCwgVmVyc2lvbj0xLjAuMC4wLCBDdWx0dXJlPW5ldXRyYWwsIFB1YmxpY0tleVRva2VuPW51bGwFAQAAABBQbGF5ZXJPcHRpb25EYXRhDwAAAANCR00DU0ZYBGxhbmcLQ2FtRGlzdGFuY2UOZWZmZWN0RGFtYWdlT24NZWZmZWN0Q3Jhc2hPbg5qb3lzdGlja01vZGVPbgthdXRvQm9vc3Rlcg5mbG9vck5vbWFsTWluZQ1mbG9vckdvbGRNaW5lDGZsb29ySmV3ZXJseQ1mbG9vckhhcmRNaW5lEWZsb29ySGFyZEdvbGRNaW5lEGZsb29ySGFyZEpld2VybHkMZmxvb3JEdW5nZW9uAAAAAAAAAAAAAAAAAAAACwsICwEBAQEICAgICAgIAgAAAAAAAAAAAIA/AAAAAAAAEEEBAQAAAQAAAAEAAAABAAAAAQAAAAEAAAABAAAAAQAAAAs=
 GAME=$game PRESSES=$presses OPTIONS=$options REFUSED=$refused python3 - <<'PY'
 import os, subprocess, tempfile, time, shutil, array, statistics, base64
-game = os.environ["GAME"]; rate = 48000; frame = 8  # float32 stereo
+game = os.environ["GAME"]; hold = int(os.environ.get("HOLD_MS", "100")); rate = 48000; frame = 8  # float32 stereo
 fragment_ms = 2
 import ctypes
 x11 = ctypes.CDLL("libX11.so.6"); xtst = ctypes.CDLL("libXtst.so.6")
@@ -56,7 +57,7 @@ for n in range(int(os.environ["PRESSES"])):
     watch(time.monotonic() + 1.0)
     env = dict(os.environ)
     if os.environ.get("BUFFER_MS"): env["PULSE_LATENCY_MSEC"] = os.environ["BUFFER_MS"]
-    # The game's own record of its mix (see RaylibAudio.TapVariable): when the click was rendered, on the same clock.
+    # The game's own record of its mix (see DesktopAudio.TapVariable): when the click was rendered, on the same clock.
     tap = os.path.join(data, "mix.raw"); env["GRAVLITH_MIX_TAP"] = tap
     prefix = ["setpriv", "--bounding-set", "-sys_nice", "prlimit", "--rtprio=0", "--nice=0", "--"] if os.environ["REFUSED"] == "1" else []
     g = subprocess.Popen(prefix + [game, "--data-dir", data, "--auto-login"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, env=env)
@@ -78,8 +79,16 @@ for n in range(int(os.environ["PRESSES"])):
     watch(time.monotonic() + 0.5)
     # The press itself through XTEST, as xdotool makes it, but from here: xdotool's own start-up (tens of ms on a
     # busy machine) would widen the press's bounds. XSync returns once the X server has taken both events.
-    before = time.monotonic()
-    xtst.XTestFakeButtonEvent(dpy, 1, 1, 0); xtst.XTestFakeButtonEvent(dpy, 1, 0, 0); x11.XSync(dpy, 0)
+    # A button acts on its release (a click), which a player's finger makes some 100 ms after the press (HOLD_MS): the
+    # release is the moment timed. HOLD_MS=0 sends both at once, as a tap shorter than a frame, which the game takes as
+    # a press and, a frame later, its release.
+    if hold > 0:
+        xtst.XTestFakeButtonEvent(dpy, 1, 1, 0); x11.XSync(dpy, 0); time.sleep(hold / 1000)
+        before = time.monotonic()
+        xtst.XTestFakeButtonEvent(dpy, 1, 0, 0); x11.XSync(dpy, 0)
+    else:
+        before = time.monotonic()
+        xtst.XTestFakeButtonEvent(dpy, 1, 1, 0); xtst.XTestFakeButtonEvent(dpy, 1, 0, 0); x11.XSync(dpy, 0)
     after = time.monotonic()
     watch(time.monotonic() + 1.5)
     g.terminate(); g.wait(30); parec.terminate(); parec.wait(10)

@@ -77,7 +77,7 @@ namespace Gravlith.Desktop
                 Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
 
             // Headless runs keep the recorder that AudioDevice starts with.
-            using var audio = options.Headless ? null : RaylibAudio.Start();
+            using var audio = options.Headless ? null : DesktopAudio.Start();
             if (audio is not null) AudioDevice.Backend = audio;
 
             GameSetup.CollectAfterStartUp();

@@ -4,9 +4,9 @@ using Gravlith.Platform.Services;
 namespace Gravlith.Desktop.Audio;
 
 /// <summary>
-/// Lifts the audio device's thread above ordinary work. On Linux miniaudio's thread is an ordinary one: with every core
-/// busy (a build, a browser) it waits its turn past what the sound server's buffer holds, and the server plays a
-/// hard-edged gap. The sound server's own thread runs at realtime priority for that reason; ours asks the same, at a
+/// Lifts the audio device's thread above ordinary work. On Linux that thread (the game's own stream's, or miniaudio's
+/// behind raylib) is an ordinary one: with every core busy (a build, a browser) it waits its turn past what the sound
+/// server's buffer holds, and the server plays a hard-edged gap. The sound server's own thread runs at realtime priority for that reason; ours asks the same, at a
 /// lower level (the server still goes first): realtime where the process's limits allow it, else through
 /// RealtimeKit (how a desktop grants realtime to a player's programs), else a lower nice where the limit allows and a
 /// short time slice (Linux 6.12 on, open to any thread: the scheduler lets a waking thread with a short slice in

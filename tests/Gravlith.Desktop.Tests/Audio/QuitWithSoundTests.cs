@@ -29,7 +29,7 @@ public sealed class QuitWithSoundTests
                 var environment = new Dictionary<string, string>
                 {
                     ["PULSE_SERVER"] = SoundServer.Server!,
-                    [Gravlith.Desktop.Audio.RaylibAudio.DeviceBuffer.Variable] = buffer,
+                    [Gravlith.Desktop.Audio.DesktopAudio.BufferVariable] = buffer,
                     [SaveStress.EnvironmentVariable] = SaveStress.EarnOnly,
                 };
                 using var p = WindowRun.Start(environment, "--data-dir", data);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Gravlith.Desktop.Audio;
 using Gravlith.Platform.Audio;
+using Gravlith.DevTools;
 using Gravlith.Player;
 using Xunit.Abstractions;
 
@@ -34,6 +35,23 @@ internal static class SoundServer
         _ = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); return $"The sound server {server} does not answer."; }
         return p.ExitCode == 0 ? null : $"The sound server {server} does not answer (pactl info exits {p.ExitCode}).";
+    }
+}
+
+/// <summary>A test of the game's own stream that needs the sound server's client library, not a server.</summary>
+public sealed class PulseLibraryFactAttribute : FactAttribute
+{
+    public PulseLibraryFactAttribute()
+    {
+        Skip = Display.SkipReason;
+        if (Skip is null && !(NativeLibrary.TryLoad("libpulse.so.0", out var handle) && Free(handle)))
+            Skip = "The PulseAudio client library is not installed (apt-get install libpulse0).";
+    }
+
+    private static bool Free(nint handle)
+    {
+        NativeLibrary.Free(handle);
+        return true;
     }
 }
 
@@ -85,6 +103,7 @@ public sealed class SoundServerTests : IDisposable
     {
         var psi = new ProcessStartInfo(SoundServer.Control) { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.Environment["PULSE_SERVER"] = SoundServer.Server;
+        psi.Environment["LC_ALL"] = "C"; // the listing is read by its English field names
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -174,10 +193,10 @@ public sealed class SoundServerTests : IDisposable
         float nearCeiling = AudioMixer.Ceiling * 0.94f; // within 0.5 dB
         var environment = (Dictionary<string, string> sink) => new Dictionary<string, string>(sink)
         {
-            [RaylibAudio.TapVariable] = tap,
+            [DesktopAudio.TapVariable] = tap,
             // A buffer far past the game's own: this test is about what the game feeds, not how busy the machine is
             // (the dropouts a busy machine causes are measured with busy loops, a minute at a time).
-            [RaylibAudio.DeviceBuffer.Variable] = Buffer.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            [DesktopAudio.BufferVariable] = Buffer.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         var heard = RecordWhile(sink => WindowRun.Start(environment(sink), false, "--data-dir", data, "--auto-play"),
             sofar => sofar.Length > 20 * RecordRate && sofar.Max(MathF.Abs) >= nearCeiling, out _, out string output);
@@ -214,6 +233,172 @@ public sealed class SoundServerTests : IDisposable
             return;
         }
         Assert.True(gaps.Count == 0, $"{gaps.Count} dropouts, the first at {string.Join(", ", gaps.Take(5).Select(g => $"{g.At:0.000} s ({g.Ms:0.0} ms)"))}");
+    }
+
+    /// <summary>The streams playing into <paramref name="sink"/>, as the server lists them: each one's application,
+    /// sample format and latencies (the stream's buffer and the sink's, in microseconds).</summary>
+    private static List<(string App, string Spec, long Buffer, long Sink)> StreamsInto(string sink)
+    {
+        string index = Pactl("list", "short", "sinks").Split('\n').Select(l => l.Split('\t')).First(f => f.Length > 1 && f[1] == sink)[0];
+        var streams = new List<(string, string, long, long)>();
+        foreach (var block in Pactl("list", "sink-inputs").Split("Sink Input #").Skip(1))
+        {
+            var lines = block.Split('\n').Select(l => l.Trim()).ToList();
+            string Field(string name) => lines.FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal))?[name.Length..].Trim().Trim('"') ?? "";
+            long Usec(string name) => long.Parse(Field(name).Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            if (Field("Sink:") != index) continue;
+            streams.Add((Field("application.name ="), Field("Sample Specification:"), Usec("Buffer Latency:"), Usec("Sink Latency:")));
+        }
+        return streams;
+    }
+
+    /// <summary>The game plays its mix as a stream of its own, mono at the mix's rate, and the server holds no more of
+    /// it than the game's buffer; the developer switch puts raylib's device in its place.</summary>
+    [SoundServerFact]
+    public void The_game_plays_a_stream_of_its_own_holding_its_buffer_and_the_switch_plays_raylibs_instead()
+    {
+        foreach (string output in new[] { "own", "raylib" })
+        {
+            string data = DataWith(output, 0.5f, 0.5f);
+            List<(string App, string Spec, long Buffer, long Sink)> seen = [];
+            string sink = "";
+            var environment = (Dictionary<string, string> given) =>
+            {
+                sink = given["PULSE_SINK"];
+                var e = new Dictionary<string, string>(given);
+                if (output == "raylib") e[DesktopAudio.OutputVariable] = "raylib";
+                return e;
+            };
+            RecordWhile(given => WindowRun.Start(environment(given), false, "--data-dir", data, "--auto-play"), sofar =>
+                {
+                    if (sofar.Count(x => x != 0f) < RecordRate) return false; // a second of sound: the stream is settled
+                    seen = StreamsInto(sink);
+                    return true;
+                }, out int exit, out string log);
+
+            _output.WriteLine($"{output}: {string.Join("; ", seen.Select(x => $"{x.App}, {x.Spec}, buffer {x.Buffer / 1000.0:0.0} ms, sink {x.Sink / 1000.0:0.0} ms"))}");
+            Assert.True(exit == 0, $"{output}: exit {exit}: {log}");
+            var stream = Assert.Single(seen);
+            if (output == "raylib")
+            {
+                Assert.NotEqual("Gravlith", stream.App);
+                continue;
+            }
+            Assert.Equal("Gravlith", stream.App);
+            Assert.Equal($"float32le 1ch {AudioMixer.DefaultSampleRate}Hz", stream.Spec);
+            Assert.True(stream.Buffer + stream.Sink <= (DesktopAudio.BufferMilliseconds + 5) * 1000L,
+                $"the server holds {(stream.Buffer + stream.Sink) / 1000.0:0.0} ms of the game's stream, over its {DesktopAudio.BufferMilliseconds} ms");
+        }
+    }
+
+    /// <summary>A server that takes the connection and never answers: the client library's own wait is a minute, and
+    /// raylib's device waited it out with the window frozen. The game waits its own few seconds, once, and plays on
+    /// silent.</summary>
+    [PulseLibraryFact]
+    public void A_sound_server_that_never_answers_costs_the_start_one_short_wait_and_the_game_runs_silent()
+    {
+        string socket = Path.Join(_dir, "mute");
+        using var listener = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+        listener.Listen(16);
+        var held = new List<System.Net.Sockets.Socket>();
+        var taking = Task.Run(() =>
+        {
+            try { while (true) held.Add(listener.Accept()); }
+            catch (System.Net.Sockets.SocketException) { } // the listener closed
+            catch (ObjectDisposedException) { }
+        });
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            var (exit, output) = WindowRun.Run(TimeSpan.FromMinutes(3), new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + socket },
+                "--data-dir", Path.Join(_dir, "mute-data"), "--until-scene", "Town");
+            _output.WriteLine($"to the town in {clock.Elapsed.TotalSeconds:0.0} s: {output}");
+            Assert.True(exit == 0, $"exit {exit}: {output}");
+            Assert.Contains($"No audio device (the sound server did not take the game's stream in {PulseOutput.OpenWait.TotalSeconds:0} s): the game runs silent.", output);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(45), $"the start took {clock.Elapsed.TotalSeconds:0} s");
+        }
+        finally
+        {
+            listener.Close();
+            taking.Wait(TimeSpan.FromSeconds(10));
+            foreach (var c in held) c.Dispose();
+        }
+    }
+
+    /// <summary>The sound server killed under a playing game: the game says so once, plays on silent and quits
+    /// with its save, as it does with sound.</summary>
+    [SoundServerFact]
+    public void A_sound_server_killed_mid_play_leaves_the_game_running_silent_to_a_clean_quit_with_its_save()
+    {
+        string home = Path.Join(_dir, "server");
+        Directory.CreateDirectory(home);
+        string address = "unix:" + Path.Join(home, "native");
+        var psi = new ProcessStartInfo("pulseaudio") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--use-pid-file=no",
+                     "-L", $"module-native-protocol-unix socket={Path.Join(home, "native")} auth-anonymous=1",
+                     "-L", "module-null-sink sink_name=doomed format=float32le rate=48000 channels=2" })
+            psi.ArgumentList.Add(a);
+        foreach (var name in new[] { "HOME", "XDG_RUNTIME_DIR", "PULSE_RUNTIME_PATH" }) psi.Environment[name] = home;
+        using var server = Process.Start(psi)!;
+        _ = server.StandardOutput.ReadToEndAsync();
+        _ = server.StandardError.ReadToEndAsync();
+        string data = DataWith("doomed", 0.5f, 0.5f);
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (!Answers(address))
+            {
+                Assert.True(clock.Elapsed < Bound && !server.HasExited, "the test's own sound server did not start");
+                Thread.Sleep(100);
+            }
+            using var p = WindowRun.Start(new Dictionary<string, string> { ["PULSE_SERVER"] = address, [SaveStress.EnvironmentVariable] = SaveStress.EarnOnly },
+                "--data-dir", data, "--auto-play");
+            var lines = ProcessLines.Follow(p);
+            try
+            {
+                bool WaitFor(string start)
+                {
+                    while (clock.Elapsed < Bound && !p.HasExited)
+                        if (lines.Coming.TryTake(out var line, 500) && line.Contains(start, StringComparison.Ordinal)) return true;
+                    return false;
+                }
+                clock.Restart();
+                // The raise's line comes once the stream has asked for samples: it is playing.
+                Assert.True(WaitFor("The audio thread "), "the game's stream never played:\n" + lines);
+                Assert.True(WaitFor("stress-earned "), "the game never started earning:\n" + lines);
+                server.Kill();
+                Assert.True(WaitFor("The sound server ended the game's stream"), "the game did not notice its sound server gone:\n" + lines);
+
+                Assert.Equal(0, Kill(p.Id, SigTerm));
+                Assert.True(p.WaitForExit(Bound), "the game did not end after SIGTERM:\n" + lines);
+                p.WaitForExit();
+                Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{lines}");
+                Assert.Single(lines.All, l => l.Contains("The sound server ended", StringComparison.Ordinal));
+                var saved = LocalDataController.ReadFile(Path.Join(data, "LocalPlayerData.dat"));
+                Assert.True(saved.Ok, $"{saved.Error}\n{lines}");
+                Assert.True(saved.Value!.coin > 0, "the coins earned were not saved");
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
+
+    private static bool Answers(string address)
+    {
+        var psi = new ProcessStartInfo(SoundServer.Control, "info") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["PULSE_SERVER"] = address;
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); return false; }
+        return p.ExitCode == 0;
     }
 
     /// <summary>The game's threads at realtime (SCHED_RR), with their priorities, read from /proc.</summary>

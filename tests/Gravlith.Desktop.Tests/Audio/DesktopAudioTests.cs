@@ -5,21 +5,21 @@ using Gravlith.Platform.Services;
 namespace Gravlith.Desktop.Tests.Audio;
 
 /// <summary>Runs with a sound card or without one (CI has none): either way nothing throws and voices behave.</summary>
-public class RaylibAudioTests
+public class DesktopAudioTests
 {
     private static readonly AudioClip Tone = new Synth(0.2f).Tone(0, 0.2f, 440, Waveform.Sine, Envelope.Pluck, 0.1f).ToClip("tone");
     private static readonly AudioClip Stereo = AudioClip.FromPcm16("stereo", new short[2 * 4410], 22050, channels: 2);
 
     [Fact]
     public void Starting_never_fails_says_at_most_one_line_and_loops_run_until_stopped()
-        => OwnProcess.Run(typeof(RaylibAudioTests), StartPlayAndStop);
+        => OwnProcess.Run(typeof(DesktopAudioTests), StartPlayAndStop);
 
     private static void StartPlayAndStop()
     {
         var lines = new List<string>();
         void Listen(LogLevel _, string line) => lines.Add(line);
         Log.Written += Listen;
-        var audio = RaylibAudio.Start();
+        var audio = DesktopAudio.Start();
         Log.Written -= Listen;
         try
         {
