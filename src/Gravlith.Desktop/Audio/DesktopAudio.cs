@@ -59,9 +59,6 @@ public sealed class DesktopAudio : IAudioBackend
     /// <summary>Where the mix plays: open once it is made, closed (bounded by <see cref="CloseWait"/>) at the quit.</summary>
     internal interface IOutput
     {
-        /// <summary>Which output it is, for tests and logs.</summary>
-        string Name { get; }
-
         void Close();
     }
 
@@ -72,9 +69,6 @@ public sealed class DesktopAudio : IAudioBackend
         _tapPath = tapPath;
         new Thread(() => RaiseDeviceThread(firstCall)) { IsBackground = true, Name = "Audio thread raise" }.Start();
     }
-
-    /// <summary>The output the mix plays on.</summary>
-    internal string OutputName => _output.Name;
 
     /// <summary>What became of the device thread's raise (see <see cref="DeviceThreadPriority"/>), once it is done.</summary>
     internal Task<DeviceThreadPriority.Outcome> Raised => _raised.Task;

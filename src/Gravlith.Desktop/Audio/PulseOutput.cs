@@ -53,8 +53,6 @@ internal sealed unsafe partial class PulseOutput : DesktopAudio.IOutput
         _thread = new Thread(Run) { IsBackground = true, Name = "Audio output" };
     }
 
-    public string Name => "PulseAudio";
-
     /// <summary>A stream at the sound server, playing; null where the client library or a server is missing, or the
     /// server does not take the stream in <see cref="OpenWait"/> (<paramref name="unanswered"/>: raylib's device
     /// would wait on the same server, a minute, with the window frozen).</summary>

@@ -28,8 +28,6 @@ internal sealed partial class RaylibOutput : DesktopAudio.IOutput
         Raylib.PlayAudioStream(_stream);
     }
 
-    public string Name => "raylib";
-
     /// <summary>Opens raylib's default device, or says why there is none.</summary>
     public static RaylibOutput? TryOpen(int sampleRate, int bufferMilliseconds, out string? why)
     {
