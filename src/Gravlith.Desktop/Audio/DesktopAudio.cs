@@ -53,7 +53,6 @@ public sealed class DesktopAudio : IAudioBackend
     private readonly AudioMixer _mixer;
     private readonly IOutput _output;
     private readonly string? _tapPath;
-    private readonly TaskCompletionSource<DeviceThreadPriority.Outcome> _raised = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool _closed;
 
     /// <summary>Where the mix plays: open once it is made, closed (bounded by <see cref="CloseWait"/>) at the quit.</summary>
@@ -70,29 +69,21 @@ public sealed class DesktopAudio : IAudioBackend
         new Thread(() => RaiseDeviceThread(firstCall)) { IsBackground = true, Name = "Audio thread raise" }.Start();
     }
 
-    /// <summary>What became of the device thread's raise (see <see cref="DeviceThreadPriority"/>), once it is done.</summary>
-    internal Task<DeviceThreadPriority.Outcome> Raised => _raised.Task;
-
-    private void RaiseDeviceThread(ManualResetEventSlim firstCall)
+    private static void RaiseDeviceThread(ManualResetEventSlim firstCall)
     {
-        var outcome = DeviceThreadPriority.Outcome.NotLinux;
-        string detail = "";
         try
         {
             if (!OperatingSystem.IsLinux()) return;
-            if (!firstCall.Wait(DeviceThreadPriority.FirstCallWait) || s_deviceThread <= 0) outcome = DeviceThreadPriority.Outcome.NoFirstCall;
-            else outcome = DeviceThreadPriority.Raise(s_deviceThread, out detail);
+            string detail = "";
+            var outcome = !firstCall.Wait(DeviceThreadPriority.FirstCallWait) || s_deviceThread <= 0
+                ? DeviceThreadPriority.Outcome.NoFirstCall
+                : DeviceThreadPriority.Raise(s_deviceThread, out detail);
             Log.Info(DeviceThreadPriority.Describe(outcome, detail));
         }
         catch (Exception e)
         {
             // A raise that fails leaves the sound as it was, never the game down.
-            outcome = DeviceThreadPriority.Outcome.Refused;
-            Log.Info(DeviceThreadPriority.Describe(outcome, e.Message));
-        }
-        finally
-        {
-            _raised.TrySetResult(outcome);
+            Log.Info(DeviceThreadPriority.Describe(DeviceThreadPriority.Outcome.Refused, e.Message));
         }
     }
 

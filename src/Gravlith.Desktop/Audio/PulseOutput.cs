@@ -99,8 +99,8 @@ internal sealed unsafe partial class PulseOutput : DesktopAudio.IOutput
                 if (MainloopIterate(mainloop, 1, 0) < 0) break;
             if (ContextGetState(context) != ContextReady) { Open(false); return; }
 
-            var spec = new SampleSpec { Format = SampleFloat32Le, Rate = (uint)_sampleRate, Channels = 1 };
-            stream = StreamNew(context, "Gravlith", &spec, 0);
+            var format = new SampleFormat { Format = SampleFloat32Le, Rate = (uint)_sampleRate, Channels = 1 };
+            stream = StreamNew(context, "Gravlith", &format, 0);
             if (stream == 0) { Open(false); return; }
             s_block ??= new float[BlockFrames];
             lock (_gate)
@@ -174,7 +174,7 @@ internal sealed unsafe partial class PulseOutput : DesktopAudio.IOutput
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct SampleSpec
+    private struct SampleFormat
     {
         public int Format;
         public uint Rate;
@@ -224,7 +224,7 @@ internal sealed unsafe partial class PulseOutput : DesktopAudio.IOutput
     private static partial nint StrError(int error);
 
     [LibraryImport(Library, EntryPoint = "pa_stream_new", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint StreamNew(nint context, string name, SampleSpec* spec, nint map);
+    private static partial nint StreamNew(nint context, string name, SampleFormat* format, nint map);
 
     [LibraryImport(Library, EntryPoint = "pa_stream_set_write_callback")]
     private static partial void StreamSetWriteCallback(nint stream, delegate* unmanaged[Cdecl]<nint, nuint, nint, void> callback, nint userdata);

@@ -28,13 +28,25 @@ internal static class SoundServer
         // Only a server named for the purpose: one on a developer's desk would play the test out loud.
         if (Server is not { } server)
             return $"No sound server to record ({Variable} is unset): `source .ci/sound-server` starts PulseAudio with a null sink.";
+        return InfoExit(server) switch
+        {
+            0 => null,
+            null => $"The sound server {server} does not answer.",
+            int code => $"The sound server {server} does not answer (pactl info exits {code}).",
+        };
+    }
+
+    /// <summary>How `pactl info` ends against the server at <paramref name="server"/> (a PULSE_SERVER address), or
+    /// null when it gives no answer in 30 s.</summary>
+    public static int? InfoExit(string server)
+    {
         var psi = new ProcessStartInfo(Control, "info") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.Environment["PULSE_SERVER"] = server;
         using var p = Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); return $"The sound server {server} does not answer."; }
-        return p.ExitCode == 0 ? null : $"The sound server {server} does not answer (pactl info exits {p.ExitCode}).";
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); return null; }
+        return p.ExitCode;
     }
 }
 
@@ -237,7 +249,7 @@ public sealed class SoundServerTests : IDisposable
 
     /// <summary>The streams playing into <paramref name="sink"/>, as the server lists them: each one's application,
     /// sample format and latencies (the stream's buffer and the sink's, in microseconds).</summary>
-    private static List<(string App, string Spec, long Buffer, long Sink)> StreamsInto(string sink)
+    private static List<(string App, string Format, long Buffer, long Sink)> StreamsInto(string sink)
     {
         string index = Pactl("list", "short", "sinks").Split('\n').Select(l => l.Split('\t')).First(f => f.Length > 1 && f[1] == sink)[0];
         var streams = new List<(string, string, long, long)>();
@@ -246,8 +258,11 @@ public sealed class SoundServerTests : IDisposable
             var lines = block.Split('\n').Select(l => l.Trim()).ToList();
             string Field(string name) => lines.FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal))?[name.Length..].Trim().Trim('"') ?? "";
             long Usec(string name) => long.Parse(Field(name).Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            // The sample format is the value of the form "float32le 1ch 22050Hz".
+            string format = lines.Select(l => l[(l.IndexOf(':') + 1)..].Trim())
+                .FirstOrDefault(v => System.Text.RegularExpressions.Regex.IsMatch(v, @"^\w+ \d+ch \d+Hz$")) ?? "";
             if (Field("Sink:") != index) continue;
-            streams.Add((Field("application.name ="), Field("Sample Specification:"), Usec("Buffer Latency:"), Usec("Sink Latency:")));
+            streams.Add((Field("application.name ="), format, Usec("Buffer Latency:"), Usec("Sink Latency:")));
         }
         return streams;
     }
@@ -260,7 +275,7 @@ public sealed class SoundServerTests : IDisposable
         foreach (string output in new[] { "own", "raylib" })
         {
             string data = DataWith(output, 0.5f, 0.5f);
-            List<(string App, string Spec, long Buffer, long Sink)> seen = [];
+            List<(string App, string Format, long Buffer, long Sink)> seen = [];
             string sink = "";
             var environment = (Dictionary<string, string> given) =>
             {
@@ -276,7 +291,7 @@ public sealed class SoundServerTests : IDisposable
                     return true;
                 }, out int exit, out string log);
 
-            _output.WriteLine($"{output}: {string.Join("; ", seen.Select(x => $"{x.App}, {x.Spec}, buffer {x.Buffer / 1000.0:0.0} ms, sink {x.Sink / 1000.0:0.0} ms"))}");
+            _output.WriteLine($"{output}: {string.Join("; ", seen.Select(x => $"{x.App}, {x.Format}, buffer {x.Buffer / 1000.0:0.0} ms, sink {x.Sink / 1000.0:0.0} ms"))}");
             Assert.True(exit == 0, $"{output}: exit {exit}: {log}");
             var stream = Assert.Single(seen);
             if (output == "raylib")
@@ -285,7 +300,7 @@ public sealed class SoundServerTests : IDisposable
                 continue;
             }
             Assert.Equal("Gravlith", stream.App);
-            Assert.Equal($"float32le 1ch {AudioMixer.DefaultSampleRate}Hz", stream.Spec);
+            Assert.Equal($"float32le 1ch {AudioMixer.DefaultSampleRate}Hz", stream.Format);
             Assert.True(stream.Buffer + stream.Sink <= (DesktopAudio.BufferMilliseconds + 5) * 1000L,
                 $"the server holds {(stream.Buffer + stream.Sink) / 1000.0:0.0} ms of the game's stream, over its {DesktopAudio.BufferMilliseconds} ms");
         }
@@ -347,7 +362,7 @@ public sealed class SoundServerTests : IDisposable
         try
         {
             var clock = Stopwatch.StartNew();
-            while (!Answers(address))
+            while (SoundServer.InfoExit(address) != 0)
             {
                 Assert.True(clock.Elapsed < Bound && !server.HasExited, "the test's own sound server did not start");
                 Thread.Sleep(100);
@@ -388,17 +403,6 @@ public sealed class SoundServerTests : IDisposable
         {
             if (!server.HasExited) server.Kill();
         }
-    }
-
-    private static bool Answers(string address)
-    {
-        var psi = new ProcessStartInfo(SoundServer.Control, "info") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["PULSE_SERVER"] = address;
-        using var p = Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); return false; }
-        return p.ExitCode == 0;
     }
 
     /// <summary>The game's threads at realtime (SCHED_RR), with their priorities, read from /proc.</summary>
