@@ -8,7 +8,8 @@
 #   nproc busy loops meanwhile; PRESSES defaults to 10, one game started per press; BUFFER_MS=N in the environment
 #   asks the sound server for that buffer in place of the game's own, as a player's PULSE_LATENCY_MSEC would;
 #   BUILD_DIR:refused runs the game with realtime and nice refused, as bench/audio-dropouts.sh does; HOLD_MS=N holds the
-#   button N ms, 100 by default, and times the release that the button acts on: 0 sends press and release at once)
+#   button N ms, 100 by default, and times the release that the button acts on: 0 sends press and release at once;
+#   a BUILD_DIR holding Gravlith.Desktop.exe, a Windows build, runs it under Wine, whose audio goes to the same server)
 # Printed per press: the latency's bounds [low, high] in ms. The high bound takes the press at its sending, the low
 # at the X server's answer (XSync); the sample's time is its arrival at parec less the smallest arrival delay seen, which is early by at
 # most one of parec's fragments (--latency-msec, printed). What a real sound card adds after the sink (its own
@@ -18,6 +19,7 @@ target=$1; dir=$(cd "${target%:refused}" && pwd); presses=${2:-10}; busy_on=${3:
 refused=0; [ "$target" != "${target%:refused}" ] && refused=1
 here=$(cd "$(dirname "$0")/.." && pwd)
 game=$dir/src/Gravlith.Desktop/bin/Release/net10.0/Gravlith.Desktop
+[ -f "$dir/Gravlith.Desktop.exe" ] && game=$dir/Gravlith.Desktop.exe
 source "$here/.ci/sound-server"
 export PULSE_SERVER=$GRAVLITH_SOUND_SERVER
 unset PULSE_LATENCY_MSEC # it would set the recorder's fragments too
@@ -58,22 +60,29 @@ for n in range(int(os.environ["PRESSES"])):
     env = dict(os.environ)
     if os.environ.get("BUFFER_MS"): env["PULSE_LATENCY_MSEC"] = os.environ["BUFFER_MS"]
     # The game's own record of its mix (see DesktopAudio.TapVariable): when the click was rendered, on the same clock.
-    tap = os.path.join(data, "mix.raw"); env["GRAVLITH_MIX_TAP"] = tap
+    tap = os.path.join(data, "mix.raw")
+    windows = game.endswith(".exe")
+    # Wine gives a Windows program the machine's folders on drive Z:; its clock's ticks are not nanoseconds, so the
+    # mix's own times are left out there.
+    native = (lambda path: "Z:" + path.replace("/", "\\")) if windows else (lambda path: path)
+    if not windows: env["GRAVLITH_MIX_TAP"] = tap
     prefix = ["setpriv", "--bounding-set", "-sys_nice", "prlimit", "--rtprio=0", "--nice=0", "--"] if os.environ["REFUSED"] == "1" else []
-    g = subprocess.Popen(prefix + [game, "--data-dir", data, "--auto-login"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, env=env)
+    g = subprocess.Popen(prefix + (["wine"] if windows else []) + [game, "--data-dir", native(data), "--auto-login"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, env=env)
     win = None
     t_end = time.monotonic() + 60
     while win is None and time.monotonic() < t_end:
         watch(time.monotonic() + 0.3)
-        out = subprocess.run(["xdotool", "search", "--sync", "--onlyvisible", "--pid", str(g.pid)], capture_output=True, text=True, timeout=30).stdout.split()
+        # Under Wine the window's process is Wine's own, not the one started here: found by its title.
+        find = ["--name", "^Gravlith$"] if windows else ["--pid", str(g.pid)]
+        out = subprocess.run(["xdotool", "search", "--sync", "--onlyvisible", *find], capture_output=True, text=True, timeout=30).stdout.split()
         win = out[0] if out else None
-    watch(time.monotonic() + 4.0)  # the panel comes up, the window settles
+    watch(time.monotonic() + (15.0 if windows else 4.0))  # the panel comes up, the window settles (Wine starts slower)
     geo = subprocess.run(["xdotool", "getwindowgeometry", "--shell", win], capture_output=True, text=True).stdout
     g_ = dict(l.split("=") for l in geo.split())
     def at(x, y):  # a point of the 1280 x 720 layout on the screen
         return str(int(g_["X"]) + int(int(g_["WIDTH"]) * x / 1280)), str(int(g_["Y"]) + int(int(g_["HEIGHT"]) * y / 720))
     # The welcome panel's "new game" (silent), then the mine button (its click).
-    subprocess.run(["xdotool", "mousemove", *at(480, 490), "click", "1"])
+    subprocess.run(["xdotool", "mousemove", *at(480, 490), "mousedown", "1", "sleep", "0.1", "mouseup", "1"])
     watch(time.monotonic() + 2.0)
     subprocess.run(["xdotool", "mousemove", *at(640, 635)])
     watch(time.monotonic() + 0.5)

@@ -8,8 +8,9 @@ namespace Gravlith.Desktop.Audio;
 /// Plays the game's own mix (<see cref="AudioMixer"/>) on the machine's sound device, so the limiter, the fades and
 /// the voice cap are what the player hears. The device's thread asks the mixer for samples (<see cref="Fill"/>). On
 /// Linux the mix goes to the sound server (PulseAudio, or PipeWire in its place) through a stream of the game's own
-/// (<see cref="PulseOutput"/>), whose buffer and whose thread the game sets; where no such server answers, and on
-/// Windows and macOS, through raylib's device (<see cref="RaylibOutput"/>). Without a device <see cref="Start"/> gives
+/// (<see cref="PulseOutput"/>), whose buffer and whose thread the game sets; on Windows to the system's shared audio
+/// engine (<see cref="WasapiOutput"/>), with the game's buffer too; where neither opens, and on macOS, through
+/// raylib's device (<see cref="RaylibOutput"/>). Without a device <see cref="Start"/> gives
 /// a silent mix instead: the game never fails for want of sound.
 /// </summary>
 public sealed class DesktopAudio : IAudioBackend
@@ -109,6 +110,11 @@ public sealed class DesktopAudio : IAudioBackend
         bool unanswered = false;
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable(OutputVariable) != "raylib")
             output = PulseOutput.TryOpen(mixer.SampleRate, BufferMilliseconds, out unanswered);
+        if (OperatingSystem.IsWindows() && Environment.GetEnvironmentVariable(OutputVariable) != "raylib")
+        {
+            output = WasapiOutput.TryOpen(mixer.SampleRate, BufferMilliseconds, out why);
+            if (why is not null) Log.Info($"The mix falls back to raylib's device ({why}).");
+        }
         if (unanswered) why = $"the sound server did not take the game's stream in {PulseOutput.OpenWait.TotalSeconds:0} s";
         else output ??= RaylibOutput.TryOpen(mixer.SampleRate, BufferMilliseconds, out why);
         if (output is not null) return new DesktopAudio(mixer, output, tapPath, firstCall);
