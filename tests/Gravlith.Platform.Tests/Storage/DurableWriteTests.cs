@@ -33,6 +33,13 @@ public sealed class DurableWriteTests : IDisposable
         AtomicFile.FinishFolderFlushes(Bound); // an earlier test's, which the stand-ins would see
         Directory.CreateDirectory(_dir);
         AtomicFile.LinksRefused = false;
+        if (OperatingSystem.IsWindows())
+        {
+            // No C library to call, and under Wine the failed look for one leaves the process unable to go on: the
+            // other systems' paths run with a folder that cannot be opened, and a copy stands in for the hard link.
+            AtomicFile.OpenFolder = (_, _) => -1;
+            AtomicFile.SystemLink = (existing, link) => { File.Copy(existing, link); return 0; };
+        }
     }
 
     public void Dispose()
@@ -62,7 +69,7 @@ public sealed class DurableWriteTests : IDisposable
     // The files of a folder (and of its folders below) with their bytes, the temporary ones left out: "Save.dat=22".
     private static string Files(string folder, SearchOption depth = SearchOption.AllDirectories) => string.Join(" ", Directory.GetFiles(folder, "*", depth)
         .Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal)).Order(StringComparer.Ordinal)
-        .Select(f => $"{Path.GetRelativePath(folder, f)}={string.Concat(File.ReadAllBytes(f))}"));
+        .Select(f => $"{Path.GetRelativePath(folder, f).Replace('\\', '/')}={string.Concat(File.ReadAllBytes(f))}"));
 
     /// <summary>Every file flush and folder flush is told as a step, with what the disk holds at that moment; the
     /// real flushes still run.</summary>
@@ -93,6 +100,9 @@ public sealed class DurableWriteTests : IDisposable
     [InlineData(true, "copy", "old/SaveBackup.dat", "file of 3: Save.dat=22 old/SaveBackup.dat=1|file of 2: Save.dat=22|folder old: SaveBackup.dat=22|folder .: Save.dat=333")]
     public void The_bytes_are_flushed_before_the_rename_and_the_folder_after_it_and_the_backups_likewise(bool streamed, string by, string backupName, string steps)
     {
+        // The path of the systems that flush folders, on any system: where no C library makes the link (Windows), a
+        // "link" row's backup is made by the rename, which leaves the same steps.
+        (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (false, false, true);
         string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, backupName);
         AtomicFile.Link = by switch { "rename" => (_, _) => EPERM, "copy" => (_, _) => EXDEV, _ => _link };
         WriteResult Save(byte[] bytes) => streamed ? AtomicFile.Write(path, s => s.Write(bytes), backup) : AtomicFile.WriteAllBytes(path, bytes, backup);
@@ -147,6 +157,7 @@ public sealed class DurableWriteTests : IDisposable
     [Fact]
     public void A_folder_flush_still_waiting_covers_later_renames_and_one_already_running_does_not()
     {
+        (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (false, false, true); // the systems that flush folders
         string a = Path.Join(_dir, "a"), b = Path.Join(_dir, "b");
         using var entered = new SemaphoreSlim(0);
         using var release = new ManualResetEventSlim();
@@ -207,7 +218,7 @@ public sealed class DurableWriteTests : IDisposable
         Assert.Equal(calls.Length == 0 ? [] : calls.Split('|'), _steps);
     }
 
-    [Fact]
+    [CLibraryFact]
     public void The_c_librarys_calls_behind_the_flushes_and_links_answer_as_the_system_does()
     {
         int fd = _open(_dir, 0);
@@ -402,6 +413,15 @@ public sealed class DurableWriteTests : IDisposable
     [InlineData("linux", "data/Gravlith")]
     public void Each_system_has_its_own_default_data_folder(string system, string folder)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            // There the runtime asks the system for the user's folders, whatever the environment says: only Windows'
+            // own row can be shown, and as the system has it.
+            HostSystem.IsWindows = true;
+            if (system == "windows")
+                Assert.Equal(Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Gravlith"), DataFolder.Resolve(null));
+            return;
+        }
         (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (system == "windows", system == "macos", system == "linux");
         var saved = new[] { DataFolder.EnvironmentVariable, "XDG_DATA_HOME", "XDG_CONFIG_HOME", "HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
         try
