@@ -234,6 +234,10 @@ public static class AtomicFile
     /// </summary>
     private static bool ReplaceOnWindows(string tmp, string path, string backupPath)
     {
+        // A file that outlasted the wait at the last save is most likely held still (a backup program, an editor):
+        // the saves after it try once, so that play does not stall at each, and tell it once.
+        bool heldBefore = StillHeld.Contains(path);
+        var bound = heldBefore ? TimeSpan.Zero : HeldFor;
         var waited = TimeSpan.Zero;
         for (var pause = FirstPause; ; pause *= 2)
         {
@@ -241,11 +245,12 @@ public static class AtomicFile
             {
                 Replace(tmp, path, backupPath, true); // ignoring metadata errors: a file system that keeps no rights still takes it
                 if (waited > TimeSpan.Zero) Log.Info($"'{path}' or its backup was held by another program: the save went in after {waited.TotalMilliseconds:0} ms");
+                StillHeld.Remove(path);
                 return true;
             }
-            catch (Exception e) when (IsHeld(e) && waited < HeldFor && File.Exists(tmp))
+            catch (Exception e) when (IsHeld(e) && waited < bound && File.Exists(tmp))
             {
-                var wait = pause < HeldFor - waited ? pause : HeldFor - waited;
+                var wait = pause < bound - waited ? pause : bound - waited;
                 Pause(wait);
                 waited += wait;
             }
@@ -263,18 +268,23 @@ public static class AtomicFile
         }
         catch (Exception e) when (IsHeld(e))
         {
+            StillHeld.Add(path);
             // The rename fails for a held target as for a held backup; the move of the new file tells which it was.
             try { MoveFile(tmp, path, true); }
             catch (Exception held) when (IsHeld(held))
             {
                 throw new IOException($"'{path}' is held by another program: {held.Message}", held);
             }
-            Log.Warning($"'{backupPath}' is held by another program: the save went in, and the previous backup stays as it was");
+            if (!heldBefore) Log.Warning($"'{backupPath}' is held by another program: the save went in, and the previous backup stays as it was");
             return true;
         }
+        StillHeld.Remove(path);
         MoveFile(tmp, path, true);
         return true;
     }
+
+    // Targets whose save or backup was still held when the last save gave up waiting (saves run on the frame's thread).
+    internal static readonly HashSet<string> StillHeld = new(StringComparer.Ordinal);
 
     // Windows' answers to a file open elsewhere: denied, a sharing or lock violation, and the replace's own three.
     private static bool IsHeld(Exception e) => e is UnauthorizedAccessException

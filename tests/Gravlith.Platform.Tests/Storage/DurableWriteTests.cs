@@ -56,6 +56,7 @@ public sealed class DurableWriteTests : IDisposable
         AtomicFile.SyncFolder = _sync;
         AtomicFile.CloseFolder = _close;
         AtomicFile.LinksRefused = false;
+        AtomicFile.StillHeld.Clear();
         DamagedFiles.NameFor = _nameFor;
         (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = _system;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
@@ -351,6 +352,22 @@ public sealed class DurableWriteTests : IDisposable
         Assert.Equal(releasedAfter < 0 ? AtomicFile.HeldFor : TimeSpan.FromMilliseconds(held.Length == 0 ? 0 : 30),
             replace.StartsWith("moves") ? paused - TimeSpan.FromMilliseconds(10) : paused);
         Assert.Equal([$"replace Save.dat.{Environment.ProcessId}.tmp Save.dat SaveBackup.dat True"], _steps);
+
+        // A hold that outlasted the wait is not waited for again at the next save, nor told again, until it ends.
+        if (releasedAfter >= 0) return;
+        paused = TimeSpan.Zero;
+        lines.Clear();
+        Platform.Services.Log.Written += Listen;
+        try { result = AtomicFile.WriteAllBytes(path, [4, 4, 4, 4], backup); }
+        finally { Platform.Services.Log.Written -= Listen; }
+        Assert.Equal(ok, result.Ok);
+        Assert.Equal(TimeSpan.Zero, paused);
+        Assert.Empty(lines);
+        Assert.Equal(ok ? "4444" : save, string.Concat(File.ReadAllBytes(path)));
+        holding.Clear();
+        Assert.True(AtomicFile.WriteAllBytes(path, [5], backup).Ok);
+        Assert.Equal(ok ? "4444" : save, string.Concat(File.ReadAllBytes(backup)));
+        Assert.DoesNotContain(path, AtomicFile.StillHeld);
     }
 
     public static TheoryData<string> Caches => new() { "temporary names", "names kept apart", "joined names", "file infos" };
