@@ -7,6 +7,15 @@ using Xunit.Sdk;
 // with one of the prefixes, less those that start with a prefix given after "-", one at a time, and prints each case
 // left out, each failure, each skip and the totals; the status is 1 on any failure.
 // A test still running after a minute is named and the run ends there, failed: a hang is told, not waited out.
+// WindowsTestRunner --hold FILE SECONDS  holds FILE open as another program would (sharing everything it can) for the
+// seconds given, after a line "holding FILE": a Windows program's hold, which a Unix process under Wine cannot make.
+if (args is ["--hold", var held, var seconds])
+{
+    using var file = new FileStream(held, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+    Console.WriteLine($"holding {held}");
+    Thread.Sleep(TimeSpan.FromSeconds(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture)));
+    return 0;
+}
 var assembly = typeof(Gravlith.Platform.Tests.TestHost).Assembly;
 var framework = new XunitTestFramework(new NullMessageSink());
 var options = new Options();
