@@ -4,8 +4,8 @@ using Xunit.Abstractions;
 using Xunit.Sdk;
 
 // Usage: WindowsTestRunner [PREFIX | -PREFIX]...  runs the platform tests whose full names (with a row's values) start
-// with one of the prefixes, less those that start with a prefix given after "-", one at a time, and prints each case
-// left out, each failure, each skip and the totals; the status is 1 on any failure.
+// with one of the prefixes, less those that start with a prefix given after "-", one at a time, and prints how many
+// each "-" prefix left out, each failure, each skip and the totals; the status is 1 on any failure.
 // A test still running after a minute is named and the run ends there, failed: a hang is told, not waited out.
 // WindowsTestRunner --hold FILE SECONDS  holds FILE open as another program would (sharing everything it can) for the
 // seconds given, after a line "holding FILE": a Windows program's hold, which a Unix process under Wine cannot make.
@@ -29,7 +29,7 @@ using (var discoverer = framework.GetDiscoverer(Reflector.Wrap(assembly)))
 string[] wanted = args.Where(a => !a.StartsWith('-')).ToArray(), unwanted = args.Where(a => a.StartsWith('-')).Select(a => a[1..]).ToArray();
 bool Matches(ITestCase c, string[] prefixes) => prefixes.Any(p => c.DisplayName.StartsWith(p, StringComparison.Ordinal));
 var chosen = found.Cases.Where(c => wanted.Length == 0 || Matches(c, wanted)).ToList();
-foreach (var c in chosen.Where(c => Matches(c, unwanted))) Console.WriteLine($"left out {c.DisplayName}");
+foreach (var p in unwanted) Console.WriteLine($"left out {chosen.Count(c => Matches(c, [p]))} cases of {p}");
 chosen.RemoveAll(c => Matches(c, unwanted));
 Console.WriteLine($"{chosen.Count} test cases of {found.Cases.Count} chosen");
 
