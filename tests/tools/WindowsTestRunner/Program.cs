@@ -1,12 +1,12 @@
 using System.Diagnostics;
-using System.Reflection;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
 // Usage: WindowsTestRunner [PREFIX | -PREFIX]...  runs the platform tests whose full names (with a row's values) start
 // with one of the prefixes, less those that start with a prefix given after "-", one at a time, and prints how many
 // each "-" prefix left out, each failure, each skip and the totals; the status is 1 on any failure.
-// A test still running after a minute is named and the run ends there, failed: a hang is told, not waited out.
+// A test still running after a minute is named and the run ends there, failed: a hang is told, not waited out. With
+// RUNNER_TRACE set, each test's start is printed with the time into the run.
 // WindowsTestRunner --hold FILE SECONDS  holds FILE open as another program would (sharing everything it can) for the
 // seconds given, after a line "holding FILE": a Windows program's hold, which a Unix process under Wine cannot make.
 if (args is ["--hold", var held, var seconds])
