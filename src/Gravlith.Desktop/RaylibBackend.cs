@@ -106,8 +106,8 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
         _open = true;
-        if (OperatingSystem.IsWindows() && SessionEnding is { } ending && !WindowMessages.TryAttach(ending))
-            Log.Warning("The window's messages cannot be reached: a session end ends the game unsaved.");
+        if (OperatingSystem.IsWindows() && !WindowMessages.TryAttach(() => SessionEnding?.Invoke()))
+            Log.Warning("The window's messages cannot be reached: a session end ends the game unsaved, and a click within a frame is lost.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         _dataFolder = options.DataDirectory;
