@@ -236,7 +236,7 @@ public static class AtomicFile
     {
         // A file that outlasted the wait at the last save is most likely held still (a backup program, an editor):
         // the saves after it try once, so that play does not stall at each, and tell it once.
-        bool heldBefore = StillHeld.Contains(path);
+        bool heldBefore = Held(path, null);
         var bound = heldBefore ? TimeSpan.Zero : HeldFor;
         var waited = TimeSpan.Zero;
         for (var pause = FirstPause; ; pause *= 2)
@@ -245,7 +245,7 @@ public static class AtomicFile
             {
                 Replace(tmp, path, backupPath, true); // ignoring metadata errors: a file system that keeps no rights still takes it
                 if (waited > TimeSpan.Zero) Log.Info($"'{path}' or its backup was held by another program: the save went in after {waited.TotalMilliseconds:0} ms");
-                StillHeld.Remove(path);
+                Held(path, false);
                 return true;
             }
             catch (Exception e) when (IsHeld(e) && waited < bound && File.Exists(tmp))
@@ -268,7 +268,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (IsHeld(e))
         {
-            StillHeld.Add(path);
+            Held(path, true);
             // The rename fails for a held target as for a held backup; the move of the new file tells which it was.
             try { MoveFile(tmp, path, true); }
             catch (Exception held) when (IsHeld(held))
@@ -278,13 +278,24 @@ public static class AtomicFile
             if (!heldBefore) Log.Warning($"'{backupPath}' is held by another program: the save went in, and the previous backup stays as it was");
             return true;
         }
-        StillHeld.Remove(path);
+        Held(path, false);
         MoveFile(tmp, path, true);
         return true;
     }
 
-    // Targets whose save or backup was still held when the last save gave up waiting (saves run on the frame's thread).
+    // Targets whose save or backup was still held when the last save gave up waiting.
     internal static readonly HashSet<string> StillHeld = new(StringComparer.Ordinal);
+
+    // Whether the target is among them; with a value, puts it in or takes it out first.
+    private static bool Held(string path, bool? now)
+    {
+        lock (StillHeld)
+        {
+            if (now is true) StillHeld.Add(path);
+            else if (now is false) StillHeld.Remove(path);
+            return StillHeld.Contains(path);
+        }
+    }
 
     // Windows' answers to a file open elsewhere: denied, a sharing or lock violation, and the replace's own three.
     private static bool IsHeld(Exception e) => e is UnauthorizedAccessException
