@@ -59,7 +59,11 @@ namespace Gravlith.Desktop
             IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             if (backend is RaylibBackend window) window.WorldPasses.Add(new ParticleRenderer());
             int status;
-            using (var host = new GameHost(backend, options)) status = Run(host, options);
+            using (var host = new GameHost(backend, options))
+            {
+                if (backend is RaylibBackend w) w.SessionEnding = host.QuitNow;
+                status = Run(host, options);
+            }
             // The picture is taken as the window closes: one that could not be written fails the run.
             if (status == 0 && backend is RaylibBackend { ScreenshotFailed: true }) return 1;
             return status;

@@ -49,6 +49,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Called once the window and its GL context exist (passes that load textures or fonts start here).</summary>
     public event Action<RaylibBackend>? Opened;
 
+    /// <summary>Runs the quit at once when the system ends the session (Windows), before it ends the process.</summary>
+    public Action? SessionEnding { get; set; }
+
     /// <summary>Called just before the GL context goes away.</summary>
     public event Action? Closing;
 
@@ -103,6 +106,8 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
         _open = true;
+        if (OperatingSystem.IsWindows() && !WindowMessages.TryAttach(() => SessionEnding?.Invoke()))
+            Log.Warning("The window's messages cannot be reached: a session end ends the game unsaved, and a click within a frame is lost.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         _dataFolder = options.DataDirectory;
@@ -326,6 +331,7 @@ public sealed class RaylibBackend : IBackend
         _meshes?.Dispose();
         _canvases?.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (OperatingSystem.IsWindows()) WindowMessages.Detach();
         Raylib.CloseWindow();
         _open = false;
     }

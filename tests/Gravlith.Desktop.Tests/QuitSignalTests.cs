@@ -70,6 +70,31 @@ public class QuitSignalTests
         }
     }
 
+    [Theory]
+    // the signal as the runtime names it, whether it is a Windows console's event; whether its handler waits for the quit
+    [InlineData(PosixSignal.SIGHUP, true, true)] // the console's close
+    [InlineData(PosixSignal.SIGTERM, true, true)] // a logoff or a shutdown
+    [InlineData(PosixSignal.SIGINT, true, false)] // Ctrl+C: the process lives on after it
+    [InlineData(PosixSignal.SIGHUP, false, false)]
+    [InlineData(PosixSignal.SIGTERM, false, false)]
+    public void A_console_event_that_ends_the_process_when_its_handler_returns_waits_there_for_the_quit(PosixSignal signal, bool windows, bool waits)
+    {
+        var bound = TimeSpan.FromSeconds(30);
+        using var asked = new ManualResetEventSlim();
+        using var signals = new QuitOnSignal(asked.Set, windows);
+        var context = new PosixSignalContext(signal);
+        using var returned = new ManualResetEventSlim();
+        new Thread(() => { signals.OnSignal(context); returned.Set(); }) { IsBackground = true }.Start(); // the system's handler thread
+
+        Assert.True(asked.Wait(bound), "the quit was never asked for");
+        if (waits) Assert.False(returned.Wait(100), "the handler returned before the quit finished: the process would end unsaved");
+        else Assert.True(returned.Wait(bound), "the handler held up a signal after which the process lives on");
+        signals.QuitFinished();
+        Assert.True(returned.Wait(bound));
+        Assert.True(context.Cancel);
+        Assert.Equal(signal, signals.Received);
+    }
+
     /// <summary>Whether this process ignores <paramref name="signal"/>, which a child started from it inherits.</summary>
     private static bool IgnoredHere(int signal)
     {

@@ -18,10 +18,16 @@ internal static unsafe class ButtonEvents
 
     /// <summary>
     /// Puts the callback in front of raylib's on the window that is open now (each window has its own); false where
-    /// the window library's functions cannot be reached (they are found by the symbol table: Linux and macOS).
+    /// the window library's functions cannot be reached (they are found by the symbol table: Linux and macOS). On
+    /// Windows the window's own messages report the button (<see cref="WindowMessages"/>).
     /// </summary>
     public static bool TryAttach()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            (presses, down) = (0, false);
+            return WindowMessages.Attached;
+        }
         if (!resolved)
         {
             resolved = true;
@@ -38,9 +44,15 @@ internal static unsafe class ButtonEvents
         delegate* unmanaged<nint, int, int, int, void> ours = &OnButton;
         var previous = (delegate* unmanaged<nint, int, int, int, void>)((delegate* unmanaged<nint, nint, nint>)setMouseButtonCallback)(window, (nint)ours);
         if ((nint)previous != (nint)ours) raylibCallback = previous; // never hand a report on to this callback itself
-        presses = 0;
-        down = false;
+        (presses, down) = (0, false);
         return true;
+    }
+
+    /// <summary>A press or a release of the left button, as the window's messages tell it.</summary>
+    public static void Report(bool pressed)
+    {
+        if (pressed) presses++;
+        down = pressed;
     }
 
     /// <summary>The presses of the left button since the last call, and whether it is down now.</summary>
@@ -54,11 +66,7 @@ internal static unsafe class ButtonEvents
     [UnmanagedCallersOnly]
     private static void OnButton(nint window, int button, int action, int mods)
     {
-        if (button == 0)
-        {
-            if (action == 1) { presses++; down = true; }
-            else if (action == 0) down = false;
-        }
+        if (button == 0 && action is 0 or 1) Report(pressed: action == 1);
         if (raylibCallback != null) raylibCallback(window, button, action, mods);
     }
 }

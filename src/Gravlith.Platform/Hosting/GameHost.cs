@@ -71,6 +71,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Ends the run at the end of the current frame; safe to call from any thread.</summary>
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>Quits at once, inside the frame that is running (every behaviour's OnApplicationQuit, the save among
+    /// them): for a session end, after which the system may end the process as soon as the caller returns. Main thread
+    /// only; the frame then finishes as the last one.</summary>
+    public void QuitNow()
+    {
+        RequestQuit();
+        EndRun();
+    }
+
     /// <summary>Runs frames until the game quits.</summary>
     public void Run()
     {
@@ -149,6 +158,7 @@ public sealed class GameHost : IDisposable
 
     private void EndRun()
     {
+        if (!IsRunning) return;
         IsRunning = false;
         World.Broadcast(static b => b.CallApplicationQuit());
         Log.Info($"Quit after {World.Clock.FrameCount} frames.");

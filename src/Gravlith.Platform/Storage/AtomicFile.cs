@@ -217,21 +217,90 @@ public static class AtomicFile
         FlushFolderSoon(NamesOf(path).Folder);
     }
 
-    // True when the system replaced the target; false when the previous target was renamed to the backup instead.
+    // A virus scanner, a backup or a sync program opens a file for a moment after it is written, and on Windows a file
+    // held open cannot be renamed over: the replace is tried again for this long in all before the save gives up on it.
+    internal static readonly TimeSpan HeldFor = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan FirstPause = TimeSpan.FromMilliseconds(10);
+
+    // The waits between those tries and the rename behind the fallback, each a field a test stands in for.
+    internal static Action<TimeSpan> Pause = Thread.Sleep;
+    internal static Action<string, string, bool> MoveFile = File.Move;
+
+    /// <summary>
+    /// True when the new file is in place; false when the target went missing on the way (the system's replace moved it
+    /// to the backup and then failed), so that only the move of the new file is left. A file held by another program is
+    /// waited for a short while; a backup still held then is left as it was and the new save goes in all the same, and a
+    /// held target fails the write with its name.
+    /// </summary>
     private static bool ReplaceOnWindows(string tmp, string path, string backupPath)
     {
+        // A file that outlasted the wait at the last save is most likely held still (a backup program, an editor):
+        // the saves after it try once, so that play does not stall at each, and tell it once.
+        bool heldBefore = Held(path, null);
+        var bound = heldBefore ? TimeSpan.Zero : HeldFor;
+        var waited = TimeSpan.Zero;
+        for (var pause = FirstPause; ; pause *= 2)
+        {
+            try
+            {
+                Replace(tmp, path, backupPath, true); // ignoring metadata errors: a file system that keeps no rights still takes it
+                if (waited > TimeSpan.Zero) Log.Info($"'{path}' or its backup was held by another program: the save went in after {waited.TotalMilliseconds:0} ms");
+                Held(path, false);
+                return true;
+            }
+            catch (Exception e) when (IsHeld(e) && waited < bound && File.Exists(tmp))
+            {
+                var wait = pause < bound - waited ? pause : bound - waited;
+                Pause(wait);
+                waited += wait;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+            {
+                if (!File.Exists(tmp)) throw;
+                break;
+            }
+        }
+        // The previous target becomes the backup by a rename, then the new file takes its name.
+        if (!File.Exists(path)) return false;
         try
         {
-            Replace(tmp, path, backupPath, true); // ignoring metadata errors: a file system that keeps no rights still takes it
+            MoveFile(path, backupPath, true);
+        }
+        catch (Exception e) when (IsHeld(e))
+        {
+            Held(path, true);
+            // The rename fails for a held target as for a held backup; the move of the new file tells which it was.
+            try { MoveFile(tmp, path, true); }
+            catch (Exception held) when (IsHeld(held))
+            {
+                throw new IOException($"'{path}' is held by another program: {held.Message}", held);
+            }
+            if (!heldBefore) Log.Warning($"'{backupPath}' is held by another program: the save went in, and the previous backup stays as it was");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        Held(path, false);
+        MoveFile(tmp, path, true);
+        return true;
+    }
+
+    // Targets whose save or backup was still held when the last save gave up waiting.
+    internal static readonly HashSet<string> StillHeld = new(StringComparer.Ordinal);
+
+    // Whether the target is among them; with a value, puts it in or takes it out first.
+    private static bool Held(string path, bool? now)
+    {
+        lock (StillHeld)
         {
-            if (!File.Exists(tmp)) throw;
-            if (File.Exists(path)) File.Move(path, backupPath, overwrite: true);
-            return false;
+            if (now is true) StillHeld.Add(path);
+            else if (now is false) StillHeld.Remove(path);
+            return StillHeld.Contains(path);
         }
     }
+
+    // Windows' answers to a file open elsewhere: denied, a sharing or lock violation, and the replace's own three.
+    private static bool IsHeld(Exception e) => e is UnauthorizedAccessException
+        || (e is IOException and not (FileNotFoundException or DirectoryNotFoundException)
+            && e.HResult >>> 16 == 0x8007 && (e.HResult & 0xFFFF) is 5 or 32 or 33 or 1175 or 1176 or 1177);
 
     private static volatile bool _linksRefused;
 

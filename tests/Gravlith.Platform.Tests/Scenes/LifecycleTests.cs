@@ -296,6 +296,32 @@ public class LifecycleTests
         Assert.Equal(1, t.World.FrameCount);
     }
 
+    private sealed class SessionEnder : Behaviour
+    {
+        public Platform.Hosting.GameHost? Host;
+        public int Quits, QuitsWhenReturned = -1;
+        protected override void Update()
+        {
+            if (QuitsWhenReturned >= 0) return;
+            Host!.QuitNow();
+            QuitsWhenReturned = Quits;
+        }
+        protected override void OnApplicationQuit() => Quits++;
+    }
+
+    [Fact]
+    public void A_quit_made_at_once_inside_a_frame_has_run_OnApplicationQuit_when_it_returns_and_the_frame_adds_none()
+    {
+        using var t = new TestHost();
+        var s = new SceneObject("s").AddComponent<SessionEnder>();
+        s.Host = t.Host;
+        t.Step(5);
+        Assert.Equal(1, s.QuitsWhenReturned);
+        Assert.Equal(1, s.Quits);
+        Assert.False(t.Host.IsRunning);
+        Assert.Equal(1, t.World.FrameCount);
+    }
+
     private sealed class PauseWatcher : Behaviour
     {
         public readonly List<bool> Seen = new();

@@ -20,6 +20,8 @@ public sealed class DurableWriteTests : IDisposable
     private readonly Action<SafeFileHandle> _flushFile = AtomicFile.FlushFile;
     private readonly Action<string> _flushFolder = AtomicFile.FlushFolderNow;
     private readonly Action<string, string, string?, bool> _replace = AtomicFile.Replace;
+    private readonly Action<string, string, bool> _moveFile = AtomicFile.MoveFile;
+    private readonly Action<TimeSpan> _pause = AtomicFile.Pause;
     private readonly Func<string, string, int> _systemLink = AtomicFile.SystemLink, _link = AtomicFile.Link;
     private readonly Func<string, int, int> _open = AtomicFile.OpenFolder;
     private readonly Func<int, int> _sync = AtomicFile.SyncFolder, _close = AtomicFile.CloseFolder;
@@ -31,6 +33,13 @@ public sealed class DurableWriteTests : IDisposable
         AtomicFile.FinishFolderFlushes(Bound); // an earlier test's, which the stand-ins would see
         Directory.CreateDirectory(_dir);
         AtomicFile.LinksRefused = false;
+        if (OperatingSystem.IsWindows())
+        {
+            // No C library to call, and under Wine the failed look for one leaves the process unable to go on: the
+            // other systems' paths run with a folder that cannot be opened, and a copy stands in for the hard link.
+            AtomicFile.OpenFolder = (_, _) => -1;
+            AtomicFile.SystemLink = (existing, link) => { File.Copy(existing, link); return 0; };
+        }
     }
 
     public void Dispose()
@@ -39,12 +48,15 @@ public sealed class DurableWriteTests : IDisposable
         AtomicFile.FlushFile = _flushFile;
         AtomicFile.FlushFolderNow = _flushFolder;
         AtomicFile.Replace = _replace;
+        AtomicFile.MoveFile = _moveFile;
+        AtomicFile.Pause = _pause;
         AtomicFile.SystemLink = _systemLink;
         AtomicFile.Link = _link;
         AtomicFile.OpenFolder = _open;
         AtomicFile.SyncFolder = _sync;
         AtomicFile.CloseFolder = _close;
         AtomicFile.LinksRefused = false;
+        AtomicFile.StillHeld.Clear();
         DamagedFiles.NameFor = _nameFor;
         (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = _system;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
@@ -58,7 +70,7 @@ public sealed class DurableWriteTests : IDisposable
     // The files of a folder (and of its folders below) with their bytes, the temporary ones left out: "Save.dat=22".
     private static string Files(string folder, SearchOption depth = SearchOption.AllDirectories) => string.Join(" ", Directory.GetFiles(folder, "*", depth)
         .Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal)).Order(StringComparer.Ordinal)
-        .Select(f => $"{Path.GetRelativePath(folder, f)}={string.Concat(File.ReadAllBytes(f))}"));
+        .Select(f => $"{Path.GetRelativePath(folder, f).Replace('\\', '/')}={string.Concat(File.ReadAllBytes(f))}"));
 
     /// <summary>Every file flush and folder flush is told as a step, with what the disk holds at that moment; the
     /// real flushes still run.</summary>
@@ -89,6 +101,9 @@ public sealed class DurableWriteTests : IDisposable
     [InlineData(true, "copy", "old/SaveBackup.dat", "file of 3: Save.dat=22 old/SaveBackup.dat=1|file of 2: Save.dat=22|folder old: SaveBackup.dat=22|folder .: Save.dat=333")]
     public void The_bytes_are_flushed_before_the_rename_and_the_folder_after_it_and_the_backups_likewise(bool streamed, string by, string backupName, string steps)
     {
+        // The path of the systems that flush folders, on any system: where no C library makes the link (Windows), a
+        // "link" row's backup is made by the rename, which leaves the same steps.
+        (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (false, false, true);
         string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, backupName);
         AtomicFile.Link = by switch { "rename" => (_, _) => EPERM, "copy" => (_, _) => EXDEV, _ => _link };
         WriteResult Save(byte[] bytes) => streamed ? AtomicFile.Write(path, s => s.Write(bytes), backup) : AtomicFile.WriteAllBytes(path, bytes, backup);
@@ -143,6 +158,7 @@ public sealed class DurableWriteTests : IDisposable
     [Fact]
     public void A_folder_flush_still_waiting_covers_later_renames_and_one_already_running_does_not()
     {
+        (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (false, false, true); // the systems that flush folders
         string a = Path.Join(_dir, "a"), b = Path.Join(_dir, "b");
         using var entered = new SemaphoreSlim(0);
         using var release = new ManualResetEventSlim();
@@ -203,7 +219,7 @@ public sealed class DurableWriteTests : IDisposable
         Assert.Equal(calls.Length == 0 ? [] : calls.Split('|'), _steps);
     }
 
-    [Fact]
+    [CLibraryFact]
     public void The_c_librarys_calls_behind_the_flushes_and_links_answer_as_the_system_does()
     {
         int fd = _open(_dir, 0);
@@ -244,48 +260,114 @@ public sealed class DurableWriteTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => AtomicFile.NativeLink("a", "b"));
     }
 
+    private const int SharingViolation = unchecked((int)0x80070020), ReplacedMovedAside = unchecked((int)0x80070498);
+
     [Theory]
-    // what the system's replace does on Windows; whether the write is done, the save and backup after, what the error says
-    [InlineData("replaces", true, "333", "22", null)]
-    [InlineData("IOException", true, "333", "22", null)]
-    [InlineData("UnauthorizedAccessException", true, "333", "22", null)]
-    [InlineData("PlatformNotSupportedException", true, "333", "22", null)]
-    [InlineData("InvalidOperationException", false, "22", "1", "InvalidOperationException")]
+    // What another program holds open, as Windows treats it (a held file is neither renamed over nor renamed), and for
+    // how many of the save's pauses ("-1": all of them); what the system's replace does besides; whether the write is
+    // done, the save and backup after, and the log line or error that tells of it.
+    [InlineData("", 0, "replaces", true, "333", "22", null)]
+    [InlineData("SaveBackup.dat", -1, "replaces", true, "333", "1", "'{backup}' is held by another program: the save went in, and the previous backup stays")]
+    [InlineData("Save.dat", -1, "replaces", false, "22", "1", "IOException: '{save}' is held by another program")]
+    [InlineData("SaveBackup.dat", 2, "replaces", true, "333", "22", "'{save}' or its backup was held by another program: the save went in after 30 ms")]
+    [InlineData("Save.dat", 2, "replaces", true, "333", "22", "'{save}' or its backup was held by another program: the save went in after 30 ms")]
+    // Refusals that are no hold: the previous save becomes the backup by a rename, without a wait.
+    [InlineData("", 0, "IOException", true, "333", "22", null)]
+    [InlineData("", 0, "PlatformNotSupportedException", true, "333", "22", null)]
+    [InlineData("", 0, "InvalidOperationException", false, "22", "1", "InvalidOperationException")]
     // Refused after it moved the new file in: nothing is left to put in place, and its refusal is the write's.
-    [InlineData("replaces, then IOException", false, "333", "22", "IOException: refused after")]
-    public void On_windows_the_system_replaces_the_save_and_where_it_refuses_the_previous_save_becomes_the_backup_by_a_rename(
-        string replace, bool ok, string save, string previous, string? error)
+    [InlineData("", 0, "replaces, then IOException", false, "333", "22", "IOException: refused after")]
+    // Refused after it moved the save to the backup: the new file still takes the save's name.
+    [InlineData("", 0, "moves the save aside, then refuses", true, "333", "22", null)]
+    public void On_windows_the_system_replaces_the_save_and_a_held_file_is_waited_for_and_only_a_held_save_fails_it(
+        string held, int releasedAfter, string replace, bool ok, string save, string previous, string? told)
     {
         HostSystem.IsWindows = true;
         string path = Path.Join(_dir, "Save.dat"), backup = Path.Join(_dir, "SaveBackup.dat");
+        told = told?.Replace("{save}", path).Replace("{backup}", backup);
         AtomicFile.FlushFolderNow = f => Step($"folder {f}");
         Assert.True(AtomicFile.WriteAllBytes(path, [1], backup).Ok);
         Assert.True(AtomicFile.WriteAllBytes(path, [2, 2], backup).Ok); // by the system's replace, which works here too
         Assert.Equal([1], File.ReadAllBytes(backup));
 
+        var holding = new HashSet<string>(held.Length == 0 ? [] : [Path.Join(_dir, held)]);
+        int tries = 0;
+        var paused = TimeSpan.Zero;
+        void Refuse(params string?[] names)
+        {
+            // Windows' own answers: a held backup is denied, a held save a sharing violation.
+            if (backup is var b && names.Contains(b) && holding.Contains(b)) throw new UnauthorizedAccessException($"Access to the path '{b}' is denied.");
+            foreach (var n in names)
+                if (n is not null && holding.Contains(n)) throw new IOException($"The process cannot access the file '{n}' because it is being used by another process.", SharingViolation);
+        }
+        AtomicFile.Pause = wait =>
+        {
+            paused += wait;
+            if (releasedAfter > 0 && --releasedAfter == 0) holding.Clear();
+        };
+        AtomicFile.MoveFile = (from, to, overwrite) =>
+        {
+            Refuse(from, to);
+            File.Move(from, to, overwrite);
+        };
         AtomicFile.Replace = (tmp, target, bak, ignoreMetadataErrors) =>
         {
-            Step($"replace {Path.GetFileName(tmp)} {Path.GetFileName(target)} {Path.GetFileName(bak)} {ignoreMetadataErrors}");
-            if (replace.StartsWith("replaces")) _replace(tmp, target, bak, ignoreMetadataErrors);
-            if (replace == "replaces") return;
+            if (tries++ == 0) Step($"replace {Path.GetFileName(tmp)} {Path.GetFileName(target)} {Path.GetFileName(bak)} {ignoreMetadataErrors}");
+            Refuse(target, bak);
+            if (!File.Exists(target)) throw new FileNotFoundException("no file to replace", target); // as the system's replace answers
+            if (replace == "moves the save aside, then refuses" && tries == 1)
+            {
+                File.Move(target, bak!, true);
+                throw new IOException("moved aside", ReplacedMovedAside);
+            }
+            if (replace.StartsWith("replaces") || tries > 1) _replace(tmp, target, bak, ignoreMetadataErrors);
+            if (replace == "replaces" || tries > 1) return;
             throw replace switch
             {
                 "replaces, then IOException" => new IOException("refused after"),
                 "IOException" => new IOException("in use"),
-                "UnauthorizedAccessException" => new UnauthorizedAccessException(),
                 "PlatformNotSupportedException" => new PlatformNotSupportedException(),
                 _ => new InvalidOperationException(),
             };
         };
-        var result = AtomicFile.WriteAllBytes(path, [3, 3, 3], backup);
+        var lines = new List<string>();
+        void Listen(Platform.Services.LogLevel level, string line) { if (level > Platform.Services.LogLevel.Info || line.Contains("held")) lock (lines) lines.Add(line); }
+        Platform.Services.Log.Written += Listen;
+        WriteResult result;
+        try { result = AtomicFile.WriteAllBytes(path, [3, 3, 3], backup); }
+        finally { Platform.Services.Log.Written -= Listen; }
 
         Assert.True(ok == result.Ok, result.Error);
-        if (error is not null) Assert.StartsWith(error, result.Error);
         Assert.Equal(save, string.Concat(File.ReadAllBytes(path)));
         Assert.Equal(previous, string.Concat(File.ReadAllBytes(backup)));
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
-        // Asked once, ignoring a file system that keeps no rights; and no folder flush on Windows.
+        if (told is null) Assert.Empty(lines);
+        else if (ok) Assert.StartsWith(told, Assert.Single(lines));
+        else
+        {
+            Assert.StartsWith(told, result.Error);
+            Assert.Empty(lines); // the caller tells a failed write
+        }
+        // Each wait is bounded, and a hold that never ends costs the whole bound and no more; no folder flush on Windows.
+        Assert.Equal(releasedAfter < 0 ? AtomicFile.HeldFor : TimeSpan.FromMilliseconds(held.Length == 0 ? 0 : 30),
+            replace.StartsWith("moves") ? paused - TimeSpan.FromMilliseconds(10) : paused);
         Assert.Equal([$"replace Save.dat.{Environment.ProcessId}.tmp Save.dat SaveBackup.dat True"], _steps);
+
+        // A hold that outlasted the wait is not waited for again at the next save, nor told again, until it ends.
+        if (releasedAfter >= 0) return;
+        paused = TimeSpan.Zero;
+        lines.Clear();
+        Platform.Services.Log.Written += Listen;
+        try { result = AtomicFile.WriteAllBytes(path, [4, 4, 4, 4], backup); }
+        finally { Platform.Services.Log.Written -= Listen; }
+        Assert.Equal(ok, result.Ok);
+        Assert.Equal(TimeSpan.Zero, paused);
+        Assert.Empty(lines);
+        Assert.Equal(ok ? "4444" : save, string.Concat(File.ReadAllBytes(path)));
+        holding.Clear();
+        Assert.True(AtomicFile.WriteAllBytes(path, [5], backup).Ok);
+        Assert.Equal(ok ? "4444" : save, string.Concat(File.ReadAllBytes(backup)));
+        Assert.DoesNotContain(path, AtomicFile.StillHeld);
     }
 
     public static TheoryData<string> Caches => new() { "temporary names", "names kept apart", "joined names", "file infos" };
@@ -348,6 +430,15 @@ public sealed class DurableWriteTests : IDisposable
     [InlineData("linux", "data/Gravlith")]
     public void Each_system_has_its_own_default_data_folder(string system, string folder)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            // There the runtime asks the system for the user's folders, whatever the environment says: only Windows'
+            // own row can be shown, and as the system has it.
+            HostSystem.IsWindows = true;
+            if (system == "windows")
+                Assert.Equal(Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Gravlith"), DataFolder.Resolve(null));
+            return;
+        }
         (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (system == "windows", system == "macos", system == "linux");
         var saved = new[] { DataFolder.EnvironmentVariable, "XDG_DATA_HOME", "XDG_CONFIG_HOME", "HOME" }.ToDictionary(v => v, Environment.GetEnvironmentVariable);
         try
