@@ -257,6 +257,9 @@ public class JGameDataManager : Behaviour
         player?.accountManager.Notify();
         AbilityManager.instance.Alive()?.UpdateAbility();
         UI_ControllerManager.instance.Alive()?.UpdateJoystick();
+        // A record loaded in play (a cloud copy, a backup, a rollback) lands under an open town, whose screens read
+        // the levels, the worn blade and the box waits when shown; the levels above were set without a notice.
+        UI_TownManager.instance.Alive()?.ShowAfresh();
 
         try { SigmaPlayerData(record); }
         catch (Exception e) { Log.Warning("SigmaPlayerData: " + e.Message); }
