@@ -359,10 +359,10 @@ public class JGameDataManager : Behaviour
         NoticeSave.MarkDealtWith();
     }
 
-    /// <summary>What the cloud buttons say when no game services are signed in.</summary>
     /// <summary>The save-failure notice in the player's language.</summary>
     public static string SaveFailedText => JOption.IsKorean ? TextSaveFailed : TextSaveFailedEng;
 
+    /// <summary>What the cloud buttons say when no game services are signed in.</summary>
     public static void NoticeNoCloud()
     {
         string text = !JOption.IsKorean ? TextNoCloudEng : TextNoCloudKor;
