@@ -68,7 +68,7 @@ public sealed class GameHost : IDisposable
         Device.UrlOpener = _openUrl;
     }
 
-    /// <summary>Ends the run at the end of the current frame; safe to call from any thread.</summary>
+    /// <summary>Ends the run at the end of the current frame, asking nobody; safe to call from any thread.</summary>
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Quits at once, inside the frame that is running (every behaviour's OnApplicationQuit, the save among
@@ -78,6 +78,21 @@ public sealed class GameHost : IDisposable
     {
         RequestQuit();
         EndRun();
+    }
+
+    /// <summary>The player closed the window: the game may take the close over (<see cref="Device.WindowCloseHandler"/>),
+    /// else the run ends as with <see cref="RequestQuit"/>.</summary>
+    public void RequestClose()
+    {
+        if (_quitRequested) return;
+        bool taken;
+        try { taken = Device.WindowCloseHandler?.Invoke() is true; }
+        catch (Exception e)
+        {
+            Log.Error($"The window's close handler failed: {e}");
+            taken = false;
+        }
+        if (!taken) RequestQuit();
     }
 
     /// <summary>Runs frames until the game quits.</summary>
@@ -114,7 +129,7 @@ public sealed class GameHost : IDisposable
 
         Input.BeginFrame();
         var signals = Backend.PollInput(Input);
-        if (signals.CloseRequested) RequestQuit();
+        if (signals.CloseRequested) RequestClose();
         if (signals.Paused is bool paused && paused != IsPaused)
         {
             IsPaused = paused;
@@ -176,6 +191,7 @@ public sealed class GameHost : IDisposable
         {
             Device.QuitHandler = null;
             Device.UrlOpener = null;
+            Device.WindowCloseHandler = null;
         }
     }
 }

@@ -41,6 +41,14 @@ public static class Device
     /// <summary>Asks the app to end at the end of the frame; a second call while quitting does nothing.</summary>
     public static void Quit() => QuitHandler?.Invoke();
 
+    /// <summary>
+    /// Asked, on the main thread, each time the player closes the window: true when the game takes the close over and
+    /// ends the app itself (with <see cref="Quit"/>) once it is done, for example after a save or a question; unset,
+    /// false or a fault quits at once. Only the window's close asks: a quit the system asks for (a signal, a session
+    /// end) goes straight to the host's <c>RequestQuit</c>, since nobody may be there to answer.
+    /// </summary>
+    public static Func<bool>? WindowCloseHandler { get; set; }
+
     /// <summary>Opens an absolute https link with the system's URL handler. Anything else is refused.</summary>
     public static bool OpenUrl(string url)
     {

@@ -31,11 +31,12 @@ public class ManaManager : Behaviour, JInit, JObserver
         JLoadSceneManager.RegisterUIInit(this);
     }
 
-    /// <summary>Watches the mana-refill stat from start-up on.</summary>
+    /// <summary>Watches the mana-refill stat and the ability table from start-up on.</summary>
     public void Init()
     {
         var player = JPlayerManager.instance;
         player.Alive()?.statManager.manaRefill.AttachObserver(this);
+        AbilityManager.Follow(this);
         UpdateObserver();
     }
 

@@ -59,6 +59,7 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
     {
         if (attached || !JPlayerManager.instance.IsAlive()) return;
         JPlayerManager.instance!.accountManager.AttachJObserver(this);
+        AbilityManager.Follow(this); // a worn piece or an awakening moves the blade's rate
         attached = true;
     }
 

@@ -10,9 +10,10 @@ namespace Gravlith.Combat;
 /// <summary>
 /// The skill panel's info pane: the selected skill's level, name, energy, description, damage per level and gem
 /// price, the learn / level-up button and, for blades, the button to the awakening panel. The learn button acts on
-/// the open tab's kind, with the skill of that kind shown last.
+/// the open tab's kind, with the skill of that kind shown last. The rates carry abilities, so the pane follows the
+/// ability table while it shows (the inventory opens over the skill panel).
 /// </summary>
-public class UI_SkillInfo : Behaviour
+public class UI_SkillInfo : Behaviour, JObserver
 {
     protected override FrameMethods? Overrides => FrameMethods.None;
     public const int MaxLevel = 100000;
@@ -44,6 +45,14 @@ public class UI_SkillInfo : Behaviour
         btn_GetSkill?.OnClick.AddListener(GetSkill);
         if (btn_GetSkill?.SceneObject.GetComponent<Image>() is { } look) (_lookGetSkill, _colorGetSkill) = (look.Sprite, look.Color);
         btn_Upgrade?.OnClick.AddListener(ShowUpgradePanel);
+        AbilityManager.Follow(this);
+    }
+
+    // Only the pane's own texts: the awakening panel keeps the step its player chose.
+    public void UpdateObserver()
+    {
+        if (!SceneObject.IsShown) return;
+        if ((OpenTab() == 1 ? subSkill : skill) is { } shown) ShowCommon(shown);
     }
 
     public void SetSkillInfo(int code)

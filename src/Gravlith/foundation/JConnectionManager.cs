@@ -51,8 +51,14 @@ public sealed class JConnectionManager : Behaviour
         var loader = JLoadSceneManager.instance;
         if (loader.IsAlive())
         {
-            for (int i = 0; i < loader!.DataInitList.Count; i++) RunInit(loader.DataInitList[i]);
-            for (int i = 0; i < loader.UIInitList.Count; i++) RunInit(loader.UIInitList[i]);
+            // A UI initialiser may show a screen whose widgets wake only then; a data initialiser among them joins
+            // the data list after its pass, so the passes go round until neither list has one left to run.
+            int data = 0, ui = 0;
+            while (data < loader!.DataInitList.Count || ui < loader.UIInitList.Count)
+            {
+                for (; data < loader.DataInitList.Count; data++) RunInit(loader.DataInitList[data]);
+                for (; ui < loader.UIInitList.Count; ui++) RunInit(loader.UIInitList[ui]);
+            }
         }
         JGameDataManager.instance.Alive()?.optionDataController.LoadOptionData();
         JLanguageManager.instance.Alive()?.UpdateText();

@@ -11,7 +11,8 @@ namespace Gravlith.Foundation;
 /// The quit dialog. Confirming saves first and quits only when the save manager reports the save's end to its
 /// save-finished observers, which this dialog joins on its first confirmed quit (see <see cref="FinishSave"/>). A refused save (nothing loaded yet, save lock) still quits; a write that failed shows
 /// the failure and lets the player quit anyway or stay. Closing the dialog means staying: a later save then quits
-/// nothing.
+/// nothing. Closing the window goes the same way, as if the dialog were confirmed: a failed save asks instead of
+/// quitting, and each further close tries the save again.
 /// </summary>
 public sealed class PanelCloseGame : Behaviour, JObserver
 {
@@ -35,6 +36,19 @@ public sealed class PanelCloseGame : Behaviour, JObserver
         if (!SingleInstance.Claim(ref instance, this)) return;
         btnClose?.OnClick.AddListener(CloseGame);
         btnNo?.OnClick.AddListener(ClosePanel);
+        Device.WindowCloseHandler = TakeWindowClose;
+    }
+
+    /// <summary>The window's close: a quit confirmed in the dialog, which shows only when the save does not end it
+    /// at once. False (quit now) without a dialog to ask in.</summary>
+    public static bool TakeWindowClose()
+    {
+        if (instance.Alive() is not { } dialog) return false;
+        if (dialog.isWaitSave) return true; // the save under way ends this quit
+        dialog.saveFailed = false;
+        dialog.SceneObject.SetActive(true);
+        dialog.CloseGame();
+        return true;
     }
 
     protected override void OnEnable()

@@ -38,6 +38,7 @@ public class Tutorial : Behaviour, JInit
     private double shownAt;
     private float seenSeconds;
     private bool waitingForRoom;
+    private bool delaying;
     private RoutineHandle autoClose;
     private RoutineHandle waitForRoom;
 
@@ -64,11 +65,13 @@ public class Tutorial : Behaviour, JInit
         Begin();
     }
 
-    // Hidden with its control while it waited: it waits again at the control's next showing.
+    // Hidden with its control while it waited for its delay or for room: the routine ends with the showing, so the
+    // tip is asked for again at the control's next showing, as a delay that ended on a hidden control asks.
     protected override void OnDisable()
     {
-        if (!waitingForRoom) return;
+        if (!waitingForRoom && !delaying) return;
         waitingForRoom = false;
+        delaying = false;
         if (!isShowed) isActivateOnEnable = true;
     }
 
@@ -188,7 +191,9 @@ public class Tutorial : Behaviour, JInit
 
     public IEnumerator Delay()
     {
+        delaying = true;
         yield return Wait.Seconds(delayShow);
+        delaying = false;
         if (!SceneObject.IsShown) isActivateOnEnable = true;
         else if (!isShowed) ShowTutorialToCoreUI();
     }

@@ -87,6 +87,16 @@ public class UI_TownManager : Behaviour, JInit
         SceneObject.SetActive(false);
     }
 
+    /// <summary>While the town shows: shows it again as entering the town does, so every screen that reads its values
+    /// when shown (the stat strip and its blade row, the shop's dot, the open panel) reads them afresh. Open panels
+    /// stay open.</summary>
+    public void ShowAfresh()
+    {
+        if (!SceneObject.IsShown) return;
+        SceneObject.SetActive(false);
+        SceneObject.SetActive(true);
+    }
+
     public virtual void CloseAllPanel()
     {
         foreach (var panel in panelList) Hide(panel);

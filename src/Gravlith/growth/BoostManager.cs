@@ -154,6 +154,8 @@ public class BoostManager : Behaviour
                 var buff = new Buff { CodeAbility = key, BuffTime = BoostTime, Value = v };
                 buffs.Alive()?.ActivateBuff(buff);
             }
+            // No rebuild starts the boost's part, so its views are told here; its end is a rebuild.
+            abilities.observerSocket_Updated.Notify();
         }
         var mana = ManaManager.instance;
         mana.Alive()?.UpdateObserver();

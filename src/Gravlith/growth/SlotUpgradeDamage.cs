@@ -4,17 +4,10 @@ using Gravlith.Player;
 
 namespace Gravlith.Growth;
 
-/// <summary>The mining-power row: the hit damage it gives now and what the next level adds. The damage carries the
-/// damage increase of the ability table, so the row hears the table's changes as well as its stat's.</summary>
+/// <summary>The mining-power row: the hit damage it gives now and what the next level adds.</summary>
 public class SlotUpgradeDamage : SlotUpgradeStat
 {
     protected override Stat BindStat(StatManager stats) => stats.bladeDamage;
-
-    public override void Init()
-    {
-        base.Init();
-        AbilityManager.instance.Alive()?.observerSocket_Updated.AttachJObserver(this);
-    }
 
     protected override bool FillRow(JPlayerManager player, ulong level, ulong price)
     {

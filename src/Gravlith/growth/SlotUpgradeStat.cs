@@ -58,6 +58,8 @@ public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
         if (!player.IsAlive()) return;
         stat = BindStat(player!.statManager);
         stat.AttachObserver(this);
+        // Both rows' values carry abilities (the hit damage, the refill per second).
+        AbilityManager.Follow(this);
     }
 
     // A hidden row (the town's, behind the mine while the bot buys levels) catches up when it is shown.

@@ -7,7 +7,8 @@ namespace Gravlith.Growth;
 
 /// <summary>
 /// The ability screen: twelve values from the stats and the ability table, and twelve rows whose tap explains the
-/// value in the info text. It refreshes when shown and when either stat changes, not when the table does.
+/// value in the info text. It refreshes when shown, when either stat changes and when the table does (the inventory
+/// opens over it, so a piece worn there changes values on a screen that stays open).
 /// </summary>
 public class UI_Ability : Behaviour, JObserver, JInit
 {
@@ -54,6 +55,7 @@ public class UI_Ability : Behaviour, JObserver, JInit
         if (!player.IsAlive()) return;
         player!.statManager.bladeDamage.AttachObserver(this);
         player.statManager.manaRefill.AttachObserver(this);
+        AbilityManager.Follow(this);
     }
 
     // Hidden, it catches up when shown (a level bought in the mine would make its twelve strings for nothing).

@@ -27,8 +27,8 @@ public class AbilityManager : Behaviour
     public AbilityMap abilityOnBoost = new();
     public AbilityMap abilityAdditionalTest = new();
 
-    /// <summary>Told after every <see cref="UpdateAbility"/>: a piece worn or changed, a flag or a skill option moves
-    /// the values without a stat's or the account's notice.</summary>
+    /// <summary>Told after every <see cref="UpdateAbility"/> and when the boost's part starts to count: a piece worn or
+    /// changed, a flag, a skill option or the boost moves the values without a stat's or the account's notice.</summary>
     public readonly JObserverSocket observerSocket_Updated = new();
 
     public AbilityMap AbilityAdditionalTest
@@ -51,6 +51,10 @@ public class AbilityManager : Behaviour
         ResetAbilityOnBoost();
         ResetAbilityAdditionalTest();
     }
+
+    /// <summary>How every view of a value the table gives keeps up with it: told whenever the totals may have moved.
+    /// Nothing happens without a table.</summary>
+    public static void Follow(JObserver view) => instance.Alive()?.observerSocket_Updated.AttachJObserver(view);
 
     public int GetAbility(CodeBook_Ability key)
     {

@@ -21,6 +21,7 @@ public class JGameDataManager : Behaviour
 {
     protected override FrameMethods? Overrides => FrameMethods.None;
     public const string TextSaveFailed = "데이터 저장에 실패하였습니다";
+    public const string TextSaveFailedEng = "Saving the data failed";
     public const string TextNoCloudKor = "게임 서비스에 로그인되어 있지 않아\n클라우드를 쓸 수 없습니다\n진행 상황은 이 컴퓨터에 저장되어 있습니다";
     public const string TextNoCloudEng = "Not signed in to game services,\nso there is no cloud copy\nYour progress is kept on this computer";
     public const string TextVersionTitle = "게임 버전 오류";
@@ -162,7 +163,7 @@ public class JGameDataManager : Behaviour
         if (!localDataController.SaveDataToLocal(playerData!))
         {
             TellSaveFinished(failed: true);
-            Notice(TextSaveFailed);
+            Notice(SaveFailedText);
             return;
         }
         LastSaveWritten = true;
@@ -257,6 +258,9 @@ public class JGameDataManager : Behaviour
         player?.accountManager.Notify();
         AbilityManager.instance.Alive()?.UpdateAbility();
         UI_ControllerManager.instance.Alive()?.UpdateJoystick();
+        // A record loaded in play (a cloud copy, a backup, a rollback) lands under an open town, whose screens read
+        // the levels, the worn blade and the box waits when shown; the levels above were set without a notice.
+        UI_TownManager.instance.Alive()?.ShowAfresh();
 
         try { SigmaPlayerData(record); }
         catch (Exception e) { Log.Warning("SigmaPlayerData: " + e.Message); }
@@ -355,6 +359,9 @@ public class JGameDataManager : Behaviour
         NoticeSave.MarkDealtWith();
     }
 
+    /// <summary>The save-failure notice in the player's language.</summary>
+    public static string SaveFailedText => JOption.IsKorean ? TextSaveFailed : TextSaveFailedEng;
+
     /// <summary>What the cloud buttons say when no game services are signed in.</summary>
     public static void NoticeNoCloud()
     {
@@ -378,7 +385,7 @@ public class JGameDataManager : Behaviour
             if (!read)
             {
                 // The wait said "saving": closing it without a word would read as a save done.
-                Notice(TextSaveFailed);
+                Notice(SaveFailedText);
                 return;
             }
             var panel = PanelOverrideData.instance;

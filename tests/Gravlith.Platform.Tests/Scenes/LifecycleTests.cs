@@ -343,6 +343,55 @@ public class LifecycleTests
         Assert.False(t.Host.IsRunning);
     }
 
+    public static TheoryData<string, Func<bool>?, bool> CloseAnswers => new()
+    {
+        // what the game's close handler does, whether the run goes on
+        { "no handler", null, false },
+        { "takes the close over", () => true, true },
+        { "declines it", () => false, false },
+        { "fails", () => throw new InvalidOperationException("broken dialog"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloseAnswers))]
+    public void Closing_the_window_asks_the_game_which_may_take_the_close_over(string what, Func<bool>? handler, bool goesOn)
+    {
+        using var t = new TestHost();
+        int asked = 0;
+        Platform.Services.Device.WindowCloseHandler = handler is null ? null : () => { asked++; return handler(); };
+        t.Backend.RequestClose();
+        t.Step();
+        Assert.True(goesOn == t.Host.IsRunning, what);
+        Assert.Equal(handler is null ? 0 : 1, asked);
+
+        if (!goesOn) return;
+        Platform.Services.Device.Quit(); // the game's own quit once it is done
+        t.Step();
+        Assert.False(t.Host.IsRunning);
+    }
+
+    [Fact]
+    public void A_quit_asked_by_the_system_never_asks_the_close_handler()
+    {
+        using var t = new TestHost();
+        int asked = 0;
+        Platform.Services.Device.WindowCloseHandler = () => { asked++; return true; };
+        t.Host.RequestQuit();
+        t.Backend.RequestClose(); // and a close in the same frame
+        t.Step();
+        Assert.False(t.Host.IsRunning);
+        Assert.Equal(0, asked);
+    }
+
+    [Fact]
+    public void The_close_handler_goes_with_its_host()
+    {
+        var t = new TestHost();
+        Platform.Services.Device.WindowCloseHandler = () => true;
+        t.Dispose();
+        Assert.Null(Platform.Services.Device.WindowCloseHandler);
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()
     {

@@ -45,7 +45,7 @@ public sealed class QuitFlowTests : IDisposable
         }
     }
 
-    private RecordingSaveManager StartUp(Outcome outcome, bool withSaver = true)
+    private RecordingSaveManager StartUp(Outcome outcome, bool withSaver = true, bool openDialog = true)
     {
         RecordingSaveManager? saver = null;
         Scenes.Register("QuitUnderTest", _ =>
@@ -57,7 +57,7 @@ public sealed class QuitFlowTests : IDisposable
             new SceneObject("JConnectionManager").AddComponent<JConnectionManager>();
         });
         World.Current.Scenes.LoadNow("QuitUnderTest");
-        JCoreUI.instance!.TogglePanelCloseCheck();
+        if (openDialog) JCoreUI.instance!.TogglePanelCloseCheck();
         return saver!;
     }
 
@@ -180,5 +180,96 @@ public sealed class QuitFlowTests : IDisposable
         Assert.False(_host.Host.IsQuitting);
         _host.StepSeconds(1.0);
         Assert.True(_host.Host.IsQuitting || !_host.Host.IsRunning);
+    }
+
+    /// <summary>The player closes the window, as the close button or Alt+F4 does, and a frame runs.</summary>
+    private void CloseWindow()
+    {
+        _host.Backend.RequestClose();
+        _host.Step();
+    }
+
+    private bool Quitting => _host.Host.IsQuitting || !_host.Host.IsRunning;
+
+    [Theory]
+    [InlineData(Outcome.Written)]
+    [InlineData(Outcome.Refused)]
+    public void Closing_the_window_saves_and_quits_once_the_save_has_answered(Outcome outcome)
+    {
+        var saver = StartUp(outcome, openDialog: false);
+        CloseWindow();
+        Assert.Equal(1, saver.Calls);
+        Assert.True(Quitting);
+    }
+
+    [Theory]
+    [InlineData(0, "저장에 실패했습니다")]
+    [InlineData(1, "Saving failed.")]
+    public void Closing_the_window_when_the_save_fails_asks_as_the_dialog_does_and_quit_anyway_quits(int lang, string asked)
+    {
+        var saver = StartUp(Outcome.Failed, openDialog: false);
+        JOption.Lang = lang;
+        var quit = PanelCloseGame.instance!;
+
+        CloseWindow();
+        Assert.False(Quitting);
+        Assert.True(JCoreUI.instance!.IsCloseCheckShown);
+        Assert.StartsWith(asked, quit.text!.Text);
+        Assert.True(quit.btnClose!.Interactable);
+
+        _host.Press("BtnCloseGame");
+        Assert.True(Quitting);
+        Assert.Equal(1, saver.Calls);
+    }
+
+    [Fact]
+    public void Each_further_close_of_the_window_tries_the_save_again_and_a_cancel_stays()
+    {
+        var saver = StartUp(Outcome.Failed, openDialog: false);
+        CloseWindow();
+        CloseWindow();
+        Assert.Equal(2, saver.Calls);
+        Assert.False(Quitting);
+
+        _host.Press("BtnCloseNo");
+        Assert.False(JCoreUI.instance!.IsCloseCheckShown);
+        Assert.False(Quitting);
+
+        saver.outcome = Outcome.Written; // the file is free again
+        CloseWindow();
+        Assert.Equal(3, saver.Calls);
+        Assert.True(Quitting);
+    }
+
+    [Fact]
+    public void A_close_of_the_window_while_the_quit_s_save_runs_waits_for_that_save()
+    {
+        var saver = StartUp(Outcome.Later, openDialog: false);
+        CloseWindow();
+        CloseWindow();
+        Assert.Equal(1, saver.Calls);
+        Assert.False(Quitting);
+        saver.Complete(Outcome.Written);
+        Assert.True(Quitting);
+    }
+
+    [Fact]
+    public void Without_the_dialog_the_window_s_close_quits_at_once()
+    {
+        Scenes.Register("NoDialog", _ => new SceneObject("Empty"));
+        World.Current.Scenes.LoadNow("NoDialog");
+        CloseWindow();
+        Assert.True(Quitting);
+    }
+
+    [Fact]
+    public void A_quit_the_system_asks_for_asks_nobody_even_when_a_save_would_fail()
+    {
+        var saver = StartUp(Outcome.Failed, openDialog: false);
+        _host.Host.RequestQuit(); // a signal or a session end
+        _host.Step();
+        Assert.False(_host.Host.IsRunning);
+        Assert.Equal(0, saver.Calls);
+        Assert.False(JCoreUI.instance.Alive()?.IsCloseCheckShown is true);
     }
 }

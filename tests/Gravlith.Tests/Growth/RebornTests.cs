@@ -154,6 +154,31 @@ public class RebornRunTests
         Assert.Equal("{\"damage\":\"500\",\"manaRefill\":\"40\",\"manaAmount\":\"\",\"soulStone\":\"" + soul + "\"}", report.Data);
     }
 
+    private sealed class PurseWatcher(AccountManager account) : JObserver
+    {
+        public readonly List<(ulong Coin, ulong Gem)> Seen = new();
+        public void UpdateObserver() => Seen.Add((account.coin, account.gemStone));
+    }
+
+    [Fact]
+    public void The_purse_observers_hear_the_zeroed_coins_and_gem_stones_once_and_the_strip_reads_0()
+    {
+        using var game = new GameHarness();
+        SeedProgress();
+        var account = JPlayerManager.instance!.accountManager;
+        account.Notify();
+        Assert.NotEqual("0", game.LabelText("TracingCoin"));
+        Assert.NotEqual("0", game.LabelText("TracingGemStone"));
+        var watcher = new PurseWatcher(account);
+        account.AttachJObserver(watcher);
+
+        RebornManager.instance!.Reborn();
+
+        Assert.Equal(1, watcher.Seen.Count(p => p == (0UL, 0UL)));
+        Assert.Equal((0UL, 0UL), watcher.Seen[^1]);
+        Assert.Equal(("0", "0"), (game.LabelText("TracingCoin"), game.LabelText("TracingGemStone")));
+    }
+
     [Fact]
     public void A_rebirth_whose_step_fails_puts_everything_back_counts_nothing_and_saves_nothing()
     {

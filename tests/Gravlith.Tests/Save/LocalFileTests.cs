@@ -180,6 +180,35 @@ public class LocalFileTests
         Assert.Equal(15UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
     }
 
+    [Theory]
+    [InlineData(0, "데이터 저장에 실패하였습니다", "저장에 실패했습니다")]
+    [InlineData(1, "Saving the data failed", "Saving failed.")]
+    public void A_window_closed_while_the_write_fails_asks_in_the_player_s_language_and_a_later_close_saves_and_quits(
+        int lang, string notice, string asked)
+    {
+        using var world = new SaveWorld();
+        world.Dialogs();
+        var saves = world.Loaded();
+        JOption.Lang = lang;
+        world.Account.AddCoin(10);
+        var blocker = Platform.Storage.AtomicFile.TemporaryPath(world.PlayerFile);
+        Directory.CreateDirectory(blocker);
+
+        world.Backend.RequestClose();
+        world.Step();
+        Assert.False(world.Host.IsQuitting);
+        Assert.Equal(notice, JCoreUI.instance!.LastNotice);
+        Assert.True(JCoreUI.instance.IsCloseCheckShown);
+        Assert.StartsWith(asked, PanelCloseGame.instance!.text!.Text);
+        Assert.False(File.Exists(world.PlayerFile));
+
+        Directory.Delete(blocker);
+        world.Backend.RequestClose();
+        world.Step();
+        Assert.True(world.Host.IsQuitting || !world.Host.IsRunning);
+        Assert.Equal(10UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
+    }
+
     [Fact]
     public void A_record_the_file_cannot_carry_is_refused_before_anything_is_written()
     {

@@ -53,14 +53,20 @@ public class FirstRunWalkTests
         game.Press("BtnCloseTip_" + code);
     }
 
-    [Fact]
-    public void From_a_new_game_through_the_first_mine_and_its_result_back_to_town_no_tip_covers_a_modal_and_the_row_is_gone()
+    /// <summary>A new game, then the mine choice with its first tip taken.</summary>
+    private static void ToTheFirstMineChoice(GameHarness game)
     {
-        using var game = new GameHarness(tips: true);
         game.Press("BtnNewUser");
         Walk(game, 5);
         game.Press("BtnOpenChooseMine");
         Take(game, CodeBook_Tutorial.Tip_SelectMine);
+    }
+
+    [Fact]
+    public void From_a_new_game_through_the_first_mine_and_its_result_back_to_town_no_tip_covers_a_modal_and_the_row_is_gone()
+    {
+        using var game = new GameHarness(tips: true);
+        ToTheFirstMineChoice(game);
         game.Press("BtnNomal");
         Take(game, CodeBook_Tutorial.Tip_SelectFloor);
         game.Press("BtnEnter_NomalMine");
@@ -81,5 +87,28 @@ public class FirstRunWalkTests
 
         Assert.False(UI_EfficientGrid.instance.SceneObject.IsShown);
         Assert.True(UI_TownManager.instance!.SceneObject.IsShown);
+    }
+
+    [Fact]
+    public void A_player_who_enters_before_the_floor_tip_is_up_meets_it_and_the_mine_tips_after_it_at_the_next_choice()
+    {
+        using var game = new GameHarness(tips: true);
+        ToTheFirstMineChoice(game);
+        var floor = Tips.tutorialDic[CodeBook_Tutorial.Tip_SelectFloor];
+        game.Press("BtnNomal");
+        Assert.False(floor.IsOpenedTutorial()); // its delay still runs: the press below comes first
+        game.Press("BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        Assert.False(floor.isShowed);
+        Walk(game, 60);
+        game.GoHomeFromRun();
+        Walk(game, 5);
+
+        game.Press("BtnOpenChooseMine");
+        Take(game, CodeBook_Tutorial.Tip_SelectFloor);
+        game.Press("BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine again");
+        Take(game, CodeBook_Tutorial.Tip_TouchScrren);
+        Take(game, CodeBook_Tutorial.Tip_Dash);
     }
 }

@@ -115,18 +115,25 @@ public class TutorialServiceTests
         Assert.Equal(!closed, world.Open(tip));
     }
 
-    [Fact]
-    public void Hiding_the_screen_during_the_delay_ends_the_request()
+    [Theory]
+    [InlineData(0.0)] // hidden and shown in one frame
+    [InlineData(0.3)] // shown again before the delay would have ended
+    [InlineData(3.0)] // and well after it
+    public void A_screen_hidden_during_the_delay_shows_the_tip_when_it_is_shown_again(double hiddenFor)
     {
         using var world = new TipWorld();
         var tip = world.Tip(Tip_Dash, delay: 1f);
         world.Tips.ShowTutorial(Tip_Dash);
         world.Harness.StepSeconds(0.5);
         world.Screen.SetActive(false);
-        world.Screen.SetActive(true);
-        world.Harness.StepSeconds(12);
+        world.Harness.StepSeconds(hiddenFor);
         Assert.False(world.Open(tip));
-        Assert.False(tip.isShowed);
+        Assert.True(tip.isActivateOnEnable);
+
+        world.Screen.SetActive(true);
+        Assert.False(world.Open(tip)); // the delay runs again from the showing
+        world.Harness.StepUntil(() => world.Open(tip), "the tip once its screen is back");
+        Assert.False(tip.isActivateOnEnable || tip.isShowed);
     }
 
     [Fact]
