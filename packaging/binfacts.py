@@ -4,6 +4,7 @@
   elf MACHINE                     a Linux program or library
   macho CPU [signed]              a macOS program or library (a universal file lists each of its parts)
   other
+With --resources first, a Windows image's line also names the resources it carries (icon, version VERSION).
 It reads headers only, so a package can be checked on any system. Exit status 2 for a file it cannot read."""
 import struct
 import sys
@@ -33,6 +34,45 @@ def pe(data):
         if os_value and machine ^ os_value in PE_MACHINES:
             return "pe %s %s r2r-%s" % (PE_MACHINES[machine ^ os_value], kind, os_name)
     return "pe machine-0x%04X %s" % (machine, kind)
+
+
+RT_ICON, RT_GROUP_ICON, RT_VERSION = 3, 14, 16
+
+
+def sections(data, at):
+    count = struct.unpack_from("<H", data, at + 6)[0]
+    optional_size = struct.unpack_from("<H", data, at + 20)[0]
+    first = at + 24 + optional_size
+    for i in range(count):
+        name, vsize, rva, rawsize, rawptr = struct.unpack_from("<8sIIII", data, first + 40 * i)
+        yield name.rstrip(b"\0"), rva, vsize, rawptr
+
+
+def resources(data):
+    """The resource types of a Windows image that the shell reads: its icon and its version information."""
+    at = struct.unpack_from("<I", data, 0x3C)[0]
+    rsrc = [s for s in sections(data, at) if s[0] == b".rsrc"]
+    if not rsrc:
+        return ""
+    _, rva, _, base = rsrc[0]
+    named, numbered = struct.unpack_from("<HH", data, base + 12)
+    types = [struct.unpack_from("<I", data, base + 16 + 8 * i)[0] for i in range(named, named + numbered)]
+    words = []
+    if RT_GROUP_ICON in types and RT_ICON in types:
+        words.append("icon")
+    if RT_VERSION in types:
+        key = "ProductVersion\0".encode("utf-16-le")
+        found = data.find(key, base)
+        version = "?"
+        if found >= 0:
+            start = found + len(key)
+            start += (4 - (start - base) % 4) % 4  # the value starts on a 32-bit boundary
+            end = data.find(b"\0\0", start)
+            while end >= 0 and (end - start) % 2:
+                end = data.find(b"\0\0", end + 1)
+            version = data[start:end].decode("utf-16-le", "replace")
+        words.append("version " + version)
+    return " ".join(words)
 
 
 def is_dotnet(data, at):
@@ -72,10 +112,15 @@ def describe(data):
 
 def main(paths):
     status = 0
-    for path in paths:
+    with_resources = paths[:1] == ["--resources"]
+    for path in paths[1:] if with_resources else paths:
         try:
             with open(path, "rb") as f:
-                print("%s: %s" % (path, describe(f.read())))
+                data = f.read()
+            line = describe(data)
+            if with_resources and line.startswith("pe "):
+                line = (line + " " + resources(data)).rstrip()
+            print("%s: %s" % (path, line))
         except (OSError, struct.error) as e:
             print("%s: unreadable (%s)" % (path, e))
             status = 2

@@ -58,7 +58,7 @@ cp "$work/linux-x64/publish/"*.so* "$linux/"
 "$linux/Gravlith" --write-icons "$work/icons"
 cp "$work/icons/Gravlith.png" "$linux/"
 sed "s/@VERSION@/$version/g" "$packaging/Gravlith.desktop" >"$linux/Gravlith.desktop"
-chmod 755 "$linux/Gravlith" "$linux/Gravlith.desktop"
+chmod 755 "$linux/Gravlith" "$linux/Gravlith.desktop" "$linux/"*.so*
 extras "$linux" "$linux"
 stamp "$work/pkg/linux-x64"
 tar -C "$work/pkg/linux-x64" --sort=name --owner=0 --group=0 --numeric-owner -cf - Gravlith | gzip -9n >"$out/Gravlith-$version-linux-x64.tar.gz"
