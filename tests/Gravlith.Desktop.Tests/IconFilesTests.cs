@@ -8,13 +8,6 @@ namespace Gravlith.Desktop.Tests;
 /// <summary>The icon files the packages carry, read back as the systems read them, and the version the program names.</summary>
 public class IconFilesTests
 {
-    private static string Root()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Join(dir.FullName, "Gravlith.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("No Gravlith.slnx above " + AppContext.BaseDirectory);
-    }
-
     private static PngImage Decode(byte[] png)
     {
         string path = WindowRun.TempFile("icon.png");
@@ -146,7 +139,7 @@ public class IconFilesTests
     [Fact]
     public void The_first_log_line_names_the_version_the_repository_sets_and_the_system()
     {
-        var props = File.ReadAllText(Path.Join(Root(), "Directory.Build.props"));
+        var props = File.ReadAllText(Path.Join(TestCommandTests.Root(), "Directory.Build.props"));
         string version = Assert.Single(Regex.Matches(props, "<Version>([^<]+)</Version>")).Groups[1].Value;
         string data = WindowRun.TempFile("version");
         try
