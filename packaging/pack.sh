@@ -12,13 +12,21 @@ if [ $# -ne 1 ]; then echo "usage: bash packaging/pack.sh DIR" >&2; exit 2; fi
 root=$(cd "$(dirname "$0")/.." && pwd)
 mkdir -p "$1"
 out=$(cd "$1" && pwd)
+declare -A started # the publishes running aside, by runtime
+remove=
 if [ -n "${GRAVLITH_PACK_WORK:-}" ]; then
   work=$GRAVLITH_PACK_WORK
   mkdir -p "$work"
 else
   work=$(mktemp -d)
-  trap 'rm -rf "$work"' EXIT
+  remove=yes
 fi
+cleanup() {
+  local pid
+  for pid in "${started[@]}"; do pkill -P "$pid" 2>/dev/null || true; kill "$pid" 2>/dev/null || true; done
+  if [ -n "$remove" ]; then rm -rf "$work"; fi
+}
+trap cleanup EXIT
 project=$root/src/Gravlith.Desktop
 packaging=$root/packaging
 version=$(dotnet msbuild "$project" -nologo -getProperty:Version)
@@ -31,6 +39,15 @@ publish() { # runtime, extra properties...: the published folder is $work/RUNTIM
   rm -rf "$work/$rid/publish"
   dotnet publish "$project" -c Release -r "$rid" --artifacts-path "$work/$rid" -o "$work/$rid/publish" \
     -p:ShippedBuild=true -p:DebugType=none -nologo -v q -clp:ErrorsOnly "$@" >&2
+}
+# The macOS builds need nothing of the others, so they publish while the Linux and Windows ones do (their folders are
+# apart); each one's messages are shown only if it fails.
+publish_aside() { # runtime, extra properties...
+  publish "$@" >"$work/$1.log" 2>&1 &
+  started[$1]=$!
+}
+finish() { # runtime
+  wait "${started[$1]}" || { cat "$work/$1.log" >&2; echo "pack: the $1 publish failed" >&2; exit 1; }
 }
 
 # What every package carries beside the program: the fonts, their licence and a readme.
@@ -47,6 +64,9 @@ zip_folder() { # parent folder, zip file, entries...
   rm -f "$zipfile"
   (cd "$parent" && stamp . && find "$@" | LC_ALL=C sort | TZ=UTC zip -q -9 -X -y -@ "$zipfile")
 }
+
+publish_aside osx-arm64 --self-contained
+publish_aside osx-x64 --self-contained
 
 # Linux: the native build. It is also the program that draws the icons for every package.
 publish linux-x64 -p:NativeBuild=true
@@ -75,7 +95,7 @@ zip_folder "$work/pkg/win-x64" "$out/Gravlith-$version-win-x64.zip" Gravlith
 # macOS: an app bundle per processor; the program, its libraries and the fonts sit in Contents/MacOS, where the
 # runtime and the game look for them.
 for rid in osx-arm64 osx-x64; do
-  publish "$rid" --self-contained
+  finish "$rid"
   app=$work/pkg/$rid/Gravlith.app
   mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
   cp -R "$work/$rid/publish/." "$app/Contents/MacOS/"

@@ -6,7 +6,8 @@
 #   bash packaging/startup-compare.sh PACKAGES_DIR [RUNS]
 # PACKAGES_DIR holds what packaging/pack.sh wrote. The Windows package runs under Wine (a prefix made for the run,
 # its wineserver kept up between turns, as Windows itself would be); its CPU time is the program's, not wineserver's.
-# Needs xvfb-run, wine and GNU time.
+# GRAVLITH_RELEASE=PROGRAM compares with that Release build instead of the checkout's; GRAVLITH_WIN_BEFORE=EXE adds
+# another Windows build (such as a plain self-contained publish) under Wine. Needs xvfb-run, wine, GNU time.
 set -euo pipefail
 if [ $# -lt 1 ]; then echo "usage: $0 PACKAGES_DIR [RUNS]" >&2; exit 2; fi
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -16,8 +17,12 @@ if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s '-noreset -screen 0 1280x1024
 
 work=$(mktemp -d)
 trap '[ -n "${WINEPREFIX:-}" ] && wine_prefix_done; rm -rf "$work"' EXIT
-dotnet build "$root/src/Gravlith.Desktop" -c Release -nologo -v q >/dev/null
-release=$root/src/Gravlith.Desktop/bin/Release/net10.0/Gravlith.Desktop
+if [ -n "${GRAVLITH_RELEASE:-}" ]; then
+  release=$GRAVLITH_RELEASE # another checkout's Release build, such as one from before a change
+else
+  dotnet build "$root/src/Gravlith.Desktop" -c Release -nologo -v q >/dev/null
+  release=$root/src/Gravlith.Desktop/bin/Release/net10.0/Gravlith.Desktop
+fi
 mkdir -p "$work/linux" "$work/win"
 tar -xzf "$packages"/Gravlith-*-linux-x64.tar.gz -C "$work/linux"
 unzip -q "$packages"/Gravlith-*-win-x64.zip -d "$work/win"
@@ -35,11 +40,13 @@ turn() { # turn name
   measure release "$work/data-r-$1" "$release"
   measure linux-package "$work/data-l-$1" "$work/linux/Gravlith/Gravlith"
   measure win-package-wine "Z:$work/data-w-$1" wine "$work/win/Gravlith/Gravlith.exe"
+  if [ -n "${GRAVLITH_WIN_BEFORE:-}" ]; then measure win-before-wine "Z:$work/data-b-$1" wine "$GRAVLITH_WIN_BEFORE"; fi
 }
+labels="release linux-package win-package-wine${GRAVLITH_WIN_BEFORE:+ win-before-wine}"
 
 before=$(load)
 turn warm-up
-for label in release linux-package win-package-wine; do : >"$work/$label"; done
+for label in $labels; do : >"$work/$label"; done
 for i in $(seq 1 "$runs"); do turn "$i"; done
 after=$(load)
 
@@ -48,8 +55,12 @@ base_wall=$(cut -d' ' -f1 "$work/release" | median)
 base_cpu=$(cut -d' ' -f2 "$work/release" | median)
 echo "start-up to the town, medians of $runs runs each (load before: $before; after: $after; $(nproc) cores)"
 printf '%-18s %8s %8s %8s %8s\n' program wall-s cpu-s wall-x cpu-x
-for label in release linux-package win-package-wine; do
+for label in $labels; do
   wall=$(cut -d' ' -f1 "$work/$label" | median)
   cpu=$(cut -d' ' -f2 "$work/$label" | median)
-  printf '%-18s %8.2f %8.2f %8.2f %8.2f\n' "$label" "$wall" "$cpu" "$(echo "$wall / $base_wall" | bc -l)" "$(echo "$cpu / $base_cpu" | bc -l)"
+  if [[ $label == *wine ]]; then # the Windows process is Wine's, not a child that time waits for
+    printf '%-18s %8.2f %8s %8.2f %8s\n' "$label" "$wall" - "$(echo "$wall / $base_wall" | bc -l)" -
+  else
+    printf '%-18s %8.2f %8.2f %8.2f %8.2f\n' "$label" "$wall" "$cpu" "$(echo "$wall / $base_wall" | bc -l)" "$(echo "$cpu / $base_cpu" | bc -l)"
+  fi
 done
