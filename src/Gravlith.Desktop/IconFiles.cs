@@ -1,13 +1,12 @@
 using System.Buffers.Binary;
 using System.Text;
-using Gravlith.Content;
 
 namespace Gravlith.Desktop;
 
 /// <summary>
 /// Writes the game's icon as the files the packages carry (`--write-icons DIR`): Gravlith.png for Linux desktops,
 /// Gravlith.ico for the Windows program and Gravlith.icns for the macOS bundle. Every size is drawn by
-/// <see cref="GameIcon"/> at that size; both containers hold PNG images, which Windows reads from Vista on and macOS
+/// the game (its content/ draws the icon) at that size; both containers hold PNG images, which Windows reads from Vista on and macOS
 /// from 10.7 on.
 /// </summary>
 public static class IconFiles
@@ -27,7 +26,7 @@ public static class IconFiles
         {
             Directory.CreateDirectory(folder);
             var pngs = new Dictionary<int, byte[]>();
-            byte[] Image(int size) => pngs.TryGetValue(size, out var png) ? png : pngs[size] = Png.Encode(GameIcon.Pixels(size), size);
+            byte[] Image(int size) => pngs.TryGetValue(size, out var png) ? png : pngs[size] = Png.Encode(GameSetup.IconPixels(size), size);
             File.WriteAllBytes(Path.Join(folder, "Gravlith.png"), Image(PngSize));
             File.WriteAllBytes(Path.Join(folder, "Gravlith.ico"), Ico(IcoSizes.Select(s => (s, Image(s)))));
             File.WriteAllBytes(Path.Join(folder, "Gravlith.icns"), Icns(IcnsTypes.Select(t => (t.Type, Image(t.Size)))));

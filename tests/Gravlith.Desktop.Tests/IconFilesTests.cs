@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.RegularExpressions;
-using Gravlith.Content;
 
 namespace Gravlith.Desktop.Tests;
 
