@@ -7,6 +7,9 @@ using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 
+// Packaging writes the icon files with the game's own drawing; nothing of the game starts.
+if (args is ["--write-icons", var iconFolder]) return IconFiles.Write(iconFolder);
+
 if (!CommandLine.TryParse(args, out var options, out var switches, out var error))
 {
     Console.Error.WriteLine($"Gravlith: {error}");
@@ -53,6 +56,11 @@ namespace Gravlith.Desktop
     /// <summary>Builds the host for the chosen backend, registers the game and runs it to the end.</summary>
     public static class GameProgram
     {
+        /// <summary>The game's version, as Directory.Build.props sets it for every build and package.</summary>
+        public static string Version { get; } = typeof(GameProgram).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
+
         public static int Run(HostOptions options)
         {
             if (!options.Headless) CHeapThresholds.Apply();
@@ -72,6 +80,8 @@ namespace Gravlith.Desktop
         private static int Run(GameHost host, HostOptions options)
         {
             using var signals = new QuitOnSignal(host.RequestQuit);
+            // The first line of every log names the build, so a player's Player.log says which package it came from.
+            Log.Info($"Gravlith {Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
             if (!host.Open(out var failure))
             {
                 Console.Error.WriteLine($"Gravlith: {failure}");

@@ -51,6 +51,9 @@ public static class GameSetup
     /// <summary>Whether the privacy policy was agreed on this data folder (a new folder waits for the press).</summary>
     public static bool PolicyAgreed() => Online.LoginManager.PolicyAgreed();
 
+    /// <summary>The program's icon at <paramref name="size"/> pixels square, as straight RGBA rows (the packages' icon files).</summary>
+    public static byte[] IconPixels(int size) => Content.GameIcon.Pixels(size);
+
     /// <param name="fixtures">also the developer fixtures (tests and --scene use them; a player's start has no need)</param>
     public static void RegisterScenes(bool fixtures = true)
     {

@@ -2,7 +2,7 @@ namespace Gravlith.Desktop.Tests;
 
 public class TestCommandTests
 {
-    private static string Root()
+    internal static string Root()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Join(dir.FullName, "Gravlith.slnx"))) return dir.FullName;
