@@ -45,6 +45,30 @@ public class CouponOfflineTests
         Assert.False(Queued(Code));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a tap shorter than a frame: press, release and the click in one frame
+    public void Every_press_of_the_failing_button_after_the_notice_was_closed_shows_the_notice_again(bool oneFrameTap)
+    {
+        using var game = new GameHarness();
+        TypeCoupon(game);
+        var notice = JCoreUI.instance!.panel_Notice!;
+        void Tap(string name) => game.Press(name, oneFrameTap);
+
+        game.Press("BtnUseCoupon");
+        Assert.True(notice.IsShown);
+        double shownAt = Platform.Time.GameTime.Time;
+        for (int i = 0; i < 3; i++)
+        {
+            Tap("BtnNoticeClose");
+            Assert.False(notice.IsShown);
+            Tap("BtnUseCoupon");
+            Assert.True(notice.IsShown, $"press {i + 2}");
+            Assert.Equal(Panel_GiftBox.TextCouponNotSentKor, JCoreUI.instance.LastNotice);
+        }
+        Assert.True(Platform.Time.GameTime.Time - shownAt < JCoreUI.ReadSeconds, "the presses came within the reading time");
+    }
+
     [Fact]
     public void With_a_server_set_that_does_not_answer_the_coupon_waits_in_the_queue_and_the_field_empties()
     {
