@@ -52,10 +52,14 @@ public class MineManager : Behaviour
     private int preparedAreas = -1;
     private bool areasAwake;
     private readonly List<Collider> colliderScratch = new();
-    // The floor drawn ahead had all it needs at the last walk, and no slot has changed since (OrePosition.Changes
-    // then): the walk is skipped until a slot or the layout changes.
+    // The floor drawn ahead had all it needs at the last walk: from then on only the slots that changed are walked,
+    // until one of them needs more than an idle ore, or the layout changes.
     private bool settled;
-    private int settledAtSlotChange;
+    private bool[] slotChanged = Array.Empty<bool>();
+    private readonly List<int> changedSlots = new();
+
+    /// <summary>Slots visited by the walks ahead since creation (a developer figure).</summary>
+    internal long SlotsWalked { get; private set; }
 
     protected override void Awake()
     {
@@ -138,9 +142,14 @@ public class MineManager : Behaviour
     /// </summary>
     public bool HoldAhead(WorldData world, int floor, ref int budget)
     {
-        if (settled && settledAtSlotChange == OrePosition.Changes && IsDrawn(world, floor)) return true;
+        if (settled && IsDrawn(world, floor))
+        {
+            if (changedSlots.Count == 0) return true;
+            if (WalkChanged(ref budget)) return true;
+        }
         if (!IsDrawn(world, floor)) Draw(world, floor);
         var ores = OreManager.instance;
+        ForgetChanged();
         if (!ores.IsAlive()) return true;
         bool done = true;
         modelsWanted.Clear();
@@ -149,50 +158,116 @@ public class MineManager : Behaviour
             int from = slotStart[a], to = slotStart[a + 1];
             if (to == from || slotCode[from] < 0) continue;
             var slots = Area(a).orePositionList;
-            // A cube still standing in a shown area is kept by the change.
             bool shown = a < areaList.Count && areaList[a].SceneObject.ActiveSelf;
             for (int i = from; i < to; i++)
             {
-                int code = slotCode[i];
                 var slot = i - from < slots.Count ? slots[i - from] : null;
-                if (shown && slot?.Ore is { } standing)
-                {
-                    // One that changes kind takes a model of its new kind at the change.
-                    if (OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code)) Want(code);
-                    continue;
-                }
-                // Its hit collider, switched off by the break or hidden, gets its shape back in the broad phase (it
-                // meets nothing until shown), so the change only switches it on.
-                slot?.ReadyHitCollider();
-                if (slotHeld[i] is not null) continue;
-                if (!done || budget <= 0)
-                {
-                    done = false;
-                    Want(code);
-                    continue;
-                }
-                var ore = ores!.HoldOre(code);
-                if (ore is not null)
-                {
-                    slotHeld[i] = ore;
-                    budget--;
-                }
-                // No idle cube yet: the shown floor's broken ones come back. A missing box is taken at the change.
-                else if (code != CodeBook_Ore.TreasureBox)
-                {
-                    done = false;
-                    Want(code);
-                }
+                if (slot is not null) (slot.aheadLayout, slot.aheadSlot) = (this, i);
+                WalkSlot(ores!, slot, i, shown, ref done, ref budget);
             }
         }
-        // The models the change itself will take are made now, so that no floor makes any.
-        var models = OreModelManager.instance;
-        if (models.IsAlive())
-            foreach (var (type, count) in modelsWanted)
-                done &= models!.PrepareIdle(type, count, ref budget);
+        done &= PrepareModels(ref budget);
         settled = done;
-        settledAtSlotChange = OrePosition.Changes;
         return done;
+    }
+
+    /// <summary>One slot of the walk ahead: a cube standing in a shown area is kept by the change (one that changes
+    /// kind wants a model of its new kind); an empty slot has its collider readied and an idle ore held, while
+    /// <paramref name="done"/> and the budget last, else it wants one.</summary>
+    private void WalkSlot(OreManager ores, OrePosition? slot, int i, bool shown, ref bool done, ref int budget)
+    {
+        SlotsWalked++;
+        int code = slotCode[i];
+        if (shown && slot?.Ore is { } standing)
+        {
+            if (OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code)) Want(code);
+            return;
+        }
+        // Its hit collider, switched off by the break or hidden, gets its shape back in the broad phase (it meets
+        // nothing until shown), so the change only switches it on.
+        slot?.ReadyHitCollider();
+        if (slotHeld[i] is not null) return;
+        if (!done || budget <= 0)
+        {
+            done = false;
+            Want(code);
+            return;
+        }
+        var ore = ores.HoldOre(code);
+        if (ore is not null)
+        {
+            slotHeld[i] = ore;
+            budget--;
+        }
+        // No idle cube yet: the shown floor's broken ones come back. A missing box is taken at the change.
+        else if (code != CodeBook_Ore.TreasureBox)
+        {
+            done = false;
+            Want(code);
+        }
+    }
+
+    /// <summary>The walk of a settled floor: the slots changed since, alone. False, for a walk of the whole floor,
+    /// when one of them wants what only that walk counts (a model, an ore no idle one is left for).</summary>
+    private bool WalkChanged(ref int budget)
+    {
+        var ores = OreManager.instance;
+        if (!ores.IsAlive()) return false;
+        // The models last counted stay wanted; the slots changed since want no new ones, or the whole floor is walked.
+        int wanted = modelsWanted.Count, counted = ModelsCounted();
+        bool done = true;
+        for (int n = 0; n < changedSlots.Count && done; n++)
+        {
+            int i = changedSlots[n];
+            int a = AreaOfSlot(i);
+            if (slotCode[slotStart[a]] < 0) continue;
+            var slots = Area(a).orePositionList;
+            var slot = i - slotStart[a] < slots.Count ? slots[i - slotStart[a]] : null;
+            WalkSlot(ores!, slot, i, a < areaList.Count && areaList[a].SceneObject.ActiveSelf, ref done, ref budget);
+        }
+        if (!done || modelsWanted.Count != wanted || ModelsCounted() != counted) return settled = false;
+        ForgetChanged();
+        // An ore held now took its model from the idle ones the change counts on.
+        return settled = PrepareModels(ref budget);
+    }
+
+    private int ModelsCounted()
+    {
+        int n = 0;
+        foreach (var (_, count) in modelsWanted) n += count;
+        return n;
+    }
+
+    // The models the change itself will take are made now, so that no floor makes any.
+    private bool PrepareModels(ref int budget)
+    {
+        var models = OreModelManager.instance;
+        if (!models.IsAlive()) return true;
+        bool done = true;
+        foreach (var (type, count) in modelsWanted)
+            done &= models!.PrepareIdle(type, count, ref budget);
+        return done;
+    }
+
+    private int AreaOfSlot(int i)
+    {
+        int a = 0;
+        while (slotStart[a + 1] <= i) a++;
+        return a;
+    }
+
+    /// <summary>A slot of the table changed (an ore taken, broken, forgotten or reset).</summary>
+    internal void SlotChanged(int i)
+    {
+        if ((uint)i >= (uint)slotChanged.Length || slotChanged[i]) return;
+        slotChanged[i] = true;
+        changedSlots.Add(i);
+    }
+
+    private void ForgetChanged()
+    {
+        foreach (int i in changedSlots) slotChanged[i] = false;
+        changedSlots.Clear();
     }
 
     private void Want(int code)
@@ -288,6 +363,8 @@ public class MineManager : Behaviour
         for (int a = 0; a < areas; a++) slotStart[a + 1] = slotStart[a] + Area(a).CountSlots();
         slotCode = new int[slotStart[areas]];
         slotHeld = new Ore?[slotStart[areas]];
+        slotChanged = new bool[slotStart[areas]];
+        changedSlots.Clear();
         areaShown = new bool[areaList.Count];
         areaBox = new bool[areaList.Count];
         // A floor shown and the next held: at most twice a floor's slots out at once.

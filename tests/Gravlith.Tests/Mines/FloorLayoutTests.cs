@@ -358,6 +358,34 @@ public sealed class FloorLayoutTests : IDisposable
         Assert.Empty(_w.Ores.heldOreList);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Once_the_next_floor_has_all_its_ores_a_frame_walks_only_the_slots_broken_since(int broken)
+    {
+        var mine = _w.LayOut(new NomalMine());
+        _w.Game.IsInMine = true;
+        var cubes = _w.PlacedSlots().Where(s => s.Ore is OreCube).ToList();
+        Break(cubes[0]);
+        _w.Step(60);
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        long walked = _w.Layout.SlotsWalked;
+        _w.Step(3);
+        Assert.Equal(walked, _w.Layout.SlotsWalked);
+
+        int held = _w.Ores.heldOreList.Count;
+        foreach (var slot in cubes.Skip(1).Take(broken)) Break(slot);
+        _w.Step();
+
+        Assert.Equal(walked + broken, _w.Layout.SlotsWalked);
+        Assert.Equal(held + broken, _w.Ores.heldOreList.Count);
+        Assert.All(cubes.Skip(1).Take(broken), s => Assert.True(s.hp!.colliderHitable!.IsBodyReady));
+        _w.Step(3);
+        Assert.Equal(walked + broken, _w.Layout.SlotsWalked);
+        _w.Game.NextFloor();
+        Assert.Empty(_w.Ores.heldOreList);
+    }
+
     [Fact]
     public void A_change_to_a_floor_not_drawn_ahead_draws_it_then_and_lets_the_held_ores_go()
     {
