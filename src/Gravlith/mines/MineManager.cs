@@ -55,8 +55,9 @@ public class MineManager : Behaviour
     // The floor drawn ahead had all it needs at the last walk: from then on only the slots that changed are walked,
     // until one of them needs more than an idle ore, or the layout changes.
     private bool settled;
-    private bool[] slotChanged = Array.Empty<bool>();
+    private bool[] slotChanged = Array.Empty<bool>(), slotWaits = Array.Empty<bool>();
     private readonly List<int> changedSlots = new();
+    private bool changedSinceWalk;
 
     /// <summary>Slots visited by the walks ahead since creation (a developer figure).</summary>
     internal long SlotsWalked { get; private set; }
@@ -138,15 +139,13 @@ public class MineManager : Behaviour
     /// Holds ores for floor <paramref name="floor"/> of <paramref name="world"/>'s kind, drawing it first unless it is
     /// the floor drawn: at most <paramref name="budget"/> ores, which it spends. Only idle ores are held, and only for
     /// slots that stand empty now (a cube still standing there is kept by the change), so a floor shown meanwhile keeps
-    /// all it has; true once every such slot has its ore.
+    /// all it has; true once every such slot has its ore. Once a walk of the whole floor has found nothing more to do
+    /// than wait for idle ores, later calls walk only the slots changed since and those still waiting.
     /// </summary>
     public bool HoldAhead(WorldData world, int floor, ref int budget)
     {
-        if (settled && IsDrawn(world, floor))
-        {
-            if (changedSlots.Count == 0) return true;
-            if (WalkChanged(ref budget)) return true;
-        }
+        if (settled && IsDrawn(world, floor) && (changedSlots.Count == 0 || WalkChanged(ref budget)))
+            return settled && changedSlots.Count == 0;
         if (!IsDrawn(world, floor)) Draw(world, floor);
         var ores = OreManager.instance;
         ForgetChanged();
@@ -158,84 +157,129 @@ public class MineManager : Behaviour
             int from = slotStart[a], to = slotStart[a + 1];
             if (to == from || slotCode[from] < 0) continue;
             var slots = Area(a).orePositionList;
+            // A cube still standing in a shown area is kept by the change.
             bool shown = a < areaList.Count && areaList[a].SceneObject.ActiveSelf;
             for (int i = from; i < to; i++)
             {
+                SlotsWalked++;
+                int code = slotCode[i];
                 var slot = i - from < slots.Count ? slots[i - from] : null;
                 if (slot is not null) (slot.aheadLayout, slot.aheadSlot) = (this, i);
-                WalkSlot(ores!, slot, i, shown, ref done, ref budget);
+                if (shown && slot?.Ore is { } standing)
+                {
+                    if (WantsModel(standing, code)) Want(code);
+                    continue;
+                }
+                // Its hit collider, switched off by the break or hidden, gets its shape back in the broad phase (it
+                // meets nothing until shown), so the change only switches it on.
+                slot?.ReadyHitCollider();
+                if (slotHeld[i] is not null) continue;
+                if (!done || budget <= 0)
+                {
+                    done = false;
+                    Want(code);
+                    continue;
+                }
+                if (TryHold(ores!, i, ref budget)) continue;
+                // No idle cube yet: the shown floor's broken ones come back, and the slot is tried again alone.
+                Want(code);
+                Wait(i);
             }
         }
+        changedSinceWalk = false;
         done &= PrepareModels(ref budget);
         settled = done;
-        return done;
+        return done && changedSlots.Count == 0;
     }
 
-    /// <summary>One slot of the walk ahead: a cube standing in a shown area is kept by the change (one that changes
-    /// kind wants a model of its new kind); an empty slot has its collider readied and an idle ore held, while
-    /// <paramref name="done"/> and the budget last, else it wants one.</summary>
-    private void WalkSlot(OreManager ores, OrePosition? slot, int i, bool shown, ref bool done, ref int budget)
+    // One that changes kind takes a model of its new kind at the change.
+    private static bool WantsModel(Ore standing, int code)
+        => OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code);
+
+    /// <summary>Holds an idle ore for slot <paramref name="i"/>; true also for a box slot none is idle for (a missing
+    /// box is taken at the change).</summary>
+    private bool TryHold(OreManager ores, int i, ref int budget)
     {
-        SlotsWalked++;
-        int code = slotCode[i];
-        if (shown && slot?.Ore is { } standing)
-        {
-            if (OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code)) Want(code);
-            return;
-        }
-        // Its hit collider, switched off by the break or hidden, gets its shape back in the broad phase (it meets
-        // nothing until shown), so the change only switches it on.
-        slot?.ReadyHitCollider();
-        if (slotHeld[i] is not null) return;
-        if (!done || budget <= 0)
-        {
-            done = false;
-            Want(code);
-            return;
-        }
-        var ore = ores.HoldOre(code);
-        if (ore is not null)
+        if (budget > 0 && ores.HoldOre(slotCode[i]) is { } ore)
         {
             slotHeld[i] = ore;
             budget--;
+            return true;
         }
-        // No idle cube yet: the shown floor's broken ones come back. A missing box is taken at the change.
-        else if (code != CodeBook_Ore.TreasureBox)
-        {
-            done = false;
-            Want(code);
-        }
+        return slotCode[i] == CodeBook_Ore.TreasureBox;
     }
 
-    /// <summary>The walk of a settled floor: the slots changed since, alone. False, for a walk of the whole floor,
-    /// when one of them wants what only that walk counts (a model, an ore no idle one is left for).</summary>
+    /// <summary>The walk of a settled floor: the slots changed since and those waiting for an idle ore, alone. False,
+    /// for a walk of the whole floor, when one of them wants what only that walk counts (a model of a new kind for a
+    /// cube kept by the change).</summary>
     private bool WalkChanged(ref int budget)
     {
         var ores = OreManager.instance;
         if (!ores.IsAlive()) return false;
-        // The models last counted stay wanted; the slots changed since want no new ones, or the whole floor is walked.
-        int wanted = modelsWanted.Count, counted = ModelsCounted();
-        bool done = true;
-        for (int n = 0; n < changedSlots.Count && done; n++)
+        // Only slots waiting for an idle ore, and none idle: nothing can move.
+        if (!changedSinceWalk && ores!.waitOreList.Count == 0 && ores.waitTreasureBoxList.Count == 0) return true;
+        changedSinceWalk = false;
+        bool models = false;
+        int kept = 0;
+        for (int n = 0; n < changedSlots.Count; n++)
         {
             int i = changedSlots[n];
+            SlotsWalked++;
+            int code = slotCode[i];
+            bool waiting = slotWaits[i];
+            // A slot the floor drawn does not show.
+            if (code < 0)
+            {
+                Settle(i);
+                continue;
+            }
             int a = AreaOfSlot(i);
-            if (slotCode[slotStart[a]] < 0) continue;
             var slots = Area(a).orePositionList;
             var slot = i - slotStart[a] < slots.Count ? slots[i - slotStart[a]] : null;
-            WalkSlot(ores!, slot, i, a < areaList.Count && areaList[a].SceneObject.ActiveSelf, ref done, ref budget);
+            if (a < areaList.Count && areaList[a].SceneObject.ActiveSelf && slot?.Ore is { } standing)
+            {
+                // The whole walk starts with forgetting the list, so the rest need not be kept in order.
+                if (WantsModel(standing, code)) return settled = false;
+                if (waiting) Unwant(code);
+                Settle(i);
+                continue;
+            }
+            slot?.ReadyHitCollider();
+            if (slotHeld[i] is null)
+            {
+                if (!TryHold(ores!, i, ref budget))
+                {
+                    if (!waiting) Want(code);
+                    models |= !waiting;
+                    slotWaits[i] = true;
+                    changedSlots[kept++] = i;
+                    continue;
+                }
+                // A held ore took its model from the idle ones the change counts on.
+                models = true;
+            }
+            // Its model, wanted for the change while it waited, came with the ore.
+            if (waiting) Unwant(code);
+            Settle(i);
         }
-        if (!done || modelsWanted.Count != wanted || ModelsCounted() != counted) return settled = false;
-        ForgetChanged();
-        // An ore held now took its model from the idle ones the change counts on.
-        return settled = PrepareModels(ref budget);
+        changedSlots.RemoveRange(kept, changedSlots.Count - kept);
+        if (models && !PrepareModels(ref budget)) settled = false;
+        return true;
     }
 
-    private int ModelsCounted()
+    private void Settle(int i) => slotChanged[i] = slotWaits[i] = false;
+
+    private void Wait(int i)
     {
-        int n = 0;
-        foreach (var (_, count) in modelsWanted) n += count;
-        return n;
+        SlotChanged(i);
+        slotWaits[i] = true;
+    }
+
+    private void Unwant(int code)
+    {
+        if (code == CodeBook_Ore.TreasureBox) return;
+        int type = OreModelManager.TypeChecker(code);
+        if (modelsWanted.TryGetValue(type, out int n) && n > 0) modelsWanted[type] = n - 1;
     }
 
     // The models the change itself will take are made now, so that no floor makes any.
@@ -259,14 +303,16 @@ public class MineManager : Behaviour
     /// <summary>A slot of the table changed (an ore taken, broken, forgotten or reset).</summary>
     internal void SlotChanged(int i)
     {
-        if ((uint)i >= (uint)slotChanged.Length || slotChanged[i]) return;
+        if ((uint)i >= (uint)slotChanged.Length) return;
+        changedSinceWalk = true;
+        if (slotChanged[i]) return;
         slotChanged[i] = true;
         changedSlots.Add(i);
     }
 
     private void ForgetChanged()
     {
-        foreach (int i in changedSlots) slotChanged[i] = false;
+        foreach (int i in changedSlots) slotChanged[i] = slotWaits[i] = false;
         changedSlots.Clear();
     }
 
@@ -364,6 +410,7 @@ public class MineManager : Behaviour
         slotCode = new int[slotStart[areas]];
         slotHeld = new Ore?[slotStart[areas]];
         slotChanged = new bool[slotStart[areas]];
+        slotWaits = new bool[slotStart[areas]];
         changedSlots.Clear();
         areaShown = new bool[areaList.Count];
         areaBox = new bool[areaList.Count];
