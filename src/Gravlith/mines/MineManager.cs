@@ -58,6 +58,7 @@ public class MineManager : Behaviour
     private bool[] slotChanged = Array.Empty<bool>(), slotWaits = Array.Empty<bool>();
     private readonly List<int> changedSlots = new();
     private bool changedSinceWalk;
+    private bool modelsDue;
 
     /// <summary>Slots visited by the walks ahead since creation (a developer figure).</summary>
     internal long SlotsWalked { get; private set; }
@@ -144,8 +145,11 @@ public class MineManager : Behaviour
     /// </summary>
     public bool HoldAhead(WorldData world, int floor, ref int budget)
     {
-        if (settled && IsDrawn(world, floor) && (changedSlots.Count == 0 || WalkChanged(ref budget)))
-            return settled && changedSlots.Count == 0;
+        if (settled && IsDrawn(world, floor))
+        {
+            if (modelsDue) modelsDue = !PrepareModels(ref budget);
+            if (changedSlots.Count == 0 || WalkChanged(ref budget)) return settled && !modelsDue && changedSlots.Count == 0;
+        }
         if (!IsDrawn(world, floor)) Draw(world, floor);
         var ores = OreManager.instance;
         ForgetChanged();
@@ -187,9 +191,10 @@ public class MineManager : Behaviour
             }
         }
         changedSinceWalk = false;
-        done &= PrepareModels(ref budget);
+        // The slots are walked; the models they want may take frames more, made without walking them again.
         settled = done;
-        return done && changedSlots.Count == 0;
+        modelsDue = !PrepareModels(ref budget);
+        return done && !modelsDue && changedSlots.Count == 0;
     }
 
     // One that changes kind takes a model of its new kind at the change.
@@ -263,7 +268,7 @@ public class MineManager : Behaviour
             Settle(i);
         }
         changedSlots.RemoveRange(kept, changedSlots.Count - kept);
-        if (models && !PrepareModels(ref budget)) settled = false;
+        if (models) modelsDue = !PrepareModels(ref budget);
         return true;
     }
 

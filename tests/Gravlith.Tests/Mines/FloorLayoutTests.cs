@@ -387,6 +387,32 @@ public sealed class FloorLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_next_floor_drawn_with_no_idle_ore_is_walked_once_and_then_waits_without_walking()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        _w.Game.IsInMine = true;
+        foreach (var slot in _w.PlacedSlots().Where((s, i) => i % 4 == 0 && s.Ore is OreCube).ToList()) Break(slot);
+        var taken = new List<Ore>();
+        while (_w.Ores.HoldOre(CodeBook_Ore.Cube_Stone) is { } ore) taken.Add(ore);
+
+        _w.Step();
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        long walked = _w.Layout.SlotsWalked;
+        Assert.True(walked > 0);
+        _w.Step(5);
+        Assert.Equal(walked, _w.Layout.SlotsWalked);
+
+        foreach (var ore in taken) _w.Ores.ReleaseHeld(ore);
+        _w.Step(60);
+        Assert.True(_w.Layout.SlotsWalked > walked);
+        int held = _w.Ores.heldOreList.Count;
+        Assert.True(held > 0);
+        long settled = _w.Layout.SlotsWalked;
+        _w.Step(3);
+        Assert.Equal(settled, _w.Layout.SlotsWalked);
+    }
+
+    [Fact]
     public void A_broken_slot_with_no_idle_ore_left_waits_alone_and_takes_the_first_ore_that_comes_back()
     {
         var mine = _w.LayOut(new NomalMine());
