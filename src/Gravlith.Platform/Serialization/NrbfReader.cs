@@ -231,6 +231,15 @@ public static class NrbfReader
             if (size < 0) return Refuse<object>($"{at}: negative _size {size}");
             object? items = record.GetRawValue("_items");
             if (items is null && size == 0) return EmptyList(element);
+            if (element.Kind != NrbfMemberKind.Primitive && items is ArrayRecord { Rank: 1 } stored
+                && stored.Lengths[0] > SerializationLimits.MaxListItemsRead)
+            {
+                // Texts and objects past the read cap can only be runs of nulls, and the decoder hands out an array
+                // only whole: its first items cannot be reached without making the whole array. The rest of the
+                // record is the player's progress; this list is cut to nothing, said in one line.
+                Log.Warning($"{at}._items: {stored.Lengths[0]} items, over the {SerializationLimits.MaxListItemsRead} that can be read; cut to none");
+                return EmptyList(element);
+            }
 
             switch (element.Kind)
             {
@@ -274,8 +283,11 @@ public static class NrbfReader
                 Error ??= $"{at}._items: expected {(element.Kind == NrbfMemberKind.String ? "String" : element.Primitive.ToString())}[], found {Describe(items)}";
                 return null;
             }
-            if (!CheckItems(array.Length, at + "._items")) return null;
-            return array.GetArray(allowNulls: true);
+            // Numbers are held in the stream whole, so its byte cap bounds them; only what the list keeps is counted.
+            bool within = element.Kind == NrbfMemberKind.Primitive
+                ? Spend(Math.Min(array.Length, SerializationLimits.MaxElements), at)
+                : CheckItems(array.Length, at + "._items");
+            return within ? array.GetArray(allowNulls: true) : null;
         }
 
         private List<T>? ToList<T>(T[]? items, int size, string at)
@@ -289,7 +301,8 @@ public static class NrbfReader
         }
 
         /// <summary>A list's items may run past the bound of a list (a file from elsewhere, a list grown as far as its
-        /// last doubling), as far as a stream within the byte cap can hold them; what lies past the bound is cut.</summary>
+        /// last doubling), as far as a stream within the byte cap can hold them; what lies past the bound is cut. Texts
+        /// and objects past this cap are cut to none before they come here.</summary>
         private bool CheckItems(int length, string at)
         {
             if (length is < 0 or > SerializationLimits.MaxListItemsRead)

@@ -104,8 +104,10 @@ public sealed class PotalPointer : Behaviour
     private void GatherCovers(UiSystem ui)
     {
         _covers.Clear();
-        foreach (var canvas in ui.Canvases)
-            if (canvas.RenderMode == CanvasRenderMode.ScreenSpace && canvas.IsVisible && canvas.IsActiveAndEnabled && canvas.SceneObject.IsShown)
+        // By index: a foreach over the read-only list would box its enumerator at every look.
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i] is var canvas && canvas.RenderMode == CanvasRenderMode.ScreenSpace && canvas.IsVisible && canvas.IsActiveAndEnabled && canvas.SceneObject.IsShown)
                 Gather(canvas.Rect);
     }
 

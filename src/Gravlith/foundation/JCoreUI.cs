@@ -1,3 +1,4 @@
+using Gravlith.Platform.Input;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Time;
 using Gravlith.Platform.UI;
@@ -10,7 +11,7 @@ namespace Gravlith.Foundation;
 /// </summary>
 public sealed class JCoreUI : Behaviour
 {
-    protected override FrameMethods? Overrides => FrameMethods.Update;
+    protected override FrameMethods? Overrides => FrameMethods.Update | FrameMethods.LateUpdate;
     public static JCoreUI? instance;
 
     public SceneObject? panel_CloseCheck;
@@ -39,11 +40,15 @@ public sealed class JCoreUI : Behaviour
     // Frame time without the time scale, each frame capped as the game's own: a long frame (a save of a big record in
     // the middle of a drain) does not part two answers of one pump tick after another.
     private double _readClock;
+    private long _frame;
+    private long _closedInFrame = -1;
 
     /// <summary>Shows the message. The same text asked for again within <see cref="ReadSeconds"/> of the last asking
-    /// is that one notice: it is not shown again, also when the player has closed it meanwhile.</summary>
+    /// is that one notice, also when the player has closed it meanwhile, unless the player has pressed anything since
+    /// the close: then the asking is the player's own, and the notice shows again.</summary>
     public void Notice(string message)
     {
+        if (PressedSinceClose()) _lastNotice = null;
         double now = _readClock;
         bool repeat = message == _lastNotice && now - _lastNoticeAt < ReadSeconds;
         _lastNotice = message;
@@ -53,7 +58,26 @@ public sealed class JCoreUI : Behaviour
         panel_Notice?.SetActive(true);
     }
 
-    protected override void Update() => _readClock += GameTime.UnscaledDeltaTime;
+    /// <summary>The notice's close button.</summary>
+    public void CloseNotice()
+    {
+        _closedInFrame = _frame;
+        panel_Notice?.SetActive(false);
+    }
+
+    // A press while the notice is hidden, not the one that closed it. Asked at each frame too: the press of a button
+    // comes frames before its click.
+    private bool PressedSinceClose()
+        => Keyboard.PointerPressed && panel_Notice is { ActiveSelf: false } && _frame != _closedInFrame;
+
+    protected override void Update()
+    {
+        _readClock += GameTime.UnscaledDeltaTime;
+        if (PressedSinceClose()) _lastNotice = null;
+    }
+
+    // The frame count moves after the frame's routines, so a close and the answers handled later in its frame share it.
+    protected override void LateUpdate() => _frame++;
 
     public void OpenWait(string message)
     {

@@ -47,7 +47,7 @@ public static class JCoreUILayout
             textWait = waitText,
         });
         // The cancel buttons are bound here, as an editor would; the dialogs' own code binds only its answers.
-        notice.Transform.FindDeep("BtnNoticeClose")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => notice.SetActive(false));
+        notice.Transform.FindDeep("BtnNoticeClose")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => { JCoreUI.instance.Alive()?.CloseNotice(); });
         wait.Transform.FindDeep("BtnWaitCancel")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => { JCoreUI.instance.Alive()?.CloseWait(); });
     }
 

@@ -21,6 +21,10 @@ public sealed class PanelCloseGame : Behaviour, JObserver
 
     public const string SaveWaitMessage = "데이터를 클라우드에 저장하고 있습니다";
 
+    /// <summary>What quitting now would lose, in the current language, or null; a later subsystem that holds work
+    /// only in memory (the event link's unsent coupons) sets it.</summary>
+    public static Func<string?>? UnsentWork;
+
     public Button? btnClose;
     public Button? btnNo;
     public Label? text;
@@ -54,7 +58,9 @@ public sealed class PanelCloseGame : Behaviour, JObserver
     protected override void OnEnable()
     {
         if (btnClose is not null) btnClose.Interactable = true;
-        if (text is not null) text.Text = !JOption.IsKorean ? "Do you really close the game?" : "게임을 종료하시겠습니까?";
+        if (text is null) return;
+        string ask = !JOption.IsKorean ? "Do you really close the game?" : "게임을 종료하시겠습니까?";
+        text.Text = UnsentWork?.Invoke() is { } unsent ? ask + "\n\n" + unsent : ask;
     }
 
     protected override void OnDisable()

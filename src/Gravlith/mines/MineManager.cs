@@ -52,10 +52,16 @@ public class MineManager : Behaviour
     private int preparedAreas = -1;
     private bool areasAwake;
     private readonly List<Collider> colliderScratch = new();
-    // The floor drawn ahead had all it needs at the last walk, and no slot has changed since (OrePosition.Changes
-    // then): the walk is skipped until a slot or the layout changes.
+    // The floor drawn ahead had all it needs at the last walk: from then on only the slots that changed are walked,
+    // until one of them needs more than an idle ore, or the layout changes.
     private bool settled;
-    private int settledAtSlotChange;
+    private bool[] slotChanged = Array.Empty<bool>(), slotWaits = Array.Empty<bool>();
+    private readonly List<int> changedSlots = new();
+    private bool changedSinceWalk;
+    private bool modelsDue;
+
+    /// <summary>Slots visited by the walks ahead since creation (a developer figure).</summary>
+    internal long SlotsWalked { get; private set; }
 
     protected override void Awake()
     {
@@ -134,13 +140,19 @@ public class MineManager : Behaviour
     /// Holds ores for floor <paramref name="floor"/> of <paramref name="world"/>'s kind, drawing it first unless it is
     /// the floor drawn: at most <paramref name="budget"/> ores, which it spends. Only idle ores are held, and only for
     /// slots that stand empty now (a cube still standing there is kept by the change), so a floor shown meanwhile keeps
-    /// all it has; true once every such slot has its ore.
+    /// all it has; true once every such slot has its ore. Once a walk of the whole floor has found nothing more to do
+    /// than wait for idle ores, later calls walk only the slots changed since and those still waiting.
     /// </summary>
     public bool HoldAhead(WorldData world, int floor, ref int budget)
     {
-        if (settled && settledAtSlotChange == OrePosition.Changes && IsDrawn(world, floor)) return true;
+        if (settled && IsDrawn(world, floor))
+        {
+            if (modelsDue) modelsDue = !PrepareModels(ref budget);
+            if (changedSlots.Count == 0 || WalkChanged(ref budget)) return settled && !modelsDue && changedSlots.Count == 0;
+        }
         if (!IsDrawn(world, floor)) Draw(world, floor);
         var ores = OreManager.instance;
+        ForgetChanged();
         if (!ores.IsAlive()) return true;
         bool done = true;
         modelsWanted.Clear();
@@ -153,12 +165,13 @@ public class MineManager : Behaviour
             bool shown = a < areaList.Count && areaList[a].SceneObject.ActiveSelf;
             for (int i = from; i < to; i++)
             {
+                SlotsWalked++;
                 int code = slotCode[i];
                 var slot = i - from < slots.Count ? slots[i - from] : null;
+                if (slot is not null) (slot.aheadLayout, slot.aheadSlot) = (this, i);
                 if (shown && slot?.Ore is { } standing)
                 {
-                    // One that changes kind takes a model of its new kind at the change.
-                    if (OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code)) Want(code);
+                    if (WantsModel(standing, code)) Want(code);
                     continue;
                 }
                 // Its hit collider, switched off by the break or hidden, gets its shape back in the broad phase (it
@@ -171,28 +184,141 @@ public class MineManager : Behaviour
                     Want(code);
                     continue;
                 }
-                var ore = ores!.HoldOre(code);
-                if (ore is not null)
-                {
-                    slotHeld[i] = ore;
-                    budget--;
-                }
-                // No idle cube yet: the shown floor's broken ones come back. A missing box is taken at the change.
-                else if (code != CodeBook_Ore.TreasureBox)
-                {
-                    done = false;
-                    Want(code);
-                }
+                if (TryHold(ores!, i, ref budget)) continue;
+                // No idle cube yet: the shown floor's broken ones come back, and the slot is tried again alone.
+                Want(code);
+                Wait(i);
             }
         }
-        // The models the change itself will take are made now, so that no floor makes any.
-        var models = OreModelManager.instance;
-        if (models.IsAlive())
-            foreach (var (type, count) in modelsWanted)
-                done &= models!.PrepareIdle(type, count, ref budget);
+        changedSinceWalk = false;
+        // The slots are walked; the models they want may take frames more, made without walking them again.
         settled = done;
-        settledAtSlotChange = OrePosition.Changes;
+        modelsDue = !PrepareModels(ref budget);
+        return done && !modelsDue && changedSlots.Count == 0;
+    }
+
+    // One that changes kind takes a model of its new kind at the change.
+    private static bool WantsModel(Ore standing, int code)
+        => OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code);
+
+    /// <summary>Holds an idle ore for slot <paramref name="i"/>; true also for a box slot none is idle for (a missing
+    /// box is taken at the change).</summary>
+    private bool TryHold(OreManager ores, int i, ref int budget)
+    {
+        if (budget > 0 && ores.HoldOre(slotCode[i]) is { } ore)
+        {
+            slotHeld[i] = ore;
+            budget--;
+            return true;
+        }
+        return slotCode[i] == CodeBook_Ore.TreasureBox;
+    }
+
+    /// <summary>The walk of a settled floor: the slots changed since and those waiting for an idle ore, alone. False,
+    /// for a walk of the whole floor, when one of them wants what only that walk counts (a model of a new kind for a
+    /// cube kept by the change).</summary>
+    private bool WalkChanged(ref int budget)
+    {
+        var ores = OreManager.instance;
+        if (!ores.IsAlive()) return false;
+        // Only slots waiting for an idle ore, and none idle: nothing can move.
+        if (!changedSinceWalk && ores!.waitOreList.Count == 0 && ores.waitTreasureBoxList.Count == 0) return true;
+        changedSinceWalk = false;
+        bool models = false;
+        int kept = 0;
+        for (int n = 0; n < changedSlots.Count; n++)
+        {
+            int i = changedSlots[n];
+            SlotsWalked++;
+            int code = slotCode[i];
+            bool waiting = slotWaits[i];
+            // A slot the floor drawn does not show.
+            if (code < 0)
+            {
+                Settle(i);
+                continue;
+            }
+            int a = AreaOfSlot(i);
+            var slots = Area(a).orePositionList;
+            var slot = i - slotStart[a] < slots.Count ? slots[i - slotStart[a]] : null;
+            if (a < areaList.Count && areaList[a].SceneObject.ActiveSelf && slot?.Ore is { } standing)
+            {
+                // The whole walk starts with forgetting the list, so the rest need not be kept in order.
+                if (WantsModel(standing, code)) return settled = false;
+                if (waiting) Unwant(code);
+                Settle(i);
+                continue;
+            }
+            slot?.ReadyHitCollider();
+            if (slotHeld[i] is null)
+            {
+                if (!TryHold(ores!, i, ref budget))
+                {
+                    if (!waiting) Want(code);
+                    models |= !waiting;
+                    slotWaits[i] = true;
+                    changedSlots[kept++] = i;
+                    continue;
+                }
+                // A held ore took its model from the idle ones the change counts on.
+                models = true;
+            }
+            // Its model, wanted for the change while it waited, came with the ore.
+            if (waiting) Unwant(code);
+            Settle(i);
+        }
+        changedSlots.RemoveRange(kept, changedSlots.Count - kept);
+        if (models) modelsDue = !PrepareModels(ref budget);
+        return true;
+    }
+
+    private void Settle(int i) => slotChanged[i] = slotWaits[i] = false;
+
+    private void Wait(int i)
+    {
+        SlotChanged(i);
+        slotWaits[i] = true;
+    }
+
+    private void Unwant(int code)
+    {
+        if (code == CodeBook_Ore.TreasureBox) return;
+        int type = OreModelManager.TypeChecker(code);
+        if (modelsWanted.TryGetValue(type, out int n) && n > 0) modelsWanted[type] = n - 1;
+    }
+
+    // The models the change itself will take are made now, so that no floor makes any.
+    private bool PrepareModels(ref int budget)
+    {
+        var models = OreModelManager.instance;
+        if (!models.IsAlive()) return true;
+        bool done = true;
+        foreach (var (type, count) in modelsWanted)
+            done &= models!.PrepareIdle(type, count, ref budget);
         return done;
+    }
+
+    private int AreaOfSlot(int i)
+    {
+        int a = 0;
+        while (slotStart[a + 1] <= i) a++;
+        return a;
+    }
+
+    /// <summary>A slot of the table changed (an ore taken, broken, forgotten or reset).</summary>
+    internal void SlotChanged(int i)
+    {
+        if ((uint)i >= (uint)slotChanged.Length) return;
+        changedSinceWalk = true;
+        if (slotChanged[i]) return;
+        slotChanged[i] = true;
+        changedSlots.Add(i);
+    }
+
+    private void ForgetChanged()
+    {
+        foreach (int i in changedSlots) slotChanged[i] = slotWaits[i] = false;
+        changedSlots.Clear();
     }
 
     private void Want(int code)
@@ -288,6 +414,9 @@ public class MineManager : Behaviour
         for (int a = 0; a < areas; a++) slotStart[a + 1] = slotStart[a] + Area(a).CountSlots();
         slotCode = new int[slotStart[areas]];
         slotHeld = new Ore?[slotStart[areas]];
+        slotChanged = new bool[slotStart[areas]];
+        slotWaits = new bool[slotStart[areas]];
+        changedSlots.Clear();
         areaShown = new bool[areaList.Count];
         areaBox = new bool[areaList.Count];
         // A floor shown and the next held: at most twice a floor's slots out at once.

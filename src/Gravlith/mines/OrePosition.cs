@@ -26,7 +26,7 @@ public class OrePosition : Behaviour, JObserver
     /// <summary>Places <paramref name="ore"/> here with fresh hit points and armor scaled by the run's multiple.</summary>
     public void SetOre(Ore? ore)
     {
-        Changes++;
+        Changed();
         this.ore = ore;
         if (ore is null || hp is null) return;
         // Turned with the slot, so the cube seen is the collider hit.
@@ -44,7 +44,7 @@ public class OrePosition : Behaviour, JObserver
     /// <summary>Breaks the placed ore; with none placed (a second notice) nothing happens.</summary>
     public void DestroyOre()
     {
-        Changes++;
+        Changed();
         if (ore is null) return;
         ore.DestroyOreAction(Multiple());
         ore = null;
@@ -52,7 +52,7 @@ public class OrePosition : Behaviour, JObserver
 
     public void Reset()
     {
-        Changes++;
+        Changed();
         hp?.Reset();
     }
 
@@ -65,13 +65,16 @@ public class OrePosition : Behaviour, JObserver
     /// <summary>The area gave the ore back: the slot is empty.</summary>
     public void ForgetOre()
     {
-        Changes++;
+        Changed();
         ore = null;
     }
 
-    /// <summary>Bumped whenever any slot takes, breaks, forgets or resets an ore (its hit collider with it), so the
-    /// layout can tell that nothing of a floor has changed without walking its slots.</summary>
-    public static int Changes { get; private set; }
+    // The layout that holds ores ahead for this slot, and the slot's place in its table: told of every change (an ore
+    // taken, broken, forgotten or reset, its hit collider with it), so it walks only the slots that changed.
+    internal MineManager? aheadLayout;
+    internal int aheadSlot = -1;
+
+    private void Changed() => aheadLayout?.SlotChanged(aheadSlot);
 
     public override string ToString()
         => "Name : " + (hp?.nameResource ?? "") + " HP : " + (hp?.hp.ToString() ?? "0") + " Armor : " + (hp?.armor.ToString() ?? "0");

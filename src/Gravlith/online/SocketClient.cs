@@ -100,17 +100,43 @@ public sealed class SocketClient : JSingleton<SocketClient>
     /// <summary>Attempts started since creation.</summary>
     public int Attempts { get; private set; }
 
+    public const string TextCouponUnsentKor = "아직 보내지 못한 쿠폰이 있습니다\n지금 종료하면 다음에 다시 입력해야 합니다";
+    public const string TextCouponUnsentEng = "A coupon has not been sent yet\nIf you quit now, enter it again next time";
+
     protected override void Awake()
     {
         base.Awake();
         ReadSetting(EventServerSetting.Current);
         StartRoutine(Pump());
+        PanelCloseGame.UnsentWork = UnsentCouponText;
+    }
+
+    /// <summary>Coupons queued and not yet written: the queue lives in memory, and the server has not counted them.</summary>
+    public int UnsentCoupons
+    {
+        get
+        {
+            int n = 0;
+            foreach (var line in sendMsgList) if (line.StartsWith(CouponLineStart, StringComparison.Ordinal)) n++;
+            return n;
+        }
+    }
+
+    private static readonly string CouponLineStart = "{\"eventCode\":\"" + Codebook_Event.Event_Coupon + "\"";
+
+    private static string? UnsentCouponText()
+    {
+        if (instance.Alive() is not { UnsentCoupons: > 0 }) return null;
+        return JOption.IsKorean ? TextCouponUnsentKor : TextCouponUnsentEng;
     }
 
     // A world shut down (tests, a restart, the quit) must not leave its connection open behind it; the goodbye
-    // written at quit gets its short wait here, when no frame is left to hold up.
+    // written at quit gets its short wait here, when no frame is left to hold up. A coupon still queued is lost with
+    // the queue: said in the log, as a quit by the window or a signal shows no dialog.
     protected override void OnDestroy()
     {
+        int unsent = UnsentCoupons;
+        if (unsent > 0) Log.Warning($"{unsent} coupon(s) not sent: the event server had not accepted the link; enter them again");
         if (_urgent is { Status: SendStatus.Pending }) socket?.WaitForWrites(LogoutWait);
         socket?.Close();
         CloseSocket();

@@ -193,4 +193,22 @@ public static class CodeBook_Item
     public const int Boost_S_VIOLET = 989;
     public const int Boost_S_GREY = 990;
     public const int Boost_S_COBALT = 991;
+
+    /// <summary>Whether the code is one of this table's: a code the game itself hands out.</summary>
+    public static bool IsKnown(int code)
+    {
+        switch (code)
+        {
+            case Coin or Gem or Soul or UpgradeScroll:
+            case >= TicketGoldMine and <= TicketHardJewerlyMine:
+            case >= Box_Normal and <= Box_Dia:
+            case >= RedJewerlyParts and <= VioletJewerlyParts:
+                return true;
+            case >= Blade_D_RED and <= Boost_S_COBALT:
+                int colour = (code - 700) % 20;
+                return colour is >= 1 and <= 11;
+            default:
+                return false;
+        }
+    }
 }

@@ -6,8 +6,8 @@ namespace Gravlith.Player;
 
 /// <summary>
 /// The amount book of stackable items (jewelry parts, scrolls, tickets), codes kept in the order of their first gain;
-/// a code stays listed after its amount falls to 0. Amounts saturate instead of wrapping, and the count of codes is
-/// bounded.
+/// a code stays listed after its amount falls to 0. Amounts saturate instead of wrapping, and the count of codes the
+/// game does not know is bounded.
 /// </summary>
 public class JItemManager : Behaviour
 {
@@ -32,9 +32,17 @@ public class JItemManager : Behaviour
         RegistName();
     }
 
-    /// <summary>Most codes the book keeps. Every item of the game fits several times over; a run of coupon gifts of
-    /// made-up codes cannot grow the record past it.</summary>
-    public const int MaxCodes = 1024;
+    /// <summary>Most codes of no kind the game knows (<see cref="CodeBook_Item.IsKnown"/>) the book keeps. A run of
+    /// coupon gifts of made-up codes cannot grow the record past it, and the game's own codes are always kept beside
+    /// them, so no such run can cost the player a real item.</summary>
+    public const int MaxUnknownCodes = 1024;
+
+    private int _unknownCodes;
+
+    /// <summary>Whether a gain of the code would be kept: the code is held already, is one of the game's own, or
+    /// there is room for one more unknown code.</summary>
+    public bool CanTake(int code)
+        => itemDic.ContainsKey(code) || CodeBook_Item.IsKnown(code) || _unknownCodes < MaxUnknownCodes;
 
     public void InsertItem(int code) => InsertItem(code, 1);
 
@@ -44,15 +52,16 @@ public class JItemManager : Behaviour
         {
             itemDic[code] = ulong.MaxValue - held < amount ? ulong.MaxValue : held + amount;
         }
-        else if (itemList.Count >= MaxCodes)
+        else if (!CanTake(code))
         {
-            // Once a run: a foreign record may hold thousands more.
-            if (!_fullLogged) Log.Warning($"아이템 종류가 {MaxCodes}개를 넘음: 코드 {code} x {amount}부터 버림");
+            // Once a run: a foreign record may hold thousands more. A gift never comes this far (it waits in the box).
+            if (!_fullLogged) Log.Warning($"알 수 없는 아이템 종류가 {MaxUnknownCodes}개를 넘음: 코드 {code} x {amount}부터 버림");
             _fullLogged = true;
             return;
         }
         else
         {
+            if (!CodeBook_Item.IsKnown(code)) _unknownCodes++;
             itemDic.Add(code, amount);
             itemList.Add(unchecked((ulong)code));
         }
@@ -89,6 +98,7 @@ public class JItemManager : Behaviour
     {
         itemDic.Clear();
         itemList.Clear();
+        _unknownCodes = 0;
     }
 
     /// <summary>Writes code, amount pairs in first-gain order, empty amounts included.</summary>

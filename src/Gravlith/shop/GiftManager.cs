@@ -52,9 +52,20 @@ public class GiftManager : Behaviour
         return true;
     }
 
-    /// <summary>The take button of a row: pays, then removes, so the row is rebuilt before it can be pressed again.</summary>
+    public const string TextItemBookFullKor = "알 수 없는 아이템이 너무 많아 이 선물을 받을 수 없습니다\n선물은 선물함에 그대로 남아 있습니다";
+    public const string TextItemBookFullEng = "Too many unknown items to take this gift\nThe gift stays in the gift box";
+
+    /// <summary>The take button of a row: pays, then removes, so the row is rebuilt before it can be pressed again.
+    /// A gift the item book would not keep (a code the game does not know, past the book's bound for such codes) is
+    /// not paid: it stays in the box, and the player is told why.</summary>
     public void UseGift(Gift gift)
     {
+        if (!IsAccountCode(gift.itemCode) && JItemManager.instance.Alive() is { } items && !items.CanTake(gift.itemCode))
+        {
+            Log.Warning($"선물 보류: 알 수 없는 아이템 종류가 {JItemManager.MaxUnknownCodes}개라 더 받을 수 없음 ({gift})");
+            JCoreUI.instance.Alive()?.Notice(JOption.IsKorean ? TextItemBookFullKor : TextItemBookFullEng);
+            return;
+        }
         Pay(gift);
         giftList.Remove(gift);
         observerSocket.Notify();
@@ -67,9 +78,7 @@ public class GiftManager : Behaviour
         var player = JPlayerManager.instance;
         switch (gift.itemCode)
         {
-            case CodeBook_Item.Coin:
-            case CodeBook_Item.Gem:
-            case CodeBook_Item.Soul:
+            case var code when IsAccountCode(code):
                 if (!player.IsAlive())
                 {
                     Log.Error($"선물 지급 실패: 플레이어 없음 ({gift})");
@@ -91,6 +100,8 @@ public class GiftManager : Behaviour
         }
     }
 
+    private static bool IsAccountCode(int code) => code is CodeBook_Item.Coin or CodeBook_Item.Gem or CodeBook_Item.Soul;
+
     /// <summary>Code, amount, code, amount ... in list order.</summary>
     public virtual void SaveData(PlayerData playerData)
     {
@@ -107,7 +118,8 @@ public class GiftManager : Behaviour
     /// <summary>
     /// Rebuilds the list from the record's pairs without telling the observers. The writer never makes an odd list or
     /// a code beyond 32 bits, but a damaged or foreign record may: such a pair is left out with a log line and the
-    /// rest still loads.
+    /// rest still loads. The box holds no more at load than in play: the first <see cref="MaxGifts"/> gifts, as the
+    /// box keeps the earliest and refuses the later ones once full; the rest are cut, said in one line.
     /// </summary>
     public virtual void LoadData(PlayerData playerData)
     {
@@ -118,7 +130,8 @@ public class GiftManager : Behaviour
             Log.Error("선물 데이터 없음");
             return;
         }
-        for (int i = 0; i < saved.Count; i += 2)
+        int i = 0;
+        for (; i < saved.Count && giftList.Count < MaxGifts; i += 2)
         {
             if (i + 1 >= saved.Count)
             {
@@ -134,5 +147,7 @@ public class GiftManager : Behaviour
                 Log.Warning($"선물 데이터 오류: 코드 {saved[i]}, 수량 {saved[i + 1]} 건너뜀 ({e.Message})");
             }
         }
+        if (i < saved.Count - 1)
+            Log.Warning($"giftList: {saved.Count / 2} gifts, cut to the first {MaxGifts}");
     }
 }

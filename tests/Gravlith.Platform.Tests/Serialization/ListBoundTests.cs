@@ -124,4 +124,51 @@ public sealed class ListBoundTests : IDisposable
         Assert.Equal(Bound, ((List<string?>)read.Value!["texts"]!).Count);
         Assert.Equal(1, CutLines("Words.texts"));
     }
+
+    private const int ReadCap = SerializationLimits.MaxListItemsRead;
+
+    private static readonly NrbfClassLayout TinyCodesLayout = new("Tiny", Fixtures.GameLibrary,
+        new NrbfMember("n", NrbfMemberType.Int32),
+        new NrbfMember("flags", NrbfMemberType.ArrayOf(NrbfPrimitive.Boolean, 3)),
+        new NrbfMember("values", NrbfMemberType.ListOf(NrbfMemberType.Int32)));
+
+    private static byte[] Codes(int size, int stored)
+        => Fixtures.Tiny(listClass: Fixtures.ListI32, itemType: 8, size: size, itemsDeclared: stored, itemsPresent: stored).ToArray();
+
+    public static TheoryData<string, int, string?> PastTheReadCap => new()
+    {
+        // case, items kept, the line said
+        { "numbers, a few of them used", 5, null },
+        { "numbers, past the bound", Bound, $"cut to the first {Bound}" },
+        { "texts, one used", 0, "cut to none" },
+        { "texts, all used", 0, "cut to none" },
+    };
+
+    [Theory, MemberData(nameof(PastTheReadCap))]
+    public void A_list_stored_in_an_array_past_the_read_cap_is_cut_and_the_rest_of_the_record_read_whole(string @case, int kept, string? said)
+    {
+        ReadResult<NrbfObject> read = @case switch
+        {
+            "numbers, a few of them used" => NrbfReader.Read(Codes(5, ReadCap + 900_000), TinyCodesLayout),
+            "numbers, past the bound" => NrbfReader.Read(Codes(ReadCap + 1, ReadCap + 900_000), TinyCodesLayout),
+            "texts, one used" => NrbfReader.Read(Fixtures.Words(size: 1, nulls: ReadCap + 1).ToArray(), Fixtures.WordsLayout),
+            _ => NrbfReader.Read(Fixtures.Words(size: 1 << 30, nulls: 1 << 30).ToArray(), Fixtures.WordsLayout),
+        };
+
+        Assert.True(read.Ok, read.Error);
+        if (@case.StartsWith("numbers", StringComparison.Ordinal))
+        {
+            var values = (List<int>)read.Value!["values"]!;
+            Assert.Equal(kept, values.Count);
+            Assert.Equal(kept + 9, values[^1]);
+            Assert.Equal(5, read.Value["n"]);
+            Assert.Equal([true, false, true], (bool[])read.Value["flags"]!);
+        }
+        else Assert.Equal(kept, ((List<string?>)read.Value!["texts"]!).Count);
+        lock (_logs)
+        {
+            if (said is null) Assert.DoesNotContain(_logs, l => l.Contains("cut to"));
+            else Assert.Single(_logs, l => l.Contains(said));
+        }
+    }
 }

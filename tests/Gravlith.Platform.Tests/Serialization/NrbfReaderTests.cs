@@ -161,8 +161,6 @@ public class NrbfReaderTests
         ["list size of 2^31 - 1"] = (() => Fixtures.Tiny(size: int.MaxValue).ToArray(), "Tiny.values: _size 2147483647 beyond 2 items"),
         ["array length of 2^31"] = (() => Fixtures.Tiny(itemsDeclared: int.MinValue).ToArray(), "not a readable stream (SerializationException: "),
         ["array length of 2^31 - 1"] = (() => Fixtures.Tiny(itemsDeclared: int.MaxValue).ToArray(), "not a readable stream (SerializationException: "),
-        ["list items over the read cap"] = (() => Fixtures.Words(size: 1, nulls: SerializationLimits.MaxListItemsRead + 1).ToArray(),
-            $"Words.texts._items: {SerializationLimits.MaxListItemsRead + 1} items, over the {SerializationLimits.MaxListItemsRead} cap"),
         ["fixed array length of 2^31"] = (() => Fixtures.Tiny(flagsDeclared: int.MinValue).ToArray(), "not a readable stream (SerializationException: "),
         ["text length of 2^31 - 1"] = (() => new StreamBuilder().Header().Library(2, Fixtures.GameLibrary)
             .Record(5).Int32(1).Text("Tiny").Int32(1).Bytes(0x01, 0x6E).Bytes(1).Int32(2)

@@ -90,7 +90,8 @@ public sealed class GameHarness : TestWorld
         => SceneObject.Find(name) ?? throw new InvalidOperationException($"No shown object named '{name}' (active scene '{ActiveScene}').");
 
     /// <summary>Presses and releases the pointer over the middle of a shown UI object, as a player's tap.</summary>
-    public void Press(string objectName)
+    /// <param name="oneFrameTap">Press and release in one frame, as a tap shorter than a frame arrives.</param>
+    public void Press(string objectName, bool oneFrameTap = false)
     {
         var obj = Find(objectName);
         var rect = obj.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{objectName}' is not a UI object.");
@@ -104,7 +105,7 @@ public sealed class GameHarness : TestWorld
         }
         Backend.MovePointer(at);
         Backend.PointerButton(true);
-        Step();
+        if (!oneFrameTap) Step();
         Backend.PointerButton(false);
         Step();
     }

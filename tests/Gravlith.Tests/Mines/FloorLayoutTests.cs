@@ -358,6 +358,93 @@ public sealed class FloorLayoutTests : IDisposable
         Assert.Empty(_w.Ores.heldOreList);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Once_the_next_floor_has_all_its_ores_a_frame_walks_only_the_slots_broken_since(int broken)
+    {
+        var mine = _w.LayOut(new NomalMine());
+        _w.Game.IsInMine = true;
+        var cubes = _w.PlacedSlots().Where(s => s.Ore is OreCube).ToList();
+        Break(cubes[0]);
+        _w.Step(60);
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        long walked = _w.Layout.SlotsWalked;
+        _w.Step(3);
+        Assert.Equal(walked, _w.Layout.SlotsWalked);
+
+        int held = _w.Ores.heldOreList.Count;
+        foreach (var slot in cubes.Skip(1).Take(broken)) Break(slot);
+        _w.Step();
+
+        Assert.Equal(walked + broken, _w.Layout.SlotsWalked);
+        Assert.Equal(held + broken, _w.Ores.heldOreList.Count);
+        Assert.All(cubes.Skip(1).Take(broken), s => Assert.True(s.hp!.colliderHitable!.IsBodyReady));
+        _w.Step(3);
+        Assert.Equal(walked + broken, _w.Layout.SlotsWalked);
+        _w.Game.NextFloor();
+        Assert.Empty(_w.Ores.heldOreList);
+    }
+
+    [Fact]
+    public void A_next_floor_drawn_with_no_idle_ore_is_walked_once_and_then_waits_without_walking()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        _w.Game.IsInMine = true;
+        foreach (var slot in _w.PlacedSlots().Where((s, i) => i % 4 == 0 && s.Ore is OreCube).ToList()) Break(slot);
+        var taken = new List<Ore>();
+        while (_w.Ores.HoldOre(CodeBook_Ore.Cube_Stone) is { } ore) taken.Add(ore);
+
+        _w.Step();
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        long walked = _w.Layout.SlotsWalked;
+        Assert.True(walked > 0);
+        _w.Step(5);
+        Assert.Equal(walked, _w.Layout.SlotsWalked);
+
+        foreach (var ore in taken) _w.Ores.ReleaseHeld(ore);
+        _w.Step(60);
+        Assert.True(_w.Layout.SlotsWalked > walked);
+        int held = _w.Ores.heldOreList.Count;
+        Assert.True(held > 0);
+        long settled = _w.Layout.SlotsWalked;
+        _w.Step(3);
+        Assert.Equal(settled, _w.Layout.SlotsWalked);
+    }
+
+    [Fact]
+    public void A_broken_slot_with_no_idle_ore_left_waits_alone_and_takes_the_first_ore_that_comes_back()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        _w.Game.IsInMine = true;
+        var cubes = _w.PlacedSlots().Where(s => s.Ore is OreCube).ToList();
+        Break(cubes[0]);
+        _w.Step(60);
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        long walked = _w.Layout.SlotsWalked;
+
+        Break(cubes[1]);
+        // Every idle ore taken elsewhere, the broken one too.
+        var taken = new List<Ore>();
+        while (_w.Ores.HoldOre(CodeBook_Ore.Cube_Stone) is { } ore) taken.Add(ore);
+        int held = _w.Ores.heldOreList.Count;
+        _w.Step();
+        Assert.Equal(walked + 1, _w.Layout.SlotsWalked);
+        _w.Step(5);
+        Assert.Equal(walked + 1, _w.Layout.SlotsWalked); // nothing idle: nothing walked
+
+        var back = taken[^1];
+        _w.Ores.ReleaseHeld(back);
+        _w.Step();
+        Assert.Equal(walked + 2, _w.Layout.SlotsWalked);
+        Assert.Equal(held, _w.Ores.heldOreList.Count); // held again, for the slot
+        _w.Step(3);
+        Assert.Equal(walked + 2, _w.Layout.SlotsWalked);
+        foreach (var ore in taken.SkipLast(1)) _w.Ores.ReleaseHeld(ore);
+        _w.Game.NextFloor();
+        Assert.Same(back, cubes[1].Ore);
+    }
+
     [Fact]
     public void A_change_to_a_floor_not_drawn_ahead_draws_it_then_and_lets_the_held_ores_go()
     {

@@ -199,19 +199,18 @@ public class InboundTests
     }
 
     [Fact]
-    public void The_item_book_keeps_a_bounded_count_of_codes_and_the_codes_it_holds_still_add_up()
+    public void The_item_book_keeps_a_bounded_count_of_unknown_codes_and_the_codes_it_holds_still_add_up()
     {
         using var game = new GameHarness();
         using var log = new LogCapture();
         var items = JItemManager.instance!;
         int held = items.itemList.Count;
-        for (int i = 0; i < JItemManager.MaxCodes + 50; i++) items.InsertItem(1_000_000 + i, 1);
-        Assert.Equal(JItemManager.MaxCodes, items.itemList.Count);
-        Assert.Equal(0UL, items.GetAmountItem(1_000_000 + JItemManager.MaxCodes + 10));
+        for (int i = 0; i < JItemManager.MaxUnknownCodes + 50; i++) items.InsertItem(1_000_000 + i, 1);
+        Assert.Equal(held + JItemManager.MaxUnknownCodes, items.itemList.Count);
+        Assert.Equal(0UL, items.GetAmountItem(1_000_000 + JItemManager.MaxUnknownCodes + 10));
         items.InsertItem(1_000_000, 4);
         Assert.Equal(5UL, items.GetAmountItem(1_000_000));
-        Assert.Single(log.Lines, l => l.Contains(JItemManager.MaxCodes.ToString()));
-        Assert.True(held <= JItemManager.MaxCodes);
+        Assert.Single(log.Lines, l => l.Contains(JItemManager.MaxUnknownCodes.ToString()));
     }
 
     [Theory]

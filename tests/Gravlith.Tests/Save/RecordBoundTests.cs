@@ -65,7 +65,7 @@ public class RecordBoundTests
     }
 
     [Fact]
-    public void A_save_of_more_gifts_than_a_list_holds_loads_with_its_coins_and_the_gifts_cut_to_the_bound_and_saves_again()
+    public void A_save_of_more_gifts_than_a_list_holds_loads_with_its_coins_and_the_gifts_the_box_holds_and_saves_again()
     {
         using var world = new SaveWorld();
         File.WriteAllBytes(world.PlayerFile, SaveOfGifts(500_001, coin: 4_321));
@@ -74,9 +74,11 @@ public class RecordBoundTests
         var saves = world.Loaded();
 
         Assert.Equal(4_321UL, world.Account.coin);
-        Assert.Equal(500_000, Gravlith.Shop.GiftManager.instance!.giftList.Count);
+        // The list is cut to its bound as it is read, and the box takes what it holds in play.
+        Assert.Equal(Gravlith.Shop.GiftManager.MaxGifts, Gravlith.Shop.GiftManager.instance!.giftList.Count);
         Assert.All(Gravlith.Shop.GiftManager.instance.giftList.Take(3), g => Assert.Equal(5UL, g.amount));
         Assert.Single(world.Logs, l => l.Contains("giftList") && l.Contains("1000002 elements, cut to the first 1000000"));
+        Assert.Single(world.Logs, l => l.Contains($"giftList: 500000 gifts, cut to the first {Gravlith.Shop.GiftManager.MaxGifts}"));
         Assert.Empty(Directory.GetFiles(world.DataDirectory, "*.bad"));
 
         world.Account.AddCoin(1);
@@ -85,7 +87,7 @@ public class RecordBoundTests
         var back = LocalDataController.ReadWhole(world.PlayerFile);
         Assert.True(back.Ok, back.Error);
         Assert.Equal(4_322UL, back.Value!.coin);
-        Assert.Equal(1_000_000, back.Value.giftList!.Count);
+        Assert.Equal(2 * Gravlith.Shop.GiftManager.MaxGifts, back.Value.giftList!.Count);
     }
 
     [Fact]

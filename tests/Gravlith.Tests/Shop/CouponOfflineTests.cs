@@ -45,6 +45,30 @@ public class CouponOfflineTests
         Assert.False(Queued(Code));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a tap shorter than a frame: press, release and the click in one frame
+    public void Every_press_of_the_failing_button_after_the_notice_was_closed_shows_the_notice_again(bool oneFrameTap)
+    {
+        using var game = new GameHarness();
+        TypeCoupon(game);
+        var notice = JCoreUI.instance!.panel_Notice!;
+        void Tap(string name) => game.Press(name, oneFrameTap);
+
+        game.Press("BtnUseCoupon");
+        Assert.True(notice.IsShown);
+        double shownAt = Platform.Time.GameTime.Time;
+        for (int i = 0; i < 3; i++)
+        {
+            Tap("BtnNoticeClose");
+            Assert.False(notice.IsShown);
+            Tap("BtnUseCoupon");
+            Assert.True(notice.IsShown, $"press {i + 2}");
+            Assert.Equal(Panel_GiftBox.TextCouponNotSentKor, JCoreUI.instance.LastNotice);
+        }
+        Assert.True(Platform.Time.GameTime.Time - shownAt < JCoreUI.ReadSeconds, "the presses came within the reading time");
+    }
+
     [Fact]
     public void With_a_server_set_that_does_not_answer_the_coupon_waits_in_the_queue_and_the_field_empties()
     {
@@ -71,10 +95,45 @@ public class CouponOfflineTests
         Assert.Equal("", Field.Text);
         Assert.False(JCoreUI.instance!.panel_Notice!.IsShown);
         Assert.True(Queued(Code));
+        // Quitting now would lose it: the quit dialog says so, in the language of the moment.
+        Assert.EndsWith("\n\n" + SocketClient.TextCouponUnsentKor, QuitDialogText(game));
+        JOption.Lang = 1;
+        Assert.EndsWith("\n\n" + SocketClient.TextCouponUnsentEng, QuitDialogText(game));
 
         var peer = server.Peers[0];
         peer.Send("900*");
         game.AwaitIo(() => peer.Lines.Any(l => l.StartsWith("{\"eventCode\":\"904\"") && l.Contains(Code)), "the coupon at the server");
+        game.AwaitIo(() => !Queued(Code), "the coupon's line done");
+        Assert.Equal("Do you really close the game?", QuitDialogText(game));
+    }
+
+    private static string QuitDialogText(GameHarness game)
+    {
+        var core = JCoreUI.instance!;
+        if (core.IsCloseCheckShown) core.TogglePanelCloseCheck();
+        core.TogglePanelCloseCheck();
+        game.Step();
+        string text = PanelCloseGame.instance!.text!.Text;
+        core.TogglePanelCloseCheck();
+        return text;
+    }
+
+    [Fact]
+    public void A_quit_with_a_coupon_still_queued_says_in_the_log_that_it_was_not_sent()
+    {
+        using var server = new LoopbackServer(_ => { }); // never accepts
+        using var log = new LogCapture();
+        using (var game = new GameHarness(boot: false, eventServer: server.Address))
+        {
+            SocketClient.Instance.Clock = new ManualClock();
+            game.Boot();
+            game.AwaitIo(() => server.Peers.Count == 1, "the connection");
+            TypeCoupon(game);
+            game.Press("BtnUseCoupon");
+            Assert.True(Queued(Code));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("not sent"));
+        }
+        Assert.Single(log.Lines, l => l.Contains("1 coupon(s) not sent"));
     }
 
     [Fact]

@@ -51,6 +51,26 @@ public sealed class GiftSaveTests : IDisposable
         else Assert.Contains(_world.Logs, l => l.Contains(logged));
     }
 
+    [Theory]
+    [InlineData(GiftManager.MaxGifts, false)]
+    [InlineData(GiftManager.MaxGifts + 1, true)]
+    [InlineData(500_000, true)]
+    public void A_record_holds_at_load_the_gifts_the_box_holds_in_play_the_earliest_first(int stored, bool cut)
+    {
+        var saved = new List<ulong>(2 * stored);
+        for (int i = 0; i < stored; i++) saved.AddRange([(ulong)(i % 3), (ulong)i]);
+        _world.Logs.Clear();
+
+        _world.Gifts.LoadData(new PlayerData { giftList = saved });
+
+        var gifts = _world.Gifts.giftList;
+        Assert.Equal(GiftManager.MaxGifts, gifts.Count);
+        Assert.All(Enumerable.Range(0, gifts.Count), i => Assert.Equal((i % 3, (ulong)i), (gifts[i].itemCode, gifts[i].amount)));
+        var said = _world.Logs.Where(l => l.Contains("cut to the first")).ToList();
+        if (!cut) Assert.Empty(said);
+        else Assert.Equal($"giftList: {stored} gifts, cut to the first {GiftManager.MaxGifts}", Assert.Single(said));
+    }
+
     [Fact]
     public void A_record_without_a_gift_list_logs_its_error_and_leaves_the_box_empty()
     {
