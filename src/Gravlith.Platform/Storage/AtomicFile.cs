@@ -75,6 +75,22 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Writes a file only the game itself reads (the device id, the window's place) as
+    /// <see cref="WriteAllBytes"/> does, but never through a link out of <paramref name="folder"/>: such a link is
+    /// removed and said once, and a file of the folder takes its place.</summary>
+    public static WriteResult WriteInFolder(string folder, string path, ReadOnlySpan<byte> data)
+    {
+        try
+        {
+            if (FileLinks.KeepInFolder(folder, path) is { } removed) Log.Warning(removed + ": the file is written in the folder instead");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
+        }
+        return WriteAllBytes(path, data);
+    }
+
     /// <summary>Writes through <paramref name="writer"/>; if it throws, the target is untouched. With
     /// <paramref name="backupPath"/> the previous target (if any) becomes the backup.</summary>
     public static WriteResult Write(string path, Action<Stream> writer, string? backupPath = null)
@@ -137,6 +153,12 @@ public static class AtomicFile
     /// <summary>How many names are kept apart now (never more than <see cref="MaxNames"/>).</summary>
     internal static int KeptApart { get { lock (Apart) return Apart.Count; } }
 
+    /// <summary>The full names kept apart now.</summary>
+    internal static string[] NamesKeptApart()
+    {
+        lock (Apart) return [.. Apart];
+    }
+
     /// <summary>Names files that must never be one file: when one of them is a link leading to the same file as
     /// another, a write sets that link aside rather than replace the other's file through it.</summary>
     public static void KeepApart(params string[] paths)
@@ -165,17 +187,9 @@ public static class AtomicFile
     private static string Separate(string name, string? other)
     {
         string target = FileLinks.FinalTarget(name);
+        // No link: the rename replaces this entry alone, never a file another name shares with it.
         if (target == name) return name;
-        string full = Path.GetFullPath(name);
-        string? same = null;
-        if (other is not null && FullTarget(other) == target) same = other;
-        else
-        {
-            string[] apart;
-            lock (Apart) apart = [.. Apart];
-            foreach (var kept in apart)
-                if (kept != full && FullTarget(kept) == target) { same = kept; break; }
-        }
+        string? same = SameFileAs(name, target, other);
         if (same is null)
         {
             TellLink(name, target);
@@ -187,7 +201,24 @@ public static class AtomicFile
         return name;
     }
 
-    private static string FullTarget(string name) => Path.GetFullPath(FileLinks.FinalTarget(name));
+    /// <summary>The first of <paramref name="other"/> and the names kept apart whose file the link <paramref name="name"/>
+    /// leads to, or null. Files are told by what the system says they are, not by how their paths are spelled: a link
+    /// in a folder of either path, or the data folder reached through a link, makes another spelling of the same file.
+    /// A link that leads nowhere yet is compared by the entry its write would make.</summary>
+    private static string? SameFileAs(string name, string target, string? other)
+    {
+        var file = FileIdentity.Of(name);
+        string self = FileLinks.EntryPath(name);
+        string landing = FileLinks.EntryPath(target);
+        string[] apart = NamesKeptApart();
+        foreach (var kept in other is null ? apart : [other, .. apart])
+        {
+            if (FileLinks.EntryPath(kept) == self) continue; // the name itself, however spelled
+            if (file is { } f && FileIdentity.Of(kept) is { } k && f.SameFile(k)) return kept;
+            if (file is null && FileLinks.EntryPath(FileLinks.FinalTarget(kept)) == landing) return kept;
+        }
+        return null;
+    }
 
     private static void TellLink(string path, string target)
     {
