@@ -77,8 +77,16 @@ public static class Log
                 foreach (var file in new[] { path, old })
                     if (Storage.FileLinks.KeepInFolder(folder, file) is { } removed)
                         unlinked = (unlinked is null ? "" : unlinked + "; ") + removed;
-                // Whatever stands at the name (a link to the save, a pipe) is moved, never opened.
-                if (Path.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Move(path, old, overwrite: true);
+                // A name the save (say) is a link to holds that file: it is neither moved nor written.
+                if (Storage.AtomicFile.LinkedFrom(path) is { } holder)
+                    throw new IOException($"it is the file '{holder}' leads to, and is left as it is");
+                // Whatever stands at the name (a link to the save, a pipe) is moved, never opened; over an .old that holds
+                // another name's file it is removed instead.
+                if (Path.Exists(path) || new FileInfo(path).LinkTarget is not null)
+                {
+                    if (Storage.AtomicFile.LinkedFrom(old) is null) File.Move(path, old, overwrite: true);
+                    else File.Delete(path);
+                }
                 _file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -57,7 +57,9 @@ public static class AtomicFile
         try
         {
             // Inside: a link that cannot be set aside fails the write as any other refusal of the disk does.
+            string asked = path;
             (path, backupPath) = ThroughLinks(path, backupPath);
+            RefuseHeld(path, asked);
             tmp = TemporaryPath(path);
             // Straight to the file: the bytes are whole already, and a save on the frame should not copy them again.
             CreateFolderOf(path);
@@ -98,7 +100,9 @@ public static class AtomicFile
         string? tmp = null; // none made yet
         try
         {
+            string asked = path;
             (path, backupPath) = ThroughLinks(path, backupPath);
+            RefuseHeld(path, asked);
             tmp = TemporaryPath(path);
             using (var fs = OpenTemporary(path, tmp, bufferSize: 4096))
             {
@@ -157,6 +161,25 @@ public static class AtomicFile
     internal static string[] NamesKeptApart()
     {
         lock (Apart) return [.. Apart];
+    }
+
+    /// <summary>The first name kept apart, other than <paramref name="besides"/>, that is a link leading to the entry
+    /// <paramref name="path"/> (the save linked to the log's name, say), or null: renaming or removing that entry would
+    /// take the other name's file with it.</summary>
+    public static string? LinkedFrom(string path, string? besides = null)
+    {
+        string? entry = null;
+        foreach (var kept in NamesKeptApart())
+        {
+            // Looked at without a byte made: every write asks.
+            if (FileIdentity.Of(kept, followLinks: false)?.Kind != FileKind.Link) continue;
+            string target = FileLinks.FinalTarget(kept);
+            entry ??= FileLinks.EntryPath(path);
+            string at = FileLinks.EntryPath(kept);
+            if (target != kept && at != entry && (besides is null || at != FileLinks.EntryPath(besides)) && FileLinks.EntryPath(target) == entry)
+                return kept;
+        }
+        return null;
     }
 
     /// <summary>Names files that must never be one file: when one of them is a link leading to the same file as
@@ -218,6 +241,14 @@ public static class AtomicFile
             if (file is null && FileLinks.EntryPath(FileLinks.FinalTarget(kept)) == landing) return kept;
         }
         return null;
+    }
+
+    // The file another kept name leads to is that name's too (the save linked to the option file): replacing it would
+    // replace the other's file. The other's own next write sets its link aside, and the name is free again.
+    private static void RefuseHeld(string path, string asked)
+    {
+        if (LinkedFrom(path, besides: asked) is { } holder)
+            throw new IOException($"'{path}' is the file that '{holder}' leads to, and is not replaced until '{holder}' is written as a file of its own");
     }
 
     private static void TellLink(string path, string target)

@@ -71,9 +71,11 @@ public static class DataFolder
         try
         {
             // The probe's name is ours alone: whatever was left there goes first (the name only). A link would lead the
-            // bytes into the file it names, a hard link would be that file, and a named pipe would hold the open.
+            // bytes into the file it names, a hard link would be that file, and a named pipe would hold the open. A file
+            // another name leads to (the save linked here) is left alone, and this process's own name probes instead.
+            if (AtomicFile.LinkedFrom(probe) is not null) probe = AtomicFile.TemporaryPath(probe[..^".tmp".Length]);
             File.Delete(probe);
-            using (var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+            using (var fs = ProbeOpener(probe))
             {
                 ReadOnlySpan<byte> block = stackalloc byte[4096];
                 long left = Math.Max(bytes, 5);
@@ -114,7 +116,13 @@ public static class DataFolder
     /// <paramref name="folder"/>. On Windows the name's "/" becomes "\": a folder given in the long form
     /// (<c>\\?\C:\...</c>) is taken as it is spelled, and a "/" in it would be part of a file name.</summary>
     public static string NameIn(string folder, string fileName)
-        => System.IO.Path.Join(System.IO.Path.TrimEndingDirectorySeparator(folder), HostSystem.IsWindows ? fileName.Replace('/', '\\') : fileName);
+        => HostSystem.IsWindows
+            ? folder.TrimEnd('\\', '/') + "\\" + fileName.TrimStart('/', '\\').Replace('/', '\\')
+            : System.IO.Path.Join(folder, fileName);
+
+    /// <summary>Makes the probe's file, its name known free; tests stand in a stream that counts what reaches it.</summary>
+    internal static Func<string, FileStream> ProbeOpener = static probe
+        => new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
     /// <summary>Joins a game file name such as "/LocalPlayerData.dat" to the folder.</summary>
     public static string Join(string fileName)

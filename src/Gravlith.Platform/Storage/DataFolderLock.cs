@@ -88,8 +88,7 @@ public sealed class DataFolderLock : IDisposable
         if (FileIdentity.Of(path) is not { } file) return null;
         if (file.Kind == FileKind.Other) return $"the lock file '{path}' is not a regular file (a named pipe, a device or a socket)";
         if (file.Kind != FileKind.Regular) return null; // a folder: said as such below
-        bool linked = file.Links > 1 || new FileInfo(path).LinkTarget is not null;
-        if (!linked) return null;
+        // Either way round: the lock file a link or hard link to the save, or the save a link to the lock file.
         string self = FileLinks.EntryPath(path);
         foreach (var kept in AtomicFile.NamesKeptApart())
             if (FileLinks.EntryPath(kept) != self && FileIdentity.Of(kept) is { } other && other.SameFile(file))

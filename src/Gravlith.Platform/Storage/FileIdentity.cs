@@ -29,12 +29,13 @@ public readonly record struct FileIdentity(ulong Device, ulong Number, FileKind 
         }
     }
 
-    private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000;
+    private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFLNK = 0xA000;
 
     private static FileKind KindOf(int mode) => (mode & S_IFMT) switch
     {
         S_IFREG => FileKind.Regular,
         S_IFDIR => FileKind.Folder,
+        S_IFLNK => FileKind.Link,
         _ => FileKind.Other,
     };
 
@@ -65,7 +66,7 @@ public readonly record struct FileIdentity(ulong Device, ulong Number, FileKind 
     }
 
     private const uint FileShareAll = 7, OpenExisting = 3, BackupSemantics = 0x02000000, OpenReparsePoint = 0x00200000;
-    private const uint AttributeDirectory = 0x10, FileTypeDisk = 1;
+    private const uint AttributeDirectory = 0x10, AttributeReparsePoint = 0x400, FileTypeDisk = 1;
 
     private static unsafe FileIdentity? OnWindows(string path, bool followLinks)
     {
@@ -76,7 +77,8 @@ public readonly record struct FileIdentity(ulong Device, ulong Number, FileKind 
         byte* info = stackalloc byte[52];
         if (!Native.GetFileInformationByHandle(handle, info)) return null;
         uint attributes = *(uint*)info;
-        var kind = (attributes & AttributeDirectory) != 0 ? FileKind.Folder
+        var kind = !followLinks && (attributes & AttributeReparsePoint) != 0 ? FileKind.Link
+            : (attributes & AttributeDirectory) != 0 ? FileKind.Folder
             : Native.GetFileType(handle) == FileTypeDisk ? FileKind.Regular : FileKind.Other;
         ulong index = (ulong)*(uint*)(info + 44) << 32 | *(uint*)(info + 48);
         return new FileIdentity(*(uint*)(info + 28), index, kind, *(uint*)(info + 40));
