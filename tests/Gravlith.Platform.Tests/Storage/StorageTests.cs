@@ -24,6 +24,31 @@ public sealed class StorageTests : IDisposable
         Assert.StartsWith(_dir, DataFolder.Join("/LocalPlayerData.dat"));
     }
 
+    [Theory]
+    // the folder as given on Windows, a game file name, the file the system is asked for
+    [InlineData(@"\\?\C:\Users\p\Gravlith", "/LocalPlayerData.dat", @"\\?\C:\Users\p\Gravlith\LocalPlayerData.dat")]
+    [InlineData(@"\\?\C:\Users\p\Gravlith\", "/Gravlith.lock", @"\\?\C:\Users\p\Gravlith\Gravlith.lock")]
+    [InlineData(@"\\?\UNC\host\share\Gravlith", "/cloud/player/slot", @"\\?\UNC\host\share\Gravlith\cloud\player\slot")]
+    [InlineData(@"C:\Users\p\Gravlith", "window.txt", @"C:\Users\p\Gravlith\window.txt")]
+    public void On_windows_a_folder_in_the_long_form_gets_file_names_the_system_takes(string folder, string name, string joined)
+    {
+        bool wasWindows = HostSystem.IsWindows;
+        string was = DataFolder.Path;
+        HostSystem.IsWindows = true;
+        try
+        {
+            // In the long form the system takes every character as it stands: a "/" would be part of the name.
+            Assert.Equal(joined, DataFolder.NameIn(folder, name));
+            DataFolder.Path = folder;
+            Assert.Equal(joined, DataFolder.Join(name));
+        }
+        finally
+        {
+            HostSystem.IsWindows = wasWindows;
+            DataFolder.Path = was;
+        }
+    }
+
     [Fact]
     public void The_environment_variable_and_an_explicit_folder_choose_the_data_folder()
     {
