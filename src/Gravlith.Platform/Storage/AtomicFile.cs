@@ -163,7 +163,7 @@ public static class AtomicFile
         lock (Apart) return [.. Apart];
     }
 
-    /// <summary>The first name kept apart, other than <paramref name="besides"/>, that is a link leading to the entry
+    /// <summary>The first name kept apart and followed, other than <paramref name="besides"/>, that is a link leading to the entry
     /// <paramref name="path"/> (the save linked to the log's name, say), or null: renaming or removing that entry would
     /// take the other name's file with it.</summary>
     public static string? LinkedFrom(string path, string? besides = null)
@@ -172,7 +172,7 @@ public static class AtomicFile
         foreach (var kept in NamesKeptApart())
         {
             // Looked at without a byte made: every write asks.
-            if (FileIdentity.Of(kept, followLinks: false)?.Kind != FileKind.Link) continue;
+            if (!IsFollowed(kept) || FileIdentity.Of(kept, followLinks: false)?.Kind != FileKind.Link) continue;
             string target = FileLinks.FinalTarget(kept);
             entry ??= FileLinks.EntryPath(path);
             string at = FileLinks.EntryPath(kept);
@@ -184,13 +184,40 @@ public static class AtomicFile
 
     /// <summary>Names files that must never be one file: when one of them is a link leading to the same file as
     /// another, a write sets that link aside rather than replace the other's file through it.</summary>
-    public static void KeepApart(params string[] paths)
+    public static void KeepApart(params string[] paths) => KeepApart(paths, []);
+
+    /// <summary>As <see cref="KeepApart(string[])"/>, in one step; the <paramref name="unfollowed"/> names are never read
+    /// or written through a link of their own (the log, the lock, the probe), so a link there holds no other name's
+    /// file.</summary>
+    public static void KeepApart(IEnumerable<string> followed, IEnumerable<string> unfollowed)
     {
         lock (Apart)
         {
-            if (Apart.Count >= MaxNames) Apart.Clear();
-            foreach (var p in paths) Apart.Add(Path.GetFullPath(p));
+            if (Apart.Count >= MaxNames)
+            {
+                Apart.Clear();
+                Unfollowed.Clear();
+            }
+            foreach (var p in followed)
+            {
+                string full = Path.GetFullPath(p);
+                Apart.Add(full);
+                Unfollowed.Remove(full);
+            }
+            foreach (var p in unfollowed)
+            {
+                string full = Path.GetFullPath(p);
+                Apart.Add(full);
+                Unfollowed.Add(full);
+            }
         }
+    }
+
+    private static readonly HashSet<string> Unfollowed = new(StringComparer.Ordinal);
+
+    private static bool IsFollowed(string kept)
+    {
+        lock (Apart) return !Unfollowed.Contains(kept);
     }
 
     /// <summary>

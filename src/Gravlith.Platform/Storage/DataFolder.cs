@@ -102,15 +102,16 @@ public static class DataFolder
     /// <summary>The log's file in the folder.</summary>
     public const string LogFileName = "/Player.log";
 
-    /// <summary>The names the platform itself writes in the folder.</summary>
-    public static readonly string[] PlatformFileNames =
-        [DataFolderLock.FileName, LogFileName, LogFileName + ".old", Services.Device.IdFileName, ProbeFileName];
+    /// <summary>The names the platform itself writes in the folder and never reads or writes through a link of their
+    /// own.</summary>
+    public static readonly string[] PlatformFileNames = [DataFolderLock.FileName, LogFileName, LogFileName + ".old", ProbeFileName];
 
-    /// <summary>Keeps every name written in <paramref name="folder"/> (the platform's and <paramref name="fileNames"/>)
-    /// apart: a link among them that leads to the file of another is never written through, and the lock is never
-    /// taken on another name's file.</summary>
+    /// <summary>Keeps every name written in <paramref name="folder"/> (the platform's, the device id and
+    /// <paramref name="fileNames"/>) apart: a link among them that leads to the file of another is never written
+    /// through, and the lock is never taken on another name's file.</summary>
     public static void KeepFilesApart(string folder, IEnumerable<string> fileNames)
-        => AtomicFile.KeepApart([.. PlatformFileNames.Concat(fileNames).Select(name => NameIn(folder, name))]);
+        => AtomicFile.KeepApart(fileNames.Append(Services.Device.IdFileName).Select(name => NameIn(folder, name)),
+            PlatformFileNames.Select(name => NameIn(folder, name)));
 
     /// <summary>A game file name such as "/LocalPlayerData.dat" (or one without its "/") joined to
     /// <paramref name="folder"/>. On Windows the name's "/" becomes "\": a folder given in the long form

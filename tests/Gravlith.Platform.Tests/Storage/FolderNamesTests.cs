@@ -121,6 +121,14 @@ public sealed class FolderNamesTests : IDisposable
         // The save is read as the game reads it, whatever the lock holds.
         using (var read = BoundedFile.OpenRegular(save)) Assert.Equal(Record.Length, read.Length);
         Assert.Empty(Directory.GetFiles(_data, "*.tmp"));
+        // And the session's next save still lands, the record becoming its backup.
+        if (!savedAgain)
+        {
+            var next = AtomicFile.WriteAllBytes(save, Newer, backup);
+            Assert.True(next.Ok, next.Error);
+            Assert.Equal(Newer, File.ReadAllBytes(realSave));
+            Assert.Equal(Record, File.ReadAllBytes(Path.Join(_data, Backup)));
+        }
     }
 
     private static readonly byte[] Newer = [0, 1, 0, 0, 0, 0xFF, 8, 8, 8, 11];
