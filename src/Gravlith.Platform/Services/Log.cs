@@ -63,7 +63,8 @@ public static class Log
     /// <summary>Starts writing to <paramref name="path"/> as well (the previous run's log is kept as .old). The log and
     /// its .old never follow a link out of their folder: such a link is removed, a plain file takes its place, and the
     /// log says so once. Nor is any file written in place through their names: the previous log is renamed to .old
-    /// and the log made anew, so a name that is another name of the save (a link or a hard link) only loses that name.</summary>
+    /// and the log made anew, so a name that is another name of the save (a link or a hard link) only loses that name,
+    /// and the save linked to one of them keeps its bytes in a file of its own.</summary>
     public static void OpenFile(string path)
     {
         string? unlinked = null;
@@ -77,16 +78,11 @@ public static class Log
                 foreach (var file in new[] { path, old })
                     if (Storage.FileLinks.KeepInFolder(folder, file) is { } removed)
                         unlinked = (unlinked is null ? "" : unlinked + "; ") + removed;
-                // A name the save (say) is a link to holds that file: it is neither moved nor written.
-                if (Storage.AtomicFile.LinkedFrom(path) is { } holder)
-                    throw new IOException($"it is the file '{holder}' leads to, and is left as it is");
-                // Whatever stands at the name (a link to the save, a pipe) is moved, never opened; over an .old that holds
-                // another name's file it is removed instead.
-                if (Path.Exists(path) || new FileInfo(path).LinkTarget is not null)
-                {
-                    if (Storage.AtomicFile.LinkedFrom(old) is null) File.Move(path, old, overwrite: true);
-                    else File.Delete(path);
-                }
+                // A name that leads to either file (the save linked to the log) is given its own copy first; then
+                // whatever stands at the log's name (a link to the save, a pipe) is moved, never opened.
+                Storage.AtomicFile.FreeFromLinks(path);
+                Storage.AtomicFile.FreeFromLinks(old);
+                if (Path.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Move(path, old, overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

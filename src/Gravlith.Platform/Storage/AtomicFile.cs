@@ -59,7 +59,7 @@ public static class AtomicFile
             // Inside: a link that cannot be set aside fails the write as any other refusal of the disk does.
             string asked = path;
             (path, backupPath) = ThroughLinks(path, backupPath);
-            RefuseHeld(path, asked);
+            FreeFromLinks(path, besides: asked);
             tmp = TemporaryPath(path);
             // Straight to the file: the bytes are whole already, and a save on the frame should not copy them again.
             CreateFolderOf(path);
@@ -102,7 +102,7 @@ public static class AtomicFile
         {
             string asked = path;
             (path, backupPath) = ThroughLinks(path, backupPath);
-            RefuseHeld(path, asked);
+            FreeFromLinks(path, besides: asked);
             tmp = TemporaryPath(path);
             using (var fs = OpenTemporary(path, tmp, bufferSize: 4096))
             {
@@ -163,23 +163,53 @@ public static class AtomicFile
         lock (Apart) return [.. Apart];
     }
 
-    /// <summary>The first name kept apart and followed, other than <paramref name="besides"/>, that is a link leading to the entry
-    /// <paramref name="path"/> (the save linked to the log's name, say), or null: renaming or removing that entry would
-    /// take the other name's file with it.</summary>
-    public static string? LinkedFrom(string path, string? besides = null)
+    /// <summary>
+    /// Gives every name kept apart (and read through its links), other than <paramref name="besides"/>, that is a link
+    /// leading to the entry <paramref name="path"/> a file of its own holding the same bytes, before that entry is
+    /// replaced, renamed or removed: the save linked to the option file, say, would otherwise lose its record to the
+    /// options' next write. The link is kept beside it as a damaged file is; the name reads the same at every moment.
+    /// </summary>
+    public static void FreeFromLinks(string path, string? besides = null)
     {
         string? entry = null;
         foreach (var kept in NamesKeptApart())
         {
             // Looked at without a byte made: every write asks.
             if (!IsFollowed(kept) || FileIdentity.Of(kept, followLinks: false)?.Kind != FileKind.Link) continue;
-            string target = FileLinks.FinalTarget(kept);
             entry ??= FileLinks.EntryPath(path);
             string at = FileLinks.EntryPath(kept);
-            if (target != kept && at != entry && (besides is null || at != FileLinks.EntryPath(besides)) && FileLinks.EntryPath(target) == entry)
-                return kept;
+            if (at == entry || (besides is not null && at == FileLinks.EntryPath(besides))) continue;
+            if (FileLinks.EntryPath(FileLinks.FinalTarget(kept)) != entry) continue;
+            if (FileIdentity.Of(path) is not { Kind: FileKind.Regular }) continue; // nothing there to keep
+            OwnCopy(kept, path);
         }
-        return null;
+    }
+
+    private static void OwnCopy(string name, string file)
+    {
+        string link = new FileInfo(name).LinkTarget!;
+        string tmp = TemporaryPath(name);
+        ClearTemporary(tmp);
+        try
+        {
+            using (var source = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            using (var copy = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                source.CopyTo(copy);
+                FlushFile(copy.SafeFileHandle);
+            }
+            // The link kept for a look first, then the copy renamed over it: the name never goes missing.
+            string aside = DamagedFiles.FreeName(name);
+            File.CreateSymbolicLink(aside, link);
+            File.Move(tmp, name, overwrite: true);
+            FlushFolderSoon(NamesOf(name).Folder);
+            Log.Warning($"'{name}' was a link to '{file}', which is written now: '{name}' keeps its bytes as a file of its own, and the link is kept as '{Path.GetFileName(aside)}'");
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
     }
 
     /// <summary>Names files that must never be one file: when one of them is a link leading to the same file as
@@ -268,14 +298,6 @@ public static class AtomicFile
             if (file is null && FileLinks.EntryPath(FileLinks.FinalTarget(kept)) == landing) return kept;
         }
         return null;
-    }
-
-    // The file another kept name leads to is that name's too (the save linked to the option file): replacing it would
-    // replace the other's file. The other's own next write sets its link aside, and the name is free again.
-    private static void RefuseHeld(string path, string asked)
-    {
-        if (LinkedFrom(path, besides: asked) is { } holder)
-            throw new IOException($"'{path}' is the file that '{holder}' leads to, and is not replaced until '{holder}' is written as a file of its own");
     }
 
     private static void TellLink(string path, string target)

@@ -71,9 +71,9 @@ public static class DataFolder
         try
         {
             // The probe's name is ours alone: whatever was left there goes first (the name only). A link would lead the
-            // bytes into the file it names, a hard link would be that file, and a named pipe would hold the open. A file
-            // another name leads to (the save linked here) is left alone, and this process's own name probes instead.
-            if (AtomicFile.LinkedFrom(probe) is not null) probe = AtomicFile.TemporaryPath(probe[..^".tmp".Length]);
+            // bytes into the file it names, a hard link would be that file, and a named pipe would hold the open. A name
+            // that leads here (the save linked to it) is given its own copy first.
+            AtomicFile.FreeFromLinks(probe);
             File.Delete(probe);
             using (var fs = ProbeOpener(probe))
             {

@@ -113,24 +113,29 @@ public sealed class FolderNamesTests : IDisposable
         if (name == "Player.log.old") File.WriteAllText(Path.Join(folder, "Player.log"), "the last run's log");
         Link(folder, name == "temporary" ? Path.GetFileName(AtomicFile.TemporaryPath(save)) : name, Save, way);
 
-        bool savedAgain = WriteAsTheGameDoes(name, folder, save, backup);
+        // A session may save before the name's own write (a quit saves first): the save lands, whatever leads to it.
+        if (name is not (Backup or "temporary")) Saved(save, backup, Newer);
 
-        // The record stands: at the save, or, when the save itself was written, one step behind at its backup.
-        Assert.Equal(Record, File.ReadAllBytes(savedAgain ? Path.Join(_data, Backup) : realSave));
-        if (savedAgain) Assert.Equal(Newer, File.ReadAllBytes(realSave));
-        // The save is read as the game reads it, whatever the lock holds.
-        using (var read = BoundedFile.OpenRegular(save)) Assert.Equal(Record.Length, read.Length);
+        WriteAsTheGameDoes(name, folder, save, backup);
+
+        // The record stands, one step behind the session's save, and the save is read as the game reads it.
+        Assert.Equal(Newer, File.ReadAllBytes(realSave));
+        Assert.Equal(Record, File.ReadAllBytes(Path.Join(_data, Backup)));
+        using (var read = BoundedFile.OpenRegular(save)) Assert.Equal(Newer.Length, read.Length);
         Assert.Empty(Directory.GetFiles(_data, "*.tmp"));
-        // And the session's next save still lands, the record becoming its backup.
-        if (!savedAgain)
-        {
-            var next = AtomicFile.WriteAllBytes(save, Newer, backup);
-            Assert.True(next.Ok, next.Error);
-            Assert.Equal(Newer, File.ReadAllBytes(realSave));
-            Assert.Equal(Record, File.ReadAllBytes(Path.Join(_data, Backup)));
-        }
+        // And the session's next save lands too.
+        Saved(save, backup, Newest);
+        Assert.Equal(Newer, File.ReadAllBytes(Path.Join(_data, Backup)));
     }
 
+    private static void Saved(string save, string backup, byte[] record)
+    {
+        var written = AtomicFile.WriteAllBytes(save, record, backup);
+        Assert.True(written.Ok, written.Error);
+        Assert.Equal(record, File.ReadAllBytes(save));
+    }
+
+    private static readonly byte[] Newest = [0, 1, 0, 0, 0, 0xFF, 9, 9, 9, 11];
     private static readonly byte[] Newer = [0, 1, 0, 0, 0, 0xFF, 8, 8, 8, 11];
 
     public static TheoryData<string, Way> SaveLinkedRows()
@@ -143,7 +148,7 @@ public sealed class FolderNamesTests : IDisposable
     }
 
     /// <summary>The other way round: the save is the link, and the record lives at another name the game writes. That
-    /// name's own write must not replace the record; the save's next write makes the save a file of its own.</summary>
+    /// name's own write must not take the record with it: the save is given a file of its own first.</summary>
     [Theory, MemberData(nameof(SaveLinkedRows))]
     public void A_save_linked_to_another_name_of_the_folder_keeps_its_record_through_that_names_write(string name, Way way)
     {
@@ -153,52 +158,54 @@ public sealed class FolderNamesTests : IDisposable
         File.WriteAllBytes(Path.Join(_data, name), Record);
         Link(folder, Save, name, way);
 
-        // The name's own write (for the backup, the save's): it may fail, but never at the record's cost.
-        WriteAsTheGameDoes(name, folder, save, backup, mustSucceed: false);
+        // The name's own write (for the backup, the save's) works, and never at the record's cost.
+        WriteAsTheGameDoes(name, folder, save, backup);
         if (name != Backup)
         {
             Assert.Equal(Record, File.ReadAllBytes(save));
             Assert.True(AtomicFile.WriteAllBytes(save, Newer, backup).Ok);
         }
 
+        // The save a file of its own, and the record one step behind it.
         Assert.Equal(Newer, File.ReadAllBytes(Path.Join(_data, Save)));
         Assert.Null(new FileInfo(Path.Join(_data, Save)).LinkTarget);
-        // The record, one step behind: at the name it lived at (the backup's too, when that is the name).
-        Assert.Equal(Record, File.ReadAllBytes(Path.Join(_data, name)));
-        // The name is free again: its write works and leaves the save as it is.
+        // The lock is never taken on the save's file, nor does it touch it: the record stays where it lived.
+        Assert.Equal(Record, File.ReadAllBytes(Path.Join(_data, name == "Gravlith.lock" ? name : Backup)));
+        // The name is free: its write works again and leaves the save as it is.
         WriteAsTheGameDoes(name, folder, save, backup, mustSucceed: name != "Gravlith.lock");
         Assert.Equal(Newer, File.ReadAllBytes(save));
     }
 
-    /// <summary>The write of <paramref name="name"/> that the game makes; true when it is a save (with its backup).</summary>
-    private bool WriteAsTheGameDoes(string name, string folder, string save, string backup, bool mustSucceed = true)
+    /// <summary>The write of <paramref name="name"/> that the game makes (for the backup and the temporary file, the
+    /// save's).</summary>
+    private void WriteAsTheGameDoes(string name, string folder, string save, string backup, bool mustSucceed = true)
     {
         switch (name)
         {
             case Backup or "temporary":
                 Assert.True(AtomicFile.WriteAllBytes(save, Newer, backup).Ok || !mustSucceed);
-                return true;
+                return;
             case Options:
-                bool written = AtomicFile.WriteAllBytes(Path.Join(folder, Options), [3, 3]).Ok;
+                Assert.True(AtomicFile.WriteAllBytes(Path.Join(folder, Options), [3, 3]).Ok || !mustSucceed);
                 if (mustSucceed) Assert.Equal([3, 3], File.ReadAllBytes(Path.Join(folder, Options)));
-                return false;
+                return;
             case "window.txt":
                 string window = Path.Join(folder, name);
-                bool placed = AtomicFile.WriteInFolder(folder, window, "10 20 1280 720\n"u8).Ok;
+                Assert.True(AtomicFile.WriteInFolder(folder, window, "10 20 1280 720\n"u8).Ok || !mustSucceed);
                 if (mustSucceed) Assert.Equal("10 20 1280 720\n", File.ReadAllText(window));
-                return false;
+                return;
             case "device-id":
                 Device.ResetForTests();
                 string id = Device.UniqueIdentifier;
                 Device.ResetForTests();
                 if (mustSucceed) Assert.Equal(id, Device.UniqueIdentifier); // kept, in a file of its own
-                return false;
+                return;
             case "Player.log" or "Player.log.old":
                 Log.OpenFile(Path.Join(folder, "Player.log"));
                 Log.Info("a line of this run");
                 Log.CloseFile();
                 if (mustSucceed) Assert.Contains("a line of this run", File.ReadAllText(Path.Join(folder, "Player.log")));
-                return false;
+                return;
             case "Gravlith.lock":
                 var outcome = DataFolderLock.TryAcquire(folder, out var held, out var reason);
                 using (held)
@@ -207,10 +214,10 @@ public sealed class FolderNamesTests : IDisposable
                     Assert.True(outcome == DataFolderLock.Outcome.Unusable || !mustSucceed, $"{outcome} ({reason})");
                     using var read = BoundedFile.OpenRegular(save);
                 }
-                return false;
+                return;
             default:
                 Assert.True(DataFolder.ProbeWrite(folder, out _, 4097) || !mustSucceed);
-                return false;
+                return;
         }
     }
 }
