@@ -14,13 +14,9 @@ namespace Gravlith.Desktop.Tests;
 /// </summary>
 public class FolderNamesRunTests
 {
-    private const int SigTerm = 15;
     private const ulong Coins = 385;
     private const string Save = "LocalPlayerData.dat";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
-
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
 
     [DllImport("libc", EntryPoint = "link", SetLastError = true)]
     private static extern int HardLink(string existing, string link);
@@ -121,7 +117,7 @@ public class FolderNamesRunTests
             ulong loaded = Wait(p, lines, "stress-loaded ");
             Assert.True(loaded >= from, $"started from {loaded} coins, {from} were saved before\n{lines}");
             ulong earned = Wait(p, lines, "stress-earned ");
-            Assert.Equal(0, Kill(p.Id, SigTerm));
+            Signal.Terminate(p);
             Assert.True(p.WaitForExit((int)Bound.TotalMilliseconds), "the program did not end on SIGTERM\n" + lines);
             p.WaitForExit();
             Assert.True(p.ExitCode == 0, lines.ToString());
