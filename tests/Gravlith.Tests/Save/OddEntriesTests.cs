@@ -40,6 +40,8 @@ public class OddEntriesTests
         var record = await Task.Run(local.OpenDataFromLocal).WaitAsync(Bound);
 
         Assert.Equal(loaded, record.coin);
+        // What the load found is on the disk at once, not in memory alone until a save.
+        if (loaded > 0) Assert.Equal(loaded, LocalDataController.ReadWhole(world.PlayerFile).Value?.coin);
         for (ulong coins = 90; coins <= 91; coins++)
         {
             record.coin = coins;
