@@ -130,25 +130,8 @@ public class FolderMountTests
             }
             Assert.InRange(new DriveInfo(at).AvailableFreeSpace, room - 4096, room + 8192);
 
-            var earn = new Dictionary<string, string> { [SaveStress.EnvironmentVariable] = SaveStress.EarnOnly };
-            using var p = WindowRun.Start(earn, "--headless", "--data-dir", data);
-            var lines = ProcessLines.Follow(p);
-            try
-            {
-                var until = DateTime.UtcNow.AddSeconds(60);
-                bool earned = false;
-                while (!earned && DateTime.UtcNow < until)
-                    earned = lines.Coming.TryTake(out var line, 500) && line.StartsWith("stress-earned ", StringComparison.Ordinal);
-                Assert.True(earned, lines.ToString());
-                Signal.Terminate(p);
-                Assert.True(p.WaitForExit(60_000), lines.ToString());
-                p.WaitForExit();
-            }
-            finally
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-            }
-            Assert.True(p.ExitCode == 0, lines.ToString());
+            // Earned, and saved at the quit on SIGTERM.
+            FolderNamesRunTests.Session(data, headless: true, from: 9, out var lines);
             Assert.DoesNotContain(lines.All, l => l.Contains("cannot be written") || l.Contains("저장 실패"));
             var saved = LocalDataController.ReadWhole(Path.Join(data, "LocalPlayerData.dat"));
             Assert.True(saved.Ok, saved.Error);

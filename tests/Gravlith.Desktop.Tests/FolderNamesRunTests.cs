@@ -108,10 +108,13 @@ public class FolderNamesRunTests
 
     /// <summary>Starts the program, which must load at least <paramref name="from"/> coins, lets it earn, ends it with
     /// SIGTERM and waits for its quit; the coins the next start must find.</summary>
-    private static ulong Session(string folder, bool headless, ulong from)
+    private static ulong Session(string folder, bool headless, ulong from) => Session(folder, headless, from, out _);
+
+    /// <summary>As <see cref="Session(string, bool, ulong)"/>, with every line the program printed.</summary>
+    internal static ulong Session(string folder, bool headless, ulong from, out ProcessLines printed)
     {
         using var p = headless ? WindowRun.Start(Earn, "--headless", "--data-dir", folder) : WindowRun.Start(Earn, "--data-dir", folder);
-        var lines = ProcessLines.Follow(p);
+        var lines = printed = ProcessLines.Follow(p);
         try
         {
             ulong loaded = Wait(p, lines, "stress-loaded ");

@@ -189,15 +189,9 @@ public static class AtomicFile
     {
         string link = new FileInfo(name).LinkTarget!;
         string tmp = TemporaryPath(name);
-        ClearTemporary(tmp);
         try
         {
-            using (var source = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-            using (var copy = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                source.CopyTo(copy);
-                FlushFile(copy.SafeFileHandle);
-            }
+            CopyToTemporary(file, tmp);
             // The link kept for a look first, then the copy renamed over it: the name never goes missing.
             string aside = DamagedFiles.FreeName(name);
             File.CreateSymbolicLink(aside, link);
@@ -392,15 +386,9 @@ public static class AtomicFile
     private static void CopyFlushed(string from, string to)
     {
         string tmp = TemporaryPath(to);
-        ClearTemporary(tmp);
         try
         {
-            using (var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read))
-            using (var copy = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                source.CopyTo(copy);
-                FlushFile(copy.SafeFileHandle); // taking the handle writes the stream's buffer into the file first
-            }
+            CopyToTemporary(from, tmp);
             File.Move(tmp, to, overwrite: true);
         }
         catch
@@ -409,6 +397,15 @@ public static class AtomicFile
             throw;
         }
         FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(to)));
+    }
+
+    private static void CopyToTemporary(string from, string tmp)
+    {
+        ClearTemporary(tmp);
+        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var copy = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+        source.CopyTo(copy);
+        FlushFile(copy.SafeFileHandle); // taking the handle writes the stream's buffer into the file first
     }
 
     internal static int NativeLink(string existing, string link)

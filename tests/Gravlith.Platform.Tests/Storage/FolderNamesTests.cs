@@ -13,7 +13,6 @@ public sealed class FolderNamesTests : IDisposable
     private static int _made;
     private readonly string _root = Path.Join(Path.GetTempPath(), $"gravlith-names-{Environment.ProcessId}-{Interlocked.Increment(ref _made)}");
     private readonly string _data, _outside;
-    private readonly List<string> _logs = new();
 
     private const string Save = "LocalPlayerData.dat", Backup = "LocalPlayerDataBackup.dat", Options = "LocalPlayerOptionData.dat";
     private static readonly byte[] Record = [0, 1, 0, 0, 0, 0xFF, 7, 7, 7, 11];
@@ -24,17 +23,10 @@ public sealed class FolderNamesTests : IDisposable
         _outside = Path.Join(_root, "outside");
         Directory.CreateDirectory(_data);
         Directory.CreateDirectory(_outside);
-        Log.Written += Seen;
-    }
-
-    private void Seen(LogLevel level, string line)
-    {
-        lock (_logs) _logs.Add(line);
     }
 
     public void Dispose()
     {
-        Log.Written -= Seen;
         Log.CloseFile();
         Device.ResetForTests();
         try { Directory.Delete(_root, true); } catch (IOException) { }
