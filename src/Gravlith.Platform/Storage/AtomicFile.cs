@@ -169,7 +169,7 @@ public static class AtomicFile
     /// replaced, renamed or removed: the save linked to the option file, say, would otherwise lose its record to the
     /// options' next write. The link is kept beside it as a damaged file is; the name reads the same at every moment.
     /// </summary>
-    public static void FreeFromLinks(string path, string? besides = null)
+    internal static void FreeFromLinks(string path, string? besides = null)
     {
         string? entry = null;
         foreach (var kept in NamesKeptApart())
