@@ -96,6 +96,8 @@ public class FolderNamesRunTests
 
             ulong first = Session(folder, headless, Coins);
             ulong second = Session(folder, headless, first);
+            // A start killed once it plays, before any save of its own: what its start wrote left the save whole.
+            KilledAfterStart(folder, headless, second);
             var kept = LocalDataController.ReadWhole(realSave);
             Assert.True(kept.Ok, kept.Error);
             Assert.True(kept.Value!.coin >= second, $"the save holds {kept.Value.coin} coins, {second} were saved");
@@ -129,6 +131,22 @@ public class FolderNamesRunTests
         finally
         {
             if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static void KilledAfterStart(string folder, bool headless, ulong from)
+    {
+        using var p = headless ? WindowRun.Start(Earn, "--headless", "--data-dir", folder) : WindowRun.Start(Earn, "--data-dir", folder);
+        var lines = ProcessLines.Follow(p);
+        try
+        {
+            Assert.True(Wait(p, lines, "stress-loaded ") >= from, lines.ToString());
+            Wait(p, lines, "stress-earned ");
+        }
+        finally
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit(10_000);
         }
     }
 
