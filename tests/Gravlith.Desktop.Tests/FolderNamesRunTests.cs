@@ -9,8 +9,9 @@ namespace Gravlith.Desktop.Tests;
 /// <summary>
 /// The real program on a data folder in which a name it writes is another name of the save (a link, a link through a
 /// folder link, a link to the real path of a folder given through a link, a hard link), or in which a named pipe or a
-/// file of a gigabyte stands at a name it reads. Two sessions each earn and end on SIGTERM, whose quit saves: the
-/// second starts from the first one's coins, and the save never goes.
+/// file of a gigabyte stands at a name it reads. A first start is killed once it plays, and must leave the save whole;
+/// then two sessions each earn and end on SIGTERM, whose quit saves: the second starts from the first one's coins, and
+/// the save never goes.
 /// </summary>
 public class FolderNamesRunTests
 {
@@ -94,10 +95,12 @@ public class FolderNamesRunTests
                 return;
             }
 
+            // The first start killed once it plays, before any save of its own: what the start wrote left the save whole.
+            KilledAfterStart(folder, headless, Coins);
+            var found = LocalDataController.ReadWhole(realSave);
+            Assert.True(found.Ok && found.Value!.coin == Coins, $"a killed start left the save {(found.Ok ? found.Value!.coin + " coins" : found.Error)}");
             ulong first = Session(folder, headless, Coins);
             ulong second = Session(folder, headless, first);
-            // A start killed once it plays, before any save of its own: what its start wrote left the save whole.
-            KilledAfterStart(folder, headless, second);
             var kept = LocalDataController.ReadWhole(realSave);
             Assert.True(kept.Ok, kept.Error);
             Assert.True(kept.Value!.coin >= second, $"the save holds {kept.Value.coin} coins, {second} were saved");
