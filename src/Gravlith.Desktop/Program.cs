@@ -25,6 +25,9 @@ if (!Gravlith.Platform.Storage.DataFolder.TryResolve(options.DataDirectory, out 
 }
 options.DataDirectory = dataFolder;
 
+// Every name written in the folder is known before the first is opened: the lock is never taken on the save's file.
+Gravlith.Platform.Storage.DataFolder.KeepFilesApart(dataFolder, [.. GameSetup.DataFileNames, WindowPlacement.FileName]);
+
 // One copy of the game per data folder: a second one would write over the first one's saves. It leaves before it
 // writes anything.
 var folderLock = Gravlith.Platform.Storage.DataFolderLock.TryAcquire(dataFolder, out var heldLock, out var lockReason);

@@ -92,9 +92,9 @@ public static partial class WindowPlacement
         if (dataFolder is null) return null;
         try
         {
-            var file = new FileInfo(Path.Join(dataFolder, FileName));
-            if (!file.Exists || file.Length > 64) return null;
-            return File.ReadAllText(file.FullName, Encoding.ASCII);
+            // A pipe at the name is never opened; a longer file is not read.
+            var bytes = BoundedFile.ReadAll(DataFolder.NameIn(dataFolder, FileName), 64, out _);
+            return bytes is null ? null : Encoding.ASCII.GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -127,7 +127,7 @@ public static partial class WindowPlacement
         if (dataFolder is null || Raylib.IsWindowMinimized()) return;
         var pos = Raylib.GetWindowPosition();
         var place = new WindowPlace((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var result = AtomicFile.WriteAllBytes(Path.Join(dataFolder, FileName), Encoding.ASCII.GetBytes(Format(place)));
+        var result = AtomicFile.WriteInFolder(dataFolder, DataFolder.NameIn(dataFolder, FileName), Encoding.ASCII.GetBytes(Format(place)));
         if (!result.Ok) Log.Warning("The window's place could not be kept: " + result.Error);
     }
 }

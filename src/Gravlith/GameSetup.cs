@@ -9,6 +9,14 @@ namespace Gravlith;
 /// may do early, and every scene and fixture, registered with the running world.</summary>
 public static class GameSetup
 {
+    /// <summary>The names the game writes in its data folder (the platform's own besides): kept apart, so that no link or
+    /// hard link among them makes a write to one reach the file of another.</summary>
+    public static readonly IReadOnlyList<string> DataFileNames =
+    [
+        LocalDataController.fileName, LocalDataController.backupFileName, OptionDataController.fileName,
+        Online.NoticeSave.NoticeSaveFile, Online.LoginManager.PolicyAgreeFile, JGameDataManager.beforeConversionFileName,
+    ];
+
     /// <summary>The scene the game opens with.</summary>
     public static string StartScene => GameScenes.JSceneLoad;
 

@@ -107,6 +107,38 @@ public class FolderMountTests
         });
     }
 
+    [Fact]
+    public void A_disk_with_room_for_one_more_copy_of_a_large_save_is_not_told_and_the_session_saves()
+    {
+        OnTmpfs("room-mount", "40m", at =>
+        {
+            string data = Path.Join(at, "data");
+            Directory.CreateDirectory(data);
+            // A long-played save of 8 MB and its backup, and 12.7 MB left: room for the session's one new copy of the
+            // save at a time (the backup is the previous save linked, and the old backup's room comes back).
+            var record = new PlayerData { coin = 9, damage = 3, giftList = [.. Enumerable.Repeat(5UL, 1_000_000)] };
+            byte[] bytes = PlayerData.Schema.ToNrbfBytes(record);
+            Assert.InRange(bytes.Length, 8_000_000, 8_100_000);
+            File.WriteAllBytes(Path.Join(data, "LocalPlayerData.dat"), bytes);
+            File.WriteAllBytes(Path.Join(data, "LocalPlayerDataBackup.dat"), bytes);
+            long room = 12_700_000;
+            var free = new DriveInfo(at).AvailableFreeSpace;
+            using (var filler = new FileStream(Path.Join(at, "filler"), FileMode.Create))
+            {
+                var block = new byte[4096];
+                for (long left = free - room; left > 0; left -= block.Length) filler.Write(block);
+            }
+            Assert.InRange(new DriveInfo(at).AvailableFreeSpace, room - 4096, room + 8192);
+
+            // Earned, and saved at the quit on SIGTERM.
+            FolderNamesRunTests.Session(data, headless: true, from: 9, out var lines);
+            Assert.DoesNotContain(lines.All, l => l.Contains("cannot be written") || l.Contains("저장 실패"));
+            var saved = LocalDataController.ReadWhole(Path.Join(data, "LocalPlayerData.dat"));
+            Assert.True(saved.Ok, saved.Error);
+            Assert.True(saved.Value!.coin > 9, $"the session's coins were not saved\n{lines}");
+        });
+    }
+
     [Theory]
     // free bytes left, gift entries of the save: room for a few bytes only; room for the save (31.6 KB) but not for
     // its copy and the option file, device id and log the session adds

@@ -33,7 +33,7 @@ public sealed class GameHost : IDisposable
         EventServerSetting.Use(Options.EventServer);
         GameServices.Use(Options.Profile);
         GameServices.AutoLogin = Options.AutoLogin;
-        if (Options.LogToFile) Log.OpenFile(DataFolder.Join("/Player.log"));
+        if (Options.LogToFile) Log.OpenFile(DataFolder.Join(DataFolder.LogFileName));
         var native = backend.NativeScreenSize;
         Screen.SetNative(native.Width, native.Height);
     }

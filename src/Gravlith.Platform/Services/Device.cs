@@ -9,6 +9,12 @@ public static class Device
     internal static Func<Uri, bool>? UrlOpener;
     private static string? _id;
 
+    /// <summary>The data folder's file that keeps the identifier.</summary>
+    public const string IdFileName = "/device-id";
+
+    // Room for the id and the line ends an editor may add.
+    private const int IdFileCap = 256;
+
     /// <summary>Frames per second the loop aims for (-1: as fast as the backend allows).</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
@@ -18,21 +24,21 @@ public static class Device
         get
         {
             if (_id is not null) return _id;
-            string path = DataFolder.Join("/device-id");
+            string path = DataFolder.Join(IdFileName);
             try
             {
-                if (File.Exists(path))
-                {
-                    var text = File.ReadAllText(path).Trim();
-                    if (text.Length == 32 && text.All(Uri.IsHexDigit)) return _id = text;
-                }
+                // An id is 32 letters: a longer file is no id, and is not read to find that out.
+                var bytes = BoundedFile.ReadAll(path, IdFileCap, out string? refused);
+                if (refused is not null) Log.Warning($"Cannot read the device id: {refused}");
+                var text = bytes is null ? "" : System.Text.Encoding.ASCII.GetString(bytes).Trim();
+                if (text.Length == 32 && text.All(Uri.IsHexDigit)) return _id = text;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Cannot read the device id: {e.Message}");
             }
             _id = Guid.NewGuid().ToString("N");
-            var written = AtomicFile.WriteAllBytes(path, System.Text.Encoding.ASCII.GetBytes(_id));
+            var written = AtomicFile.WriteInFolder(DataFolder.Path, path, System.Text.Encoding.ASCII.GetBytes(_id));
             if (!written.Ok) Log.Warning($"Cannot keep the device id: {written.Error}");
             return _id;
         }

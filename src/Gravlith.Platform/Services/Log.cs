@@ -62,7 +62,9 @@ public static class Log
 
     /// <summary>Starts writing to <paramref name="path"/> as well (the previous run's log is kept as .old). The log and
     /// its .old never follow a link out of their folder: such a link is removed, a plain file takes its place, and the
-    /// log says so once.</summary>
+    /// log says so once. Nor is any file written in place through their names: the previous log is renamed to .old
+    /// and the log made anew, so a name that is another name of the save (a link or a hard link) only loses that name,
+    /// and the save linked to one of them keeps its bytes in a file of its own.</summary>
     public static void OpenFile(string path)
     {
         string? unlinked = null;
@@ -74,13 +76,14 @@ public static class Log
                 string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
                 string old = path + ".old";
                 foreach (var file in new[] { path, old })
-                {
-                    if (Storage.FileLinks.OutOfFolder(folder, file) is not { } target) continue;
-                    File.Delete(file); // the link itself, never what it leads to
-                    unlinked = (unlinked is null ? "" : unlinked + "; ") + $"'{file}' was a link to '{target}', out of the data folder";
-                }
-                if (File.Exists(path)) File.Copy(path, old, true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                    if (Storage.FileLinks.KeepInFolder(folder, file) is { } removed)
+                        unlinked = (unlinked is null ? "" : unlinked + "; ") + removed;
+                // A name that leads to either file (the save linked to the log) is given its own copy first; then
+                // whatever stands at the log's name (a link to the save, a pipe) is moved, never opened.
+                Storage.AtomicFile.FreeFromLinks(path);
+                Storage.AtomicFile.FreeFromLinks(old);
+                if (Path.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Move(path, old, overwrite: true);
+                _file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

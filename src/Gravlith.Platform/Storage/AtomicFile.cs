@@ -57,7 +57,9 @@ public static class AtomicFile
         try
         {
             // Inside: a link that cannot be set aside fails the write as any other refusal of the disk does.
+            string asked = path;
             (path, backupPath) = ThroughLinks(path, backupPath);
+            FreeFromLinks(path, besides: asked);
             tmp = TemporaryPath(path);
             // Straight to the file: the bytes are whole already, and a save on the frame should not copy them again.
             CreateFolderOf(path);
@@ -75,6 +77,22 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Writes a file only the game itself reads (the device id, the window's place) as
+    /// <see cref="WriteAllBytes"/> does, but never through a link out of <paramref name="folder"/>: such a link is
+    /// removed and said once, and a file of the folder takes its place.</summary>
+    public static WriteResult WriteInFolder(string folder, string path, ReadOnlySpan<byte> data)
+    {
+        try
+        {
+            if (FileLinks.KeepInFolder(folder, path) is { } removed) Log.Warning(removed + ": the file is written in the folder instead");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return WriteResult.Failure($"{e.GetType().Name}: {e.Message}");
+        }
+        return WriteAllBytes(path, data);
+    }
+
     /// <summary>Writes through <paramref name="writer"/>; if it throws, the target is untouched. With
     /// <paramref name="backupPath"/> the previous target (if any) becomes the backup.</summary>
     public static WriteResult Write(string path, Action<Stream> writer, string? backupPath = null)
@@ -82,7 +100,9 @@ public static class AtomicFile
         string? tmp = null; // none made yet
         try
         {
+            string asked = path;
             (path, backupPath) = ThroughLinks(path, backupPath);
+            FreeFromLinks(path, besides: asked);
             tmp = TemporaryPath(path);
             using (var fs = OpenTemporary(path, tmp, bufferSize: 4096))
             {
@@ -137,15 +157,91 @@ public static class AtomicFile
     /// <summary>How many names are kept apart now (never more than <see cref="MaxNames"/>).</summary>
     internal static int KeptApart { get { lock (Apart) return Apart.Count; } }
 
+    /// <summary>The full names kept apart now.</summary>
+    internal static string[] NamesKeptApart()
+    {
+        lock (Apart) return [.. Apart];
+    }
+
+    /// <summary>
+    /// Gives every name kept apart (and read through its links), other than <paramref name="besides"/>, that is a link
+    /// leading to the entry <paramref name="path"/> a file of its own holding the same bytes, before that entry is
+    /// replaced, renamed or removed: the save linked to the option file, say, would otherwise lose its record to the
+    /// options' next write. The link is kept beside it as a damaged file is; the name reads the same at every moment.
+    /// </summary>
+    internal static void FreeFromLinks(string path, string? besides = null)
+    {
+        string? entry = null;
+        foreach (var kept in NamesKeptApart())
+        {
+            // Looked at without a byte made: every write asks.
+            if (!IsFollowed(kept) || FileIdentity.Of(kept, followLinks: false)?.Kind != FileKind.Link) continue;
+            entry ??= FileLinks.EntryPath(path);
+            string at = FileLinks.EntryPath(kept);
+            if (at == entry || (besides is not null && at == FileLinks.EntryPath(besides))) continue;
+            if (FileLinks.EntryPath(FileLinks.FinalTarget(kept)) != entry) continue;
+            if (FileIdentity.Of(path) is not { Kind: FileKind.Regular }) continue; // nothing there to keep
+            OwnCopy(kept, path);
+        }
+    }
+
+    private static void OwnCopy(string name, string file)
+    {
+        string link = new FileInfo(name).LinkTarget!;
+        string tmp = TemporaryPath(name);
+        try
+        {
+            CopyToTemporary(file, tmp);
+            // The link kept for a look first, then the copy renamed over it: the name never goes missing.
+            string aside = DamagedFiles.FreeName(name);
+            File.CreateSymbolicLink(aside, link);
+            File.Move(tmp, name, overwrite: true);
+            FlushFolderSoon(NamesOf(name).Folder);
+            Log.Warning($"'{name}' was a link to '{file}', which is written now: '{name}' keeps its bytes as a file of its own, and the link is kept as '{Path.GetFileName(aside)}'");
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
     /// <summary>Names files that must never be one file: when one of them is a link leading to the same file as
     /// another, a write sets that link aside rather than replace the other's file through it.</summary>
-    public static void KeepApart(params string[] paths)
+    public static void KeepApart(params string[] paths) => KeepApart(paths, []);
+
+    /// <summary>As <see cref="KeepApart(string[])"/>, in one step; the <paramref name="unfollowed"/> names are never read
+    /// or written through a link of their own (the log, the lock, the probe), so a link there holds no other name's
+    /// file.</summary>
+    public static void KeepApart(IEnumerable<string> followed, IEnumerable<string> unfollowed)
     {
         lock (Apart)
         {
-            if (Apart.Count >= MaxNames) Apart.Clear();
-            foreach (var p in paths) Apart.Add(Path.GetFullPath(p));
+            if (Apart.Count >= MaxNames)
+            {
+                Apart.Clear();
+                Unfollowed.Clear();
+            }
+            foreach (var p in followed)
+            {
+                string full = Path.GetFullPath(p);
+                Apart.Add(full);
+                Unfollowed.Remove(full);
+            }
+            foreach (var p in unfollowed)
+            {
+                string full = Path.GetFullPath(p);
+                Apart.Add(full);
+                Unfollowed.Add(full);
+            }
         }
+    }
+
+    private static readonly HashSet<string> Unfollowed = new(StringComparer.Ordinal);
+
+    private static bool IsFollowed(string kept)
+    {
+        lock (Apart) return !Unfollowed.Contains(kept);
     }
 
     /// <summary>
@@ -165,17 +261,9 @@ public static class AtomicFile
     private static string Separate(string name, string? other)
     {
         string target = FileLinks.FinalTarget(name);
+        // No link: the rename replaces this entry alone, never a file another name shares with it.
         if (target == name) return name;
-        string full = Path.GetFullPath(name);
-        string? same = null;
-        if (other is not null && FullTarget(other) == target) same = other;
-        else
-        {
-            string[] apart;
-            lock (Apart) apart = [.. Apart];
-            foreach (var kept in apart)
-                if (kept != full && FullTarget(kept) == target) { same = kept; break; }
-        }
+        string? same = SameFileAs(name, target, other);
         if (same is null)
         {
             TellLink(name, target);
@@ -187,7 +275,24 @@ public static class AtomicFile
         return name;
     }
 
-    private static string FullTarget(string name) => Path.GetFullPath(FileLinks.FinalTarget(name));
+    /// <summary>The first of <paramref name="other"/> and the names kept apart whose file the link <paramref name="name"/>
+    /// leads to, or null. Files are told by what the system says they are, not by how their paths are spelled: a link
+    /// in a folder of either path, or the data folder reached through a link, makes another spelling of the same file.
+    /// A link that leads nowhere yet is compared by the entry its write would make.</summary>
+    private static string? SameFileAs(string name, string target, string? other)
+    {
+        var file = FileIdentity.Of(name);
+        string self = FileLinks.EntryPath(name);
+        string landing = FileLinks.EntryPath(target);
+        string[] apart = NamesKeptApart();
+        foreach (var kept in other is null ? apart : [other, .. apart])
+        {
+            if (FileLinks.EntryPath(kept) == self) continue; // the name itself, however spelled
+            if (file is { } f && FileIdentity.Of(kept) is { } k && f.SameFile(k)) return kept;
+            if (file is null && FileLinks.EntryPath(FileLinks.FinalTarget(kept)) == landing) return kept;
+        }
+        return null;
+    }
 
     private static void TellLink(string path, string target)
     {
@@ -350,15 +455,9 @@ public static class AtomicFile
     private static void CopyFlushed(string from, string to)
     {
         string tmp = TemporaryPath(to);
-        ClearTemporary(tmp);
         try
         {
-            using (var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read))
-            using (var copy = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                source.CopyTo(copy);
-                FlushFile(copy.SafeFileHandle); // taking the handle writes the stream's buffer into the file first
-            }
+            CopyToTemporary(from, tmp);
             File.Move(tmp, to, overwrite: true);
         }
         catch
@@ -367,6 +466,15 @@ public static class AtomicFile
             throw;
         }
         FlushFolderSoon(Path.GetDirectoryName(Path.GetFullPath(to)));
+    }
+
+    private static void CopyToTemporary(string from, string tmp)
+    {
+        ClearTemporary(tmp);
+        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var copy = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+        source.CopyTo(copy);
+        FlushFile(copy.SafeFileHandle); // taking the handle writes the stream's buffer into the file first
     }
 
     internal static int NativeLink(string existing, string link)

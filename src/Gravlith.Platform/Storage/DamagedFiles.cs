@@ -22,7 +22,8 @@ public static class DamagedFiles
     /// <summary>Moves the file aside; the name it got, or null with the reason.</summary>
     public static string? MoveAside(string path, out string? error) => Aside(path, copy: false, out error);
 
-    /// <summary>Copies the file aside and leaves it where it is, for a caller that replaces it next.</summary>
+    /// <summary>Copies the file aside and leaves it where it is, for a caller that replaces it next; what is no regular
+    /// file is moved aside.</summary>
     public static string? CopyAside(string path, out string? error) => Aside(path, copy: true, out error);
 
     private static string? Aside(string path, bool copy, out string? error)
@@ -30,8 +31,12 @@ public static class DamagedFiles
         try
         {
             string aside = NameFor(path);
+            // A folder or a pipe at a file's name holds nothing of the game's to copy (a copy of a pipe would wait for
+            // good): it is moved aside whole, and the caller's file then takes the name.
+            var kind = FileIdentity.Of(path)?.Kind;
             // Never over an earlier one, even one made since the name was found free.
-            if (copy) File.Copy(path, aside, overwrite: false);
+            if (kind == FileKind.Folder) Directory.Move(path, aside);
+            else if (copy && kind == FileKind.Regular) File.Copy(path, aside, overwrite: false);
             else File.Move(path, aside, overwrite: false);
             error = null;
             return aside;

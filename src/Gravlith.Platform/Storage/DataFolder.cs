@@ -67,12 +67,15 @@ public static class DataFolder
     /// </summary>
     public static bool ProbeWrite(string folder, out string? reason, long bytes = 0)
     {
-        string probe = System.IO.Path.Join(folder, ProbeFileName);
+        string probe = NameIn(folder, ProbeFileName);
         try
         {
-            // The probe's name is ours alone: a link left there would lead its bytes into the file it names.
-            if (new FileInfo(probe).LinkTarget is not null) File.Delete(probe);
-            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+            // The probe's name is ours alone: whatever was left there goes first (the name only). A link would lead the
+            // bytes into the file it names, a hard link would be that file, and a named pipe would hold the open. A name
+            // that leads here (the save linked to it) is given its own copy first.
+            AtomicFile.FreeFromLinks(probe);
+            File.Delete(probe);
+            using (var fs = ProbeOpener(probe))
             {
                 ReadOnlySpan<byte> block = stackalloc byte[4096];
                 long left = Math.Max(bytes, 5);
@@ -96,6 +99,32 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The log's file in the folder.</summary>
+    public const string LogFileName = "/Player.log";
+
+    /// <summary>The names the platform itself writes in the folder and never reads or writes through a link of their
+    /// own.</summary>
+    public static readonly string[] PlatformFileNames = [DataFolderLock.FileName, LogFileName, LogFileName + ".old", ProbeFileName];
+
+    /// <summary>Keeps every name written in <paramref name="folder"/> (the platform's, the device id and
+    /// <paramref name="fileNames"/>) apart: a link among them that leads to the file of another is never written
+    /// through, and the lock is never taken on another name's file.</summary>
+    public static void KeepFilesApart(string folder, IEnumerable<string> fileNames)
+        => AtomicFile.KeepApart(fileNames.Append(Services.Device.IdFileName).Select(name => NameIn(folder, name)),
+            PlatformFileNames.Select(name => NameIn(folder, name)));
+
+    /// <summary>A game file name such as "/LocalPlayerData.dat" (or one without its "/") joined to
+    /// <paramref name="folder"/>. On Windows the name's "/" becomes "\": a folder given in the long form
+    /// (<c>\\?\C:\...</c>) is taken as it is spelled, and a "/" in it would be part of a file name.</summary>
+    public static string NameIn(string folder, string fileName)
+        => HostSystem.IsWindows
+            ? folder.TrimEnd('\\', '/') + "\\" + fileName.TrimStart('/', '\\').Replace('/', '\\')
+            : System.IO.Path.Join(folder, fileName);
+
+    /// <summary>Makes the probe's file, its name known free; tests stand in a stream that counts what reaches it.</summary>
+    internal static Func<string, FileStream> ProbeOpener = static probe
+        => new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
     /// <summary>Joins a game file name such as "/LocalPlayerData.dat" to the folder.</summary>
     public static string Join(string fileName)
     {
@@ -108,7 +137,7 @@ public static class DataFolder
                 Joined.Clear();
                 _joinedFolder = folder;
             }
-            if (!Joined.TryGetValue(fileName, out string? joined)) Joined.Add(fileName, joined = System.IO.Path.Join(folder, fileName));
+            if (!Joined.TryGetValue(fileName, out string? joined)) Joined.Add(fileName, joined = NameIn(folder, fileName));
             return joined;
         }
     }

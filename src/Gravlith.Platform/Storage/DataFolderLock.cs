@@ -41,12 +41,14 @@ public sealed class DataFolderLock : IDisposable
     /// folder, when it is not held.</summary>
     public static Outcome TryAcquire(string folder, out DataFolderLock folderLock, out string? reason)
     {
-        string path = System.IO.Path.Join(folder, FileName);
+        string path = DataFolder.NameIn(folder, FileName);
         folderLock = new DataFolderLock(null);
         reason = null;
         Exception? failure = null;
         if (FileLinks.OutOfFolder(folder, path) is { } target)
             failure = new IOException($"the lock file '{path}' is a link to '{target}', outside the folder");
+        else if (AnotherFile(path) is { } taken)
+            failure = new IOException(taken);
         else
         {
             // A folder that takes no write may still hold the lock file of an earlier run: a read handle locks as well.
@@ -76,6 +78,22 @@ public sealed class DataFolderLock : IDisposable
         }
         reason = $"the data folder '{folder}' takes no write and cannot be locked ({Describe(failure!, path)}); the game runs without the lock";
         return Outcome.Unavailable;
+    }
+
+    /// <summary>Why the lock must not be taken on the file at <paramref name="path"/>, or null: a named pipe or a device
+    /// is no lock file (a read open of a pipe waits for good), and a lock on a file of another name the game writes (a
+    /// link or a hard link to the save) would refuse the game's own reads of that file. Nothing there is fine.</summary>
+    private static string? AnotherFile(string path)
+    {
+        if (FileIdentity.Of(path) is not { } file) return null;
+        if (file.Kind == FileKind.Other) return $"the lock file '{path}' is not a regular file (a named pipe, a device or a socket)";
+        if (file.Kind != FileKind.Regular) return null; // a folder: said as such below
+        // Either way round: the lock file a link or hard link to the save, or the save a link to the lock file.
+        string self = FileLinks.EntryPath(path);
+        foreach (var kept in AtomicFile.NamesKeptApart())
+            if (FileLinks.EntryPath(kept) != self && FileIdentity.Of(kept) is { } other && other.SameFile(file))
+                return $"the lock file '{path}' is another name of '{kept}'";
+        return null;
     }
 
     /// <summary>Only the system's refusal of the lock itself means another holder: EWOULDBLOCK where the runtime locks

@@ -160,7 +160,7 @@ public class CharacterDataController : Behaviour
         if (!File.Exists(path)) return OldDataResult.NoFile;
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var fs = BoundedFile.OpenRegular(path);
             if (fs.Length == 0)
             {
                 Log.Warning("이전 데이터 파일이 비어 있어 변환하지 않습니다");

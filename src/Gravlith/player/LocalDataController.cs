@@ -52,14 +52,15 @@ public class LocalDataController
         return 0;
     }
 
-    // The save, its backup and the option file stay three files whatever links stand among them; named once a folder.
+    // The save, its backup, the option file and the platform's files stay files of their own whatever links stand among
+    // them; named once a folder.
     private static string? _apartFor;
 
     private static void KeepFilesApart()
     {
         string path = FilePath;
         if (ReferenceEquals(path, _apartFor)) return;
-        AtomicFile.KeepApart(path, BackupPath, OptionDataController.FilePath);
+        DataFolder.KeepFilesApart(DataFolder.Path, [fileName, backupFileName, OptionDataController.fileName]);
         _apartFor = path;
     }
 
@@ -84,11 +85,19 @@ public class LocalDataController
         }
     }
 
-    /// <summary>The room a session needs in the folder for its writes: the save and its temporary copy (the previous
-    /// save stays until the copy is whole), the option file and its copy, the device id and the log.</summary>
+    /// <summary>
+    /// The room a session's writes take in the folder beyond what its files hold already. Each file is written whole
+    /// beside itself and then takes its own place, one at a time: the new save while the previous save and its backup
+    /// both stand (the previous save then becomes the backup by a link, and the old backup's room comes back), the
+    /// new option file while the old one stands. So the most a session holds at once is one new copy of the save or of
+    /// the option file, with the device id where it is new, and what the log (with the window's few bytes) adds.
+    /// </summary>
     public static long SessionWriteSize()
-        => 2 * Blocks(LastSaveSize()) + 2 * Blocks(SizeOf(OptionDataController.FilePath)) + Blocks(SizeOf(DataFolder.Join("/device-id")))
+        => Math.Max(Blocks(LastSaveSize()), Blocks(SizeOf(OptionDataController.FilePath))) + NewFile(DataFolder.Join(Device.IdFileName))
             + LogAllowance;
+
+    // A small file the session makes where none is: one block.
+    private static long NewFile(string path) => SizeOf(path) > 0 ? 0 : Block;
 
     public PlayerData OpenDataFromLocal()
     {
@@ -96,6 +105,9 @@ public class LocalDataController
         playerData = new PlayerData();
         _whole.Clear();
         string path = FilePath;
+        // A folder at either name would fail every save of the session: it goes aside as a damaged file does.
+        foreach (var name in new[] { path, BackupPath })
+            if (Directory.Exists(name)) SetAside(name);
         if (File.Exists(path))
         {
             // An empty file is what a crash or a full disk leaves: as damaged as an unreadable one.
@@ -181,7 +193,9 @@ public class LocalDataController
         if (damagedMain && !SetAside(path, copy: true)) return; // the next start finds the same two files
         try
         {
-            var written = AtomicFile.WriteAllBytes(path, File.ReadAllBytes(BackupPath));
+            byte[] bytes = BoundedFile.ReadAll(BackupPath, SerializationLimits.MaxBytes, out string? refused)
+                ?? throw new IOException(refused ?? $"'{BackupPath}' is gone");
+            var written = AtomicFile.WriteAllBytes(path, bytes);
             if (written.Ok)
             {
                 MarkWhole(path);
@@ -205,8 +219,15 @@ public class LocalDataController
         // Only a file that reads back as a whole record may take the backup's place; one this keeper has seen whole and
         // that has not changed since is not read again.
         bool mainWhole = previous is { } stamp && (IsWhole(path, stamp) || ReadWhole(path).Ok);
-        if (mainWhole && FileStamp.Of(backupPath) is { } backupStamp && !IsWhole(backupPath, backupStamp) && !ReadWhole(backupPath).Ok)
-            SetAside(backupPath);
+        if (previous is null && Directory.Exists(path)) SetAside(path); // made since the load: no save lands on a folder
+        if (mainWhole)
+        {
+            if (FileStamp.Of(backupPath) is { } backupStamp)
+            {
+                if (!IsWhole(backupPath, backupStamp) && !ReadWhole(backupPath).Ok) SetAside(backupPath);
+            }
+            else if (Directory.Exists(backupPath)) SetAside(backupPath);
+        }
         if (!Write(record, path, mainWhole ? backupPath : null, out string? error))
         {
             Log.Error("로컬 데이터 저장 실패 " + error);
@@ -247,7 +268,7 @@ public class LocalDataController
     {
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var fs = BoundedFile.OpenRegular(path);
             if (fs.Length == 0) return ReadResult<PlayerData?>.Success(null);
             var read = PlayerData.Schema.ReadNrbf(fs);
             return read.Ok ? ReadResult<PlayerData?>.Success(read.Value) : ReadResult<PlayerData?>.Failure(read.Error!);

@@ -123,16 +123,17 @@ public class OptionDataController
         return (o.BGM, o.SFX);
     }
 
-    /// <summary>The record, with the bytes it came from; or bytes that did not read, with the reason; or, with no
-    /// file or an empty one, neither (an error only when the file could not be opened).</summary>
+    /// <summary>The record, with the bytes it came from; or bytes that did not read (none for a file refused unread),
+    /// with the reason; or, with no file or an empty one, neither (an error only when the file could not be opened).</summary>
     private static (PlayerOptionData? Record, byte[]? Bytes, string? Error) ReadFile(string path)
     {
         try
         {
-            if (!File.Exists(path)) return (null, null, null);
+            // Read no further than the reader would take: a larger file, or no regular file at all, is set aside unread.
+            byte[]? bytes = BoundedFile.ReadAll(path, SerializationLimits.MaxBytes, out string? refused);
+            if (refused is not null) return (null, [], refused);
             // An empty file holds nothing to look at: it gives the defaults quietly and is replaced at the next save.
-            byte[] bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0) return (null, null, null);
+            if (bytes is null || bytes.Length == 0) return (null, null, null);
             var read = PlayerOptionData.Schema.ReadNrbf(new MemoryStream(bytes, writable: false));
             return read.Ok ? (read.Value!, bytes, null) : (null, bytes, read.Error);
         }

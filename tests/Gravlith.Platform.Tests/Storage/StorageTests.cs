@@ -6,11 +6,15 @@ public sealed class StorageTests : IDisposable
 {
     private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-test-" + Guid.NewGuid().ToString("N"));
 
+    private readonly Func<string, FileStream> _probeOpener = DataFolder.ProbeOpener;
+
     public StorageTests() => DataFolder.Use(_dir);
 
     public void Dispose()
     {
+        DataFolder.ProbeOpener = _probeOpener;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        File.Delete(_dir + ".probe-pipe");
     }
 
     [Fact]
@@ -18,6 +22,31 @@ public sealed class StorageTests : IDisposable
     {
         Assert.Equal(Path.Join(_dir, "Name.dat"), Path.GetFullPath(DataFolder.Join("/Name.dat")));
         Assert.StartsWith(_dir, DataFolder.Join("/LocalPlayerData.dat"));
+    }
+
+    [Theory]
+    // the folder as given on Windows, a game file name, the file the system is asked for
+    [InlineData(@"\\?\C:\Users\p\Gravlith", "/LocalPlayerData.dat", @"\\?\C:\Users\p\Gravlith\LocalPlayerData.dat")]
+    [InlineData(@"\\?\C:\Users\p\Gravlith\", "/Gravlith.lock", @"\\?\C:\Users\p\Gravlith\Gravlith.lock")]
+    [InlineData(@"\\?\UNC\host\share\Gravlith", "/cloud/player/slot", @"\\?\UNC\host\share\Gravlith\cloud\player\slot")]
+    [InlineData(@"C:\Users\p\Gravlith", "window.txt", @"C:\Users\p\Gravlith\window.txt")]
+    public void On_windows_a_folder_in_the_long_form_gets_file_names_the_system_takes(string folder, string name, string joined)
+    {
+        bool wasWindows = HostSystem.IsWindows;
+        string was = DataFolder.Path;
+        HostSystem.IsWindows = true;
+        try
+        {
+            // In the long form the system takes every character as it stands: a "/" would be part of the name.
+            Assert.Equal(joined, DataFolder.NameIn(folder, name));
+            DataFolder.Path = folder;
+            Assert.Equal(joined, DataFolder.Join(name));
+        }
+        finally
+        {
+            HostSystem.IsWindows = wasWindows;
+            DataFolder.Path = was;
+        }
     }
 
     [Fact]
@@ -213,14 +242,15 @@ public sealed class StorageTests : IDisposable
         finally { File.Delete(outside); }
     }
 
-    /// <summary>A named pipe at the write probe's name, in the test's folder.</summary>
-    private string PipeAtProbe()
+    /// <summary>A named pipe beside the test's folder that the write probe writes into in place of its own file.</summary>
+    private string PipeForProbe()
     {
-        string probe = Path.Join(_dir, DataFolder.ProbeFileName);
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [probe]);
+        string pipe = _dir + ".probe-pipe";
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]);
         Assert.True(mkfifo.WaitForExit(10_000));
         Assert.Equal(0, mkfifo.ExitCode);
-        return probe;
+        DataFolder.ProbeOpener = _ => new FileStream(pipe, FileMode.Open, FileAccess.Write);
+        return pipe;
     }
 
     [Theory]
@@ -234,11 +264,11 @@ public sealed class StorageTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(_dir);
-        // A pipe at the probe's name counts the bytes that reach it.
-        string probe = PipeAtProbe();
+        // A pipe in the probe's place counts the bytes that reach it.
+        string probe = Path.Join(_dir, DataFolder.ProbeFileName), counter = PipeForProbe();
         var read = Task.Run(() =>
         {
-            using var pipe = new FileStream(probe, FileMode.Open, FileAccess.Read);
+            using var pipe = new FileStream(counter, FileMode.Open, FileAccess.Read);
             var sink = new MemoryStream();
             pipe.CopyTo(sink);
             return sink.Length;
@@ -256,10 +286,12 @@ public sealed class StorageTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(_dir);
-        // A pipe at the probe's name whose reader goes at once: the write fails after the probe is made, as on a disk
+        // A pipe in the probe's place whose reader goes at once: the write fails after the probe is made, as on a disk
         // that fills during it.
-        string probe = PipeAtProbe();
-        var reader = Task.Run(() => new FileStream(probe, FileMode.Open, FileAccess.Read).Dispose());
+        string probe = Path.Join(_dir, DataFolder.ProbeFileName), counter = PipeForProbe();
+        // The probe's file is made as the real open makes it; its bytes go to the pipe.
+        DataFolder.ProbeOpener = _ => { File.WriteAllBytes(probe, []); return new FileStream(counter, FileMode.Open, FileAccess.Write); };
+        var reader = Task.Run(() => new FileStream(counter, FileMode.Open, FileAccess.Read).Dispose());
 
         var probed = Task.Run(() => (DataFolder.ProbeWrite(_dir, out var reason, 16 << 20), reason));
 
