@@ -277,7 +277,7 @@ public class FontAtlasTests
             var commands = Gravlith.Platform.UI.UiSystem.Of(host.World).BuildDrawList().Commands.ToArray();
             Assert.Equal(4, commands.Count(c => c.Kind == Gravlith.Platform.UI.UiDrawKind.Label));
 
-            ahead.Prepare(commands);
+            ahead.Prepare(commands, Matrix3x2.Identity);
             int made = ahead.GlyphCount;
             Draw(64, 64, () =>
             {
@@ -323,7 +323,7 @@ public class FontAtlasTests
                 }
             }
             // Made once: a second frame of the same labels makes nothing.
-            ahead.Prepare(commands);
+            ahead.Prepare(commands, Matrix3x2.Identity);
             Assert.Equal(made, ahead.GlyphCount);
         });
     }
