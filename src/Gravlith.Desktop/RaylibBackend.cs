@@ -305,9 +305,13 @@ public sealed class RaylibBackend : IBackend
             int size = 0;
             fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
             if (png is null || size <= 0) return false;
-            var written = Gravlith.Platform.Storage.AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
-            if (!written.Ok) Log.Warning($"Screenshot: {written.Error}");
-            return written.Ok;
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write)) file.Write(new ReadOnlySpan<byte>(png, size));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot: {e.Message}");
+            return false;
         }
         finally
         {

@@ -9,7 +9,7 @@ public class GalleryWindowTests
     public void The_gallery_draws_its_widgets_greys_the_disabled_button_and_loads_the_fonts_once()
     {
         string shot = WindowRun.TempFile("gallery.png");
-        string data = WindowRun.TempFile("data");
+        string data = WindowRun.DataWithWindow(1280, 720);
         var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(90), "--frames", "30", "--screenshot", shot, "--data-dir", data, "--scene", "Gallery");
         Assert.True(code == 0, output);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(output, "Fonts loaded in"));
