@@ -16,6 +16,8 @@ internal sealed class RaylibInput
     private static readonly int Pointer = KeyMap.All.Length;
     private static readonly int Enter = Array.FindIndex(KeyMap.All, k => k.Raylib == KeyboardKey.Enter);
     private static readonly int F11 = Array.FindIndex(KeyMap.All, k => k.Raylib == KeyboardKey.F11);
+    private static readonly int LeftAlt = Array.FindIndex(KeyMap.All, k => k.Raylib == KeyboardKey.LeftAlt);
+    private static readonly int RightAlt = Array.FindIndex(KeyMap.All, k => k.Raylib == KeyboardKey.RightAlt);
 
     private readonly TapFeed _feed = new(KeyMap.All.Length + 1);
     private readonly int[] _presses = new int[KeyMap.All.Length];
@@ -45,7 +47,8 @@ internal sealed class RaylibInput
         Array.Clear(_presses);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if ((uint)code < (uint)_slotOf.Length && _slotOf[code] > 0) _presses[_slotOf[code] - 1]++;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Held, or pressed within this poll (a tap of both keys may come and go inside one).
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) || _presses[LeftAlt] + _presses[RightAlt] > 0;
         FullScreenAsked = _presses[F11] > 0 || (alt && _presses[Enter] > 0);
         var keys = KeyMap.All;
         for (int i = 0; i < keys.Length; i++)
