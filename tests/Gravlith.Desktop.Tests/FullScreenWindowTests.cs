@@ -32,13 +32,13 @@ public class FullScreenWindowTests
                 Assert.True(host.Open(out var failure), failure);
                 GameSetup.RegisterScenes(fixtures: true);
                 Scenes.Load("Placeholder");
-                void RunUntil(Func<bool> condition, string what)
+                void RunUntil(Func<bool> condition, string what, Func<string>? seen = null)
                 {
                     var clock = Stopwatch.StartNew();
                     while (!condition())
                     {
                         Assert.True(host.IsRunning, $"the game ended while waiting for {what}");
-                        Assert.False(clock.Elapsed > Patience, $"waited {Patience.TotalSeconds} s for {what}");
+                        Assert.False(clock.Elapsed > Patience, $"waited {Patience.TotalSeconds} s for {what}{seen?.Invoke()}");
                         host.RunFrame();
                     }
                 }
@@ -49,7 +49,7 @@ public class FullScreenWindowTests
                 {
                     Xdotool("mousemove", "--window", id, x.ToString(), y.ToString());
                     RunUntil(() => Vector2.Distance(Keyboard.PointerPosition, expected) < 1.5f,
-                        $"the pointer at ({x}, {y}) of the window {where} to read as {expected} (it reads {Keyboard.PointerPosition})");
+                        $"the pointer at ({x}, {y}) of the window {where} to read as {expected}", () => $" (it reads {Keyboard.PointerPosition})");
                 }
 
                 // The window at 910 x 512 shows the 1280 x 720 screen at 0.711.
