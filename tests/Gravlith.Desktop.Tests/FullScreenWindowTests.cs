@@ -19,7 +19,7 @@ public class FullScreenWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [XdotoolFact]
-    public void F11_and_Alt_Enter_switch_full_screen_the_pointer_follows_the_picture_and_the_choice_is_kept() => OwnProcess.Run(GetType(), () =>
+    public void F11_and_Alt_Enter_switch_full_screen_the_picture_and_pointer_follow_every_size_and_the_choice_is_kept() => OwnProcess.Run(GetType(), () =>
     {
         string data = WindowRun.DataWithWindow(910, 512);
         string title = $"Gravlith full screen {Guid.NewGuid():N}";
@@ -79,11 +79,21 @@ public class FullScreenWindowTests
                 Assert.False(enter, "the game saw the Enter of Alt+Enter");
                 PointerAt(455, 128, new Vector2(640, 180), "back at 910 x 512");
 
+                // Resized, the next frames draw at the new size, pointer and all.
+                Xdotool("windowsize", id, "1001", "563");
+                RunUntil(() => Raylib.GetScreenWidth() == 1001 && Raylib.GetScreenHeight() == 563, "the window resized to 1001 x 563");
+                host.RunFrame();
+                string shot = Path.Join(data, "resized.png");
+                Assert.True(window.SaveScreenshot(shot));
+                var png = PngImage.Read(shot);
+                Assert.Equal((1001, 563), (png.Width, png.Height));
+                PointerAt(500, 141, new Vector2(639.4f, 180.3f), "at 1001 x 563");
+
                 // Left in full screen, the next start opens so, over the window's place.
                 Xdotool("key", "F11");
                 RunUntil(() => window.FullScreen && Raylib.GetScreenWidth() == mw, "F11 again");
             }
-            Assert.Equal("0 0 910 512 full\n", File.ReadAllText(Path.Join(data, WindowPlacement.FileName)));
+            Assert.Equal("0 0 1001 563 full\n", File.ReadAllText(Path.Join(data, WindowPlacement.FileName)));
         }
         finally
         {
