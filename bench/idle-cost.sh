@@ -9,6 +9,8 @@
 # stat and perf probe, run as root or with perf_event_paranoid at -1). Without a display it runs itself again under
 # xvfb-run. The environment reaches every program, so GLIBC_TUNABLES=... bench/idle-cost.sh measures the C heap's
 # settings too.
+# WINDOW=WIDTHxHEIGHT in the environment opens the game and the bare program at that window size (a screen of
+# 2560x1440 when it runs itself under xvfb-run).
 set -eu
 RUNS=${1:-3}
 . "$(dirname "$0")/release-builds.sh"
@@ -44,10 +46,10 @@ rm -f "$WORK/returning/Gravlith.lock"
 load_before=$(cut -d' ' -f1-3 /proc/loadavg)
 i=0
 while [ "$i" -lt "$RUNS" ]; do
-    main_cpu bare 5 "$BARE" --frames 3600
-    rm -rf "$WORK/town"; cp -R "$WORK/returning" "$WORK/town"
+    main_cpu bare 5 "$BARE" --frames 3600 $BARE_SIZE
+    rm -rf "$WORK/town"; cp -R "$WORK/returning" "$WORK/town"; window_at "$WORK/town"
     main_cpu town 5 "$GAME" --auto-login --frames 3600 --data-dir "$WORK/town"
-    rm -rf "$WORK/mine"
+    rm -rf "$WORK/mine"; window_at "$WORK/mine"
     main_cpu mine 25 "$GAME" --auto-play --frames 3600 --data-dir "$WORK/mine"
     i=$((i + 1))
 done
@@ -64,7 +66,7 @@ per_frame() { # label: the median of CPU milliseconds a frame, and of page fault
 }
 bare=$(median bare 1)
 bare_frame=$(per_frame bare | cut -d' ' -f1)
-echo "load average (1, 5, 15 min): $load_before before, $load_after after"
+echo "window: ${WINDOW:-the first start's}; load average (1, 5, 15 min): $load_before before, $load_after after"
 echo "main thread over 20 s, medians of $RUNS, against the bare program (which draws every frame at up to 60 fps)"
 printf "%-6s %8s %7s %7s %6s %10s %7s %13s\n" "" "cpu" "ratio" "frames" "fps" "cpu/frame" "ratio" "faults/frame"
 for label in bare town mine; do

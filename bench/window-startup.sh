@@ -9,6 +9,8 @@
 # Two builds of each are measured: the Release build that `dotnet run -c Release` starts, and the native build
 # (`dotnet publish -c Release -p:NativeBuild=true`); a native build that cannot be made (no C compiler) is left out.
 # Without a display it runs itself again under xvfb-run. Needs /usr/bin/time (GNU time).
+# WINDOW=WIDTHxHEIGHT in the environment opens the game and the bare program at that window size (a screen of
+# 2560x1440 when it runs itself under xvfb-run).
 set -eu
 RUNS=${1:-5}
 PLAY_RUNS=${2:-1}
@@ -34,11 +36,13 @@ measure() { # label, command...: appends "seconds kib cpu-seconds" to $WORK/labe
 load() { cut -d' ' -f1-3 /proc/loadavg 2>/dev/null || uptime | sed 's/.*load average[s]*: //'; }
 
 round() { # run: one turn of every program (a run below 0 warms the file cache and is not counted)
+    window_at "$WORK/data-$1"
     measure game "$GAME" --until-scene Town --auto-login --data-dir "$WORK/data-$1"
-    measure bare "$BARE"
+    measure bare "$BARE" $BARE_SIZE
     if [ "$native" = yes ]; then
+        window_at "$WORK/native-data-$1"
         measure game-native "$GAME_NATIVE" --until-scene Town --auto-login --data-dir "$WORK/native-data-$1"
-        measure bare-native "$BARE_NATIVE"
+        measure bare-native "$BARE_NATIVE" $BARE_SIZE
     fi
 }
 
@@ -57,14 +61,16 @@ if [ "$PLAY_RUNS" -gt 0 ]; then
         echo "warning: the returning player's first run exited with an error" >&2
     rm -f "$WORK/returning/Gravlith.lock"
 fi
-returning() { rm -rf "$1"; cp -R "$WORK/returning" "$1"; }
+returning() { rm -rf "$1"; cp -R "$WORK/returning" "$1"; window_at "$1"; }
 
 i=0
 while [ "$i" -lt "$PLAY_RUNS" ]; do
+    window_at "$WORK/play-$i"
     measure play "$GAME" --auto-play --frames "$PLAY_FRAMES" --data-dir "$WORK/play-$i"
     returning "$WORK/town-$i"
     measure town "$GAME" --auto-login --frames "$PLAY_FRAMES" --data-dir "$WORK/town-$i"
     if [ "$native" = yes ]; then
+        window_at "$WORK/native-play-$i"
         measure play-native "$GAME_NATIVE" --auto-play --frames "$PLAY_FRAMES" --data-dir "$WORK/native-play-$i"
         returning "$WORK/native-town-$i"
         measure town-native "$GAME_NATIVE" --auto-login --frames "$PLAY_FRAMES" --data-dir "$WORK/native-town-$i"
@@ -82,7 +88,7 @@ row() { # title, game label, bare label
         printf "%-28s %7.2fs %7.2fs %6.2fx %7.2fs %7.2fs %6.2fx %6.0fMiB %6.0fMiB %6.2fx\n", t, gs, bs, gs / bs, gc, bc, gc / bc, gm / 1024, bm / 1024, gm / bm
     }'
 }
-echo "load average (1, 5, 15 min): $LOAD_BEFORE before, $LOAD_AFTER after"
+echo "window: ${WINDOW:-the first start's}; load average (1, 5, 15 min): $LOAD_BEFORE before, $LOAD_AFTER after"
 echo "runs: $RUNS each, taking turns; medians; cpu is user+system"
 printf "%-28s %8s %8s %7s %8s %8s %7s %9s %9s %7s\n" "" "wall" "bare" "ratio" "cpu" "bare" "ratio" "peak mem" "bare" "ratio"
 row "Release build (dotnet run)" game bare

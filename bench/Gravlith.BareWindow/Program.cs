@@ -30,7 +30,7 @@ if (!Raylib.IsWindowReady())
 }
 Raylib.SetExitKey(KeyboardKey.Null);
 
-// The game draws into an off-screen target of its screen size and blits it; so does each frame here.
+// The game draws into an off-screen target of the picture's size in the window and blits it; so does each frame here.
 var target = Raylib.LoadRenderTexture(width, height);
 for (int frame = 0; frame < PacedFrames + CappedFrames + extraFrames; frame++)
 {

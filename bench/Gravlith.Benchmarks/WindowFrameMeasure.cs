@@ -28,6 +28,12 @@ public static class WindowFrameMeasure
     public static int Run(int pairs, string? scene = null)
     {
         string data = Path.Join(Path.GetTempPath(), "gravlith-bench-" + Guid.NewGuid().ToString("N"));
+        // WINDOW=WIDTHxHEIGHT opens the window at that size, as the window benches' scripts do.
+        if (Environment.GetEnvironmentVariable("WINDOW")?.Split('x') is [var w, var h] && int.TryParse(w, out int width) && int.TryParse(h, out int height))
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Join(data, WindowPlacement.FileName), WindowPlacement.Format(new WindowPlace(0, 0, width, height)));
+        }
         JOption.ResetToDefaults();
         // Every frame draws, as a frame in which something changed does: a still town would present its kept picture.
         var window = new RaylibBackend { KeepsStillPicture = false };

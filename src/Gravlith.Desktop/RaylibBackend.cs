@@ -12,8 +12,10 @@ using Raylib_cs;
 namespace Gravlith.Desktop;
 
 /// <summary>
-/// The window. The game draws at its logical screen size into an off-screen target, which is letterboxed into the
-/// resizable window; pointer positions are mapped back into logical pixels. Escape is the game's back key, so
+/// The window. The game lays out in its logical screen's units, but draws at the size the picture is shown: into an
+/// off-screen target of the letterboxed picture's own pixels (the window's render pixels), which the window shows
+/// pixel for pixel, so no picture is resampled; pointer positions are mapped back into logical pixels. F11 and
+/// Alt+Enter switch to a borderless full screen on the window's monitor and back. Escape is the game's back key, so
 /// raylib's own exit key is off.
 /// </summary>
 public sealed class RaylibBackend : IBackend
@@ -22,7 +24,9 @@ public sealed class RaylibBackend : IBackend
     private double _lastFrame;
     private RenderTexture2D _target;
     private int _targetW, _targetH;
-    private bool _targetNearest; // the target is sampled nearest, as it is while the window shows it at its own size
+    private (int X, int Y, int Width, int Height, float Scale) _picture = (0, 0, 1, 1, 1f); // in render pixels
+    private bool _bands; // the picture leaves part of the window to clear
+    private WindowPlace? _windowed; // in full screen: the window's place to come back to
     private MeshPass? _meshes; // made at the first 3D frame: the start-up screens and the town draw none
     private bool _meshCulling = true;
     private CanvasRenderer? _canvases;
@@ -81,10 +85,9 @@ public sealed class RaylibBackend : IBackend
     public bool Open(HostOptions options, out string? failure)
     {
         failure = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (XDisplay.Missing() is { } why)
         {
-            failure = "No display: the window cannot open (set DISPLAY, run under xvfb-run, or pass --headless).";
+            failure = $"No display: the window cannot open ({why}: set DISPLAY, run under xvfb-run, or pass --headless).";
             return false;
         }
         if (!XDisplay.TryOpen(out var held))
@@ -111,10 +114,11 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         _dataFolder = options.DataDirectory;
-        WindowPlacement.Apply(_dataFolder, options.WindowWidth, options.WindowHeight);
+        bool fullScreen = WindowPlacement.Apply(_dataFolder, options.WindowWidth, options.WindowHeight);
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw > 0 && mh > 0) NativeScreenSize = (mw, mh);
+        if (fullScreen) ToggleFullScreen();
         _screenshotPath = options.ScreenshotPath;
         _canvases = new CanvasRenderer();
         OverlayPasses.Add(_canvases);
@@ -139,7 +143,9 @@ public sealed class RaylibBackend : IBackend
     public BackendSignals PollInput(InputState input)
     {
         bool close = Raylib.WindowShouldClose();
+        PlacePicture();
         _input.Read(input, _dest);
+        if (_input.FullScreenAsked) ToggleFullScreen();
 
         bool focused = Raylib.IsWindowFocused();
         if (focused) _seenFocus = true;
@@ -151,6 +157,7 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(World world)
     {
+        PlacePicture();
         bool kept = EnsureTarget() && _pictureKept;
         float alpha = world.Clock.InterpolationAlpha;
         var camera = Camera.Main;
@@ -235,56 +242,87 @@ public sealed class RaylibBackend : IBackend
         Raylib.EndMode3D();
     }
 
-    /// <summary>Ends the off-screen frame and letterboxes it into the window.</summary>
+    /// <summary>Ends the off-screen frame and shows it in the window, pixel for pixel.</summary>
     private void Present()
     {
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-        var (dx, dy, dw, dh) = WindowPlacement.Picture(ww, wh, _targetW, _targetH);
-        _dest = new Rectangle(dx, dy, dw, dh);
-        // Drawn at its own size on whole pixels, each window pixel is one picture pixel: nearest sampling gives the
-        // same picture, and a software renderer filters the full window in some 5 ms of CPU a frame. A scaled window
-        // is filtered, and so is one whose pixels are not the screen's units (a high-density display).
-        bool oneToOne = dw == _targetW && dh == _targetH && dx == MathF.Floor(dx) && dy == MathF.Floor(dy)
-            && Raylib.GetRenderWidth() == ww && Raylib.GetRenderHeight() == wh;
-        if (oneToOne != _targetNearest)
-        {
-            _targetNearest = oneToOne;
-            Raylib.SetTextureFilter(_target.Texture, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
-        }
+        if (_bands) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // One target pixel to one window pixel: nearest sampling is exact, and a software renderer would filter the
+        // full window in some 5 ms of CPU a frame.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetW, -_targetH), _dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
 
-    /// <summary>Makes the target fit the screen; false when it is new (it holds no picture yet).</summary>
+    /// <summary>Where the picture stands in the window as it is now, in render pixels and in the window's units (the
+    /// pointer's). A minimised window keeps the last: it shows nothing, and its glyphs stay made.</summary>
+    private void PlacePicture()
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (ww <= 0 || wh <= 0 || rw <= 0 || rh <= 0 || (Raylib.IsWindowMinimized() && _target.Id != 0)) return;
+        _picture = WindowPlacement.PixelPicture(rw, rh, Screen.Width, Screen.Height);
+        _bands = _picture.Width < rw || _picture.Height < rh;
+        float ux = (float)ww / rw, uy = (float)wh / rh;
+        _dest = new Rectangle(_picture.X * ux, _picture.Y * uy, _picture.Width * ux, _picture.Height * uy);
+    }
+
+    /// <summary>Makes the target the picture's size; false when it is new (it holds no picture yet).</summary>
     private bool EnsureTarget()
     {
-        if (_targetW == Screen.Width && _targetH == Screen.Height && _target.Id != 0) return true;
+        if (_targetW == _picture.Width && _targetH == _picture.Height && _target.Id != 0) return true;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _targetW = Screen.Width;
-        _targetH = Screen.Height;
+        _targetW = _picture.Width;
+        _targetH = _picture.Height;
         _target = Raylib.LoadRenderTexture(_targetW, _targetH);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _targetNearest = false;
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        if (_canvases is not null) _canvases.Scale = _picture.Scale;
         return false;
     }
+
+    /// <summary>Between the window and a borderless full screen on the window's monitor.</summary>
+    private void ToggleFullScreen()
+    {
+        bool entering = _windowed is null;
+        if (entering) _windowed = WindowPlacement.Current();
+        Raylib.ToggleBorderlessWindowed();
+        if (!entering) _windowed = null;
+    }
+
+    /// <summary>Whether the window is in the game's full screen.</summary>
+    internal bool FullScreen => _windowed is not null;
 
     /// <summary>True when <c>--screenshot</c> asked for a picture that could not be written at the close.</summary>
     public bool ScreenshotFailed { get; private set; }
 
-    /// <summary>Writes the last drawn frame, at the logical resolution, as an opaque PNG.</summary>
-    public bool SaveScreenshot(string path)
+    /// <summary>Writes the last drawn frame as the window shows it (its own pixels, without bands) as an opaque PNG.
+    /// The file is written here, not by raylib, whose narrow file names cannot reach every path.</summary>
+    public unsafe bool SaveScreenshot(string path)
     {
         if (_target.Id == 0) return false;
         var image = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        // The frame's alpha is what blending left behind, not a transparency: viewers would show it washed out.
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return ok;
+        byte* png = null;
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            // The frame's alpha is what blending left behind, not a transparency: viewers would show it washed out.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            int size = 0;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) return false;
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write)) file.Write(new ReadOnlySpan<byte>(png, size));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            if (png is not null) Raylib.MemFree(png);
+            Raylib.UnloadImage(image);
+        }
     }
 
     public bool OpenUrl(Uri uri)
@@ -327,7 +365,7 @@ public sealed class RaylibBackend : IBackend
             }
         }
         Closing?.Invoke();
-        WindowPlacement.Keep(_dataFolder);
+        WindowPlacement.Keep(_dataFolder, _windowed);
         _meshes?.Dispose();
         _canvases?.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);

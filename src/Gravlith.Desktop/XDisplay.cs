@@ -14,6 +14,18 @@ internal sealed partial class XDisplay : IDisposable
 
     private XDisplay(nint display) => _display = display;
 
+    /// <summary>Why no window can open here, told before anything is tried, or null. The window library here speaks
+    /// X11 alone, so without DISPLAY there is nothing it can use, a Wayland session's display included (it would
+    /// report the missing variable and crash in its GL set-up).</summary>
+    public static string? Missing()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return string.IsNullOrEmpty(wayland)
+            ? "DISPLAY is unset"
+            : $"DISPLAY is unset, and the Wayland display '{wayland}' cannot take the window without an X server such as Xwayland";
+    }
+
     /// <summary>Opens the display; false when DISPLAY names one that cannot be opened. <paramref name="held"/> is
     /// null where there is nothing to ask (DISPLAY unset, another system, no libX11), and the window tries as ever.</summary>
     public static bool TryOpen(out XDisplay? held)

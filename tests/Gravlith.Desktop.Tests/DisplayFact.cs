@@ -4,10 +4,7 @@ namespace Gravlith.Desktop.Tests;
 internal static class Display
 {
     public static string? SkipReason =>
-        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            ? "No display (DISPLAY is unset): run the tests under xvfb-run to open the real window."
-            : null;
+        XDisplay.Missing() is { } why ? $"No display ({why}): run the tests under xvfb-run to open the real window." : null;
 
     private static readonly Lazy<IDisposable?> Connection = new(() => XDisplay.TryOpen(out var held) ? held : null);
 

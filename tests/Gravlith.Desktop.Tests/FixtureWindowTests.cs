@@ -25,7 +25,7 @@ public class FixtureWindowTests
     private static (int Code, string Output, string Shot) Shoot(string scene)
     {
         string shot = WindowRun.TempFile(scene + ".png");
-        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(120), "--frames", "40", "--screenshot", shot, "--data-dir", WindowRun.TempFile("data"), "--scene", scene);
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(120), "--frames", "40", "--screenshot", shot, "--data-dir", WindowRun.DataWithWindow(1280, 720), "--scene", scene);
         return (code, output, shot);
     }
 

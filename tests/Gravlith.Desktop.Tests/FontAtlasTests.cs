@@ -68,12 +68,15 @@ public unsafe class FontMetricsTests
     [Theory]
     [InlineData(20f, 20)]
     [InlineData(19.995f, 20)]
-    [InlineData(20.3f, 21)]
+    [InlineData(20.3f, 20)]
+    [InlineData(20.5f, 21)]
+    [InlineData(14.22f, 14)] // 20 px in a 910 x 512 window
     [InlineData(0.4f, 1)]
-    [InlineData(64f, 64)]
-    [InlineData(64.5f, 72)]
+    [InlineData(64.5f, 65)]
+    [InlineData(128.4f, 128)]
+    [InlineData(128.6f, 136)] // past the whole sizes, steps of 8
     [InlineData(5000f, 256)]
-    public void Glyphs_are_rasterised_at_the_next_whole_pixel_size(float drawn, int raster)
+    public void Glyphs_are_rasterised_at_the_nearest_whole_pixel_size(float drawn, int raster)
         => Assert.Equal(raster, FontAtlas.RasterSize(drawn));
 }
 
@@ -83,8 +86,9 @@ public class FontAtlasTests
 {
     private static string Fonts => Path.Join(AppContext.BaseDirectory, "assets", "fonts");
 
-    private static void InWindow(Action body, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
-        => OwnProcess.Run(typeof(FontAtlasTests), () =>
+    /// <summary>Runs <paramref name="body"/> in a process of its own with a hidden window's GL context.</summary>
+    internal static void InWindow(Action body, [System.Runtime.CompilerServices.CallerMemberName] string test = "", Type? owner = null)
+        => OwnProcess.Run(owner ?? typeof(FontAtlasTests), () =>
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -230,6 +234,63 @@ public class FontAtlasTests
     }
 
     [DisplayFact]
+    public void A_glyph_drawn_through_a_scaled_picture_is_the_rasterisers_bitmap_at_the_size_it_is_shown()
+    {
+        InWindow(() =>
+        {
+            using var atlas = new FontAtlas(Fonts);
+            int[] codepoints = ['광', '입', 'A', 'g', '7'];
+            // The label's size, the picture's scale (the window against the layout), the whole pixels it is shown at.
+            foreach (var (size, scale, shown) in new[] { (20f, 0.7109375f, 14), (16f, 0.7109375f, 11), (10f, 2f, 20), (24f, 1.5f, 36), (18f, 1.40625f, 25) })
+            {
+                int[] loaded = [.. codepoints, .. Enumerable.Range(0x20, 0x5F)];
+                var font = Raylib.LoadFontEx(Path.Join(Fonts, "NanumGothic.ttf"), shown, loaded, loaded.Length);
+                try
+                {
+                    foreach (int cp in codepoints)
+                    {
+                        var ours = Draw(120, 120, () => atlas.DrawGlyph(cp, new Vector2(10, 10) / scale, size, false, Matrix3x2.CreateScale(scale), Color.White));
+                        var theirs = Draw(120, 120, () => Raylib.DrawTextCodepoint(font, cp, new Vector2(10, 10), shown, Color.White));
+                        try
+                        {
+                            Assert.True(SameShape(ours, theirs) is not { } why, $"U+{cp:X4} at {size} x {scale}: {SameShape(ours, theirs)}");
+                        }
+                        finally
+                        {
+                            Raylib.UnloadImage(ours);
+                            Raylib.UnloadImage(theirs);
+                        }
+                    }
+                }
+                finally
+                {
+                    Raylib.UnloadFont(font);
+                }
+            }
+        });
+    }
+
+    /// <summary>Where two pictures of one glyph differ, each cut to its lit pixels, or null when they do not.</summary>
+    private static string? SameShape(Image a, Image b)
+    {
+        static (int X, int Y, int W, int H) Lit(Image image)
+        {
+            int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                    if (Raylib.GetImageColor(image, x, y).R > 0) (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+            return x1 < 0 ? (0, 0, 0, 0) : (x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        }
+        var (la, lb) = (Lit(a), Lit(b));
+        if (la.W == 0 || (la.W, la.H) != (lb.W, lb.H)) return $"lit {la.W} x {la.H} against {lb.W} x {lb.H}";
+        int differ = 0;
+        for (int y = 0; y < la.H; y++)
+            for (int x = 0; x < la.W; x++)
+                if (Raylib.GetImageColor(a, la.X + x, la.Y + y).R != Raylib.GetImageColor(b, lb.X + x, lb.Y + y).R) differ++;
+        return differ == 0 ? null : $"{differ} of {la.W * la.H} pixels differ";
+    }
+
+    [DisplayFact]
     public void Without_its_font_files_the_atlas_falls_back_to_the_built_in_font()
     {
         InWindow(() =>
@@ -277,7 +338,7 @@ public class FontAtlasTests
             var commands = Gravlith.Platform.UI.UiSystem.Of(host.World).BuildDrawList().Commands.ToArray();
             Assert.Equal(4, commands.Count(c => c.Kind == Gravlith.Platform.UI.UiDrawKind.Label));
 
-            ahead.Prepare(commands);
+            ahead.Prepare(commands, Matrix3x2.Identity);
             int made = ahead.GlyphCount;
             Draw(64, 64, () =>
             {
@@ -323,8 +384,12 @@ public class FontAtlasTests
                 }
             }
             // Made once: a second frame of the same labels makes nothing.
-            ahead.Prepare(commands);
+            ahead.Prepare(commands, Matrix3x2.Identity);
             Assert.Equal(made, ahead.GlyphCount);
+            // Through a smaller picture, made at the size they are shown there.
+            ahead.Prepare(commands, Matrix3x2.CreateScale(0.7109375f));
+            Assert.True(ahead.TryGetPlaced('광', 14, false, out _, out _) && ahead.TryGetPlaced('환', 21, true, out _, out _),
+                "the labels' glyphs were not made at the smaller picture's sizes");
         });
     }
 

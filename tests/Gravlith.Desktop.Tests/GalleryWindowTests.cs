@@ -5,30 +5,35 @@ namespace Gravlith.Desktop.Tests;
 
 public class GalleryWindowTests
 {
-    [DisplayFact]
-    public void The_gallery_draws_its_widgets_greys_the_disabled_button_and_loads_the_fonts_once()
+    [DisplayTheory]
+    [InlineData(1280, 720)]
+    [InlineData(910, 512)] // a 1024 x 600 screen's first window: the picture drawn at its size, not shrunk
+    public void The_gallery_draws_its_widgets_greys_the_disabled_button_and_loads_the_fonts_once(int width, int height)
     {
         string shot = WindowRun.TempFile("gallery.png");
-        string data = WindowRun.TempFile("data");
+        string data = WindowRun.DataWithWindow(width, height);
         var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(90), "--frames", "30", "--screenshot", shot, "--data-dir", data, "--scene", "Gallery");
         Assert.True(code == 0, output);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(output, "Fonts loaded in"));
         var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.Equal((width, height), (png.Width, png.Height));
+        // Places in the layout's 1280 x 720, found in the picture at its scale.
+        float k = width / 1280f;
+        (byte R, byte G, byte B) At(int x, int y) => png.Pixel((int)(x * k), (int)(y * k));
 
         // the OK button in the style's blue, the disabled one greyed (its orange all but gone)
-        var ok = png.Pixel(60, 100);
+        var ok = At(60, 100);
         var blue = Gravlith.Platform.UI.UiStyle.ButtonColor;
         Assert.True(Near(ok, (blue.R, blue.G, blue.B), 12), $"OK button is {ok}");
-        var off = png.Pixel(60, 168);
+        var off = At(60, 168);
         Assert.True(Math.Abs(off.R - off.B) < 40, $"disabled button is {off}");
 
         // text is drawn: the title strip holds many light pixels
         int light = 0;
-        for (int x = 440; x < 840; x++)
-            for (int y = 18; y < 50; y++)
+        for (int x = (int)(440 * k); x < (int)(840 * k); x++)
+            for (int y = (int)(18 * k); y < (int)(50 * k); y++)
                 if (png.Pixel(x, y) is { R: > 180, G: > 180, B: > 180 }) light++;
-        Assert.True(light > 300, $"only {light} light pixels in the title");
+        Assert.True(light > 300 * k * k, $"only {light} light pixels in the title");
     }
 
     [DisplayFact]

@@ -9,7 +9,7 @@ public class SettingPanelWindowTests
         foreach (var scene in new[] { "PanelSetting.ko", "PanelSetting.en" })
         {
             string shot = WindowRun.TempFile(scene + ".png");
-            var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), "--frames", "20", "--screenshot", shot, "--data-dir", WindowRun.TempFile("data"), "--scene", scene);
+            var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), "--frames", "20", "--screenshot", shot, "--data-dir", WindowRun.DataWithWindow(1280, 720), "--scene", scene);
             Assert.True(code == 0, output);
             var png = PngImage.Read(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));

@@ -30,6 +30,13 @@ public class WindowPlacementTests
     [InlineData("100 50 960 540\n", true)]
     [InlineData("100 50 960 540", true)]
     [InlineData("-1280 -20 640 360\n", true)] // a monitor left of and above the main one
+    [InlineData("100 50 960 540 full\n", true)] // left in full screen: the place is the window's to come back to
+    [InlineData("100 50 960 540 full", true)]
+    [InlineData("100 50 960 540 full full\n", false)]
+    [InlineData("100 50 960 540 Full\n", false)]
+    [InlineData("100 50 960 540  full\n", false)]
+    [InlineData("100 50 960 540 fullscreen\n", false)]
+    [InlineData("100 50 960 full\n", false)]
     [InlineData("100 50 960 540\n\n", false)]
     [InlineData("100 50 960\n", false)]
     [InlineData("100 50 960 540 1\n", false)]
@@ -48,6 +55,7 @@ public class WindowPlacementTests
     {
         Assert.Equal(reads, WindowPlacement.TryParse(text, out var place));
         if (reads) Assert.Equal(text.TrimEnd('\n'), WindowPlacement.Format(place).TrimEnd('\n'));
+        Assert.Equal(reads && text.Contains("full"), place.FullScreen);
     }
 
     [Theory]
@@ -58,6 +66,8 @@ public class WindowPlacementTests
     [InlineData("-500 50 960 540\n", "320 176 1280 720")]
     [InlineData("100 50 2000 540\n", "320 176 1280 720")] // larger than the monitor
     [InlineData("garbage", "320 176 1280 720")]
+    [InlineData("100 50 960 540 full\n", "100 50 960 540 full")]
+    [InlineData("-500 50 960 540 full\n", "320 176 1280 720 full")] // off the monitors: the first start's place, in full screen still
     public void A_later_start_opens_where_it_was_left_unless_that_is_off_every_monitor(string stored, string expected)
     {
         WindowPlace[] monitors = [new(0, 0, 1920, 1080), new(1920, 200, 1280, 1024)];
@@ -76,6 +86,21 @@ public class WindowPlacementTests
         var got = WindowPlacement.Picture(ww, wh, 1280, 720);
         float[] want = [x, y, w, h], have = [got.X, got.Y, got.Width, got.Height];
         Assert.True(want.Zip(have).All(p => MathF.Abs(p.First - p.Second) < 0.5f), $"{got} for a {ww} x {wh} window");
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720, 1f)]
+    [InlineData(910, 512, 0, 0, 910, 512, 0.7109375f)] // a 1024 x 600 screen's first window: all of it
+    [InlineData(2560, 1440, 0, 0, 2560, 1440, 2f)] // a 1440p monitor, or a 1280 x 720 window on a high-density one
+    [InlineData(720, 1280, 0, 437, 720, 405, 0.5625f)] // portrait: bands above and below
+    [InlineData(1280, 1024, 0, 152, 1280, 720, 1f)] // full screen on a 5:4 monitor
+    [InlineData(2560, 720, 640, 0, 1280, 720, 1f)] // wide: bands at the sides
+    [InlineData(1001, 563, 0, 0, 1001, 563, 0.78203124f)] // odd sizes stay on whole pixels
+    public void The_picture_is_drawn_on_whole_render_pixels_at_the_size_it_is_shown(int rw, int rh, int x, int y, int w, int h, float scale)
+    {
+        var got = WindowPlacement.PixelPicture(rw, rh, 1280, 720);
+        Assert.Equal((x, y, w, h), (got.X, got.Y, got.Width, got.Height));
+        Assert.Equal(scale, got.Scale, 5);
     }
 
     [DisplayFact]

@@ -58,5 +58,16 @@ public static class WindowRun
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>A new data folder that opens the window at <paramref name="width"/> x <paramref name="height"/> in the
+    /// screen's top-left corner (its stored place), in full screen if asked: a picture test then knows the window's
+    /// size whatever the test screen's.</summary>
+    public static string DataWithWindow(int width, int height, bool fullScreen = false)
+    {
+        string data = TempFile("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Join(data, WindowPlacement.FileName), WindowPlacement.Format(new WindowPlace(0, 0, width, height, fullScreen)));
+        return data;
+    }
+
     public static string TempFile(string name) => Path.Join(Path.GetTempPath(), $"gravlith-{Guid.NewGuid():N}-{name}");
 }

@@ -5,8 +5,8 @@ public class WindowTests
     [DisplayFact]
     public void The_window_opens_draws_and_writes_a_screenshot_of_the_scene()
     {
-        string shot = WindowRun.TempFile("placeholder.png");
-        string data = WindowRun.TempFile("data");
+        string shot = WindowRun.TempFile("자리 그림.png"); // any path: the game writes the file, not raylib
+        string data = WindowRun.DataWithWindow(1280, 720);
         var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), "--frames", "60", "--screenshot", shot, "--data-dir", data, "--scene", "Placeholder");
         Assert.True(code == 0, output);
         var png = PngImage.Read(shot);
@@ -24,14 +24,18 @@ public class WindowTests
         Assert.Contains("Screenshot could not be written", output);
     }
 
-    [Fact]
-    public void A_display_that_cannot_be_opened_ends_the_run_with_the_games_own_line_and_not_a_crash()
+    [Theory]
+    [InlineData(":9999", "", "Gravlith: No display: the window could not be created (the X display ':9999' could not be opened).")]
+    // A Wayland session without an X server: the window library here speaks X11 alone.
+    [InlineData("", "wayland-0", "Gravlith: No display: the window cannot open (DISPLAY is unset, and the Wayland display 'wayland-0' cannot take the window without an X server such as Xwayland: set DISPLAY, run under xvfb-run, or pass --headless).")]
+    [InlineData("", "", "Gravlith: No display: the window cannot open (DISPLAY is unset: set DISPLAY, run under xvfb-run, or pass --headless).")]
+    public void A_display_that_cannot_be_used_ends_the_run_with_the_games_own_line_and_not_a_crash(string display, string wayland, string line)
     {
         if (!OperatingSystem.IsLinux()) return; // DISPLAY names the window's display on Linux alone
-        var unopenable = new Dictionary<string, string> { ["DISPLAY"] = ":9999", ["WAYLAND_DISPLAY"] = "" };
-        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), unopenable, "--frames", "10", "--data-dir", WindowRun.TempFile("data"), "--scene", "Placeholder");
+        var unusable = new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(60), unusable, "--frames", "10", "--data-dir", WindowRun.TempFile("data"), "--scene", "Placeholder");
         Assert.True(code == 1, $"exit {code}\n{output}");
-        Assert.Contains("Gravlith: No display: the window could not be created (the X display ':9999' could not be opened).", output);
+        Assert.Contains(line, output);
     }
 
     [Fact]
@@ -99,7 +103,7 @@ public class StartUpWindowTests
     public void The_game_loads_through_its_start_up_scenes_to_the_town_in_the_window()
     {
         string shot = WindowRun.TempFile("town.png");
-        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(90), "--frames", "200", "--screenshot", shot, "--data-dir", WindowRun.TempFile("data"));
+        var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(90), "--frames", "200", "--screenshot", shot, "--data-dir", WindowRun.DataWithWindow(1280, 720));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("[error]", output);
         var png = PngImage.Read(shot);

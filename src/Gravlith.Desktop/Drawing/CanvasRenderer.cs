@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Gravlith.Desktop.Drawing;
 
 /// <summary>
-/// Draws the canvases of the world over the 3D view, in logical pixels: it asks the UI for the frame's draw list
-/// (which brings layout up to date) and paints it in order, clipping scroll views with the scissor. Loads the
-/// font once and makes it the labels' measurer, so layout and drawing agree on every advance.
+/// Draws the canvases of the world over the 3D view: it asks the UI for the frame's draw list (which brings layout
+/// up to date, in logical pixels) and paints it in order at <see cref="Scale"/> target pixels a logical one, so each
+/// glyph is made at the size it is shown, clipping scroll views with the scissor. Loads the font once and makes it
+/// the labels' measurer, so layout and drawing agree on every advance.
 /// </summary>
 public sealed class CanvasRenderer : IOverlayPass, IDisposable
 {
@@ -18,6 +19,8 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     private readonly UiDrawList _painted = new();
     private UiDrawList? _list;
     private bool _listed, _paintedKept;
+    private float _scale = 1f;
+    private Matrix3x2 _view = Matrix3x2.Identity;
 
     public CanvasRenderer(string? fontDirectory = null)
     {
@@ -27,6 +30,21 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
     }
 
     public FontAtlas Font => _font;
+
+    /// <summary>Target pixels a logical pixel takes. A new scale lets go of the glyphs made for the last one: a
+    /// window dragged through many sizes would otherwise keep a set of every text at each.</summary>
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            if (value == _scale || !(value > 0f)) return;
+            _scale = value;
+            _view = Matrix3x2.CreateScale(value);
+            _paintedKept = false;
+            _font.Forget();
+        }
+    }
 
     /// <summary>
     /// Lists this frame's canvases (bringing layout up to date) and tells whether they draw the very picture last
@@ -68,7 +86,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored or rotated widgets must not vanish
         _clips.Clear();
         var commands = list.Commands;
-        _font.Prepare(commands);
+        _font.Prepare(commands, _view);
         int first = 0;
         if (commands.Length > 0 && CoversTarget(commands[0]))
         {
@@ -86,10 +104,10 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
             switch (cmd.Kind)
             {
                 case UiDrawKind.Image:
-                    _sprites.Draw(cmd.Image!.Sprite, cmd.Rect, cmd.Matrix, cmd.Color, cmd.Image);
+                    _sprites.Draw(cmd.Image!.Sprite, cmd.Rect, cmd.Matrix * _view, cmd.Color, cmd.Image);
                     break;
                 case UiDrawKind.Rect:
-                    _sprites.DrawRect(cmd.Rect, cmd.Matrix, cmd.Color);
+                    _sprites.DrawRect(cmd.Rect, cmd.Matrix * _view, cmd.Color);
                     break;
                 case UiDrawKind.Label:
                     DrawLabel(cmd);
@@ -98,12 +116,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                 {
                     var clip = _clips.Count > 0 ? _clips.Peek().Intersect(cmd.Clip) : cmd.Clip;
                     _clips.Push(clip);
-                    Scissor(clip);
+                    Scissor(clip, _scale);
                     break;
                 }
                 case UiDrawKind.PopClip:
                     if (_clips.Count > 0) _clips.Pop();
-                    if (_clips.Count > 0) Scissor(_clips.Peek());
+                    if (_clips.Count > 0) Scissor(_clips.Peek(), _scale);
                     else EndScissor();
                     break;
             }
@@ -133,7 +151,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         var glyphs = label.Glyphs;
         float size = label.FontSize;
         bool bold = label.Bold;
-        var m = cmd.Matrix;
+        var m = cmd.Matrix * _view;
         if (label.HasOutline)
         {
             var oc = OutlineColor(cmd, label);
@@ -177,11 +195,11 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
         return cmd.Greyed ? UiColors.Grey(c) : c;
     }
 
-    private static void Scissor(UiRect r)
+    private static void Scissor(UiRect r, float scale)
     {
         // Scissor works in whole pixels: round outwards so nothing inside the clip is lost.
-        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
-        int w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        int x = (int)MathF.Floor(r.X * scale), y = (int)MathF.Floor(r.Y * scale);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.Right * scale) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Bottom * scale) - y);
         FrameRecording.Current?.AddScissor(new Rectangle(x, y, w, h));
         Raylib.BeginScissorMode(x, y, w, h);
     }

@@ -19,6 +19,10 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>Beyond this a glyph is drawn scaled up from this size (nothing on the screens is so large).</summary>
     private const int MaxRasterSize = 256;
 
+    /// <summary>Up to this size a glyph is made at its drawn size to the nearest pixel; above it, in steps of 8 (a
+    /// title tweened large would otherwise make a set of glyphs a frame).</summary>
+    private const int WholeRasterSizes = 128;
+
     private readonly Face? _regular;
     private readonly Face? _bold;
     private readonly Font _builtIn;
@@ -145,9 +149,10 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         var o = local + slot.Offset * k;
         float w = src.Width * k, h = src.Height * k;
         Vector2 p0, p1, p2, p3;
-        if (MathF.Abs(raster - pixels) < 0.01f && m.M12 == 0f && m.M21 == 0f)
+        if (MathF.Abs(raster - pixels) <= 0.5f && m.M12 == 0f && m.M21 == 0f)
         {
-            // Drawn at its raster size, unrotated: land on whole pixels so every texel is one pixel.
+            // Made at its drawn size, unrotated: drawn at the size it was made, on whole pixels, so every texel is
+            // one pixel (a glyph at most half a pixel off its layout's size, never resampled).
             p0 = Vector2.Transform(o, m);
             p0 = new Vector2(MathF.Round(p0.X), MathF.Round(p0.Y));
             float sw = src.Width * MathF.Sign(m.M11), sh = src.Height * MathF.Sign(m.M22);
@@ -180,13 +185,23 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>The size a glyph drawn at <paramref name="pixels"/> is rasterised at: the next whole pixel (a quad
-    /// at most one pixel smaller than its glyph), in coarser steps for large text.</summary>
+    /// <summary>The size a glyph drawn at <paramref name="pixels"/> is rasterised at: the nearest whole pixel, in
+    /// coarser steps for large text.</summary>
     internal static int RasterSize(float pixels)
     {
-        int whole = (int)MathF.Ceiling(pixels - 0.01f);
-        if (whole <= 64) return Math.Max(1, whole);
-        return Math.Min(MaxRasterSize, (whole + 7) / 8 * 8);
+        int whole = (int)MathF.Round(pixels, MidpointRounding.AwayFromZero);
+        if (whole <= WholeRasterSizes) return Math.Max(1, whole);
+        return Math.Min(MaxRasterSize, (int)MathF.Ceiling(pixels / 8f) * 8);
+    }
+
+    /// <summary>Lets go of every glyph made so far (their pages too); the next frames make what they show again.</summary>
+    public void Forget()
+    {
+        if (_pages.Count == 0) return;
+        Rlgl.DrawRenderBatchActive(); // quads already batched still point at the pages
+        foreach (var page in _pages) page.Dispose();
+        _pages.Clear();
+        _slots.Clear();
     }
 
     private Face? FaceFor(int codepoint, bool bold)
@@ -275,14 +290,15 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>
     /// Rasterises, before a frame's canvases are drawn, every glyph their labels show that no page holds yet, and
     /// writes those that sit side by side on a shelf in one upload: a software renderer pays far more for each upload
-    /// than for its pixels, and a new screen brings a hundred glyphs or more at once.
+    /// than for its pixels, and a new screen brings a hundred glyphs or more at once. The canvases are drawn through
+    /// <paramref name="view"/> after each command's own matrix.
     /// </summary>
-    public void Prepare(ReadOnlySpan<UiDrawCommand> commands)
+    public void Prepare(ReadOnlySpan<UiDrawCommand> commands, in Matrix3x2 view)
     {
         foreach (ref readonly var cmd in commands)
         {
             if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label) continue;
-            var m = cmd.Matrix;
+            var m = cmd.Matrix * view;
             float pixels = label.FontSize * MatrixScale(m);
             if (pixels < 1f) continue;
             int raster = RasterSize(pixels);

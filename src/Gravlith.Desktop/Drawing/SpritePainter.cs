@@ -10,7 +10,9 @@ namespace Gravlith.Desktop.Drawing;
 /// <summary>
 /// Draws sprite recipes at any size through a 2D matrix: the shape as a fan from its centre (only the filled part
 /// of a partly filled image), its border as a strip between the outline and the outline inset by the border's
-/// width, then its letter centred. No textures: the recipe is the picture.
+/// width, then its letter centred. No textures: the recipe is the picture. An upright widget is drawn in target pixels
+/// with its edges on whole pixels and its border a whole number of them, so lines, frames and rounded corners are as
+/// crisp at any scale of the picture as at the layout's own.
 /// </summary>
 public sealed unsafe class SpritePainter
 {
@@ -24,6 +26,24 @@ public sealed unsafe class SpritePainter
     public void Draw(Sprite? sprite, UiRect rect, in Matrix3x2 m, Platform.Rendering.Color tint, Image? image = null)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
+        // Turned, sheared or mirrored widgets keep their own matrix (a mirrored fill runs the other way).
+        if (m.M12 == 0f && m.M21 == 0f && m.M11 > 0f && m.M22 > 0f)
+        {
+            float x0 = MathF.Round(rect.X * m.M11 + m.M31), x1 = MathF.Round((rect.X + rect.Width) * m.M11 + m.M31);
+            float y0 = MathF.Round(rect.Y * m.M22 + m.M32), y1 = MathF.Round((rect.Y + rect.Height) * m.M22 + m.M32);
+            if (x1 > x0 && y1 > y0)
+            {
+                Draw(sprite, new UiRect(x0, y0, x1 - x0, y1 - y0), Matrix3x2.Identity, MathF.Min(m.M11, m.M22), tint, image);
+                return;
+            }
+        }
+        Draw(sprite, rect, m, 0f, tint, image);
+    }
+
+    /// <param name="pixelsPerUnit">the target pixels a unit of the sprite's border takes, the rect being in target
+    /// pixels; 0 when <paramref name="rect"/> is in object units, drawn through <paramref name="m"/></param>
+    private void Draw(Sprite? sprite, UiRect rect, in Matrix3x2 m, float pixelsPerUnit, Platform.Rendering.Color tint, Image? image)
+    {
         Span<Vector2> outline = stackalloc Vector2[SpriteGeometry.MaxPoints];
         var shape = sprite?.Shape ?? SpriteShape.Rect;
         float radius = sprite is null ? 0f : SpriteGeometry.CornerRadius(sprite, rect.Width, rect.Height);
@@ -44,7 +64,8 @@ public sealed unsafe class SpritePainter
         if (sprite is null) return;
         if (sprite.HasBorder && !partial)
         {
-            float bw = MathF.Min(sprite.BorderWidth, MathF.Min(rect.Width, rect.Height) * 0.5f);
+            float bw = pixelsPerUnit > 0f ? MathF.Max(1f, MathF.Round(sprite.BorderWidth * pixelsPerUnit)) : sprite.BorderWidth;
+            bw = MathF.Min(bw, MathF.Min(rect.Width, rect.Height) * 0.5f);
             Span<Vector2> inner = stackalloc Vector2[SpriteGeometry.MaxPoints];
             var inset = rect.Inset(bw);
             int k = SpriteGeometry.Outline(shape, inset.X, inset.Y, inset.Width, inset.Height, MathF.Max(0f, radius - bw), inner);

@@ -14,6 +14,10 @@ namespace Gravlith.Desktop.Input;
 internal sealed class RaylibInput
 {
     private static readonly int Pointer = KeyMap.All.Length;
+    private static readonly int Enter = Array.FindIndex(KeyMap.All, k => k.Raylib == KeyboardKey.Enter);
+    private static readonly int F11 = Array.FindIndex(KeyMap.All, k => k.Raylib == KeyboardKey.F11);
+    private static readonly int LeftAlt = Array.FindIndex(KeyMap.All, k => k.Raylib == KeyboardKey.LeftAlt);
+    private static readonly int RightAlt = Array.FindIndex(KeyMap.All, k => k.Raylib == KeyboardKey.RightAlt);
 
     private readonly TapFeed _feed = new(KeyMap.All.Length + 1);
     private readonly int[] _presses = new int[KeyMap.All.Length];
@@ -25,6 +29,10 @@ internal sealed class RaylibInput
     {
         for (int i = 0; i < KeyMap.All.Length; i++) _slotOf[(int)KeyMap.All[i].Raylib] = i + 1;
     }
+
+    /// <summary>Whether the last frame read asked to switch full screen: F11, or Enter with Alt held (an Enter the
+    /// game then does not see, as it is the window's).</summary>
+    public bool FullScreenAsked { get; private set; }
 
     /// <summary>Fills this frame's input; <paramref name="view"/> is where the game's picture lies in the window.</summary>
     public void Read(InputState input, Rectangle view)
@@ -39,10 +47,18 @@ internal sealed class RaylibInput
         Array.Clear(_presses);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if ((uint)code < (uint)_slotOf.Length && _slotOf[code] > 0) _presses[_slotOf[code] - 1]++;
+        // Held, or pressed within this poll (a tap of both keys may come and go inside one).
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) || _presses[LeftAlt] + _presses[RightAlt] > 0;
+        FullScreenAsked = _presses[F11] > 0 || (alt && _presses[Enter] > 0);
         var keys = KeyMap.All;
         for (int i = 0; i < keys.Length; i++)
         {
             var (key, raylibKey) = keys[i];
+            if (alt && i == Enter)
+            {
+                input.SetKey(key, _feed.Next(i, 0, false));
+                continue;
+            }
             input.SetKey(key, _feed.Next(i, _presses[i], Raylib.IsKeyDown(raylibKey)));
             if (Raylib.IsKeyPressedRepeat(raylibKey)) input.RepeatKey(key);
         }
