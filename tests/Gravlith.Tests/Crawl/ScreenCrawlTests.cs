@@ -3,7 +3,9 @@ using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Player;
+using Gravlith.Online;
 using Gravlith.Shop;
+using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Tests.Harness;
 using Xunit.Abstractions;
@@ -31,23 +33,70 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
         foreach (var f in ScreenJudge.ScreensAboveAQuestion(game.World)) yield return f;
     }
 
-    protected void Crawl(Func<GameHarness> start, int maxPresses = 400)
+    /// <summary>The states a crawl can be asked to reach, each by what is on screen; the crawl notes each with the place
+    /// it was seen in ("quit dialog in Town").</summary>
+    public static readonly IReadOnlyDictionary<string, Func<GameHarness, bool>> Marks = new Dictionary<string, Func<GameHarness, bool>>
+    {
+        ["quit dialog"] = _ => Shown("Panel_CloseCheck"),
+        ["go-home question"] = _ => Shown("PanelCloseCheck"),
+        ["result screen"] = _ => Shown("BtnResultTown"),
+        ["box opening"] = _ => Shown("UI_Box") && Shown("BtnReturn"),
+        ["first-run panel"] = _ => Shown("PanelFirstUser"),
+        ["cloud choice"] = _ => PanelChooseData.instance.Alive()?.IsOpen == true,
+        ["cloud reminder"] = _ => NoticeSave.instance.Alive()?.IsVisible == true,
+        ["settings"] = _ => Shown("PanelSetting"),
+        ["full gift box"] = _ => Shown("PanelGiftBox") && GiftManager.instance.Alive()?.giftList.Count >= GiftManager.MaxGifts,
+    };
+
+    private static bool Shown(string name) => Gravlith.Platform.Scenes.SceneObject.Find(name) is { IsShown: true };
+
+    /// <summary>The places and states every crawl of a returning player must come to: each mine kind, the dungeon and the
+    /// rail mode pressed in, each run's go-home question and result, the quit dialog and the box opening.</summary>
+    public static readonly string[] ReturningPlayerReach =
+    [
+        "scene Town", "scene Mine NomalMine", "scene Mine GoldMine", "scene Mine JewerlyMine", "scene Mine HardNomalMine",
+        "scene Mine HardGoldMine", "scene Mine HardJewerlyMine", "scene Dungeon", "scene RailLoad",
+        "go-home question in Mine NomalMine", "go-home question in Mine HardGoldMine", "go-home question in Dungeon", "go-home question in RailLoad",
+        "result screen in Mine NomalMine", "result screen in Mine JewerlyMine", "result screen in Dungeon", "result screen in RailLoad",
+        "quit dialog in Town", "quit dialog in Mine GoldMine", "quit dialog in Dungeon", "quit dialog in RailLoad",
+        "box opening in Town", "settings in Town", "quit",
+    ];
+
+    protected ScreenCrawl Crawl(Func<GameHarness> start, IReadOnlyCollection<string> mustReach, int maxPresses = 400)
     {
         var trace = Environment.GetEnvironmentVariable("GRAVLITH_CRAWL_TRACE");
-        var crawl = new ScreenCrawl(start) { Judge = Judge, MaxPresses = maxPresses, Trace = trace is null ? null : line => File.AppendAllText(trace, line + "\n") };
+        var crawl = new ScreenCrawl(start)
+        {
+            Judge = Judge, MaxPresses = maxPresses, Marks = Marks,
+            Trace = trace is null ? null : line => File.AppendAllText(trace, line + "\n"),
+        };
         crawl.Run();
         output.WriteLine($"{crawl.Presses} presses, {crawl.Screens} screens, {crawl.Boots} boots; unreached: {string.Join("; ", crawl.Unreached)}");
+        output.WriteLine("reached: " + string.Join(", ", crawl.Reached));
         var failures = crawl.Faults.Select(f => $"{f.Value.Text}\n    after {f.Value.Path}").ToList();
         foreach (var f in failures) output.WriteLine(f);
-        Assert.True(crawl.Presses > 30, $"only {crawl.Presses} presses");
+        var missed = mustReach.Where(m => !crawl.Reached.Contains(m)).ToList();
+        Assert.True(missed.Count == 0, "never reached: " + string.Join(", ", missed));
+        Assert.True(crawl.Unreached.Count == 0, "screens it could not come back to: " + string.Join("; ", crawl.Unreached));
         Assert.True(failures.Count == 0, $"{failures.Count} faults:\n" + string.Join("\n", failures));
+        return crawl;
+    }
+
+    /// <summary>A harness on a monitor of <paramref name="monitor"/>'s size, whose logical screen the device set-up
+    /// chooses from it (1280 x 720, 1280 x 800, 1440 x 720, 1480 x 720); not booted.</summary>
+    internal static GameHarness OnMonitor(GameHarness game, (int Width, int Height) monitor)
+    {
+        game.Backend.NativeScreenSize = monitor;
+        Assert.True(game.Host.Open(out var failure), failure);
+        return game;
     }
 
     /// <summary>A new player's empty folder, at the privacy policy of the login screen or, past it, in the town's
     /// welcome dialog.</summary>
-    internal static GameHarness NewPlayer(bool english, bool atLogin = false)
+    internal static GameHarness NewPlayer(bool english, bool atLogin = false, Func<string, Gravlith.Platform.Services.IGameServices>? services = null)
     {
         var game = new GameHarness(boot: false, tips: true);
+        if (services is not null) Gravlith.Platform.Services.GameServices.Current = services(game.DataDirectory);
         game.Boot(atLogin ? GameScenes.Login : GameScenes.Town);
         if (english) JLanguageManager.instance!.SetEnglish();
         return game;
@@ -97,13 +146,15 @@ public sealed class RichFolder : IDisposable
         game.Step(5);
     }
 
-    /// <summary>A fresh copy of the folder, booted into the town.</summary>
-    public GameHarness Boot(bool english)
+    /// <summary>A fresh copy of the folder, booted into the town on a monitor of <paramref name="monitor"/>'s size
+    /// (1920 x 1080 by default).</summary>
+    public GameHarness Boot(bool english, (int Width, int Height)? monitor = null)
     {
         var copy = System.IO.Path.Join(Path + "-copies", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(copy);
         foreach (var file in Directory.GetFiles(Path, "*.dat")) File.Copy(file, System.IO.Path.Join(copy, System.IO.Path.GetFileName(file)));
-        var game = new GameHarness(dataDirectory: copy, tips: true);
+        var game = ScreenCrawlTests.OnMonitor(new GameHarness(boot: false, dataDirectory: copy, tips: true), monitor ?? (1920, 1080));
+        game.Boot();
         if (english) JLanguageManager.instance!.SetEnglish();
         return game;
     }
@@ -117,10 +168,38 @@ public sealed class RichFolder : IDisposable
 
 public class RichPlayerCrawlTests(ITestOutputHelper output, RichFolder folder) : ScreenCrawlTests(output), IClassFixture<RichFolder>
 {
+    /// <summary>Both languages at the common canvas, and each wider logical screen the device set-up picks from a
+    /// monitor (16:10, 2:1, 37:18), in one language each.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_screen_a_returning_player_reaches_reads(bool english) => Crawl(() => folder.Boot(english));
+    [InlineData(false, 1920, 1080, 1280, 720)]
+    [InlineData(true, 1920, 1080, 1280, 720)]
+    [InlineData(false, 2560, 1600, 1280, 800)]
+    [InlineData(true, 2880, 1440, 1440, 720)]
+    [InlineData(false, 2960, 1440, 1480, 720)]
+    public void Every_screen_a_returning_player_reaches_reads(bool english, int monitorWidth, int monitorHeight, int width, int height)
+    {
+        Crawl(() =>
+        {
+            var game = folder.Boot(english, (monitorWidth, monitorHeight));
+            Assert.Equal((width, height), (Gravlith.Platform.Services.Screen.Width, Gravlith.Platform.Services.Screen.Height));
+            return game;
+        }, ReturningPlayerReach, maxPresses: 900);
+    }
+
+    /// <summary>A gift box at its cap, opened: the list, its first rows and the take-all judged as the player sees them.</summary>
+    [Fact]
+    public void A_full_gift_box_reads()
+    {
+        Crawl(() =>
+        {
+            var game = folder.Boot(english: false);
+            var gifts = GiftManager.instance!;
+            while (gifts.giftList.Count < GiftManager.MaxGifts - 1) gifts.giftList.Add(new Gift(CodeBook_Item.Gem, 1));
+            Assert.True(gifts.AddGift(new Gift(CodeBook_Item.TicketGoldMine, 1)));
+            game.Press("BtnOpenGiftBox");
+            return game;
+        }, ["full gift box in Town"], maxPresses: 8);
+    }
 }
 
 public class NewPlayerCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(output)
@@ -128,7 +207,27 @@ public class NewPlayerCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(ou
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_screen_a_new_player_reaches_reads(bool english) => Crawl(() => NewPlayer(english, atLogin: true));
+    public void Every_screen_a_new_player_reaches_reads(bool english)
+        => Crawl(() => NewPlayer(english, atLogin: true), ["scene Login", "scene Town", "first-run panel in Town", "scene Mine NomalMine",
+            "go-home question in Mine NomalMine", "result screen in Mine NomalMine", "quit dialog in Login", "quit dialog in Town", "settings in Town"]);
+
+    /// <summary>A new player signed in to the local profile that stands in for the game services, with a copy of a
+    /// record already in that profile's cloud: the sign-in, the first-run panel's cloud button, the choice between the
+    /// two records, and the reminder by the settings button that points at the cloud row.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_screen_of_a_signed_in_player_reads(bool english)
+    {
+        static Gravlith.Platform.Services.IGameServices Cloud(string dataFolder)
+        {
+            var folder = System.IO.Path.Join(dataFolder, "cloud", "crawl");
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(System.IO.Path.Join(folder, "Gravlith_PlayerData"), new PlayerData { coin = 777, gemStone = 12 }.ToJson());
+            return new Gravlith.Platform.Services.LocalProfileGameServices("crawl", folder);
+        }
+        Crawl(() => NewPlayer(english, atLogin: true, services: Cloud), ["scene Town", "first-run panel in Town", "cloud choice in Town", "cloud reminder in Town", "settings in Town"], maxPresses: 200);
+    }
 }
 
 /// <summary>The crawl fails a tip that lies over its own control: the mine-choice tip, planted onto the tab it points at
@@ -177,7 +276,7 @@ public class TipChainCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_screen_of_the_inventory_tips_reads(bool english) => Crawl(() => BoosterWon(english), maxPresses: 120);
+    public void Every_screen_of_the_inventory_tips_reads(bool english) => Crawl(() => BoosterWon(english), ["scene Town"], maxPresses: 120);
 }
 
 /// <summary>A new player just in the mine with coins for the first mining-power level, so the dash tip and the stat
@@ -205,7 +304,7 @@ public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_screen_of_the_first_mine_tips_reads(bool english) => Crawl(() => InTheMine(english), maxPresses: 60);
+    public void Every_screen_of_the_first_mine_tips_reads(bool english) => Crawl(() => InTheMine(english), ["scene Mine NomalMine"], maxPresses: 60);
 }
 
 /// <summary>A new player sent to the skills for the first blade, in both languages: the crawl follows the tips into the
@@ -226,5 +325,5 @@ public class FirstSkillTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTes
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_screen_of_the_first_skill_tips_reads(bool english) => Crawl(() => SentToTheSkills(english), maxPresses: 60);
+    public void Every_screen_of_the_first_skill_tips_reads(bool english) => Crawl(() => SentToTheSkills(english), ["scene Town"], maxPresses: 60);
 }

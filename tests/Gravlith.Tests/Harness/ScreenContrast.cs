@@ -9,10 +9,12 @@ namespace Gravlith.Tests.Harness;
 /// Reads a frame's UI draw list the way the eye reads the screen: for every glyph of every label, and for every
 /// icon (an image named "Icon..." or a sprite with a letter on it), the colour drawn against the colour already on
 /// screen beneath it (everything drawn before it, blended, down to the camera's clear colour), as a WCAG contrast
-/// ratio. A label or icon sitting on two backgrounds is judged on the worse one. Each finding carries the level it
-/// must reach: 4.5:1 for text, whatever colour a tag gives it, and 3:1 for an icon and for a large glyph (WCAG's large
-/// text: 24 px, or 18.7 px bold, as drawn in the smallest window the game is played in, 1024 x 600, where the canvas
-/// is drawn at 5/6 of its size).
+/// ratio. What is drawn over a glyph counts too: a see-through image over it (a past day's shade) tints glyph and
+/// background alike, an opaque one hides the glyph (it is not read), and one that takes presses (a dialog's dimming)
+/// leaves what lies under it out of use, so not judged through it. A label or icon sitting on two backgrounds is judged on the
+/// worse one. Each finding carries the level it must reach: 4.5:1 for text, whatever colour a tag gives it, and 3:1 for
+/// an icon and for a large glyph (WCAG's large text: 24 px, or 18.7 px bold, as drawn in the smallest window the game
+/// is played in, 910 x 512 on a 1024 x 600 screen, where the screen is drawn at 0.711 of its size).
 /// </summary>
 public static class ScreenContrast
 {
@@ -27,8 +29,16 @@ public static class ScreenContrast
     public const double TextLevel = 4.5;
     public const double MarkLevel = 3.0;
 
-    /// <summary>WCAG's large text (18 pt, or 14 pt bold) in canvas pixels, drawn at 5/6 in a 1024 x 600 window.</summary>
-    public const float LargeText = 24f * 6 / 5, LargeBoldText = 18.66f * 6 / 5;
+    /// <summary>WCAG's large text (18 pt, or 14 pt bold) in the window's pixels.</summary>
+    public const float LargeText = 24f, LargeBoldText = 18.66f;
+
+    /// <summary>The smallest window a player meets (910 x 512, the first window on a 1024 x 600 screen) over the
+    /// 1280 x 720 screen it shows.</summary>
+    public const float SmallestWindow = 910f / 1280f;
+
+    /// <summary>The size in the smallest window of a glyph of <paramref name="size"/> canvas pixels drawn with
+    /// <paramref name="matrix"/> (the canvas's scale to the screen, and any scale of its own).</summary>
+    public static float DrawnSize(float size, Matrix3x2 matrix) => size * new Vector2(matrix.M21, matrix.M22).Length() * SmallestWindow;
 
     /// <summary>The worst ratio of each text and icon shown, every glyph judged in the colour it is drawn in (a colour
     /// tag's too, a switched-off control's grey too unless <paramref name="skipGreyed"/>); <paramref name="screenOnly"/>
@@ -52,7 +62,7 @@ public static class ScreenContrast
             {
                 string what = $"text \"{label.ShownText.Replace('\n', ' ')}\" ({PathOf(label.SceneObject)})";
                 float size = label.FontSize;
-                double needed = size >= (label.Bold ? LargeBoldText : LargeText) ? MarkLevel : TextLevel;
+                double needed = DrawnSize(size, cmd.Matrix) >= (label.Bold ? LargeBoldText : LargeText) ? MarkLevel : TextLevel;
                 string of = "text " + PathOf(label.SceneObject, int.MaxValue);
                 foreach (var g in label.Glyphs)
                 {
@@ -62,7 +72,9 @@ public static class ScreenContrast
                     if (c.A == 0) continue;
                     var at = Vector2.Transform(g.Position + new Vector2(size * 0.4f, size * 0.62f), cmd.Matrix);
                     var back = Beneath(commands, i, at, clear);
-                    Keep(new Finding(what, Over(c, back), back, Ratio(Over(c, back), back), needed, of));
+                    var front = Over(c, back);
+                    if (!Above(commands, i, at, ref front, ref back)) continue;
+                    Keep(new Finding(what, front, back, Ratio(front, back), needed, of));
                 }
             }
             else if (cmd.Kind == UiDrawKind.Image && cmd.Image is { Sprite: { } sprite } image && cmd.Color.A > 0)
@@ -119,6 +131,28 @@ public static class ScreenContrast
             c = Over(fill, c);
         }
         return c;
+    }
+
+    /// <summary>Tints <paramref name="front"/> and <paramref name="back"/> with each see-through image drawn after
+    /// <paramref name="index"/> over <paramref name="at"/>; false when an opaque one hides the point, or one that takes
+    /// the presses there (a dialog's dimming) lies over it.</summary>
+    private static bool Above(UiDrawCommand[] commands, int index, Vector2 at, ref Color front, ref Color back)
+    {
+        bool frontOnScreen = !InWorld(commands[index]);
+        for (int i = index + 1; i < commands.Length; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.Kind != UiDrawKind.Image || cmd.Color.A == 0 || !Covers(cmd, at)) continue;
+            if (frontOnScreen && InWorld(cmd)) continue;
+            var sprite = cmd.Image!.Sprite;
+            var fill = sprite is null ? cmd.Color : sprite.Fill.Multiply(cmd.Color);
+            if (sprite is { HasBorder: true } && !Covers(cmd, at, inset: sprite.BorderWidth)) fill = sprite.Border.Multiply(cmd.Color);
+            if (fill.A == 0) continue;
+            if (fill.A == 255 || cmd.Image.RaycastTarget) return false;
+            front = Over(fill, front);
+            back = Over(fill, back);
+        }
+        return true;
     }
 
     private static bool InWorld(in UiDrawCommand cmd) =>
