@@ -5,6 +5,7 @@ using Gravlith.Growth;
 using Gravlith.Player;
 using Gravlith.Online;
 using Gravlith.Shop;
+using Gravlith.Platform.Rendering;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Tests.Harness;
@@ -24,7 +25,7 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
     public static IEnumerable<ScreenJudge.Fault> Judge(GameHarness game, IReadOnlyList<RectTransform> controls)
     {
         foreach (var f in ScreenContrast.Measure(game.World, screenOnly: true))
-            if (f.Poor && f.What.StartsWith("text", StringComparison.Ordinal)) yield return new(f.Of, f.ToString());
+            if (f.Poor && (f.What.StartsWith("text", StringComparison.Ordinal) || f.What.StartsWith("box", StringComparison.Ordinal))) yield return new(f.Of, f.ToString());
         foreach (var f in ScreenJudge.TextsOutsideTheWindow(game.World)) yield return f;
         foreach (var f in ScreenJudge.TextsOutsideTheirBox(game.World)) yield return f;
         foreach (var f in ScreenJudge.OverlappingTips()) yield return f;
@@ -305,6 +306,30 @@ public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     [InlineData(false)]
     [InlineData(true)]
     public void Every_screen_of_the_first_mine_tips_reads(bool english) => Crawl(() => InTheMine(english), ["scene Mine NomalMine"], maxPresses: 60);
+
+    /// <summary>The first mine as its fifth stone breaks: the efficiency tip comes up while the coin log prints the
+    /// stones' coins.</summary>
+    private static GameHarness FifthStone(bool english)
+    {
+        var game = NewPlayer(english);
+        game.Press("BtnNewUser");
+        TutorialManager.instance!.CloseTutorial(Tip_GoMine);
+        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
+        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
+        TutorialManager.instance.CloseTutorial(Tip_TouchScrren);
+        for (int i = 0; i < 5; i++)
+        {
+            Gravlith.Mines.MiningLogManager.instance!.AddMiningLog(Gravlith.Mines.CodeBook_Ore.Cube_Stone, 1);
+            MoneyAlertPanel.instance!.ShowCoin(12);
+        }
+        game.StepUntil(() => TutorialManager.instance.tutorialDic[Tip_Efficient].IsOpenedTutorial(), "the efficiency tip", 120);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_efficiency_tip_reads_beside_the_coin_log(bool english) => Crawl(() => FifthStone(english), ["scene Mine NomalMine"], maxPresses: 12);
 }
 
 /// <summary>A new player sent to the skills for the first blade, in both languages: the crawl follows the tips into the
@@ -326,4 +351,52 @@ public class FirstSkillTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTes
     [InlineData(false)]
     [InlineData(true)]
     public void Every_screen_of_the_first_skill_tips_reads(bool english) => Crawl(() => SentToTheSkills(english), ["scene Town"], maxPresses: 60);
+}
+
+/// <summary>The crawl fails a text planted at 1.03:1 on the views it must reach, naming the presses, the label and the
+/// ratio: the quit dialog (the back key's, from the town's welcome) and the box opening (from the shop's box page).</summary>
+public class PlantedTextCrawlTests(ITestOutputHelper output)
+{
+    /// <summary>Sets the label's colour a shade off what lies under it, once the view is up.</summary>
+    private static Func<GameHarness, IReadOnlyList<RectTransform>, IEnumerable<ScreenJudge.Fault>> Planting(string view, string label)
+        => (game, controls) =>
+        {
+            if (SceneObject.Find(view) is { IsShown: true } && SceneObject.Find(label)?.GetComponent<Label>() is { } text
+                && ScreenContrast.Measure(game.World).FirstOrDefault(f => f.Of.EndsWith("/" + label, StringComparison.Ordinal)) is { What: not null } found)
+            {
+                var back = found.Back;
+                text.Color = new Color((byte)Math.Min(255, back.R + 3), (byte)Math.Min(255, back.G + 3), (byte)Math.Min(255, back.B + 3));
+            }
+            return ScreenCrawlTests.Judge(game, controls);
+        };
+
+    public static TheoryData<string, string, string, string> Views => new()
+    {
+        { "quit dialog", "Panel_CloseCheck", "TextCloseGame", "(Escape)" },
+        { "box opening", "UI_Box", "TextItem", "BtnBuyNormalWeapon" },
+    };
+
+    [Theory, MemberData(nameof(Views))]
+    public void A_text_planted_at_1_03_to_1_fails_the_crawl(string what, string view, string label, string pressed)
+    {
+        Func<GameHarness> start = what == "quit dialog"
+            ? () => ScreenCrawlTests.NewPlayer(english: false)
+            : () =>
+            {
+                var game = ScreenCrawlTests.NewPlayer(english: false);
+                game.Press("BtnNewUser");
+                Gravlith.Growth.RebornManager.instance!.rebornCount = 1;
+                game.Press("BtnOpenShop");
+                game.Press("TapShop1");
+                game.Press("TapShopBox2");
+                return game;
+            };
+        var crawl = new ScreenCrawl(start) { Judge = Planting(view, label), MaxPresses = 12 };
+        crawl.Run();
+        var planted = crawl.Faults.Where(f => f.Key.EndsWith("/" + label, StringComparison.Ordinal)).Select(f => f.Value).ToList();
+        foreach (var f in planted) output.WriteLine($"{f.Text}\n    after {f.Path}");
+        var fault = Assert.Single(planted);
+        Assert.Contains(pressed, fault.Path);
+        Assert.Matches(@" is 1\.0[0-9]:1 \(needs ", fault.Text);
+    }
 }

@@ -12,8 +12,9 @@ namespace Gravlith.Tests.Harness;
 /// ratio. What is drawn over a glyph counts too: a see-through image over it (a past day's shade) tints glyph and
 /// background alike, an opaque one hides the glyph (it is not read), and one that takes presses (a dialog's dimming)
 /// leaves what lies under it out of use, so not judged through it. A label or icon sitting on two backgrounds is judged on the
-/// worse one. Each finding carries the level it must reach: 4.5:1 for text, whatever colour a tag gives it, and 3:1 for
-/// an icon and for a large glyph (WCAG's large text: 24 px, or 18.7 px bold, as drawn in the smallest window the game
+/// worse one. A toggle's box is judged by its edge against what lies around it (an empty box must be seen). Each
+/// finding carries the level it must reach: 4.5:1 for text, whatever colour a tag gives it, and 3:1 for a box, an icon
+/// and a large glyph (WCAG's large text: 24 px, or 18.7 px bold, as drawn in the smallest window the game
 /// is played in, 910 x 512 on a 1024 x 600 screen, where the screen is drawn at 0.711 of its size).
 /// </summary>
 public static class ScreenContrast
@@ -54,10 +55,15 @@ public static class ScreenContrast
             if (!worst.TryGetValue(f.Of, out var w) || f.Ratio / f.Needed < w.Ratio / w.Needed) worst[f.Of] = f;
         }
 
+        // A scroll list's rows clipped away are not seen (a full gift box holds thousands).
+        var clips = new Stack<UiRect>();
         for (int i = 0; i < commands.Length; i++)
         {
             var cmd = commands[i];
+            if (cmd.Kind == UiDrawKind.PushClip) { clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip); continue; }
+            if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); continue; }
             if (screenOnly && InWorld(cmd)) continue;
+            if (clips.Count > 0 && (cmd.Kind is UiDrawKind.Label or UiDrawKind.Image) && !Seen(cmd, clips.Peek())) continue;
             if (cmd.Kind == UiDrawKind.Label && cmd.Label is { } label && !(skipGreyed && cmd.Greyed))
             {
                 string what = $"text \"{label.ShownText.Replace('\n', ' ')}\" ({PathOf(label.SceneObject)})";
@@ -80,6 +86,17 @@ public static class ScreenContrast
             else if (cmd.Kind == UiDrawKind.Image && cmd.Image is { Sprite: { } sprite } image && cmd.Color.A > 0)
             {
                 var centre = Vector2.Transform(cmd.Rect.Center, cmd.Matrix);
+                if (ToggleBox(image))
+                {
+                    // The box's edge is what shows an empty box: its rim, or its fill where it has none.
+                    var edge = sprite.HasBorder ? sprite.Border.Multiply(cmd.Color) : sprite.Fill.Multiply(cmd.Color);
+                    var beside = Vector2.Transform(new Vector2(cmd.Rect.X - 2, cmd.Rect.Center.Y), cmd.Matrix);
+                    var under = Beneath(commands, i, beside, clear);
+                    var rim = Over(edge, under);
+                    Keep(new Finding($"box of toggle {PathOf(image.SceneObject.Transform.Parent!.SceneObject)}", rim, under, Ratio(rim, under), MarkLevel,
+                        "box " + PathOf(image.SceneObject, int.MaxValue)));
+                    continue;
+                }
                 bool icon = image.SceneObject.Name.StartsWith("Icon", StringComparison.Ordinal) || sprite.Glyph is { Length: > 0 };
                 if (!icon) continue;
                 var back = Beneath(commands, i, centre, clear);
@@ -96,6 +113,18 @@ public static class ScreenContrast
         }
         return worst.Values.ToList();
     }
+
+    private static bool Seen(in UiDrawCommand cmd, UiRect clip)
+    {
+        var a = Vector2.Transform(new Vector2(cmd.Rect.X, cmd.Rect.Y), cmd.Matrix);
+        var b = Vector2.Transform(new Vector2(cmd.Rect.Right, cmd.Rect.Bottom), cmd.Matrix);
+        var box = new UiRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        return box.Intersect(clip) is { Width: > 0, Height: > 0 };
+    }
+
+    /// <summary>The box a toggle's check mark sits in.</summary>
+    private static bool ToggleBox(Image image)
+        => image.Transform.Parent?.SceneObject.GetComponent<Toggle>() is { Checkmark: { } check } && check.Transform.Parent == image.Transform;
 
     /// <summary>WCAG 2 contrast ratio of two opaque colours, 1 to 21.</summary>
     public static double Ratio(Color a, Color b)

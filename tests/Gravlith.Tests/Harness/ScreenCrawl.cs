@@ -10,7 +10,7 @@ namespace Gravlith.Tests.Harness;
 /// control (by its place in the hierarchy) is pressed once in each place (a scene, and in a mine its kind: the dungeon,
 /// the rail mode and every mine reuse the normal mine's names), in the order it is drawn, the back key (Escape) with
 /// them, and a press that brings a screen not seen before queues that screen for its own controls, up to
-/// <see cref="MaxDepth"/> presses deep and <see cref="MaxPresses"/> in all. Of a list's rows only the first two are
+/// <see cref="MaxDepth"/> screens deep and <see cref="MaxPresses"/> presses in all. Of a list's rows only the first two are
 /// pressed (the rest are judged, as drawn). To come back to a screen the crawl presses its way again from the nearest
 /// screen it stands on, or boots afresh (a press that quits the game ends its way there). Frames are stepped, never
 /// waited for, so a run gives the same presses on a loaded machine. What it came to is in <see cref="Reached"/>: each
@@ -49,7 +49,9 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
     /// <summary>Told of each press, for watching a crawl.</summary>
     public Action<string>? Trace { get; init; }
 
-    private sealed record Node(string[] Path, string Signature);
+    /// <param name="Path">every press from a boot that brought the screen, those that left a screen as it was
+    /// included (a dash spends the boost whose refill brings a tip later)</param>
+    private sealed record Node(string[] Path, string Signature, int Depth);
 
     private GameHarness? _game;
     private string[] _at = [];
@@ -62,7 +64,7 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         try
         {
             Boot();
-            var root = new Node([], Signature(Controls()));
+            var root = new Node([], Signature(Controls()), 0);
             _known[root.Signature] = root;
             JudgeNow([]);
             var queue = new Queue<Node>();
@@ -77,20 +79,19 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
                 {
                     if (Presses >= MaxPresses) break;
                     if (!_pressed.Add(place + "|" + key)) continue;
-                    if (!_at.SequenceEqual(node.Path) && !GoTo(node)) break;
+                    if (!StandsOn(node) && !GoTo(node)) break;
                     if (!PressNow(key)) continue; // gone on the way back (a tip closed, a row bought out)
-                    string[] path = [.. node.Path, key];
+                    string[] path = [.. _at, key];
+                    _at = path;
                     Presses++;
                     Trace?.Invoke($"{Presses} [{place}] {Show(path)} (boot {Boots})");
                     JudgeNow(path);
-                    if (!_game!.Host.IsRunning) { _at = [Quit]; continue; }
+                    if (!_game!.Host.IsRunning) continue;
                     string signature = Signature(Controls());
-                    if (signature == node.Signature) continue;
-                    if (_known.TryGetValue(signature, out var seen)) { _at = seen.Path; continue; }
-                    _at = path;
-                    var next = new Node(path, signature);
+                    if (signature == node.Signature || _known.ContainsKey(signature)) continue;
+                    var next = new Node(path, signature, node.Depth + 1);
                     _known[signature] = next;
-                    if (path.Length < MaxDepth) queue.Enqueue(next);
+                    if (next.Depth < MaxDepth) queue.Enqueue(next);
                 }
             }
         }
@@ -110,12 +111,14 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         Note();
     }
 
-    /// <summary>Stands on <paramref name="node"/>: from the screen it stands on when that screen's path leads there,
+    private bool StandsOn(Node node) => _game!.Host.IsRunning && Signature(Controls()) == node.Signature;
+
+    /// <summary>Stands on <paramref name="node"/>: from the screen it stands on when the presses so far lead there,
     /// else from a fresh start.</summary>
     private bool GoTo(Node node)
     {
-        if (_at.SequenceEqual(node.Path)) return true;
-        if (node.Path.Length >= _at.Length && node.Path.AsSpan(0, _at.Length).SequenceEqual(_at) && Replay(node, _at.Length)) return true;
+        if (_at.SequenceEqual(node.Path) && StandsOn(node)) return true;
+        if (_game!.Host.IsRunning && node.Path.Length > _at.Length && node.Path.AsSpan(0, _at.Length).SequenceEqual(_at) && Replay(node, _at.Length)) return true;
         Boot();
         return Replay(node, 0);
     }
@@ -127,12 +130,9 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
             if (!PressNow(node.Path[i])) return false;
             _at = node.Path[..(i + 1)];
         }
-        // A tip that comes in by time (the boost's, once the gauge fills) may come later on a shorter way there.
-        for (int i = 0; i < 240 && _game!.Host.IsRunning && Signature(Controls()) != node.Signature; i++) _game.Step();
-        return Signature(Controls()) == node.Signature;
+        return StandsOn(node);
     }
 
-    private const string Quit = "(quit)";
 
     /// <summary>How the screen the crawl came to differs from the one it went for.</summary>
     private string Differs(Node node)
