@@ -78,6 +78,15 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     public bool IsShowed(int code) => tutorialDic.TryGetValue(code, out var tip) && tip.isShowed;
 
+    /// <summary>A tip whose ask the player met another way (the first blade learned before the run that would send
+    /// them home for it): one on screen is closed as taken, one still waiting for its screen never shows.</summary>
+    public void Withdraw(int code)
+    {
+        if (!tutorialDic.TryGetValue(code, out var tip) || tip.isShowed) return;
+        if (openList.Contains(tip)) CloseTutorial(code);
+        else tip.IsShowed = true;
+    }
+
     public void RegistTutorial(int code, Tutorial tutorial)
     {
         if (!tutorialDic.TryAdd(code, tutorial)) return;
