@@ -285,7 +285,8 @@ public class TipChainCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
 /// languages; the crawl judges them over the charge pair, the skill tiles and their "Locked" lines.</summary>
 public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(output)
 {
-    private static GameHarness InTheMine(bool english)
+    /// <summary>A new player just come into the first mine, the touch tip taken.</summary>
+    private static GameHarness JustIn(bool english)
     {
         var game = NewPlayer(english);
         game.Press("BtnNewUser");
@@ -293,7 +294,13 @@ public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
         game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
         game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
         TutorialManager.instance.CloseTutorial(Tip_TouchScrren);
-        TutorialManager.instance.ShowTutorial(Tip_Dash);
+        return game;
+    }
+
+    private static GameHarness InTheMine(bool english)
+    {
+        var game = JustIn(english);
+        TutorialManager.instance!.ShowTutorial(Tip_Dash);
         JPlayerManager.instance!.accountManager.AddCoin(1_000);
         game.StepUntil(() => TutorialManager.instance.tutorialDic[Tip_Dash].IsOpenedTutorial(), "the dash tip", 60);
         game.Step(3);
@@ -311,18 +318,13 @@ public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     /// stones' coins.</summary>
     private static GameHarness FifthStone(bool english)
     {
-        var game = NewPlayer(english);
-        game.Press("BtnNewUser");
-        TutorialManager.instance!.CloseTutorial(Tip_GoMine);
-        game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
-        game.StepUntil(() => game.ActiveScene == GameScenes.Mine, "the mine");
-        TutorialManager.instance.CloseTutorial(Tip_TouchScrren);
+        var game = JustIn(english);
         for (int i = 0; i < 5; i++)
         {
             Gravlith.Mines.MiningLogManager.instance!.AddMiningLog(Gravlith.Mines.CodeBook_Ore.Cube_Stone, 1);
             MoneyAlertPanel.instance!.ShowCoin(12);
         }
-        game.StepUntil(() => TutorialManager.instance.tutorialDic[Tip_Efficient].IsOpenedTutorial(), "the efficiency tip", 120);
+        game.StepUntil(() => TutorialManager.instance!.tutorialDic[Tip_Efficient].IsOpenedTutorial(), "the efficiency tip", 120);
         return game;
     }
 

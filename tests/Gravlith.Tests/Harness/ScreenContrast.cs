@@ -154,12 +154,18 @@ public static class ScreenContrast
             var cmd = commands[i];
             if (cmd.Kind != UiDrawKind.Image || cmd.Color.A == 0 || !Covers(cmd, at)) continue;
             if (frontOnScreen && InWorld(cmd)) continue;
-            var sprite = cmd.Image!.Sprite;
-            var fill = sprite is null ? cmd.Color : sprite.Fill.Multiply(cmd.Color);
-            if (sprite is { HasBorder: true } && !Covers(cmd, at, inset: sprite.BorderWidth)) fill = sprite.Border.Multiply(cmd.Color);
+            var fill = FillAt(cmd, at);
             c = Over(fill, c);
         }
         return c;
+    }
+
+    /// <summary>The colour an image draws at a point it covers: its fill, or its rim near its edge.</summary>
+    private static Color FillAt(in UiDrawCommand cmd, Vector2 at)
+    {
+        var sprite = cmd.Image!.Sprite;
+        if (sprite is null) return cmd.Color;
+        return sprite.HasBorder && !Covers(cmd, at, inset: sprite.BorderWidth) ? sprite.Border.Multiply(cmd.Color) : sprite.Fill.Multiply(cmd.Color);
     }
 
     /// <summary>Tints <paramref name="front"/> and <paramref name="back"/> with each see-through image drawn after
@@ -173,11 +179,9 @@ public static class ScreenContrast
             var cmd = commands[i];
             if (cmd.Kind != UiDrawKind.Image || cmd.Color.A == 0 || !Covers(cmd, at)) continue;
             if (frontOnScreen && InWorld(cmd)) continue;
-            var sprite = cmd.Image!.Sprite;
-            var fill = sprite is null ? cmd.Color : sprite.Fill.Multiply(cmd.Color);
-            if (sprite is { HasBorder: true } && !Covers(cmd, at, inset: sprite.BorderWidth)) fill = sprite.Border.Multiply(cmd.Color);
+            var fill = FillAt(cmd, at);
             if (fill.A == 0) continue;
-            if (fill.A == 255 || cmd.Image.RaycastTarget) return false;
+            if (fill.A == 255 || cmd.Image!.RaycastTarget) return false;
             front = Over(fill, front);
             back = Over(fill, back);
         }
