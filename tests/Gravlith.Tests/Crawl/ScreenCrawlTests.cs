@@ -52,15 +52,13 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
     private static bool Shown(string name) => Gravlith.Platform.Scenes.SceneObject.Find(name) is { IsShown: true };
 
     /// <summary>The places and states every crawl of a returning player must come to: each mine kind, the dungeon and the
-    /// rail mode pressed in, each run's go-home question and result, the quit dialog and the box opening.</summary>
+    /// rail mode pressed in, and in each its go-home question, its result and the quit dialog; in the town the quit
+    /// dialog, the box opening and the settings; and the quit itself.</summary>
     public static readonly string[] ReturningPlayerReach =
     [
-        "scene Town", "scene Mine NomalMine", "scene Mine GoldMine", "scene Mine JewerlyMine", "scene Mine HardNomalMine",
-        "scene Mine HardGoldMine", "scene Mine HardJewerlyMine", "scene Dungeon", "scene RailLoad",
-        "go-home question in Mine NomalMine", "go-home question in Mine HardGoldMine", "go-home question in Dungeon", "go-home question in RailLoad",
-        "result screen in Mine NomalMine", "result screen in Mine JewerlyMine", "result screen in Dungeon", "result screen in RailLoad",
-        "quit dialog in Town", "quit dialog in Mine GoldMine", "quit dialog in Dungeon", "quit dialog in RailLoad",
-        "box opening in Town", "settings in Town", "quit",
+        .. new[] { "Mine NomalMine", "Mine GoldMine", "Mine JewerlyMine", "Mine HardNomalMine", "Mine HardGoldMine", "Mine HardJewerlyMine", "Dungeon", "RailLoad" }
+            .SelectMany(run => new[] { "scene " + run, "go-home question in " + run, "result screen in " + run, "quit dialog in " + run }),
+        "scene Town", "quit dialog in Town", "box opening in Town", "settings in Town", "quit",
     ];
 
     protected ScreenCrawl Crawl(Func<GameHarness> start, IReadOnlyCollection<string> mustReach, int maxPresses = 400)
@@ -209,8 +207,17 @@ public class NewPlayerCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(ou
     [InlineData(false)]
     [InlineData(true)]
     public void Every_screen_a_new_player_reaches_reads(bool english)
-        => Crawl(() => NewPlayer(english, atLogin: true), ["scene Login", "scene Town", "first-run panel in Town", "scene Mine NomalMine",
-            "go-home question in Mine NomalMine", "result screen in Mine NomalMine", "quit dialog in Login", "quit dialog in Town", "settings in Town"]);
+        => Crawl(() => NewPlayer(english, atLogin: true), NewPlayerReach);
+
+    /// <summary>Where a new player's crawl must come: the login and its quit dialog, the first-run panel, the normal
+    /// mine and the rail mode with their go-home questions, results and quit dialogs, the town's settings, the quit.</summary>
+    private static readonly string[] NewPlayerReach =
+    [
+        "scene Login", "quit dialog in Login", "scene Town", "first-run panel in Town", "quit dialog in Town", "settings in Town",
+        .. new[] { "Mine NomalMine", "RailLoad" }
+            .SelectMany(run => new[] { "scene " + run, "go-home question in " + run, "result screen in " + run, "quit dialog in " + run }),
+        "quit",
+    ];
 
     /// <summary>A new player signed in to the local profile that stands in for the game services, with a copy of a
     /// record already in that profile's cloud: the sign-in, the first-run panel's cloud button, the choice between the
@@ -227,7 +234,7 @@ public class NewPlayerCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(ou
             File.WriteAllText(System.IO.Path.Join(folder, "Gravlith_PlayerData"), new PlayerData { coin = 777, gemStone = 12 }.ToJson());
             return new Gravlith.Platform.Services.LocalProfileGameServices("crawl", folder);
         }
-        Crawl(() => NewPlayer(english, atLogin: true, services: Cloud), ["scene Town", "first-run panel in Town", "cloud choice in Town", "cloud reminder in Town", "settings in Town"], maxPresses: 200);
+        Crawl(() => NewPlayer(english, atLogin: true, services: Cloud), [.. NewPlayerReach, "cloud choice in Town", "cloud reminder in Town"], maxPresses: 200);
     }
 }
 
@@ -277,7 +284,7 @@ public class TipChainCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_screen_of_the_inventory_tips_reads(bool english) => Crawl(() => BoosterWon(english), ["scene Town"], maxPresses: 120);
+    public void Every_screen_of_the_inventory_tips_reads(bool english) => Crawl(() => BoosterWon(english), ["scene Town", "quit dialog in Town"], maxPresses: 120);
 }
 
 /// <summary>A new player just in the mine with coins for the first mining-power level, so the dash tip and the stat
@@ -312,7 +319,7 @@ public class MineTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTests(out
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_screen_of_the_first_mine_tips_reads(bool english) => Crawl(() => InTheMine(english), ["scene Mine NomalMine"], maxPresses: 60);
+    public void Every_screen_of_the_first_mine_tips_reads(bool english) => Crawl(() => InTheMine(english), ["scene Mine NomalMine", "go-home question in Mine NomalMine", "quit dialog in Mine NomalMine"], maxPresses: 60);
 
     /// <summary>The first mine as its fifth stone breaks: the efficiency tip comes up while the coin log prints the
     /// stones' coins.</summary>
@@ -352,7 +359,7 @@ public class FirstSkillTipsCrawlTests(ITestOutputHelper output) : ScreenCrawlTes
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_screen_of_the_first_skill_tips_reads(bool english) => Crawl(() => SentToTheSkills(english), ["scene Town"], maxPresses: 60);
+    public void Every_screen_of_the_first_skill_tips_reads(bool english) => Crawl(() => SentToTheSkills(english), ["scene Town", "quit dialog in Town"], maxPresses: 60);
 }
 
 /// <summary>The crawl fails a text planted at 1.03:1 on the views it must reach, naming the presses, the label and the
