@@ -1,4 +1,5 @@
 using Gravlith.Combat;
+using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
@@ -6,9 +7,9 @@ using static Gravlith.Foundation.CodeBook_Tutorial;
 
 namespace Gravlith.Tests.Tutorials;
 
-/// <summary>The go-home tip sends the player to town for the first blade; once a blade is learned it has nothing left
-/// to ask for.</summary>
-public class GoHomeTipTests
+/// <summary>A tip whose ask the player met, or passed by, leads on to nothing that no longer fits: the go-home tip once
+/// the first blade is learned, the booster's option tip while no booster is in.</summary>
+public class TipAskTests
 {
     private static TutorialManager Tips => TutorialManager.instance!;
 
@@ -46,5 +47,32 @@ public class GoHomeTipTests
         game.Step(120);
         Assert.False(IsOpen(Tip_FirstSkill_GoHome), "the go-home tip asks for a blade already learned");
         Assert.True(Tips.IsShowed(Tip_FirstSkill_GoHome));
+    }
+
+    /// <summary>The equip tip taken by its OK, not by Equip: the gift that its closing brings waits until the booster
+    /// is in, so its pop-up does not take the press on Equip, and the option tip after it points at a fitted booster.</summary>
+    [Fact]
+    public void The_equip_tips_gift_waits_for_the_booster_so_the_press_on_Equip_fits_it()
+    {
+        using var game = new GameHarness(tips: true);
+        game.Press("BtnNewUser");
+        Tips.CloseTutorial(Tip_GoMine);
+        InventoryManager.instance!.RegistEquipItem(RandomBoxManager.Instance.GetItemGrade(2, 1));
+        Tips.ShowTutorial(Tip_Inventory_Open);
+        game.Press("BtnOpenInventory");
+        game.StepUntil(() => IsOpen(Tip_Inventory_TapBoost), "the booster tab tip", 120);
+        game.Press("TapInventory_2");
+        game.StepUntil(() => IsOpen(Tip_Inventory_GridSlot), "the first cell tip", 120);
+        game.Press("SlotEquipItem_0");
+        game.StepUntil(() => IsOpen(Tip_Inventory_Equip), "the equip tip", 120);
+        ulong parts = JItemManager.instance!.GetAmountItem(CodeBook_Item.RedJewerlyParts);
+
+        game.Press("BtnCloseTip_" + Tip_Inventory_Equip);
+        Assert.False(Gravlith.Shop.PanelTutorialGift.instance!.SceneObject.IsShown, "the gift comes before the booster is in");
+        game.Press("BtnSetItem");
+        Assert.NotNull(EquipmentManager.instance!.equip_Boost);
+        Assert.Equal(parts + 20, JItemManager.instance.GetAmountItem(CodeBook_Item.RedJewerlyParts));
+        game.Press("BtnTakeIt");
+        game.StepUntil(() => IsOpen(Tip_OptionChange_Booster), "the option tip", 120);
     }
 }
