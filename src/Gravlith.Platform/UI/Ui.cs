@@ -134,7 +134,7 @@ public static class Ui
         var hit = Image(parent, name ?? text, (Sprite?)null, Color.Clear);
         hit.Rect.WithSize(260, 44);
         var toggle = hit.SceneObject.AddComponent<Toggle>();
-        var box = Image(hit, "Box", UiStyle.BoxSprite, UiStyle.TrackColor);
+        var box = Image(hit, "Box", UiStyle.ToggleBoxSprite);
         box.Rect.Place(Anchor.Left, 0, 0, 40, 40);
         var check = Image(box, "Checkmark", UiStyle.BoxSprite, UiStyle.AccentColor);
         check.RaycastTarget = false;

@@ -10,6 +10,9 @@ public static class UiStyle
     public static readonly Sprite ButtonSprite = SpriteRegistry.Register(new Sprite("UI/Button", SpriteShape.RoundedRect, Color.White) { Roundness = 0.28f });
     public static readonly Sprite CircleSprite = SpriteRegistry.Register(new Sprite("UI/Circle", SpriteShape.Circle, Color.White));
     public static readonly Sprite BoxSprite = SpriteRegistry.Register(new Sprite("UI/Box", SpriteShape.RoundedRect, Color.White) { Roundness = 0.2f });
+    /// <summary>A toggle's box, drawn untinted: its rim stands out from a dark panel while the box is empty.</summary>
+    public static readonly Sprite ToggleBoxSprite = SpriteRegistry.Register(new Sprite("UI/ToggleBox", SpriteShape.RoundedRect, new Color(18, 22, 30))
+    { Roundness = 0.2f, Border = new Color(150, 160, 180), BorderWidth = 3f });
     public static readonly Sprite FieldSprite = SpriteRegistry.Register(new Sprite("UI/Field", SpriteShape.RoundedRect, Color.White)
     { Roundness = 0.2f, Border = new Color(110, 130, 170), BorderWidth = 2f });
 

@@ -106,6 +106,7 @@ public class UI_SkillInfo : Behaviour, JObserver
                 skill.SkillLevelUP();
                 SkillManager.instance.Alive()?.SetSkill(skill);
                 if (skill.level == 1) GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_LearnSkill, skill);
+                if (skill.level == 1) TutorialManager.instance.Alive()?.Withdraw(CodeBook_Tutorial.Tip_FirstSkill_GoHome);
             }
             SetSkillInfo(skill.skillCode);
         }

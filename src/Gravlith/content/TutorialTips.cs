@@ -54,8 +54,9 @@ public static class TutorialTips
         new(Tip_Boost, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "부스터가 찼습니다! 눌러서 쓰세요", "The boost is charged! Tap to use it", DashTipWidth,
             DashTipShift, Height: DashTipHeight),
         // At the row's first icon: the row is laid out for a floor's longest ore list, and a floor shows only a few.
+        // Slid right past the coin log's column below the row, which prints the very breaks that bring the tip.
         new(Tip_Efficient, Tip_Ads_Daily, 0, "UI_EfficientGrid/Row/IconEfficient0", Side.Below, "같은 광석을 캘수록 채굴 효율이 오릅니다", "Mining the same ore raises your efficiency",
-            Shift: 120),
+            Shift: 480),
         new(Tip_FirstSkill_GoHome, Tip_FirstSkill_Skill, 0, GoHome, GoHomeSide, "마을로 돌아가 첫 스킬을 배우세요", "Go back to town to learn your first skill", GoHomeWidth),
         new(Tip_FirstSkill_Skill, Tip_FirstSkill_SelectSkill, 0, SkillButton, SkillSide, "스킬 버튼을 누르세요", "Tap the skill button"),
         // Left of the row, outside the window over the dimmed town: right of it stands the blade's detail, its name,

@@ -52,6 +52,7 @@ public sealed class EquipmentManager : Behaviour, JInit
             Log.Error(TextCannotEquip);
         }
         AfterChange(save: true);
+        if (equipItem.itemType == 2) TutorialManager.instance.Alive()?.BoosterFitted();
     }
 
     /// <summary>Unequips a piece; one that does not hold its slot changes no slot, but everything after still runs.</summary>

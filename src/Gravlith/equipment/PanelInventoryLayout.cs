@@ -19,7 +19,8 @@ public static class PanelInventoryLayout
     private const float Cell = 96f, CellGap = 10f, GridPad = 12f, GridWidth = 560f, TabsHeight = 50f, SidePanelWidth = 280f;
 
     public static readonly Color SideColor = new(22, 27, 38);
-    public static readonly Color CellFill = new(28, 32, 44);
+    /// <summary>Dark enough for the red S-grade letter (#FF0500) at 4.5:1.</summary>
+    public static readonly Color CellFill = new(16, 18, 26);
     public static readonly Color EmptyEdge = new(86, 92, 110);
     public static readonly Color EquipColor = new(64, 150, 96);
     public static readonly Color BreakColor = new(168, 70, 54);

@@ -25,12 +25,13 @@ public static class SlotItemLayout
         var icon = Ui.Image(frame, "ImgIcon", (Sprite?)null);
         icon.Rect.Fill(14, 10, 14, 22);
         icon.RaycastTarget = false;
-        var amount = Ui.Label(frame, "", 18, null, TextAnchor.LowerRight, "TextAmount");
-        amount.Rect.Fill(6, 4, 8, 4);
-        amount.Bold = true;
         var shadow = Ui.Image(holder, "ImgShadow", UiStyle.BoxSprite, new Color(0, 0, 0, 150));
         shadow.Rect.Fill();
         shadow.RaycastTarget = false;
+        // Over the shade that marks a piece taken: the count is still read.
+        var amount = Ui.Label(holder, "", 18, null, TextAnchor.LowerRight, "TextAmount");
+        amount.Rect.Fill(6, 4, 8, 4);
+        amount.Bold = true;
         var check = Ui.Image(holder, "ImgCheck", Check);
         check.Place(Anchor.TopRight, 6, -6, 30, 30);
         check.RaycastTarget = false;

@@ -58,7 +58,7 @@ public static class TutorialLayout
         var bubble = Ui.Image(root, "Bubble", BubbleSprite, BubbleColor);
         bubble.RaycastTarget = false;
         bubble.Rect.Fill();
-        if (side != Side.Center) Arrow(bubble, side, Along(side, shift));
+        if (side != Side.Center) Arrow(bubble, side, Along(side, shift), size);
         var text = PanelFrameLayout.Text(bubble, kor, eng, 22, BubbleText, name: "TextTip");
         text.Wrap = true;
         text.RaycastTarget = false;
@@ -102,8 +102,9 @@ public static class TutorialLayout
 
     private static Vector2 Along(Side side, float shift) => side is Side.Left or Side.Right ? new Vector2(0, shift) : new Vector2(shift, 0);
 
-    // The arrow stays on the control's middle when the bubble slides along its side.
-    private static void Arrow(Image bubble, Side side, Vector2 slide)
+    // The arrow stays on the control's middle when the bubble slides along its side, and on the bubble's edge, at
+    // the end nearest the control, when it slides further than that.
+    private static void Arrow(Image bubble, Side side, Vector2 slide, Vector2 size)
     {
         var arrow = Ui.Image(bubble, "Arrow", ArrowSprite, BubbleColor);
         arrow.RaycastTarget = false;
@@ -124,7 +125,8 @@ public static class TutorialLayout
             Side.Left => new Vector2(ArrowSize / 2, 0),
             _ => new Vector2(-ArrowSize / 2, 0),
         };
-        arrow.Rect.AnchoredPosition = edge - slide;
+        var reach = size / 2 - new Vector2(ArrowSize);
+        arrow.Rect.AnchoredPosition = edge - Vector2.Clamp(slide, -Vector2.Max(reach, Vector2.Zero), Vector2.Max(reach, Vector2.Zero));
         arrow.Rect.Rotation = rotation;
     }
 }

@@ -26,6 +26,8 @@ public class TutorialManager : Behaviour, JInit, JObserver
     public Dictionary<int, Tutorial> tutorialDic = new();
     public List<Tutorial> openList = new();
     public SceneObject? background;
+    private bool _boosterFitted;
+    private bool _giftOnFit;
 
     /// <summary>The level the level rules last ran at: a notification at the same level (a language switch, an unpaid
     /// bulk buy, an observer attaching) must not hand the gifts out again.</summary>
@@ -78,6 +80,26 @@ public class TutorialManager : Behaviour, JInit, JObserver
 
     public bool IsShowed(int code) => tutorialDic.TryGetValue(code, out var tip) && tip.isShowed;
 
+    /// <summary>Called by the equipment each time a booster is fitted.</summary>
+    public void BoosterFitted()
+    {
+        _boosterFitted = true;
+        if (!_giftOnFit) return;
+        _giftOnFit = false;
+        GiftForTheFit();
+    }
+
+    private static void GiftForTheFit() => Gift(CodeBook_Item.RedJewerlyParts, 20, CodeBook_Tutorial.Tip_OptionChange_Booster);
+
+    /// <summary>A tip whose ask the player met another way (the first blade learned before the run that would send
+    /// them home for it): one on screen is closed as taken, one still waiting for its screen never shows.</summary>
+    public void Withdraw(int code)
+    {
+        if (!tutorialDic.TryGetValue(code, out var tip) || tip.isShowed) return;
+        if (openList.Contains(tip)) CloseTutorial(code);
+        else tip.IsShowed = true;
+    }
+
     public void RegistTutorial(int code, Tutorial tutorial)
     {
         if (!tutorialDic.TryAdd(code, tutorial)) return;
@@ -116,7 +138,10 @@ public class TutorialManager : Behaviour, JInit, JObserver
         switch (code)
         {
             case CodeBook_Tutorial.Tip_Inventory_Equip:
-                Gift(CodeBook_Item.RedJewerlyParts, 20, CodeBook_Tutorial.Tip_OptionChange_Booster);
+                // Taken by its OK, the booster is not in yet: the gift and the option tip after it wait for the fit,
+                // else the gift's pop-up would take the press on Equip and the option tip point at an empty slot.
+                if (_boosterFitted) GiftForTheFit();
+                else _giftOnFit = true;
                 break;
             case CodeBook_Tutorial.Tip_TouchScrren:
                 BtnDashBoostActive.instance.Alive()?.LockBtn(1);

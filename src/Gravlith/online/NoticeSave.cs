@@ -17,6 +17,10 @@ public sealed class NoticeSave : Behaviour
 
     public static NoticeSave? instance;
 
+    /// <summary>The settings panel, whose cloud row the reminder points the way to: while it is open the reminder has
+    /// done its work and would only lie under it.</summary>
+    public SceneObject? settingsPanel;
+
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
@@ -32,7 +36,7 @@ public sealed class NoticeSave : Behaviour
             return;
         }
         // The sign-in may come after the hub's first showing, so the bubble stays awake and only its look goes.
-        bool cloud = GPGSConnector.IsSignedIn;
+        bool cloud = GPGSConnector.IsSignedIn && settingsPanel is not { IsShown: true };
         if (GetComponent<Graphic>() is { } face) face.Enabled = cloud;
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetActive(cloud);
     }

@@ -14,7 +14,7 @@ public static class NoticeSaveLayout
 
     private static readonly Sprite Pointer = SpriteRegistry.Register(new Sprite("UI/NoticeSavePointer", SpriteShape.Diamond, BubbleColor));
 
-    public static NoticeSave Place(Component settingsButton)
+    public static NoticeSave Place(Component settingsButton, SceneObject settingsPanel)
     {
         var bubble = Ui.Image(settingsButton, "NoticeSave", UiStyle.ButtonSprite, BubbleColor);
         bubble.Place(Anchor.Left, -262, 0, 250, 64);
@@ -22,6 +22,7 @@ public static class NoticeSaveLayout
         Ui.Image(bubble, "Pointer", Pointer).Place(Anchor.Right, 12, 0, 24, 24).RaycastTarget = false;
         PanelFrameLayout.Text(bubble, "클라우드에 저장하세요!", "Save to the cloud!", 22, BubbleTextColor, name: "TextNoticeSave")
             .Place(Anchor.Center, 0, 0, 236, 56).Bold = true;
-        return bubble.SceneObject.AddComponent<NoticeSave>();
+        settingsPanel.AddComponent<NoticeSaveWatch>();
+        return bubble.SceneObject.AddComponent(new NoticeSave { settingsPanel = settingsPanel });
     }
 }

@@ -66,7 +66,7 @@ public static class UiMainScene
         hub.btn_Rollback!.AddComponent(new BtnOpenRollback { rollback = rollback });
         BetaBackupLayout.Build(hub);
         hub.panel_firstUser = UI_FirstLoginLayout.Build(hub);
-        NoticeSaveLayout.Place(hub.Transform.FindDeep("BtnOpenSetting")!.SceneObject.GetComponent<Platform.UI.Button>()!);
+        NoticeSaveLayout.Place(hub.Transform.FindDeep("BtnOpenSetting")!.SceneObject.GetComponent<Platform.UI.Button>()!, hub.panel_Setting);
         return hub;
     }
 }

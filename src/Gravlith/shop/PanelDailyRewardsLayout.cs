@@ -61,8 +61,6 @@ public static class PanelDailyRewardsLayout
         var highlight = Ui.Image(plate, "EffectHighLight", PanelInventoryLayout.Glow, HighlightColor);
         highlight.Rect.Fill(-6);
         highlight.RaycastTarget = false;
-        var (kor, eng) = DayLabels[index];
-        PanelFrameLayout.Text(plate, kor, eng, 26, name: "TextDay").Place(Anchor.Top, 0, 12, DayWidth, 40).Bold = true;
 
         var icons = new List<Image>();
         var grid = Ui.Grid(plate, "ImgRewards", new Vector2(Icon, Icon), new Vector2(IconGap, IconGap), columns: 2);
@@ -78,6 +76,9 @@ public static class PanelDailyRewardsLayout
         var shadow = Ui.Image(plate, "ImgShadow", UiStyle.PanelSprite, new Color(0, 0, 0, 150));
         shadow.Rect.Fill();
         shadow.RaycastTarget = false;
+        // Over the shade of a day gone by: the day's name is still read.
+        var (kor, eng) = DayLabels[index];
+        PanelFrameLayout.Text(plate, kor, eng, 26, name: "TextDay").Place(Anchor.Top, 0, 12, DayWidth, 40).Bold = true;
         var check = Ui.Image(plate, "ImgCheck", SlotItemLayout.Check);
         check.Place(Anchor.Bottom, 0, -16, 56, 56);
         check.RaycastTarget = false;

@@ -5,7 +5,8 @@ using Gravlith.Tests.Harness;
 namespace Gravlith.Tests.Foundation;
 
 /// <summary>A fixture shows what the game would: the dialogs in the fixture's language, and the town behind a
-/// pop-up with the stat strip a new player has (both stat rows read, no blade row without a blade).</summary>
+/// pop-up with the stat strip a new player has (both stat rows read, no blade row without a blade), the in-mine HUD
+/// with its charge pair bound.</summary>
 public class FixtureContentTests
 {
     [Theory]
@@ -34,6 +35,23 @@ public class FixtureContentTests
         Assert.Equal("Lv 1", damage.Transform.FindDeep("TextLevel")!.SceneObject.GetComponent<Label>()!.ShownText);
         Assert.NotEqual("", damage.Transform.FindDeep("TextCost")!.SceneObject.GetComponent<Label>()!.ShownText);
         Assert.False(SceneObject.Find("SlotUpgradeSkill", includeHidden: true)!.IsShown, "a blade row with no blade set");
+    }
+
+    /// <summary>The in-mine HUD's charge pair as a run shows it: a level and a bar on each, never a bare button.</summary>
+    [Theory]
+    [InlineData("InMineHud.Prompt.ko")]
+    [InlineData("InMineHud.Confirm.en")]
+    [InlineData("Tips.Stat.ko")]
+    public void The_in_mine_charge_pair_shows_its_level_and_bar(string fixture)
+    {
+        using var game = Open(fixture);
+        foreach (var name in new[] { "UpgradeStatDamageChargeButton", "UpgradeStatManaRefillButton" })
+        {
+            var charge = SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name);
+            var level = charge.GetComponent<Gravlith.Growth.StatChargeButton>()!;
+            Assert.Equal("Lv 12", level.textLevel!.ShownText);
+            Assert.True(level.sliderCharge!.SceneObject.IsShown, name + " shows no bar");
+        }
     }
 
     private static GameHarness Open(string fixture)

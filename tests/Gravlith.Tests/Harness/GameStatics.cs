@@ -27,6 +27,8 @@ public static class GameStatics
         AdmobReward.IsRewardsOn = true;
         Adverts.Rewarded = new DesktopRewardedAds();
         GameServices.Current = new DesktopGameServices();
+        // A crawl on a wide monitor leaves its logical screen behind.
+        Screen.SetResolution(1280, 720);
         GameServices.AutoLogin = false;
         Panel_GiftBox.CouponCanGo = Panel_GiftBox.LinkCanTakeCoupon;
         Gravlith.DevTools.AutoPlay.IsSwitchedOn = false;

@@ -7,11 +7,14 @@ namespace Gravlith.Tests.Harness;
 /// <summary>
 /// Presses its way through the real game from one start, breadth first, and judges every screen it comes to as a
 /// player's eye would (<see cref="Judge"/>). A screen is known by the set of controls a press can reach on it; each
-/// control (by its place in the hierarchy) is pressed once, in the order it is drawn, and a press that brings a screen
-/// not seen before queues that screen for its own controls, up to <see cref="MaxDepth"/> presses deep and
-/// <see cref="MaxPresses"/> in all. Of a list's rows only the first two are pressed (the rest are judged, as drawn). To
-/// come back to a screen the crawl presses its way again from the nearest screen it stands on, or boots afresh. Frames
-/// are stepped, never waited for, so a run gives the same presses on a loaded machine.
+/// control (by its place in the hierarchy) is pressed once in each place (a scene, and in a mine its kind: the dungeon,
+/// the rail mode and every mine reuse the normal mine's names), in the order it is drawn, the back key (Escape) with
+/// them, and a press that brings a screen not seen before queues that screen for its own controls, up to
+/// <see cref="MaxDepth"/> screens deep and <see cref="MaxPresses"/> presses in all. Of a list's rows only the first two are
+/// pressed (the rest are judged, as drawn). To come back to a screen the crawl presses its way again from the nearest
+/// screen it stands on, or boots afresh (a press that quits the game ends its way there). Frames are stepped, never
+/// waited for, so a run gives the same presses on a loaded machine. What it came to is in <see cref="Reached"/>: each
+/// place, and each of <see cref="Marks"/> seen true after a press.
 /// </summary>
 public sealed class ScreenCrawl(Func<GameHarness> start)
 {
@@ -33,10 +36,22 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
     public int Boots { get; private set; }
     public List<string> Unreached { get; } = new();
 
+    /// <summary>States worth reaching, by name, each told by what is shown (a dialog, a view).</summary>
+    public IReadOnlyDictionary<string, Func<GameHarness, bool>> Marks { get; init; } = new Dictionary<string, Func<GameHarness, bool>>();
+
+    /// <summary>Each place stood in ("scene Mine GoldMine"), each mark with the place it was seen in ("quit dialog in
+    /// Town"), and "quit" once a press ended the game.</summary>
+    public SortedSet<string> Reached { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The back key, pressed as a control of every screen.</summary>
+    public const string BackKey = "(Escape)";
+
     /// <summary>Told of each press, for watching a crawl.</summary>
     public Action<string>? Trace { get; init; }
 
-    private sealed record Node(string[] Path, string Signature);
+    /// <param name="Path">every press from a boot that brought the screen, those that left a screen as it was
+    /// included (a dash spends the boost whose refill brings a tip later)</param>
+    private sealed record Node(string[] Path, string Signature, int Depth);
 
     private GameHarness? _game;
     private string[] _at = [];
@@ -49,7 +64,7 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         try
         {
             Boot();
-            var root = new Node([], Signature(Controls()));
+            var root = new Node([], Signature(Controls()), 0);
             _known[root.Signature] = root;
             JudgeNow([]);
             var queue = new Queue<Node>();
@@ -58,26 +73,25 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
             {
                 var node = queue.Dequeue();
                 Screens++;
-                if (!GoTo(node)) { Unreached.Add(Show(node.Path)); continue; }
-                foreach (var key in Controls().Select(c => c.Key).ToList())
+                if (!GoTo(node)) { Unreached.Add(Show(node.Path) + Differs(node)); continue; }
+                string place = Place();
+                foreach (var key in Controls().Select(c => c.Key).Append(BackKey).ToList())
                 {
                     if (Presses >= MaxPresses) break;
-                    if (!_pressed.Add(key)) continue;
-                    if (!_at.SequenceEqual(node.Path) && !GoTo(node)) break;
-                    var control = Controls().FirstOrDefault(c => c.Key == key);
-                    if (control.Rect is null) continue; // gone on the way back (a tip closed, a row bought out)
-                    string[] path = [.. node.Path, key];
-                    Press(control.Rect);
-                    Presses++;
-                    Trace?.Invoke($"{Presses} [{_game!.ActiveScene}] {Show(path)} (boot {Boots})");
-                    JudgeNow(path);
-                    string signature = Signature(Controls());
-                    if (signature == node.Signature) continue;
-                    if (_known.TryGetValue(signature, out var seen)) { _at = seen.Path; continue; }
+                    if (!_pressed.Add(place + "|" + key)) continue;
+                    if (!StandsOn(node) && !GoTo(node)) break;
+                    if (!PressNow(key)) continue; // gone on the way back (a tip closed, a row bought out)
+                    string[] path = [.. _at, key];
                     _at = path;
-                    var next = new Node(path, signature);
+                    Presses++;
+                    Trace?.Invoke($"{Presses} [{place}] {Show(path)} (boot {Boots})");
+                    JudgeNow(path);
+                    if (!_game!.Host.IsRunning) continue;
+                    string signature = Signature(Controls());
+                    if (signature == node.Signature || _known.ContainsKey(signature)) continue;
+                    var next = new Node(path, signature, node.Depth + 1);
                     _known[signature] = next;
-                    if (path.Length < MaxDepth) queue.Enqueue(next);
+                    if (next.Depth < MaxDepth) queue.Enqueue(next);
                 }
             }
         }
@@ -94,14 +108,17 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         Boots++;
         Settle(_game);
         _at = [];
+        Note();
     }
 
-    /// <summary>Stands on <paramref name="node"/>: from the screen it stands on when that screen's path leads there,
+    private bool StandsOn(Node node) => _game!.Host.IsRunning && Signature(Controls()) == node.Signature;
+
+    /// <summary>Stands on <paramref name="node"/>: from the screen it stands on when the presses so far lead there,
     /// else from a fresh start.</summary>
     private bool GoTo(Node node)
     {
-        if (_at.SequenceEqual(node.Path)) return true;
-        if (node.Path.Length >= _at.Length && node.Path.AsSpan(0, _at.Length).SequenceEqual(_at) && Replay(node, _at.Length)) return true;
+        if (_at.SequenceEqual(node.Path) && StandsOn(node)) return true;
+        if (_game!.Host.IsRunning && node.Path.Length > _at.Length && node.Path.AsSpan(0, _at.Length).SequenceEqual(_at) && Replay(node, _at.Length)) return true;
         Boot();
         return Replay(node, 0);
     }
@@ -110,12 +127,57 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
     {
         for (int i = from; i < node.Path.Length; i++)
         {
-            var control = Controls().FirstOrDefault(c => c.Key == node.Path[i]);
-            if (control.Rect is null) return false;
-            Press(control.Rect);
+            if (!PressNow(node.Path[i])) return false;
             _at = node.Path[..(i + 1)];
         }
-        return Signature(Controls()) == node.Signature;
+        return StandsOn(node);
+    }
+
+
+    /// <summary>How the screen the crawl came to differs from the one it went for.</summary>
+    private string Differs(Node node)
+    {
+        if (!_game!.Host.IsRunning) return " (the game quit on the way)";
+        var now = Signature(Controls()).Split('\n');
+        var then = node.Signature.Split('\n');
+        return $" (missing {string.Join(", ", then.Except(now).Select(Short))}; more {string.Join(", ", now.Except(then).Select(Short))})";
+    }
+
+    /// <summary>Where the crawl stands: the scene, and in a mine the kind of mine.</summary>
+    private string Place()
+    {
+        string scene = _game!.ActiveScene;
+        return scene == Gravlith.Foundation.GameScenes.Mine && Gravlith.Foundation.JGameManager.instance.Alive()?.WorldData is { } world
+            ? $"{scene} {world.GetType().Name}" : scene;
+    }
+
+    /// <summary>Presses the control of <paramref name="key"/> on the screen now; false when it is not there.</summary>
+    private bool PressNow(string key)
+    {
+        if (key == BackKey)
+        {
+            if (!_game!.Host.IsRunning) return false;
+            _game.Backend.PressKey(Platform.Input.Key.Escape);
+            _game.Step(2);
+            Settle(_game);
+        }
+        else
+        {
+            var control = Controls().FirstOrDefault(c => c.Key == key);
+            if (control.Rect is null) return false;
+            Press(control.Rect);
+        }
+        Note();
+        return true;
+    }
+
+    private void Note()
+    {
+        if (!_game!.Host.IsRunning) { Reached.Add("quit"); return; }
+        string place = Place();
+        Reached.Add("scene " + place);
+        foreach (var (name, shown) in Marks)
+            if (!Reached.Contains($"{name} in {place}") && shown(_game)) Reached.Add($"{name} in {place}");
     }
 
     private void JudgeNow(string[] path)
@@ -168,12 +230,13 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         Settle(game);
     }
 
-    /// <summary>Steps until the screen has drawn the same for a third of a second of game time, or four seconds have
+    /// <summary>Steps until the screen has drawn the same for a third of a second of game time with something on it to
+    /// press (a view with no way out yet, as the box opening before its reveal, is still playing), or four seconds have
     /// passed (a mine never holds still), and while a scene is loading.</summary>
-    private static void Settle(GameHarness game)
+    private void Settle(GameHarness game)
     {
         var last = new UiDrawList();
-        for (int i = 0, still = 0; i < 240 && still < 20; i++)
+        for (int i = 0, still = 0; i < 240 && (still < 20 || Controls().Count == 0); i++)
         {
             game.Step();
             var ui = game.World.FindSystem<UiSystem>();
@@ -186,8 +249,9 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
 
     private static readonly System.Text.RegularExpressions.Regex LaterRow = new(@"#([2-9]|\d\d)");
 
-    private static string Signature(List<(string Key, RectTransform Rect)> controls)
-        => string.Join('\n', controls.Select(c => c.Key).Order(StringComparer.Ordinal));
+    // The place leads: a mine of another kind, the dungeon and the rail mode show the normal mine's controls.
+    private string Signature(List<(string Key, RectTransform Rect)> controls)
+        => Place() + "\n" + string.Join('\n', controls.Select(c => c.Key).Order(StringComparer.Ordinal));
 
     /// <summary>The controls a press can reach now, in drawing order: shown, usable, and the top-most handler under
     /// their centre.</summary>

@@ -99,6 +99,20 @@ public class CloudWalkTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>The reminder points the way to the settings' cloud row: while the settings panel is open it is gone (it
+    /// would only lie under the panel), and it comes back when the panel closes with no cloud button used.</summary>
+    [Fact]
+    public void The_reminder_goes_while_the_settings_panel_is_open_and_comes_back_after()
+    {
+        using var game = Boot(new FakeGameServices(), signedIn: true);
+        game.Press("BtnNewUser");
+        Assert.True(NoticeSave.instance!.IsVisible);
+        game.Press("BtnOpenSetting");
+        Assert.False(NoticeSave.instance.IsVisible);
+        game.Press("BtnClose_PanelSetting");
+        Assert.True(NoticeSave.instance.IsVisible);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -49,7 +49,9 @@ public class TutorialEffectTests
     }
 
     [Fact]
-    public void Closing_the_equip_tip_gives_jewelry_parts_and_taking_them_leads_to_the_option_change()
+    /// <summary>Closed by its OK with no booster in, the gift waits for the fit (its pop-up would take the press on
+    /// Equip, and the option tip would point at an empty slot); the fit pays it and leads on.</summary>
+    public void Closing_the_equip_tip_gives_jewelry_parts_at_the_fit_and_taking_them_leads_to_the_option_change()
     {
         using var game = new GameHarness(tips: true);
         var tips = TutorialManager.instance!;
@@ -63,11 +65,14 @@ public class TutorialEffectTests
         tips.ShowTutorial(Tip_Inventory_Equip);
         game.Step();
         game.Press("BtnCloseTip_" + Tip_Inventory_Equip);
+        Assert.Equal(parts, items.GetAmountItem(CodeBook_Item.RedJewerlyParts));
+        Assert.False(PanelTutorialGift.instance!.SceneObject.ActiveSelf);
+        var booster = Gravlith.Equipment.RandomBoxManager.Instance.GetItemGrade(2, 1)!;
+        Gravlith.Equipment.InventoryManager.instance!.RegistEquipItem(booster);
+        Gravlith.Equipment.EquipmentManager.instance!.SetEquipItem(booster);
         Assert.Equal(parts + 20, items.GetAmountItem(CodeBook_Item.RedJewerlyParts));
-        Assert.True(PanelTutorialGift.instance!.SceneObject.ActiveSelf);
+        Assert.True(PanelTutorialGift.instance.SceneObject.ActiveSelf);
         game.Press("BtnTakeIt");
-        // Shown though its button is switched off: no piece is fitted yet.
-        Assert.False(game.Find("BtnReinforce").GetComponent<Button>()!.Interactable);
         game.StepUntil(() => tips.openList.Contains(tips.tutorialDic[Tip_OptionChange_Booster]), "the option change tip", 60);
     }
 

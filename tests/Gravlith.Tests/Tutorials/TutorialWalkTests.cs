@@ -1,3 +1,4 @@
+using Gravlith.Equipment;
 using Gravlith.Foundation;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
@@ -119,6 +120,7 @@ public class TutorialWalkTests
                 game.StepUntil(() => IsOpen(Tip_Inventory_Equip), "the equip tip", 120);
                 ulong parts = JItemManager.instance!.GetAmountItem(CodeBook_Item.RedJewerlyParts);
                 game.Press("BtnSetItem"); // what the tip asks for takes it
+                Assert.NotNull(EquipmentManager.instance!.equip_Boost); // and does what it says, the gift coming after
                 Assert.True(Tips.IsShowed(Tip_Inventory_Equip));
                 Assert.False(IsOpen(Tip_Inventory_Equip));
                 Assert.Equal(parts + 20, JItemManager.instance.GetAmountItem(CodeBook_Item.RedJewerlyParts));
