@@ -19,7 +19,7 @@ public sealed class FolderLockTests : IDisposable
             try { Directory.Delete(d, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private string LockPath => Path.Join(_dir, DataFolderLock.FileName);
+    private string LockPath => DataFolder.NameIn(_dir, DataFolderLock.FileName);
 
     // A read-only disk: every open for writing fails as the system fails it there, reading works.
     private FileStream ReadOnlyDisk(string path, FileMode mode, FileAccess access)
