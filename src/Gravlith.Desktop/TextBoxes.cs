@@ -17,7 +17,8 @@ namespace Gravlith.Desktop;
 /// <remarks>
 /// The file's lines: <c>text SIZE bold|regular plain|greyed TEXT</c> for a label (SIZE in window pixels, invariant
 /// digits; TEXT with \, tab and line breaks escaped), then <c>box CODEPOINT X0 Y0 X1 Y1</c> for each of its glyphs
-/// drawn, a whole-pixel box of its cell (advance by line height) cut to the clip it is drawn in.
+/// drawn, a whole-pixel box of its cell (advance by line height) cut to the clip it is drawn in, then <c> shut</c> when an
+/// image that takes the presses there is drawn over it (a dialog's dimming): what lies under it is out of use.
 /// </remarks>
 internal sealed class TextBoxes(string path, int frameLimit) : IDisposable
 {
@@ -51,8 +52,10 @@ internal sealed class TextBoxes(string path, int frameLimit) : IDisposable
         _taken = true;
         var view = Matrix3x2.CreateScale(canvases.Scale);
         var clips = new Stack<UiRect>();
-        foreach (ref readonly var cmd in canvases.Painted.Commands)
+        var commands = canvases.Painted.Commands;
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly var cmd = ref commands[i];
             switch (cmd.Kind)
             {
                 case UiDrawKind.PushClip:
@@ -62,14 +65,16 @@ internal sealed class TextBoxes(string path, int frameLimit) : IDisposable
                     if (clips.Count > 0) clips.Pop();
                     break;
                 case UiDrawKind.Label when cmd.Label is { } label:
-                    Note(cmd, label, cmd.Matrix * view, clips.Count > 0 ? Scaled(clips.Peek(), canvases.Scale) : null, canvases.Font);
+                    Note(commands, i, label, view, clips.Count > 0 ? Scaled(clips.Peek(), canvases.Scale) : null, canvases.Font);
                     break;
             }
         }
     }
 
-    private void Note(in UiDrawCommand cmd, Label label, Matrix3x2 m, UiRect? clip, FontAtlas font)
+    private void Note(ReadOnlySpan<UiDrawCommand> commands, int index, Label label, Matrix3x2 view, UiRect? clip, FontAtlas font)
     {
+        ref readonly var cmd = ref commands[index];
+        var m = cmd.Matrix * view;
         float size = label.FontSize;
         float drawn = size * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         var boxes = new StringBuilder();
@@ -86,11 +91,25 @@ internal sealed class TextBoxes(string path, int frameLimit) : IDisposable
             if (clip is { } r) (x0, y0, x1, y1) = (MathF.Max(x0, r.X), MathF.Max(y0, r.Y), MathF.Min(x1, r.Right), MathF.Min(y1, r.Bottom));
             int ix0 = (int)MathF.Floor(x0), iy0 = (int)MathF.Floor(y0), ix1 = (int)MathF.Ceiling(x1), iy1 = (int)MathF.Ceiling(y1);
             if (ix1 <= ix0 || iy1 <= iy0) continue; // clipped away
-            boxes.Append(CultureInfo.InvariantCulture, $"box {g.Codepoint} {ix0} {iy0} {ix1} {iy1}\n");
+            bool shut = Shut(commands, index, Vector2.Transform(g.Position + new Vector2(w, h) * 0.5f, cmd.Matrix));
+            boxes.Append(CultureInfo.InvariantCulture, $"box {g.Codepoint} {ix0} {iy0} {ix1} {iy1}{(shut ? " shut" : "")}\n");
         }
         if (boxes.Length == 0) return;
         _lines.Append(CultureInfo.InvariantCulture, $"text {drawn:0.##} {(label.Bold ? "bold" : "regular")} {(cmd.Greyed ? "greyed" : "plain")} {Escape(label.ShownText)}\n");
         _lines.Append(boxes);
+    }
+
+    /// <summary>Whether an image drawn after <paramref name="index"/> takes the presses at <paramref name="at"/>
+    /// (logical pixels).</summary>
+    private static bool Shut(ReadOnlySpan<UiDrawCommand> commands, int index, Vector2 at)
+    {
+        for (int i = index + 1; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind != UiDrawKind.Image || c.Color.A == 0 || c.Image is not { RaycastTarget: true }) continue;
+            if (Matrix3x2.Invert(c.Matrix, out var inverse) && c.Rect.Contains(Vector2.Transform(at, inverse))) return true;
+        }
+        return false;
     }
 
     private static UiRect Scaled(UiRect r, float k) => new(r.X * k, r.Y * k, r.Width * k, r.Height * k);
