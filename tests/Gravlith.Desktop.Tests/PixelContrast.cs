@@ -91,6 +91,26 @@ public static class PixelContrast
         return found;
     }
 
+    /// <summary>How many pixels the text changed outside every glyph box (a box set off from its glyph leaves its
+    /// ink outside), against all it changed.</summary>
+    public static (int Outside, int All) InkOutsideBoxes(PngImage shot, PngImage withoutText, IEnumerable<DrawnText> texts)
+    {
+        var inBox = new bool[shot.Width * shot.Height];
+        foreach (var b in texts.SelectMany(t => t.Boxes))
+            for (int y = Math.Max(0, b.Y0); y < Math.Min(b.Y1, shot.Height); y++)
+                for (int x = Math.Max(0, b.X0); x < Math.Min(b.X1, shot.Width); x++)
+                    inBox[y * shot.Width + x] = true;
+        int outside = 0, all = 0;
+        for (int y = 0; y < shot.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                if (shot.Pixel(x, y) == withoutText.Pixel(x, y)) continue;
+                all++;
+                if (!inBox[y * shot.Width + x]) outside++;
+            }
+        return (outside, all);
+    }
+
     private static double Median(List<double> sorted)
         => sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 

@@ -38,7 +38,13 @@ public class ScreenPixelContrastTests
                 Assert.True(shot.Code == 0, $"{scene} at {width}x{height}: exit {shot.Code}\n{shot.Output}");
                 var picture = PngImage.Read(shot.Picture);
                 Assert.Equal((width, height), (picture.Width, picture.Height));
-                found[scene] = PixelContrast.Judge(picture, PngImage.Read(TextBoxesPicture(shot.Boxes)), PixelContrast.ReadBoxes(shot.Boxes));
+                var withoutText = PngImage.Read(TextBoxesPicture(shot.Boxes));
+                var texts = PixelContrast.ReadBoxes(shot.Boxes);
+                // The boxes stand where the text was drawn: nearly all its ink lies inside them (an outline's
+                // copies and a glyph's overhang may reach a pixel past its cell).
+                var (outside, all) = PixelContrast.InkOutsideBoxes(picture, withoutText, texts);
+                Assert.True(all > 0 && outside <= all / 50, $"{scene} at {width}x{height}: {outside} of {all} ink pixels outside the glyph boxes");
+                found[scene] = PixelContrast.Judge(picture, withoutText, texts);
             }
             finally
             {
