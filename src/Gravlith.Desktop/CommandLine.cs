@@ -8,7 +8,7 @@ namespace Gravlith.Desktop;
 /// <summary>The developer switches of the desktop program.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT] [--profile NAME] [--auto-login] [--auto-play] [--test] [--skill-spec-test]";
+    public const string Usage = "usage: Gravlith.Desktop [--headless] [--frames N] [--screenshot FILE] [--text-boxes FILE] [--data-dir DIR] [--scene NAME] [--until-scene NAME] [--seed N] [--event-server HOST:PORT] [--profile NAME] [--auto-login] [--auto-play] [--test] [--skill-spec-test]";
 
     /// <summary>Reads the switches into host options; false with a message on anything it does not know.</summary>
     public static bool TryParse(string[] args, out HostOptions options, out string? error)
@@ -42,6 +42,11 @@ public static class CommandLine
                     options.ScreenshotPath = Next();
                     if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) { error = "--screenshot needs a file name"; return false; }
                     options.ScreenshotPath = Path.GetFullPath(options.ScreenshotPath);
+                    break;
+                case "--text-boxes":
+                    options.TextBoxesPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.TextBoxesPath)) { error = "--text-boxes needs a file name"; return false; }
+                    options.TextBoxesPath = Path.GetFullPath(options.TextBoxesPath);
                     break;
                 case "--data-dir":
                     options.DataDirectory = Next();

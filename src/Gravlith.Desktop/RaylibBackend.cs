@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IBackend
     private Rectangle _dest;
     private FrameRecording? _recordNext;
     private readonly RaylibInput _input = new();
+    private TextBoxes? _textBoxes;
 
     /// <summary>The keys and the pointer as this window reads them.</summary>
     internal RaylibInput Input => _input;
@@ -120,6 +121,7 @@ public sealed class RaylibBackend : IBackend
         if (mw > 0 && mh > 0) NativeScreenSize = (mw, mh);
         if (fullScreen) ToggleFullScreen();
         _screenshotPath = options.ScreenshotPath;
+        if (options.TextBoxesPath is { } boxes) _textBoxes = new TextBoxes(boxes, options.FrameLimit);
         _canvases = new CanvasRenderer();
         OverlayPasses.Add(_canvases);
         Opened?.Invoke(this);
@@ -158,7 +160,8 @@ public sealed class RaylibBackend : IBackend
     public void Render(World world)
     {
         PlacePicture();
-        bool kept = EnsureTarget() && _pictureKept;
+        bool withoutText = _textBoxes?.Due(world) == true;
+        bool kept = EnsureTarget() && _pictureKept && !withoutText;
         float alpha = world.Clock.InterpolationAlpha;
         var camera = Camera.Main;
         var recording = _recordNext;
@@ -179,16 +182,9 @@ public sealed class RaylibBackend : IBackend
         try
         {
             var background = camera is null ? new Raylib_cs.Color(20, 22, 28, 255) : MeshPass.ToRaylib(camera.Background);
-            BeginWorld(background, camera?.ProjectionMatrix, camera?.ViewMatrix);
-            if (camera is not null)
-            {
-                Meshes.Draw(world, new ViewFrustum(camera.ViewMatrix, camera.ProjectionMatrix), alpha);
-                foreach (var pass in WorldPasses) pass.Draw(world, camera, alpha);
-                EndWorld();
-            }
-            // ---- overlays (canvases) draw here, in logical pixels ----
-            foreach (var pass in OverlayPasses) pass.Draw(world);
+            Draw(_target, world, background, camera, alpha);
             Present();
+            if (withoutText) DrawWithoutText(world, background, camera, alpha);
             _pictureKept = camera is null;
             if (recording is not null)
                 (recording.Background, recording.Has3D, recording.Projection, recording.View, recording.Destination)
@@ -198,6 +194,31 @@ public sealed class RaylibBackend : IBackend
         {
             FrameRecording.Current = null;
         }
+    }
+
+    private void Draw(RenderTexture2D target, World world, Raylib_cs.Color background, Camera? camera, float alpha)
+    {
+        BeginWorld(target, background, camera?.ProjectionMatrix, camera?.ViewMatrix);
+        if (camera is not null)
+        {
+            Meshes.Draw(world, new ViewFrustum(camera.ViewMatrix, camera.ProjectionMatrix), alpha);
+            foreach (var pass in WorldPasses) pass.Draw(world, camera, alpha);
+            EndWorld();
+        }
+        // ---- overlays (canvases) draw here, in logical pixels ----
+        foreach (var pass in OverlayPasses) pass.Draw(world);
+    }
+
+    /// <summary>The frame again, into the text-box switch's own target, with every widget but the labels; then where
+    /// each label's glyphs stand.</summary>
+    private void DrawWithoutText(World world, Raylib_cs.Color background, Camera? camera, float alpha)
+    {
+        if (_canvases is null || _textBoxes is null) return;
+        _canvases.SkipsText = true;
+        try { Draw(_textBoxes.Target(_targetW, _targetH), world, background, camera, alpha); }
+        finally { _canvases.SkipsText = false; }
+        Raylib.EndTextureMode();
+        _textBoxes.Take(_canvases);
     }
 
     /// <summary>The next frame draws in full, whatever the target holds (tests compare a kept picture with it).</summary>
@@ -212,7 +233,7 @@ public sealed class RaylibBackend : IBackend
         EnsureTarget();
         _pictureKept = false;
         _canvases?.ForgetPainted();
-        BeginWorld(recording.Background, recording.Has3D ? recording.Projection : null, recording.View);
+        BeginWorld(_target, recording.Background, recording.Has3D ? recording.Projection : null, recording.View);
         if (recording.Has3D)
         {
             Meshes.Replay(recording);
@@ -223,9 +244,9 @@ public sealed class RaylibBackend : IBackend
         Present();
     }
 
-    private void BeginWorld(Raylib_cs.Color background, Matrix4x4? projection, Matrix4x4? view)
+    private static void BeginWorld(RenderTexture2D target, Raylib_cs.Color background, Matrix4x4? projection, Matrix4x4? view)
     {
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(background);
         if (projection is not { } p || view is not { } v) return;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -297,10 +318,11 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Writes the last drawn frame as the window shows it (its own pixels, without bands) as an opaque PNG.
     /// The file is written here, not by raylib, whose narrow file names cannot reach every path.</summary>
-    public unsafe bool SaveScreenshot(string path)
+    public bool SaveScreenshot(string path) => _target.Id != 0 && Save(_target, path);
+
+    internal static unsafe bool Save(RenderTexture2D target, string path)
     {
-        if (_target.Id == 0) return false;
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
         byte* png = null;
         try
         {
@@ -364,6 +386,12 @@ public sealed class RaylibBackend : IBackend
                 ScreenshotFailed = true;
             }
         }
+        if (_textBoxes is not null && !_textBoxes.Write())
+        {
+            Log.Error($"The text boxes could not be written to {_textBoxes.Path}");
+            ScreenshotFailed = true;
+        }
+        _textBoxes?.Dispose();
         Closing?.Invoke();
         WindowPlacement.Keep(_dataFolder, _windowed);
         _meshes?.Dispose();

@@ -44,5 +44,18 @@ public sealed class DisplayFactAttribute : FactAttribute
 /// <summary>A table of cases that needs a real display; skipped with the reason when there is none.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
+    private string? _tool;
+
     public DisplayTheoryAttribute() => Skip = Display.SkipReason;
+
+    /// <summary>A program the cases also need (full path); without it they are skipped with that reason.</summary>
+    public string? Tool
+    {
+        get => _tool;
+        set
+        {
+            _tool = value;
+            if (value is not null) Skip ??= Display.MissingTool(value);
+        }
+    }
 }

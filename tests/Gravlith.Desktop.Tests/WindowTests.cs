@@ -89,6 +89,7 @@ public class WindowTests
     [InlineData("--frames", "x")]
     [InlineData("--bogus")]
     [InlineData("--scene")]
+    [InlineData("--text-boxes")]
     public void Bad_switches_are_refused_with_the_usage(params string[] args)
     {
         var (code, output) = WindowRun.Run(TimeSpan.FromSeconds(30), args);

@@ -31,6 +31,12 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
 
     public FontAtlas Font => _font;
 
+    /// <summary>Paints every widget but the labels (the text-box switch's picture without text).</summary>
+    internal bool SkipsText { get; set; }
+
+    /// <summary>The draw list last painted.</summary>
+    internal UiDrawList Painted => _painted;
+
     /// <summary>Target pixels a logical pixel takes. A new scale lets go of the glyphs made for the last one: a
     /// window dragged through many sizes would otherwise keep a set of every text at each.</summary>
     public float Scale
@@ -110,7 +116,7 @@ public sealed class CanvasRenderer : IOverlayPass, IDisposable
                     _sprites.DrawRect(cmd.Rect, cmd.Matrix * _view, cmd.Color);
                     break;
                 case UiDrawKind.Label:
-                    DrawLabel(cmd);
+                    if (!SkipsText) DrawLabel(cmd);
                     break;
                 case UiDrawKind.PushClip:
                 {

@@ -15,6 +15,10 @@ public sealed class HostOptions
     /// <summary>Write a PNG of the last frame here before the window closes.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Write every text of the last frame (its glyph boxes in window pixels, drawn size, boldness) here, and
+    /// that frame drawn without its text beside it (tests measure the text's contrast from the pixels).</summary>
+    public string? TextBoxesPath { get; set; }
+
     /// <summary>Open this scene (or fixture) instead of the start-up scene.</summary>
     public string? SceneName { get; set; }
 

@@ -26,7 +26,7 @@ public static class UI_ControllerManagerLayout
 
     private static readonly Color PromptColor = new(30, 36, 50, 235);
     private static readonly Color GoColor = new(60, 150, 90);
-    private static readonly Color HomeColor = new(150, 96, 52);
+    private static readonly Color HomeColor = new(128, 80, 42);
 
     public static UI_ControllerManager Build(InMineControls controls)
     {
