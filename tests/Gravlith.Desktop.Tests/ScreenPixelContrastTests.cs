@@ -11,7 +11,7 @@ public class ScreenPixelContrastTests
     /// <summary>The town in both languages, the settings panel, the attendance panel with its past days, a notice
     /// dialog and the mine HUD.</summary>
     public static readonly string[] Screens =
-        ["TownHub.ko", "TownHub.en", "PanelSetting.ko", "DailyRewards.ko", "DailyRewards.en", "Dialogs.Notice.ko", "InMineHud.Prompt.en"];
+        ["TownHub.ko", "TownHub.en", "PanelSetting.ko", "DailyRewards.ko", "DailyRewards.en", "DailyRewards.Week.ko", "DailyRewards.Week.en", "Dialogs.Notice.ko", "InMineHud.Prompt.en"];
 
     public sealed record Shot(int Code, string Output, string Picture, string Boxes);
 

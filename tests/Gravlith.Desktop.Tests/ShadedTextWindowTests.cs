@@ -10,7 +10,8 @@ namespace Gravlith.Desktop.Tests;
 /// the text's ink and its background darken together, and a text that reads well bare falls under its line.</summary>
 public class ShadedTextWindowTests
 {
-    /// <param name="shade">the alpha of the black shade over Monday (0: none; 150: the game's own for a day gone by)</param>
+    /// <param name="shade">the alpha of a black shade drawn over Monday's name (0: none; 150: the game's own for a day
+    /// gone by, which the game draws under the name)</param>
     [DisplayTheory]
     [InlineData(0, 11.0, 13.5, false)]   // the day's light name on its dark plate: about 12.5:1
     [InlineData(150, 2.9, 3.4, false)]   // both darkened together: about 3.2:1, enough for large bold text
@@ -49,6 +50,8 @@ public class ShadedTextWindowTests
                 var shadow = week.slotDayOfWeekList[0]!.SceneObject.Transform.Find("ImgShadow")!.SceneObject;
                 shadow.GetComponent<Gravlith.Platform.UI.Image>()!.Color = new Gravlith.Platform.Rendering.Color(0, 0, 0, (byte)shade);
                 shadow.SetActive(shade > 0);
+                // Over the day's name (the game draws the name above it): the case the pixels must see.
+                shadow.Transform.SetAsLastSibling();
                 host.Step(3);
             }
             var texts = PixelContrast.ReadBoxes(boxes);

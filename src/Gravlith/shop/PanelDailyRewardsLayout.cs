@@ -22,6 +22,10 @@ public static class PanelDailyRewardsLayout
     public static readonly Color ErrorColor = new(120, 36, 36, 235);
     public static readonly Color HighlightColor = new(255, 220, 110);
 
+    // Lighter than the house's muted grey: at 20 units the hint is drawn at 14 px in the smallest window, where its
+    // thin strokes read fainter than their colour.
+    private static readonly Color HintColor = new(178, 186, 204);
+
     private static readonly (string Kor, string Eng)[] DayLabels =
     [
         ("월", "Mon"), ("화", "Tue"), ("수", "Wed"), ("목", "Thu"), ("금", "Fri"), ("토", "Sat"), ("일", "Sun"),
@@ -33,7 +37,7 @@ public static class PanelDailyRewardsLayout
         var window = body.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
 
         PanelFrameLayout.Text(body, "매일 광고를 보고 그날의 보상을 받으세요", "Watch an advert each day for that day's reward", 20,
-            UiStyle.MutedTextColor, name: "TextHint").Place(Anchor.Top, 0, 0, 900, 32);
+            HintColor, name: "TextHint").Place(Anchor.Top, 0, 0, 900, 32);
         var row = Ui.Row(body, "SlotDays", DayGap);
         row.Place(Anchor.Top, 0, 56, 7 * DayWidth + 6 * DayGap, DayHeight);
         var days = new SlotDayOfWeek?[UI_DayOfWeekRewards.Days];
