@@ -9,14 +9,19 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// A Jitter2 body whose contact set already has its room. Jitter2 makes that room at a body's first contact ever,
     /// and a floor holds hundreds of ores that each meet the top for the first time somewhere in play; a body made in a
-    /// pool's fill or a scene's load pays it there instead.
+    /// pool's fill or a scene's load pays it there instead. The room is for a few contacts at once: with a blade, an
+    /// ore slot is met by the top and the blade's shots together, and a set of three would be thrown away for a bigger
+    /// one on every slot of every new floor.
     /// </summary>
     private RigidBody CreateBody()
     {
         var body = _jitter.CreateRigidBody();
-        ContactsOf(body).EnsureCapacity(1);
+        ContactsOf(body).EnsureCapacity(ContactRoom);
         return body;
     }
+
+    /// <summary>Contacts a new body has room for (the set's own size, a prime, so it takes no more than asked).</summary>
+    internal const int ContactRoom = 7;
 
     /// <summary>
     /// The tree's stack of freed nodes gets room for every node the tree has: a floor given back frees hundreds at

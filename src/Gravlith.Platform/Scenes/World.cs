@@ -114,14 +114,18 @@ public sealed class World
 
     /// <summary>Runs a builder; the objects it made are awakened in creation order once the outermost builder ends.
     /// A builder that throws leaves nothing behind: what it made is destroyed unwoken, then the exception goes on.</summary>
-    internal SceneObject? RunBuilder(Func<SceneObject?> build)
+    internal SceneObject? RunBuilder(Func<SceneObject?> build) => RunBuilder(build, static b => b());
+
+    /// <summary>As the other, with what the builder needs handed in: a pool's copies are made all through play, and a
+    /// builder closing over its arguments is made anew for each.</summary>
+    internal SceneObject? RunBuilder<TState>(TState state, Func<TState, SceneObject?> build)
     {
         int mark = _deferred.Count;
         _builderDepth++;
         SceneObject? root;
         try
         {
-            root = build();
+            root = build(state);
         }
         catch
         {
@@ -152,8 +156,9 @@ public sealed class World
     {
         while (_deferred.Count > 0)
         {
+            // The batch's list is handed back once it is woken: an Awake that builds wakes its own batch in between.
             var batch = _deferred;
-            _deferred = new List<SceneObject>();
+            _deferred = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<SceneObject>();
             foreach (var obj in batch)
             {
                 obj.AwaitingBuild = false;
@@ -165,11 +170,15 @@ public sealed class World
                     if (!comps[i].Awoken && !comps[i].IsDestroyed) Wake(comps[i]);
                 }
             }
+            batch.Clear();
+            _spareBatches.Push(batch);
         }
     }
 
+    private readonly Stack<List<SceneObject>> _spareBatches = new();
+
     internal SceneObject Instantiate(Template template, string? name, Transform? parent)
-        => RunBuilder(() => template.Build(name ?? template.Name, parent))!;
+        => RunBuilder((template, name: name ?? template.Name, parent), static a => a.template.Build(a.name, a.parent))!;
 
     // ---- showing and hiding -------------------------------------------------------------------------------------
 

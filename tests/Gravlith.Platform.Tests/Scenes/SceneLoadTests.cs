@@ -129,6 +129,84 @@ public class SceneLoadTests
         Assert.Equal(new[] { "Thing(1)", "part" }, Named.Woken);
     }
 
+    /// <summary>
+    /// A copy made through a template costs what its builder makes and no more: pools make copies all through play. The
+    /// same builder run outside a template is the measure, after a round of each so the world's lists have grown.
+    /// </summary>
+    [Fact]
+    public void Instantiating_a_template_makes_only_what_its_builder_makes()
+    {
+        using var t = new TestHost();
+        var template = new Template("Thing", static (name, parent) =>
+        {
+            var root = new SceneObject(name, parent);
+            root.AddComponent<Quiet>();
+            new SceneObject("part", root.Transform).AddComponent<Quiet>();
+            return root;
+        });
+        var made = new List<SceneObject>(64);
+        for (int i = 0; i < 32; i++) made.Add(template.Build("warm", null));
+        for (int i = 0; i < 32; i++) made.Add(SceneObject.Instantiate(template, "warm"));
+        foreach (var o in made) o.Destroy();
+        t.Step(1);
+        made.Clear();
+
+        long built = 0, instantiated = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            made.Add(template.Build("Thing", null));
+            built = GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            made.Add(SceneObject.Instantiate(template, "Thing"));
+            instantiated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var quiet = new List<Quiet>();
+        foreach (var o in made) o.GetComponentsInChildren(quiet);
+        Assert.All(quiet, q => Assert.Equal(1, q.Awakes));
+        Assert.Equal(12, quiet.Count);
+        Assert.Equal(built, instantiated);
+    }
+
+    [Fact]
+    public void A_copy_whose_awake_instantiates_another_wakes_both_and_the_next_copy_too()
+    {
+        Named.Woken.Clear();
+        using var t = new TestHost();
+        var inner = new Template("Inner", (name, parent) =>
+        {
+            var o = new SceneObject(name, parent);
+            o.AddComponent<Named>();
+            return o;
+        });
+        var outer = new Template("Outer", (name, parent) =>
+        {
+            var o = new SceneObject(name, parent);
+            o.AddComponent<Named>();
+            o.AddComponent<Spawner>().Inner = inner;
+            new SceneObject("after", o.Transform).AddComponent<Named>();
+            return o;
+        });
+
+        SceneObject.Instantiate(outer, "first");
+        SceneObject.Instantiate(outer, "second");
+
+        Assert.Equal(["first", "inner of first", "after", "second", "inner of second", "after"], Named.Woken);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Template? Inner;
+        protected override void Awake() => SceneObject.Instantiate(Inner!, "inner of " + Name);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+        public int Awakes;
+        protected override void Awake() => Awakes++;
+    }
+
     private sealed class Recorder : Behaviour
     {
         public List<string>? Seen;
