@@ -1,0 +1,68 @@
+using Gravlith.Combat;
+using Gravlith.Platform.UI;
+using Gravlith.Player;
+using Gravlith.Tests.Player;
+
+namespace Gravlith.Tests.Skills;
+
+/// <summary>What the abilities and a level bought do to a blade beyond its row's own numbers.</summary>
+public class BladeRuleTests
+{
+    // code, its upgrade ability, the row's per-level gain (damage A) and the rate at level 10 without the ability.
+    public static TheoryData<int, CodeBook_Ability, uint, uint> Blades => new()
+    {
+        { CodeBook_Skill.DualBlade, CodeBook_Ability.UpgradeDamage_DualBlade, 2u, 74u },
+        { CodeBook_Skill.ExplodeBlade, CodeBook_Ability.UpgradeDamage_ExplodeBlade, 3u, 107u },
+        { CodeBook_Skill.EnergyBlade, CodeBook_Ability.UpgradeDamage_EnergyBlade, 5u, 185u },
+        { CodeBook_Skill.MachineGun, CodeBook_Ability.UpgradeDamage_MachineGunBlade, 3u, 117u },
+        { CodeBook_Skill.StormBlade, CodeBook_Ability.UpgradeDamage_StormBlade, 8u, 372u },
+        { CodeBook_Skill.SwordBlade, CodeBook_Ability.UpgradeDamage_SwordBlade, 30u, 1200u },
+    };
+
+    [Theory, MemberData(nameof(Blades))]
+    public void The_upgrade_ability_adds_to_each_level_s_gain_of_its_own_blade_only(int code, CodeBook_Ability upgrade, uint gain, uint rateAt10)
+    {
+        using var w = new SkillWorld();
+        var table = PlayerWorld.Make<AbilityManager>();
+        var blade = w.Skill(code);
+        blade.level = 10;
+        table.abilityAdditionalTest[upgrade] = 7 - table.GetAbility(upgrade);
+        Assert.Equal((gain + 7, rateAt10 + 70), (blade.GetLevelUPDamageRate(), blade.GetDamageRate()));
+        // Another blade's upgrade is not this one's.
+        var other = code == CodeBook_Skill.DualBlade ? CodeBook_Ability.UpgradeDamage_SwordBlade : CodeBook_Ability.UpgradeDamage_DualBlade;
+        table.abilityAdditionalTest[upgrade] = 0;
+        table.abilityAdditionalTest[other] = 7 - table.GetAbility(other);
+        Assert.Equal((gain, rateAt10), (blade.GetLevelUPDamageRate(), blade.GetDamageRate()));
+    }
+
+    [Fact]
+    public void The_upgrade_ability_also_adds_to_the_awakened_gain()
+    {
+        using var w = new SkillWorld();
+        var table = PlayerWorld.Make<AbilityManager>();
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        blade.level = 10;
+        blade.skillOption!.optionIndex = 2;
+        uint awakened = blade.GetLevelUPDamageRate();
+        uint rate = blade.GetDamageRate();
+        table.abilityAdditionalTest[CodeBook_Ability.UpgradeDamage_DualBlade] = 4 - table.GetAbility(CodeBook_Ability.UpgradeDamage_DualBlade);
+        Assert.Equal((awakened + 4, rate + 40), (blade.GetLevelUPDamageRate(), blade.GetDamageRate()));
+    }
+
+    // The bar's maximum is ten uses of the equipped blade, and one use costs more with each level.
+    [Fact]
+    public void A_single_level_bought_refreshes_the_mana_maximum_at_once()
+    {
+        using var w = new SkillWorld();
+        var mana = w.Mana();
+        SkillControlsLayout.BuildSkillButton(Ui.Canvas("HUD"));
+        w.Player.statManager.bladeDamage.value = 70;
+        var blade = w.Skill(CodeBook_Skill.ExplodeBlade);
+        w.Blades.SetSkill(blade);
+        mana.UpdateObserver();
+        Assert.Equal(150UL, mana.maxMana);
+        w.Account.gemStone = blade.LevelUPCostGemstone();
+        blade.SkillLevelUP();
+        Assert.Equal((1u, 200UL), (blade.level, mana.maxMana));
+    }
+}
