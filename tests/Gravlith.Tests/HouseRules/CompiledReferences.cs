@@ -223,7 +223,7 @@ public static class CompiledReferences
 
         // A dotted chain of names, optionally rooted at global::.
         private static readonly Regex Chain = new(
-            @"(?<![\w@.:])(?:(?<global>global)\s*::\s*)?@?(?<name>[A-Za-z_]\w*)(?:\s*\.\s*@?(?<name>[A-Za-z_]\w*))*");
+            @"(?<![\w@.])(?:(?<global>global)\s*::\s*)?@?(?<name>[A-Za-z_]\w*)(?:\s*\.\s*@?(?<name>[A-Za-z_]\w*))*");
 
         // The type a compiler-made one (a closure, a lambda cache, a state machine) was made for.
         private TypeDefinitionHandle Written(TypeDefinitionHandle handle)
