@@ -17,14 +17,16 @@ public class RebornRuleTests
     }
 
     [Fact]
-    public void A_failed_rebirth_tells_an_english_player_in_english()
+    public void A_failed_rebirth_tells_an_english_player_in_english_and_logs_what_broke()
     {
         using var game = new GameHarness();
         JPlayerManager.instance!.statManager.bladeDamage.value = 500;
         using var broken = StandIn<SubSkillManager>.Use(() => new Platform.Scenes.SceneObject("BrokenSubSkills").AddComponent<ThrowingSubSkills>());
         JOption.Lang = 1;
+        using var log = new LogCapture();
         RebornManager.instance!.Reborn();
         Assert.Equal((RebornManager.FailedNoticeEng, 500UL), (JCoreUI.instance!.LastNotice, JPlayerManager.instance.statManager.bladeDamage.value));
+        Assert.Contains(log.Errors, e => e.StartsWith("Rebirth failed and was undone: System.InvalidOperationException: sub-skill registry broke"));
         GC.KeepAlive(broken);
     }
 
