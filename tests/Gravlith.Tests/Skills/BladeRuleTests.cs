@@ -50,8 +50,10 @@ public class BladeRuleTests
     }
 
     // The bar's maximum is ten uses of the equipped blade, and one use costs more with each level.
-    [Fact]
-    public void A_single_level_bought_refreshes_the_mana_maximum_at_once()
+    [Theory]
+    [InlineData(1u, 1u, 200UL)]
+    [InlineData(10u, 10u, 650UL)]
+    public void A_level_bought_refreshes_the_mana_maximum_at_once(uint bought, uint level, ulong max)
     {
         using var w = new SkillWorld();
         var mana = w.Mana();
@@ -61,8 +63,49 @@ public class BladeRuleTests
         w.Blades.SetSkill(blade);
         mana.UpdateObserver();
         Assert.Equal(150UL, mana.maxMana);
-        w.Account.gemStone = blade.LevelUPCostGemstone();
-        blade.SkillLevelUP();
-        Assert.Equal((1u, 200UL), (blade.level, mana.maxMana));
+        w.Account.gemStone = blade.LevelUPCostGemstoneSum(bought);
+        if (bought == 1) blade.SkillLevelUP();
+        else blade.SkillLevelUP(bought);
+        Assert.Equal((level, max), (blade.level, mana.maxMana));
+    }
+
+    [Fact]
+    public void A_bulk_buy_of_no_levels_does_nothing_and_one_stops_at_a_lowered_maximum()
+    {
+        using var w = new SkillWorld();
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        blade.level = 90;
+        w.Account.gemStone = ulong.MaxValue / 2;
+        blade.SkillLevelUP(0);
+        Assert.Equal((90u, ulong.MaxValue / 2), (blade.level, w.Account.gemStone));
+        ulong five = blade.LevelUPCostGemstoneSum(5);
+        blade.maxLevel = 95;
+        blade.SkillLevelUP(10);
+        Assert.Equal((95u, ulong.MaxValue / 2 - five), (blade.level, w.Account.gemStone));
+    }
+
+    [Fact]
+    public void Without_a_player_no_level_can_be_bought()
+    {
+        using var w = new SkillWorld();
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        w.Player.SceneObject.Destroy();
+        w.World.Step();
+        Assert.False(blade.IsCanLevelUP());
+    }
+
+    // A bump blade pays on its hits and waits for one; a timed blade and a sub-skill fire on their own.
+    [Theory]
+    [InlineData(CodeBook_Skill.DualBlade, true)]
+    [InlineData(CodeBook_Skill.ExplodeBlade, true)]
+    [InlineData(CodeBook_Skill.SwordBlade, true)]
+    [InlineData(CodeBook_Skill.EnergyBlade, false)]
+    [InlineData(CodeBook_Skill.MachineGun, false)]
+    [InlineData(CodeBook_Skill.StormBlade, false)]
+    [InlineData(CodeBook_Skill.LightningBoom, false)]
+    public void Only_a_bump_blade_waits_for_a_hit(int code, bool onHit)
+    {
+        using var w = new SkillWorld();
+        Assert.Equal(onHit, w.Skill(code).IsTypeOnHit());
     }
 }
