@@ -90,6 +90,7 @@ public class DamageRuleTests
         { Past64, Past64 * 2, 50 },
         { -Past64 - 1, 7, BigInteger.Parse("-131762457669353940128") },
         { 37, 40, 92 },
+        { BigInteger.Pow(10, 20), 7, BigInteger.Parse("1428571428571428571428") },
     };
 
     [Theory, MemberData(nameof(Shares))]

@@ -84,6 +84,20 @@ public class BladeRuleTests
         Assert.Equal((95u, ulong.MaxValue / 2 - five), (blade.level, w.Account.gemStone));
     }
 
+    // A payment of nothing would still ring the till and tell the purse's watchers.
+    [Fact]
+    public void At_the_cap_a_bulk_buy_pays_nothing_at_all()
+    {
+        using var w = new SkillWorld();
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        blade.level = 100000;
+        w.Account.gemStone = 1000;
+        var told = w.World.Observer("purse");
+        w.Account.AttachJObserver(told);
+        blade.SkillLevelUP(10);
+        Assert.Equal((100000u, 1000UL, 0), (blade.level, w.Account.gemStone, told.Count));
+    }
+
     [Fact]
     public void Without_a_player_no_level_can_be_bought()
     {

@@ -23,6 +23,18 @@ public class ManaRuleTests
         Assert.Equal(mana.GetManaRefillPoint(), mana.manaRefillPoint);
     }
 
+    [Fact]
+    public void Started_without_a_player_the_limits_are_still_taken_from_the_blade()
+    {
+        using var w = new SkillWorld();
+        var mana = w.Mana();
+        w.Blades.SetSkill(w.Skill(CodeBook_Skill.ExplodeBlade));
+        w.Player.SceneObject.Destroy();
+        w.World.Step();
+        mana.Init();
+        Assert.Equal(150UL, mana.maxMana);
+    }
+
     private static (ManaManager, BtnSkillActive) Equipped(SkillWorld w)
     {
         var mana = w.Mana();
