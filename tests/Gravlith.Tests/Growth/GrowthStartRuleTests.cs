@@ -1,0 +1,33 @@
+using Gravlith.Growth;
+using Gravlith.Mines;
+using Gravlith.Tests.Harness;
+using Gravlith.Tests.Player;
+
+namespace Gravlith.Tests.Growth;
+
+/// <summary>The growth tables' own edges: a buff that runs out exactly at 0, and the mission and efficiency tables
+/// built with no ore table to build them from.</summary>
+public class GrowthStartRuleTests
+{
+    [Fact]
+    public void A_buff_whose_last_step_lands_on_0_has_run_out()
+    {
+        var buff = new Buff { codeAbility = Gravlith.Player.CodeBook_Ability.Damage, value = 9, BuffTime = BoostManager.StepTime };
+        Assert.True(buff.CountDown());
+        Assert.Equal(0, buff.value);
+    }
+
+    [Fact]
+    public void Without_an_ore_table_the_missions_and_efficiencies_are_not_made_and_each_says_so()
+    {
+        using var world = new PlayerWorld();
+        OreDataManager.instance = null;
+        var missions = PlayerWorld.Make<MissionManager>();
+        var efficiencies = PlayerWorld.Make<EfficientManager>();
+        using var log = new LogCapture();
+        missions.SetAllMissions();
+        efficiencies.RegistEfficients();
+        Assert.Equal(["MissionManager: no ore table, no missions are made.", "EfficientManager: no ore table, no efficiencies are made."], log.Errors);
+        Assert.Empty(missions.missionList);
+    }
+}
