@@ -45,6 +45,16 @@ public class AbilityRuleTests
     }
 
     [Fact]
+    public void A_fresh_table_lists_every_key_in_each_part_before_its_first_rebuild()
+    {
+        using var world = new PlayerWorld();
+        var table = PlayerWorld.Make<AbilityManager>();
+        Assert.Equal(table.abilityDefault.Keys, table.AbilityOnBoostKeys);
+        Assert.Equal(table.abilityDefault.Keys, table.AbilityAdditionalKeys);
+        Assert.Equal(44, table.abilityDefault.Keys.Count);
+    }
+
+    [Fact]
     public void Every_multiple_starts_at_100_and_its_neighbours_at_0()
     {
         using var world = new PlayerWorld();
