@@ -35,16 +35,6 @@ public class ManaRuleTests
         Assert.Equal(150UL, mana.maxMana);
     }
 
-    private static (ManaManager, BtnSkillActive) Equipped(SkillWorld w)
-    {
-        var mana = w.Mana();
-        var button = SkillControlsLayout.BuildSkillButton(Ui.Canvas("HUD"));
-        w.Player.statManager.bladeDamage.value = 70;
-        w.Blades.SetSkill(w.Skill(CodeBook_Skill.ExplodeBlade));
-        mana.UpdateObserver();
-        return (mana, button);
-    }
-
     // A full bar's refill step shows nothing, so starting the refill on one must show it itself.
     [Theory]
     [InlineData(true)]
@@ -52,7 +42,7 @@ public class ManaRuleTests
     public void A_run_s_full_bar_shows_before_any_refill_step(bool setToMax)
     {
         using var w = new SkillWorld();
-        var (mana, button) = Equipped(w);
+        var (mana, button) = ManaTests.Equipped(w);
         if (setToMax) mana.SetManaMax();
         else
         {
@@ -67,7 +57,7 @@ public class ManaRuleTests
     public void A_full_bar_s_refill_step_leaves_the_bar_alone()
     {
         using var w = new SkillWorld();
-        var (mana, button) = Equipped(w);
+        var (mana, button) = ManaTests.Equipped(w);
         mana.SetManaMax();
         button.sliderMana!.SetValueWithoutNotify(0.25f);
         mana.manaRefillPoint = 100;
@@ -83,7 +73,7 @@ public class ManaRuleTests
     public void A_step_that_leaves_the_bar_empty_switches_the_blade_off(float before, ulong refill, bool stays)
     {
         using var w = new SkillWorld();
-        var (mana, button) = Equipped(w);
+        var (mana, button) = ManaTests.Equipped(w);
         var blade = w.Skill(CodeBook_Skill.ExplodeBlade);
         button.OnPointerDown(new PointerEventData());
         mana.mana = before;
