@@ -50,6 +50,31 @@ public class BoostRuleTests
         Assert.Equal(100, world.Abilities.GetAbility(A.Accel));
     }
 
+    // the colours at the two ends of the range light their own effects
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_boost_lights_the_effects_of_its_colour(int property)
+    {
+        using var world = new BoostWorld();
+        world.WearBoost(property);
+        world.Boost.ActiveEffect(true);
+        Assert.True(world.Boost.effectBoostProperty[property - 1]!.ActiveSelf);
+        Assert.True(world.Boost.effectBoostBlade[property - 1]!.ActiveSelf);
+        world.Boost.ActiveEffect(false);
+        Assert.False(world.Boost.effectBoostProperty[property - 1]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_boost_item_an_effect_only_puts_the_spin_out()
+    {
+        using var world = new BoostWorld();
+        var spin = world.Button.spinBoost!;
+        spin.SetActive(true);
+        world.Boost.ActiveEffect(true);
+        Assert.False(spin.ActiveSelf);
+    }
+
     private sealed class Counter : JObserver
     {
         public int Count;

@@ -30,4 +30,18 @@ public class GrowthStartRuleTests
         Assert.Equal(["MissionManager: no ore table, no missions are made.", "EfficientManager: no ore table, no efficiencies are made."], log.Errors);
         Assert.Empty(missions.missionList);
     }
+
+    [Fact]
+    public void Only_a_mission_ready_to_complete_is_listed_and_completed()
+    {
+        using var world = new PlayerWorld();
+        var missions = PlayerWorld.Make<MissionManager>();
+        var ready = new Mission(CodeBook_Ore.Cube_Stone) { condition = Mission.ReadyToComplete, amountSum = ulong.MaxValue / 2 };
+        var going = new Mission(CodeBook_Ore.Cube_Stone + 1) { condition = Mission.InProgress, amountSum = ulong.MaxValue / 2 };
+        missions.missionList.AddRange([ready, going]);
+        Assert.Equal([ready], missions.GetReadyToCompleteMissionList());
+        missions.CompleteMissionWhenReady();
+        Assert.Equal((0u, Mission.InProgress), (going.level, going.condition));
+        Assert.True(ready.level > 0, $"level {ready.level}");
+    }
 }
