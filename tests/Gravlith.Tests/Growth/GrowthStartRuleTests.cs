@@ -1,3 +1,4 @@
+using Gravlith.Platform.Scenes;
 using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Tests.Harness;
@@ -43,5 +44,14 @@ public class GrowthStartRuleTests
         missions.CompleteMissionWhenReady();
         Assert.Equal((0u, Mission.InProgress), (going.level, going.condition));
         Assert.True(ready.level > 0, $"level {ready.level}");
+    }
+
+    // Built by the data-load scene, the mission table must outlive it.
+    [Fact]
+    public void The_missions_outlive_the_scene_that_built_them()
+    {
+        using var game = new GameHarness();
+        Assert.True(MissionManager.instance.IsAlive());
+        Assert.NotEmpty(MissionManager.instance!.missionList);
     }
 }
