@@ -42,6 +42,7 @@ public static class CompiledReferences
     {
         private readonly Dictionary<TypeDefinitionHandle, string> _files = new();
         private readonly Dictionary<string, string[]> _text = new();
+        private readonly Dictionary<string, Regex> _namings = new();
         private readonly Collector _collector = new();
         private readonly List<TypeUse> _uses = new();
 
@@ -122,12 +123,8 @@ public static class CompiledReferences
         private (string Name, string File)? Target(TypeDefinitionHandle handle)
         {
             if (FileOf(handle) is not { } file) return null;
+            handle = Written(handle);
             var t = md.GetTypeDefinition(handle);
-            while (md.GetString(t.Name).Contains('<') && t.GetDeclaringType() is { IsNil: false } outer)
-            {
-                handle = outer;
-                t = md.GetTypeDefinition(outer);
-            }
             string name = md.GetString(t.Name);
             int tick = name.IndexOf('`');
             if (tick >= 0) name = name[..tick];
@@ -147,7 +144,7 @@ public static class CompiledReferences
             foreach (var to in types)
             {
                 if (to == self || Target(to) is not { } target) continue;
-                int line = FirstNaming(from, target.Name.Split('.')[^1]);
+                int line = FirstNaming(from, PathOf(Written(to)));
                 Add(from, line > 0 ? line : Math.Max(fallback, 1), to);
             }
         }
@@ -163,44 +160,99 @@ public static class CompiledReferences
             return lines;
         }
 
-        private int FirstNaming(string file, string name)
+        // The type's name, alone or after names of its namespace and declaring types.
+        private int FirstNaming(string file, string[] path)
         {
             var lines = Lines(file);
-            var word = new Regex(@"(?<![\w@.])" + name + @"\b");
+            string qualifier = path.Length == 1 ? "" : @"(?:(?:global\s*::\s*)?(?:(?:" + string.Join("|", path[..^1].Select(Regex.Escape)) + @")\s*\.\s*)+)?";
+            string pattern = @"(?<![\w@.])" + qualifier + Regex.Escape(path[^1]) + @"\b";
+            if (!_namings.TryGetValue(pattern, out var word)) _namings[pattern] = word = new Regex(pattern);
             for (int i = 0; i < lines.Length; i++)
                 if (word.IsMatch(lines[i])) return i + 1;
             return 0;
         }
 
         // Constants and enum members are copied into the code that reads them and leave no reference behind; they are
-        // found as the source writes them, Type.Member, for a type whose name no other type of the folder has.
+        // found as the source writes them: a chain of names ending in the member, whose leading part the file leaves
+        // out only where C# lets it (an enclosing namespace, a using of the namespace, a using static of the type or
+        // of one it is nested in, an alias). So a type that shares its name with another is told apart by what each
+        // file imports, and a member read with no type before it counts only under a using static.
         public void Constants()
         {
-            var byName = new Dictionary<string, List<TypeDefinitionHandle>>();
+            var byMember = new Dictionary<string, List<(string[] Path, int Namespace, TypeDefinitionHandle Type)>>();
             foreach (var handle in md.TypeDefinitions)
-                if (Target(handle) is { } t) (byName.TryGetValue(t.Name, out var l) ? l : byName[t.Name] = []).Add(handle);
-            var forms = new List<(Regex Form, TypeDefinitionHandle Type)>();
-            foreach (var (name, handles) in byName)
             {
-                if (handles.Count != 1) continue;
-                var t = md.GetTypeDefinition(handles[0]);
-                var members = t.GetFields().Select(md.GetFieldDefinition)
-                    .Where(f => (f.Attributes & FieldAttributes.Literal) != 0).Select(f => Regex.Escape(md.GetString(f.Name))).ToList();
-                if (members.Count > 0)
-                    forms.Add((new Regex(@"(?<![\w@.])" + Regex.Escape(name.Split('.')[^1]) + @"\s*\.\s*(?:" + string.Join("|", members) + @")\b"), handles[0]));
+                if (FileOf(handle) is null || Written(handle) != handle) continue;
+                var path = PathOf(handle);
+                int ns = NamespaceOf(handle).Length == 0 ? 0 : NamespaceOf(handle).Split('.').Length;
+                foreach (var f in md.GetTypeDefinition(handle).GetFields())
+                {
+                    var field = md.GetFieldDefinition(f);
+                    if ((field.Attributes & FieldAttributes.Literal) == 0) continue;
+                    var name = md.GetString(field.Name);
+                    (byMember.TryGetValue(name, out var l) ? l : byMember[name] = []).Add((path, ns, handle));
+                }
             }
-            var files = _files.Values.Where(f => f.Length > 0).Distinct();
+            var files = _files.Values.Where(f => f.Length > 0).Distinct().ToList();
+            var everywhere = files.SelectMany(f => SourceScope.ImportsOf(string.Join('\n', Lines(f)))).Where(i => i.Global).ToList();
             foreach (var file in files)
             {
-                var lines = Lines(file);
-                foreach (var (form, type) in forms)
-                    for (int i = 0; i < lines.Length; i++)
-                        if (form.IsMatch(lines[i]))
-                        {
-                            Add(file, i + 1, type);
-                            break;
-                        }
+                var code = string.Join('\n', Lines(file));
+                var scope = new SourceScope(code, everywhere);
+                var first = new Dictionary<TypeDefinitionHandle, int>();
+                foreach (Match chain in Chain.Matches(code))
+                {
+                    var names = chain.Groups["name"].Captures.Select(c => c.Value).ToArray();
+                    bool rooted = chain.Groups["global"].Success;
+                    for (int i = 0; i < names.Length; i++)
+                    {
+                        if (!byMember.TryGetValue(names[i], out var owners)) continue;
+                        // of the types the names could mean, the one the lookup meets first
+                        var reached = owners.Select(o => (o.Type, Reach: scope.Reach(names[..i], o.Path, o.Namespace, rooted)))
+                            .Where(o => o.Reach is not null).ToList();
+                        if (reached.Count == 0) continue;
+                        int best = reached.Max(o => o.Reach!.Value);
+                        int line = 1 + code.AsSpan(0, chain.Groups["name"].Captures[i].Index).Count('\n');
+                        foreach (var (type, _) in reached.Where(o => o.Reach == best))
+                            first.TryAdd(type, line);
+                    }
+                }
+                foreach (var (type, line) in first) Add(file, line, type);
             }
+        }
+
+        // A dotted chain of names, optionally rooted at global::.
+        private static readonly Regex Chain = new(
+            @"(?<![\w@.])(?:(?<global>global)\s*::\s*)?@?(?<name>[A-Za-z_]\w*)(?:\s*\.\s*@?(?<name>[A-Za-z_]\w*))*");
+
+        // The type a compiler-made one (a closure, a lambda cache, a state machine) was made for.
+        private TypeDefinitionHandle Written(TypeDefinitionHandle handle)
+        {
+            var t = md.GetTypeDefinition(handle);
+            while (md.GetString(t.Name).Contains('<') && t.GetDeclaringType() is { IsNil: false } outer)
+            {
+                handle = outer;
+                t = md.GetTypeDefinition(outer);
+            }
+            return handle;
+        }
+
+        private string NamespaceOf(TypeDefinitionHandle handle)
+        {
+            var t = md.GetTypeDefinition(handle);
+            return t.GetDeclaringType() is { IsNil: false } outer ? NamespaceOf(outer) : md.GetString(t.Namespace);
+        }
+
+        // The names a source writes for a type in full: its namespace's, then its declaring types' and its own.
+        private string[] PathOf(TypeDefinitionHandle handle)
+        {
+            var t = md.GetTypeDefinition(handle);
+            string name = md.GetString(t.Name);
+            int tick = name.IndexOf('`');
+            if (tick >= 0) name = name[..tick];
+            if (t.GetDeclaringType() is { IsNil: false } outer) return [.. PathOf(outer), name];
+            var ns = md.GetString(t.Namespace);
+            return ns.Length == 0 ? [name] : [.. ns.Split('.'), name];
         }
 
         private void Signature(string from, TypeDefinitionHandle self, EntityHandle type) => Named(from, self, TypesOf(type));
@@ -232,10 +284,28 @@ public static class CompiledReferences
                 Signature(from, self, md.GetGenericParameterConstraint(c).Type);
         }
 
+        // An attribute names its own type through its constructor, and any other only in its arguments' blob, as a
+        // typeof(...) written out by its name.
         private void Attributes(string from, TypeDefinitionHandle self, CustomAttributeHandleCollection attributes)
         {
-            foreach (var a in attributes) Signature(from, self, md.GetCustomAttribute(a).Constructor);
+            foreach (var a in attributes)
+            {
+                var attribute = md.GetCustomAttribute(a);
+                Signature(from, self, attribute.Constructor);
+                var value = attribute.DecodeValue(_arguments ??= new ArgumentTypes(md));
+                Named(from, self, value.FixedArguments.Concat(value.NamedArguments.Select(n => new CustomAttributeTypedArgument<ArgumentType>(n.Type, n.Value)))
+                    .SelectMany(TypesIn));
+            }
         }
+
+        private ArgumentTypes? _arguments;
+
+        private static IEnumerable<TypeDefinitionHandle> TypesIn(CustomAttributeTypedArgument<ArgumentType> argument) => argument.Value switch
+        {
+            ArgumentType t => t.Named,
+            ImmutableArray<CustomAttributeTypedArgument<ArgumentType>> items => items.SelectMany(TypesIn),
+            _ => [],
+        };
 
         private void Method(string typeFile, TypeDefinitionHandle self, MethodDefinitionHandle handle)
         {
@@ -323,6 +393,85 @@ public static class CompiledReferences
 
         private static IEnumerable<TypeDefinitionHandle> Flat(MethodSignature<List<TypeDefinitionHandle>> s) =>
             s.ReturnType.Concat(s.ParameterTypes.SelectMany(t => t));
+    }
+
+    /// <summary>A type in an attribute's blob: its name, the types of this assembly a typeof(...) value names, and an
+    /// enum's own definition.</summary>
+    private sealed record ArgumentType(string Name, List<TypeDefinitionHandle> Named, TypeDefinitionHandle Definition = default);
+
+    // Reads attribute blobs: an enum argument's width comes from its definition here, or from the loaded assembly
+    // that defines it; one that cannot be found fails the read rather than hiding what follows it.
+    private sealed class ArgumentTypes : ICustomAttributeTypeProvider<ArgumentType>
+    {
+        private readonly MetadataReader _md;
+        private readonly Dictionary<string, TypeDefinitionHandle> _byName = new();
+
+        public ArgumentTypes(MetadataReader md)
+        {
+            _md = md;
+            foreach (var handle in md.TypeDefinitions) _byName[FullName(handle)] = handle;
+        }
+
+        private string FullName(TypeDefinitionHandle handle)
+        {
+            var t = _md.GetTypeDefinition(handle);
+            string name = _md.GetString(t.Name);
+            if (t.GetDeclaringType() is { IsNil: false } outer) return FullName(outer) + "+" + name;
+            var ns = _md.GetString(t.Namespace);
+            return ns.Length == 0 ? name : ns + "." + name;
+        }
+
+        public ArgumentType GetPrimitiveType(PrimitiveTypeCode typeCode) => new(typeCode.ToString(), []);
+        public ArgumentType GetSystemType() => new("System.Type", []);
+        public bool IsSystemType(ArgumentType type) => type.Name == "System.Type";
+        public ArgumentType GetSZArrayType(ArgumentType elementType) => elementType with { Name = elementType.Name + "[]" };
+
+        public ArgumentType GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) =>
+            new(FullName(handle), [], handle);
+
+        public ArgumentType GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) =>
+            new(ReferenceName(handle), []);
+
+        private string ReferenceName(TypeReferenceHandle handle)
+        {
+            var r = _md.GetTypeReference(handle);
+            string name = _md.GetString(r.Name);
+            if (r.ResolutionScope.Kind == HandleKind.TypeReference) return ReferenceName((TypeReferenceHandle)r.ResolutionScope) + "+" + name;
+            var ns = _md.GetString(r.Namespace);
+            return ns.Length == 0 ? name : ns + "." + name;
+        }
+
+        // "Ns.Outer+Inner, Assembly, Version=...", a generic's arguments in brackets
+        public ArgumentType GetTypeFromSerializedName(string name) =>
+            new("System.Type", name.Split('[', ']', ',').Select(p => p.Trim())
+                .Where(_byName.ContainsKey).Select(p => _byName[p]).ToList());
+
+        public PrimitiveTypeCode GetUnderlyingEnumType(ArgumentType type)
+        {
+            if (!type.Definition.IsNil)
+                foreach (var f in _md.GetTypeDefinition(type.Definition).GetFields())
+                {
+                    var field = _md.GetFieldDefinition(f);
+                    if ((field.Attributes & FieldAttributes.Static) != 0) continue;
+                    var blob = _md.GetBlobReader(field.Signature);
+                    blob.ReadSignatureHeader();
+                    return (PrimitiveTypeCode)blob.ReadSignatureTypeCode();
+                }
+            var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetType(type.Name, false))
+                .FirstOrDefault(t => t is { IsEnum: true })
+                ?? throw new InvalidOperationException($"the enum {type.Name} of an attribute's argument is not loaded");
+            return Type.GetTypeCode(Enum.GetUnderlyingType(loaded)) switch
+            {
+                TypeCode.Byte => PrimitiveTypeCode.Byte,
+                TypeCode.SByte => PrimitiveTypeCode.SByte,
+                TypeCode.Int16 => PrimitiveTypeCode.Int16,
+                TypeCode.UInt16 => PrimitiveTypeCode.UInt16,
+                TypeCode.UInt32 => PrimitiveTypeCode.UInt32,
+                TypeCode.Int64 => PrimitiveTypeCode.Int64,
+                TypeCode.UInt64 => PrimitiveTypeCode.UInt64,
+                _ => PrimitiveTypeCode.Int32,
+            };
+        }
     }
 
     // Collects the types of this assembly a signature names.

@@ -89,6 +89,9 @@ public class HouseRuleTests
     // Each kind of use the compiler leaves: a body's call (in a lambda too), a signature (a field, a base type's
     // argument, a return), a constant copied in; and words that only look like a type: a comment, a string, an enum
     // member named as a type is. scenes/ and the front door name everything; content/ reaches a developer's tool.
+    // A constant is found however the source reaches it: of a type with a compiler-made nested one (Tool, Badge), of
+    // one of two types sharing a name (Shared, where Own's is its own folder's), after its namespace (Qualified), under
+    // a using static (Imported); and a type named only in an attribute's typeof (Marked).
     [Fact]
     public void A_reference_up_the_order_is_read_from_the_compiled_code_and_a_word_that_only_looks_like_a_type_makes_none()
     {
@@ -101,8 +104,13 @@ public class HouseRuleTests
                 "upward  foundation/Plain.cs -> growth/Mood @ 9",
                 "upward  foundation/Plain.cs -> shop/Till @ 7",
                 "upward  foundation/Plain.cs -> devtools/Tool @ 8",
+                "upward  player/Imported.cs -> growth/Badge @ 8",
                 "upward  player/Late.cs -> growth/FlagBlue @ 6",
                 "upward  player/Late.cs -> devtools/Tool @ 8",
+                "upward  player/Marked.cs -> growth/Mood @ 7",
+                "upward  player/Marked.cs -> shop/Till @ 4",
+                "upward  player/Qualified.cs -> growth/Badge @ 6",
+                "upward  player/Shared.cs -> growth/Badge @ 8",
             ],
             HouseRules.UpwardReferences(FixtureUses()).Select(r => $"{r.Line} @ {r.At}"));
     }
@@ -120,6 +128,11 @@ public class HouseRuleTests
             "upward  player/Late.cs -> devtools/Tool",
             "meeting foundation/Gone.cs -> shop/Till",
             "upward  foundation/JOption.cs -> growth/FlagBlue",
+            "upward  player/Imported.cs -> growth/Badge",
+            "upward  player/Marked.cs -> growth/Mood",
+            "upward  player/Marked.cs -> shop/Till",
+            "upward  player/Qualified.cs -> growth/Badge",
+            "upward  player/Shared.cs -> growth/Badge",
         };
         string missing = $" is not on {HouseRules.ListPath} as a";
         string how = " line: reach the later subsystem through a meeting file or a call it routes";
@@ -132,5 +145,51 @@ public class HouseRuleTests
                 $"{HouseRules.ListPath}:8: upward reference: 'upward  foundation/JOption.cs -> growth/FlagBlue' is no longer made: take the line out",
             ],
             HouseRules.CheckUpward(FixtureUses(), list, FixtureFolder).Select(b => b.ToString()));
+    }
+
+    private static readonly string[] Flag = ["Game", "Growth", "CodeBook_Flag"];
+    private static readonly string[] Inner = ["Game", "Growth", "Outer", "Inner"];
+
+    // usings, namespaces, the names written before a member, the type they must name (and its namespace's length), and
+    // whether they name it. C#'s lookup: an enclosing namespace or a using lets the source leave names out, never a
+    // using of a namespace above the type's own, and a member written alone needs a using static of its own type.
+    public static TheoryData<string, string, string[], int, bool> ReachCases => new()
+    {
+        { "", "Game.Player", ["Game", "Growth", "CodeBook_Flag"], 0, true },
+        { "", "Game.Player", ["Growth", "CodeBook_Flag"], 0, true },
+        { "", "Game.Player", ["CodeBook_Flag"], 0, false },
+        { "using Game.Growth;", "Game.Player", ["CodeBook_Flag"], 0, true },
+        { "using Game;", "Game.Player", ["CodeBook_Flag"], 0, false },
+        { "using static Game.Growth.CodeBook_Flag;", "Game.Player", [], 0, true },
+        { "using Game.Growth;", "Game.Player", [], 0, false },
+        { "", "Game.Growth", ["CodeBook_Flag"], 0, true },
+        { "", "Other", ["Growth", "CodeBook_Flag"], 0, false },
+        { "using F = Game.Growth.CodeBook_Flag;", "Game.Player", ["F"], 0, true },
+        { "using G = Game.Growth;", "Game.Player", ["G", "CodeBook_Flag"], 0, true },
+        { "global using Game.Growth;", "Game.Player", ["CodeBook_Flag"], 0, true },
+        { "using Game.Growth;", "Game.Player", ["Outer", "Inner"], 1, true },
+        { "using Game.Growth;", "Game.Player", ["Inner"], 1, false },
+        { "using static Game.Growth.Outer;", "Game.Player", ["Inner"], 1, true },
+        { "using static Game.Growth.Outer;", "Game.Player", [], 1, false },
+        { "using static Game.Growth.Outer.Inner;", "Game.Player", [], 1, true },
+    };
+
+    [Theory, MemberData(nameof(ReachCases))]
+    public void A_member_s_type_is_reached_only_as_the_lookup_of_the_file_reaches_it(string usings, string ns, string[] written, int path, bool reached)
+    {
+        var scope = new SourceScope(CodeText.Blank($"{usings}\n\nnamespace {ns};\n"), []);
+        var target = path == 0 ? Flag : Inner;
+        Assert.Equal(reached, scope.Reach(written, target, 2, rooted: false) is not null);
+    }
+
+    [Fact]
+    public void A_rooted_name_is_whole_and_the_innermost_namespace_wins_over_a_using()
+    {
+        var scope = new SourceScope("using Game.Growth;\nnamespace Game.Player;\n", []);
+        Assert.NotNull(scope.Reach(Flag, Flag, 2, rooted: true));
+        Assert.Null(scope.Reach(["Growth", "CodeBook_Flag"], Flag, 2, rooted: true));
+        var own = scope.Reach(["CodeBook_Flag"], ["Game", "Player", "CodeBook_Flag"], 2, rooted: false);
+        var imported = scope.Reach(["CodeBook_Flag"], Flag, 2, rooted: false);
+        Assert.True(own > imported, $"{own} > {imported}");
     }
 }

@@ -141,7 +141,7 @@ public class ManaTests
         return mana;
     }
 
-    private static (ManaManager, BtnSkillActive) Equipped(SkillWorld w)
+    internal static (ManaManager, BtnSkillActive) Equipped(SkillWorld w)
     {
         var mana = w.Mana();
         var button = SkillControlsLayout.BuildSkillButton(Ui.Canvas("HUD"));
