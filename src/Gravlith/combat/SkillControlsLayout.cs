@@ -18,8 +18,9 @@ public static class SkillControlsLayout
     public const int SortOrder = 6;
     public const float SkillButtonSize = 150f, GaugeSize = 112f, UpgradeWidth = 150f, UpgradeHeight = 72f;
 
-    /// <summary>The skill button's and the tiles' distance from the right edge: beside the dash button.</summary>
-    public const float RightColumn = 214f;
+    /// <summary>The skill button's distance from the right edge, beside the dash button; the tiles over it stand a
+    /// little further left, clear of the dash button's tips.</summary>
+    public const float RightColumn = 214f, TileColumn = 246f;
 
     private static readonly Color Rim = new(235, 240, 250, 200);
     private static readonly Color BuyColor = new(236, 164, 40);
@@ -50,9 +51,9 @@ public static class SkillControlsLayout
         var button = BuildSkillButton(hud);
         Ui.RectOf(button).Place(Anchor.BottomRight, -RightColumn, -80, SkillButtonSize, SkillButtonSize);
         var upgrade = BuildUpgradeSkillButton(hud);
-        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -RightColumn, -322, UpgradeWidth, UpgradeHeight);
+        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -TileColumn, -322, UpgradeWidth, UpgradeHeight);
         var subUpgrade = BuildUpgradeSubSkillButton(hud);
-        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -RightColumn, -244, UpgradeWidth, UpgradeHeight);
+        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -TileColumn, -244, UpgradeWidth, UpgradeHeight);
         var gauge = BuildSubSkillCoolTime(hud);
         Ui.RectOf(gauge).Place(Anchor.BottomRight, -RightColumn - SkillButtonSize - 6, -98, GaugeSize, GaugeSize);
         foreach (var control in new Component[] { subUpgrade, gauge, upgrade, button }) control.Transform.SetAsFirstSibling();
