@@ -19,8 +19,9 @@ public static class SkillControlsLayout
     public const float SkillButtonSize = 150f, GaugeSize = 112f, UpgradeWidth = 150f, UpgradeHeight = 72f;
 
     /// <summary>The skill button's distance from the right edge, beside the dash button; the tiles over it stand a
-    /// little further left, clear of the dash button's tips.</summary>
-    public const float RightColumn = 214f, TileColumn = 246f;
+    /// little further left, clear of the dash button's tips; the button row's lift off the bottom edge, low enough
+    /// that both tiles fit under the charge pair's tips.</summary>
+    public const float RightColumn = 214f, TileColumn = 246f, RowLift = 40f;
 
     private static readonly Color Rim = new(235, 240, 250, 200);
     private static readonly Color BuyColor = new(236, 164, 40);
@@ -43,19 +44,20 @@ public static class SkillControlsLayout
     { Roundness = 0.3f, Border = Rim, BorderWidth = 2f, Glyph = "+", GlyphScale = 0.7f });
 
     /// <summary>The four HUD controls at their places under <paramref name="hud"/>, drawn beneath the HUD's own
-    /// panels so that a dimmer over the HUD also keeps presses off them. They keep to the right: the level-up tiles
-    /// stand in a column over the skill button (the blade's on top, so its tip above it has the open floor) and the gauge close left of it, clear of the floor the camera frames
-    /// around the top, where the ores it grinds, their bars and the portal must stay in sight.</summary>
+    /// panels so that a dimmer over the HUD also keeps presses off them. They keep to the right, clear of the floor
+    /// the camera frames around the top, where the ores it grinds, their bars and the portal must stay in sight: the
+    /// level-up tiles stand in a column over the skill button (the blade's on top, its tip above it), the gauge close
+    /// left of the button.</summary>
     public static void Place(Component hud)
     {
         var button = BuildSkillButton(hud);
-        Ui.RectOf(button).Place(Anchor.BottomRight, -RightColumn, -80, SkillButtonSize, SkillButtonSize);
+        Ui.RectOf(button).Place(Anchor.BottomRight, -RightColumn, -RowLift, SkillButtonSize, SkillButtonSize);
         var upgrade = BuildUpgradeSkillButton(hud);
-        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -TileColumn, -322, UpgradeWidth, UpgradeHeight);
+        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -TileColumn, -RowLift - SkillButtonSize - 82, UpgradeWidth, UpgradeHeight);
         var subUpgrade = BuildUpgradeSubSkillButton(hud);
-        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -TileColumn, -244, UpgradeWidth, UpgradeHeight);
+        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -TileColumn, -RowLift - SkillButtonSize - 6, UpgradeWidth, UpgradeHeight);
         var gauge = BuildSubSkillCoolTime(hud);
-        Ui.RectOf(gauge).Place(Anchor.BottomRight, -RightColumn - SkillButtonSize - 6, -98, GaugeSize, GaugeSize);
+        Ui.RectOf(gauge).Place(Anchor.BottomRight, -RightColumn - SkillButtonSize - 6, -RowLift - 18, GaugeSize, GaugeSize);
         foreach (var control in new Component[] { subUpgrade, gauge, upgrade, button }) control.Transform.SetAsFirstSibling();
     }
 

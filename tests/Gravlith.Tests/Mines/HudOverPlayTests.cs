@@ -46,15 +46,17 @@ public class HudOverPlayTests
         Assert.Equal((width, height), (Screen.Width, Screen.Height));
         MakeWellOff(game);
         game.EnterFromChoice("BtnNomal", "BtnEnter_NomalMine");
-        game.StepUntil(() => game.ActiveScene == GameScenes.Mine && MineManager.instance.Alive()?.OpenPotal() is not null, "the mine's first floor");
-        game.Step(2);
-
         var ui = UiSystem.Of(game.World);
-        ui.UpdateLayout();
-        var hud = HudRects(game.World);
-        Assert.Contains(hud, h => h.Name == "UpgradeSkillButton");
-        Assert.Contains(hud, h => h.Name == "UpgradeSubSkillButton");
-        Assert.Contains(hud, h => h.Name == "BtnGoHome");
+        var hud = new List<(string Name, UiRect Rect)>();
+        bool AllUp()
+        {
+            if (game.ActiveScene != GameScenes.Mine || MineManager.instance.Alive()?.OpenPotal() is null) return false;
+            ui.UpdateLayout();
+            hud = HudRects(game.World);
+            return new[] { "UpgradeSkillButton", "UpgradeSubSkillButton", "UI_SubSkillCoolTime", "BtnSkillActive", "BtnDashBoost", "BtnGoHome" }
+                .All(name => hud.Any(h => h.Name == name));
+        }
+        game.StepUntil(AllUp, "the mine's first floor under the whole HUD");
 
         var mines = MineManager.instance!;
         var potal = mines.OpenPotal()!.SceneObject.GetComponentInChildren<AreaPotal>()!.Transform.Position;
