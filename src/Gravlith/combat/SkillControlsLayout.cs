@@ -8,8 +8,8 @@ namespace Gravlith.Combat;
 
 /// <summary>
 /// The in-mine skill controls as the editor would have held them, for a 1280 x 720 canvas: the round skill button
-/// with its spinning rim and mana bar left of the dash button, the sub-skill gauge left of it, a level-up button
-/// above each, and the level-up slot of the equipped blade. <see cref="Place"/> puts the four on the in-mine HUD; each
+/// with its spinning rim and mana bar left of the dash button, the sub-skill gauge left of it, the two level-up
+/// buttons stacked above it, and the level-up slot of the equipped blade. <see cref="Place"/> puts the four on the in-mine HUD; each
 /// builder also stands alone.
 /// </summary>
 public static class SkillControlsLayout
@@ -17,6 +17,11 @@ public static class SkillControlsLayout
     /// <summary>The fixture's canvas; on the HUD the controls take the HUD's own.</summary>
     public const int SortOrder = 6;
     public const float SkillButtonSize = 150f, GaugeSize = 112f, UpgradeWidth = 150f, UpgradeHeight = 72f;
+
+    /// <summary>The skill button's distance from the right edge, beside the dash button; the tiles over it stand a
+    /// little further left, clear of the dash button's tips; the button row's lift off the bottom edge, low enough
+    /// that both tiles fit under the charge pair's tips.</summary>
+    public const float RightColumn = 214f, TileColumn = 246f, RowLift = 40f;
 
     private static readonly Color Rim = new(235, 240, 250, 200);
     private static readonly Color BuyColor = new(236, 164, 40);
@@ -39,17 +44,20 @@ public static class SkillControlsLayout
     { Roundness = 0.3f, Border = Rim, BorderWidth = 2f, Glyph = "+", GlyphScale = 0.7f });
 
     /// <summary>The four HUD controls at their places under <paramref name="hud"/>, drawn beneath the HUD's own
-    /// panels so that a dimmer over the HUD also keeps presses off them.</summary>
+    /// panels so that a dimmer over the HUD also keeps presses off them. They keep to the right, clear of the floor
+    /// the camera frames around the top, where the ores it grinds, their bars and the portal must stay in sight: the
+    /// level-up tiles stand in a column over the skill button (the blade's on top, its tip above it), the gauge close
+    /// left of the button.</summary>
     public static void Place(Component hud)
     {
         var button = BuildSkillButton(hud);
-        Ui.RectOf(button).Place(Anchor.BottomRight, -250, -80, SkillButtonSize, SkillButtonSize);
+        Ui.RectOf(button).Place(Anchor.BottomRight, -RightColumn, -RowLift, SkillButtonSize, SkillButtonSize);
         var upgrade = BuildUpgradeSkillButton(hud);
-        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -250, -254, UpgradeWidth, UpgradeHeight);
-        var gauge = BuildSubSkillCoolTime(hud);
-        Ui.RectOf(gauge).Place(Anchor.BottomRight, -430, -98, GaugeSize, GaugeSize);
+        Ui.RectOf(upgrade).Place(Anchor.BottomRight, -TileColumn, -RowLift - SkillButtonSize - 82, UpgradeWidth, UpgradeHeight);
         var subUpgrade = BuildUpgradeSubSkillButton(hud);
-        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -411, -254, UpgradeWidth, UpgradeHeight);
+        Ui.RectOf(subUpgrade).Place(Anchor.BottomRight, -TileColumn, -RowLift - SkillButtonSize - 6, UpgradeWidth, UpgradeHeight);
+        var gauge = BuildSubSkillCoolTime(hud);
+        Ui.RectOf(gauge).Place(Anchor.BottomRight, -RightColumn - SkillButtonSize - 6, -RowLift - 18, GaugeSize, GaugeSize);
         foreach (var control in new Component[] { subUpgrade, gauge, upgrade, button }) control.Transform.SetAsFirstSibling();
     }
 

@@ -29,7 +29,7 @@ public static class TutorialTips
     private const string ShopClose = "PanelShop/BtnClose_PanelShop";
     // Narrow enough to stand between the window's edge and a town panel's edge.
     private const float OutsideWidth = 146;
-    private const float DashTipWidth = 234, DashTipShift = 20, DashTipHeight = 136, StatTipWidth = 200;
+    private const float DashTipWidth = 234, DashTipShift = -10, DashTipHeight = 136, StatTipWidth = 200;
 
     /// <param name="Width">the bubble's width, 0 for the usual</param>
     /// <param name="Shift">the bubble slid along its side of the control, clear of a neighbour</param>
@@ -48,7 +48,7 @@ public static class TutorialTips
             OutsideWidth, Taken: "PanelChooseMine/BtnEnter_NomalMine"),
         new(Tip_TouchScrren, Tip_Dash, 0, "InMineControls", Side.Center, "화면을 끌어 팽이를 움직이세요", "Drag on the screen to steer your top", Shift: -120),
         // Above the dash button, in the column the charge pair leaves free: left of it stand the blade's button and
-        // its level-up tile, so the bubble is narrowed and slid right clear of them.
+        // the level-up tiles over it, so the bubble is narrowed and slid clear of them.
         new(Tip_Dash, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "이 버튼으로 돌진하세요", "Tap this button to dash", DashTipWidth, DashTipShift,
             Height: DashTipHeight),
         new(Tip_Boost, 0, 0, "InMineControls/BtnDashBoost", Side.Above, "부스터가 찼습니다! 눌러서 쓰세요", "The boost is charged! Tap to use it", DashTipWidth,
@@ -68,10 +68,10 @@ public static class TutorialTips
         // balances above it.
         new(Tip_Stat_ManaRefill, 0, 0, "UpgradeStatManaRefillButton", Side.Left, "마나 회복을 올리면 스킬을 더 자주 씁니다", "Raise mana refill to use skills more often",
             StatTipWidth),
-        // At the blade tile's "+" itself, which shows only while the gems cover a level; left of the tile the bubble lay
-        // on the sub-skill's tile, and above the "+" it is slid clear of the charge column.
+        // At the blade tile's "+" itself, which shows only while the gems cover a level; below it stands the sub-skill's
+        // tile, so the bubble stands above, narrowed to keep between the floor caption and the charge column.
         new(Tip_FirstSkill_LevelUP, 0, 0, "UpgradeSkillButton/BtnUpgrade", Side.Above, "보석으로 스킬 레벨을 올리세요", "Level up your skill with gem stones",
-            Shift: -62),
+            Width: 200, Shift: -30),
         new(Tip_Flag_GoTown, Tip_Flag_OpenFlag, 0, GoHome, GoHomeSide, "마을로 돌아가 휘장을 받으세요", "Go back to town to get a flag", GoHomeWidth),
         new(Tip_Flag_OpenFlag, Tip_Flag_SelectFlag, 0, "UI_TownManager/BtnOpenJewerly", Side.Right, "휘장 버튼을 누르세요", "Tap the flag button", Shift: -40),
         new(Tip_Flag_SelectFlag, Tip_Flag_Reinforce, FlyIn, "PanelFlag/BtnUpgradeFlag*", Side.Above, "휘장을 골라 강화 창을 여세요", "Pick a flag to open its upgrade"),

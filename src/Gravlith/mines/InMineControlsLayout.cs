@@ -98,7 +98,7 @@ public static class InMineControlsLayout
     private static BtnDashBoostActive BuildDashBoostButton(Canvas canvas)
     {
         var hit = Ui.Image(canvas, "BtnDashBoost", (Sprite?)null, Color.Clear);
-        hit.Rect.Place(Anchor.BottomRight, -70, -80, ButtonSize, ButtonSize);
+        hit.Rect.Place(Anchor.BottomRight, -40, -40, ButtonSize, ButtonSize);
 
         var boost = Ui.Image(hit, "SpinBoost", BoostSprite);
         boost.RaycastTarget = false;
