@@ -3,6 +3,7 @@ using Gravlith.Foundation;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
+using Gravlith.Platform.Storage;
 using Gravlith.Player;
 
 namespace Gravlith.Benchmarks;
@@ -55,6 +56,17 @@ public class WholeSaveBenchmarks
         _account.AddCoin(1);
         _saves.SaveGameData(null);
         return _saves.LastSaveWritten;
+    }
+
+    /// <summary>A save as play spaces them, seconds apart: the folder flush it asks for has landed before the next save
+    /// asks for its own, so each save queues one (back to back, most find one still waiting). The time includes the
+    /// wait for that flush, which in play runs off the frame.</summary>
+    [Benchmark]
+    public bool SaveGameDataFlushed()
+    {
+        bool written = SaveGameData();
+        AtomicFile.FinishFolderFlushes(TimeSpan.FromSeconds(10));
+        return written;
     }
 
     /// <summary>One headless town frame, for the frame below.</summary>
