@@ -14,6 +14,8 @@ namespace Gravlith.Benchmarks;
 /// for a few minutes, beside its floor: one flushed write of the same record's bytes in the same folder. The goal is a
 /// save of at most 1.5 times the floor. Run it on the disk the game uses (the data folder is made under the system's
 /// temporary folder; set TMPDIR to try another disk): on a memory file system both figures are near nothing.
+/// A save in steady play allocates what it cannot avoid: the handle of the file it writes and the record's time text
+/// (about 130 B in all); more than that is garbage a change brought back.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(SavePercentiles))]
