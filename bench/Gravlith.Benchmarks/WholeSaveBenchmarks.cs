@@ -3,6 +3,7 @@ using Gravlith.Foundation;
 using Gravlith.Platform.Hosting;
 using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
+using Gravlith.Platform.Storage;
 using Gravlith.Player;
 
 namespace Gravlith.Benchmarks;
@@ -13,6 +14,8 @@ namespace Gravlith.Benchmarks;
 /// for a few minutes, beside its floor: one flushed write of the same record's bytes in the same folder. The goal is a
 /// save of at most 1.5 times the floor. Run it on the disk the game uses (the data folder is made under the system's
 /// temporary folder; set TMPDIR to try another disk): on a memory file system both figures are near nothing.
+/// A save in steady play allocates what it cannot avoid: the handle of the file it writes and the record's time text
+/// (about 130 B in all); more than that is garbage a change brought back.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(SavePercentiles))]
@@ -55,6 +58,17 @@ public class WholeSaveBenchmarks
         _account.AddCoin(1);
         _saves.SaveGameData(null);
         return _saves.LastSaveWritten;
+    }
+
+    /// <summary>A save as play spaces them, seconds apart: the folder flush it asks for has landed before the next save
+    /// asks for its own, so each save queues one (back to back, most find one still waiting). The time includes the
+    /// wait for that flush, which in play runs off the frame.</summary>
+    [Benchmark]
+    public bool SaveGameDataFlushed()
+    {
+        bool written = SaveGameData();
+        AtomicFile.FinishFolderFlushes(TimeSpan.FromSeconds(10));
+        return written;
     }
 
     /// <summary>One headless town frame, for the frame below.</summary>

@@ -127,7 +127,12 @@ public static class AtomicFile
     /// <summary>Removes whatever was left at a temporary name: a hard link there would share its bytes with the save,
     /// say, and a symbolic link would take the write to the file it leads to (the save's, or one outside the folder)
     /// and then itself be renamed over the target. The name is this process's own, so nothing there is worth keeping.</summary>
-    private static void ClearTemporary(string tmp) => File.Delete(tmp); // a link itself, never the file it leads to; nothing there is no fault
+    private static void ClearTemporary(string tmp)
+    {
+        // Looked at first: the runtime's delete of a name with nothing there makes a string on every save.
+        if (FileIdentity.TryLookAtEntry(tmp, out bool exists, out _) && !exists) return;
+        File.Delete(tmp); // a link itself, never the file it leads to; nothing there is no fault
+    }
 
     private static void CreateFolderOf(string path)
     {
@@ -157,10 +162,13 @@ public static class AtomicFile
     /// <summary>How many names are kept apart now (never more than <see cref="MaxNames"/>).</summary>
     internal static int KeptApart { get { lock (Apart) return Apart.Count; } }
 
-    /// <summary>The full names kept apart now.</summary>
+    // The names as one array, made again only when they change: every write looks through them.
+    private static string[] _apartNow = [];
+
+    /// <summary>The full names kept apart now; the array is shared and never changed once handed out.</summary>
     internal static string[] NamesKeptApart()
     {
-        lock (Apart) return [.. Apart];
+        lock (Apart) return _apartNow;
     }
 
     /// <summary>
@@ -222,17 +230,24 @@ public static class AtomicFile
                 Apart.Clear();
                 Unfollowed.Clear();
             }
-            foreach (var p in followed)
+            try
             {
-                string full = Path.GetFullPath(p);
-                Apart.Add(full);
-                Unfollowed.Remove(full);
+                foreach (var p in followed)
+                {
+                    string full = Path.GetFullPath(p);
+                    Apart.Add(full);
+                    Unfollowed.Remove(full);
+                }
+                foreach (var p in unfollowed)
+                {
+                    string full = Path.GetFullPath(p);
+                    Apart.Add(full);
+                    Unfollowed.Add(full);
+                }
             }
-            foreach (var p in unfollowed)
+            finally
             {
-                string full = Path.GetFullPath(p);
-                Apart.Add(full);
-                Unfollowed.Add(full);
+                _apartNow = [.. Apart]; // a name refused half-way leaves the ones before it kept
             }
         }
     }
@@ -490,35 +505,73 @@ public static class AtomicFile
     }
 
     private static readonly object FolderFlushGate = new();
-    private static readonly HashSet<string> FoldersWaiting = new(4);
-    private static Task _folderFlushes = Task.CompletedTask;
+    private static readonly List<string> FoldersWaiting = new(4); // in the order asked
+    private static bool _flusherQueued; // queued or running, until it finds nothing waiting
+    private static readonly FolderFlusher Flusher = new();
 
     /// <summary>
     /// Flushes the folder off the calling thread, after everything already renamed in it: the file's own bytes are on
     /// the disk before its rename, so until this flush lands a power cut can at worst undo the rename and leave the
     /// previous file, whole. A flush still waiting to start already covers a later rename, so none is queued twice.
+    /// One kept work item flushes the folders one after another, so a save makes nothing here.
     /// </summary>
     public static void FlushFolderSoon(string? folder)
     {
         if (string.IsNullOrEmpty(folder) || HostSystem.IsWindows) return;
         lock (FolderFlushGate)
         {
-            if (!FoldersWaiting.Add(folder)) return;
-            _folderFlushes = _folderFlushes.ContinueWith(static (_, state) =>
+            if (FoldersWaiting.Contains(folder)) return;
+            FoldersWaiting.Add(folder);
+            if (_flusherQueued) return;
+            _flusherQueued = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(Flusher, preferLocal: false);
+    }
+
+    /// <summary>Waits for the folder flushes already asked for (and any asked for meanwhile); the program calls it on
+    /// its way out.</summary>
+    public static void FinishFolderFlushes(TimeSpan timeout)
+    {
+        long end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (FolderFlushGate)
+        {
+            while (_flusherQueued)
             {
-                var waiting = (string)state!;
-                lock (FolderFlushGate) FoldersWaiting.Remove(waiting);
-                FlushFolderNow(waiting);
-            }, folder, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                long left = end - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(FolderFlushGate, TimeSpan.FromMilliseconds(left))) return;
+            }
         }
     }
 
-    /// <summary>Waits for the folder flushes already asked for; the program calls it on its way out.</summary>
-    public static void FinishFolderFlushes(TimeSpan timeout)
+    private sealed class FolderFlusher : IThreadPoolWorkItem
     {
-        Task pending;
-        lock (FolderFlushGate) pending = _folderFlushes;
-        pending.Wait(timeout);
+        public void Execute()
+        {
+            while (true)
+            {
+                string folder;
+                lock (FolderFlushGate)
+                {
+                    if (FoldersWaiting.Count == 0)
+                    {
+                        _flusherQueued = false;
+                        Monitor.PulseAll(FolderFlushGate);
+                        return;
+                    }
+                    // Taken off before the flush: a rename after this point asks for a flush of its own.
+                    folder = FoldersWaiting[0];
+                    FoldersWaiting.RemoveAt(0);
+                }
+                try
+                {
+                    FlushFolderNow(folder);
+                }
+                catch (Exception)
+                {
+                    // A flush that fails leaves the renames less durable, never undone; the next folder is still flushed.
+                }
+            }
+        }
     }
 
     /// <summary>Flushes a folder's entries (the renames in it) to the disk where the platform allows it; elsewhere,

@@ -29,6 +29,71 @@ public readonly record struct FileIdentity(ulong Device, ulong Number, FileKind 
         }
     }
 
+    /// <summary>
+    /// Looks at the entry <paramref name="path"/> itself, a link not followed, without a byte made (the save asks this
+    /// of its files on every save): whether anything stands there, and whether it is a symbolic link (on Windows any
+    /// reparse point, which the caller then asks about in full). False when the system gave no plain answer (a refusal,
+    /// a name too long for the call, no such call here): the caller then asks the slow way.
+    /// </summary>
+    internal static bool TryLookAtEntry(string path, out bool exists, out bool isLink)
+    {
+        exists = isLink = false;
+        try
+        {
+            // The system that is really there, whichever branch the storage code takes for a test.
+            if (OperatingSystem.IsWindows()) return LookOnWindows(path, ref exists, ref isLink);
+            return LookOnUnix(path, ref exists, ref isLink);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    // The same numbers on Linux and macOS.
+    private const int ENOENT = 2, ENOTDIR = 20;
+    private const int StatxType = 0x1;
+
+    private static unsafe bool LookOnUnix(string path, ref bool exists, ref bool isLink)
+    {
+        int mode;
+        if (OperatingSystem.IsLinux())
+        {
+            byte* buffer = stackalloc byte[StatxSize];
+            if (Native.statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0) return Missing(Marshal.GetLastPInvokeError());
+            mode = *(ushort*)(buffer + 28);
+        }
+        else
+        {
+            byte* buffer = stackalloc byte[256];
+            bool x64 = RuntimeInformation.ProcessArchitecture == Architecture.X64;
+            if ((x64 ? Native.lstat64x(path, buffer) : Native.lstat(path, buffer)) != 0) return Missing(Marshal.GetLastPInvokeError());
+            mode = *(ushort*)(buffer + 4);
+        }
+        exists = true;
+        isLink = KindOf(mode) == FileKind.Link;
+        return true;
+
+        // Nothing at the name, or a file where a folder of the path should be: no entry, a plain answer.
+        static bool Missing(int error) => error is ENOENT or ENOTDIR;
+    }
+
+    private const uint InvalidAttributes = 0xFFFFFFFF;
+    private const int ErrorFileNotFound = 2, ErrorPathNotFound = 3;
+
+    // The short form of a name the attributes call takes without the long-path prefix, which the runtime adds for longer ones.
+    private const int MaxShortPath = 248;
+
+    private static bool LookOnWindows(string path, ref bool exists, ref bool isLink)
+    {
+        if (path.Length >= MaxShortPath && !path.StartsWith(@"\\?\", StringComparison.Ordinal)) return false;
+        uint attributes = Native.GetFileAttributesW(path);
+        if (attributes == InvalidAttributes) return Marshal.GetLastPInvokeError() is ErrorFileNotFound or ErrorPathNotFound;
+        exists = true;
+        isLink = (attributes & AttributeReparsePoint) != 0;
+        return true;
+    }
+
     private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFLNK = 0xA000;
 
     private static FileKind KindOf(int mode) => (mode & S_IFMT) switch
@@ -110,5 +175,8 @@ public readonly record struct FileIdentity(ulong Device, ulong Number, FileKind 
 
         [DllImport("kernel32")]
         internal static extern uint GetFileType(SafeFileHandle handle);
+
+        [DllImport("kernel32", SetLastError = true, CharSet = CharSet.Unicode)]
+        internal static extern uint GetFileAttributesW(string path);
     }
 }

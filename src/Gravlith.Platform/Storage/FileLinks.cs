@@ -14,9 +14,11 @@ internal static class FileLinks
     /// read or loops (the write then fails or replaces the link, as it would have).</summary>
     public static string FinalTarget(string path)
     {
+        // The save asks for its file and backup on every save, and nearly always of a plain file or of none: asked
+        // first without a byte made, since the runtime's answer for a missing file is an exception.
+        if (FileIdentity.TryLookAtEntry(path, out _, out bool isLink) && !isLink) return path;
         try
         {
-            // Null for a file that is no link, without making an info of it (the save asks on every save).
             return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

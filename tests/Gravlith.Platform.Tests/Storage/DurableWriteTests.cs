@@ -183,6 +183,54 @@ public sealed class DurableWriteTests : IDisposable
         Assert.Equal(["a", "a", "b"], _steps);
     }
 
+    [Fact]
+    public void A_folder_flush_that_throws_leaves_the_folders_after_it_and_later_flushes_to_be_made()
+    {
+        (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (false, false, true);
+        string a = Path.Join(_dir, "a"), b = Path.Join(_dir, "b");
+        AtomicFile.FlushFolderNow = folder =>
+        {
+            Step(Path.GetFileName(folder));
+            if (folder == a) throw new IOException("the disk went away");
+        };
+
+        AtomicFile.FlushFolderSoon(a);
+        AtomicFile.FlushFolderSoon(b);
+        AtomicFile.FinishFolderFlushes(Bound);
+        AtomicFile.FlushFolderSoon(a);
+        AtomicFile.FinishFolderFlushes(Bound);
+
+        Assert.Equal(["a", "b", "a"], _steps);
+    }
+
+    [Fact]
+    public void The_wait_for_folder_flushes_ends_at_its_bound_when_a_flush_never_returns_and_a_later_one_is_still_made()
+    {
+        (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (false, false, true);
+        string a = Path.Join(_dir, "a"), b = Path.Join(_dir, "b");
+        using var entered = new SemaphoreSlim(0);
+        using var release = new ManualResetEventSlim();
+        AtomicFile.FlushFolderNow = folder =>
+        {
+            entered.Release();
+            if (folder == a) Assert.True(release.Wait(Bound));
+            Step(Path.GetFileName(folder));
+        };
+        AtomicFile.FlushFolderSoon(a);
+        Assert.True(entered.Wait(Bound), "the first flush never started");
+        AtomicFile.FlushFolderSoon(b);
+
+        // A disk that hangs must not keep the program from ending: the wait gives up at its own bound.
+        var waiter = new Thread(() => AtomicFile.FinishFolderFlushes(TimeSpan.FromMilliseconds(50)));
+        waiter.Start();
+        Assert.True(waiter.Join(Bound), "the wait outlasted its bound");
+        Assert.Empty(_steps);
+
+        release.Set();
+        AtomicFile.FinishFolderFlushes(Bound);
+        Assert.Equal(["a", "b"], _steps);
+    }
+
     [Theory]
     // the folder, whether on Windows, what the C library's open answers (a descriptor, or what it throws); the calls made
     [InlineData(".", false, "7", "open 0|fsync 7|close 7")]

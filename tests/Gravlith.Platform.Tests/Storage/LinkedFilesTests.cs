@@ -271,6 +271,42 @@ public sealed class LinkedFilesTests : IDisposable
         Assert.Equal(save, new FileInfo(options).LinkTarget);
     }
 
+    [Theory]
+    // what stands at the name; whether it is there, and a link itself
+    [InlineData("a link to a file", true, true)]
+    [InlineData("a link to nothing", true, true)]
+    [InlineData("a link to a folder", true, true)]
+    [InlineData("a link to a link", true, true)]
+    [InlineData("a file in a folder reached through a link", true, false)]
+    [InlineData("nothing, in a folder reached through a link to nothing", false, false)]
+    public void A_link_is_told_from_what_it_leads_to_by_looking_at_the_entry_alone(string entry, bool exists, bool link)
+    {
+        string file = Path.Join(_outside, "notes.txt"), name = Path.Join(_dir, "Entry");
+        File.WriteAllBytes(file, [5]);
+        switch (entry)
+        {
+            case "a link to a file": File.CreateSymbolicLink(name, file); break;
+            case "a link to nothing": File.CreateSymbolicLink(name, Path.Join(_outside, "gone.txt")); break;
+            case "a link to a folder": Directory.CreateSymbolicLink(name, _outside); break;
+            case "a link to a link":
+                File.CreateSymbolicLink(name + "2", file);
+                File.CreateSymbolicLink(name, name + "2");
+                break;
+            case "a file in a folder reached through a link":
+                Directory.CreateSymbolicLink(name, _outside);
+                name = Path.Join(name, "notes.txt");
+                break;
+            default:
+                Directory.CreateSymbolicLink(name, Path.Join(_outside, "gone"));
+                name = Path.Join(name, "notes.txt");
+                break;
+        }
+
+        Assert.True(FileIdentity.TryLookAtEntry(name, out bool there, out bool isLink));
+        Assert.Equal((exists, link), (there, isLink));
+        Assert.Equal(link ? File.ResolveLinkTarget(name, returnFinalTarget: true)!.FullName : name, FileLinks.FinalTarget(name));
+    }
+
     public enum Leftover { SaveTemporaryHardLinkedToSave, SaveTemporaryLinkedToBackup, SaveTemporaryLinkedOutside, BackupTemporaryHardLinkedToSave }
 
     [Theory]

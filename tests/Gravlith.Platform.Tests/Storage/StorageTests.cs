@@ -153,6 +153,58 @@ public sealed class StorageTests : IDisposable
         Assert.Equal([4, 5], File.ReadAllBytes(path));
     }
 
+    [Theory]
+    // what stands at the name; whether the system answered plainly, and whether an entry is there
+    [InlineData("a file", true, true)]
+    [InlineData("a folder", true, true)]
+    [InlineData("nothing", true, false)]
+    [InlineData("nothing, in a folder that is missing", true, false)]
+    [InlineData("nothing, below a file", true, false)]
+    public void An_entry_is_looked_at_as_there_or_not_and_no_link(string entry, bool answered, bool exists)
+    {
+        Directory.CreateDirectory(_dir);
+        string name = Path.Join(_dir, "Entry");
+        switch (entry)
+        {
+            case "a file": File.WriteAllBytes(name, [1]); break;
+            case "a folder": Directory.CreateDirectory(name); break;
+            case "nothing, in a folder that is missing": name = Path.Join(_dir, "missing", "Entry"); break;
+            case "nothing, below a file": File.WriteAllBytes(name, [1]); name = Path.Join(name, "Entry"); break;
+        }
+
+        Assert.Equal(answered, FileIdentity.TryLookAtEntry(name, out bool there, out bool isLink));
+        Assert.Equal((exists, false), (there, isLink));
+    }
+
+    [Fact]
+    public void Saves_of_plain_files_throw_nothing_inside_whether_the_save_its_backup_and_temporary_file_are_there_or_not()
+    {
+        string path = DataFolder.Join("/Save.dat"), backup = DataFolder.Join("/SaveBackup.dat");
+        int thread = Environment.CurrentManagedThreadId;
+        var thrown = new List<string>();
+        void Seen(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (Environment.CurrentManagedThreadId == thread) thrown.Add($"{e.Exception.GetType().Name}: {e.Exception.Message}");
+        }
+        AppDomain.CurrentDomain.FirstChanceException += Seen;
+        try
+        {
+            // No folder, then no save and no backup, then no backup, then both, then a temporary file left behind.
+            Assert.True(AtomicFile.WriteAllBytes(path, [1], backup).Ok);
+            Assert.True(AtomicFile.WriteAllBytes(path, [2], backup).Ok);
+            Assert.True(AtomicFile.WriteAllBytes(path, [3], backup).Ok);
+            File.WriteAllBytes(AtomicFile.TemporaryPath(path), [9]);
+            Assert.True(AtomicFile.WriteAllBytes(path, [4], backup).Ok);
+            Assert.True(AtomicFile.Write(path, s => s.Write([5]), backup).Ok);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Seen;
+        }
+        Assert.Empty(thrown);
+        Assert.Equal(("5", "4"), (string.Concat(File.ReadAllBytes(path)), string.Concat(File.ReadAllBytes(backup))));
+    }
+
     [Fact]
     public void A_files_stamp_follows_its_length_and_write_time_and_a_missing_file_has_none()
     {

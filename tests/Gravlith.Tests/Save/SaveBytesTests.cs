@@ -13,6 +13,7 @@ public class SaveBytesTests
     // The rich record's and the options' files as the one-shot writer made them before the save kept anything.
     private const string RichHash = "795F3C38FF6747A2A544F065ECA12ADF895EFC5F661ABF8C60E651149AF4BE97";
     private const int RichLength = 8155;
+    private const string FreshHash = "15A27C461588F9BE32907F9F7AF378A5E0BF908EA364B820C5BE936ED2707A29";
     private const string OptionsHash = "4B5954731F5E1A2D9EEB62BA89DDB757501A7D4867C0A8BB675A0BD44ADC77DE";
 
     /// <summary>Every member set, every list filled, lists of both capacities (grown and made to measure), Korean text.</summary>
@@ -67,6 +68,24 @@ public class SaveBytesTests
         options.Encode(new PlayerOptionData());
         Assert.Equal(OptionsHash, Hash(options.Encode(Options())));
         Assert.Equal(OptionsHash, Hash(PlayerOptionData.Schema.ToNrbfBytes(Options())));
+    }
+
+    [Fact]
+    public void The_save_and_backup_on_the_disk_hold_the_one_shot_writers_bytes_of_the_rich_record_and_of_a_fresh_one()
+    {
+        using var game = new GameHarness(boot: false);
+        Assert.Equal(FreshHash, Hash(PlayerData.Schema.ToNrbfBytes(new PlayerData())));
+        var local = new LocalDataController();
+        (string, string?) OnDisk() => (Hash(File.ReadAllBytes(LocalDataController.FilePath)),
+            File.Exists(LocalDataController.BackupPath) ? Hash(File.ReadAllBytes(LocalDataController.BackupPath)) : null);
+
+        Assert.True(local.SaveDataToLocal(Rich()));
+        Assert.Equal((RichHash, null), OnDisk());
+        Assert.True(local.SaveDataToLocal(new PlayerData()));
+        Assert.Equal((FreshHash, RichHash), OnDisk());
+        Assert.True(local.SaveDataToLocal(Rich()));
+        Assert.Equal((RichHash, FreshHash), OnDisk());
+        Assert.Equal(RichLength, new FileInfo(LocalDataController.FilePath).Length);
     }
 
     [Fact]
