@@ -12,7 +12,7 @@ using Gravlith.Tests.Harness;
 using Xunit.Abstractions;
 using static Gravlith.Foundation.CodeBook_Tutorial;
 
-namespace Gravlith.Tests.Crawl;
+namespace Gravlith.Crawl.Tests;
 
 /// <summary>
 /// The real game crawled from a start (<see cref="ScreenCrawl"/>), every screen it reaches judged: every glyph against
