@@ -4,9 +4,10 @@
 #   tests/tools/mutation.sh FILE... [-- TEST_PROJECT...] [--stryker STRYKER_OPTION...]
 #
 # FILEs belong to one project (found above the first of them); the test projects default to every project under tests/
-# that references it, directly or through another. Anything after --stryker goes to stryker as it stands (for example
-# --test-case-filter 'FullyQualifiedName~Online'). The report is written to mutation/<first file's name>/ under the
-# repository (html and json), and the closing lines give the score.
+# that references it, directly or through another, except the crawls (tests/Gravlith.Crawl*: minutes a run, and they
+# reach all of the game), which run only when named after --. Anything after --stryker goes to stryker as it stands (for
+# example --test-case-filter 'FullyQualifiedName~Online'). The report is written to mutation/<first file's name>/ under
+# the repository (html and json), and the closing lines give the score.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -22,7 +23,7 @@ for arg in "$@"; do
     esac
 done
 if [ ${#files[@]} -eq 0 ]; then
-    sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'
+    sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'
     exit 2
 fi
 
@@ -47,6 +48,7 @@ reaches() { # csproj target -> status
 }
 if [ ${#tests[@]} -eq 0 ]; then
     for t in "$root"/tests/*/*.csproj; do
+        case "$t" in "$root"/tests/Gravlith.Crawl*/*) continue ;; esac
         reaches "$t" "$project" && tests+=("$t")
     done
 fi
