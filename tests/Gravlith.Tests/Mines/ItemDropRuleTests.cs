@@ -1,6 +1,7 @@
 using Gravlith.Content;
 using Gravlith.Foundation;
 using Gravlith.Mines;
+using Gravlith.Platform.Scenes;
 using Gravlith.Platform.Services;
 using Gravlith.Tests.Harness;
 
@@ -55,9 +56,10 @@ public class ItemDropRuleTests
     }
 
     [Fact]
-    public void The_start_up_runs_the_drop_manager_with_the_data_initialisers()
+    public void The_start_up_runs_the_drop_manager_with_the_data_initialisers_and_keeps_it_past_its_scene()
     {
         using var game = new GameHarness();
+        Assert.True(ItemDropManager.instance.IsAlive());
         var drops = ItemDropManager.instance!;
         Assert.Equal((5, 500), (drops.dropItemNameDic.Count, drops.dropItemCodeList.Count));
         Assert.True(JObjectManager.instance!.objectMap.ContainsKey(ItemDropManager.GemPiece_Violet));
