@@ -12,6 +12,14 @@ public class DungeonTimerRuleTests
     {
         public int Count;
         public void UpdateObserver() => Count++;
+
+        /// <summary>Counts the run's ends, told by the game manager's floor notice.</summary>
+        public static RunEnds Heard()
+        {
+            var ends = new RunEnds();
+            MineWorld.Make<JGameManager>().ObserverSocket_NextFloor.AttachJObserver(ends);
+            return ends;
+        }
     }
 
     /// <summary>A hidden timer panel with its label; showing it starts the count-down.</summary>
@@ -54,9 +62,7 @@ public class DungeonTimerRuleTests
     public void A_stopped_count_down_keeps_its_label_and_ends_no_run_while_another_goes_on()
     {
         using var world = new MineWorld();
-        var game = MineWorld.Make<JGameManager>();
-        var ends = new RunEnds();
-        game.ObserverSocket_NextFloor.AttachJObserver(ends);
+        var ends = RunEnds.Heard();
         var stopped = Timer(0);
         var running = Timer(3);
 
@@ -77,9 +83,7 @@ public class DungeonTimerRuleTests
     public void A_count_down_ends_the_run_once_one_second_after_it_reads_0_0()
     {
         using var world = new MineWorld();
-        var game = MineWorld.Make<JGameManager>();
-        var ends = new RunEnds();
-        game.ObserverSocket_NextFloor.AttachJObserver(ends);
+        var ends = RunEnds.Heard();
         var timer = Timer(1);
         timer.SceneObject.SetActive(true);
 
