@@ -20,6 +20,10 @@ public sealed class PanelCloseGame : Behaviour, JObserver
     public static PanelCloseGame? instance;
 
     public const string SaveWaitMessage = "데이터를 클라우드에 저장하고 있습니다";
+    public const string SaveWaitMessageEnglish = "Saving your data to the cloud";
+
+    /// <summary>The wait panel's line while the quit's save runs, in the current language.</summary>
+    public static string SaveWaitText => JOption.IsKorean ? SaveWaitMessage : SaveWaitMessageEnglish;
 
     /// <summary>What quitting now would lose, in the current language, or null; a later subsystem that holds work
     /// only in memory (the event link's unsent coupons) sets it.</summary>
@@ -86,7 +90,7 @@ public sealed class PanelCloseGame : Behaviour, JObserver
             Quit();
             return;
         }
-        JCoreUI.instance.Alive()?.OpenWait(SaveWaitMessage);
+        JCoreUI.instance.Alive()?.OpenWait(SaveWaitText);
         // Observers never detach, so the dialog joins each save manager once.
         if (!ReferenceEquals(listenedTo, saver))
         {
@@ -110,12 +114,13 @@ public sealed class PanelCloseGame : Behaviour, JObserver
     public void FinishSave(bool failed = false)
     {
         if (!isWaitSave) return;
+        // Answered: a later save (the app's own as it ends) finds no quit waiting.
+        isWaitSave = false;
         if (!failed)
         {
             Quit();
             return;
         }
-        isWaitSave = false;
         JCoreUI.instance.Alive()?.CloseWait();
         saveFailed = true;
         if (btnClose is not null) btnClose.Interactable = true;

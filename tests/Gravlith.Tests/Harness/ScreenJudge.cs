@@ -89,6 +89,69 @@ public static class ScreenJudge
         return found;
     }
 
+    /// <summary>
+    /// While the game speaks English, each drawn text (a label's glyphs where not clipped away, a sprite's letters)
+    /// that holds Hangul: the player reads Korean where the game promised English. What the player typed into a field
+    /// is theirs, and the choice of language names Korean in Korean.
+    /// </summary>
+    public static IEnumerable<Fault> HangulInEnglish(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null || JOption.IsKorean) return [];
+        var clips = new Stack<UiRect>();
+        var found = new List<Fault>();
+        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        {
+            switch (cmd.Kind)
+            {
+                case UiDrawKind.PushClip:
+                    clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip);
+                    break;
+                case UiDrawKind.PopClip:
+                    if (clips.Count > 0) clips.Pop();
+                    break;
+                case UiDrawKind.Label when cmd.Label is { } label && cmd.Color.A > 0 && HasHangul(label.Glyphs) && !Typed(label):
+                    if (clips.Count > 0 && !Overlap(TextBox(label, cmd.Matrix), clips.Peek())) break;
+                    string shown = label.ShownText.Replace('\n', ' ');
+                    if (NamesKorean(shown)) break;
+                    found.Add(new("hangul " + Path(label.SceneObject, 12), $"text \"{shown}\" ({Path(label.SceneObject)}) is Korean in English"));
+                    break;
+                case UiDrawKind.Image when cmd.Image is { Sprite.Glyph: { } glyph } image && cmd.Color.A > 0 && HasHangul(glyph) && !NamesKorean(glyph):
+                    found.Add(new("hangul " + Path(image.SceneObject, 12), $"the letters \"{glyph}\" of {Path(image.SceneObject)} are Korean in English"));
+                    break;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Hangul syllables and jamo of every block.</summary>
+    public static bool IsHangul(int codepoint) => codepoint is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF
+        or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xD7B0 and <= 0xD7FF or >= 0xFFA0 and <= 0xFFDC;
+
+    private static bool HasHangul(ReadOnlySpan<LabelGlyph> glyphs)
+    {
+        foreach (var g in glyphs)
+            if (IsHangul(g.Codepoint)) return true;
+        return false;
+    }
+
+    private static bool HasHangul(string text)
+    {
+        foreach (var c in text)
+            if (IsHangul(c)) return true;
+        return false;
+    }
+
+    // The language choice's plate and button for Korean.
+    private static bool NamesKorean(string text) => text.Trim() is "한국어" or "한";
+
+    private static bool Typed(Label label)
+    {
+        for (var t = label.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<InputField>() is { } field && field.TextLabel == label) return true;
+        return false;
+    }
+
     /// <summary>The canvases of the dialogs that may stack over another screen's dimming.</summary>
     private static readonly HashSet<string> QuestionCanvases = ["JCoreUICanvas", "PanelCloudDataCanvas", "JCorePanelCheckCanvas", "JCorePanelSaveCanvas"];
 
