@@ -137,7 +137,7 @@ public class Panel_FlagUpgrade : Behaviour, JInit
         sfx.Alive()?.PlayReinforceING();
         (success ? effectSuccess : effectFail)?.SetActive(true);
         if (btnUpgrade is not null) btnUpgrade.Interactable = false;
-        Set(textBtnUpgrade, "강화 중");
+        Set(textBtnUpgrade, JOption.IsKorean ? "강화 중" : "Upgrading");
         yield return Wait.Seconds(EffectTime);
         if (sfx.IsAlive())
         {

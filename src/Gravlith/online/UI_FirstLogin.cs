@@ -45,6 +45,9 @@ public class UI_FirstLogin : Behaviour
     public const string TextLoading = "데이터 로딩중 입니다...";
     public const string TextLoadFailed = "데이터 로딩에 실패하였습니다";
 
+    /// <summary>The wait panel's line while the cloud record loads, in the current language.</summary>
+    public static string LoadingText => JOption.IsKorean ? TextLoading : "Loading data...";
+
     public void LoadCloudData()
     {
         ClosePanel();
@@ -89,7 +92,7 @@ public class UI_FirstLogin : Behaviour
     /// <summary>The cloud load behind the wait pop-up, as both cloud-load buttons start it.</summary>
     public static void LoadGoogleDataWaiting(Action<bool> onLoaded)
     {
-        JCoreUI.instance.Alive()?.OpenWait(TextLoading);
+        JCoreUI.instance.Alive()?.OpenWait(LoadingText);
         if (JGameDataManager.instance.Alive() is { } saves) saves.LoadGoogleData(onLoaded);
         else onLoaded(false);
     }
@@ -99,7 +102,7 @@ public class UI_FirstLogin : Behaviour
     {
         var ui = JCoreUI.instance;
         if (!ui.IsAlive()) return;
-        if (!loaded) ui!.Notice(TextLoadFailed);
+        if (!loaded) ui!.Notice(JOption.IsKorean ? TextLoadFailed : "Loading the data failed");
         ui!.CloseWait();
     }
 }
