@@ -21,33 +21,21 @@ public static class ScreenJudge
     {
         var ui = world.FindSystem<UiSystem>();
         if (ui is null) return [];
-        var clips = new Stack<UiRect>();
         var window = new UiRect(-1, -1, Screen.Width + 2, Screen.Height + 2);
         var found = new List<Fault>();
-        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        foreach (var (cmd, clip) in Drawn(ui))
         {
-            switch (cmd.Kind)
+            if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
+            if (label.SceneObject.GetComponent<RectTransform>()?.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
+            var text = TextBox(label, cmd.Matrix);
+            if (clip is { } c)
             {
-                case UiDrawKind.PushClip:
-                    clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip);
-                    continue;
-                case UiDrawKind.PopClip:
-                    if (clips.Count > 0) clips.Pop();
-                    continue;
-                case UiDrawKind.Label when cmd.Label is { } label && cmd.Color.A > 0 && label.Glyphs.Length > 0:
-                    if (label.SceneObject.GetComponent<RectTransform>()?.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
-                    var text = TextBox(label, cmd.Matrix);
-                    if (clips.Count > 0)
-                    {
-                        var clip = clips.Peek();
-                        if (!Overlap(text, clip)) continue;
-                        text = text.Intersect(clip);
-                    }
-                    if (text.Left < window.Left || text.Top < window.Top || text.Right > window.Right || text.Bottom > window.Bottom)
-                        found.Add(new("window " + Path(label.SceneObject, 12),
-                            $"text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(text)} leaves the {Screen.Width} x {Screen.Height} window"));
-                    break;
+                if (!Overlap(text, c)) continue;
+                text = text.Intersect(c);
             }
+            if (text.Left < window.Left || text.Top < window.Top || text.Right > window.Right || text.Bottom > window.Bottom)
+                found.Add(new("window " + Path(label.SceneObject, 12),
+                    $"text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(text)} leaves the {Screen.Width} x {Screen.Height} window"));
         }
         return found;
     }
@@ -59,12 +47,9 @@ public static class ScreenJudge
     {
         var ui = world.FindSystem<UiSystem>();
         if (ui is null) return [];
-        var clips = new Stack<UiRect>();
         var found = new List<Fault>();
-        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        foreach (var (cmd, clip) in Drawn(ui))
         {
-            if (cmd.Kind == UiDrawKind.PushClip) { clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip); continue; }
-            if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); continue; }
             if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
             if (label.SceneObject.GetComponent<RectTransform>() is not { } own || own.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
             var middle = own.ScreenCenter;
@@ -76,10 +61,10 @@ public static class ScreenJudge
             var bounds = box.Rect.ScreenBounds;
             if (bounds.Width >= Screen.Width && bounds.Height >= Screen.Height) continue;
             var text = TextBox(label, cmd.Matrix);
-            if (clips.Count > 0)
+            if (clip is { } c)
             {
-                if (!Overlap(text, clips.Peek())) continue;
-                text = text.Intersect(clips.Peek());
+                if (!Overlap(text, c)) continue;
+                text = text.Intersect(c);
             }
             const float slack = 2f;
             if (text.Left < bounds.Left - slack || text.Top < bounds.Top - slack || text.Right > bounds.Right + slack || text.Bottom > bounds.Bottom + slack)
@@ -98,20 +83,13 @@ public static class ScreenJudge
     {
         var ui = world.FindSystem<UiSystem>();
         if (ui is null || JOption.IsKorean) return [];
-        var clips = new Stack<UiRect>();
         var found = new List<Fault>();
-        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        foreach (var (cmd, clip) in Drawn(ui))
         {
             switch (cmd.Kind)
             {
-                case UiDrawKind.PushClip:
-                    clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip);
-                    break;
-                case UiDrawKind.PopClip:
-                    if (clips.Count > 0) clips.Pop();
-                    break;
                 case UiDrawKind.Label when cmd.Label is { } label && cmd.Color.A > 0 && HasHangul(label.Glyphs) && !Typed(label):
-                    if (clips.Count > 0 && !Overlap(TextBox(label, cmd.Matrix), clips.Peek())) break;
+                    if (clip is { } c && !Overlap(TextBox(label, cmd.Matrix), c)) break;
                     string shown = label.ShownText.Replace('\n', ' ');
                     if (NamesKorean(shown)) break;
                     found.Add(new("hangul " + Path(label.SceneObject, 12), $"text \"{shown}\" ({Path(label.SceneObject)}) is Korean in English"));
@@ -124,14 +102,28 @@ public static class ScreenJudge
         return found;
     }
 
+    /// <summary>Each drawing command of the screen now but the clips, with the clip it is drawn under (the scroll
+    /// views' masks it lies in, cut by each other), or null outside every mask.</summary>
+    private static IEnumerable<(UiDrawCommand Cmd, UiRect? Clip)> Drawn(UiSystem ui)
+    {
+        var clips = new Stack<UiRect>();
+        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        {
+            if (cmd.Kind == UiDrawKind.PushClip) clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip);
+            else if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); }
+            else yield return (cmd, clips.Count > 0 ? clips.Peek() : null);
+        }
+    }
+
     /// <summary>Hangul syllables and jamo of every block.</summary>
     public static bool IsHangul(int codepoint) => codepoint is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF
         or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xD7B0 and <= 0xD7FF or >= 0xFFA0 and <= 0xFFDC;
 
+    // Only glyphs that are drawn at all: a label's own colour (or a colour tag) may be clear.
     private static bool HasHangul(ReadOnlySpan<LabelGlyph> glyphs)
     {
         foreach (var g in glyphs)
-            if (IsHangul(g.Codepoint)) return true;
+            if (g.Color.A > 0 && IsHangul(g.Codepoint)) return true;
         return false;
     }
 
@@ -245,18 +237,15 @@ public static class ScreenJudge
         var shown = ShownTips();
         if (ui is null || shown.Count == 0) return [];
         var texts = new List<(Label Label, UiRect Box)>();
-        var clips = new Stack<UiRect>();
-        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        foreach (var (cmd, clip) in Drawn(ui))
         {
-            if (cmd.Kind == UiDrawKind.PushClip) { clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip); continue; }
-            if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); continue; }
             if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
             if (label.ShownText.Trim().Length == 0 || CanvasOf(label) is not { RenderMode: CanvasRenderMode.ScreenSpace }) continue;
             var box = TextBox(label, cmd.Matrix);
-            if (clips.Count > 0)
+            if (clip is { } c)
             {
-                if (!Overlap(box, clips.Peek())) continue;
-                box = box.Intersect(clips.Peek());
+                if (!Overlap(box, c)) continue;
+                box = box.Intersect(c);
             }
             texts.Add((label, box));
         }
