@@ -75,9 +75,7 @@ public abstract class BladeSkill : Skill
     private static int OptionSlot(int index) => index is >= 1 and <= 3 ? index - 1 : 3;
 
     /// <summary>"충돌 시 " for a blade that pays per bump, "초당 " for one that pays per second.</summary>
-    protected static string ManaText(bool perSecond, float mana) => Foundation.JOption.IsKorean
-        ? "소모 마나 : " + (perSecond ? "초당 " : "충돌 시 ") + Whole(mana)
-        : "Mana used : " + Whole(mana) + (perSecond ? " per second" : " per hit");
+    protected static string ManaText(string when, float mana) => "소모 마나 : " + when + Whole(mana);
 
-    protected string DamageInfo(string korean, string english) => (Foundation.JOption.IsKorean ? korean : english) + GetDamageRate() + "%";
+    protected string DamageInfo(string text) => text + GetDamageRate() + "%";
 }

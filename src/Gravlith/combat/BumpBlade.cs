@@ -23,7 +23,7 @@ public abstract class BumpBlade : BladeSkill
     protected abstract IEnumerator SearchTarget();
 
     /// <summary>Paid per bump; the sword, which slashes by itself once it searches, says so itself.</summary>
-    public override string GetUseEnergyInfo() => ManaText(perSecond: false, GetUseMana());
+    public override string GetUseEnergyInfo() => ManaText("충돌 시 ", GetUseMana());
 
     public override void ActivateSkill()
     {

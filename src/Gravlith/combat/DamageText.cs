@@ -25,8 +25,6 @@ public class DamageText : Behaviour
     private static readonly BigInteger HundredMillion = 100_000_000;
     private static readonly BigInteger Trillion = 1_000_000_000_000;
     private static readonly BigInteger TenQuadrillion = 10_000_000_000_000_000;
-    private static readonly BigInteger[] KoreanBands = [TenThousand, HundredMillion, Trillion, TenQuadrillion];
-    private static readonly BigInteger[] EnglishBands = [1_000, 1_000_000, 1_000_000_000, Trillion];
     private static readonly BigInteger Ten = 10;
     private static readonly BigInteger ULongMax = ulong.MaxValue;
 
@@ -52,11 +50,10 @@ public class DamageText : Behaviour
         BigInteger d = BigInteger.Abs(damage);
         int unit = -1;
         BigInteger value = d;
-        bool korean = JOption.IsKorean;
-        // English counts in thousands (K, M, B, T) where Korean counts in ten thousands.
-        var bands = korean ? KoreanBands : EnglishBands;
-        for (int b = bands.Length - 1; b >= 0; b--)
-            if (d >= bands[b]) { unit = b; value = d / bands[b]; break; }
+        if (d >= TenQuadrillion) { unit = 3; value = d / TenQuadrillion; }
+        else if (d >= Trillion) { unit = 2; value = d / Trillion; }
+        else if (d >= HundredMillion) { unit = 1; value = d / HundredMillion; }
+        else if (d >= TenThousand) { unit = 0; value = d / TenThousand; }
 
         int count = Digits(value);
         fade ??= trAnimator.SceneObject.GetComponent<CanvasGroup>();
@@ -69,9 +66,7 @@ public class DamageText : Behaviour
         {
             string key = i < count
                 ? digitKeys[DigitAt(i, count)]
-                : (korean
-                    ? critical ? DamageTextManager.CriticalUnitKeys : DamageTextManager.NormalUnitKeys
-                    : critical ? DamageTextManager.CriticalUnitKeysEnglish : DamageTextManager.NormalUnitKeysEnglish)[unit];
+                : (critical ? DamageTextManager.CriticalUnitKeys : DamageTextManager.NormalUnitKeys)[unit];
             var glyph = pool!.GetObject(key);
             if (glyph is null) continue;
             numList.Add(glyph);

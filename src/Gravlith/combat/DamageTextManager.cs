@@ -5,8 +5,7 @@ using Gravlith.Platform.Scenes;
 namespace Gravlith.Combat;
 
 /// <summary>
-/// The pool of floating damage numbers and the owner of the 28 glyph pools, and of the 8 unit glyphs an English
-/// number is written with (K, M, B, T). Free numbers wait hidden under
+/// The pool of floating damage numbers and the owner of the 28 glyph pools. Free numbers wait hidden under
 /// "WaitList", first one out first; when all are on screen ten more are made. The start-up run's glyph copies and
 /// numbers are made over the frames after the town has shown (see <see cref="StartUpFill"/>).
 /// </summary>
@@ -20,8 +19,6 @@ public class DamageTextManager : Behaviour, JInit
     public static readonly string[] CriticalDigitKeys = Keys("numC");
     public static readonly string[] NormalUnitKeys = { "numM", "numU", "numJ", "numK" };
     public static readonly string[] CriticalUnitKeys = { "numCM", "numCU", "numCJ", "numCK" };
-    public static readonly string[] NormalUnitKeysEnglish = { "numEK", "numEM", "numEB", "numET" };
-    public static readonly string[] CriticalUnitKeysEnglish = { "numCEK", "numCEM", "numCEB", "numCET" };
 
     private const int StartCount = 50;
     private const int GrowBy = 10;
@@ -34,9 +31,6 @@ public class DamageTextManager : Behaviour, JInit
     public Template? normalNumMan, normalNumUck, normalNumJo, normalNumKyoung;
     public Template?[] criticalNum = new Template?[10];
     public Template? criticalNumMan, criticalNumUck, criticalNumJo, criticalNumKyoung;
-
-    /// <summary>The English unit glyphs, thousand to trillion, normal then critical.</summary>
-    public Template?[] normalUnitEnglish = new Template?[4], criticalUnitEnglish = new Template?[4];
     public Template? damageTextSample;
     public readonly List<DamageText> damageTextWaitList = new();
     private int _numbersLater; // asked for during start-up, made over the frames after it (StartUpFill)
@@ -67,11 +61,6 @@ public class DamageTextManager : Behaviour, JInit
             pool.InsertObject(CriticalUnitKeys[1], criticalNumUck, GlyphCopies);
             pool.InsertObject(CriticalUnitKeys[2], criticalNumJo, GlyphCopies);
             pool.InsertObject(CriticalUnitKeys[3], criticalNumKyoung, GlyphCopies);
-            for (int i = 0; i < NormalUnitKeysEnglish.Length; i++)
-            {
-                pool.InsertObject(NormalUnitKeysEnglish[i], normalUnitEnglish[i], GlyphCopies);
-                pool.InsertObject(CriticalUnitKeysEnglish[i], criticalUnitEnglish[i], GlyphCopies);
-            }
         }
         if (StartUpFill.ShouldWait) _numbersLater += StartCount;
         else MakeNumbers(StartCount);

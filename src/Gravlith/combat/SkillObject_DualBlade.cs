@@ -36,7 +36,7 @@ public class SkillObject_DualBlade : BumpBlade
 
     public override string GetSkillName() => JOption.IsKorean ? "듀얼 블레이드" : "Dual Blade";
 
-    public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 2번의 단일 피해를 입힌다\n\n데미지 ", "Deals single damage twice to what it hits\n\nDamage ");
+    public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 2번의 단일 피해를 입힌다\n\n데미지 ");
 
     public override bool NotifyBladeOnHit(Collision collision, JOnHitable target)
         => Bump(BladeKit.FirstContact(collision), collision.Transform, target);

@@ -38,7 +38,7 @@ public class SkillObject_EnergyBlade : TimedBlade, JObserverOnHit
 
     public override string GetSkillName() => JOption.IsKorean ? "에너지 블레이드" : "Energy Blade";
 
-    public override string GetSkillInfo() => DamageInfo("블레이드 주변에 2개의 구체가 회전하며\n광역 피해를 입힌다\n\n데미지 ", "Two orbs circle the blade\nand deal area damage\n\nDamage ");
+    public override string GetSkillInfo() => DamageInfo("블레이드 주변에 2개의 구체가 회전하며\n광역 피해를 입힌다\n\n데미지 ");
 
     protected override void FixedUpdate()
     {

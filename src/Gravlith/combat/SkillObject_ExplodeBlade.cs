@@ -33,7 +33,7 @@ public class SkillObject_ExplodeBlade : BumpBlade
 
     public override string GetSkillName() => JOption.IsKorean ? "폭발 블레이드" : "Explode Blade";
 
-    public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 폭발이 일어나며\n광역 피해를 입힌다\n\n데미지 ", "An explosion bursts on what it hits\nand deals area damage\n\nDamage ");
+    public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 폭발이 일어나며\n광역 피해를 입힌다\n\n데미지 ");
 
     public override bool NotifyBladeOnHit(Collision collision, JOnHitable target)
         => Bump(BladeKit.FirstContact(collision), collision.Transform);

@@ -35,7 +35,7 @@ public class SkillObject_MachineGunBlade : TimedBlade
 
     public override string GetSkillName() => JOption.IsKorean ? "머신건 블레이드" : "MachineGun Blade";
 
-    public override string GetSkillInfo() => DamageInfo("블레이드 주변에 자동 머신건을 3개 장착하여 매초 10회 단일 피해를 입힌다\n\n데미지 ", "Three automatic machine guns on the blade deal single damage 10 times a second\n\nDamage ");
+    public override string GetSkillInfo() => DamageInfo("블레이드 주변에 자동 머신건을 3개 장착하여 매초 10회 단일 피해를 입힌다\n\n데미지 ");
 
     protected override void FixedUpdate()
     {

@@ -33,7 +33,7 @@ public class SkillObject_StormBlade : TimedBlade
 
     public override string GetSkillName() => JOption.IsKorean ? "스톰 블레이드" : "Storm Blade";
 
-    public override string GetSkillInfo() => DamageInfo("강력한 회전으로 칼날 폭풍을 읽으켜 주변에 매초 10회 광역 피해를 입힌다\n\n데미지 ", "A mighty spin raises a storm of blades that deals area damage around it 10 times a second\n\nDamage ");
+    public override string GetSkillInfo() => DamageInfo("강력한 회전으로 칼날 폭풍을 읽으켜 주변에 매초 10회 광역 피해를 입힌다\n\n데미지 ");
 
     public override void ActivateSkill()
     {

@@ -36,11 +36,11 @@ public class SkillObject_SwordBlade : BumpBlade
 
     public override string GetSkillName() => JOption.IsKorean ? "소드 블레이드" : "Sword Blade";
 
-    public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 강력한 검기를 발사하여 전방에 광역 피해를 입힌다\n\n데미지 ", "Fires a mighty sword wave at what it hits and deals area damage ahead\n\nDamage ");
+    public override string GetSkillInfo() => DamageInfo("부딪치는 대상에게 강력한 검기를 발사하여 전방에 광역 피해를 입힌다\n\n데미지 ");
 
     /// <summary>From index 3 the sword slashes by itself, ten times a second at the default pause.</summary>
     public override string GetUseEnergyInfo()
-        => OptionIndex < 3 ? ManaText(perSecond: false, GetUseMana()) : ManaText(perSecond: true, GetUseMana() * 10f);
+        => OptionIndex < 3 ? ManaText("충돌 시 ", GetUseMana()) : ManaText("초당 ", GetUseMana() * 10f);
 
     public override bool NotifyBladeOnHit(Collision collision, JOnHitable target)
         => Bump(BladeKit.FirstContact(collision), collision.Transform);

@@ -25,7 +25,6 @@ public abstract class SubSkill : Skill
 
     /// <summary>The text before the rate in <see cref="GetSkillInfo"/>.</summary>
     protected abstract string InfoText { get; }
-    protected abstract string InfoTextEnglish { get; }
     protected abstract string NameKor { get; }
     protected abstract string NameEng { get; }
     protected abstract CodeBook_Ability MultipleAbility { get; }
@@ -36,7 +35,7 @@ public abstract class SubSkill : Skill
     public override float CoolTime => (float)Row!.manaC;
 
     public override string GetSkillName() => Foundation.JOption.IsKorean ? NameKor : NameEng;
-    public override string GetSkillInfo() => (Foundation.JOption.IsKorean ? InfoText : InfoTextEnglish) + GetDamageRate() + "%";
+    public override string GetSkillInfo() => InfoText + GetDamageRate() + "%";
 
     public override Sprite? GetSpriteSkillIcon() => iconSkill;
     public override Sprite? GetSpriteSkillIconRound() => null;
@@ -55,8 +54,7 @@ public abstract class SubSkill : Skill
         var table = AbilityManager.instance;
         int additional = table.Alive()?.GetAbilityAdditional(CodeBook_Ability.IncreaseEnergy) ?? 0;
         float perSecond = (float)unchecked(additional + 100) * 10f / 100f;
-        return string.Format(CultureInfo.InvariantCulture,
-            Foundation.JOption.IsKorean ? "기력 : {0} (초당 기력 회복 : {1:0.0})" : "Energy : {0} (energy refill per second : {1:0.0})", CoolTime, perSecond);
+        return string.Format(CultureInfo.InvariantCulture, "기력 : {0} (초당 기력 회복 : {1:0.0})", CoolTime, perSecond);
     }
 
     public override uint GetLevelUPDamageRate() => Row!.damageA;

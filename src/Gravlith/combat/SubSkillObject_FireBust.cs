@@ -26,7 +26,6 @@ public class SubSkillObject_FireBust : SubSkill
     protected override string NameKor => "파이어 버스트";
     protected override string NameEng => "Fire Bust";
     protected override string InfoText => "기력이 충전되면 불기둥이 솟아 오르며 최대 20회 범위 피해를 입힌다\n\n데미지 1회 당 ";
-    protected override string InfoTextEnglish => "When the energy is charged, a pillar of fire rises and deals area damage up to 20 times\n\nDamage per hit ";
 
     public override float CoolTime => 50f;
 
@@ -45,7 +44,7 @@ public class SubSkillObject_FireBust : SubSkill
     }
 
     public override string GetUseEnergyInfo()
-        => string.Format(CultureInfo.InvariantCulture, JOption.IsKorean ? "기력 : {0} (초당 기력 회복 : 10)" : "Energy : {0} (energy refill per second : 10)", CoolTime);
+        => string.Format(CultureInfo.InvariantCulture, "기력 : {0} (초당 기력 회복 : 10)", CoolTime);
 
     public override void Init()
     {

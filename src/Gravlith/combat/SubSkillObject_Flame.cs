@@ -20,7 +20,6 @@ public class SubSkillObject_Flame : EffectSubSkill
     protected override string NameEng => "Flame";
     // The leading U+FEFF belongs to the text.
     protected override string InfoText => "\uFEFF기력이 충전되면 일직선으로 화염을 뿜어내며 최대 10회 범위 피해를 입힌다\n\n데미지 1회 당 ";
-    protected override string InfoTextEnglish => "When the energy is charged, it breathes fire in a straight line and deals area damage up to 10 times\n\nDamage per hit ";
 
     public override void Init() => Register(CodeBook_Skill.Flame);
 

@@ -21,7 +21,6 @@ public class SubSkillObject_Gravity : EffectSubSkill
     protected override string NameEng => "Gravity Chain";
     // The leading U+FEFF belongs to the text.
     protected override string InfoText => "\uFEFF기력이 충전되면 중력 체인이 폭발하여 3회 범위 피해를 입힌다\n\n데미지 1회 당 ";
-    protected override string InfoTextEnglish => "When the energy is charged, a gravity chain explodes and deals area damage 3 times\n\nDamage per hit ";
 
     public override void Init() => Register(CodeBook_Skill.GravityBall);
 

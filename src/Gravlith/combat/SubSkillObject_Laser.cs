@@ -18,7 +18,6 @@ public class SubSkillObject_Laser : EffectSubSkill
     protected override string NameEng => "Gigantic Laser";
     // The leading U+FEFF belongs to the text.
     protected override string InfoText => "\uFEFF기력이 충전되면 일직선으로 관통하는 레이저를 발사해 범위 피해를 입힌다\n\n데미지 ";
-    protected override string InfoTextEnglish => "When the energy is charged, it fires a laser that pierces in a straight line and deals area damage\n\nDamage ";
 
     public override void Init() => Register(CodeBook_Skill.GiganticLaser);
 

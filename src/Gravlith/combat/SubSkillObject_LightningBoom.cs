@@ -18,7 +18,6 @@ public class SubSkillObject_LightningBoom : EffectSubSkill
     protected override string NameEng => "Lightning Explosion";
     // The leading U+FEFF belongs to the text.
     protected override string InfoText => "\uFEFF기력이 충전되면 팽이 주변에 번개 폭발이 일어나 범위 피해를 입힌다\n\n데미지 ";
-    protected override string InfoTextEnglish => "When the energy is charged, a lightning blast bursts around the top and deals area damage\n\nDamage ";
 
     public override void Init() => Register(CodeBook_Skill.LightningBoom);
 

@@ -18,7 +18,6 @@ public class SubSkillObject_SpinShooter : SubSkill
     protected override string NameEng => "Spin Shooter";
     // The leading U+FEFF belongs to the text.
     protected override string InfoText => "\uFEFF기력이 충전되면 전방으로 튕기는 회오리를 발사해 부딪치면 폭발하여 범위 피해를 입히며, 최대 3번까지 튕긴다\n\n데미지 ";
-    protected override string InfoTextEnglish => "When the energy is charged, it fires a whirlwind ahead that explodes on impact for area damage and bounces up to 3 times\n\nDamage ";
 
     /// <summary>The pools are filled whether or not this object won the code.</summary>
     public override void Init()

@@ -20,7 +20,6 @@ public class SubSkillObject_ThunderStorm : EffectSubSkill
     protected override string NameEng => "Thunder Storm";
     // The leading U+FEFF belongs to the text.
     protected override string InfoText => "\uFEFF기력이 충전되면 5방향으로 번개 회오리를 발사해 범위 피해를 입힌다\n\n데미지 ";
-    protected override string InfoTextEnglish => "When the energy is charged, it fires lightning whirlwinds in 5 directions that deal area damage\n\nDamage ";
 
     public override void Init()
     {

@@ -4,7 +4,7 @@ namespace Gravlith.Combat;
 /// switches it on and off instead of readying it for the next bump.</summary>
 public abstract class TimedBlade : BladeSkill
 {
-    public override string GetUseEnergyInfo() => ManaText(perSecond: true, GetUseMana());
+    public override string GetUseEnergyInfo() => ManaText("초당 ", GetUseMana());
 
     public override bool IsTypeOnHit() => false;
 }

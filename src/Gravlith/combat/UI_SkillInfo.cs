@@ -120,8 +120,7 @@ public class UI_SkillInfo : Behaviour, JObserver
         if (skillIcon is not null) skillIcon.Sprite = shown.GetSpriteSkillIcon();
         if (txt_skillName is not null) txt_skillName.Text = "Lv " + shown.level + " " + shown.GetSkillName();
         if (txt_skillInfo is not null) txt_skillInfo.Text = shown.GetSkillInfo();
-        if (txt_skillLevelUPDamageRate is not null)
-            txt_skillLevelUPDamageRate.Text = (JOption.IsKorean ? "강화 시 피해량 +" : "Damage per level up +") + shown.GetLevelUPDamageRate() + "%";
+        if (txt_skillLevelUPDamageRate is not null) txt_skillLevelUPDamageRate.Text = "강화 시 피해량 +" + shown.GetLevelUPDamageRate() + "%";
         if (txt_skillUseEnergy is not null) txt_skillUseEnergy.Text = shown.GetUseEnergyInfo();
 
         uint price = shown.LevelUPCostGemstone();
@@ -131,13 +130,9 @@ public class UI_SkillInfo : Behaviour, JObserver
 
         bool can = shown.IsCanLevelUP();
         if (txt_GetSkill is not null)
-            txt_GetSkill.Text = JOption.IsKorean
-                ? can
-                    ? shown.level == 0 ? "습득" : shown.level == MaxLevel ? "최대레벨" : "강화"
-                    : shown.level > 0 ? "<color=#CC4C4C>재료부족</color>" : "<color=#CC4C4C>습득불가</color>"
-                : can
-                    ? shown.level == 0 ? "Learn" : shown.level == MaxLevel ? "Max Level" : "Level up"
-                    : shown.level > 0 ? "<color=#CC4C4C>Not enough</color>" : "<color=#CC4C4C>Can't Learn</color>";
+            txt_GetSkill.Text = can
+                ? shown.level == 0 ? "습득" : shown.level == MaxLevel ? "최대레벨" : "강화"
+                : shown.level > 0 ? "<color=#CC4C4C>재료부족</color>" : "<color=#CC4C4C>습득불가</color>";
         if (lookGetSkillShort is not null && btn_GetSkill?.SceneObject.GetComponent<Image>() is { } look)
             (look.Sprite, look.Color) = can ? (_lookGetSkill, _colorGetSkill) : (lookGetSkillShort, Color.White);
     }

@@ -88,7 +88,7 @@ public class UI_SkillOption : Behaviour, JInit, JObserver
         {
             bool bought = k <= option.optionIndex;
             if (icons[k - 1] is { } icon) icon.Sprite = bought ? blade.GetSpriteSkillOption(k) : blade.GetSpriteSkillOptionGray(k);
-            if (texts[k - 1] is { } text) text.Text = bought ? JOption.IsKorean ? Upgraded : "Upgraded" : "";
+            if (texts[k - 1] is { } text) text.Text = bought ? Upgraded : "";
         }
     }
 

@@ -16,7 +16,6 @@ namespace Gravlith.Content;
 public static class DamageTextTemplates
 {
     private static readonly string[] Units = { "만", "억", "조", "경" };
-    private static readonly string[] UnitsEnglish = { "K", "M", "B", "T" };
 
     private static readonly Look Normal = new(100f, 78f, new Color(255, 255, 255), new Color(30, 24, 36), 5f);
     private static readonly Look Critical = new(124f, 96f, new Color(255, 186, 36), new Color(110, 20, 10), 6f);
@@ -37,11 +36,6 @@ public static class DamageTextTemplates
         manager.criticalNumUck = Glyph("numCU", Units[1], Critical, unit: true);
         manager.criticalNumJo = Glyph("numCJ", Units[2], Critical, unit: true);
         manager.criticalNumKyoung = Glyph("numCK", Units[3], Critical, unit: true);
-        for (int i = 0; i < UnitsEnglish.Length; i++)
-        {
-            manager.normalUnitEnglish[i] = Glyph(DamageTextManager.NormalUnitKeysEnglish[i], UnitsEnglish[i], Normal, unit: true);
-            manager.criticalUnitEnglish[i] = Glyph(DamageTextManager.CriticalUnitKeysEnglish[i], UnitsEnglish[i], Critical, unit: true);
-        }
         return new SceneObject("DamageTextManager", parent).AddComponent(manager);
     }
 

@@ -120,7 +120,7 @@ public class JDPSCounter : Behaviour
     {
         var text = new StringBuilder();
         Line(text, "[Total]", GetDPS(), GetCountHit());
-        foreach (var key in keyList) Line(text, "[" + Shown(key) + "]", GetDPS(key), GetCountHit(key));
+        foreach (var key in keyList) Line(text, "[" + key + "]", GetDPS(key), GetCountHit(key));
         return text.ToString();
     }
 
@@ -128,7 +128,7 @@ public class JDPSCounter : Behaviour
     {
         var text = new StringBuilder();
         Line(text, "[Total]", Average(avgDPS3), Average(avgCount3));
-        foreach (var key in keyList) Line(text, "[" + Shown(key) + "]", Average(avgDPS3Dic[key]), Average(avgCount3Dic[key]));
+        foreach (var key in keyList) Line(text, "[" + key + "]", Average(avgDPS3Dic[key]), Average(avgCount3Dic[key]));
         return text.ToString();
     }
 
@@ -166,16 +166,6 @@ public class JDPSCounter : Behaviour
     }
 
     private static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
-
-    /// <summary>A meter key as the meter shows it: the sub-skills' Korean keys read in English when the game does.</summary>
-    public static string Shown(string key) => JOption.IsKorean ? key : key switch
-    {
-        "스핀슈터" => "Spin Shooter",
-        "중력체인" => "Gravity Chain",
-        "레이저" => "Laser",
-        "플레임" => "Flame",
-        _ => key,
-    };
 
     private static void Line(StringBuilder text, string head, ulong damage, ulong hits)
         => text.Append(head).Append(" DPS : ").Append(Tools.ToStringComma(damage))

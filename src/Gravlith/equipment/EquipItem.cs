@@ -58,27 +58,6 @@ public class EquipItem
 
     public int ItemCode { get => itemCode; set => itemCode = value; }
     public string ItemName { get => itemName; set => itemName = value; }
-
-    /// <summary>The name as the player reads it: the stored (Korean) name, word by word in English when the game
-    /// speaks English. The stored name stays as it is: the save and the equipment code carry it.</summary>
-    public string ShownName => JOption.IsKorean ? itemName : NameInEnglish(itemName);
-
-    public static string NameInEnglish(string name)
-    {
-        var words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        for (int i = 0; i < words.Length; i++)
-            words[i] = words[i] is [var grade, '급'] ? grade + "-grade" : NameWords.GetValueOrDefault(words[i], words[i]);
-        return string.Join(' ', words);
-    }
-
-    private static readonly Dictionary<string, string> NameWords = new()
-    {
-        ["블레이드"] = "Blade", ["에너지코어"] = "Energy Core", ["부스터"] = "Booster",
-        ["듀얼"] = "Dual", ["폭발"] = "Explode", ["에너지"] = "Energy", ["머신건"] = "MachineGun", ["스톰"] = "Storm", ["소드"] = "Sword",
-        ["익스플로젼"] = "Explosion", ["플레임"] = "Flame", ["레이저"] = "Laser", ["그래비티"] = "Gravity", ["스핀슈터"] = "Spin Shooter",
-        ["파괴"] = "Destruction", ["가속"] = "Acceleration", ["코인"] = "Coin", ["증폭"] = "Amplifying", ["크리티컬"] = "Critical",
-        ["정밀"] = "Precision", ["마나순환"] = "Mana Cycle", ["보석"] = "Jewel", ["젬스톤"] = "Gemstone", ["관통"] = "Piercing", ["기력"] = "Spirit",
-    };
     public int ItemType { get => itemType; set => itemType = value; }
     public int Level { get => level; set => level = value; }
     public int Property { get => property; set => property = value; }
@@ -150,11 +129,10 @@ public class EquipItem
         get
         {
             var sb = new StringBuilder();
-            bool korean = JOption.IsKorean;
-            if (grade == 4) sb.Append(korean ? "<에픽 옵션>\n" : "<Epic Option>\n").Append(option_Epic.ToString()).Append("\n\n");
-            sb.Append(korean ? "<기본 옵션>\n" : "<Basic Option>\n").Append(option_Default_First.ToString()).Append('\n')
+            if (grade == 4) sb.Append("<에픽 옵션>\n").Append(option_Epic.ToString()).Append("\n\n");
+            sb.Append("<기본 옵션>\n").Append(option_Default_First.ToString()).Append('\n')
               .Append(option_Default_Second.ToString()).Append("\n\n");
-            sb.Append(korean ? "<속성 옵션>\n" : "<Property Option>\n").Append(option_Property?.ToString()).Append("\n\n");
+            sb.Append("<속성 옵션>\n").Append(option_Property?.ToString()).Append("\n\n");
             AppendExtras(sb);
             return sb.ToString();
         }
@@ -342,7 +320,7 @@ public class EquipItem
 
     private StringBuilder AppendExtras(StringBuilder sb)
     {
-        sb.Append(JOption.IsKorean ? "<추가 옵션>\n" : "<Extra Option>\n");
+        sb.Append("<추가 옵션>\n");
         foreach (var extra in optionList) sb.Append(extra.ToString()).Append('\n');
         return sb;
     }

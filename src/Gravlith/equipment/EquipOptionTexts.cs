@@ -3,7 +3,7 @@ using Gravlith.Player;
 
 namespace Gravlith.Equipment;
 
-/// <summary>The option texts in the current language and the value bands of extra options, shared by the options
+/// <summary>The option texts (Korean in both languages) and the value bands of extra options, shared by the options
 /// and by the code reader that derives an option's grade from its value.</summary>
 internal static class EquipOptionTexts
 {
@@ -71,46 +71,25 @@ internal static class EquipOptionTexts
     private static readonly string[] JewerlyWords = { "붉은 보석 조각 획득 확률", "푸른 보석 조각 획득 확률", "노란 보석 조각 획득 확률", "초록 보석 조각 획득 확률", "보라 보석 조각 획득 확률" };
     private static readonly string[] BoostWords = { "부스트 시 데미지", "부스트 시 크리티컬 데미지", "부스트 시 골드 획득", "부스트 시 마나 회복", "부스트 시 잼스톤 획득" };
 
-    private static readonly string[] FlagWordsEnglish = { "Red Flag effect", "Blue Flag effect", "Yellow Flag effect", "Green Flag effect", "Violet Flag effect" };
-    private static readonly string[] JewerlyWordsEnglish = { "Red jewelry part chance", "Blue jewelry part chance", "Yellow jewelry part chance", "Green jewelry part chance", "Violet jewelry part chance" };
-    private static readonly string[] BoostWordsEnglish = { "Damage on boost", "Critical damage on boost", "Gold gain on boost", "Mana refill on boost", "Gemstone gain on boost" };
-
-    private static bool English => !Foundation.JOption.IsKorean;
-
     public static string Default(CodeBook_Ability code, int value, bool onBoost)
-    {
-        var texts = onBoost ? OnBoost : Normal;
-        if (!texts.ContainsKey(code)) return Unnamed(code, value);
-        return English ? NormalEnglish(code, value, onBoost) : Format(texts[code], value);
-    }
+        => (onBoost ? OnBoost : Normal).TryGetValue(code, out var text) ? Format(text, value) : Unnamed(code, value);
 
     public static string Extra(CodeBook_Ability code, int value)
-        => !Normal.TryGetValue(code, out var text) ? Unnamed(code, value) : English ? NormalEnglish(code, value, false) : Format(text, value);
+        => Normal.TryGetValue(code, out var text) ? Format(text, value) : Unnamed(code, value);
 
     public static string EpicWeapon(CodeBook_Ability code, int value)
-        => AbilityNamesEnglish.IsPerLevel(code) ? Extra(code, value) : EpicOutside(code, value);
+        => code is >= CodeBook_Ability.UpgradeDamage_DualBlade and <= CodeBook_Ability.UpgradeDamage_SwordBlade
+            ? Format(Normal[code], value) : EpicOutside(code, value);
 
     public static string EpicOfBoost(CodeBook_Ability code, int value)
-        => EpicBoost.TryGetValue(code, out var text) ? English ? EpicEnglish(code, value) : Format(text, value) : EpicOutside(code, value);
+        => EpicBoost.TryGetValue(code, out var text) ? Format(text, value) : EpicOutside(code, value);
 
     public static string EpicOfCore(CodeBook_Ability code, int value)
-        => EpicCore.TryGetValue(code, out var text) ? English ? EpicEnglish(code, value) : Format(text, value) : EpicOutside(code, value);
+        => EpicCore.TryGetValue(code, out var text) ? Format(text, value) : EpicOutside(code, value);
 
-    public static string Flag(int property, ulong value) => Property(English ? FlagWordsEnglish : FlagWords, property, value);
-    public static string JewerlyDrop(int property, ulong value) => Property(English ? JewerlyWordsEnglish : JewerlyWords, property, value);
-    public static string Boost(int property, ulong value) => Property(English ? BoostWordsEnglish : BoostWords, property, value);
-
-    public static string EpicPlaceholder => English ? "- Epic option" : "- 에픽옵션";
-
-    private static string NormalEnglish(CodeBook_Ability code, int value, bool onBoost)
-    {
-        string name = AbilityNamesEnglish.Of(code);
-        if (AbilityNamesEnglish.IsPerLevel(code)) return Format("- " + name + " damage per level +{0}%", value);
-        return Format("- " + name + (onBoost && code != CodeBook_Ability.BoostTime ? " on boost" : "") + " +{0}%", value);
-    }
-
-    private static string EpicEnglish(CodeBook_Ability code, int value)
-        => Format("<color=#F8504C>" + AbilityNamesEnglish.Of(code) + " damage on boost {0}%</color>", value);
+    public static string Flag(int property, ulong value) => Property(FlagWords, property, value);
+    public static string JewerlyDrop(int property, ulong value) => Property(JewerlyWords, property, value);
+    public static string Boost(int property, ulong value) => Property(BoostWords, property, value);
 
     private static readonly (int Min, int Max)?[] SmallBands = [(4, 6), (8, 12), (16, 20)];
     private static readonly (int Min, int Max)?[] MiddleBands = [(8, 10), (16, 20), (36, 40)];
@@ -134,8 +113,7 @@ internal static class EquipOptionTexts
 
     private static string Property(string[] words, int property, ulong value)
         => property is >= 1 and <= 5
-            ? "<color=" + PropertyColours[property - 1] + ">- " + words[property - 1] + " " + value.ToString(CultureInfo.InvariantCulture)
-              + (English ? "% up</color>" : "% 증가</color>")
+            ? "<color=" + PropertyColours[property - 1] + ">- " + words[property - 1] + " " + value.ToString(CultureInfo.InvariantCulture) + "% 증가</color>"
             : "";
 
     private static string Unnamed(CodeBook_Ability code, int value) => Format("- {0} ? +{1}%", code, value);

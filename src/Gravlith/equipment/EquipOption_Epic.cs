@@ -23,5 +23,5 @@ public class EquipOption_Epic
 
     public EquipItem_OptionData BuildData() => new() { optionCode = (int)codeAbility, value = Value, isBoostOption = isBoostOption };
 
-    public override string ToString() => EquipOptionTexts.EpicPlaceholder;
+    public override string ToString() => "- 에픽옵션";
 }

@@ -9,7 +9,7 @@ internal static class InventoryPanels
     public static void ShowPiece(SlotEquipItem? cell, Label? name, Label? info, EquipItem? piece, Button? first, Button? second)
     {
         cell?.SetEquilItem(piece);
-        if (name is not null) name.Text = piece?.ShownName ?? "";
+        if (name is not null) name.Text = piece?.itemName ?? "";
         if (info is not null) info.Text = piece?.OptionStr ?? "";
         cell?.SlotSelected(piece is not null);
         if (first is not null) first.Interactable = piece is not null;

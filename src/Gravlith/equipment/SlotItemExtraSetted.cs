@@ -4,7 +4,7 @@ using Gravlith.Player;
 
 namespace Gravlith.Equipment;
 
-/// <summary>The detail panel of the materials tab: the picked material's cell, name and description.</summary>
+/// <summary>The detail panel of the materials tab: the picked material's cell, name and description (Korean only).</summary>
 public sealed class SlotItemExtraSetted : Behaviour
 {
     protected override FrameMethods? Overrides => FrameMethods.None;
@@ -23,32 +23,9 @@ public sealed class SlotItemExtraSetted : Behaviour
             slotEquipItem.SetItemCode(itemCode);
             slotEquipItem.SlotSelected(true);
         }
-        bool korean = Foundation.JOption.IsKorean;
-        if (textName is not null) textName.Text = korean ? GetName(itemCode) : GetNameEnglish(itemCode);
-        if (textInfo is not null) textInfo.Text = korean ? "<아이템 설명>\n" + GetInfo(itemCode) : "<Item Info>\n" + GetInfoEnglish(itemCode);
+        if (textName is not null) textName.Text = GetName(itemCode);
+        if (textInfo is not null) textInfo.Text = "<아이템 설명>\n" + GetInfo(itemCode);
     }
-
-    public static string GetNameEnglish(int itemCode) => itemCode switch
-    {
-        CodeBook_Item.RedJewerlyParts => "Red Jewerly Parts",
-        CodeBook_Item.BlueJewerlyParts => "Blue Jewerly Parts",
-        CodeBook_Item.YellowJewerlyParts => "Yellow Jewerly Parts",
-        CodeBook_Item.GreenJewerlyParts => "Green Jewerly Parts",
-        CodeBook_Item.VioletJewerlyParts => "Violet Jewerly Parts",
-        CodeBook_Item.UpgradeScroll => "20% Upgrade Scroll",
-        _ => "Unknown",
-    };
-
-    public static string GetInfoEnglish(int itemCode) => itemCode switch
-    {
-        CodeBook_Item.RedJewerlyParts => "- Material for upgrading the Red Flag\n- Material for changing a property item's option",
-        CodeBook_Item.BlueJewerlyParts => "- Material for upgrading the Blue Flag\n- Material for changing a property item's option",
-        CodeBook_Item.YellowJewerlyParts => "- Material for upgrading the Yellow Flag\n- Material for changing a property item's option",
-        CodeBook_Item.GreenJewerlyParts => "- Material for upgrading the Green Flag\n- Material for changing a property item's option",
-        CodeBook_Item.VioletJewerlyParts => "- Material for upgrading the Violet Flag\n- Material for changing a property item's option",
-        CodeBook_Item.UpgradeScroll => "- Flag upgrade success rate +20%",
-        _ => "Unknown",
-    };
 
     public static string GetName(int itemCode) => itemCode switch
     {

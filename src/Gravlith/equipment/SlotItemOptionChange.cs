@@ -57,7 +57,7 @@ public sealed class SlotItemOptionChange : Behaviour
             return;
         }
         slotEquipItem?.SlotSelected(true);
-        if (textName is not null) textName.Text = equipItem.ShownName;
+        if (textName is not null) textName.Text = equipItem.itemName;
         UpdateUI(equipItem);
     }
 
@@ -68,7 +68,7 @@ public sealed class SlotItemOptionChange : Behaviour
         if (imgCost is not null) imgCost.Sprite = equipItem.SpriteCost;
         bool affordable = equipItem.IsEnoughCost;
         if (btnChangeOption is not null) btnChangeOption.Interactable = affordable;
-        if (textBtn is not null) textBtn.Text = JOption.IsKorean ? affordable ? TextChange : TextShort : affordable ? "Change Option" : "Not enough";
+        if (textBtn is not null) textBtn.Text = affordable ? TextChange : TextShort;
     }
 
     public void ChangeOption()

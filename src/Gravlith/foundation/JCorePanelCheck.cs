@@ -13,8 +13,6 @@ public sealed class JCorePanelCheck : Behaviour
 
     public const string DefaultTitle = "확인";
     public const string DefaultMessage = "정말로 선택하시겠습니까?";
-    public const string DefaultTitleEnglish = "Confirm";
-    public const string DefaultMessageEnglish = "Do you really want to choose this?";
 
     public Label? textTitle;
     public Label? textMsg;
@@ -35,8 +33,8 @@ public sealed class JCorePanelCheck : Behaviour
         SceneObject.SetActive(true);
         Bind(btnYes, yes, question);
         Bind(btnNo, no, question);
-        if (textTitle is not null) textTitle.Text = JOption.IsKorean ? DefaultTitle : DefaultTitleEnglish;
-        if (textMsg is not null) textMsg.Text = JOption.IsKorean ? DefaultMessage : DefaultMessageEnglish;
+        if (textTitle is not null) textTitle.Text = DefaultTitle;
+        if (textMsg is not null) textMsg.Text = DefaultMessage;
     }
 
     public void ShowPanelCheck(Action yes, Action no, string title, string message)

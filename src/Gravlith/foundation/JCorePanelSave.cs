@@ -21,14 +21,6 @@ public sealed class JCorePanelSave : Behaviour
         "구글 클라우드에\n저장 중입니다...",
     };
 
-    private static readonly string[] TextsEnglish =
-    {
-        "Saving to\nthe cloud",
-        "Saving to\nthe cloud.",
-        "Saving to\nthe cloud..",
-        "Saving to\nthe cloud...",
-    };
-
     public SceneObject? icon;
     public Label? text;
     public bool isSave;
@@ -72,7 +64,7 @@ public sealed class JCorePanelSave : Behaviour
         {
             for (int i = 0; i < Texts.Length; i++)
             {
-                if (text is not null) text.Text = (JOption.IsKorean ? Texts : TextsEnglish)[i];
+                if (text is not null) text.Text = Texts[i];
                 yield return Wait.Seconds(0.5f);
             }
         }

@@ -12,8 +12,6 @@ public sealed class JCoreWait : Behaviour
     protected override FrameMethods? Overrides => FrameMethods.None;
     public const string DelayMessage =
         "클라우드 통신이 지연되고 있습니다\n백그라운드 상태에서 저장&불러오기를 진행합니다\n우측 상단의 취소 버튼을 통해\n대기 창을 닫을 수 있습니다";
-    public const string DelayMessageEnglish =
-        "The cloud is slow to answer\nSaving and loading go on in the background\nThe cancel button at the top right\ncloses this wait";
 
     public Label? textCount;
     public SceneObject? btnClose;
@@ -39,7 +37,7 @@ public sealed class JCoreWait : Behaviour
             ShowCount();
             if (waitCount <= 0)
             {
-                if (textCount is not null) textCount.Text = JOption.IsKorean ? DelayMessage : DelayMessageEnglish;
+                if (textCount is not null) textCount.Text = DelayMessage;
                 btnClose?.SetActive(true);
                 yield break;
             }

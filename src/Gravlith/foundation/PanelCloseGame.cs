@@ -20,10 +20,6 @@ public sealed class PanelCloseGame : Behaviour, JObserver
     public static PanelCloseGame? instance;
 
     public const string SaveWaitMessage = "데이터를 클라우드에 저장하고 있습니다";
-    public const string SaveWaitMessageEnglish = "Saving your data to the cloud";
-
-    /// <summary>The wait panel's line while the quit's save runs, in the current language.</summary>
-    public static string SaveWaitText => JOption.IsKorean ? SaveWaitMessage : SaveWaitMessageEnglish;
 
     /// <summary>What quitting now would lose, in the current language, or null; a later subsystem that holds work
     /// only in memory (the event link's unsent coupons) sets it.</summary>
@@ -90,7 +86,7 @@ public sealed class PanelCloseGame : Behaviour, JObserver
             Quit();
             return;
         }
-        JCoreUI.instance.Alive()?.OpenWait(SaveWaitText);
+        JCoreUI.instance.Alive()?.OpenWait(SaveWaitMessage);
         // Observers never detach, so the dialog joins each save manager once.
         if (!ReferenceEquals(listenedTo, saver))
         {

@@ -182,8 +182,7 @@ public class UI_TownManager : Behaviour, JInit
     {
         BetaBackup.instance.Alive()?.SceneObject.SetActive(false);
         JOption.NeedBetaBackup = false;
-        JCoreUI.instance.Alive()?.Notice(JOption.IsKorean ? BackupFinishedNotice
-            : "The backup data was made\nThe rollback button at the bottom right\nbrings you back to this moment");
+        JCoreUI.instance.Alive()?.Notice(BackupFinishedNotice);
     }
 
     /// <summary>Whether the held record is untouched first-run data; unknown without a save manager.</summary>

@@ -37,19 +37,11 @@ public class Buff
         return true;
     }
 
-    /// <summary>The info text of the buff's slot, in the current language.</summary>
+    /// <summary>The info text of the buff's slot; Korean in both languages.</summary>
     public override string ToString()
-    {
-        if (!Foundation.JOption.IsKorean)
-        {
-            string name = !Texts.ContainsKey(codeAbility) ? codeAbility.ToString()
-                : AbilityNamesEnglish.Of(codeAbility) + (AbilityNamesEnglish.IsSkillDamage(codeAbility) ? " damage" : "");
-            return string.Format(CultureInfo.InvariantCulture, "{0}\n{1}% up", name, value);
-        }
-        return Texts.TryGetValue(codeAbility, out var text)
+        => Texts.TryGetValue(codeAbility, out var text)
             ? string.Format(CultureInfo.InvariantCulture, text, value)
             : string.Format(CultureInfo.InvariantCulture, "{0}\n{1}% 증가", codeAbility, value);
-    }
 
     private static readonly Dictionary<CodeBook_Ability, string> Texts = new()
     {

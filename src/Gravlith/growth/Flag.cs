@@ -35,10 +35,10 @@ public abstract class Flag
 
     public abstract ulong Value(ulong level);
 
-    /// <summary>The ability's label on the flag's row, in the current language.</summary>
+    /// <summary>The ability's label on the flag's row; Korean in both languages.</summary>
     public abstract string Label { get; }
 
-    public virtual string GetOptionStr() => Label + "\n" + Num(Value(level)) + (JOption.IsKorean ? "% 증가" : "% up");
+    public virtual string GetOptionStr() => Label + "\n" + Num(Value(level)) + "% 증가";
 
     public virtual string GetOptionInfoStr()
         => IsMaxLevel() ? Label + " " + Num(Value(level)) : Label + " " + Num(Value(level)) + "% > " + Num(Value(level + 1)) + "%";

@@ -9,7 +9,7 @@ public sealed class FlagBlue : Flag
 
     public override string GetName() => JOption.IsKorean ? "푸른 휘장" : "Blue Flag";
 
-    public override string Label => JOption.IsKorean ? "크리티컬 데미지" : "Critical Damage";
+    public override string Label => "크리티컬 데미지";
 
     public override ulong Value(ulong level) => CurveA(level);
 }

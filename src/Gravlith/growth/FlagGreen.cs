@@ -9,7 +9,7 @@ public sealed class FlagGreen : Flag
 
     public override string GetName() => JOption.IsKorean ? "초록 휘장" : "Green Flag";
 
-    public override string Label => JOption.IsKorean ? "마나 회복" : "Mana Refill";
+    public override string Label => "마나 회복";
 
     public override ulong Value(ulong level) => CurveA(level);
 }

@@ -9,7 +9,7 @@ public sealed class FlagRed : Flag
 
     public override string GetName() => JOption.IsKorean ? "붉은 휘장" : "Red Flag";
 
-    public override string Label => JOption.IsKorean ? "공격력" : "Attack";
+    public override string Label => "공격력";
 
     public override ulong Value(ulong level) => CurveA(level);
 

@@ -9,7 +9,7 @@ public sealed class FlagViolet : Flag
 
     public override string GetName() => JOption.IsKorean ? "보라 휘장" : "Violet Flag";
 
-    public override string Label => JOption.IsKorean ? "잼스톤 획득" : "Gemstone Gain";
+    public override string Label => "잼스톤 획득";
 
     public override ulong Value(ulong level) => 5 * CurveA(level);
 }

@@ -9,7 +9,7 @@ public sealed class FlagYellow : Flag
 
     public override string GetName() => JOption.IsKorean ? "노란 휘장" : "Yellow Flag";
 
-    public override string Label => JOption.IsKorean ? "코인 획득" : "Coin Gain";
+    public override string Label => "코인 획득";
 
     public override ulong Value(ulong level) => 5 * CurveA(level);
 }

@@ -111,7 +111,7 @@ public class IconEfficient : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (textInfo is null) return;
         var ores = OreDataManager.instance;
         string name = ores.Alive()?.GetOreData(oreCode).GetName() ?? "";
-        string bonus = JOption.IsKorean ? "\n획득 코인 +" : "\nBonus Coin +";
-        textInfo.Text = name + bonus + rate + "%\n" + (mission?.ToString() ?? "");
+        // The tooltip's frame reads Korean in both languages.
+        textInfo.Text = name + "\n획득 코인 +" + rate + "%\n" + (mission?.ToString() ?? "");
     }
 }

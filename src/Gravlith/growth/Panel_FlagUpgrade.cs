@@ -137,7 +137,7 @@ public class Panel_FlagUpgrade : Behaviour, JInit
         sfx.Alive()?.PlayReinforceING();
         (success ? effectSuccess : effectFail)?.SetActive(true);
         if (btnUpgrade is not null) btnUpgrade.Interactable = false;
-        Set(textBtnUpgrade, JOption.IsKorean ? "강화 중" : "Upgrading");
+        Set(textBtnUpgrade, "강화 중");
         yield return Wait.Seconds(EffectTime);
         if (sfx.IsAlive())
         {

@@ -11,7 +11,7 @@ public abstract class SlotAbility : Behaviour
     public Button? btn;
     public Label? text;
 
-    /// <summary>The row's explanation in the current language.</summary>
+    /// <summary>The row's explanation, Korean in both languages.</summary>
     public abstract string GetInfo();
 
     protected override void Awake()

@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotAccuracy : SlotAbility
 {
     public const string Info = "팽이의 최소 데미지가 증가한다\n최대 명중률은 100% 이다";
-    public const string InfoEnglish = "Raises the top's lowest damage\nThe highest accuracy is 100%";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

@@ -78,23 +78,12 @@ public class SlotBuff_Always : Behaviour, IPointerDownHandler
         isFirst = false;
     }
 
-    /// <summary>One tooltip line, in the current language.</summary>
-    public string GetAbilitySTR(CodeBook_Ability code, int value) => !JOption.IsKorean ? GetAbilitySTREnglish(code, value) : code switch
+    /// <summary>One tooltip line; Korean in both languages.</summary>
+    public string GetAbilitySTR(CodeBook_Ability code, int value) => code switch
     {
         CodeBook_Ability.MultipleSoul => "환생 시 소울 스톤 획득 2배",
         CodeBook_Ability.MultipleCoin => "최종 획득 코인 30% 추가",
         _ when Lines.TryGetValue(code, out var line) => string.Format(CultureInfo.InvariantCulture, line, value),
-        _ => string.Format(CultureInfo.InvariantCulture, "{0} +{1}%", code, value),
-    };
-
-    private static string GetAbilitySTREnglish(CodeBook_Ability code, int value) => code switch
-    {
-        CodeBook_Ability.MultipleSoul => "Soul stones x2 on a rebirth",
-        CodeBook_Ability.MultipleCoin => "Final coins +30%",
-        CodeBook_Ability.IncreaseEnergy => string.Format(CultureInfo.InvariantCulture, "Energy Refill {0}%", value),
-        _ when AbilityNamesEnglish.IsPerLevel(code) => string.Format(CultureInfo.InvariantCulture, "{0} damage per level +{1}%", AbilityNamesEnglish.Of(code), value),
-        _ when AbilityNamesEnglish.IsSkillDamage(code) => string.Format(CultureInfo.InvariantCulture, "{0} damage +{1}%", AbilityNamesEnglish.Of(code), value),
-        _ when Lines.ContainsKey(code) => string.Format(CultureInfo.InvariantCulture, "{0} +{1}%", AbilityNamesEnglish.Of(code), value),
         _ => string.Format(CultureInfo.InvariantCulture, "{0} +{1}%", code, value),
     };
 

@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotCoin : SlotAbility
 {
     public const string Info = "광물 파괴 시 얻는 코인이 증가한다\n전체 채광효율 레벨을 올리거나\n휘장 강화를 통해 증가시킬 수 있다";
-    public const string InfoEnglish = "Raises the coins a broken ore gives\nRaise it with the all-ores efficiency level\nor by upgrading flags";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotCriticalDamage : SlotAbility
 {
     public const string Info = "크리티컬이 발동 시\n크리티컬 데미지% 만큼 데미지를 가한다";
-    public const string InfoEnglish = "A critical hit deals\nthe critical damage % as damage";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

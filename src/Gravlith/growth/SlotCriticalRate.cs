@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotCriticalRate : SlotAbility
 {
     public const string Info = "크리티컬 발동 확률이 증가한다\n최대 크리티컬 확률은 100% 이다";
-    public const string InfoEnglish = "Raises the chance of a critical hit\nThe highest critical rate is 100%";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

@@ -7,9 +7,8 @@ public class SlotDamage : SlotAbility
 {
     protected override FrameMethods? Overrides => FrameMethods.Start;
     public const string Info = "전투력은 팽이의 종합적인 능력치를 수치로 나타낸 것이다";
-    public const string InfoEnglish = "The combat rating puts the top's overall abilities into one number";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 
     // The screen opens on this row's explanation, without the click.
     protected override void Start()

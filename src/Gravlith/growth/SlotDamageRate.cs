@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotDamageRate : SlotAbility
 {
     public const string Info = "팽이의 데미지가 증가한다\n총 데미지가 데미지 증가%만큼 증가한다";
-    public const string InfoEnglish = "Raises the top's damage\nThe total damage rises by the damage increase %";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

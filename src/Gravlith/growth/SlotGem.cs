@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotGem : SlotAbility
 {
     public const string Info = "광물 파괴 시 얻는 잼스톤이 증가한다\n휘장 강화를 통해 증가시킬 수 있다";
-    public const string InfoEnglish = "Raises the gem stones a broken ore gives\nRaise it by upgrading flags";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

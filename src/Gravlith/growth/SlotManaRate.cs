@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotManaRate : SlotAbility
 {
     public const string Info = "초당 마나 회복량이\n마나 회복 증가(%) 만큼 증가한다";
-    public const string InfoEnglish = "The mana refilled each second\nrises by the mana refill increase (%)";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotMining : SlotAbility
 {
     public const string Info = "팽이의 기본 스탯\n코인으로 강화 가능\n최대 채광력 레벨은 1,000,000(백만)이다";
-    public const string InfoEnglish = "The top's basic stat\nUpgraded with coins\nThe highest mining power level is 1,000,000 (one million)";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

@@ -4,7 +4,6 @@ namespace Gravlith.Growth;
 public class SlotPenetrate : SlotAbility
 {
     public const string Info = "방어력을 가진 대상을 방어력 관통력% 만큼 무시한다\n최대 방어력 관통력은 100% 이다";
-    public const string InfoEnglish = "Ignores the armor of a target by the armor penetration %\nThe highest armor penetration is 100%";
 
-    public override string GetInfo() => Foundation.JOption.IsKorean ? Info : InfoEnglish;
+    public override string GetInfo() => Info;
 }

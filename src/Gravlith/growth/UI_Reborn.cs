@@ -23,9 +23,6 @@ public class UI_Reborn : Behaviour
     public const string ButtonReady = "환생 하기";
     public const string ButtonShort = "레벨 부족";
     public const string LevelNeeded = "최소 환생 채광력은 500 입니다";
-    public const string ButtonReadyEnglish = "Reborn";
-    public const string ButtonShortEnglish = "Level too low";
-    public const string LevelNeededEnglish = "A rebirth needs mining power Lv 500";
 
     public Button? btnReborn;
     public Label? textBtnReborn;
@@ -53,9 +50,8 @@ public class UI_Reborn : Behaviour
             {
                 if (textSoul is not null && reborn.IsAlive()) textSoul.Text = reborn!.TransferStatToSoulStoneSTR();
             }
-            else if (textSoul is not null) textSoul.Text = JOption.IsKorean ? LevelNeeded : LevelNeededEnglish;
-            if (textBtnReborn is not null)
-                textBtnReborn.Text = JOption.IsKorean ? ready ? ButtonReady : ButtonShort : ready ? ButtonReadyEnglish : ButtonShortEnglish;
+            else if (textSoul is not null) textSoul.Text = LevelNeeded;
+            if (textBtnReborn is not null) textBtnReborn.Text = ready ? ButtonReady : ButtonShort;
             if (btnReborn is not null) btnReborn.Interactable = ready;
         }
         if (textSoulSum is not null && player.IsAlive() && reborn.IsAlive())

@@ -9,7 +9,6 @@ public class RailLoadSceneInitiator : Behaviour
 {
     protected override FrameMethods? Overrides => FrameMethods.None;
     public const string Caption = "스테이지 1";
-    public const string CaptionEnglish = "Stage 1";
 
     protected override void Awake()
     {
@@ -20,7 +19,7 @@ public class RailLoadSceneInitiator : Behaviour
         {
             hud!.SceneObject.SetActive(true);
             hud.panelDungeonTimer.Alive()?.SetActive(true);
-            hud.SetTextFloor(JOption.IsKorean ? Caption : CaptionEnglish);
+            hud.SetTextFloor(Caption);
         }
         TownSceneInitiator.HideEfficientGrid();
         RunScene.Enter();

@@ -24,7 +24,6 @@ public sealed class GEventBetaPlayerDataBackup : GEvent
         }
         JOption.NeedBetaBackup = false;
         BetaBackup.instance.Alive()?.SceneObject.SetActive(false);
-        JCoreUI.instance.Alive()?.Notice(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            JOption.IsKorean ? TextTooLarge : "The file is too large: {0}kb\nThe backup request failed", record.Length / 1024));
+        JCoreUI.instance.Alive()?.Notice(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextTooLarge, record.Length / 1024));
     }
 }

@@ -69,7 +69,7 @@ public sealed class GoogleDataController
     public void FailSaveToGoogle(string msg)
     {
         callback?.Invoke(false);
-        if (JCoreUI.instance.Alive() is { } ui) ui.Notice((JOption.IsKorean ? TextSaveFailed : "Saving to the cloud failed\nError : ") + msg);
+        if (JCoreUI.instance.Alive() is { } ui) ui.Notice(TextSaveFailed + msg);
         else Log.Warning(TextSaveFailed + msg);
         GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_Report, msg);
     }

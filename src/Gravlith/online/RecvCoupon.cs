@@ -29,13 +29,13 @@ public sealed class RecvCoupon : RecvAction
             || !ulong.TryParse(read.Value.amount, NumberStyles.None, CultureInfo.InvariantCulture, out ulong amount)
             || code < 0)
         {
-            Notice(JOption.IsKorean ? TextWrongCode : "The coupon code is wrong");
+            Notice(TextWrongCode);
             return;
         }
         if (GiftManager.instance.Alive() is not { } gifts)
         {
             Log.Error("Coupon gift " + code + " x " + amount + " with no gift box to keep it");
-            Notice(JOption.IsKorean ? TextWrongCode : "The coupon code is wrong");
+            Notice(TextWrongCode);
             return;
         }
         if (!gifts.AddGift(new Gift(code, amount)))
@@ -43,7 +43,7 @@ public sealed class RecvCoupon : RecvAction
             Notice(JOption.IsKorean ? TextGiftBoxFullKor : TextGiftBoxFullEng);
             return;
         }
-        Notice(JOption.IsKorean ? TextGiftArrived : "A gift has arrived");
+        Notice(TextGiftArrived);
         Save();
     }
 

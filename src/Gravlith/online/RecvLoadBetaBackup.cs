@@ -54,7 +54,7 @@ public sealed class RecvLoadBetaBackup : RecvAction
             Fail("the backup holds no progress to restore");
             return;
         }
-        chooser.ChoosePlayerData(saves.playerData, JOption.IsKorean ? TextCurrent : "Current Data", backup.Value, JOption.IsKorean ? TextBackup : "Backup Data", keepCurrent =>
+        chooser.ChoosePlayerData(saves.playerData, TextCurrent, backup.Value, TextBackup, keepCurrent =>
         {
             if (!keepCurrent) Restore(jsonBackupData);
         });
@@ -72,7 +72,7 @@ public sealed class RecvLoadBetaBackup : RecvAction
         saves.SaveGameData(_ =>
         {
             announced = true;
-            Notice(JOption.IsKorean ? TextRestored : "Your data has been restored");
+            Notice(TextRestored);
             GEventGenerator.Instance.ActionEvent(Codebook_Event.Event_RepairFinish);
         });
         if (!announced && !saves.IsHoldingSaves) Fail("the restored record could not be saved");
@@ -81,7 +81,7 @@ public sealed class RecvLoadBetaBackup : RecvAction
     private static void Fail(string? why)
     {
         Log.Error(TextLoadFailed + " " + why);
-        Notice(JOption.IsKorean ? TextLoadFailed : "Loading the backup data failed");
+        Notice(TextLoadFailed);
     }
 
     private static void Notice(string text)

@@ -41,7 +41,7 @@ public sealed class RecvOption : RecvAction
             Log.Error("최신 업데이트 버전 확인 실패");
         else if (JOption.Version < release)
         {
-            JCoreUI.instance.Alive()?.Notice(JOption.IsKorean ? "최신 버전이 나왔습니다\n업데이트 해주세요" : "A new version is out.\nPlease update the game.");
+            JCoreUI.instance.Alive()?.Notice("최신 버전이 나왔습니다\n업데이트 해주세요");
             Log.Error("최신 버전 업데이트 필요");
         }
 

@@ -45,9 +45,6 @@ public class UI_FirstLogin : Behaviour
     public const string TextLoading = "데이터 로딩중 입니다...";
     public const string TextLoadFailed = "데이터 로딩에 실패하였습니다";
 
-    /// <summary>The wait panel's line while the cloud record loads, in the current language.</summary>
-    public static string LoadingText => JOption.IsKorean ? TextLoading : "Loading data...";
-
     public void LoadCloudData()
     {
         ClosePanel();
@@ -92,7 +89,7 @@ public class UI_FirstLogin : Behaviour
     /// <summary>The cloud load behind the wait pop-up, as both cloud-load buttons start it.</summary>
     public static void LoadGoogleDataWaiting(Action<bool> onLoaded)
     {
-        JCoreUI.instance.Alive()?.OpenWait(LoadingText);
+        JCoreUI.instance.Alive()?.OpenWait(TextLoading);
         if (JGameDataManager.instance.Alive() is { } saves) saves.LoadGoogleData(onLoaded);
         else onLoaded(false);
     }
@@ -102,7 +99,7 @@ public class UI_FirstLogin : Behaviour
     {
         var ui = JCoreUI.instance;
         if (!ui.IsAlive()) return;
-        if (!loaded) ui!.Notice(JOption.IsKorean ? TextLoadFailed : "Loading the data failed");
+        if (!loaded) ui!.Notice(TextLoadFailed);
         ui!.CloseWait();
     }
 }

@@ -38,10 +38,6 @@ public class JGameDataManager : Behaviour
     public const string TitleGoogleData = "구글 데이터";
     public const string TitleLocalData = "로컬 데이터";
 
-    /// <summary>The two records' titles on the cloud panels, in the current language.</summary>
-    public static string CloudTitle => JOption.IsKorean ? TitleGoogleData : "Cloud Data";
-    public static string LocalTitle => JOption.IsKorean ? TitleLocalData : "Local Data";
-
     /// <summary>Kept beside the local save when an old-form conversion replaces it.</summary>
     public const string beforeConversionFileName = "/LocalPlayerDataBeforeConversion.dat";
 
@@ -272,9 +268,7 @@ public class JGameDataManager : Behaviour
         if (record.version > JOption.Version)
         {
             // Without the panel there is nobody to ask, and the lock keeps the newer save from being overwritten.
-            if (JCorePanelCheck.instance.Alive() is { } check) check.ShowPanelCheck(UnlockSave, NeedUpdate,
-                JOption.IsKorean ? TextVersionTitle : "Game version error",
-                JOption.IsKorean ? TextVersionMessage : "This game is not the latest version\nGame data may be lost\nDo you really want to go on?");
+            if (JCorePanelCheck.instance.Alive() is { } check) check.ShowPanelCheck(UnlockSave, NeedUpdate, TextVersionTitle, TextVersionMessage);
             else Log.Error(TextVersionTitle);
         }
         else saveLock = false;
@@ -286,7 +280,7 @@ public class JGameDataManager : Behaviour
         playerData = localDataController.OpenDataFromLocal();
         if (JOption.LoadLockOtherDevice && !CheckDeviceID())
         {
-            Notice(JOption.IsKorean ? TextOtherDevice : "This is another device's data\nThe data is reset");
+            Notice(TextOtherDevice);
             playerData = new PlayerData();
         }
         SetPlayerData(playerData);
@@ -339,7 +333,7 @@ public class JGameDataManager : Behaviour
                 callback(false);
                 return;
             }
-            panel!.ChoosePlayerData(cloud, CloudTitle, local, LocalTitle, first =>
+            panel!.ChoosePlayerData(cloud, TitleGoogleData, local, TitleLocalData, first =>
             {
                 SetPlayerData(first ? cloud : local);
                 callback(true);
@@ -354,7 +348,7 @@ public class JGameDataManager : Behaviour
         if (GPGSConnector.IsSignedIn) SaveDataToCloudBeforeCheck();
         else
         {
-            OpenWait(JOption.IsKorean ? TextRetrySignIn : "Signing in again...");
+            OpenWait(TextRetrySignIn);
             GPGSConnector.Instance.SignIn(signedIn =>
             {
                 CloseWait();
@@ -384,7 +378,7 @@ public class JGameDataManager : Behaviour
             return;
         }
         BuildPlayerData();
-        OpenWait(JOption.IsKorean ? TextSavingToCloud : "Saving data...");
+        OpenWait(TextSavingToCloud);
         googleDataController.LoadGoogle(read =>
         {
             CloseWait();
@@ -400,7 +394,7 @@ public class JGameDataManager : Behaviour
                 Log.Error("클라우드 저장 불가: 덮어쓰기 창 없음");
                 return;
             }
-            panel!.ChoosePlayerData(googleDataController.playerDataLoaded, CloudTitle, playerData, LocalTitle, overwrite =>
+            panel!.ChoosePlayerData(googleDataController.playerDataLoaded, TitleGoogleData, playerData, TitleLocalData, overwrite =>
             {
                 if (overwrite) SaveOverrideCloudData();
                 else PanelOverrideData.instance.Alive()?.Hide();

@@ -8,7 +8,7 @@ using Gravlith.Platform.UI;
 namespace Gravlith.Player;
 
 /// <summary>
-/// One record's summary on the cloud panels: its title and sixteen lines in the current language. Each line stands on its own, so a
+/// One record's summary on the cloud panels: its title and sixteen Korean lines. Each line stands on its own, so a
 /// record with a short or missing list still shows every line. A slot with a choose button asks for confirmation and
 /// then hands the choice to its owning panel.
 /// </summary>
@@ -24,16 +24,6 @@ public sealed class SlotPlayerData : Behaviour
         "머신건 블레이드 각성 Lv : ",
         "스톰 블레이드 각성 Lv : ",
         "소드 블레이드 각성 Lv : ",
-    };
-
-    private static readonly string[] AwakeningTitlesEnglish =
-    {
-        "Dual Blade Awakening Lv : ",
-        "Explode Blade Awakening Lv : ",
-        "Energy Blade Awakening Lv : ",
-        "MachineGun Blade Awakening Lv : ",
-        "Storm Blade Awakening Lv : ",
-        "Sword Blade Awakening Lv : ",
     };
 
     public Label? textTitle;
@@ -69,25 +59,23 @@ public sealed class SlotPlayerData : Behaviour
     public static string Summary(PlayerData? r)
     {
         var s = new StringBuilder();
-        bool ko = JOption.IsKorean;
-        Line(s, ko ? "저장시간 : " : "Saved : ", r?.saveTime);
+        Line(s, "저장시간 : ", r?.saveTime);
         Line(s, "", "");
-        Line(s, ko ? "채광력 Lv : " : "Mining Power Lv : ", r?.damage.ToString(CultureInfo.InvariantCulture));
-        Line(s, ko ? "마나회복 Lv : " : "Mana Refill Lv : ", r?.manaRefill.ToString(CultureInfo.InvariantCulture));
-        Line(s, ko ? "아이템 갯수 : " : "Items : ", r?.equipItemDataJson?.Count.ToString(CultureInfo.InvariantCulture));
+        Line(s, "채광력 Lv : ", r?.damage.ToString(CultureInfo.InvariantCulture));
+        Line(s, "마나회복 Lv : ", r?.manaRefill.ToString(CultureInfo.InvariantCulture));
+        Line(s, "아이템 갯수 : ", r?.equipItemDataJson?.Count.ToString(CultureInfo.InvariantCulture));
         Line(s, "", "");
-        Line(s, ko ? "코인 Lv : " : "Coins : ", r is null ? null : Tools.ToStringCommaGrade(r.coin));
-        Line(s, ko ? "잼스톤 Lv : " : "Gemstones : ", r is null ? null : Tools.ToStringCommaGrade(r.gemStone));
-        Line(s, ko ? "소울스톤 Lv : " : "Soul Stones : ", r is null ? null : Tools.ToStringComma(r.soulStone));
+        Line(s, "코인 Lv : ", r is null ? null : Tools.ToStringCommaGrade(r.coin));
+        Line(s, "잼스톤 Lv : ", r is null ? null : Tools.ToStringCommaGrade(r.gemStone));
+        Line(s, "소울스톤 Lv : ", r is null ? null : Tools.ToStringComma(r.soulStone));
         Line(s, "", "");
         var options = r?.skillOptionDataList;
-        var titles = ko ? AwakeningTitles : AwakeningTitlesEnglish;
-        for (int blade = 0; blade < titles.Length; blade++)
+        for (int blade = 0; blade < AwakeningTitles.Length; blade++)
         {
             int entry = 2 * blade + 1;
             string level = options is not null && entry < options.Count ? Tools.ToStringComma(options[entry]) : "0";
-            s.Append(titles[blade]).Append(level);
-            if (blade < titles.Length - 1) s.Append('\n');
+            s.Append(AwakeningTitles[blade]).Append(level);
+            if (blade < AwakeningTitles.Length - 1) s.Append('\n');
         }
         return s.ToString();
     }

@@ -76,9 +76,9 @@ public abstract class BoxOpeningView : Behaviour
         equipItem = piece;
         if (textItem is not null)
         {
-            textItem.Text = piece.ShownName;
+            textItem.Text = piece.itemName;
             if (namePlate.Alive()?.GetComponent<RectTransform>() is { } plate)
-                plate.SizeDelta = new System.Numerics.Vector2(Math.Min(TextMetrics.Measure(piece.ShownName, textItem.FontSize, textItem.Bold) + 36f, 540f), plate.SizeDelta.Y);
+                plate.SizeDelta = new System.Numerics.Vector2(Math.Min(TextMetrics.Measure(piece.itemName, textItem.FontSize, textItem.Bold) + 36f, 540f), plate.SizeDelta.Y);
         }
         if (textGrade is not null) textGrade.Text = piece.GradeText;
         var pool = JObjectManager.instance;

@@ -23,13 +23,6 @@ public class SlotBox : Behaviour
     public const string LabelWaiting = "다음 상자 까지\n{0}시 {1}분 {2}초";
     public const string LabelOpen = "일반 상자 열기";
     public const string LabelInventoryFull = "인벤토리가 부족합니다\n아이템을 분해해주세요";
-    public const string LabelLockedEnglish = "Needs mining power\nLv {0} or higher";
-    public const string LabelWaitingEnglish = "Next box in\n{0}h {1}m {2}s";
-    public const string LabelOpenEnglish = "Open a normal box";
-    public const string LabelInventoryFullEnglish = "The inventory is full\nPlease decompose items";
-
-    /// <summary>A label in the current language.</summary>
-    protected static string InLanguage(string korean, string english) => JOption.IsKorean ? korean : english;
     public static readonly TimeSpan Wait = TimeSpan.FromHours(12);
 
     public string boxKey = "";
@@ -50,8 +43,8 @@ public class SlotBox : Behaviour
 
     public virtual void UpdateUI()
     {
-        if (!ShowLockedOrWaiting()) Show(true, InLanguage(LabelOpen, LabelOpenEnglish));
-        if (!HasRoom()) Show(false, InLanguage(LabelInventoryFull, LabelInventoryFullEnglish));
+        if (!ShowLockedOrWaiting()) Show(true, LabelOpen);
+        if (!HasRoom()) Show(false, LabelInventoryFull);
     }
 
     /// <summary>The open button. The new wait is stored before the opening, whose save then carries it: a crash
@@ -108,7 +101,7 @@ public class SlotBox : Behaviour
         return ((int)Math.Min(left.TotalHours, int.MaxValue), left.Minutes, left.Seconds);
     }
 
-    public static string WaitingText(int h, int m, int s) => string.Format(CultureInfo.InvariantCulture, InLanguage(LabelWaiting, LabelWaitingEnglish), h, m, s);
+    public static string WaitingText(int h, int m, int s) => string.Format(CultureInfo.InvariantCulture, LabelWaiting, h, m, s);
 
     /// <summary>Shows the locked or the waiting state when the slot is in one; the stored wait wins over the slot's
     /// own.</summary>
@@ -117,7 +110,7 @@ public class SlotBox : Behaviour
         var now = JDate.Now();
         if (JOption.boxOpenTime.ContainsKey(boxKey)) nextTime = BoxOpenTime.OpenAt(boxKey, now);
         var (h, m, s) = LeftParts(nextTime, now);
-        if (!IsCanOpenBox()) Show(false, string.Format(CultureInfo.InvariantCulture, InLanguage(LabelLocked, LabelLockedEnglish), UnlockLevel()));
+        if (!IsCanOpenBox()) Show(false, string.Format(CultureInfo.InvariantCulture, LabelLocked, UnlockLevel()));
         else if (h > 0 || m > 0 || s > 0) Show(false, WaitingText(h, m, s));
         else return false;
         return true;

@@ -12,8 +12,6 @@ public class SlotBoxAds : SlotBox
 {
     public const string LabelOpenAds = "광고 상자 열기";
     public const string LabelNoAds = "광고가 없습니다";
-    public const string LabelOpenAdsEnglish = "Open an advert box";
-    public const string LabelNoAdsEnglish = "No advert to show";
     public static readonly TimeSpan AdsWait = TimeSpan.FromMinutes(20);
 
     private AdmobReward.RewardsCallback? _finishAds;
@@ -24,12 +22,12 @@ public class SlotBoxAds : SlotBox
     {
         if (!HasRoom())
         {
-            Show(false, InLanguage(LabelInventoryFull, LabelInventoryFullEnglish));
+            Show(false, LabelInventoryFull);
             return;
         }
         if (ShowLockedOrWaiting()) return;
-        if (AdmobReward.instance.Alive()?.IsLoadedAds() is true) Show(true, InLanguage(LabelOpenAds, LabelOpenAdsEnglish));
-        else Show(false, InLanguage(LabelNoAds, LabelNoAdsEnglish));
+        if (AdmobReward.instance.Alive()?.IsLoadedAds() is true) Show(true, LabelOpenAds);
+        else Show(false, LabelNoAds);
     }
 
     public override void BuyBox()

@@ -39,24 +39,6 @@ public class DamageNumberTests
         }
     }
 
-    /// <summary>In English a number counts in thousands, with the K, M, B and T glyphs, normal and critical.</summary>
-    [Theory]
-    [InlineData("999", false, "num9 num9 num9")]
-    [InlineData("1000", false, "num1 numEK")]
-    [InlineData("99999", false, "num9 num9 numEK")]
-    [InlineData("1234567", false, "num1 numEM")]
-    [InlineData("25000000000", false, "num2 num5 numEB")]
-    [InlineData("7000000000000000", true, "numC7 numC0 numC0 numC0 numCET")]
-    public void In_english_a_number_counts_in_thousands_with_english_unit_glyphs(string damage, bool critical, string glyphs)
-    {
-        using var world = new CombatWorld();
-        var numbers = world.Pools();
-        JOption.Lang = 1;
-        var text = numbers.GetDamageText(BigInteger.Parse(damage), critical);
-        Assert.Equal(glyphs, string.Join(' ', text.numList.Select(g => g.Name)));
-        Assert.All(text.numList, g => Assert.True(g.IsShown));
-    }
-
     public static TheoryData<long, float[]> PlaceCases => new()
     {
         // glyphs 0.65 apart, the row centred 0.32 to the right of the number's origin

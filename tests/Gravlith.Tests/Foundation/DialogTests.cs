@@ -287,7 +287,7 @@ public sealed class DialogTests : IDisposable
                 break;
             case "Notice": Core.Notice("최신 버전이 나왔습니다\n업데이트 해주세요"); break;
             case "WaitDelay":
-                Core.OpenWait(PanelCloseGame.SaveWaitText);
+                Core.OpenWait(PanelCloseGame.SaveWaitMessage);
                 _host.StepSeconds(10.05);
                 break;
             case "YesNo": JCorePanelCheck.instance!.ShowPanelCheck(() => { }, () => { }); break;

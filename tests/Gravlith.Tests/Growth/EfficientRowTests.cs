@@ -74,10 +74,10 @@ public sealed class EfficientRowTests
         Assert.All(row.slotEfficientList, icon => Assert.False(icon.effectLevelUp!.ActiveSelf));
     }
 
-    /// <summary>The tooltip reads in the player's language, its name line and its bonus line alike.</summary>
+    /// <summary>The ore's name is the player's language; the tooltip's frame reads Korean in both.</summary>
     [Theory]
     [InlineData(0, "돌\n획득 코인 +50%\n")]
-    [InlineData(1, "Stone\nBonus Coin +50%\n")]
+    [InlineData(1, "Stone\n획득 코인 +50%\n")]
     public void One_tooltip_at_a_time_and_a_second_touch_closes_it(int lang, string head)
     {
         using var world = new MineWorld();

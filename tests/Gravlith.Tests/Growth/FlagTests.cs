@@ -55,11 +55,11 @@ public class FlagTests
     {
         // language, flag, level, scroll: name, level, level info, option, option info, rate text
         { 0, Red, 0, false, ["붉은 휘장", "Lv 0", "Lv 0 > Lv 1", "공격력\n0% 증가", "공격력 0% > 1%", "성공 확률 50% + 강화 스크롤 0% = 100%"] },
-        { 1, Red, 0, true, ["Red Flag", "Lv 0", "Lv 0 > Lv 1", "Attack\n0% up", "Attack 0% > 1%", "Upgrade success rate 50% + Scroll rate 20% = 100%"] },
+        { 1, Red, 0, true, ["Red Flag", "Lv 0", "Lv 0 > Lv 1", "공격력\n0% 증가", "공격력 0% > 1%", "Upgrade success rate 50% + Scroll rate 20% = 100%"] },
         { 0, Blue, 101, true, ["푸른 휘장", "Lv 101", "Lv 101 > Lv 102", "크리티컬 데미지\n102% 증가", "크리티컬 데미지 102% > 104%", "성공 확률 50% + 강화 스크롤 20% = 70%"] },
-        { 1, Yellow, 20, false, ["Yellow Flag", "Lv 20", "Lv 20 > Lv 21", "Coin Gain\n100% up", "Coin Gain 100% > 105%", "Upgrade success rate 50% + Scroll rate 0% = 50%"] },
+        { 1, Yellow, 20, false, ["Yellow Flag", "Lv 20", "Lv 20 > Lv 21", "코인 획득\n100% 증가", "코인 획득 100% > 105%", "Upgrade success rate 50% + Scroll rate 0% = 50%"] },
         { 0, Green, 300, false, ["초록 휘장", "Lv 300", "Lv Max", "마나 회복\n600% 증가", "마나 회복 600", "성공 확률 50% + 강화 스크롤 0% = 0%"] },
-        { 1, Violet, 300, true, ["Violet Flag", "Lv 300", "Lv Max", "Gemstone Gain\n3000% up", "Gemstone Gain 3000", "Upgrade success rate 50% + Scroll rate 20% = 0%"] },
+        { 1, Violet, 300, true, ["Violet Flag", "Lv 300", "Lv Max", "잼스톤 획득\n3000% 증가", "잼스톤 획득 3000", "Upgrade success rate 50% + Scroll rate 20% = 0%"] },
     };
 
     [Theory]

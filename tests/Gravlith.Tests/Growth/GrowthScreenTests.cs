@@ -65,37 +65,34 @@ public class AbilityScreenTests
         Assert.Equal((locked, locked), (screen.textEnergyRefill!.Text, screen.textEnergyAmount!.Text));
     }
 
-    public static TheoryData<string, string, string> Infos => new()
+    public static TheoryData<string, string> Infos => new()
     {
-        { "SlotDamage", "전투력은 팽이의 종합적인 능력치를 수치로 나타낸 것이다", "The combat rating puts the top's overall abilities into one number" },
-        { "SlotMining", "팽이의 기본 스탯\n코인으로 강화 가능\n최대 채광력 레벨은 1,000,000(백만)이다", "The top's basic stat\nUpgraded with coins\nThe highest mining power level is 1,000,000 (one million)" },
-        { "SlotDamageRate", "팽이의 데미지가 증가한다\n총 데미지가 데미지 증가%만큼 증가한다", "Raises the top's damage\nThe total damage rises by the damage increase %" },
-        { "SlotAccuracy", "팽이의 최소 데미지가 증가한다\n최대 명중률은 100% 이다", "Raises the top's lowest damage\nThe highest accuracy is 100%" },
-        { "SlotCriticalRate", "크리티컬 발동 확률이 증가한다\n최대 크리티컬 확률은 100% 이다", "Raises the chance of a critical hit\nThe highest critical rate is 100%" },
-        { "SlotCriticalDamage", "크리티컬이 발동 시\n크리티컬 데미지% 만큼 데미지를 가한다", "A critical hit deals\nthe critical damage % as damage" },
-        { "SlotPenetrate", "방어력을 가진 대상을 방어력 관통력% 만큼 무시한다\n최대 방어력 관통력은 100% 이다", "Ignores the armor of a target by the armor penetration %\nThe highest armor penetration is 100%" },
-        { "SlotManaRefill", "초당 마나 회복이 증가한다\n코인으로 강화 가능\n최대 마나 회복 레벨은 1,000,000(백만)이다", "Raises the mana refilled each second\nUpgraded with coins\nThe highest mana refill level is 1,000,000 (one million)" },
-        { "SlotManaRate", "초당 마나 회복량이\n마나 회복 증가(%) 만큼 증가한다", "The mana refilled each second\nrises by the mana refill increase (%)" },
-        { "SlotMana", "총 마나량이 증가한다\n코인으로 강화 가능\n최대 마나량 레벨은 1,000,000(백만)이다", "Raises the total mana\nUpgraded with coins\nThe highest maximum mana level is 1,000,000 (one million)" },
-        { "SlotCoin", "광물 파괴 시 얻는 코인이 증가한다\n전체 채광효율 레벨을 올리거나\n휘장 강화를 통해 증가시킬 수 있다", "Raises the coins a broken ore gives\nRaise it with the all-ores efficiency level\nor by upgrading flags" },
-        { "SlotGem", "광물 파괴 시 얻는 잼스톤이 증가한다\n휘장 강화를 통해 증가시킬 수 있다", "Raises the gem stones a broken ore gives\nRaise it by upgrading flags" },
+        { "SlotDamage", "전투력은 팽이의 종합적인 능력치를 수치로 나타낸 것이다" },
+        { "SlotMining", "팽이의 기본 스탯\n코인으로 강화 가능\n최대 채광력 레벨은 1,000,000(백만)이다" },
+        { "SlotDamageRate", "팽이의 데미지가 증가한다\n총 데미지가 데미지 증가%만큼 증가한다" },
+        { "SlotAccuracy", "팽이의 최소 데미지가 증가한다\n최대 명중률은 100% 이다" },
+        { "SlotCriticalRate", "크리티컬 발동 확률이 증가한다\n최대 크리티컬 확률은 100% 이다" },
+        { "SlotCriticalDamage", "크리티컬이 발동 시\n크리티컬 데미지% 만큼 데미지를 가한다" },
+        { "SlotPenetrate", "방어력을 가진 대상을 방어력 관통력% 만큼 무시한다\n최대 방어력 관통력은 100% 이다" },
+        { "SlotManaRefill", "초당 마나 회복이 증가한다\n코인으로 강화 가능\n최대 마나 회복 레벨은 1,000,000(백만)이다" },
+        { "SlotManaRate", "초당 마나 회복량이\n마나 회복 증가(%) 만큼 증가한다" },
+        { "SlotMana", "총 마나량이 증가한다\n코인으로 강화 가능\n최대 마나량 레벨은 1,000,000(백만)이다" },
+        { "SlotCoin", "광물 파괴 시 얻는 코인이 증가한다\n전체 채광효율 레벨을 올리거나\n휘장 강화를 통해 증가시킬 수 있다" },
+        { "SlotGem", "광물 파괴 시 얻는 잼스톤이 증가한다\n휘장 강화를 통해 증가시킬 수 있다" },
     };
 
     [Theory]
     [MemberData(nameof(Infos))]
-    public void A_tapped_row_puts_its_explanation_in_the_player_s_language_in_the_info_text_with_a_click(string row, string korean, string english)
+    public void A_tapped_row_puts_its_Korean_explanation_in_the_info_text_with_a_click(string row, string info)
     {
-        foreach (var (lang, info, opening) in new[] { (0, korean, SlotDamage.Info), (1, english, SlotDamage.InfoEnglish) })
-        {
-            var (world, screen) = Open(40, lang);
-            using var _ = world;
-            Assert.Equal(opening, screen.textInfo!.Text); // the screen opens on the combat rating
-            Assert.Equal(0, world.Audio.CountPlayed("click"));
-            world.Widgets.PointerDown(world.Widgets.Game.Find(row).GetComponent<Button>()!);
-            world.Widgets.PointerUp();
-            Assert.Equal(info, screen.textInfo.Text);
-            Assert.Equal(1, world.Audio.CountPlayed("click"));
-        }
+        var (world, screen) = Open(40, lang: 1);
+        using var _ = world;
+        Assert.Equal(SlotDamage.Info, screen.textInfo!.Text); // the screen opens on the combat rating
+        Assert.Equal(0, world.Audio.CountPlayed("click"));
+        world.Widgets.PointerDown(world.Widgets.Game.Find(row).GetComponent<Button>()!);
+        world.Widgets.PointerUp();
+        Assert.Equal(info, screen.textInfo.Text);
+        Assert.Equal(1, world.Audio.CountPlayed("click"));
     }
 }
 
@@ -116,16 +113,14 @@ public class RebornPanelTests
     }
 
     [Theory]
-    [InlineData(499UL, false, 0, "최소 환생 채광력은 500 입니다", "레벨 부족")]
-    [InlineData(500UL, true, 0, null, "환생 하기")]
-    [InlineData(499UL, false, 1, "A rebirth needs mining power Lv 500", "Level too low")]
-    [InlineData(500UL, true, 1, null, "Reborn")]
-    public void The_gate_at_500_decides_the_soul_text_and_the_button(ulong blade, bool ready, int lang, string? needed, string button)
+    [InlineData(499UL, false)]
+    [InlineData(500UL, true)]
+    public void The_gate_at_500_decides_the_soul_text_and_the_button(ulong blade, bool ready)
     {
-        var (world, panel, reborn) = Open(blade, lang: lang);
+        var (world, panel, reborn) = Open(blade);
         using var _ = world;
-        Assert.Equal(needed ?? reborn.TransferStatToSoulStoneSTR(), panel.textSoul!.Text);
-        Assert.Equal(button, panel.textBtnReborn!.Text);
+        Assert.Equal(ready ? reborn.TransferStatToSoulStoneSTR() : "최소 환생 채광력은 500 입니다", panel.textSoul!.Text);
+        Assert.Equal(ready ? "환생 하기" : "레벨 부족", panel.textBtnReborn!.Text);
         Assert.Equal(ready, panel.btnReborn!.Interactable);
         Assert.Equal(Tools.ToStringComma(1_234 + reborn.TransferStatToSoulStone()), panel.textSoulSum!.Text);
     }

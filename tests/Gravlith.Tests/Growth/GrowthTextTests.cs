@@ -7,41 +7,41 @@ using A = Gravlith.Player.CodeBook_Ability;
 
 namespace Gravlith.Tests.Growth;
 
-/// <summary>The growth screens' own texts: each buff's slot text in either language, and the mission titles
+/// <summary>The growth screens' own texts: each buff's slot text, Korean in either language, and the mission titles
 /// of the levels the mission tests do not name.</summary>
 public class GrowthTextTests
 {
-    public static TheoryData<A, string, string> BuffTexts => new()
+    public static TheoryData<A, string> BuffTexts => new()
     {
-        { A.Damage, "데미지\n7% 증가", "Damage\n7% up" },
-        { A.CriticalRate, "크리티컬 확률\n7% 증가", "Critical Rate\n7% up" },
-        { A.CriticalDamage, "크리티컬 데미지\n7% 증가", "Critical Damage\n7% up" },
-        { A.Accuracy, "명중률\n7% 증가", "Accuracy\n7% up" },
-        { A.Penetrade, "방어력 관통\n7% 증가", "Armor Penetration\n7% up" },
-        { A.ManaRefill, "마나회복\n7% 증가", "Mana Refill\n7% up" },
-        { A.IncreaseCoin, "코인 획득\n7% 증가", "Coin Gain\n7% up" },
-        { A.IncreaseGem, "잼스톤 획득\n7% 증가", "Gemstone Gain\n7% up" },
-        { A.IncreaseJewerlyParts, "보석조각 드랍율\n7% 증가", "Jewelry Part Drop Rate\n7% up" },
-        { A.Accel, "가속력\n7% 증가", "Acceleration\n7% up" },
-        { A.IncreaseEnergy, "기력회복\n7% 증가", "Energy Refill\n7% up" },
-        { A.MultipleDamage_DualBlade, "듀얼 블레이드 피해량\n7% 증가", "Dual Blade damage\n7% up" },
-        { A.MultipleDamage_ExplodeBlade, "폭발 블레이드 피해량\n7% 증가", "Explode Blade damage\n7% up" },
-        { A.MultipleDamage_EnergyBlade, "에너지 블레이드 피해량\n7% 증가", "Energy Blade damage\n7% up" },
-        { A.MultipleDamage_MachineGunBlade, "머신건 블레이드 피해량\n7% 증가", "MachineGun Blade damage\n7% up" },
-        { A.MultipleDamage_StormBlade, "스톰 블레이드 피해량\n7% 증가", "Storm Blade damage\n7% up" },
-        { A.MultipleDamage_SwordBlade, "소드 블레이드 피해량\n7% 증가", "Sword Blade damage\n7% up" },
-        { A.MultipleDamage_LightningExplosion, "라이트닝 익스플로젼 피해량\n7% 증가", "Lightning Explosion damage\n7% up" },
-        { A.MultipleDamage_Flame, "플레임 피해량\n7% 증가", "Flame damage\n7% up" },
-        { A.MultipleDamage_ThunderStorm, "썬더 스톰 피해량\n7% 증가", "Thunder Storm damage\n7% up" },
-        { A.MultipleDamage_GiganticLaser, "기간틱 피해량\n7% 증가", "Gigantic Laser damage\n7% up" },
-        { A.MultipleDamage_GravityBall, "그래비티 체인 피해량\n7% 증가", "Gravity Chain damage\n7% up" },
-        { A.MultipleDamage_SpinShooter, "스핀슈터 피해량\n7% 증가", "Spin Shooter damage\n7% up" },
+        { A.Damage, "데미지\n7% 증가" },
+        { A.CriticalRate, "크리티컬 확률\n7% 증가" },
+        { A.CriticalDamage, "크리티컬 데미지\n7% 증가" },
+        { A.Accuracy, "명중률\n7% 증가" },
+        { A.Penetrade, "방어력 관통\n7% 증가" },
+        { A.ManaRefill, "마나회복\n7% 증가" },
+        { A.IncreaseCoin, "코인 획득\n7% 증가" },
+        { A.IncreaseGem, "잼스톤 획득\n7% 증가" },
+        { A.IncreaseJewerlyParts, "보석조각 드랍율\n7% 증가" },
+        { A.Accel, "가속력\n7% 증가" },
+        { A.IncreaseEnergy, "기력회복\n7% 증가" },
+        { A.MultipleDamage_DualBlade, "듀얼 블레이드 피해량\n7% 증가" },
+        { A.MultipleDamage_ExplodeBlade, "폭발 블레이드 피해량\n7% 증가" },
+        { A.MultipleDamage_EnergyBlade, "에너지 블레이드 피해량\n7% 증가" },
+        { A.MultipleDamage_MachineGunBlade, "머신건 블레이드 피해량\n7% 증가" },
+        { A.MultipleDamage_StormBlade, "스톰 블레이드 피해량\n7% 증가" },
+        { A.MultipleDamage_SwordBlade, "소드 블레이드 피해량\n7% 증가" },
+        { A.MultipleDamage_LightningExplosion, "라이트닝 익스플로젼 피해량\n7% 증가" },
+        { A.MultipleDamage_Flame, "플레임 피해량\n7% 증가" },
+        { A.MultipleDamage_ThunderStorm, "썬더 스톰 피해량\n7% 증가" },
+        { A.MultipleDamage_GiganticLaser, "기간틱 피해량\n7% 증가" },
+        { A.MultipleDamage_GravityBall, "그래비티 체인 피해량\n7% 증가" },
+        { A.MultipleDamage_SpinShooter, "스핀슈터 피해량\n7% 증가" },
     };
 
     [Theory, MemberData(nameof(BuffTexts))]
-    public void A_buff_s_slot_text_names_its_ability_in_the_player_s_language(A ability, string korean, string english)
+    public void A_buff_s_slot_text_names_its_ability_in_korean_in_either_language(A ability, string text)
     {
-        foreach (var (lang, text) in new[] { (0, korean), (1, english) })
+        foreach (int lang in new[] { 0, 1 })
         {
             JOption.Lang = lang;
             Assert.Equal(text, new Buff { codeAbility = ability, value = 7 }.ToString());

@@ -60,15 +60,15 @@ public class SkillPanelTests
     }
 
     [Theory]
-    [InlineData(0, "장착됨", "장착", "습득", "강화")]
-    [InlineData(1, "Setted", "Set", "Learn", "Level up")]
+    [InlineData(0, "장착됨", "장착")]
+    [InlineData(1, "Setted", "Set")]
     public void Learning_the_first_blade_pays_its_price_sets_level_1_equips_it_and_asks_for_the_learn_report(
-        int lang, string equipped, string learned, string learn, string levelUp)
+        int lang, string equipped, string learned)
     {
         using var game = new SkillPanelGame(lang, bladeLevel: 70, gems: 10);
         var dual = game.Blade(CodeBook_Skill.DualBlade);
         game.Open();
-        Assert.Equal(learn, game.Text("txt_GetSkill"));
+        Assert.Equal("습득", game.Text("txt_GetSkill"));
         Assert.Equal("2", game.Text("txt_GemStone"));
 
         game.Press("btn_GetSkill");
@@ -78,7 +78,7 @@ public class SkillPanelTests
         Assert.Equal(equipped, game.Text("SlotSkill0_EquipLabel"));
         Assert.Equal(PanelSkillLayout.EquipSetted, game.SpriteOf("SlotSkill0_Equip"));
         Assert.Equal(lang == 0 ? "Lv 1 듀얼 블레이드" : "Lv 1 Dual Blade", game.Text("txt_skillName"));
-        Assert.Equal(levelUp, game.Text("txt_GetSkill"));
+        Assert.Equal("강화", game.Text("txt_GetSkill"));
         Assert.Equal([(Codebook_Event.Event_LearnSkill, (object?)dual)], game.Events.heard);
 
         // the explode blade learned next takes the equip over; levelling asks for no second report
@@ -99,23 +99,18 @@ public class SkillPanelTests
 
     [Theory]
     // the dual blade's next level costs 2 + 3 x level; it unlocks at blade-damage level 5
-    [InlineData(0, 5, 0u, 2ul, "습득", "2")]
-    [InlineData(0, 5, 0u, 1ul, Red + "습득불가</color>", Red + "2</color>")]
-    [InlineData(0, 4, 0u, 1000ul, Red + "습득불가</color>", "2")]
-    [InlineData(0, 5, 12u, 38ul, "강화", "38")]
-    [InlineData(0, 5, 12u, 37ul, Red + "재료부족</color>", Red + "38</color>")]
-    [InlineData(0, 4, 12u, 1000ul, Red + "재료부족</color>", "38")]
-    [InlineData(0, 5, 100000u, 300002ul, "최대레벨", "300002")]
-    [InlineData(0, 5, 100000u, 0ul, Red + "재료부족</color>", Red + "300002</color>")]
-    [InlineData(1, 5, 0u, 2ul, "Learn", "2")]
-    [InlineData(1, 4, 0u, 1000ul, Red + "Can't Learn</color>", "2")]
-    [InlineData(1, 5, 12u, 38ul, "Level up", "38")]
-    [InlineData(1, 5, 12u, 37ul, Red + "Not enough</color>", Red + "38</color>")]
-    [InlineData(1, 5, 100000u, 300002ul, "Max Level", "300002")]
+    [InlineData(5, 0u, 2ul, "습득", "2")]
+    [InlineData(5, 0u, 1ul, Red + "습득불가</color>", Red + "2</color>")]
+    [InlineData(4, 0u, 1000ul, Red + "습득불가</color>", "2")]
+    [InlineData(5, 12u, 38ul, "강화", "38")]
+    [InlineData(5, 12u, 37ul, Red + "재료부족</color>", Red + "38</color>")]
+    [InlineData(4, 12u, 1000ul, Red + "재료부족</color>", "38")]
+    [InlineData(5, 100000u, 300002ul, "최대레벨", "300002")]
+    [InlineData(5, 100000u, 0ul, Red + "재료부족</color>", Red + "300002</color>")]
     public void The_learn_button_and_the_price_tell_whether_the_skill_can_level_up(
-        int lang, ulong bladeLevel, uint level, ulong gems, string label, string price)
+        ulong bladeLevel, uint level, ulong gems, string label, string price)
     {
-        using var game = new SkillPanelGame(lang, bladeLevel, gems);
+        using var game = new SkillPanelGame(1, bladeLevel, gems);
         game.Blade(CodeBook_Skill.DualBlade).level = level;
         game.Open();
         Assert.Equal(label, game.Text("txt_GetSkill"));
@@ -235,7 +230,7 @@ public class SkillPanelTests
         Assert.Equal(dual.GetSpriteSkillIconRound(), game.SpriteOf("iconSkill"));
         for (int k = 1; k <= 4; k++)
         {
-            Assert.Equal(k <= owned ? lang == 0 ? "각성 완료" : "Upgraded" : "", game.Text("textOption" + k));
+            Assert.Equal(k <= owned ? "각성 완료" : "", game.Text("textOption" + k));
             Assert.Equal(k <= owned ? dual.GetSpriteSkillOption(k) : dual.GetSpriteSkillOptionGray(k), game.SpriteOf("iconOption" + k));
         }
     }

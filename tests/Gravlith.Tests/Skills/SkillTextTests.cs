@@ -8,25 +8,25 @@ namespace Gravlith.Tests.Skills;
 
 public class SkillTextTests
 {
-    // code, Korean name, English name, description at level 0, mana or energy text at level 3, both in Korean then in English
-    public static TheoryData<int, string, string, string, string, string, string> Texts => new()
+    // code, Korean name, English name, description at level 0 (the same in both languages), mana or energy text at level 3
+    public static TheoryData<int, string, string, string, string> Texts => new()
     {
-        { 1, "듀얼 블레이드", "Dual Blade", "부딪치는 대상에게 2번의 단일 피해를 입힌다\n\n데미지 54%", "소모 마나 : 충돌 시 6", "Deals single damage twice to what it hits\n\nDamage 54%", "Mana used : 6 per hit" },
-        { 2, "폭발 블레이드", "Explode Blade", "부딪치는 대상에게 폭발이 일어나며\n광역 피해를 입힌다\n\n데미지 77%", "소모 마나 : 충돌 시 30", "An explosion bursts on what it hits\nand deals area damage\n\nDamage 77%", "Mana used : 30 per hit" },
-        { 3, "에너지 블레이드", "Energy Blade", "블레이드 주변에 2개의 구체가 회전하며\n광역 피해를 입힌다\n\n데미지 135%", "소모 마나 : 초당 360", "Two orbs circle the blade\nand deal area damage\n\nDamage 135%", "Mana used : 360 per second" },
-        { 4, "머신건 블레이드", "MachineGun Blade", "블레이드 주변에 자동 머신건을 3개 장착하여 매초 10회 단일 피해를 입힌다\n\n데미지 87%", "소모 마나 : 초당 590", "Three automatic machine guns on the blade deal single damage 10 times a second\n\nDamage 87%", "Mana used : 590 per second" },
-        { 5, "스톰 블레이드", "Storm Blade", "강력한 회전으로 칼날 폭풍을 읽으켜 주변에 매초 10회 광역 피해를 입힌다\n\n데미지 292%", "소모 마나 : 초당 1150", "A mighty spin raises a storm of blades that deals area damage around it 10 times a second\n\nDamage 292%", "Mana used : 1150 per second" },
-        { 6, "소드 블레이드", "Sword Blade", "부딪치는 대상에게 강력한 검기를 발사하여 전방에 광역 피해를 입힌다\n\n데미지 900%", "소모 마나 : 충돌 시 230", "Fires a mighty sword wave at what it hits and deals area damage ahead\n\nDamage 900%", "Mana used : 230 per hit" },
-        { 101, "라이트닝 익스플로젼", "Lightning Explosion", "\uFEFF기력이 충전되면 팽이 주변에 번개 폭발이 일어나 범위 피해를 입힌다\n\n데미지 65%", "기력 : 40 (초당 기력 회복 : 10.0)", "When the energy is charged, a lightning blast bursts around the top and deals area damage\n\nDamage 65%", "Energy : 40 (energy refill per second : 10.0)" },
-        { 108, "플레임", "Flame", "\uFEFF기력이 충전되면 일직선으로 화염을 뿜어내며 최대 10회 범위 피해를 입힌다\n\n데미지 1회 당 67%", "기력 : 80 (초당 기력 회복 : 10.0)", "When the energy is charged, it breathes fire in a straight line and deals area damage up to 10 times\n\nDamage per hit 67%", "Energy : 80 (energy refill per second : 10.0)" },
-        { 104, "스핀 슈터", "Spin Shooter", "\uFEFF기력이 충전되면 전방으로 튕기는 회오리를 발사해 부딪치면 폭발하여 범위 피해를 입히며, 최대 3번까지 튕긴다\n\n데미지 280%", "기력 : 20 (초당 기력 회복 : 10.0)", "When the energy is charged, it fires a whirlwind ahead that explodes on impact for area damage and bounces up to 3 times\n\nDamage 280%", "Energy : 20 (energy refill per second : 10.0)" },
-        { 105, "기간틱 레이져", "Gigantic Laser", "\uFEFF기력이 충전되면 일직선으로 관통하는 레이저를 발사해 범위 피해를 입힌다\n\n데미지 1400%", "기력 : 50 (초당 기력 회복 : 10.0)", "When the energy is charged, it fires a laser that pierces in a straight line and deals area damage\n\nDamage 1400%", "Energy : 50 (energy refill per second : 10.0)" },
-        { 106, "썬더 스톰", "Thunder Storm", "\uFEFF기력이 충전되면 5방향으로 번개 회오리를 발사해 범위 피해를 입힌다\n\n데미지 1850%", "기력 : 30 (초당 기력 회복 : 10.0)", "When the energy is charged, it fires lightning whirlwinds in 5 directions that deal area damage\n\nDamage 1850%", "Energy : 30 (energy refill per second : 10.0)" },
-        { 107, "그래비티 체인", "Gravity Chain", "\uFEFF기력이 충전되면 중력 체인이 폭발하여 3회 범위 피해를 입힌다\n\n데미지 1회 당 5700%", "기력 : 30 (초당 기력 회복 : 10.0)", "When the energy is charged, a gravity chain explodes and deals area damage 3 times\n\nDamage per hit 5700%", "Energy : 30 (energy refill per second : 10.0)" },
+        { 1, "듀얼 블레이드", "Dual Blade", "부딪치는 대상에게 2번의 단일 피해를 입힌다\n\n데미지 54%", "소모 마나 : 충돌 시 6" },
+        { 2, "폭발 블레이드", "Explode Blade", "부딪치는 대상에게 폭발이 일어나며\n광역 피해를 입힌다\n\n데미지 77%", "소모 마나 : 충돌 시 30" },
+        { 3, "에너지 블레이드", "Energy Blade", "블레이드 주변에 2개의 구체가 회전하며\n광역 피해를 입힌다\n\n데미지 135%", "소모 마나 : 초당 360" },
+        { 4, "머신건 블레이드", "MachineGun Blade", "블레이드 주변에 자동 머신건을 3개 장착하여 매초 10회 단일 피해를 입힌다\n\n데미지 87%", "소모 마나 : 초당 590" },
+        { 5, "스톰 블레이드", "Storm Blade", "강력한 회전으로 칼날 폭풍을 읽으켜 주변에 매초 10회 광역 피해를 입힌다\n\n데미지 292%", "소모 마나 : 초당 1150" },
+        { 6, "소드 블레이드", "Sword Blade", "부딪치는 대상에게 강력한 검기를 발사하여 전방에 광역 피해를 입힌다\n\n데미지 900%", "소모 마나 : 충돌 시 230" },
+        { 101, "라이트닝 익스플로젼", "Lightning Explosion", "\uFEFF기력이 충전되면 팽이 주변에 번개 폭발이 일어나 범위 피해를 입힌다\n\n데미지 65%", "기력 : 40 (초당 기력 회복 : 10.0)" },
+        { 108, "플레임", "Flame", "\uFEFF기력이 충전되면 일직선으로 화염을 뿜어내며 최대 10회 범위 피해를 입힌다\n\n데미지 1회 당 67%", "기력 : 80 (초당 기력 회복 : 10.0)" },
+        { 104, "스핀 슈터", "Spin Shooter", "\uFEFF기력이 충전되면 전방으로 튕기는 회오리를 발사해 부딪치면 폭발하여 범위 피해를 입히며, 최대 3번까지 튕긴다\n\n데미지 280%", "기력 : 20 (초당 기력 회복 : 10.0)" },
+        { 105, "기간틱 레이져", "Gigantic Laser", "\uFEFF기력이 충전되면 일직선으로 관통하는 레이저를 발사해 범위 피해를 입힌다\n\n데미지 1400%", "기력 : 50 (초당 기력 회복 : 10.0)" },
+        { 106, "썬더 스톰", "Thunder Storm", "\uFEFF기력이 충전되면 5방향으로 번개 회오리를 발사해 범위 피해를 입힌다\n\n데미지 1850%", "기력 : 30 (초당 기력 회복 : 10.0)" },
+        { 107, "그래비티 체인", "Gravity Chain", "\uFEFF기력이 충전되면 중력 체인이 폭발하여 3회 범위 피해를 입힌다\n\n데미지 1회 당 5700%", "기력 : 30 (초당 기력 회복 : 10.0)" },
     };
 
     [Theory, MemberData(nameof(Texts))]
-    public void Each_skill_names_and_tells_itself_in_both_languages(int code, string ko, string en, string info, string energy, string infoEn, string energyEn)
+    public void Each_skill_names_itself_in_both_languages_and_keeps_its_Korean_texts(int code, string ko, string en, string info, string energy)
     {
         var culture = CultureInfo.CurrentCulture;
         // A culture that writes decimal commas must not reach the texts.
@@ -38,10 +38,8 @@ public class SkillTextTests
             JOption.Lang = 0;
             Assert.Equal((ko, info), (skill.GetSkillName(), skill.GetSkillInfo()));
             JOption.Lang = 1;
-            Assert.Equal((en, infoEn), (skill.GetSkillName(), skill.GetSkillInfo()));
+            Assert.Equal((en, info), (skill.GetSkillName(), skill.GetSkillInfo()));
             skill.level = 3;
-            Assert.Equal(energyEn, skill.GetUseEnergyInfo());
-            JOption.Lang = 0;
             Assert.Equal(energy, skill.GetUseEnergyInfo());
         }
         finally
@@ -55,12 +53,10 @@ public class SkillTextTests
     {
         using var w = new SkillWorld(registerSkills: false);
         var burst = w.FireBust();
-        Assert.Equal("기력이 충전되면 불기둥이 솟아 오르며 최대 20회 범위 피해를 입힌다\n\n데미지 1회 당 1000%", burst.GetSkillInfo());
-        Assert.Equal("기력 : 50 (초당 기력 회복 : 10)", burst.GetUseEnergyInfo());
         JOption.Lang = 1;
         Assert.Equal("Fire Bust", burst.GetSkillName());
-        Assert.Equal("When the energy is charged, a pillar of fire rises and deals area damage up to 20 times\n\nDamage per hit 1000%", burst.GetSkillInfo());
-        Assert.Equal("Energy : 50 (energy refill per second : 10)", burst.GetUseEnergyInfo());
+        Assert.Equal("기력이 충전되면 불기둥이 솟아 오르며 최대 20회 범위 피해를 입힌다\n\n데미지 1회 당 1000%", burst.GetSkillInfo());
+        Assert.Equal("기력 : 50 (초당 기력 회복 : 10)", burst.GetUseEnergyInfo());
     }
 
     [Fact]
