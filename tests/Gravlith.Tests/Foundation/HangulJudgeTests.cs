@@ -7,7 +7,8 @@ using Gravlith.Tests.Town;
 namespace Gravlith.Tests.Foundation;
 
 /// <summary>The judge that fails Korean drawn while the game speaks English: what it finds and what it lets be (the
-/// player's own typing, the language choice naming Korean, what is not drawn at all).</summary>
+/// player's own typing, the language choice naming Korean, the labels that are Korean in both languages, what is not
+/// drawn at all).</summary>
 public class HangulJudgeTests
 {
     public static TheoryData<string, int, bool> Cases => new()
@@ -24,6 +25,17 @@ public class HangulJudgeTests
         { "placeholder 쿠폰 입력", 1, true },
         { "sprite 강", 1, true },
         { "sprite 한", 1, false },
+        // a label listed as Korean in both languages passes; the same text anywhere else does not
+        { "at Window/SkillInfo/txt_skillInfo 부딪치는 대상에게 2번의 단일 피해를 입힌다", 1, false },
+        { "at Window/SkillInfo/txt_skillName 부딪치는 대상에게 2번의 단일 피해를 입힌다", 1, true },
+        { "label 부딪치는 대상에게 2번의 단일 피해를 입힌다", 1, true },
+        { "at Row/IconEfficient3/PanelInfoDetail/TextInfo Coal\n획득 코인 +50%", 1, false },
+        { "at Row/SlotEquipItem/PanelInfoDetail/TextInfo Coal\n획득 코인 +50%", 1, true },
+        // where only one of a label's texts is Korean by design, the others still are faults
+        { "at UI_ControllerManager/FloorCaption/TextFloor 스테이지 1", 1, false },
+        { "at UI_ControllerManager/FloorCaption/TextFloor 스테이지 2", 1, true },
+        { "at Panel_FlagUpgrade/Box/BtnFlagUpgrade/Label 강화 중", 1, false },
+        { "at Panel_FlagUpgrade/Box/BtnFlagUpgrade/Label 강화", 1, true },
     };
 
     [Theory, MemberData(nameof(Cases))]
@@ -35,6 +47,14 @@ public class HangulJudgeTests
         string named = "Planted";
         switch (what)
         {
+            case "at":
+                string path = text[..text.IndexOf(' ')];
+                text = text[(text.IndexOf(' ') + 1)..];
+                Gravlith.Platform.Scenes.Component node = world.Canvas;
+                foreach (var part in path.Split('/')[..^1]) node = Ui.Node(node, part);
+                named = path.Split('/')[^1];
+                Ui.Label(node, text, 30, name: named).Place(Anchor.Center, 0, 0, 400, 120); // room for two lines
+                break;
             case "label":
                 Ui.Label(world.Canvas, text, 30, name: named).Place(Anchor.Center, 0, 0, 400, 60);
                 break;
@@ -64,7 +84,7 @@ public class HangulJudgeTests
         {
             var one = Assert.Single(found);
             Assert.EndsWith("/" + named, one.Key);
-            Assert.Contains(text, one.Text);
+            Assert.Contains(text.Replace('\n', ' '), one.Text);
             Assert.Contains("Korean in English", one.Text);
         }
     }

@@ -77,7 +77,8 @@ public static class ScreenJudge
     /// <summary>
     /// While the game speaks English, each drawn text (a label's glyphs where not clipped away, a sprite's letters)
     /// that holds Hangul: the player reads Korean where the game promised English. What the player typed into a field
-    /// is theirs, and the choice of language names Korean in Korean.
+    /// is theirs, the choice of language names Korean in Korean, and the labels of <see cref="KoreanInBothLanguages"/>
+    /// have no English wording.
     /// </summary>
     public static IEnumerable<Fault> HangulInEnglish(World world)
     {
@@ -91,7 +92,7 @@ public static class ScreenJudge
                 case UiDrawKind.Label when cmd.Label is { } label && cmd.Color.A > 0 && HasHangul(label.Glyphs) && !Typed(label):
                     if (clip is { } c && !Overlap(TextBox(label, cmd.Matrix), c)) break;
                     string shown = label.ShownText.Replace('\n', ' ');
-                    if (NamesKorean(shown)) break;
+                    if (NamesKorean(shown) || KoreanByDesign(label)) break;
                     found.Add(new("hangul " + Path(label.SceneObject, 12), $"text \"{shown}\" ({Path(label.SceneObject)}) is Korean in English"));
                     break;
                 case UiDrawKind.Image when cmd.Image is { Sprite.Glyph: { } glyph } image && cmd.Color.A > 0 && HasHangul(glyph) && !NamesKorean(glyph):
@@ -132,6 +133,80 @@ public static class ScreenJudge
         foreach (var c in text)
             if (IsHangul(c)) return true;
         return false;
+    }
+
+    /// <summary>A label of the game that has only a Korean wording and shows it in both languages: the end of its
+    /// path (a name ending in '*' stands for any name it begins), the start of its text where the label also shows
+    /// texts that do have an English one, and why it stays Korean.</summary>
+    public readonly record struct KoreanLabel(string PathEnd, string? TextStart, string Reason);
+
+    public static readonly IReadOnlyList<KoreanLabel> KoreanInBothLanguages =
+    [
+        new("SkillInfo/txt_skillInfo", null, "skill descriptions are written in Korean only"),
+        new("SkillInfo/txt_skillLevelUPDamageRate", null, "the level-up gain line reads the same in both languages"),
+        new("SkillInfo/txt_skillUseEnergy", null, "the blades' mana lines and the sub-skills' energy lines are written in Korean only"),
+        new("btn_GetSkill/txt_GetSkill", null, "the skill panel's learn and level-up button reads the same in both languages"),
+        new("btnOption*/textOption*", "각성 완료", "a bought awakening is marked the same in both languages"),
+        new("Soul/TextSoul", "최소 환생 채광력은", "the rebirth panel's level line is Korean in both languages"),
+        new("Soul/BtnOpenRebornConfirm/Label", null, "the rebirth button's two labels are Korean in both languages"),
+        new("SlotItemSelected/TextName", null, "equipment names are Korean in both languages"),
+        new("SlotItemSetted/TextName", null, "equipment names are Korean in both languages"),
+        new("PanelChangeOption/Box/TextName", null, "equipment names are Korean in both languages"),
+        new("UI_Box/TextItem", null, "the opened box names its equipment piece, Korean in both languages"),
+        new("SlotItemSelected/InfoScroll/Viewport/Content/TextInfo", null, "equipment option texts are Korean in both languages"),
+        new("SlotItemSetted/InfoScroll/Viewport/Content/TextInfo", null, "equipment option texts are Korean in both languages"),
+        new("PanelChangeOption/Box/TextInfo", null, "equipment option texts are Korean in both languages"),
+        new("PanelChangeOption/Box/BtnChangeOption/Label", null, "the option change panel has no English wording"),
+        new("SlotItemExtraSetted/TextName", null, "the inventory's material texts are Korean in both languages"),
+        new("SlotItemExtraSetted/TextInfo", null, "the inventory's material texts are Korean in both languages"),
+        new("PanelAbility/Window/Body/InfoBox/TextInfo", null, "the ability screen's info texts are Korean in both languages"),
+        new("Slot_Flag*/TextOption", null, "flag option texts are Korean in both languages"),
+        new("Panel_FlagUpgrade/Box/TextLevel", null, "the flag's name follows the language, its option text is Korean in both"),
+        new("Panel_FlagUpgrade/Box/BtnFlagUpgrade/Label", "강화 중", "the upgrade in progress has no English wording"),
+        new("SlotBuff_Always/ToolTip/TextInfo", null, "the always-buff tooltip lines are Korean whatever the language"),
+        new("IconEfficient*/PanelInfoDetail/TextInfo", null, "the ore's name follows the language, the tooltip's frame is Korean in both"),
+        new("Panel_NormalBox/SlotNormal*/BtnBuyNormal*/TextBtn", null, "the box buttons' labels are the same in both languages"),
+        new("Panel_AdsBox/SlotAds*/BtnBuyAds*/TextBtn", null, "the box buttons' labels are the same in both languages"),
+        new("FloorCaption/TextFloor", "스테이지 1", "the rail mode's caption is the same in both languages"),
+        new("SlotGoogleData/TextTitle", null, "the cloud choice's record titles are written in Korean only"),
+        new("SlotLocalData/TextTitle", null, "the cloud choice's record titles are written in Korean only"),
+        new("SlotGoogleData/TextData", null, "a record's summary is written in Korean only"),
+        new("SlotLocalData/TextData", null, "a record's summary is written in Korean only"),
+        new("PanelCheck/Box/TextTitle", "확인", "the yes/no question's default title is written in Korean only"),
+        new("PanelCheck/Box/TextMsg", "정말로 선택하시겠습니까?", "the yes/no question's default message is written in Korean only"),
+        new("PanelSave/Box/TextSave", null, "the cloud-save progress texts are written in Korean only"),
+        new("Panel_Wait/Box/TextCount", "클라우드 통신이 지연되고 있습니다", "the wait's delay message is written in Korean only"),
+        new("Panel_Wait/Box/TextWait", "데이터를 클라우드에 저장하고 있습니다", "the quit's wait line is written in Korean only"),
+        new("Panel_Wait/Box/TextWait", "데이터 로딩중 입니다...", "the cloud load's wait line is written in Korean only"),
+        new("Panel_Wait/Box/TextWait", "데이터 저장중 입니다...", "the cloud save's wait line is written in Korean only"),
+        new("Panel_Wait/Box/TextWait", "구글 로그인 재 시도중...", "the sign-in retry's wait line is written in Korean only"),
+        new("DamageText/trAnimator/num*", null, "damage numbers count in the Korean units 만 억 조 경"),
+        new("UI_DPS/JDPSText", null, "the tuning meter names the sub-skills by their Korean keys"),
+        new("UI_DPS/JDPSTextAVG", null, "the tuning meter names the sub-skills by their Korean keys"),
+        new("SkillControlsBackdrop/Readout", null, "the fixture's readout quotes the skills' Korean-only mana and energy lines"),
+    ];
+
+    /// <summary>Whether the label is one of <see cref="KoreanInBothLanguages"/> showing its Korean text.</summary>
+    public static bool KoreanByDesign(Label label)
+    {
+        string text = label.ShownText;
+        foreach (var entry in KoreanInBothLanguages)
+            if ((entry.TextStart is null || text.StartsWith(entry.TextStart, StringComparison.Ordinal)) && PathEndsWith(label.SceneObject, entry.PathEnd))
+                return true;
+        return false;
+    }
+
+    private static bool PathEndsWith(SceneObject o, string end)
+    {
+        var t = o.Transform;
+        foreach (var part in end.Split('/').Reverse())
+        {
+            if (t is null) return false;
+            string name = t.SceneObject.Name;
+            if (part.EndsWith('*') ? !name.StartsWith(part[..^1], StringComparison.Ordinal) : name != part) return false;
+            t = t.Parent;
+        }
+        return true;
     }
 
     // The language choice's plate and button for Korean.
