@@ -4,8 +4,11 @@
   elf MACHINE                     a Linux program or library
   macho CPU [signed]              a macOS program or library (a universal file lists each of its parts)
   other
-With --resources first, a Windows image's line also names the resources it carries (icon, version VERSION).
+With --resources first, a Windows image's line also names the resources it carries (icon, version VERSION, and
+manifest DPI when its manifest declares a DPI awareness: DPI is the declared list without blanks, for example
+PerMonitorV2,PerMonitor, or dpiAware=VALUE for a manifest with only the older setting).
 It reads headers only, so a package can be checked on any system. Exit status 2 for a file it cannot read."""
+import re
 import struct
 import sys
 
@@ -36,7 +39,7 @@ def pe(data):
     return "pe machine-0x%04X %s" % (machine, kind)
 
 
-RT_ICON, RT_GROUP_ICON, RT_VERSION = 3, 14, 16
+RT_ICON, RT_GROUP_ICON, RT_VERSION, RT_MANIFEST = 3, 14, 16, 24
 
 
 def sections(data, at):
@@ -56,7 +59,8 @@ def resources(data):
         return ""
     _, rva, _, base = rsrc[0]
     named, numbered = struct.unpack_from("<HH", data, base + 12)
-    types = [struct.unpack_from("<I", data, base + 16 + 8 * i)[0] for i in range(named, named + numbered)]
+    entries = [struct.unpack_from("<II", data, base + 16 + 8 * i) for i in range(named, named + numbered)]
+    types = [t for t, _ in entries]
     words = []
     if RT_GROUP_ICON in types and RT_ICON in types:
         words.append("icon")
@@ -72,7 +76,34 @@ def resources(data):
                 end = data.find(b"\0\0", end + 1)
             version = data[start:end].decode("utf-16-le", "replace")
         words.append("version " + version)
+    manifest = first_leaf(data, base, rva, dict(entries).get(RT_MANIFEST))
+    if manifest is not None:
+        words.append("manifest " + dpi_awareness(manifest.decode("utf-8", "replace")))
     return " ".join(words)
+
+
+def first_leaf(data, base, section_rva, offset):
+    """The bytes of the first resource under a type's directory entry (its first name, its first language)."""
+    if offset is None:
+        return None
+    while offset & 0x80000000:  # a subdirectory: take its first entry
+        at = base + (offset & 0x7FFFFFFF)
+        named, numbered = struct.unpack_from("<HH", data, at + 12)
+        if named + numbered == 0:
+            return None
+        offset = struct.unpack_from("<I", data, at + 16 + 4)[0]
+    data_rva, size = struct.unpack_from("<II", data, base + offset)
+    start = base + (data_rva - section_rva)
+    return data[start:start + size]
+
+
+def dpi_awareness(xml):
+    """What the manifest declares about DPI: the dpiAwareness list, else the older dpiAware value, else "none"."""
+    found = re.search(r"<(?:\w+:)?dpiAwareness[^>]*>([^<]*)<", xml)
+    if found:
+        return "".join(found.group(1).split())
+    found = re.search(r"<(?:\w+:)?dpiAware[^>]*>([^<]*)<", xml)
+    return "dpiAware=" + found.group(1).strip() if found else "none"
 
 
 def is_dotnet(data, at):

@@ -1,11 +1,13 @@
 using Gravlith.Platform.Hosting;
+using Gravlith.Platform.Serialization;
 using Gravlith.Platform.Storage;
 
 namespace Gravlith.Platform.Services;
 
 /// <summary>
 /// A developer's local test profile: sign-in succeeds, and each saved game is a file of the profile's folder named by
-/// the saved game, read whole and written whole (to a temporary file moved over it).
+/// the saved game, read whole (a regular file within the save reader's cap only) and written whole (to a temporary
+/// file moved over it).
 /// </summary>
 public sealed class LocalProfileGameServices : IGameServices
 {
@@ -47,12 +49,22 @@ public sealed class LocalProfileGameServices : IGameServices
     public void Read(SavedGame game, Action<SavedGameStatus, byte[]> onRead) => MainThread.Post(() =>
     {
         string path = PathOf(game);
-        try { onRead(SavedGameStatus.Success, File.Exists(path) ? File.ReadAllBytes(path) : []); }
+        byte[]? bytes;
+        string? refused;
+        try { bytes = BoundedFile.ReadAll(path, SerializationLimits.MaxBytes, out refused); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cloud profile read '{path}': {e.Message}");
-            onRead(SavedGameStatus.InternalError, []);
+            bytes = null;
+            refused = e.Message;
         }
+        if (refused is not null)
+        {
+            // A pipe or a device at the name would hold the read for good, a huge file would fill the memory.
+            Log.Warning($"Cloud profile read '{path}' refused: {refused}");
+            onRead(SavedGameStatus.InternalError, []);
+            return;
+        }
+        onRead(SavedGameStatus.Success, bytes ?? []);
     });
 
     public void Commit(SavedGame game, byte[] data, Action<SavedGameStatus> onCommitted) => MainThread.Post(() =>

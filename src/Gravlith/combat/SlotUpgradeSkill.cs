@@ -60,8 +60,11 @@ public class SlotUpgradeSkill : Behaviour, JInit, JObserver
         if (attached || !JPlayerManager.instance.IsAlive()) return;
         JPlayerManager.instance!.accountManager.AttachJObserver(this);
         AbilityManager.Follow(this); // a worn piece or an awakening moves the blade's rate
+        JLanguageManager.Follow(this);
         attached = true;
     }
+
+    protected override void OnDestroy() => JLanguageManager.Unfollow(this);
 
     public void UpdateObserver()
     {

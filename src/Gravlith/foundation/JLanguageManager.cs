@@ -37,6 +37,12 @@ public sealed class JLanguageManager : Behaviour
     /// fixed pair can hold (a price that follows a floor).</summary>
     public event Action? Switched;
 
+    /// <summary>How a view written from code in the current language (a balance in its units, a price, a name)
+    /// keeps up with a switch, however it is made; <see cref="Unfollow"/> when the view goes.</summary>
+    public static void Follow(JObserver view) => instance.Alive()?.Switched += view.UpdateObserver;
+
+    public static void Unfollow(JObserver view) => instance.Alive()?.Switched -= view.UpdateObserver;
+
     public void SetKorean()
     {
         Rewrite(dicKorean);

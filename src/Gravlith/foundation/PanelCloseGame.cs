@@ -110,12 +110,13 @@ public sealed class PanelCloseGame : Behaviour, JObserver
     public void FinishSave(bool failed = false)
     {
         if (!isWaitSave) return;
+        // Answered: a later save (the app's own as it ends) finds no quit waiting.
+        isWaitSave = false;
         if (!failed)
         {
             Quit();
             return;
         }
-        isWaitSave = false;
         JCoreUI.instance.Alive()?.CloseWait();
         saveFailed = true;
         if (btnClose is not null) btnClose.Interactable = true;

@@ -60,7 +60,10 @@ public abstract class SlotUpgradeStat : Behaviour, JInit, JObserver
         stat.AttachObserver(this);
         // Both rows' values carry abilities (the hit damage, the refill per second).
         AbilityManager.Follow(this);
+        JLanguageManager.Follow(this); // the price's units are the language's
     }
+
+    protected override void OnDestroy() => JLanguageManager.Unfollow(this);
 
     // A hidden row (the town's, behind the mine while the bot buys levels) catches up when it is shown.
     public void UpdateObserver()

@@ -29,8 +29,11 @@ public abstract class TracingCurrency : Behaviour, JObserver, JInit
             return;
         }
         player!.AccountManager.AttachJObserver(this);
+        JLanguageManager.Follow(this); // the units are the language's
         UpdateObserver();
     }
+
+    protected override void OnDestroy() => JLanguageManager.Unfollow(this);
 
     public void UpdateObserver()
     {

@@ -37,8 +37,8 @@ public sealed class UnusualFilesTests : IDisposable
         Assert.Equal(0, mkfifo.ExitCode);
     }
 
-    /// <summary>Puts <paramref name="what"/> at <paramref name="path"/>: "pipe", "folder", "GiB" (a sparse file of a
-    /// gigabyte), or a file of that many bytes.</summary>
+    /// <summary>Puts <paramref name="what"/> at <paramref name="path"/>: "pipe", "folder", "device" (a link to one that
+    /// never ends), "GiB" (a sparse file of a gigabyte), or a file of that many bytes.</summary>
     private static void Put(string path, string what)
     {
         switch (what)
@@ -46,6 +46,7 @@ public sealed class UnusualFilesTests : IDisposable
             case "none": break;
             case "pipe": MakePipe(path); break;
             case "folder": Directory.CreateDirectory(path); break;
+            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "GiB":
                 using (var fs = new FileStream(path, FileMode.Create)) fs.SetLength(GiB);
                 break;
@@ -110,6 +111,47 @@ public sealed class UnusualFilesTests : IDisposable
         Assert.Equal(id, File.ReadAllText(path));
         Device.ResetForTests();
         Assert.Equal(id, Device.UniqueIdentifier);
+    }
+
+    [Theory]
+    // what stands at the cloud save's name; the bytes handed over (-1: a failure); what the log line says (null: none)
+    [InlineData("none", 0, null)]
+    [InlineData("64", 64, null)]
+    [InlineData("16777216", 16777216, null)]
+    [InlineData("16777217", -1, "16777217 bytes, over the 16777216 byte cap")]
+    [InlineData("GiB", -1, "1073741824 bytes, over the 16777216 byte cap")]
+    [InlineData("pipe", -1, "is not a regular file")]
+    [InlineData("device", -1, "is not a regular file")]
+    [InlineData("folder", -1, "is a folder")]
+    public async Task The_local_cloud_reads_a_regular_file_within_the_save_cap_and_refuses_the_rest_saying_why(string what, int given, string? says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string folder = Path.Join(_dir, "cloud", "tester"), path = Path.Join(folder, "Gravlith_PlayerData");
+        Directory.CreateDirectory(folder);
+        Put(path, what);
+        var warnings = new List<string>();
+        void Heard(LogLevel level, string line)
+        {
+            if (level >= LogLevel.Warning && line.Contains(path, StringComparison.Ordinal)) lock (warnings) warnings.Add(line);
+        }
+        Log.Written += Heard;
+        try
+        {
+            var services = new LocalProfileGameServices("tester", folder);
+            var answer = new TaskCompletionSource<(SavedGameStatus, byte[])>(TaskCreationOptions.RunContinuationsAsynchronously);
+            long? before = BytesRead();
+            services.Read(new SavedGame("Gravlith_PlayerData"), (status, bytes) => answer.TrySetResult((status, bytes)));
+            // On a thread of its own, so a read that never ends cannot hold the test past its bound.
+            _ = Task.Run(Gravlith.Platform.Hosting.MainThread.RunPending);
+            var (got, read) = await answer.Task.WaitAsync(Bound);
+
+            Assert.Equal(given < 0 ? SavedGameStatus.InternalError : SavedGameStatus.Success, got);
+            Assert.Equal(Math.Max(given, 0), read.Length);
+            if (says is null) Assert.Empty(warnings);
+            else Assert.Contains(warnings, w => w.Contains("refused") && w.Contains(says));
+            if (before is { } b && given < 0) Assert.InRange(BytesRead()!.Value - b, 0, 1 << 20);
+        }
+        finally { Log.Written -= Heard; }
     }
 
     [Fact]

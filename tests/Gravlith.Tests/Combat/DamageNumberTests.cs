@@ -23,19 +23,24 @@ public class DamageNumberTests
         { "123000000000000000000000000000000000000", "12300000000000000000000K" },
     };
 
+    /// <summary>The units are the Korean ones (만 억 조 경) whichever language the game speaks.</summary>
     [Theory]
     [MemberData(nameof(TextCases))]
     public void A_number_shows_its_digits_and_at_most_one_unit_glyph(string damage, string shown)
     {
         using var world = new CombatWorld();
         var numbers = world.Pools();
-        var text = numbers.GetDamageText(BigInteger.Parse(damage), critical: false);
-        Assert.Equal(shown, Characters(text, "num"));
-        for (int i = 0; i < shown.Length; i++)
+        foreach (int lang in new[] { 0, 1 })
         {
-            var glyph = text.numList[i];
-            Assert.Same(text.trAnimator, glyph.Transform.Parent);
-            Assert.True(glyph.IsShown);
+            JOption.Lang = lang;
+            var text = numbers.GetDamageText(BigInteger.Parse(damage), critical: false);
+            Assert.Equal(shown, Characters(text, "num"));
+            for (int i = 0; i < shown.Length; i++)
+            {
+                var glyph = text.numList[i];
+                Assert.Same(text.trAnimator, glyph.Transform.Parent);
+                Assert.True(glyph.IsShown);
+            }
         }
     }
 

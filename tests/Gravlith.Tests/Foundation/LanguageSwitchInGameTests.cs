@@ -57,4 +57,41 @@ public class WrittenLabelLanguageTests
         game.Step();
         Assert.Equal(("듀얼 블레이드", "강화"), (Text("TextName").Text, Caption().Text));
     }
+
+    /// <summary>The balances and both stat prices carry the language's units (만 억 or K M B); whichever way the
+    /// language is switched, the settings' plates or the language manager itself, each follows at once.</summary>
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("manager")]
+    public void Balances_and_stat_prices_follow_a_switch_however_it_is_made(string how)
+    {
+        using var game = new GameHarness();
+        game.Press("BtnNewUser");
+        var player = Gravlith.Player.JPlayerManager.instance!;
+        player.statManager.bladeDamage.value = 3_000;
+        player.statManager.manaRefill.value = 400;
+        player.statManager.bladeDamage.NotifyObservers();
+        player.statManager.manaRefill.NotifyObservers();
+        player.accountManager.AddCoin(50_000_000_000);
+        player.accountManager.AddGemStone(200_000);
+        player.accountManager.AddSoulStone(90_000);
+        game.Step(2);
+        var setting = UI_TownManager.instance!.panel_Setting!.GetComponentInChildren<Gravlith.Player.PanelSetting>(includeHidden: true)!;
+        (string, string)[] Shown(int lang) =>
+        [
+            (Tools.ToStringCommaGrade(player.accountManager.coin, lang), game.LabelText("TracingCoin")),
+            (Tools.ToStringCommaGrade(player.accountManager.gemStone, lang), game.LabelText("TracingGemStone")),
+            (Tools.ToStringCommaGrade(player.accountManager.soulStone, lang), game.LabelText("TracingSoulStone")),
+            (Tools.ToStringCommaGrade(player.statManager.bladeDamage.GetStatLevelUPCostCoin(), lang), game.LabelText("TextCost", "SlotUpgradeDamage")),
+            (Tools.ToStringCommaGrade(player.statManager.manaRefill.GetStatLevelUPCostCoin(), lang), game.LabelText("TextCost", "SlotUpgradeManaRefill")),
+        ];
+        Assert.All(Shown(0), p => Assert.Equal(p.Item1, p.Item2));
+
+        if (how == "settings") setting.SelectEnglish(); else JLanguageManager.instance!.SetEnglish();
+        game.Step();
+        Assert.All(Shown(1), p => Assert.Equal(p.Item1, p.Item2));
+        if (how == "settings") setting.SelectKorean(); else JLanguageManager.instance!.SetKorean();
+        game.Step();
+        Assert.All(Shown(0), p => Assert.Equal(p.Item1, p.Item2));
+    }
 }

@@ -61,25 +61,39 @@ public sealed class QuitFlowTests : IDisposable
         return saver!;
     }
 
+    /// <summary>The quit is logged once: the app's own save as it ends (or any later one) finds no quit waiting.</summary>
     [Theory]
     [InlineData(Outcome.Written)]
     [InlineData(Outcome.Refused)]
     public void Confirming_quits_once_the_save_has_answered(Outcome outcome)
     {
         var saver = StartUp(outcome);
+        int quits = 0;
+        void Heard(Gravlith.Platform.Services.LogLevel level, string line) { if (line == "앱 종료") quits++; }
+        Gravlith.Platform.Services.Log.Written += Heard;
+        try
+        {
+            _host.Press("BtnCloseGame");
 
-        _host.Press("BtnCloseGame");
-
-        Assert.Equal(1, saver.Calls);
-        Assert.True(_host.Host.IsQuitting || !_host.Host.IsRunning);
-        Assert.False(JCoreUI.instance!.panel_Wait!.ActiveSelf);
+            Assert.Equal(1, saver.Calls);
+            Assert.True(_host.Host.IsQuitting || !_host.Host.IsRunning);
+            Assert.False(JCoreUI.instance!.panel_Wait!.ActiveSelf);
+            saver.SaveGameData();
+            _host.Step();
+            Assert.Equal(1, quits);
+        }
+        finally { Gravlith.Platform.Services.Log.Written -= Heard; }
     }
 
-    [Fact]
-    public void While_the_save_runs_the_wait_panel_says_so_and_the_confirm_button_is_off()
+    /// <summary>The wait line has only its Korean text and reads so in both languages.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void While_the_save_runs_the_wait_panel_says_so_and_the_confirm_button_is_off(int lang)
     {
         var saver = StartUp(Outcome.Later);
         var quit = PanelCloseGame.instance!;
+        JOption.Lang = lang;
 
         _host.Press("BtnCloseGame");
 

@@ -11,7 +11,7 @@ namespace Gravlith.Tests.Foundation;
 /// <summary>
 /// Every developer fixture, in both languages where it has them, read from its draw list once its screen has settled,
 /// as a player would see it: every label's text lies inside the window, no two tips lie over each other, nothing of
-/// another canvas lies over a question's dimming, and every glyph, whatever its colour, stands out from what is drawn
+/// another canvas lies over a question's dimming, no Korean is drawn while the game speaks English, and every glyph, whatever its colour, stands out from what is drawn
 /// under it at the level <see cref="ScreenContrast"/> gives it, and so does every toggle's box, switched-off controls included (their text still tells
 /// a price, a wait, a reason or a state), world-space labels over the 3D scene aside. Each failure names the fixture
 /// and the label. The crawl of the real game (ScreenCrawlTests) judges what it reaches the same way; the fixtures hold
@@ -35,6 +35,7 @@ public class ScreenCheckTests
         failures.AddRange(ScreenJudge.TextsOutsideTheWindow(game.World).Select(f => f.Text));
         failures.AddRange(ScreenJudge.OverlappingTips().Select(f => f.Text));
         failures.AddRange(ScreenJudge.ScreensAboveAQuestion(game.World).Select(f => f.Text));
+        failures.AddRange(ScreenJudge.HangulInEnglish(game.World).Select(f => f.Text));
         if (game.World.FindSystem<UiSystem>() is not null)
             failures.AddRange(ScreenContrast.Measure(game.World, screenOnly: true)
             .Where(f => (f.What.StartsWith("text", StringComparison.Ordinal) || f.What.StartsWith("box", StringComparison.Ordinal)) && f.Poor)

@@ -74,19 +74,23 @@ public sealed class EfficientRowTests
         Assert.All(row.slotEfficientList, icon => Assert.False(icon.effectLevelUp!.ActiveSelf));
     }
 
-    [Fact]
-    public void One_tooltip_at_a_time_and_a_second_touch_closes_it()
+    /// <summary>The ore's name is the player's language; the tooltip's frame reads Korean in both.</summary>
+    [Theory]
+    [InlineData(0, "돌\n획득 코인 +50%\n")]
+    [InlineData(1, "Stone\n획득 코인 +50%\n")]
+    public void One_tooltip_at_a_time_and_a_second_touch_closes_it(int lang, string head)
     {
         using var world = new MineWorld();
+        JOption.Lang = lang;
         var (log, row) = Rig(CodeBook_Ore.Cube_Stone, CodeBook_Ore.Cube_Coal);
         var (stone, coal) = (row.slotEfficientList[0], row.slotEfficientList[1]);
         log.AddMiningLog(CodeBook_Ore.Cube_Stone, 40);
 
         stone.OnPointerDown(null!);
         Assert.Equal((true, false), (stone.IsTipShown, coal.IsTipShown));
-        Assert.Equal("돌\n획득 코인 +50%\n10 / 120", stone.textInfo!.Text);
+        Assert.Equal(head + "10 / 120", stone.textInfo!.Text);
         log.AddMiningLog(CodeBook_Ore.Cube_Stone, 1);
-        Assert.Equal("돌\n획득 코인 +50%\n11 / 120", stone.textInfo.Text);
+        Assert.Equal(head + "11 / 120", stone.textInfo.Text);
 
         coal.OnPointerDown(null!);
         Assert.Equal((false, true), (stone.IsTipShown, coal.IsTipShown));

@@ -25,7 +25,8 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
     /// fields, left out anyway, take drags and typing.</summary>
     public HashSet<string> NotPressed { get; init; } = ["JoyStick"];
 
-    /// <summary>What is wrong with the screen drawn now; each fault's key says which object it is about.</summary>
+    /// <summary>What is wrong with the screen drawn now; each fault's key says which object it is about. The crawl
+    /// adds, whatever the judge, any Korean drawn while the game speaks English.</summary>
     public Func<GameHarness, IReadOnlyList<RectTransform>, IEnumerable<ScreenJudge.Fault>> Judge { get; init; } = (_, _) => [];
 
     /// <summary>Each fault found, with the first path of presses that showed it.</summary>
@@ -187,7 +188,7 @@ public sealed class ScreenCrawl(Func<GameHarness> start)
         if (ui is null) return;
         if (!_judged.Add(Hash(ui.BuildDrawList()) ^ game.ActiveScene.GetHashCode())) return;
         var controls = AllControls(game.World);
-        foreach (var fault in Judge(game, controls))
+        foreach (var fault in Judge(game, controls).Concat(ScreenJudge.HangulInEnglish(game.World)))
             if (!Faults.ContainsKey(fault.Key)) Faults[fault.Key] = (Show(path), fault.Text);
     }
 

@@ -21,33 +21,21 @@ public static class ScreenJudge
     {
         var ui = world.FindSystem<UiSystem>();
         if (ui is null) return [];
-        var clips = new Stack<UiRect>();
         var window = new UiRect(-1, -1, Screen.Width + 2, Screen.Height + 2);
         var found = new List<Fault>();
-        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        foreach (var (cmd, clip) in Drawn(ui))
         {
-            switch (cmd.Kind)
+            if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
+            if (label.SceneObject.GetComponent<RectTransform>()?.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
+            var text = TextBox(label, cmd.Matrix);
+            if (clip is { } c)
             {
-                case UiDrawKind.PushClip:
-                    clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip);
-                    continue;
-                case UiDrawKind.PopClip:
-                    if (clips.Count > 0) clips.Pop();
-                    continue;
-                case UiDrawKind.Label when cmd.Label is { } label && cmd.Color.A > 0 && label.Glyphs.Length > 0:
-                    if (label.SceneObject.GetComponent<RectTransform>()?.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
-                    var text = TextBox(label, cmd.Matrix);
-                    if (clips.Count > 0)
-                    {
-                        var clip = clips.Peek();
-                        if (!Overlap(text, clip)) continue;
-                        text = text.Intersect(clip);
-                    }
-                    if (text.Left < window.Left || text.Top < window.Top || text.Right > window.Right || text.Bottom > window.Bottom)
-                        found.Add(new("window " + Path(label.SceneObject, 12),
-                            $"text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(text)} leaves the {Screen.Width} x {Screen.Height} window"));
-                    break;
+                if (!Overlap(text, c)) continue;
+                text = text.Intersect(c);
             }
+            if (text.Left < window.Left || text.Top < window.Top || text.Right > window.Right || text.Bottom > window.Bottom)
+                found.Add(new("window " + Path(label.SceneObject, 12),
+                    $"text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(text)} leaves the {Screen.Width} x {Screen.Height} window"));
         }
         return found;
     }
@@ -59,12 +47,9 @@ public static class ScreenJudge
     {
         var ui = world.FindSystem<UiSystem>();
         if (ui is null) return [];
-        var clips = new Stack<UiRect>();
         var found = new List<Fault>();
-        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        foreach (var (cmd, clip) in Drawn(ui))
         {
-            if (cmd.Kind == UiDrawKind.PushClip) { clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip); continue; }
-            if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); continue; }
             if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
             if (label.SceneObject.GetComponent<RectTransform>() is not { } own || own.Canvas is { RenderMode: CanvasRenderMode.WorldSpace }) continue;
             var middle = own.ScreenCenter;
@@ -76,10 +61,10 @@ public static class ScreenJudge
             var bounds = box.Rect.ScreenBounds;
             if (bounds.Width >= Screen.Width && bounds.Height >= Screen.Height) continue;
             var text = TextBox(label, cmd.Matrix);
-            if (clips.Count > 0)
+            if (clip is { } c)
             {
-                if (!Overlap(text, clips.Peek())) continue;
-                text = text.Intersect(clips.Peek());
+                if (!Overlap(text, c)) continue;
+                text = text.Intersect(c);
             }
             const float slack = 2f;
             if (text.Left < bounds.Left - slack || text.Top < bounds.Top - slack || text.Right > bounds.Right + slack || text.Bottom > bounds.Bottom + slack)
@@ -87,6 +72,151 @@ public static class ScreenJudge
                     $"text \"{label.ShownText.Replace('\n', ' ')}\" ({Path(label.SceneObject)}) at {Show(text)} leaves its box {Path(box.SceneObject, 2)} at {Show(bounds)}"));
         }
         return found;
+    }
+
+    /// <summary>
+    /// While the game speaks English, each drawn text (a label's glyphs where not clipped away, a sprite's letters)
+    /// that holds Hangul: the player reads Korean where the game promised English. What the player typed into a field
+    /// is theirs, the choice of language names Korean in Korean, and the labels of <see cref="KoreanInBothLanguages"/>
+    /// have no English wording.
+    /// </summary>
+    public static IEnumerable<Fault> HangulInEnglish(World world)
+    {
+        var ui = world.FindSystem<UiSystem>();
+        if (ui is null || JOption.IsKorean) return [];
+        var found = new List<Fault>();
+        foreach (var (cmd, clip) in Drawn(ui))
+        {
+            switch (cmd.Kind)
+            {
+                case UiDrawKind.Label when cmd.Label is { } label && cmd.Color.A > 0 && HasHangul(label.Glyphs) && !Typed(label):
+                    if (clip is { } c && !Overlap(TextBox(label, cmd.Matrix), c)) break;
+                    string shown = label.ShownText.Replace('\n', ' ');
+                    if (NamesKorean(shown) || KoreanByDesign(label)) break;
+                    found.Add(new("hangul " + Path(label.SceneObject, 12), $"text \"{shown}\" ({Path(label.SceneObject)}) is Korean in English"));
+                    break;
+                case UiDrawKind.Image when cmd.Image is { Sprite.Glyph: { } glyph } image && cmd.Color.A > 0 && HasHangul(glyph) && !NamesKorean(glyph):
+                    found.Add(new("hangul " + Path(image.SceneObject, 12), $"the letters \"{glyph}\" of {Path(image.SceneObject)} are Korean in English"));
+                    break;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Each drawing command of the screen now but the clips, with the clip it is drawn under (the scroll
+    /// views' masks it lies in, cut by each other), or null outside every mask.</summary>
+    private static IEnumerable<(UiDrawCommand Cmd, UiRect? Clip)> Drawn(UiSystem ui)
+    {
+        var clips = new Stack<UiRect>();
+        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        {
+            if (cmd.Kind == UiDrawKind.PushClip) clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip);
+            else if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); }
+            else yield return (cmd, clips.Count > 0 ? clips.Peek() : null);
+        }
+    }
+
+    /// <summary>Hangul syllables and jamo of every block.</summary>
+    public static bool IsHangul(int codepoint) => codepoint is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF
+        or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xD7B0 and <= 0xD7FF or >= 0xFFA0 and <= 0xFFDC;
+
+    // Only glyphs that are drawn at all: a label's own colour (or a colour tag) may be clear.
+    private static bool HasHangul(ReadOnlySpan<LabelGlyph> glyphs)
+    {
+        foreach (var g in glyphs)
+            if (g.Color.A > 0 && IsHangul(g.Codepoint)) return true;
+        return false;
+    }
+
+    private static bool HasHangul(string text)
+    {
+        foreach (var c in text)
+            if (IsHangul(c)) return true;
+        return false;
+    }
+
+    /// <summary>A label of the game that has only a Korean wording and shows it in both languages: the end of its
+    /// path (a name ending in '*' stands for any name it begins), the start of its text where the label also shows
+    /// texts that do have an English one, and why it stays Korean.</summary>
+    public readonly record struct KoreanLabel(string PathEnd, string? TextStart, string Reason);
+
+    public static readonly IReadOnlyList<KoreanLabel> KoreanInBothLanguages =
+    [
+        new("SkillInfo/txt_skillInfo", null, "skill descriptions are written in Korean only"),
+        new("SkillInfo/txt_skillLevelUPDamageRate", null, "the level-up gain line reads the same in both languages"),
+        new("SkillInfo/txt_skillUseEnergy", null, "the blades' mana lines and the sub-skills' energy lines are written in Korean only"),
+        new("btn_GetSkill/txt_GetSkill", null, "the skill panel's learn and level-up button reads the same in both languages"),
+        new("btnOption*/textOption*", "각성 완료", "a bought awakening is marked the same in both languages"),
+        new("Soul/TextSoul", "최소 환생 채광력은", "the rebirth panel's level line is Korean in both languages"),
+        new("Soul/BtnOpenRebornConfirm/Label", null, "the rebirth button's two labels are Korean in both languages"),
+        new("SlotItemSelected/TextName", null, "equipment names are Korean in both languages"),
+        new("SlotItemSetted/TextName", null, "equipment names are Korean in both languages"),
+        new("PanelChangeOption/Box/TextName", null, "equipment names are Korean in both languages"),
+        new("UI_Box/TextItem", null, "the opened box names its equipment piece, Korean in both languages"),
+        new("SlotItemSelected/InfoScroll/Viewport/Content/TextInfo", null, "equipment option texts are Korean in both languages"),
+        new("SlotItemSetted/InfoScroll/Viewport/Content/TextInfo", null, "equipment option texts are Korean in both languages"),
+        new("PanelChangeOption/Box/TextInfo", null, "equipment option texts are Korean in both languages"),
+        new("PanelChangeOption/Box/BtnChangeOption/Label", null, "the option change panel has no English wording"),
+        new("SlotItemExtraSetted/TextName", null, "the inventory's material texts are Korean in both languages"),
+        new("SlotItemExtraSetted/TextInfo", null, "the inventory's material texts are Korean in both languages"),
+        new("PanelAbility/Window/Body/InfoBox/TextInfo", null, "the ability screen's info texts are Korean in both languages"),
+        new("Slot_Flag*/TextOption", null, "flag option texts are Korean in both languages"),
+        new("Panel_FlagUpgrade/Box/TextLevel", null, "the flag's name follows the language, its option text is Korean in both"),
+        new("Panel_FlagUpgrade/Box/BtnFlagUpgrade/Label", "강화 중", "the upgrade in progress has no English wording"),
+        new("SlotBuff_Always/ToolTip/TextInfo", null, "the always-buff tooltip lines are Korean whatever the language"),
+        new("IconEfficient*/PanelInfoDetail/TextInfo", null, "the ore's name follows the language, the tooltip's frame is Korean in both"),
+        new("Panel_NormalBox/SlotNormal*/BtnBuyNormal*/TextBtn", null, "the box buttons' labels are the same in both languages"),
+        new("Panel_AdsBox/SlotAds*/BtnBuyAds*/TextBtn", null, "the box buttons' labels are the same in both languages"),
+        new("FloorCaption/TextFloor", "스테이지 1", "the rail mode's caption is the same in both languages"),
+        new("SlotGoogleData/TextTitle", null, "the cloud choice's record titles are written in Korean only"),
+        new("SlotLocalData/TextTitle", null, "the cloud choice's record titles are written in Korean only"),
+        new("SlotGoogleData/TextData", null, "a record's summary is written in Korean only"),
+        new("SlotLocalData/TextData", null, "a record's summary is written in Korean only"),
+        new("PanelCheck/Box/TextTitle", "확인", "the yes/no question's default title is written in Korean only"),
+        new("PanelCheck/Box/TextMsg", "정말로 선택하시겠습니까?", "the yes/no question's default message is written in Korean only"),
+        new("PanelSave/Box/TextSave", null, "the cloud-save progress texts are written in Korean only"),
+        new("Panel_Wait/Box/TextCount", "클라우드 통신이 지연되고 있습니다", "the wait's delay message is written in Korean only"),
+        new("Panel_Wait/Box/TextWait", "데이터를 클라우드에 저장하고 있습니다", "the quit's wait line is written in Korean only"),
+        new("Panel_Wait/Box/TextWait", "데이터 로딩중 입니다...", "the cloud load's wait line is written in Korean only"),
+        new("Panel_Wait/Box/TextWait", "데이터 저장중 입니다...", "the cloud save's wait line is written in Korean only"),
+        new("Panel_Wait/Box/TextWait", "구글 로그인 재 시도중...", "the sign-in retry's wait line is written in Korean only"),
+        new("DamageText/trAnimator/num*", null, "damage numbers count in the Korean units 만 억 조 경"),
+        new("UI_DPS/JDPSText", null, "the tuning meter names the sub-skills by their Korean keys"),
+        new("UI_DPS/JDPSTextAVG", null, "the tuning meter names the sub-skills by their Korean keys"),
+        new("SkillControlsBackdrop/Readout", null, "the fixture's readout quotes the skills' Korean-only mana and energy lines"),
+    ];
+
+    /// <summary>Whether the label is one of <see cref="KoreanInBothLanguages"/> showing its Korean text.</summary>
+    public static bool KoreanByDesign(Label label)
+    {
+        string text = label.ShownText;
+        foreach (var entry in KoreanInBothLanguages)
+            if ((entry.TextStart is null || text.StartsWith(entry.TextStart, StringComparison.Ordinal)) && PathEndsWith(label.SceneObject, entry.PathEnd))
+                return true;
+        return false;
+    }
+
+    private static bool PathEndsWith(SceneObject o, string end)
+    {
+        var t = o.Transform;
+        foreach (var part in end.Split('/').Reverse())
+        {
+            if (t is null) return false;
+            string name = t.SceneObject.Name;
+            if (part.EndsWith('*') ? !name.StartsWith(part[..^1], StringComparison.Ordinal) : name != part) return false;
+            t = t.Parent;
+        }
+        return true;
+    }
+
+    // The language choice's plate and button for Korean.
+    private static bool NamesKorean(string text) => text.Trim() is "한국어" or "한";
+
+    private static bool Typed(Label label)
+    {
+        for (var t = label.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<InputField>() is { } field && field.TextLabel == label) return true;
+        return false;
     }
 
     /// <summary>The canvases of the dialogs that may stack over another screen's dimming.</summary>
@@ -182,18 +312,15 @@ public static class ScreenJudge
         var shown = ShownTips();
         if (ui is null || shown.Count == 0) return [];
         var texts = new List<(Label Label, UiRect Box)>();
-        var clips = new Stack<UiRect>();
-        foreach (var cmd in ui.BuildDrawList().Commands.ToArray())
+        foreach (var (cmd, clip) in Drawn(ui))
         {
-            if (cmd.Kind == UiDrawKind.PushClip) { clips.Push(clips.Count > 0 ? clips.Peek().Intersect(cmd.Clip) : cmd.Clip); continue; }
-            if (cmd.Kind == UiDrawKind.PopClip) { if (clips.Count > 0) clips.Pop(); continue; }
             if (cmd.Kind != UiDrawKind.Label || cmd.Label is not { } label || cmd.Color.A == 0 || label.Glyphs.Length == 0) continue;
             if (label.ShownText.Trim().Length == 0 || CanvasOf(label) is not { RenderMode: CanvasRenderMode.ScreenSpace }) continue;
             var box = TextBox(label, cmd.Matrix);
-            if (clips.Count > 0)
+            if (clip is { } c)
             {
-                if (!Overlap(box, clips.Peek())) continue;
-                box = box.Intersect(clips.Peek());
+                if (!Overlap(box, c)) continue;
+                box = box.Intersect(c);
             }
             texts.Add((label, box));
         }
