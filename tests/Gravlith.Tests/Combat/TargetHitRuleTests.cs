@@ -2,7 +2,8 @@ using Gravlith.Combat;
 
 namespace Gravlith.Tests.Combat;
 
-/// <summary>A hit's number is not only placed but played, with the animation of its kind.</summary>
+/// <summary>A hit's number is not only placed but played, with the animation of its kind; with no pool to give a bar,
+/// a surviving hit still lowers the hit points.</summary>
 public class TargetHitRuleTests
 {
     [Theory]
@@ -18,5 +19,18 @@ public class TargetHitRuleTests
 
         var shown = Assert.Single(TargetHitPointTests.ShownNumbers(numbers));
         Assert.Equal(animation, shown.animController.Playing);
+    }
+
+    [Fact]
+    public void Without_a_pool_for_the_bar_a_surviving_hit_still_lowers_the_hit_points()
+    {
+        using var world = new CombatWorld();
+        var target = CombatWorld.Target("ore", 1_000);
+
+        target.OnHit(CombatWorld.Record(10));
+        target.OnHit(CombatWorld.Record(10));
+
+        Assert.Equal(new System.Numerics.BigInteger(980), target.Hp);
+        Assert.Null(target.hpBar);
     }
 }
