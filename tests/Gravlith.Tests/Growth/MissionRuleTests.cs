@@ -7,26 +7,11 @@ namespace Gravlith.Tests.Growth;
 /// <summary>A mission at its top level: later breaks tell the efficiency grid nothing.</summary>
 public sealed class MissionRuleTests
 {
-    private sealed class Row : UI_EfficientGrid
-    {
-        public int Rebuilt;
-        public readonly List<int> LevelUps = new();
-        public override void UpdateUI() => Rebuilt++;
-        public override void UpdateSlot() { }
-        public override void LevelUPMission(int oreCode) => LevelUps.Add(oreCode);
-    }
-
     [Fact]
     public void A_completed_mission_counting_past_its_target_tells_no_level_up_again()
     {
         using var world = new MineWorld();
-        MineWorld.Make<OreDataManager>();
-        var log = MineWorld.Make<MiningLogManager>();
-        var missions = MineWorld.Make<MissionManager>();
-        var efficiency = MineWorld.Make<EfficientManager>();
-        var row = MineWorld.Make(new Row());
-        missions.Init();
-        efficiency.Init();
+        var (log, missions, efficiency, row) = MissionTests.Boot();
 
         log.AddMiningLog(CodeBook_Ore.Cube_Coal, 10000);
         var mission = missions.GetMission(CodeBook_Ore.Cube_Coal)!;
