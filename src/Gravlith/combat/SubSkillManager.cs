@@ -100,7 +100,6 @@ public class SubSkillManager : Behaviour
         UI_SubSkillCoolTime.instance.Alive()?.SetSkill(null);
     }
 
-    /// <summary>Appends to the list the blade registry has just written, which the save makes first.</summary>
     /// <summary>How many numbers <see cref="SaveData"/> adds to the level list: a code and a level per sub-skill.</summary>
     public int SavedLevelCount
     {
@@ -113,6 +112,7 @@ public class SubSkillManager : Behaviour
         }
     }
 
+    /// <summary>Appends to the list the blade registry has just written, which the save makes first.</summary>
     public virtual void SaveData(PlayerData playerData)
     {
         var levels = playerData.skillDataList ??= new List<ulong>();

@@ -79,6 +79,31 @@ public sealed class BladeRig : IDisposable
 
     public int FreeEffects(string key) => JEffectManager.instance!.effectMap[key].Count;
 
+    /// <summary>The awakened dual blade beside an ore, switched again by <paramref name="again"/> within its first
+    /// pause: the series already played stays the only one until the pause ends, then one series and one payment
+    /// follow per pause, as from a single loop.</summary>
+    public static void AssertOneSeriesPerPauseAfter(Action<SkillObject_DualBlade> again)
+    {
+        using var rig = new BladeRig();
+        var dual = rig.Blade<SkillObject_DualBlade>(1);
+        rig.OreAway("Near", -Vector3.UnitX, 6);
+        rig.Step(0.05);
+        On(dual);
+        rig.Step(0.25);
+        float afterFirst = rig.Mana.mana;
+        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
+
+        again(dual);
+        rig.Step(0.15);
+        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
+        Assert.Equal(afterFirst, rig.Mana.mana);
+
+        // One loop: over the next two pauses exactly two more series.
+        rig.Step(0.8);
+        Assert.Equal(6, rig.Audio.CountPlayed("dualDouble"));
+        Assert.Equal(afterFirst - 2 * dual.GetUseMana(), rig.Mana.mana, 1);
+    }
+
     public void Step(double seconds) => World.StepSeconds(seconds);
 
     public void Dispose() => World.Dispose();

@@ -168,25 +168,9 @@ public class DualBladeTests
 
     [Fact]
     public void Off_and_on_within_the_pause_keeps_one_series_and_one_payment_per_pause()
-    {
-        using var rig = new BladeRig();
-        var dual = rig.Blade<SkillObject_DualBlade>(1);
-        rig.OreAway("Near", -Vector3.UnitX, 6);
-        rig.Step(0.05);
-        BladeRig.On(dual);
-        rig.Step(0.25);
-        float afterFirst = rig.Mana.mana;
-        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
-
-        dual.SetActive(false);
-        BladeRig.On(dual);
-        rig.Step(0.15);
-        Assert.Equal(2, rig.Audio.CountPlayed("dualDouble"));
-        Assert.Equal(afterFirst, rig.Mana.mana);
-
-        // One loop: over the next two pauses exactly two more series.
-        rig.Step(0.8);
-        Assert.Equal(6, rig.Audio.CountPlayed("dualDouble"));
-        Assert.Equal(afterFirst - 2 * dual.GetUseMana(), rig.Mana.mana, 1);
-    }
+        => BladeRig.AssertOneSeriesPerPauseAfter(dual =>
+        {
+            dual.SetActive(false);
+            BladeRig.On(dual);
+        });
 }

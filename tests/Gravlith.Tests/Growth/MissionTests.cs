@@ -8,7 +8,7 @@ namespace Gravlith.Tests.Growth;
 
 public sealed class MissionTests
 {
-    private sealed class Row : UI_EfficientGrid
+    internal sealed class Row : UI_EfficientGrid
     {
         public int Rebuilt, Refreshed;
         public readonly List<int> LevelUps = new();
@@ -18,7 +18,7 @@ public sealed class MissionTests
     }
 
     /// <summary>The ore table, the real mining log and both managers initialised as at boot, with a recording row.</summary>
-    private static (MiningLogManager Log, MissionManager Missions, EfficientManager Efficiency, Row Row) Boot()
+    internal static (MiningLogManager Log, MissionManager Missions, EfficientManager Efficiency, Row Row) Boot()
     {
         MineWorld.Make<OreDataManager>();
         var log = MineWorld.Make<MiningLogManager>();
