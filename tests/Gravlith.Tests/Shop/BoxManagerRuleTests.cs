@@ -168,17 +168,19 @@ public class BoxManagerRuleTests
         bool before = view.SceneObject.ActiveSelf;
         view.ui_Box!.SetActive(true);
 
+        rig.Banner.isShow = true;
+
         view.ShowBoxUI(show);
 
         if (!loaded)
         {
             // before start-up loading has finished the view changes nothing
-            Assert.Equal((before, true, true, true, true), (view.SceneObject.ActiveSelf, view.ui_Box.ActiveSelf, rig.Town.ActiveSelf, rig.TownBackground.ActiveSelf, rig.Strip.ActiveSelf));
+            Assert.Equal((before, true, true, true, true, true), (view.SceneObject.ActiveSelf, view.ui_Box.ActiveSelf, rig.Town.ActiveSelf, rig.TownBackground.ActiveSelf, rig.Strip.ActiveSelf, rig.Banner.isShow));
             return;
         }
         Assert.Equal((show, !show, !show, !show), (view.SceneObject.ActiveSelf, rig.Town.ActiveSelf, rig.TownBackground.ActiveSelf, rig.Strip.ActiveSelf));
         if (show) Assert.False(view.ui_Box.ActiveSelf); // the sequence shows it in its first step
-        Assert.False(AdmobsBanner.instance.IsAlive() && AdmobsBanner.instance!.isShow);
+        Assert.False(rig.Banner.isShow); // the banner is told either way (and never shows)
     }
 
     [Fact]

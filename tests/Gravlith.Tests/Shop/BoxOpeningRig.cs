@@ -28,6 +28,9 @@ public sealed class BoxOpeningRig : IDisposable
     public readonly SceneObject TownBackground;
     public readonly SceneObject Strip;
     public readonly Camera Camera;
+
+    /// <summary>The banner strip's owner: every banner call hides the strip, so its flag tells whether one ran.</summary>
+    public readonly AdmobsBanner Banner;
     public int Saves => _saves.Count;
     private readonly CountingSaves _saves;
 
@@ -49,6 +52,7 @@ public sealed class BoxOpeningRig : IDisposable
         TownBackground = backdrops.TownBackground = new SceneObject("TownBackground");
         Strip = PlayerWorld.Make<UI_ResourceManager>().SceneObject;
         Camera = new SceneObject("MainCamera").AddComponent<Camera>();
+        Banner = PlayerWorld.Make<AdmobsBanner>();
         World.Step(); // every Start has run: the hub, the strip and the backdrop are hidden as at start-up
         Town.SetActive(true);
         Strip.SetActive(true);

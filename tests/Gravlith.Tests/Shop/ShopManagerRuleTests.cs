@@ -96,6 +96,7 @@ public class ShopManagerRuleTests
         foreach (bool stripBefore in new[] { true, false })
         {
             rig.Strip.SetActive(stripBefore);
+            rig.Banner.isShow = true;
             shop.canvasUI!.SetActive(!show);
             switch (call)
             {
@@ -107,6 +108,7 @@ public class ShopManagerRuleTests
             Assert.Equal((product, !product), (shop.ui_Shop!.ActiveSelf, shop.ui_Box!.ActiveSelf));
             Assert.Equal(call == "ShowUI" ? show : !show, shop.canvasUI.ActiveSelf);
             Assert.Equal(strip ?? stripBefore, rig.Strip.ActiveSelf);
+            Assert.Equal(strip is null, rig.Banner.isShow); // the banner is told with the strip (and never shows)
             // showing the product view clears the opening away; nothing else does
             bool cleared = call != "ShowBoxUI" && show;
             Assert.Equal(!cleared, Shown(shop.btnReturn) && shop.equipItem is not null);
