@@ -276,6 +276,42 @@ public class BoxManagerRuleTests
     }
 
     [Fact]
+    public void Without_a_sprite_table_or_a_camera_an_opening_still_names_its_piece_and_runs_to_its_end()
+    {
+        using var rig = new BoxOpeningRig();
+        var view = BoxManager.Build();
+        JObjectManager.instance!.SceneObject.Destroy();
+        rig.Camera.SceneObject.Destroy();
+        rig.World.Step();
+        var boxSprite = view.imgBox!.Sprite;
+
+        view.OpenBox(1, CodeBook_Item.Box_Ads, 2);
+
+        var piece = rig.Owned(1)[^1];
+        Assert.Equal((piece.itemName, piece.GradeText), (view.textItem!.Text, view.textGrade!.Text));
+        Assert.Same(boxSprite, view.imgBox.Sprite);
+        rig.Until(() => Shown(view.btnReturn), "the piece");
+        Assert.True(view.effectB!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_opening_shakes_the_camera_with_its_one_shaker()
+    {
+        using var rig = new BoxOpeningRig();
+        var view = BoxManager.Build();
+        rig.World.Step();
+        for (int i = 0; i < 2; i++)
+        {
+            view.OpenBox(0, CodeBook_Item.Box_Normal, i);
+            rig.Until(() => rig.Shaking, "the shake");
+            rig.Until(() => Shown(view.btnReturn), "the piece");
+        }
+        var shakers = new List<Platform.Animation.CameraShake>();
+        rig.Camera.SceneObject.GetComponents(shakers);
+        Assert.Single(shakers);
+    }
+
+    [Fact]
     public void A_second_view_gives_way_to_the_first()
     {
         using var rig = new BoxOpeningRig();
