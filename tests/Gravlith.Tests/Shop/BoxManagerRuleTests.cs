@@ -136,9 +136,10 @@ public class BoxManagerRuleTests
     }
 
     [Fact]
-    public void The_tutorial_booster_is_the_fixed_C_grade_red_boost_whose_option_change_costs_what_the_tutorial_hands_out()
+    public void The_tutorial_booster_is_the_fixed_C_grade_red_boost_with_its_two_fixed_extra_options_whatever_the_dice()
     {
-        using var random = new ScriptedRandom(inOrder: [79, 16]);
+        // The draws past the two values answer their top, so a drawn property would be 5, not 1.
+        using var random = new ScriptedRandom(inOrder: [79, 16]) { High = true };
         var booster = BoxManager.TutorialBooster();
         Assert.Equal((CodeBook_Item.Boost_C_GREEN, "C급 마나순환 부스터", 2, 1UL, 1),
             (booster.itemCode, booster.itemName, booster.itemType, booster.grade, booster.property));
