@@ -77,14 +77,14 @@ public sealed class BoxOpeningRig : IDisposable
 
     public bool Shaking => Camera.GetComponent<CameraShake>()?.IsShaking is true;
 
-    /// <summary>Steps frames until <paramref name="happened"/> holds, at most 20 s of real time; the game time at the
+    /// <summary>Steps frames until <paramref name="happened"/> holds, at most 10 s of real time; the game time at the
     /// frame it first held.</summary>
     public double Until(Func<bool> happened, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!happened())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("Waited 20 s for " + what);
+            if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("Waited 10 s for " + what);
             World.Step();
         }
         return GameTime.Time;

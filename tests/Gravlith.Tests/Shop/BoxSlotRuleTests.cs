@@ -54,7 +54,7 @@ public sealed class BoxSlotRuleTests : IDisposable
         var clock = Stopwatch.StartNew();
         while (!happened())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("Waited 20 s for " + what);
+            if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("Waited 10 s for " + what);
             _world.Game.Step();
         }
     }
