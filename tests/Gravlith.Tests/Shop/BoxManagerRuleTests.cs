@@ -6,16 +6,14 @@ using Gravlith.Player;
 using Gravlith.Shop;
 using Gravlith.Tests.Harness;
 
+using static Gravlith.Tests.Shop.BoxOpeningRig;
+
 namespace Gravlith.Tests.Shop;
 
 /// <summary>The town's box-opening view: what each opening takes and shows, the order and clock of its sequence, and
 /// what it hides of the town while it is up.</summary>
 public class BoxManagerRuleTests
 {
-    private const double Frame = 1.0 / 60.0;
-
-    private static bool Shown(Component? widget) => widget?.SceneObject.ActiveSelf is true;
-
     private static string? SpriteOf(Image? image) => image?.Sprite?.Name;
 
     /// <summary>What the view shows of the piece, in one line.</summary>
@@ -28,8 +26,7 @@ public class BoxManagerRuleTests
     public void An_opening_shows_the_box_then_the_burst_of_its_grade_then_the_piece_with_the_town_view_s_sounds_and_shake()
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         Assert.False(view.SceneObject.ActiveSelf); // up only while a box opens
         double start = Platform.Time.GameTime.Time;
 
@@ -84,8 +81,7 @@ public class BoxManagerRuleTests
     public void Each_opening_puts_its_piece_into_the_inventory_shows_it_with_its_box_and_saves(string opening, int itemType, int boxSprite, ulong? grade)
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         var earlier = RandomBoxManager.Instance.GetItemGrade(itemType, 4)!;
         rig.Inventory.RegistEquipItem(earlier);
         Run(view, opening);
@@ -124,8 +120,7 @@ public class BoxManagerRuleTests
     public void Filling_the_view_takes_the_piece_but_neither_shows_the_view_nor_plays_nor_saves(string step, int itemType, int boxSprite)
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         Run(view, step);
         var piece = Assert.Single(rig.Owned(itemType));
         Assert.Same(piece, view.equipItem);
@@ -162,8 +157,7 @@ public class BoxManagerRuleTests
     public void Showing_the_view_hides_the_town_hub_its_backdrop_and_the_currency_strip_and_hiding_it_brings_them_back(bool show, bool loaded)
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         if (!show) view.ShowBoxUI(true);
         JOption.IS_LOADING_FINISH = loaded;
         bool before = view.SceneObject.ActiveSelf;
@@ -188,8 +182,7 @@ public class BoxManagerRuleTests
     public void The_return_button_closes_the_view_and_brings_the_town_back()
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         view.OpenBox(1, CodeBook_Item.Box_Normal, 2);
         rig.Until(() => Shown(view.btnReturn), "the return button");
         Assert.False(rig.Town.ActiveSelf);
@@ -201,8 +194,7 @@ public class BoxManagerRuleTests
     public void A_new_opening_hides_what_the_last_one_revealed_before_it_shows_its_own()
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         view.OpenBox(0, CodeBook_Item.Box_Normal, 4);
         rig.Until(() => Shown(view.btnReturn), "the first piece");
         Assert.True(view.effectS!.ActiveSelf);
@@ -222,8 +214,7 @@ public class BoxManagerRuleTests
     public void A_draw_that_gives_no_piece_shows_nothing_saves_nothing_and_forgets_the_last_piece()
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         view.SetItemToUI(0, CodeBook_Item.Box_Normal, 2);
         using var log = new LogCapture();
 
@@ -244,8 +235,7 @@ public class BoxManagerRuleTests
     public void Replaying_the_sequence_shows_the_burst_of_the_held_piece_s_grade_and_none_past_S(ulong grade, int burst)
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         view.SetItemToUI(2, CodeBook_Item.Box_Normal, 1);
         view.equipItem!.grade = grade;
         view.ShowBoxUI(true);
@@ -262,8 +252,7 @@ public class BoxManagerRuleTests
     public void The_name_plate_is_as_wide_as_the_name_with_its_margin_up_to_the_view_s_width()
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         var plate = view.namePlate!.GetComponent<RectTransform>()!;
         float height = plate.SizeDelta.Y;
         view.SetItemToUI(0, CodeBook_Item.Box_Normal, 0);
@@ -299,8 +288,7 @@ public class BoxManagerRuleTests
     public void Every_opening_shakes_the_camera_with_its_one_shaker()
     {
         using var rig = new BoxOpeningRig();
-        var view = BoxManager.Build();
-        rig.World.Step();
+        var view = rig.TownView();
         for (int i = 0; i < 2; i++)
         {
             view.OpenBox(0, CodeBook_Item.Box_Normal, i);

@@ -75,6 +75,19 @@ public sealed class BoxOpeningRig : IDisposable
         _ => Inventory.boostItemList,
     };
 
+    /// <summary>One frame of the rig's clock: the bound on how late a timed step may be seen.</summary>
+    public const double Frame = 1.0 / 60.0;
+
+    public static bool Shown(Component? widget) => widget?.SceneObject.ActiveSelf is true;
+
+    /// <summary>The town's opening view, woken.</summary>
+    public BoxManager TownView()
+    {
+        var view = BoxManager.Build();
+        World.Step();
+        return view;
+    }
+
     public bool Shaking => Camera.GetComponent<CameraShake>()?.IsShaking is true;
 
     /// <summary>Steps frames until <paramref name="happened"/> holds, at most 10 s of real time; the game time at the

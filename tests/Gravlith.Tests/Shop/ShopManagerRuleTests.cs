@@ -5,16 +5,14 @@ using Gravlith.Player;
 using Gravlith.Shop;
 using Gravlith.Tests.Harness;
 
+using static Gravlith.Tests.Shop.BoxOpeningRig;
+
 namespace Gravlith.Tests.Shop;
 
 /// <summary>The stand-alone shop: its start, its two views of which one shows at a time, the currency strip they
 /// switch, and its own opening, which keeps the town view's clock but plays no sound and never saves.</summary>
 public class ShopManagerRuleTests
 {
-    private const double Frame = 1.0 / 60.0;
-
-    private static bool Shown(Component? widget) => widget?.SceneObject.ActiveSelf is true;
-
     /// <param name="show">shown as its scene shows it when the scene starts</param>
     private static (BoxOpeningRig Rig, ShopManager Shop) Open(bool show = true)
     {
