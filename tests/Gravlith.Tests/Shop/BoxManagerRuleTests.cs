@@ -242,7 +242,7 @@ public class BoxManagerRuleTests
 
         view.PlayAllVfx();
 
-        Assert.True(view.ui_Box!.ActiveSelf);
+        Assert.True(view.ui_Box!.ActiveSelf && Shown(view.imgBox)); // the replay starts from the closed box
         rig.Until(() => Shown(view.btnReturn), "the piece");
         SceneObject?[] bursts = [view.effectD, view.effectC, view.effectB, view.effectA, view.effectS];
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == burst), bursts.Select(b => b!.ActiveSelf));

@@ -160,6 +160,7 @@ public sealed class BoxSlotRuleTests : IDisposable
         holder.SetActive(false);
         var label = Ui.Label(Ui.Canvas("Cool"), "10:00", 20, UiStyle.TextColor, TextAnchor.MiddleCenter, "TextAdsCool");
         var notice = Notice(holder, label);
+        Assert.Equal(-1, notice.coolTime); // no wait known yet
         JOption.IS_LOADING_FINISH = false;
         holder.SetActive(true);
         Assert.Same(notice, NotifyGoHome.instance);
@@ -183,6 +184,22 @@ public sealed class BoxSlotRuleTests : IDisposable
         _world.Game.Step();
         Assert.True(second.IsDestroyed);
         Assert.Same(notice, NotifyGoHome.instance);
+    }
+
+    [Theory]
+    [InlineData("NormalWeapon")]
+    [InlineData("NormalCore")]
+    [InlineData("NormalBoost")]
+    [InlineData("AdsWeapon")]
+    [InlineData("AdsCore")]
+    [InlineData("AdsBoost")]
+    public void The_notice_waits_on_every_one_of_the_six_slots(string key)
+    {
+        var notice = Notice(new SceneObject("Hud"));
+        _world.Game.Step();
+        JOption.boxOpenTime[key] = BoxOpenTime.Write(Start + TimeSpan.FromMinutes(7));
+        Assert.True(notice.IsCoolBox());
+        Assert.Equal(7 * 60, notice.coolTime);
     }
 
     [Fact]

@@ -167,6 +167,26 @@ public class ShopManagerRuleTests
     }
 
     [Fact]
+    public void A_replay_from_the_products_brings_the_opening_view_up_and_the_shop_outlives_a_scene_change()
+    {
+        var (rig, shop) = Open();
+        using var _ = rig;
+        shop.OpenBox(1, CodeBook_Item.Box_Normal);
+        rig.Until(() => Shown(shop.btnReturn), "the piece");
+        shop.ShowShopUI(true);
+
+        shop.PlayAllVfx();
+
+        Assert.Equal((false, true), (shop.ui_Shop!.ActiveSelf, shop.ui_Box!.ActiveSelf));
+        rig.Until(() => Shown(shop.btnReturn), "the replayed piece");
+
+        Scenes.Register("AfterShop", static _ => { });
+        Scenes.Load("AfterShop");
+        rig.Until(() => Scenes.Active.Name == "AfterShop", "the next scene");
+        Assert.True(ShopManager.instance.IsAlive());
+    }
+
+    [Fact]
     public void The_return_button_goes_back_to_the_products_and_clears_the_view()
     {
         var (rig, shop) = Open();
