@@ -81,6 +81,27 @@ public sealed class BoxSlotRuleTests : IDisposable
         Assert.Equal(advert ? SlotBoxAds.LabelOpenAds : SlotBox.LabelOpen, slot.textBtn.Text);
     }
 
+    public static TheoryData<ulong, int, bool, string> States => new()
+    {
+        // mining power level, seconds of stored wait -> button live, label
+        { 89, 0, false, "채광력 레벨이\n90 이상 필요합니다" },
+        { 89, 600, false, "채광력 레벨이\n90 이상 필요합니다" },
+        { 90, 30, false, "다음 상자 까지\n0시 0분 30초" },
+        { 90, 120, false, "다음 상자 까지\n0시 2분 0초" },
+        { 90, 0, true, SlotBox.LabelOpen },
+    };
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void A_locked_or_waiting_slot_s_button_is_off_and_says_why(ulong level, int wait, bool live, string label)
+    {
+        _world.Player.statManager.bladeDamage.value = level;
+        var (page, slot) = Slot<SlotBox>("NormalWeapon", 0);
+        if (wait > 0) JOption.boxOpenTime["NormalWeapon"] = BoxOpenTime.Write(Start + TimeSpan.FromSeconds(wait));
+        page.SetActive(true);
+        Assert.Equal((live, label), (slot.btnBuy!.Interactable, slot.textBtn!.Text));
+    }
+
     [Fact]
     public void A_slot_shown_before_loading_has_finished_draws_nothing_until_it_is_shown_again()
     {

@@ -95,6 +95,33 @@ public sealed class GiftRuleTests : IDisposable
         Assert.Equal([(0, ulong.MaxValue)], gifts.giftList.Select(g => (g.itemCode, g.amount)));
     }
 
+    [Fact]
+    public void A_record_saved_again_holds_its_pairs_in_a_list_sized_as_a_fresh_one_would_be()
+    {
+        // The file carries a list's whole backing array, so a reused list must not keep the room of a longer box.
+        var gifts = _world.Gifts;
+        for (int i = 0; i < 5; i++) gifts.AddGift(new Gift(CodeBook_Item.Gem, (ulong)i));
+        var record = new PlayerData();
+        gifts.SaveData(record);
+        var first = record.giftList;
+        gifts.UseGift(gifts.giftList[0]);
+        gifts.UseGift(gifts.giftList[0]);
+
+        gifts.SaveData(record);
+
+        Assert.Same(first, record.giftList);
+        Assert.Equal((6, 6), (record.giftList!.Count, record.giftList.Capacity));
+    }
+
+    [Fact]
+    public void An_odd_list_is_told_as_odd_and_not_as_cut()
+    {
+        _world.Logs.Clear();
+        _world.Gifts.LoadData(new PlayerData { giftList = [0, 5, 101] });
+        Assert.Single(_world.Logs, l => l.StartsWith("선물 데이터 홀수 개"));
+        Assert.DoesNotContain(_world.Logs, l => l.Contains("cut to the first"));
+    }
+
     private sealed class Counting(Action heard) : JObserver
     {
         public void UpdateObserver() => heard();
