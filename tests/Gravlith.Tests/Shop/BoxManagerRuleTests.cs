@@ -228,6 +228,23 @@ public class BoxManagerRuleTests
         Assert.Empty(rig.Sounds.Played);
     }
 
+    [Fact]
+    public void A_draw_that_fails_while_a_sequence_runs_leaves_that_sequence_with_no_burst_to_show()
+    {
+        using var rig = new BoxOpeningRig();
+        var view = rig.TownView();
+        view.OpenBox(0, CodeBook_Item.Box_Normal, 3);
+        rig.Until(() => !Shown(view.imgBox), "the box to go");
+        using var log = new LogCapture();
+
+        view.OpenBox(7, CodeBook_Item.Box_Normal);
+        rig.Until(() => Shown(view.btnReturn), "the first sequence's end");
+
+        Assert.Equal(["상자에서 꺼낼 아이템이 없습니다"], log.Errors);
+        SceneObject?[] bursts = [view.effectD, view.effectC, view.effectB, view.effectA, view.effectS];
+        Assert.All(bursts, b => Assert.False(b!.ActiveSelf));
+    }
+
     public static TheoryData<ulong, int> Bursts => new() { { 0, 0 }, { 1, 1 }, { 2, 2 }, { 3, 3 }, { 4, 4 }, { 5, -1 } };
 
     [Theory]
