@@ -102,3 +102,48 @@ public sealed class MineManagerRuleTests : IDisposable
         Assert.Equal(4, first.potalList.Count);
     }
 }
+
+/// <summary>The grid is built from its background and its two templates; without any one of them nothing is built.</summary>
+public sealed class MineGridPartsTests
+{
+    private sealed class LogWorld : Harness.TestWorld
+    {
+        public readonly List<string> Logs = new();
+
+        protected override void OnLog(Platform.Services.LogLevel level, string message)
+        {
+            lock (Logs) Logs.Add(message);
+        }
+    }
+
+    public static TheoryData<bool, bool, bool> Parts => new()
+    {
+        { true, true, true },
+        { false, true, true },
+        { true, false, true },
+        { true, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void The_grid_is_built_only_with_its_background_and_both_templates(bool background, bool area, bool potal)
+    {
+        using var w = new LogWorld();
+        var root = new SceneObject("MineManager");
+        var floor = new SceneObject("WorldBackground", root.Transform);
+        var layout = root.AddComponent(new MineManager
+        {
+            worldBackground = background ? floor : null,
+            areaSample = area ? MineTemplates.AreaSample : null,
+            potalSample = potal ? MineTemplates.PotalSample : null,
+        });
+
+        bool whole = background && area && potal;
+        Assert.Equal(whole ? 25 : 0, layout.areaList.Count);
+        Assert.Equal(whole ? 4 : 0, layout.potalList.Count);
+        Assert.Equal(whole ? 29 : 0, floor.Transform.ChildCount);
+        Assert.Equal(whole ? 0 : 1, w.Logs.Count(l => l == "MineManager: the grid needs its background, area template and portal template."));
+        Assert.False(root.ActiveSelf);
+        Assert.Same(layout, MineManager.instance);
+    }
+}
