@@ -89,6 +89,40 @@ public sealed class MineManagerRuleTests : IDisposable
     }
 
     [Fact]
+    public void Readying_the_areas_is_done_at_once_while_shown_and_else_takes_an_area_a_call_at_a_small_budget_again_after_a_run()
+    {
+        var layout = _w.Layout;
+        int budget = 5;
+        Assert.True(layout.PrepareAreas(ref budget));
+        Assert.Equal(5, budget);
+        layout.SceneObject.SetActive(false);
+        // Every area and portal but the centre: 24 + 4.
+        int others = layout.areaList.Count + layout.potalList.Count - 1;
+
+        for (int run = 0; run < 2; run++)
+        {
+            int calls = 0;
+            bool done;
+            do
+            {
+                budget = 1;
+                done = layout.PrepareAreas(ref budget);
+                Assert.True(budget < 0, $"call {calls} left {budget}");
+                Assert.True(++calls <= others, "more calls than areas");
+            } while (!done);
+            Assert.Equal(others, calls);
+            Assert.False(layout.SceneObject.ActiveSelf);
+            var areas = layout.areaList.Concat(layout.potalList).Where((_, a) => a != layout.areaList.Count / 2).ToList();
+            Assert.All(areas, a => Assert.Equal(a.CountSlots(), a.orePositionList.Count));
+            Assert.All(layout.areaList.Concat(layout.potalList), a => Assert.False(a.SceneObject.ActiveSelf));
+            budget = 1;
+            Assert.True(layout.PrepareAreas(ref budget));
+            Assert.Equal(1, budget);
+            layout.Unready();
+        }
+    }
+
+    [Fact]
     public void A_second_layout_destroys_itself_and_the_first_keeps_its_grid()
     {
         var first = _w.Layout;
