@@ -72,6 +72,21 @@ public class MineChoiceTests
         Assert.False(slot.beforeFloor!.Interactable);
     }
 
+    [Fact]
+    public void A_ticket_button_built_without_its_button_shows_refreshes_and_still_sells()
+    {
+        using var game = Open("BtnNomal", 3_000_000);
+        var bare = new SceneObject("BareTicket").AddComponent<BtnBuyTicketGoldMine>();
+        bare.SceneObject.SetActive(false);
+        bare.SceneObject.SetActive(true);
+        bare.UpdateUI();
+        Assert.Null(bare.btnBuy);
+
+        bare.BtnBuy();
+        Assert.True(JItemManager.instance!.IsHaveItem(CodeBook_Item.TicketGoldMine));
+        Assert.Equal(0UL, Account.coin);
+    }
+
     [Theory]
     [InlineData(1, 100_000UL)]
     [InlineData(10, 100_000_000UL)]
