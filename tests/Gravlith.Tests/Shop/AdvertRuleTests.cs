@@ -119,4 +119,16 @@ public class AdvertRuleTests
         JOption.Lang = 1 - lang; // read when the overlay draws, not when the advert object starts
         Assert.NotEqual(message, desktop.Message(3));
     }
+
+    [Fact]
+    public void A_load_asks_once_at_once_and_its_retry_first_asks_a_frame_later()
+    {
+        using var rig = new Rig();
+        rig.Ads.IsLoaded = false;
+        int before = rig.Ads.Loads;
+        rig.Reward.LoadVideoAd();
+        Assert.Equal(before + 1, rig.Ads.Loads);
+        rig.Game.Step();
+        Assert.Equal(before + 2, rig.Ads.Loads);
+    }
 }

@@ -50,13 +50,13 @@ public class ResultRuleTests
     {
         using var rig = new ResultRig();
         var r = rig.Result;
+        r.SetBackgroundRaycast();
+        r.ShowResult(false); // not shown: nothing starts or changes
+        Assert.True(r.imgBackground!.RaycastTarget);
         r.SetBackgroundRaycastNone();
-        r.ShowResult(false); // not shown: nothing starts
-        rig.W.Game.StepSeconds(1);
-        Assert.Empty(rig.W.Events.Codes);
 
         r.ShowResult(true);
-        Assert.True(r.imgBackground!.RaycastTarget);
+        Assert.True(r.imgBackground.RaycastTarget);
         r.CloseAnimResult();
         Assert.False(r.imgBackground.RaycastTarget);
         Assert.True(r.IsShown);
@@ -135,7 +135,10 @@ public class ResultRuleTests
         }
         Assert.All(markedAt, m => Assert.NotNull(m));
         Assert.True(markedAt[0] < markedAt[1] && markedAt[1] < markedAt[2], string.Join(",", markedAt));
-        Assert.False(r.slotItems[codes.Length]!.SceneObject.ActiveSelf);
+        Assert.All(slots, s => Assert.True(s.SceneObject.ActiveSelf));
+        rig.W.Game.StepSeconds(0.5); // past the marking's last wait: no cell beyond the items gets marked
+        var past = r.slotItems[codes.Length]!;
+        Assert.False(past.SceneObject.ActiveSelf || past.imgCheck!.ActiveSelf || past.imgShadow!.ActiveSelf);
     }
 
     [Fact]
@@ -152,11 +155,18 @@ public class ResultRuleTests
         Assert.Equal((0UL, 0UL, 0, 0), (r.gemStone, r.adsGem, r.itemCodeList.Count, r.itemAmountDic.Count));
         Assert.All(r.slotItems, s => Assert.False(s!.SceneObject.ActiveSelf));
         Assert.All(r.slotItems, s => Assert.False(s!.imgCheck!.ActiveSelf));
+        Assert.All(r.slotItems, s => Assert.Equal((-1, 0UL), (s!.itemCode, s.amount)));
+
+        r.ShowResult(true); // a run without items hides the row
+        Assert.False(r.panelRewardsItem!.ActiveSelf);
+        r.CloseResult();
 
         r.AddItem(CodeBook_Item.GreenJewerlyParts, 1);
         r.ShowResult(true);
         Assert.Equal(CodeBook_Item.GreenJewerlyParts, r.slotItems[0]!.itemCode);
         Assert.False(r.slotItems[1]!.SceneObject.ActiveSelf);
+        Assert.True(r.panelRewardsItem.ActiveSelf);
+        Assert.Equal((r.sizePanelItem, r.sizeRewardsItem), (r.rectPanel!.SizeDelta, r.rectRewards!.SizeDelta));
         var items = rig.W.Items;
         Assert.Equal((1UL, 1UL, 20UL), (items.GetAmountItem(CodeBook_Item.RedJewerlyParts),
             items.GetAmountItem(CodeBook_Item.GreenJewerlyParts), rig.W.Account.gemStone));
@@ -174,6 +184,7 @@ public class ResultRuleTests
         Assert.True(r.IsShown);
         Assert.Equal((0UL, 0, true), (rig.W.Account.coin, rig.W.Saves.Count, r.canRewards));
         Assert.Empty(rig.Sounds.Played);
+        Assert.Equal(("100", "이미보상을\n받았습니다."), (r.textCoin!.Text, r.textAds!.Text));
     }
 
     [Fact]
@@ -193,5 +204,60 @@ public class ResultRuleTests
         r.AddItem(CodeBook_Item.Coin, 5);
         r.ShowResult(true);
         Assert.Equal((35UL, 2), (world.Account.coin, world.Saves.Count));
+    }
+
+    [Fact]
+    public void The_extra_reward_is_paid_once_however_often_it_is_asked_for()
+    {
+        using var rig = new ResultRig();
+        var r = rig.Result;
+        r.AddItem(CodeBook_Item.Coin, 70);
+        r.ShowResult(true);
+        r.GetDoubleResult();
+        r.GetDoubleResult();
+        Assert.Equal((70UL, 1, false), (rig.W.Account.coin, rig.W.Saves.Count, r.canRewards));
+    }
+
+    [Fact]
+    public void A_missing_item_cell_is_skipped_and_its_item_still_paid()
+    {
+        using var rig = new ResultRig();
+        var r = rig.Result;
+        r.slotItems[0] = null;
+        r.AddItem(CodeBook_Item.RedJewerlyParts, 2);
+        r.AddItem(CodeBook_Item.BlueJewerlyParts, 3);
+        r.ShowResult(true);
+        Assert.Equal(CodeBook_Item.BlueJewerlyParts, r.slotItems[1]!.itemCode); // the first item's cell is gone
+        Assert.Equal((2UL, 3UL), (rig.W.Items.GetAmountItem(CodeBook_Item.RedJewerlyParts), rig.W.Items.GetAmountItem(CodeBook_Item.BlueJewerlyParts)));
+    }
+
+    [Fact]
+    public void The_home_button_flies_the_screen_out_the_dimmer_fades_both_ways_and_the_panel_flies_in()
+    {
+        using var rig = new ResultRig();
+        var r = rig.Result;
+        var home = r.rectPanel!.AnchoredPosition;
+        r.ShowResult(true);
+        rig.W.Game.Step();
+        Assert.True(r.imgBackground!.Alpha < 1f, $"dimmer {r.imgBackground.Alpha}");
+        Assert.NotEqual(home, r.rectPanel.AnchoredPosition);
+        Until(rig, () => r.imgBackground.Alpha >= 1f && r.rectPanel.AnchoredPosition == home, "the opening's end");
+
+        r.btnGoHome!.OnClick.Invoke();
+        rig.W.Game.Step();
+        Assert.True(r.IsShown);
+        Assert.True(r.imgBackground.Alpha < 1f, $"dimmer {r.imgBackground.Alpha}");
+        Assert.NotEqual(home, r.rectPanel.AnchoredPosition);
+        Until(rig, () => !r.IsShown, "the fly-out's end");
+    }
+
+    private static void Until(ResultRig rig, Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "waited too long for " + what);
+            rig.W.Game.Step();
+        }
     }
 }
