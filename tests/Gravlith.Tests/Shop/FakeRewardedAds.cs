@@ -7,12 +7,20 @@ public sealed class FakeRewardedAds : IRewardedAds
 {
     public int Loads;
     public int Shows;
+    public readonly List<string> Units = new();
     public bool IsLoaded { get; set; }
 
     public event Action? Rewarded;
     public event Action? Closed;
 
-    public void Load(string unitId) => Loads++;
+    public void Load(string unitId)
+    {
+        Loads++;
+        lock (Units) Units.Add(unitId);
+    }
+
+    /// <summary>Handlers still subscribed to the two reports.</summary>
+    public int Listeners => (Rewarded?.GetInvocationList().Length ?? 0) + (Closed?.GetInvocationList().Length ?? 0);
 
     public void Show()
     {

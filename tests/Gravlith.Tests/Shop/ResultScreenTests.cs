@@ -9,40 +9,10 @@ namespace Gravlith.Tests.Shop;
 
 public class ResultScreenTests
 {
-    private sealed class Rig : IDisposable
-    {
-        public readonly ShopWorld W = new();
-        public readonly UI_ResultManager Result;
-        public readonly JTimer Timer;
-
-        public Rig(int logTime = 100, int lang = 0)
-        {
-            JOption.Lang = lang;
-            Timer = new SceneObject("JTimer").AddComponent(new JTimer { logTime = logTime });
-            new SceneObject("JGameManager").AddComponent(new JGameManager { timer = Timer });
-            Result = UI_ResultManagerLayout.Build();
-            W.Game.Step();
-        }
-
-        /// <summary>The coin label's texts frame by frame from the opening, repeats folded.</summary>
-        public List<string> CoinLabels(int frames = 150)
-        {
-            var seen = new List<string> { Result.textCoin!.Text };
-            for (int i = 0; i < frames; i++)
-            {
-                W.Game.Step();
-                if (seen[^1] != Result.textCoin.Text) seen.Add(Result.textCoin.Text);
-            }
-            return seen;
-        }
-
-        public void Dispose() => W.Dispose();
-    }
-
     [Fact]
     public void Gains_are_summed_by_kind_soul_stones_ignored_and_parts_kept_in_first_seen_order()
     {
-        using var rig = new Rig();
+        using var rig = new ResultRig();
         var r = rig.Result;
         (int code, ulong n)[] calls =
         [
@@ -61,7 +31,7 @@ public class ResultScreenTests
     [Fact]
     public void Opening_pays_the_take_again_saves_once_reports_the_run_once_and_a_second_opening_does_nothing()
     {
-        using var rig = new Rig();
+        using var rig = new ResultRig();
         var r = rig.Result;
         rig.W.Account.AddCoin(1000); // what the breaks already paid
         r.AddItem(CodeBook_Item.Coin, 1000);
@@ -110,7 +80,7 @@ public class ResultScreenTests
     [MemberData(nameof(CountUps))]
     public void The_extra_coins_count_up_after_the_remainder_in_fifty_steps_to_the_run_total(ulong coins, int lang, string[] labels)
     {
-        using var rig = new Rig(lang: lang);
+        using var rig = new ResultRig(lang: lang);
         rig.Result.AddItem(CodeBook_Item.Coin, coins);
         rig.Result.ShowResult(true);
         Assert.Equal(labels, rig.CoinLabels());
@@ -123,7 +93,7 @@ public class ResultScreenTests
     [InlineData(1, 3, 10UL, "PlayTime : 0:3", "Coin per sec : 3")]
     public void Play_time_and_coins_per_second_read_the_run_timer(int lang, int logTime, ulong coins, string time, string perSec)
     {
-        using var rig = new Rig(logTime, lang);
+        using var rig = new ResultRig(logTime, lang);
         rig.Result.AddItem(CodeBook_Item.Coin, coins);
         rig.Result.ShowResult(true);
         Assert.Equal(time, rig.Result.textPlayTime!.Text);
@@ -134,7 +104,7 @@ public class ResultScreenTests
     public void Seven_codes_fill_six_slots_the_seventh_is_logged_and_still_paid()
     {
         using var log = new LogCapture();
-        using var rig = new Rig();
+        using var rig = new ResultRig();
         int[] codes = [101, 102, 103, 104, 105, 5, 301];
         foreach (int c in codes) rig.Result.AddItem(c, 1);
         rig.Result.ShowResult(true);
@@ -148,7 +118,7 @@ public class ResultScreenTests
     [Fact]
     public void Home_flies_out_then_goes_to_town_and_empties_so_the_next_run_pays_once_again()
     {
-        using var rig = new Rig();
+        using var rig = new ResultRig();
         var r = rig.Result;
         for (int run = 1; run <= 2; run++)
         {
@@ -175,7 +145,7 @@ public class ResultScreenTests
     [Fact]
     public void A_run_ending_before_the_last_result_closed_adds_to_it_and_pays_nothing_more()
     {
-        using var rig = new Rig();
+        using var rig = new ResultRig();
         var r = rig.Result;
         r.AddItem(CodeBook_Item.Coin, 10);
         r.ShowResult(true);
