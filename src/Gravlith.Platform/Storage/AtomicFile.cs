@@ -528,15 +528,22 @@ public static class AtomicFile
         ThreadPool.UnsafeQueueUserWorkItem(Flusher, preferLocal: false);
     }
 
-    /// <summary>Waits for the folder flushes already asked for (and any asked for meanwhile); the program calls it on
-    /// its way out.</summary>
+    /// <summary>Waits for the folder flushes already asked for (and any asked for meanwhile), at most
+    /// <paramref name="timeout"/> (<see cref="Timeout.InfiniteTimeSpan"/>: until they are made); the program calls it
+    /// on its way out.</summary>
     public static void FinishFolderFlushes(TimeSpan timeout)
     {
+        bool forever = timeout == Timeout.InfiniteTimeSpan;
         long end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (FolderFlushGate)
         {
             while (_flusherQueued)
             {
+                if (forever)
+                {
+                    Monitor.Wait(FolderFlushGate);
+                    continue;
+                }
                 long left = end - Environment.TickCount64;
                 if (left <= 0 || !Monitor.Wait(FolderFlushGate, TimeSpan.FromMilliseconds(left))) return;
             }

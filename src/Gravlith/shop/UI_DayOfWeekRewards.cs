@@ -121,12 +121,13 @@ public class UI_DayOfWeekRewards : Behaviour
             Log.Error("요일 보상 index(요일) 에러");
             return;
         }
-        var items = JItemManager.instance;
-        foreach (int code in today.rewardsList)
+        if (JItemManager.instance.Alive() is not { } items)
         {
-            if (items.Alive() is { } live) live.InsertItem(code, today.amountMap[code]);
-            else Log.Error($"요일 보상 지급 실패: 아이템 매니저 없음 ({code})");
+            // Nothing paid, so the day stays open to be claimed again rather than marked as received.
+            foreach (int code in today.rewardsList) Log.Error($"요일 보상 지급 실패: 아이템 매니저 없음 ({code})");
+            return;
         }
+        foreach (int code in today.rewardsList) items.InsertItem(code, today.amountMap[code]);
         dayOfWeekRewardsRecieved[indexDayOfWeek] = true;
         UpdateUI();
         JGameDataManager.instance.Alive()?.SaveGameData();

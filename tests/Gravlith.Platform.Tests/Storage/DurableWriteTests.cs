@@ -231,6 +231,42 @@ public sealed class DurableWriteTests : IDisposable
         Assert.Equal(["a", "b"], _steps);
     }
 
+    [Fact]
+    public void An_endless_wait_for_folder_flushes_returns_only_once_they_are_made()
+    {
+        (HostSystem.IsWindows, HostSystem.IsMacOS, HostSystem.IsLinux) = (false, false, true);
+        using var entered = new SemaphoreSlim(0);
+        using var release = new ManualResetEventSlim();
+        AtomicFile.FlushFolderNow = folder =>
+        {
+            entered.Release();
+            Assert.True(release.Wait(Bound));
+            Step(Path.GetFileName(folder));
+        };
+        AtomicFile.FlushFolderSoon(Path.Join(_dir, "a"));
+        Assert.True(entered.Wait(Bound), "the first flush never started");
+
+        int madeWhenReturned = -1;
+        var waiter = new Thread(() =>
+        {
+            AtomicFile.FinishFolderFlushes(Timeout.InfiniteTimeSpan);
+            madeWhenReturned = _steps.Count;
+        });
+        waiter.Start();
+        try
+        {
+            // A wait that gave up at once would be back here while the flush is still held.
+            Assert.False(waiter.Join(TimeSpan.FromMilliseconds(200)), "the endless wait returned with a flush still running");
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        Assert.True(waiter.Join(Bound), "the endless wait never returned");
+        Assert.Equal(1, madeWhenReturned);
+    }
+
     [Theory]
     // the folder, whether on Windows, what the C library's open answers (a descriptor, or what it throws); the calls made
     [InlineData(".", false, "7", "open 0|fsync 7|close 7")]

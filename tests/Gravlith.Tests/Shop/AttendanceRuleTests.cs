@@ -75,7 +75,7 @@ public class AttendanceRuleTests
     }
 
     [Fact]
-    public void A_claim_without_the_item_book_logs_each_item_it_could_not_pay()
+    public void A_claim_without_the_item_book_logs_each_item_it_could_not_pay_and_leaves_the_day_to_claim()
     {
         using var world = new RewardsWorld(Wednesday);
         world.OpenWeek();
@@ -85,6 +85,9 @@ public class AttendanceRuleTests
         world.Week.GiveDailyRewards();
         Assert.Equal(["요일 보상 지급 실패: 아이템 매니저 없음 (103)", "요일 보상 지급 실패: 아이템 매니저 없음 (5)"],
             world.Logs.Where(l => l.StartsWith("요일 보상 지급 실패")));
+        // Marked as received, the unpaid reward would be gone for the week.
+        Assert.DoesNotContain(true, world.Week.dayOfWeekRewardsRecieved);
+        Assert.Empty(world.Trace);
     }
 
     [Fact]
