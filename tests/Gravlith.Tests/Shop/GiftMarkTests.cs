@@ -34,6 +34,18 @@ public class GiftMarkTests
     }
 
     [Fact]
+    public void A_button_without_its_mark_runs_without_errors()
+    {
+        using var game = new GameHarness(boot: false);
+        using var log = new LogCapture();
+        var gifts = new SceneObject("GiftManager").AddComponent<GiftManager>();
+        new SceneObject("BtnOpenGiftBox").AddComponent(new BtnOpenGift());
+        gifts.AddGift(new Gift(0, 1));
+        game.Step(2);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void The_button_registers_with_the_loader_and_its_set_up_joins_the_gift_list_s_observers()
     {
         using var game = new GameHarness(boot: false);

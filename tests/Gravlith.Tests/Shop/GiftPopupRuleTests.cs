@@ -43,6 +43,15 @@ public sealed class GiftPopupRuleTests : IDisposable
     }
 
     [Fact]
+    public void A_gift_shown_without_a_tip_closes_without_one()
+    {
+        var popup = _world.TutorialGift;
+        popup.ShowGift(new Gift(CodeBook_Item.Coin, 1));
+        popup.CloseGift();
+        Assert.Empty(_world.Tips.requests);
+    }
+
+    [Fact]
     public void Closing_without_the_tutorial_still_hides_and_forgets_the_tip()
     {
         var popup = _world.TutorialGift;

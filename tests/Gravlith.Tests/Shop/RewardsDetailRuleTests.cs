@@ -43,10 +43,25 @@ public class RewardsDetailRuleTests
         Assert.Equal([(105, 50UL), (5, 5UL)], detail.slotItems.Take(2).Select(c => (c!.itemCode, c.amount)));
     }
 
+    public static TheoryData<int, string, string> Days => new()
+    {
+        { 0, "월요일 출석 광고 보상", "Monday ad rewards" },
+        { 1, "화요일 출석 광고 보상", "Tuesday ad rewards" },
+        { 2, "수요일 출석 광고 보상", "Wednesday ad rewards" },
+        { 3, "목요일 출석 광고 보상", "Thursday ad rewards" },
+        { 4, "금요일 출석 광고 보상", "Friday ad rewards" },
+        { 5, "토요일 출석 광고 보상", "Saturday ad rewards" },
+        { 6, "일요일 출석 광고 보상", "Sunday ad rewards" },
+    };
+
+    [Theory, MemberData(nameof(Days))]
+    public void Every_day_is_titled_by_its_own_name_in_both_languages(int day, string kor, string eng)
+        => Assert.Equal((kor, eng), (UI_RewardsDetail.Title(day, 0), UI_RewardsDetail.Title(day, 1)));
+
     [Theory]
-    [InlineData(0, "광고가 없습니다")]
-    [InlineData(1, "No Ads")]
-    public void A_press_without_the_advert_object_asks_for_nothing_and_turns_the_button_off(int lang, string label)
+    [InlineData(0, "광고가 없습니다", "수요일 출석 광고 보상")]
+    [InlineData(1, "No Ads", "Wednesday ad rewards")]
+    public void A_press_without_the_advert_object_asks_for_nothing_redraws_and_turns_the_button_off(int lang, string label, string title)
     {
         using var world = new RewardsWorld(Wednesday);
         world.OpenWeek();
@@ -61,6 +76,7 @@ public class RewardsDetailRuleTests
 
         Assert.Equal(0, world.Ads.Shows);
         Assert.Equal((false, label), (detail.btnRewards.Interactable, detail.textBtnRewards!.Text));
+        Assert.Equal(title, detail.textTitle!.Text); // the language switched since the detail was drawn
         Assert.Empty(world.Trace);
     }
 
