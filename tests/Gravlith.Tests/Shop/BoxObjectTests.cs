@@ -50,6 +50,14 @@ public class BoxObjectTests
         Assert.True(box.effect.ActiveSelf);
     }
 
+    [Fact]
+    public void A_box_object_hides_its_box_and_effect_when_made_whatever_it_was_given()
+    {
+        using var rig = new BoxOpeningRig();
+        var box = new SceneObject("Box").AddComponent(new BoxController { boxIcon = new SceneObject("Icon"), effect = new SceneObject("Effect") });
+        Assert.Equal((false, false), (box.boxIcon!.ActiveSelf, box.effect!.ActiveSelf));
+    }
+
     [Theory]
     [InlineData("opening before loading", false)]
     [InlineData("replay", false)]

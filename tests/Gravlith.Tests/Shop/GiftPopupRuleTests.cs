@@ -2,6 +2,7 @@ using Gravlith.Foundation;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
 using Gravlith.Shop;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Shop;
 
@@ -72,9 +73,11 @@ public sealed class GiftPopupRuleTests : IDisposable
         var row = Assert.Single(_world.GiftBox.slotGiftList);
         Assert.Same(gift, row.Gift);
 
+        using var log = new LogCapture();
         row.Gift = null;
         row.btnGet!.OnClick.Invoke();
         Assert.Equal([gift], _world.Gifts.giftList);
+        Assert.Empty(log.Errors);
 
         row.Gift = gift;
         _world.Gifts.SceneObject.Destroy();

@@ -21,7 +21,7 @@ public class ShopGuideTests
         "Advert box: one piece after an advert, a 20 min wait from the press\n" +
         "Opens at mining power level: weapon 25, core 30, boost 10 (all after a rebirth)\n" +
         "Normal box odds: A 5%, B 10%, C 20%, D 65%\n" +
-        "Advert box odds: S 12.25%, A 8%, B 15%, C 25%, D 39.75%\n" +
+        "Advert box odds: S 12.35%, A 8%, B 15%, C 25%, D 39.75%\n" +
         "Owning fewer than two of a type: normal C 30% else D, advert B 30% else C";
 
     [Fact]
@@ -40,7 +40,7 @@ public class ShopGuideTests
         // The server's odds and a language switch arrive while the guide is away.
         JOption.Lang = 1;
         JOption.BOX_WEAPON_LEVEL = 25;
-        (JOption.BOX_ADS_RATE_S, JOption.BOX_ADS_RATE_D) = (12.25f, 39.75f);
+        (JOption.BOX_ADS_RATE_S, JOption.BOX_ADS_RATE_D) = (12.345f, 39.75f); // shown to two places
         Assert.Equal(Kor, text.Text);
         page.SceneObject.SetActive(false);
         page.SceneObject.SetActive(true);

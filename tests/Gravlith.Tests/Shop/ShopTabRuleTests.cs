@@ -25,6 +25,7 @@ public class ShopTabRuleTests
             Sounds = AudioDevice.UseRecorder();
             SoundRig.BuildSFXManager();
             if (tips) Tips = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
+            else TutorialManager.instance = null; // not even one left behind by another world
             var frame = PanelShopLayout.Build(Ui.Canvas("Town"));
             frame.SetActive(true);
             Shop = PanelShop.instance!;
@@ -103,6 +104,18 @@ public class ShopTabRuleTests
         Assert.Equal(0, rig.Boxes.index);
         rig.Shop.SelectedTap(1);
         Assert.Equal(("G--", "L--"), (rig.Pages(), rig.SubTabs()));
+    }
+
+    [Fact]
+    public void A_reset_hides_every_product_panel_even_one_no_tab_reaches()
+    {
+        using var rig = new Rig();
+        var extra = new SceneObject("Panel_Extra");
+        rig.Shop.panel_Products = [.. rig.Shop.panel_Products, extra];
+        rig.Shop.SelectedTap(1);
+        rig.Shop.ResetUIShop();
+        Assert.Equal([true, false, false], rig.Shop.panel_Products.Select(p => p!.ActiveSelf));
+        Assert.Equal("G--", rig.Pages());
     }
 
     [Fact]
