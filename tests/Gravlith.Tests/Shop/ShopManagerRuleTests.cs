@@ -14,7 +14,7 @@ namespace Gravlith.Tests.Shop;
 public class ShopManagerRuleTests
 {
     /// <param name="show">shown as its scene shows it when the scene starts</param>
-    private static (BoxOpeningRig Rig, ShopManager Shop) Open(bool show = true)
+    internal static (BoxOpeningRig Rig, ShopManager Shop) Open(bool show = true)
     {
         var rig = new BoxOpeningRig();
         // Made as a scene builder makes it: its own wiring runs once the whole shop exists.
@@ -223,5 +223,21 @@ public class ShopManagerRuleTests
         Assert.NotSame(first, second);
         Assert.Same(first, ShopManager.instance);
         Assert.True(second.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_shop_scene_shows_the_shop_once_both_have_started_and_hides_it_when_the_scene_ends()
+    {
+        var (rig, shop) = Open(show: false);
+        using var _ = rig;
+        Scenes.Register("ShopSceneRun", static _ => new SceneObject("ShopSceneInitiator").AddComponent<ShopSceneInitiator>());
+        Scenes.Load("ShopSceneRun", LoadSceneMode.Additive);
+        rig.Until(() => shop.SceneObject.ActiveSelf, "the shop shown");
+
+        Scenes.Register("AfterShopScene", static _ => { });
+        Scenes.Load("AfterShopScene");
+        rig.Until(() => Scenes.Active.Name == "AfterShopScene", "the next scene");
+        Assert.False(shop.SceneObject.ActiveSelf);
+        Assert.False(shop.IsDestroyed);
     }
 }
