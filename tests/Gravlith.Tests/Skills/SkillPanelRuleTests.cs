@@ -30,4 +30,38 @@ public class SkillPanelRuleTests
         Assert.Same(own, look.Sprite);
         Assert.Equal(ownColor, look.Color);
     }
+
+    [Fact]
+    public void The_fifth_option_unbound_to_any_button_marks_the_fourth_slot_and_shows_the_empty_fifth_step()
+    {
+        using var game = new SkillPanelGame(1, bladeLevel: 10, soulStones: 100_000);
+        var dual = game.Blade(CodeBook_Skill.DualBlade);
+        dual.level = 3;
+        dual.skillOption!.optionIndex = 1;
+        game.OpenAwakening();
+        game.Awakening.SelectOptionIndex5();
+        Assert.Equal(5, game.Awakening.selectedIndex);
+        Assert.Equal([4], Enumerable.Range(1, 4).Where(k => game.Shown("iconEffect" + k)));
+        Assert.Equal(("", ""), (game.Text("textInfoName"), game.Text("textInfoOption")));
+        Assert.Equal(("Can't Upgrade", false), (game.Text("textBtnUpgrade"), game.Clickable("btnUpgrade")));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void A_slot_index_outside_the_list_selects_nothing_and_leaves_the_pane(int index)
+    {
+        using var game = new SkillPanelGame(1, bladeLevel: 5000);
+        game.Open();
+        game.Press("SlotSkill2");
+        string shown = game.Text("txt_skillName");
+        game.Panel.SelectedSlotIndex(index);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.Equal(PanelSkillLayout.SlotFocusOff, game.SpriteOf("SlotSkill" + i)));
+        Assert.Equal(shown, game.Text("txt_skillName"));
+        game.Panel.SelectedTap(1);
+        game.Panel.SelectedSubSlotIndex(index);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.Equal(PanelSkillLayout.SlotFocusOff, game.SpriteOf("SlotSubSkill" + i)));
+        game.Panel.UpdateUI();
+        Assert.Equal("Lv 0 " + game.Sub(CodeBook_Skill.LightningBoom).GetSkillName(), game.Text("txt_skillName"));
+    }
 }
