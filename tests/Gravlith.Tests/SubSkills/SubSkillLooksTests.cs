@@ -36,4 +36,49 @@ public class SubSkillLooksTests
         Assert.True(effect.SceneObject.ActiveSelf, "the effect went back before its life ran out");
         w.Until(() => !effect.SceneObject.ActiveSelf, 0.1);
     }
+
+    [Theory]
+    [InlineData(CodeBook_Skill.LightningBoom)]
+    [InlineData(CodeBook_Skill.GravityBall)]
+    [InlineData(CodeBook_Skill.GiganticLaser)]
+    public void Stopped_inside_its_window_a_blast_sub_skill_switches_its_collider_off(int code)
+    {
+        using var w = new SubSkillWorld();
+        var skill = w.Start(code);
+        var collider = code switch
+        {
+            CodeBook_Skill.LightningBoom => (Platform.Physics.Collider)((SubSkillObject_LightningBoom)skill).collider!,
+            CodeBook_Skill.GravityBall => ((SubSkillObject_Gravity)skill).collider!,
+            _ => ((SubSkillObject_Laser)skill).collider!,
+        };
+        w.NextFiring(skill);
+        w.Until(() => collider.Enabled, 2);
+        w.Registry.SetInTown();
+        Assert.False(collider.Enabled);
+    }
+
+    [Fact]
+    public void The_lightning_burst_stands_at_the_tops_core_wherever_the_core_sits()
+    {
+        using var w = new SubSkillWorld();
+        var core = w.Player.trCore!;
+        core.LocalPosition += new System.Numerics.Vector3(0.8f, 0.6f, -0.4f);
+        var skill = (SubSkillObject_LightningBoom)w.Start(CodeBook_Skill.LightningBoom);
+        w.NextFiring(skill);
+        Assert.Equal(core.Position, skill.Transform.Position);
+        Assert.Equal(core.Position, skill.effect!.Transform.Position);
+    }
+
+    [Fact]
+    public void Without_an_effect_manager_the_laser_still_strikes_in_its_window()
+    {
+        using var w = new SubSkillWorld();
+        JEffectManager.instance!.SceneObject.Destroy();
+        w.Seconds(0.01);
+        var skill = (SubSkillObject_Laser)w.Start(CodeBook_Skill.GiganticLaser);
+        w.NextFiring(skill);
+        Assert.Null(skill.effect);
+        w.Until(() => skill.collider!.Enabled, 2);
+        w.Until(() => !skill.collider!.Enabled, 1);
+    }
 }
