@@ -128,4 +128,15 @@ public class DamageNumberRuleTests
         Assert.Equal(25, pools["num0"].Count);
         Assert.Equal(10, pools[DamageTextManager.CriticalUnitKeys[3]].Count);
     }
+
+    [Fact]
+    public void A_number_taken_during_start_up_before_any_was_made_counts_its_ten_against_the_fifty_to_come()
+    {
+        using var world = new CombatWorld();
+        new SceneObject("JSceneLoad").AddComponent<Gravlith.Foundation.JLoadSceneManager>();
+        var numbers = world.Pools();
+        Assert.Equal((50, 0), (numbers.WaitingNumbers, numbers.damageTextWaitList.Count));
+        numbers.GetDamageText(3, critical: false);
+        Assert.Equal((40, 9), (numbers.WaitingNumbers, numbers.damageTextWaitList.Count));
+    }
 }
