@@ -107,4 +107,42 @@ public class RecordApplyRuleTests
         Assert.Equal(ulong.MaxValue, exact.soulStoneSigma);
         Assert.Equal(ulong.MaxValue, world.Account.soulStoneSigma);
     }
+
+    [Fact]
+    public void A_save_asked_for_with_no_record_is_refused_quietly()
+    {
+        using var world = new SaveWorld();
+        var saves = SaveWorld.Make<JGameDataManager>();
+        (JOption.IS_LOADED_DATA, saves.saveLock, saves.playerData) = (true, false, null);
+
+        saves.SaveGameData();
+
+        Assert.False(saves.LastSaveWritten || saves.LastSaveFailed);
+        Assert.False(File.Exists(world.PlayerFile));
+    }
+
+    [Fact]
+    public void Signed_out_the_record_names_the_device()
+    {
+        using var world = new SaveWorld();
+        var saves = world.Loaded();
+        saves.BuildPlayerData();
+        Assert.Equal(Platform.Services.Device.UniqueIdentifier, saves.playerData!.clientID);
+    }
+
+    [Fact]
+    public void Without_the_dialogs_what_the_player_would_be_told_goes_to_the_log()
+    {
+        using var world = new SaveWorld();
+        File.WriteAllBytes(world.PlayerFile, Damaged);
+        File.WriteAllBytes(world.BackupFile, Damaged);
+        var saves = world.Loaded();
+        JGameDataManager.NoticeNoCloud();
+        Assert.False(saves.LoadBackupData("{\"coin\":"));
+
+        var warned = world.LogEntries.Where(e => e.level == Platform.Services.LogLevel.Warning).Select(e => e.message).ToList();
+        Assert.Contains("notice: " + JGameDataManager.TextUnreadableKor, warned);
+        Assert.Contains(JGameDataManager.TextNoCloudKor, warned);
+        Assert.Contains(world.LogEntries, e => e.level == Platform.Services.LogLevel.Error && e.message.StartsWith("백업 데이터 읽기 실패 "));
+    }
 }
