@@ -60,4 +60,19 @@ public class ConversionSafetyTests
         Assert.True(File.Exists(CharacterDataController.OldFilePath) && File.Exists(CharacterDataController.OldExtraFilePath));
         Assert.Contains(world.LogEntries, e => e.level == LogLevel.Error && e.message.StartsWith("데이터 변환 보류: 기존 저장 파일을 보관하지 못했습니다"));
     }
+
+    [Fact]
+    public void A_new_save_that_reads_back_as_another_record_keeps_the_old_files()
+    {
+        using var world = new SaveWorld();
+        var saves = SaveWorld.Make<JGameDataManager>();
+        WriteOld();
+        // A lone surrogate is written as the replacement character: the file holds another text than the record.
+        var record = new PlayerData { coin = 5000, saveTime = "\uD800" };
+
+        Assert.False(saves.TransferOldData(record));
+
+        Assert.True(File.Exists(CharacterDataController.OldFilePath) && File.Exists(CharacterDataController.OldExtraFilePath));
+        Assert.Contains(world.LogEntries, e => e.level == LogLevel.Error && e.message.StartsWith("데이터 변환 보류: 저장한 파일을 다시 읽지 못했습니다"));
+    }
 }
