@@ -385,9 +385,7 @@ public class CloudCopyTests
     {
         using var c = new Cloud(new PlayerData { coin = 900 });
         string? before = c.CloudText;
-        c.Choose.Destroy(); // one panel gone, the other never there
-        PanelOverrideData.instance = null;
-        c.Game.Step();
+        (PanelChooseData.instance, PanelOverrideData.instance) = (null, null);
 
         var errors = ErrorsDuring(() =>
         {

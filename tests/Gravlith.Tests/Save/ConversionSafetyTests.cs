@@ -44,14 +44,16 @@ public class ConversionSafetyTests
         Assert.Equal(5000UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
     }
 
-    [Fact]
-    public void A_save_in_place_that_cannot_be_kept_aside_holds_the_conversion_back_and_changes_nothing()
+    [Theory]
+    [InlineData(".tmp")] // the copy cannot be written
+    [InlineData("")] // the copy cannot take its name
+    public void A_save_in_place_that_cannot_be_kept_aside_holds_the_conversion_back_and_changes_nothing(string folderAt)
     {
         using var world = new SaveWorld();
         var saves = SaveWorld.Make<JGameDataManager>();
         saves.localDataController.SaveDataToLocal(new PlayerData { saveTime = "2026-12-18-09-00-00" });
         byte[] local = File.ReadAllBytes(world.PlayerFile);
-        Directory.CreateDirectory(Aside(world) + ".tmp"); // no copy can be written under this name
+        Directory.CreateDirectory(Aside(world) + folderAt);
         WriteOld();
 
         Assert.False(saves.TransferOldData(CharacterDataController.LoadOldDataTransforToNewData()));
