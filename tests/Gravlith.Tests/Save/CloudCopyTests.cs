@@ -341,4 +341,66 @@ public class CloudCopyTests
         Assert.True(c.Override.IsOpen);
         Assert.Equal(2, c.Services.SignInRequests);
     }
+
+    [Fact]
+    public void Without_a_loaded_record_the_cloud_load_answers_false_and_no_cloud_save_reads_or_writes()
+    {
+        using var c = new Cloud(new PlayerData { coin = 900 });
+        string? before = c.CloudText;
+        c.Saves.playerData = null;
+
+        var errors = ErrorsDuring(() =>
+        {
+            // Each stop is at once: no cloud read is started for the next call to wait behind.
+            c.Saves.LoadGoogleData(c.Answers.Add);
+            c.Saves.SaveDataToCloudBeforeCheck();
+            c.Saves.SaveOverrideCloudData();
+            c.Game.Step(3);
+        });
+
+        Assert.Equal(new[] { false }, c.Answers);
+        Assert.False(c.Choose.IsOpen || c.Override.IsOpen || c.Waiting);
+        Assert.Equal(before, c.CloudText);
+        Assert.Null(c.Saves.playerData);
+        Assert.Contains("클라우드 불러오기 불가: 불러온 데이터 없음", errors);
+        Assert.Contains("클라우드 저장 불가: 불러온 데이터 없음", errors);
+    }
+
+    private static List<string> ErrorsDuring(Action act)
+    {
+        var errors = new List<string>();
+        void Note(LogLevel level, string message)
+        {
+            if (level != LogLevel.Error) return;
+            lock (errors) errors.Add(message);
+        }
+        Log.Written += Note;
+        try { act(); }
+        finally { Log.Written -= Note; }
+        lock (errors) return errors.ToList();
+    }
+
+    [Fact]
+    public void Without_the_choice_panels_the_cloud_load_answers_false_and_the_cloud_save_writes_nothing()
+    {
+        using var c = new Cloud(new PlayerData { coin = 900 });
+        string? before = c.CloudText;
+        (PanelChooseData.instance, PanelOverrideData.instance) = (null, null);
+
+        var errors = ErrorsDuring(() =>
+        {
+            c.Saves.LoadGoogleData(c.Answers.Add);
+            c.Game.AwaitIo(() => c.Answers.Count > 0, "the load's answer");
+            c.Saves.SaveDataToCloudBeforeCheck();
+            c.Game.AwaitIo(() => !c.Waiting, "the save's wait closed");
+        });
+
+        Assert.Equal(new[] { false }, c.Answers);
+        Assert.Equal(50UL, c.Account.coin);
+        Assert.False(c.Waiting);
+        Assert.Equal(before, c.CloudText);
+        Assert.Contains("클라우드 불러오기 불가: 데이터 선택 창 없음", errors);
+        Assert.Contains("클라우드 저장 불가: 덮어쓰기 창 없음", errors);
+        Assert.DoesNotContain(errors, e => e.Contains(nameof(NullReferenceException))); // it stopped there
+    }
 }

@@ -234,6 +234,7 @@ public class ConversionTests
         Assert.Equal(77UL, LocalDataController.ReadFile(world.PlayerFile).Value!.coin);
         // Empty, it holds nothing to keep; unreadable, it waits for a later start.
         Assert.Equal(kind != "empty", File.Exists(CharacterDataController.OldFilePath));
+        Assert.Equal(kind == "empty", world.Logs.Contains("비어 있는 이전 데이터 파일을 정리했습니다"));
     }
 
     [Fact]

@@ -181,7 +181,8 @@ public class SaveLockTests
     {
         { "fresh", true }, { "none", true }, { "reborn", false }, { "damage", false }, { "manaAmount", false },
         { "manaRefill", false }, { "coin", false }, { "gem", false }, { "soul", false }, { "item", false },
-        { "equipment", false }, { "sigma only", true }, { "mining log only", true },
+        { "equipment", false }, { "gift", false }, { "sigma only", true }, { "mining log only", true },
+        { "lists missing", true },
     };
 
     [Theory]
@@ -203,6 +204,8 @@ public class SaveLockTests
             case "soul": d.soulStone = 1; break;
             case "item": d.itemList = [11, 1]; break;
             case "equipment": d.equipItemDataJson = ["W"]; break;
+            case "gift": d.giftList = [101, 5, 0]; break;
+            case "lists missing": (d.itemList, d.equipItemDataJson, d.giftList) = (null, null, null); break;
             case "sigma only": d.soulStoneSigma = 9; break;
             case "mining log only": d.miningLogList = [1, 5]; break;
         }
