@@ -105,4 +105,34 @@ public class FlagUpgradeRuleTests
         Assert.InRange(end - start, Panel_FlagUpgrade.EffectTime, Panel_FlagUpgrade.EffectTime + 2.0 / 60);
         Assert.Equal(0, audio.CountPlayed(other));
     }
+
+    [Fact]
+    public void After_a_close_during_the_effect_the_next_attempt_goes_ahead()
+    {
+        using var game = new GameHarness();
+        var (popup, events) = OpenBlue(game, 0, parts: 25, souls: 0, scrolls: 0);
+        using var draw = new ScriptedRandom(percent: [80, 80]);
+        game.Press("BtnFlagUpgrade");
+        game.StepSeconds(0.3);
+        game.Press("BtnClose_FlagUpgrade");
+        game.Press("BtnUpgradeFlag" + Blue);
+        game.Press("BtnFlagUpgrade");
+        Assert.Equal(2, draw.PercentDraws);
+        Assert.Equal(new Held(0, 5, 0, 0), Now());
+        Assert.Equal(2, events.Sent.Count);
+        Assert.True(popup.effectFail!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pop_up_shows_the_row_s_flag_symbol_and_parts_and_the_scroll()
+    {
+        using var game = new GameHarness();
+        var (popup, _) = OpenBlue(game, 0, parts: 0, souls: 0, scrolls: 0);
+        var row = Gravlith.Platform.Scenes.SceneObject.Find("BtnUpgradeFlag" + Blue)!.GetComponentInParent<Slot_Flag>()!;
+        Assert.NotNull(row.imgFlag!.Sprite);
+        Assert.Equal((row.imgFlag.Sprite, row.imgSimbol!.Sprite, row.imgGemPiece!.Sprite),
+            (popup.imgFlag!.Sprite, popup.imgSimbol!.Sprite, popup.imgIcon_JewerlyParts!.Sprite));
+        Assert.Same(JObjectManager.instance!.GetImageSprite(CodeBook_Item.UpgradeScroll.ToString(System.Globalization.CultureInfo.InvariantCulture)), popup.imgScroll!.Sprite);
+        Assert.NotNull(popup.imgScroll.Sprite);
+    }
 }
