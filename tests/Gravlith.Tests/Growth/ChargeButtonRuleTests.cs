@@ -37,6 +37,19 @@ public class ChargeButtonRuleTests
         Assert.True(button.btnUpgrade!.SceneObject.ActiveSelf && button.btnUpgrade.Interactable);
     }
 
+    [Fact]
+    public void Reaching_the_top_level_with_no_coins_shows_the_button_disabled_and_hides_the_bar()
+    {
+        using var world = new StatWorld();
+        var button = world.Charge<UpgradeStatDamageChargeButton2>();
+        Assert.False(button.btnUpgrade!.SceneObject.ActiveSelf);
+        world.Blade.value = world.Blade.MaxLevel;
+        world.Blade.NotifyObservers();
+        Assert.Equal("Lv Max", button.textLevel!.Text);
+        Assert.True(button.btnUpgrade.SceneObject.ActiveSelf);
+        Assert.False(button.btnUpgrade.Interactable || button.sliderCharge!.SceneObject.ActiveSelf);
+    }
+
     public static TheoryData<ulong, int> Lightings => new()
     {
         // level at which the button lights, stat tips asked for
