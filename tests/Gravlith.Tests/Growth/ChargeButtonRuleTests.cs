@@ -1,6 +1,8 @@
 using Gravlith.Foundation;
 using Gravlith.Growth;
+using Gravlith.Platform.Scenes;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Growth;
 
@@ -121,5 +123,40 @@ public class ChargeButtonRuleTests
         Assert.Null(button.stat);
         button.UpdateButton(1);
         Assert.False(button.IsActivate());
+    }
+
+    [Fact]
+    public void A_button_shown_before_start_up_binds_it_shows_nothing_logs_nothing_and_is_not_lit()
+    {
+        using var world = new StatWorld();
+        world.Coin = 1_000_000;
+        using var log = new LogCapture();
+        var button = StatControlsLayout.BuildChargeButton<UpgradeStatDamageChargeButton2>(world.Widgets.Canvas, "Unbound");
+        world.Widgets.Game.Step();
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        Assert.Null(button.stat);
+        Assert.Empty(log.Errors);
+        Assert.False(button.IsActivate());
+    }
+
+    [Fact]
+    public void A_press_on_an_unlocked_mana_refill_tile_buys_a_level_through_its_hold_counter()
+    {
+        using var world = new StatWorld();
+        world.Blade.value = JOption.LEVEL_UNLOCK_SKILL;
+        world.Coin = 1_000_000;
+        var button = world.Charge<UpgradeStatManaRefillButton2>();
+        world.Widgets.PointerDown(button.btnUpgrade!);
+        world.Widgets.PointerUp();
+        Assert.Equal(2UL, world.Mana.value);
+    }
+
+    [Fact]
+    public void Start_up_binds_the_town_s_mining_power_button()
+    {
+        using var game = new GameHarness();
+        var button = SceneObject.Find("UpgradeStatDamageChargeButton2", includeHidden: true)!.GetComponent<UpgradeStatDamageChargeButton2>()!;
+        Assert.Same(JPlayerManager.instance!.statManager.bladeDamage, button.stat);
     }
 }

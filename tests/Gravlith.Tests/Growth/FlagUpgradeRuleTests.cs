@@ -135,4 +135,30 @@ public class FlagUpgradeRuleTests
         Assert.Same(JObjectManager.instance!.GetImageSprite(CodeBook_Item.UpgradeScroll.ToString(System.Globalization.CultureInfo.InvariantCulture)), popup.imgScroll!.Sprite);
         Assert.NotNull(popup.imgScroll.Sprite);
     }
+
+    [Theory]
+    [InlineData(10UL, 1UL, "10", "성공 확률 50% + 강화 스크롤 20% = 70%")]
+    [InlineData(9UL, 0UL, "<red>", "성공 확률 50% + 강화 스크롤 0% = 50%")]
+    public void The_parts_line_reddens_only_a_shortfall_and_the_chance_counts_the_scroll(ulong parts, ulong scrolls, string cost, string chance)
+    {
+        using var game = new GameHarness();
+        var (popup, _) = OpenBlue(game, 0, parts, souls: 0, scrolls);
+        Assert.Equal(Tools.ToStringComma(parts), popup.textAmount_JeweryParts!.Text);
+        Assert.Equal(cost == "<red>" ? Tools.ToRedColor("10") : cost, popup.textCost_JeweryParts!.Text);
+        Assert.Equal(chance, popup.textInfo_Upgrade!.Text);
+    }
+
+    [Fact]
+    public void A_failure_s_effect_goes_when_the_outcome_has_sounded()
+    {
+        var audio = AudioDevice.UseRecorder();
+        using var game = new GameHarness();
+        var (popup, _) = OpenBlue(game, 0, parts: 10, souls: 0, scrolls: 0);
+        using var draw = new ScriptedRandom(percent: [99]);
+        game.Press("BtnFlagUpgrade");
+        Assert.True(popup.effectFail!.ActiveSelf);
+        game.StepUntil(() => popup.btnUpgrade!.Interactable || popup.textBtnUpgrade!.Text != "강화 중", "the pop-up's redraw");
+        Assert.False(popup.effectFail.ActiveSelf || popup.effectSuccess!.ActiveSelf);
+        Assert.Equal(1, audio.CountPlayed("fail"));
+    }
 }
