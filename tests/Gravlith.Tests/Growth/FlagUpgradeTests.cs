@@ -11,9 +11,9 @@ namespace Gravlith.Tests.Growth;
 /// pop-up does afterwards.</summary>
 public class FlagUpgradeTests
 {
-    private const int Blue = CodeBook_Flag.Flag_Blue;
+    internal const int Blue = CodeBook_Flag.Flag_Blue;
 
-    private sealed class RecordingEvents : GEventGenerator
+    internal sealed class RecordingEvents : GEventGenerator
     {
         public readonly List<(string Code, string Text)> Sent = new();
 
@@ -22,7 +22,7 @@ public class FlagUpgradeTests
 
     public sealed record Held(ulong Level, ulong Parts, ulong Souls, ulong Scrolls);
 
-    private static Held Now()
+    internal static Held Now()
     {
         var items = JItemManager.instance!;
         return new Held(FlagManager.instance!.flagDic[Blue].level, items.GetAmountItem(Blue),
@@ -30,7 +30,7 @@ public class FlagUpgradeTests
     }
 
     /// <summary>A started game with the flag screen open at the blue flag's pop-up, the flag at <paramref name="level"/>.</summary>
-    private static (Panel_FlagUpgrade Popup, RecordingEvents Events) OpenBlue(GameHarness game, ulong level, ulong parts, ulong souls, ulong scrolls)
+    internal static (Panel_FlagUpgrade Popup, RecordingEvents Events) OpenBlue(GameHarness game, ulong level, ulong parts, ulong souls, ulong scrolls)
     {
         game.Press("BtnNewUser");
         var player = JPlayerManager.instance!;
