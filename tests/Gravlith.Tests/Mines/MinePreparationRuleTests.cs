@@ -1,0 +1,100 @@
+using Gravlith.Mines;
+
+namespace Gravlith.Tests.Mines;
+
+/// <summary>What the mine's preparation makes for a floor, a little a call: the cubes of the largest floor, the
+/// world's boxes, and each model type by its share of the floor's pool.</summary>
+public sealed class MinePreparationRuleTests : IDisposable
+{
+    private readonly FloorWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private static MinePreparation Prep => MinePreparation.instance!;
+
+    private int Made()
+        => _w.Ores.waitOreList.Count + _w.Ores.waitTreasureBoxList.Count + OreModelManager.instance!.waitOreModelMap.Values.Sum(w => w.Count);
+
+    // A fifth over the floor's share of the largest floor's slots and one growth step spare, never more than the slots.
+    private static int ModelsWanted(int slots, int entries, int pool)
+    {
+        long share = (long)slots * entries / pool;
+        return (int)Math.Min(slots, share + share / 5 + OreModelManager.GrowBy);
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 0, 500 }, new[] { 100, 3 })]
+    [InlineData(5, new[] { 0, 500, 501 }, new[] { 100, 9, 1 })]
+    [InlineData(16, new[] { 0, 501 }, new[] { 100, 10 })]
+    public void A_floor_is_readied_within_each_calls_budget_with_its_model_types_by_their_share(int floor, int[] types, int[] entries)
+    {
+        var world = new NomalMine { Floor = floor };
+        Assert.False(Prep.Prepare(world, 0));
+        Assert.Equal(0, Made());
+
+        int calls = 0, made = 0;
+        while (!Prep.Prepare(world, 300))
+        {
+            Assert.InRange(Made() - made, 1, 300);
+            made = Made();
+            Assert.True(++calls < 100, "the preparation never ends");
+        }
+        Assert.InRange(Made() - made, 0, 300);
+        Assert.True(Prep.Prepare(world, 0));
+
+        int slots = _w.Layout.MostSlots();
+        Assert.Equal(slots, _w.Ores.waitOreList.Count);
+        Assert.Equal(world.TresureBox, _w.Ores.waitTreasureBoxList.Count);
+        var models = OreModelManager.instance!.waitOreModelMap;
+        int pool = entries.Sum();
+        for (int t = 0; t < types.Length; t++)
+            Assert.Equal(ModelsWanted(slots, entries[t], pool), models[types[t]].Count);
+        Assert.Equal(types.Sum(t => models[t].Count), Made() - slots - world.TresureBox);
+    }
+
+    [Fact]
+    public void Without_a_world_it_readies_plain_cubes_for_the_largest_floor_and_no_boxes()
+    {
+        int budget = 0;
+        while (!Prep.Prepare(null, 1000)) Assert.True(++budget < 100, "the preparation never ends");
+        int slots = _w.Layout.MostSlots();
+        Assert.Equal(slots, _w.Ores.waitOreList.Count);
+        Assert.Empty(_w.Ores.waitTreasureBoxList);
+        Assert.Equal(slots, Made() - slots);
+        Assert.Equal(slots, OreModelManager.instance!.waitOreModelMap[0].Count);
+    }
+
+    [Fact]
+    public void A_floor_past_the_last_is_readied_as_plain_cubes()
+    {
+        var world = new NomalMine { Floor = 40 };
+        int calls = 0;
+        while (!Prep.Prepare(world, 1000)) Assert.True(++calls < 100, "the preparation never ends");
+        int slots = _w.Layout.MostSlots();
+        Assert.Equal(slots, OreModelManager.instance!.waitOreModelMap[0].Count);
+        Assert.Equal(slots + world.TresureBox, Made() - slots);
+    }
+
+    [Fact]
+    public void Without_the_model_pools_the_ores_alone_are_readied()
+    {
+        OreModelManager.instance!.SceneObject.Destroy();
+        _w.Step();
+        var world = new NomalMine { Floor = 5 };
+        Assert.False(Prep.Prepare(world, 10));
+        Assert.Equal(10, _w.Ores.waitOreList.Count);
+        int calls = 0;
+        while (!Prep.Prepare(world, 1000)) Assert.True(++calls < 100, "the preparation never ends");
+        Assert.Equal(_w.Layout.MostSlots(), _w.Ores.waitOreList.Count);
+        Assert.Equal(world.TresureBox, _w.Ores.waitTreasureBoxList.Count);
+    }
+
+    [Fact]
+    public void Without_the_layout_or_the_ore_pools_there_is_nothing_to_ready()
+    {
+        _w.Ores.SceneObject.Destroy();
+        _w.Step();
+        Assert.True(Prep.Prepare(new NomalMine(), 0));
+        Assert.Empty(OreModelManager.instance!.waitOreModelMap[0]);
+    }
+}
