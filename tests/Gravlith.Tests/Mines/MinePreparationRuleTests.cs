@@ -53,6 +53,30 @@ public sealed class MinePreparationRuleTests : IDisposable
     }
 
     [Fact]
+    public void A_floor_readied_after_another_takes_its_own_shares_only()
+    {
+        int calls = 0;
+        while (!Prep.Prepare(new NomalMine { Floor = 1 }, 1000)) Assert.True(++calls < 100, "the preparation never ends");
+        var models = OreModelManager.instance!.waitOreModelMap;
+        int iron = models[500].Count;
+        var last = new NomalMine { Floor = 16 };
+        while (!Prep.Prepare(last, 1000)) Assert.True(++calls < 200, "the preparation never ends");
+        int slots = _w.Layout.MostSlots();
+        Assert.Equal(ModelsWanted(slots, 10, 110), models[501].Count);
+        Assert.Equal(iron, models[500].Count);
+    }
+
+    [Fact]
+    public void A_floor_with_an_empty_pool_is_readied_as_plain_cubes()
+    {
+        var world = new NomalMine { Floor = 3 };
+        world.OrePoolListDicFloor[3].Clear();
+        int calls = 0;
+        while (!Prep.Prepare(world, 1000)) Assert.True(++calls < 100, "the preparation never ends");
+        Assert.Equal(_w.Layout.MostSlots(), OreModelManager.instance!.waitOreModelMap[0].Count);
+    }
+
+    [Fact]
     public void Without_a_world_it_readies_plain_cubes_for_the_largest_floor_and_no_boxes()
     {
         int budget = 0;
@@ -96,5 +120,25 @@ public sealed class MinePreparationRuleTests : IDisposable
         _w.Step();
         Assert.True(Prep.Prepare(new NomalMine(), 0));
         Assert.Empty(OreModelManager.instance!.waitOreModelMap[0]);
+    }
+}
+
+/// <summary>The preparation in the running game's town.</summary>
+public sealed class MinePreparationTownTests
+{
+    [Fact]
+    public void The_town_readies_nothing_until_start_up_has_finished()
+    {
+        using var h = new Gravlith.Tests.Harness.GameHarness();
+        var ores = OreManager.instance!;
+        Gravlith.Foundation.JOption.IS_LOADING_FINISH = false;
+        h.StepUntil(Gravlith.Foundation.StartUpFill.SceneHasShown, "the town drawn after start-up");
+        h.Step(3);
+        // The areas come first: none has woken.
+        var areas = MineManager.instance!.areaList;
+        Assert.All(areas, a => Assert.Empty(a.orePositionList));
+        Assert.Empty(ores.waitOreList);
+        Gravlith.Foundation.JOption.IS_LOADING_FINISH = true;
+        h.StepUntil(() => areas.Any(a => a.orePositionList.Count > 0), "the town's readying", 40);
     }
 }

@@ -165,6 +165,7 @@ public sealed class OrePoolKeepingTests : IDisposable
         var ore = Ores.GetOre(CodeBook_Ore.Cube_Coal)!;
         var record = ore.OreData;
         Assert.Equal((CodeBook_Ore.Unknown, 10000f, false), (record.oreCode, (float)record.hp, record.isTreasureBox));
+        Assert.Equal(("", ""), (record.nameKor, record.nameEng));
         Ores.ReturnOre(ore);
         Assert.Contains(ore, Ores.waitOreList);
         Assert.Empty(Ores.waitTreasureBoxList);
@@ -192,6 +193,25 @@ public sealed class OrePoolKeepingTests : IDisposable
         Assert.Equal(OreManager.CubeGrowBy, _w.Logs.Count(l => l == "OreManager: the template 'NotAnOre' has no Ore."));
         Assert.Empty(Ores.waitOreList);
         Assert.True(bare.IsShown);
+    }
+
+    [Fact]
+    public void Holders_given_before_the_pools_wake_are_kept()
+    {
+        Ores.SceneObject.Destroy();
+        _w.Step();
+        var (idle, shown) = (new SceneObject("GivenIdle"), new SceneObject("GivenShown"));
+        var ores = new SceneObject("GivenOres").AddComponent(new OreManager
+        {
+            oreCubeSamle = OreTemplates.OreCubeSample,
+            trWaitList = idle,
+            trRentalList = shown,
+        });
+        Assert.Same(idle, ores.trWaitList);
+        Assert.Same(shown, ores.trRentalList);
+        var cube = ores.GetOre(CodeBook_Ore.Cube_Stone)!;
+        Assert.Same(shown.Transform, cube.Transform.Parent);
+        Assert.All(ores.waitOreList, o => Assert.Same(idle.Transform, o.Transform.Parent));
     }
 
     [Fact]
