@@ -142,3 +142,62 @@ public sealed class MinePreparationTownTests
         h.StepUntil(() => areas.Any(a => a.orePositionList.Count > 0), "the town's readying", 40);
     }
 }
+
+/// <summary>The mine's music in the preparation: made on a worker while it plays, waited for only with budget left,
+/// never made for a muted player.</summary>
+public sealed class MinePreparationMusicTests : IDisposable
+{
+    private readonly FloorWorld _w = new();
+    private readonly ManualResetEventSlim _gate = new(false);
+    private readonly ManualResetEventSlim _started = new(false);
+    private int _makes;
+
+    public void Dispose()
+    {
+        _gate.Set();
+        _w.Dispose();
+    }
+
+    private Gravlith.Platform.Audio.AudioClip Music(float volume)
+    {
+        // The pools first, so only the music is left.
+        int calls = 0;
+        while (!MinePreparation.instance!.Prepare(null, 10_000)) Assert.True(++calls < 100);
+        var bgm = Gravlith.Content.SoundRig.BuildBGMManager(null, volume);
+        bgm.mine = Gravlith.Platform.Audio.AudioClip.Deferred("testMineMusic", () =>
+        {
+            Interlocked.Increment(ref _makes);
+            _started.Set();
+            Assert.True(_gate.Wait(TimeSpan.FromSeconds(30)));
+            return Gravlith.Platform.Audio.AudioClip.FromSamples("testMineMusic", new float[64], 22050);
+        });
+        return bgm.mine;
+    }
+
+    [Fact]
+    public void A_playing_players_music_is_made_on_a_worker_and_waited_for_only_with_budget_left()
+    {
+        var prep = MinePreparation.instance!;
+        var music = Music(0.6f);
+        Assert.False(prep.Prepare(null, 0));
+        Assert.True(_started.Wait(TimeSpan.FromSeconds(30)), "the music was not started on a worker");
+        Assert.False(prep.Prepare(null, 0));
+        Assert.False(music.IsMade);
+        _gate.Set();
+        Assert.False(prep.Prepare(null, 100));
+        Assert.True(music.IsMade);
+        Assert.True(prep.Prepare(null, 0));
+        Assert.Equal(1, _makes);
+    }
+
+    [Fact]
+    public void A_muted_players_music_is_not_made()
+    {
+        var prep = MinePreparation.instance!;
+        var music = Music(0f);
+        Assert.True(prep.Prepare(null, 0));
+        Assert.True(prep.Prepare(null, 100));
+        Assert.False(music.IsMade);
+        Assert.Equal(0, _makes);
+    }
+}

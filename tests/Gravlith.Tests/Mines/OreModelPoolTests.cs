@@ -53,7 +53,11 @@ public sealed class OreModelPoolTests : IDisposable
         Assert.Equal((9, 3), (iron.Count, budget));
         Assert.True(Models.Prepare(CodeBook_Ore.Gem_Iron_S, 3, ref budget));
         Assert.Equal((9, 3), (iron.Count, budget));
-        Assert.All(cubes.Concat(iron), m => Assert.False(m.SceneObject.IsShown));
+        // Made switched off under the hidden idle holder.
+        Assert.False(Models.trWaitList!.ActiveSelf);
+        Assert.True(Models.trRentalList!.ActiveSelf);
+        Assert.All(cubes.Concat(iron), m => Assert.False(m.SceneObject.ActiveSelf));
+        Assert.All(cubes.Concat(iron), m => Assert.Same(Models.trWaitList.Transform, m.Transform.Parent));
         Assert.All(iron, m => Assert.Equal(CodeBook_Ore.Gem_Iron_S, m.Type));
 
         // A type no template makes is ready at once and spends nothing.
@@ -89,7 +93,9 @@ public sealed class OreModelPoolTests : IDisposable
     [Fact]
     public void A_model_given_back_waits_hidden_at_the_back_under_the_idle_holder_and_a_second_giving_back_is_refused_and_said()
     {
-        var model = Models.GetOreModel(CodeBook_Ore.Gem_Ruby_B)!;
+        var owner = new SceneObject("Owner");
+        var model = Models.GetOreModel(CodeBook_Ore.Gem_Ruby_B, owner.Transform)!;
+        Assert.Same(owner.Transform, model.Transform.Parent);
         var last = Models.GetOreModel(CodeBook_Ore.Gem_Ruby_B)!;
         Assert.True(model.SceneObject.ActiveSelf);
         Models.ReturnOreModel(model);
@@ -137,11 +143,12 @@ public sealed class OreModelPoolTests : IDisposable
             root.AddComponent(new OreModel { type = 0 });
             return root;
         });
+        // Fields left empty in between are passed over.
         var models = new SceneObject("Models").AddComponent(new OreModelManager
         {
             OreModel_CubeSample = OreTemplates.CubeModel,
-            OreModel_GemIronS_Sample = plain,
-            OreModel_GemBronzeS_Sample = twin,
+            OreModel_GemBronzeS_Sample = plain,
+            OreModel_TreasureBoxSample = twin,
         });
         _w.Step();
 
@@ -156,6 +163,24 @@ public sealed class OreModelPoolTests : IDisposable
         Assert.Empty(found);
         Assert.Equal("SecondCube", models.GetOreModel(CodeBook_Ore.Cube_Stone)!.SceneObject.Name);
         Assert.Null(models.GetOreModel(CodeBook_Ore.Gem_Iron_S));
+    }
+
+    [Fact]
+    public void Holders_given_before_the_model_pools_wake_are_kept()
+    {
+        Models.SceneObject.Destroy();
+        _w.Step();
+        var (idle, shown) = (new SceneObject("GivenIdle"), new SceneObject("GivenShown"));
+        var models = new SceneObject("GivenModels").AddComponent(new OreModelManager
+        {
+            OreModel_CubeSample = OreTemplates.CubeModel,
+            trWaitList = idle,
+            trRentalList = shown,
+        });
+        Assert.Same(idle, models.trWaitList);
+        Assert.Same(shown, models.trRentalList);
+        models.GetOreModel(CodeBook_Ore.Cube_Stone);
+        Assert.All(models.waitOreModelMap[0], m => Assert.Same(idle.Transform, m.Transform.Parent));
     }
 
     [Fact]

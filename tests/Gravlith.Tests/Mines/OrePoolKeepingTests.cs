@@ -228,7 +228,7 @@ public sealed class OrePoolKeepingTests : IDisposable
     }
 }
 
-/// <summary>The ore pools in the running game: made at start-up, kept past its scene, with the hit point bars.</summary>
+/// <summary>The ore pools, models and icons in the running game: made at start-up, kept past its scene; the hit point bars.</summary>
 public sealed class OrePoolStartUpTests
 {
     [Fact]
@@ -238,6 +238,10 @@ public sealed class OrePoolStartUpTests
         Assert.True(OreManager.instance.IsAlive());
         var ores = OreManager.instance!;
         Assert.True(ores.trRentalList!.IsShown);
+        // Their siblings made with them are kept as well.
+        Assert.True(OreModelManager.instance.IsAlive());
+        Assert.True(OreIconManager.instance.IsAlive());
+        Assert.Equal(38, OreIconManager.instance!.iconDic.Count);
         // The pool makes its copies over the frames that follow.
         var objects = JObjectManager.instance!;
         game.StepUntil(() => objects.WaitingCopies == 0, "the object pool's copies");
