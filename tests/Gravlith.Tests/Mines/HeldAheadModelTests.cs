@@ -1,6 +1,8 @@
 using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Mines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
 using Xunit;
 
 namespace Gravlith.Tests.Mines;
@@ -68,5 +70,48 @@ public sealed class HeldAheadModelTests : IDisposable
         Assert.Equal(ahead, ModelsMade());
         Assert.Equal(3, _w.PlacedSlots().Count(s => s.Ore is OreTreasureBox));
         Assert.All(_w.PlacedSlots().Where(s => s.Ore is OreCube), s => Assert.Equal(CodeBook_Ore.Gem_Iron_S, s.Ore!.OreModel!.type));
+    }
+
+    [Fact]
+    public void Slots_that_waited_for_an_idle_cube_take_their_models_from_those_made_ahead_and_the_change_leaves_none_idle()
+    {
+        // The first floor's portal and the next floor's differ: the next shows slots the first hid, all empty.
+        var random = new SequenceRandom();
+        int portals = 0;
+        random.Answer = (n, min, max) => max == 4 ? portals++ : n % max;
+        Rng.Source = random;
+        var mine = _w.LayOut(new StoneThenGem());
+        int room = int.MaxValue;
+        _w.Ores.PrepareCubes(2 * _w.Layout.MostSlots(), ref room);
+        var taken = new List<Ore>();
+        while (_w.Ores.HoldOre(CodeBook_Ore.Cube_Stone) is { } ore) taken.Add(ore);
+        int budget = 100_000;
+        Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
+        var models = OreModelManager.instance!;
+        int gems = models.waitOreModelMap[CodeBook_Ore.Gem_Iron_S].Count;
+        Assert.True(gems > 0);
+
+        foreach (var ore in taken) _w.Ores.ReleaseHeld(ore);
+        HoldAll(mine, 2);
+        Assert.Equal(2, portals);
+        var ahead = ModelsMade();
+        _w.Game.NextFloor();
+
+        Assert.Equal(ahead, ModelsMade());
+        Assert.Empty(models.waitOreModelMap[CodeBook_Ore.Gem_Iron_S]);
+    }
+
+    [Fact]
+    public void Without_a_model_keeper_a_floor_is_held_ahead_all_the_same()
+    {
+        var mine = _w.LayOut(new StoneThenGem());
+        int budget = int.MaxValue;
+        _w.Ores.PrepareCubes(2 * _w.Layout.MostSlots(), ref budget);
+        OreModelManager.instance!.SceneObject.Destroy();
+        _w.Step();
+        Assert.False(OreModelManager.instance.IsAlive());
+
+        HoldAll(mine, 2);
+        Assert.NotEmpty(_w.Ores.heldOreList);
     }
 }
