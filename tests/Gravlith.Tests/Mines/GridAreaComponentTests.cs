@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Gravlith.Tests.Mines;
 
-/// <summary>A template copied into the grid without its area component gets one.</summary>
+/// <summary>The grid lists each copy's own area component; a template without one gets one.</summary>
 public sealed class GridAreaComponentTests
 {
     private sealed class QuietWorld : TestWorld;
@@ -24,5 +24,20 @@ public sealed class GridAreaComponentTests
         var all = layout.areaList.Concat(layout.potalList).ToList();
         Assert.All(all, a => Assert.Same(a, a.SceneObject.GetComponent<AreaActivator>()));
         Assert.Equal(MineManager.AreaPosition(4, 4), layout.potalList[3].Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_grid_lists_each_copys_own_area_component_and_adds_none()
+    {
+        using var w = new QuietWorld();
+        var layout = Gravlith.Content.MineTemplates.BuildMineManager();
+
+        Assert.All(layout.areaList.Concat(layout.potalList), a =>
+        {
+            Assert.Same(a, a.SceneObject.GetComponent<AreaActivator>());
+            var found = new List<AreaActivator>();
+            a.SceneObject.GetComponents(found);
+            Assert.Single(found);
+        });
     }
 }
