@@ -1,0 +1,425 @@
+using Gravlith.Combat;
+using Gravlith.DevTools;
+using Gravlith.Foundation;
+using Gravlith.Mines;
+using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Services;
+using Xunit;
+
+namespace Gravlith.Tests.Mines;
+
+/// <summary>
+/// Holding the next floor's ores ahead: one idle ore a slot that stands empty now, within the budget; the models the
+/// change will take made beforehand; and a change to the floor held for then takes every held ore and makes nothing.
+/// </summary>
+public sealed class HoldAheadRuleTests : IDisposable
+{
+    private readonly FloorWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    /// <summary>Stone, then emerald gems (a model kind of their own), then stone again on the last floor.</summary>
+    private sealed class StoneGemStone : WorldData
+    {
+        public override string ToString() => "stone, gem, stone";
+
+        public override string GetWorldName() => "stone, gem, stone";
+
+        protected override void InitOres()
+        {
+            AddOreToFloor(1, CodeBook_Ore.Cube_Stone, 1);
+            AddOreToFloor(2, CodeBook_Ore.Gem_Emerald_S, 1);
+            AddOreToFloor(3, CodeBook_Ore.Cube_Stone, 1);
+        }
+    }
+
+    [Fact]
+    public void Holding_spends_the_budget_an_ore_a_slot_and_the_change_then_takes_every_held_ore_and_makes_nothing()
+    {
+        var mine = _w.LayOut(new StoneGemStone());
+        BreakEvery(5);
+        GrowIdle(cubes: 300, boxes: 6);
+        var before = _w.PlacedSlots().ToDictionary(s => s, s => s.Ore!);
+
+        var steps = new List<(int Held, int Left, bool Done)>();
+        bool done;
+        do
+        {
+            int budget = 7;
+            done = _w.Layout.HoldAhead(mine, 2, ref budget);
+            steps.Add((Held().Count, budget, done));
+        } while (!done && steps.Count < 2000);
+
+        Assert.True(done);
+        int total = steps[^1].Held;
+        Assert.True(total > 7 * 3, $"{total} held");
+        for (int n = 0; n < steps.Count; n++) Assert.Equal(Math.Min(7 * (n + 1), total), steps[n].Held);
+        // A call that leaves work undone has spent all it was given.
+        Assert.All(steps.SkipLast(1), s => Assert.Equal(0, s.Left));
+        var held = Held().ToHashSet();
+        Assert.All(held, o => Assert.False(o.SceneObject.IsShown));
+        Assert.All(_w.Ores.heldOreList, o => Assert.Equal(CodeBook_Ore.Gem_Emerald_S, o.OreData.oreCode));
+
+        // Done: further calls spend nothing and hold nothing more.
+        int spare = 50;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref spare));
+        Assert.Equal(50, spare);
+        Assert.Equal(total, Held().Count);
+
+        var pools = Pools();
+        _w.Game.NextFloor();
+
+        Assert.Equal(2, mine.Floor);
+        Assert.Empty(_w.Ores.heldOreList);
+        Assert.Empty(_w.Ores.heldTreasureBoxList);
+        var slots = _w.ShownAreas().SelectMany(a => a.orePositionList).ToList();
+        Assert.All(slots, s => Assert.NotNull(s.Ore));
+        var placed = slots.Select(s => s.Ore!).ToHashSet();
+        Assert.Subset(placed, held);
+        // Not held for: only a cube kept where it stood. A box standing where a cube comes, or a cube where a box
+        // comes, is given back, so its slot had an ore held as an empty one has.
+        foreach (var slot in slots.Where(s => !held.Contains(s.Ore!)))
+        {
+            Assert.True(before.TryGetValue(slot, out var stood), $"{slot.SceneObject.Name} took an ore not held for it");
+            Assert.Same(stood, slot.Ore);
+            Assert.IsType<OreCube>(stood);
+        }
+        Assert.Contains(held, o => o is OreTreasureBox);
+        Assert.Equal(pools, Pools());
+        // The emerald models made ahead were as many as the kept cubes take, give or take one growth step.
+        int idleGems = OreModelManager.instance!.waitOreModelMap[CodeBook_Ore.Gem_Emerald_S].Count;
+        Assert.InRange(idleGems, 0, OreModelManager.GrowBy - 1);
+    }
+
+    [Fact]
+    public void A_box_slot_with_no_idle_box_does_not_hold_the_floor_back_its_box_is_taken_at_the_change()
+    {
+        var mine = _w.LayOut(new StoneGemStone());
+        BreakEvery(4);
+        GrowIdle(cubes: 300, boxes: 0);
+        Assert.Empty(_w.Ores.waitTreasureBoxList);
+
+        int budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Empty(_w.Ores.heldTreasureBoxList);
+        Assert.NotEmpty(_w.Ores.heldOreList);
+        long walked = _w.Layout.SlotsWalked;
+        budget = 10;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(walked, _w.Layout.SlotsWalked);
+
+        _w.Game.NextFloor();
+        Assert.Equal(3, _w.PlacedSlots().Count(s => s.Ore is OreTreasureBox));
+    }
+
+    public static TheoryData<bool, int, bool, bool> Gates => new()
+    {
+        // in the mine, floor, the world set, held ahead
+        { true, 1, true, true },
+        { false, 1, true, false },
+        { true, 3, true, false },
+        { true, 1, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gates))]
+    public void A_frame_in_the_mine_holds_up_to_its_share_for_the_next_floor_and_none_outside_a_mine_or_on_the_last_floor(
+        bool inMine, int floor, bool world, bool holds)
+    {
+        var mine = new StoneGemStone { Floor = floor };
+        _w.LayOut(mine);
+        BreakEvery(3);
+        GrowIdle(cubes: 300, boxes: 6);
+        _w.Game.IsInMine = inMine;
+        if (!world) _w.Game.WorldData = null;
+
+        _w.Step();
+
+        Assert.Equal(holds, _w.Layout.IsDrawn(mine, floor + 1));
+        Assert.Equal(holds ? MineManager.OresAheadAFrame : 0, Held().Count);
+    }
+
+    [Fact]
+    public void A_frame_without_the_game_manager_holds_nothing()
+    {
+        var mine = _w.LayOut(new StoneGemStone());
+        BreakEvery(3);
+        _w.Game.SceneObject.Destroy();
+        _w.Step();
+        Assert.False(_w.Game.IsAlive());
+        _w.Game.IsInMine = true;
+        _w.Step(2);
+
+        Assert.False(_w.Layout.IsDrawn(mine, 2));
+        Assert.Empty(Held());
+    }
+
+    [Fact]
+    public void The_bot_forgets_the_old_floors_targets_at_a_change_and_lists_only_the_new_floors()
+    {
+        var bot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        JOption.Test = true;
+        var mine = _w.LayOut(new StoneGemStone());
+        Assert.Equal(_w.PlacedSlots().Count(), bot.activateOreList.Count);
+        _w.Game.IsInMine = true;
+        BreakEvery(6);
+        _w.Step(30);
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+
+        _w.Game.NextFloor();
+
+        var slots = _w.PlacedSlots().Select(s => (JOnHitable)s.hp!).ToList();
+        Assert.Equal(slots.Count, bot.activateOreList.Count);
+        Assert.Equal(slots.ToHashSet(), bot.activateOreList.ToHashSet());
+    }
+
+    [Fact]
+    public void A_layout_that_has_laid_no_floor_has_no_open_portal_and_gives_back_nothing()
+    {
+        var layout = _w.Layout;
+        Assert.All(layout.potalList, p => Assert.True(p.SceneObject.ActiveSelf));
+        Assert.Null(layout.OpenPotal());
+        Assert.Equal(-1, layout.potalIndex);
+
+        layout.ReturnOres();
+        Assert.Null(layout.OpenPotal());
+        Assert.Empty(_w.Ores.rentalOreList);
+    }
+
+    [Fact]
+    public void Without_the_ore_pools_holding_is_done_at_once_and_holds_nothing()
+    {
+        var mine = _w.LayOut(new StoneGemStone());
+        BreakEvery(4);
+        // Settled with slots still waiting: every idle cube taken elsewhere.
+        var taken = new List<Ore>();
+        while (_w.Ores.HoldOre(CodeBook_Ore.Cube_Stone) is { } ore) taken.Add(ore);
+        int budget = 1000;
+        Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
+        _w.Ores.ReleaseHeld(taken[0]);
+
+        _w.Ores.SceneObject.Destroy();
+        _w.Step();
+        Assert.False(_w.Ores.IsAlive());
+
+        budget = 1000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(1000, budget);
+        Assert.True(_w.Layout.IsDrawn(mine, 2));
+        var fresh = new StoneGemStone();
+        budget = 1000;
+        Assert.True(_w.Layout.HoldAhead(fresh, 3, ref budget));
+        Assert.True(_w.Layout.IsDrawn(fresh, 3));
+    }
+
+    [Fact]
+    public void The_fill_lays_the_floor_the_choice_drew_and_draws_one_itself_when_none_was_chosen()
+    {
+        var random = new SequenceRandom();
+        Rng.Source = random;
+        var mine = new StoneGemStone();
+        _w.Game.SetWorldData(mine);
+
+        _w.Layout.ChoicePotalPositionAndTreasureBox(mine);
+        int draws = random.Draws.Count;
+        int potal = _w.Layout.potalIndex;
+        var shown = _w.Layout.areaList.Select(a => a.SceneObject.ActiveSelf).ToList();
+        _w.Layout.GenerateOreToAreas(mine);
+
+        Assert.Equal(draws, random.Draws.Count);
+        Assert.Equal(potal, _w.Layout.potalIndex);
+        Assert.Equal(shown, _w.Layout.areaList.Select(a => a.SceneObject.ActiveSelf));
+        Assert.Equal(_w.ShownAreas().Sum(a => a.orePositionList.Count), _w.PlacedSlots().Count());
+
+        // Given back, then filled without a choice: the fill draws a floor, shows it and lays it whole.
+        _w.Layout.ReturnOres();
+        Assert.Empty(_w.PlacedSlots());
+        _w.Layout.GenerateOreToAreas(mine);
+        Assert.True(random.Draws.Count > draws);
+        Assert.Equal(23, _w.Layout.areaList.Count(a => a.SceneObject.ActiveSelf));
+        Assert.NotNull(_w.Layout.OpenPotal());
+        Assert.Equal(_w.ShownAreas().Sum(a => a.orePositionList.Count), _w.PlacedSlots().Count());
+        Assert.Equal(3, _w.PlacedSlots().Count(s => s.Ore is OreTreasureBox));
+    }
+
+    [Fact]
+    public void Slots_left_waiting_for_an_idle_cube_have_their_models_made_ahead_once_each_so_the_change_makes_none()
+    {
+        var mine = _w.LayOut(new StoneGemStone());
+        BreakEvery(9);
+        var taken = TakeIdleCubes();
+        int budget = 10_000;
+        Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(taken.Count, _w.Ores.heldOreList.Count);
+
+        // Broken while the floor waits, in an area of both floors: each waits too.
+        var later = _w.Layout.areaList[MiddleArea].orePositionList.Where(s => s.Ore is OreCube).Take(3).ToList();
+        foreach (var slot in later) Break(slot);
+        taken.AddRange(TakeIdleCubes());
+        budget = 10_000;
+        Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
+
+        // Some cubes come back, one at a frame's walk: each is held and takes the model made for its slot.
+        const int back = 2 * OreModelManager.GrowBy + 5;
+        foreach (var ore in taken.Take(back))
+        {
+            _w.Ores.ReleaseHeld(ore);
+            budget = 10_000;
+            Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
+        }
+        // Still held: the layout's, and the rest taken here.
+        Assert.Equal(taken.Count, _w.Ores.heldOreList.Count);
+        Assert.Equal(back, _w.Ores.heldOreList.Count(o => !taken.Skip(back).Contains(o)));
+
+        var models = Models();
+        _w.Game.NextFloor();
+
+        Assert.Equal(models, Models());
+        Assert.InRange(IdleGemModels(), 0, OreModelManager.GrowBy - 1);
+    }
+
+    [Fact]
+    public void A_settled_walk_holds_no_more_than_its_budget_and_the_rest_next_time()
+    {
+        var mine = _w.LayOut(new StoneGemStone());
+        BreakEvery(9);
+        GrowIdle(cubes: 300, boxes: 6);
+        int budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        int held = _w.Ores.heldOreList.Count;
+
+        var later = _w.PlacedSlots().Where(s => s.Ore is OreCube && s.Transform.Parent == _w.Layout.areaList[MiddleArea].Transform)
+            .Take(5).ToList();
+        foreach (var slot in later) Break(slot);
+        budget = 2;
+        Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(0, budget);
+        Assert.Equal(held + 2, _w.Ores.heldOreList.Count);
+        budget = 0;
+        Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(held + 2, _w.Ores.heldOreList.Count);
+        budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(held + 5, _w.Ores.heldOreList.Count);
+    }
+
+    /// <summary>Five floors of stone: four floor changes before the last.</summary>
+    private sealed class FiveStone : WorldData
+    {
+        public override string ToString() => "five stone";
+
+        public override string GetWorldName() => "five stone";
+
+        protected override void InitOres()
+        {
+            for (int f = 1; f <= 5; f++) AddOreToFloor(f, CodeBook_Ore.Cube_Stone, 1);
+        }
+    }
+
+    [Fact]
+    public void A_slot_settled_on_one_floor_is_walked_again_when_it_breaks_on_a_later_floor()
+    {
+        // Portals by floor: 0, then 1 (its corner, area 4, hidden on floor 2), then 2 twice.
+        var seeded = new SeededRandom(3);
+        int portal = 0;
+        Rng.Source = new SequenceRandom { Answer = (_, min, max) => max == 4 ? portal : seeded.Range(min, max) };
+        var mine = _w.LayOut(new FiveStone());
+        _w.Game.IsInMine = true;
+        Assert.Equal(0, _w.Layout.potalIndex);
+        GrowIdle(cubes: 300, boxes: 6);
+        portal = 1;
+        HoldUntilDone(mine, 2);
+        // One slot hidden on the floor drawn, one shown on it: each is walked alone and let go.
+        var corner = CubeIn(4);
+        var middle = CubeIn(MiddleArea);
+        Break(corner);
+        Break(middle);
+        int held = _w.Ores.heldOreList.Count;
+        _w.Step();
+        Assert.Equal(held + 1, _w.Ores.heldOreList.Count);
+
+        portal = 2;
+        _w.Game.NextFloor();
+        Assert.False(_w.Layout.areaList[4].SceneObject.ActiveSelf);
+        HoldUntilDone(mine, 3);
+        _w.Game.NextFloor();
+        Assert.Equal(3, mine.Floor);
+        Assert.True(_w.Layout.areaList[4].SceneObject.ActiveSelf);
+        Assert.NotNull(corner.Ore);
+        Assert.NotNull(middle.Ore);
+        HoldUntilDone(mine, 4);
+
+        held = _w.Ores.heldOreList.Count;
+        Break(corner);
+        Break(middle);
+        _w.Step();
+        Assert.Equal(held + 2, _w.Ores.heldOreList.Count);
+    }
+
+    private const int MiddleArea = 6;
+
+    private OrePosition CubeIn(int area)
+        => _w.Layout.areaList[area].orePositionList.First(s => s.Ore is OreCube);
+
+    private void HoldUntilDone(WorldData mine, int floor)
+    {
+        for (int frame = 0; frame < 200 && !(_w.Layout.IsDrawn(mine, floor) && Settled(mine, floor)); frame++) _w.Step();
+        Assert.True(_w.Layout.IsDrawn(mine, floor));
+        Assert.True(Settled(mine, floor));
+    }
+
+    // Done, and a call more spends nothing.
+    private bool Settled(WorldData mine, int floor)
+    {
+        int budget = 1;
+        return _w.Layout.HoldAhead(mine, floor, ref budget) && budget == 1;
+    }
+
+    private List<Ore> TakeIdleCubes()
+    {
+        var taken = new List<Ore>();
+        while (_w.Ores.HoldOre(CodeBook_Ore.Cube_Stone) is { } ore) taken.Add(ore);
+        return taken;
+    }
+
+    private int IdleGemModels() => OreModelManager.instance!.waitOreModelMap[CodeBook_Ore.Gem_Emerald_S].Count;
+
+    private static void Break(OrePosition slot)
+    {
+        slot.hp!.OnHit(new JDamage(slot.hp.hp + 1, 0, 100) { throwArmor = 100 });
+        Assert.Null(slot.Ore);
+    }
+
+    private void BreakEvery(int n)
+    {
+        foreach (var slot in _w.PlacedSlots().Where((s, i) => i % n == 0 && s.Ore is OreCube).ToList()) Break(slot);
+    }
+
+    /// <summary>Grows the idle cubes and boxes by the counts given, as a mine's preparation would.</summary>
+    private void GrowIdle(int cubes, int boxes)
+    {
+        var o = _w.Ores;
+        int budget = int.MaxValue;
+        o.PrepareCubes(o.waitOreList.Count + o.rentalOreList.Count + o.heldOreList.Count + cubes, ref budget);
+        if (boxes > 0) o.PrepareBoxes(o.waitTreasureBoxList.Count + o.rentalTreasureBoxList.Count + o.heldTreasureBoxList.Count + boxes, ref budget);
+    }
+
+    private List<Ore> Held() => _w.Ores.heldOreList.Concat(_w.Ores.heldTreasureBoxList).ToList();
+
+    /// <summary>Cubes, boxes and models made so far, out, idle and held together.</summary>
+    private string Pools()
+    {
+        var o = _w.Ores;
+        return $"cubes {o.waitOreList.Count + o.rentalOreList.Count + o.heldOreList.Count}, boxes "
+            + $"{o.waitTreasureBoxList.Count + o.rentalTreasureBoxList.Count + o.heldTreasureBoxList.Count}, {Models()}";
+    }
+
+    /// <summary>The models made so far, out and idle together, by kind.</summary>
+    private static string Models()
+    {
+        var m = OreModelManager.instance!;
+        var kinds = m.waitOreModelMap.OrderBy(p => p.Key)
+            .Select(p => $"{p.Key}:{p.Value.Count + m.rentalOreModelList.Count(x => x.type == p.Key)}");
+        return "models " + string.Join(" ", kinds);
+    }
+}
