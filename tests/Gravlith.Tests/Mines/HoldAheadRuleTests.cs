@@ -1,4 +1,5 @@
 using Gravlith.Combat;
+using Gravlith.Content;
 using Gravlith.DevTools;
 using Gravlith.Foundation;
 using Gravlith.Mines;
@@ -319,41 +320,172 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void A_slot_settled_on_one_floor_is_walked_again_when_it_breaks_on_a_later_floor()
     {
-        // Portals by floor: 0, then 1 (its corner, area 4, hidden on floor 2), then 2 twice.
+        // Portals by floor: 0, 2, then 1 (its corner, area 4, hidden on floor 3), then 2; floor 5 is the last.
         var seeded = new SeededRandom(3);
         int portal = 0;
         Rng.Source = new SequenceRandom { Answer = (_, min, max) => max == 4 ? portal : seeded.Range(min, max) };
         var mine = _w.LayOut(new FiveStone());
         _w.Game.IsInMine = true;
-        Assert.Equal(0, _w.Layout.potalIndex);
         GrowIdle(cubes: 300, boxes: 6);
-        portal = 1;
+        portal = 2;
         HoldUntilDone(mine, 2);
-        // One slot hidden on the floor drawn, one shown on it: each is walked alone and let go.
+        _w.Game.NextFloor();
+        portal = 1;
+        HoldUntilDone(mine, 3);
+
+        // Broken on floor 2: one in the corner the floor drawn hides, one in an area it shows. Each is walked alone
+        // and let go, the second with an ore held for it.
         var corner = CubeIn(4);
         var middle = CubeIn(MiddleArea);
         Break(corner);
         Break(middle);
+        long walked = _w.Layout.SlotsWalked;
         int held = _w.Ores.heldOreList.Count;
         _w.Step();
+        Assert.Equal(walked + 2, _w.Layout.SlotsWalked);
         Assert.Equal(held + 1, _w.Ores.heldOreList.Count);
 
         portal = 2;
         _w.Game.NextFloor();
         Assert.False(_w.Layout.areaList[4].SceneObject.ActiveSelf);
-        HoldUntilDone(mine, 3);
+        HoldUntilDone(mine, 4);
         _w.Game.NextFloor();
-        Assert.Equal(3, mine.Floor);
-        Assert.True(_w.Layout.areaList[4].SceneObject.ActiveSelf);
+        Assert.Equal(4, mine.Floor);
         Assert.NotNull(corner.Ore);
         Assert.NotNull(middle.Ore);
-        HoldUntilDone(mine, 4);
+        HoldUntilDone(mine, 5);
 
+        // Broken again, two floors on: both are walked, and held for.
         held = _w.Ores.heldOreList.Count;
         Break(corner);
         Break(middle);
         _w.Step();
         Assert.Equal(held + 2, _w.Ores.heldOreList.Count);
+    }
+
+    /// <summary>Stone, then a floor of the unknown ore (code 0, a code like any other), then stone.</summary>
+    private sealed class StoneUnknownStone : WorldData
+    {
+        public override string ToString() => "stone, unknown, stone";
+
+        public override string GetWorldName() => "stone, unknown, stone";
+
+        protected override void InitOres()
+        {
+            AddOreToFloor(1, CodeBook_Ore.Cube_Stone, 1);
+            AddOreToFloor(2, CodeBook_Ore.Unknown, 1);
+            AddOreToFloor(3, CodeBook_Ore.Cube_Stone, 1);
+        }
+    }
+
+    [Fact]
+    public void A_floor_of_the_unknown_ore_is_held_ahead_as_any_other_and_so_are_its_slots_broken_later()
+    {
+        var mine = _w.LayOut(new StoneUnknownStone());
+        BreakEvery(5);
+        GrowIdle(cubes: 300, boxes: 6);
+        int budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        // At least the centre area, shown on no floor before the change.
+        int held = _w.Ores.heldOreList.Count;
+        Assert.True(held >= _w.Layout.areaList[12].CountSlots(), $"{held} held");
+
+        foreach (var slot in _w.Layout.areaList[MiddleArea].orePositionList.Where(s => s.Ore is OreCube).Take(2).ToList()) Break(slot);
+        budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(held + 2, _w.Ores.heldOreList.Count);
+        Assert.All(_w.Ores.heldOreList, o => Assert.Equal(CodeBook_Ore.Unknown, o.OreData.oreCode));
+    }
+
+    [Fact]
+    public void The_first_floor_is_held_while_the_layout_has_never_been_shown_and_the_mine_shows_those_ores()
+    {
+        // A layout never shown: its areas have not woken, so their slot lists are still empty.
+        _w.Layout.SceneObject.Destroy();
+        _w.Step();
+        var layout = MineTemplates.BuildMineManager();
+        _w.Step();
+        Assert.Same(layout, MineManager.instance);
+        Assert.All(layout.areaList.Concat(layout.potalList), a => Assert.Empty(a.orePositionList));
+        var mine = new FiveStone();
+        _w.Game.SetWorldData(mine);
+
+        // Nothing idle at first: every cube slot waits, then the pool grows and the waiting ones are held alone.
+        Assert.Empty(_w.Ores.waitOreList);
+        int budget = 10_000;
+        Assert.False(layout.HoldAhead(mine, 1, ref budget));
+        Assert.Empty(_w.Ores.heldOreList);
+        GrowIdle(cubes: 1200, boxes: 0);
+        budget = 10_000;
+        Assert.True(layout.HoldAhead(mine, 1, ref budget));
+        var held = _w.Ores.heldOreList.ToHashSet();
+        Assert.NotEmpty(held);
+
+        layout.SceneObject.SetActive(true);
+        layout.LayFloor(mine);
+
+        var cubes = layout.areaList.Concat(layout.potalList).Where(a => a.SceneObject.ActiveSelf)
+            .SelectMany(a => a.orePositionList).Select(s => s.Ore).OfType<OreCube>().ToHashSet<Ore>();
+        Assert.Equal(held, cubes);
+        Assert.Empty(_w.Ores.heldOreList);
+    }
+
+    [Fact]
+    public void A_cube_of_the_open_portal_broken_while_the_next_floor_opens_the_same_portal_is_walked_and_the_change_fills_it()
+    {
+        var seeded = new SeededRandom(3);
+        Rng.Source = new SequenceRandom { Answer = (_, min, max) => max == 4 ? 0 : seeded.Range(min, max) };
+        var mine = _w.LayOut(new FiveStone());
+        _w.Game.IsInMine = true;
+        GrowIdle(cubes: 300, boxes: 6);
+        HoldUntilDone(mine, 2);
+        var potal = _w.Layout.OpenPotal()!;
+        Assert.Same(_w.Layout.potalList[0], potal);
+
+        var slot = potal.orePositionList.First(s => s.Ore is OreCube);
+        Break(slot);
+        long walked = _w.Layout.SlotsWalked;
+        int budget = 10;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(walked + 1, _w.Layout.SlotsWalked);
+        var held = _w.Ores.heldOreList.ToHashSet();
+
+        _w.Game.NextFloor();
+        Assert.Same(potal, _w.Layout.OpenPotal());
+        Assert.All(potal.orePositionList, s => Assert.Contains(s.Ore!, held));
+    }
+
+    [Fact]
+    public void Floor_changes_with_nothing_held_take_back_all_they_can_before_they_take_any_ore_so_no_pool_grows()
+    {
+        var mine = _w.LayOut(new NomalMine());
+        BreakEvery(7);
+        _w.Step(2);
+        // The ores only: a floor's first gems make their models at its change, as nothing was held for it.
+        string Ores() => Pools()[..Pools().IndexOf(", models", StringComparison.Ordinal)];
+        var pools = Ores();
+        for (int change = 0; change < 8; change++)
+        {
+            _w.Game.NextFloor();
+            Assert.Equal(3, _w.PlacedSlots().Count(s => s.Ore is OreTreasureBox));
+            Assert.Equal(pools, Ores());
+        }
+    }
+
+    [Fact]
+    public void A_call_that_runs_out_of_budget_is_not_done_even_with_every_model_ready()
+    {
+        var mine = _w.LayOut(new FiveStone());
+        BreakEvery(5);
+        GrowIdle(cubes: 300, boxes: 6);
+        var m = OreModelManager.instance!;
+        int plenty = int.MaxValue;
+        m.Prepare(0, m.rentalOreModelList.Count + m.waitOreModelMap[0].Count + 400, ref plenty);
+
+        int budget = 7;
+        Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(0, budget);
+        Assert.Equal(7, _w.Ores.heldOreList.Count + _w.Ores.heldTreasureBoxList.Count);
     }
 
     private const int MiddleArea = 6;
