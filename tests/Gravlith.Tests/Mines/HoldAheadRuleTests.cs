@@ -19,25 +19,38 @@ public sealed class HoldAheadRuleTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    /// <summary>Stone, then emerald gems (a model kind of their own), then stone again on the last floor.</summary>
-    private sealed class StoneGemStone : WorldData
+    /// <summary>A mine of one code a floor, in the order given; its last floor has no portal.</summary>
+    private sealed class CodeFloors : WorldData
     {
-        public override string ToString() => "stone, gem, stone";
+        public override string ToString() => "code floors";
 
-        public override string GetWorldName() => "stone, gem, stone";
+        public override string GetWorldName() => "code floors";
 
-        protected override void InitOres()
+        protected override void InitOres() { }
+
+        public static CodeFloors Of(params int[] codes)
         {
-            AddOreToFloor(1, CodeBook_Ore.Cube_Stone, 1);
-            AddOreToFloor(2, CodeBook_Ore.Gem_Emerald_S, 1);
-            AddOreToFloor(3, CodeBook_Ore.Cube_Stone, 1);
+            var mine = new CodeFloors();
+            for (int f = 0; f < codes.Length; f++) mine.AddOreToFloor(f + 1, codes[f], 1);
+            return mine;
         }
     }
+
+    // Stone, then emerald gems (a model kind of their own), then stone again on the last floor.
+    private static CodeFloors StoneGemStone()
+        => CodeFloors.Of(CodeBook_Ore.Cube_Stone, CodeBook_Ore.Gem_Emerald_S, CodeBook_Ore.Cube_Stone);
+
+    // Five floors of stone: four floor changes before the last.
+    private static CodeFloors FiveStone() => CodeFloors.Of(Enumerable.Repeat(CodeBook_Ore.Cube_Stone, 5).ToArray());
+
+    // Stone, then a floor of the unknown ore (code 0, a code like any other), then stone.
+    private static CodeFloors StoneUnknownStone()
+        => CodeFloors.Of(CodeBook_Ore.Cube_Stone, CodeBook_Ore.Unknown, CodeBook_Ore.Cube_Stone);
 
     [Fact]
     public void Holding_spends_the_budget_an_ore_a_slot_and_the_change_then_takes_every_held_ore_and_makes_nothing()
     {
-        var mine = _w.LayOut(new StoneGemStone());
+        var mine = _w.LayOut(StoneGemStone());
         BreakEvery(5);
         GrowIdle(cubes: 300, boxes: 6);
         var before = _w.PlacedSlots().ToDictionary(s => s, s => s.Ore!);
@@ -95,7 +108,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void A_box_slot_with_no_idle_box_does_not_hold_the_floor_back_its_box_is_taken_at_the_change()
     {
-        var mine = _w.LayOut(new StoneGemStone());
+        var mine = _w.LayOut(StoneGemStone());
         BreakEvery(4);
         GrowIdle(cubes: 300, boxes: 0);
         Assert.Empty(_w.Ores.waitTreasureBoxList);
@@ -127,7 +140,8 @@ public sealed class HoldAheadRuleTests : IDisposable
     public void A_frame_in_the_mine_holds_up_to_its_share_for_the_next_floor_and_none_outside_a_mine_or_on_the_last_floor(
         bool inMine, int floor, bool world, bool holds)
     {
-        var mine = new StoneGemStone { Floor = floor };
+        var mine = StoneGemStone();
+        mine.Floor = floor;
         _w.LayOut(mine);
         BreakEvery(3);
         GrowIdle(cubes: 300, boxes: 6);
@@ -143,7 +157,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void A_frame_without_the_game_manager_holds_nothing()
     {
-        var mine = _w.LayOut(new StoneGemStone());
+        var mine = _w.LayOut(StoneGemStone());
         BreakEvery(3);
         _w.Game.SceneObject.Destroy();
         _w.Step();
@@ -160,7 +174,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     {
         var bot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         JOption.Test = true;
-        var mine = _w.LayOut(new StoneGemStone());
+        var mine = _w.LayOut(StoneGemStone());
         Assert.Equal(_w.PlacedSlots().Count(), bot.activateOreList.Count);
         _w.Game.IsInMine = true;
         BreakEvery(6);
@@ -190,7 +204,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void Without_the_ore_pools_holding_is_done_at_once_and_holds_nothing()
     {
-        var mine = _w.LayOut(new StoneGemStone());
+        var mine = _w.LayOut(StoneGemStone());
         BreakEvery(4);
         // Settled with slots still waiting: every idle cube taken elsewhere.
         var taken = new List<Ore>();
@@ -207,7 +221,7 @@ public sealed class HoldAheadRuleTests : IDisposable
         Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
         Assert.Equal(1000, budget);
         Assert.True(_w.Layout.IsDrawn(mine, 2));
-        var fresh = new StoneGemStone();
+        var fresh = StoneGemStone();
         budget = 1000;
         Assert.True(_w.Layout.HoldAhead(fresh, 3, ref budget));
         Assert.True(_w.Layout.IsDrawn(fresh, 3));
@@ -218,7 +232,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     {
         var random = new SequenceRandom();
         Rng.Source = random;
-        var mine = new StoneGemStone();
+        var mine = StoneGemStone();
         _w.Game.SetWorldData(mine);
 
         _w.Layout.ChoicePotalPositionAndTreasureBox(mine);
@@ -246,7 +260,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void Slots_left_waiting_for_an_idle_cube_have_their_models_made_ahead_once_each_so_the_change_makes_none()
     {
-        var mine = _w.LayOut(new StoneGemStone());
+        var mine = _w.LayOut(StoneGemStone());
         BreakEvery(9);
         var taken = TakeIdleCubes();
         int budget = 10_000;
@@ -282,7 +296,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void A_settled_walk_holds_no_more_than_its_budget_and_the_rest_next_time()
     {
-        var mine = _w.LayOut(new StoneGemStone());
+        var mine = _w.LayOut(StoneGemStone());
         BreakEvery(9);
         GrowIdle(cubes: 300, boxes: 6);
         int budget = 10_000;
@@ -304,19 +318,6 @@ public sealed class HoldAheadRuleTests : IDisposable
         Assert.Equal(held + 5, _w.Ores.heldOreList.Count);
     }
 
-    /// <summary>Five floors of stone: four floor changes before the last.</summary>
-    private sealed class FiveStone : WorldData
-    {
-        public override string ToString() => "five stone";
-
-        public override string GetWorldName() => "five stone";
-
-        protected override void InitOres()
-        {
-            for (int f = 1; f <= 5; f++) AddOreToFloor(f, CodeBook_Ore.Cube_Stone, 1);
-        }
-    }
-
     [Fact]
     public void A_slot_settled_on_one_floor_is_walked_again_when_it_breaks_on_a_later_floor()
     {
@@ -324,7 +325,7 @@ public sealed class HoldAheadRuleTests : IDisposable
         var seeded = new SeededRandom(3);
         int portal = 0;
         Rng.Source = new SequenceRandom { Answer = (_, min, max) => max == 4 ? portal : seeded.Range(min, max) };
-        var mine = _w.LayOut(new FiveStone());
+        var mine = _w.LayOut(FiveStone());
         _w.Game.IsInMine = true;
         GrowIdle(cubes: 300, boxes: 6);
         portal = 2;
@@ -363,25 +364,10 @@ public sealed class HoldAheadRuleTests : IDisposable
         Assert.Equal(held + 2, _w.Ores.heldOreList.Count);
     }
 
-    /// <summary>Stone, then a floor of the unknown ore (code 0, a code like any other), then stone.</summary>
-    private sealed class StoneUnknownStone : WorldData
-    {
-        public override string ToString() => "stone, unknown, stone";
-
-        public override string GetWorldName() => "stone, unknown, stone";
-
-        protected override void InitOres()
-        {
-            AddOreToFloor(1, CodeBook_Ore.Cube_Stone, 1);
-            AddOreToFloor(2, CodeBook_Ore.Unknown, 1);
-            AddOreToFloor(3, CodeBook_Ore.Cube_Stone, 1);
-        }
-    }
-
     [Fact]
     public void A_floor_of_the_unknown_ore_is_held_ahead_as_any_other_and_so_are_its_slots_broken_later()
     {
-        var mine = _w.LayOut(new StoneUnknownStone());
+        var mine = _w.LayOut(StoneUnknownStone());
         BreakEvery(5);
         GrowIdle(cubes: 300, boxes: 6);
         int budget = 10_000;
@@ -407,7 +393,7 @@ public sealed class HoldAheadRuleTests : IDisposable
         _w.Step();
         Assert.Same(layout, MineManager.instance);
         Assert.All(layout.areaList.Concat(layout.potalList), a => Assert.Empty(a.orePositionList));
-        var mine = new FiveStone();
+        var mine = FiveStone();
         _w.Game.SetWorldData(mine);
 
         // Nothing idle at first: every cube slot waits, then the pool grows and the waiting ones are held alone.
@@ -435,7 +421,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     {
         var seeded = new SeededRandom(3);
         Rng.Source = new SequenceRandom { Answer = (_, min, max) => max == 4 ? 0 : seeded.Range(min, max) };
-        var mine = _w.LayOut(new FiveStone());
+        var mine = _w.LayOut(FiveStone());
         _w.Game.IsInMine = true;
         GrowIdle(cubes: 300, boxes: 6);
         HoldUntilDone(mine, 2);
@@ -475,7 +461,7 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void A_call_that_runs_out_of_budget_is_not_done_even_with_every_model_ready()
     {
-        var mine = _w.LayOut(new FiveStone());
+        var mine = _w.LayOut(FiveStone());
         BreakEvery(5);
         GrowIdle(cubes: 300, boxes: 6);
         var m = OreModelManager.instance!;
