@@ -230,7 +230,9 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void The_fill_lays_the_floor_the_choice_drew_and_draws_one_itself_when_none_was_chosen()
     {
-        var random = new SequenceRandom();
+        var seeded = new SeededRandom(3);
+        int portal = 0;
+        var random = new SequenceRandom { Answer = (_, min, max) => max == 4 ? portal : seeded.Range(min, max) };
         Rng.Source = random;
         var mine = StoneGemStone();
         _w.Game.SetWorldData(mine);
@@ -246,13 +248,17 @@ public sealed class HoldAheadRuleTests : IDisposable
         Assert.Equal(shown, _w.Layout.areaList.Select(a => a.SceneObject.ActiveSelf));
         Assert.Equal(_w.ShownAreas().Sum(a => a.orePositionList.Count), _w.PlacedSlots().Count());
 
-        // Given back, then filled without a choice: the fill draws a floor, shows it and lays it whole.
+        // Given back, then filled without a choice: the fill draws a floor (another portal), shows it and lays it whole.
         _w.Layout.ReturnOres();
         Assert.Empty(_w.PlacedSlots());
+        portal = 3;
         _w.Layout.GenerateOreToAreas(mine);
         Assert.True(random.Draws.Count > draws);
+        Assert.Equal(3, _w.Layout.potalIndex);
+        Assert.Same(_w.Layout.potalList[3], _w.Layout.OpenPotal());
+        Assert.True(_w.Layout.areaList[0].SceneObject.ActiveSelf);
+        Assert.False(_w.Layout.areaList[24].SceneObject.ActiveSelf);
         Assert.Equal(23, _w.Layout.areaList.Count(a => a.SceneObject.ActiveSelf));
-        Assert.NotNull(_w.Layout.OpenPotal());
         Assert.Equal(_w.ShownAreas().Sum(a => a.orePositionList.Count), _w.PlacedSlots().Count());
         Assert.Equal(3, _w.PlacedSlots().Count(s => s.Ore is OreTreasureBox));
     }
@@ -472,6 +478,43 @@ public sealed class HoldAheadRuleTests : IDisposable
         Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
         Assert.Equal(0, budget);
         Assert.Equal(7, _w.Ores.heldOreList.Count + _w.Ores.heldTreasureBoxList.Count);
+    }
+
+    [Fact]
+    public void A_slot_given_a_cube_by_hand_on_a_settled_floor_is_kept_and_one_that_changes_kind_has_the_floor_walked_again()
+    {
+        var mine = _w.LayOut(StoneGemStone());
+        BreakEvery(9);
+        GrowIdle(cubes: 300, boxes: 6);
+        int budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        var cubes = _w.Layout.areaList[MiddleArea].orePositionList.Where(s => s.Ore is OreCube).Take(2).ToList();
+        int held = _w.Ores.heldOreList.Count;
+
+        // As the mine-floor fixture does: the cube swapped for one of the next floor's kind. Kept, nothing held.
+        Swap(cubes[0], CodeBook_Ore.Gem_Emerald_S);
+        long walked = _w.Layout.SlotsWalked;
+        budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.Equal(walked + 1, _w.Layout.SlotsWalked);
+        Assert.Equal(held, _w.Ores.heldOreList.Count);
+
+        // Swapped for another stone: it takes a model of a new kind at the change, which only a whole walk counts.
+        Swap(cubes[1], CodeBook_Ore.Cube_Stone);
+        walked = _w.Layout.SlotsWalked;
+        budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        Assert.True(_w.Layout.SlotsWalked > walked + 100, $"{_w.Layout.SlotsWalked - walked} walked");
+        Assert.Equal(held, _w.Ores.heldOreList.Count);
+        var models = Models();
+        _w.Game.NextFloor();
+        Assert.Equal(models, Models());
+    }
+
+    private void Swap(OrePosition slot, int code)
+    {
+        _w.Ores.ReturnOre(slot.Ore);
+        slot.SetOre(_w.Ores.GetOre(code));
     }
 
     private const int MiddleArea = 6;
