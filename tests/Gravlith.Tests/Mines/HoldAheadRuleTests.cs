@@ -302,17 +302,13 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void A_settled_walk_holds_no_more_than_its_budget_and_the_rest_next_time()
     {
-        var mine = _w.LayOut(StoneGemStone());
-        BreakEvery(9);
-        GrowIdle(cubes: 300, boxes: 6);
-        int budget = 10_000;
-        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        var mine = HeldAhead(StoneGemStone(), breakEvery: 9);
         int held = _w.Ores.heldOreList.Count;
 
         var later = _w.PlacedSlots().Where(s => s.Ore is OreCube && s.Transform.Parent == _w.Layout.areaList[MiddleArea].Transform)
             .Take(5).ToList();
         foreach (var slot in later) Break(slot);
-        budget = 2;
+        int budget = 2;
         Assert.False(_w.Layout.HoldAhead(mine, 2, ref budget));
         Assert.Equal(0, budget);
         Assert.Equal(held + 2, _w.Ores.heldOreList.Count);
@@ -373,17 +369,13 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void A_floor_of_the_unknown_ore_is_held_ahead_as_any_other_and_so_are_its_slots_broken_later()
     {
-        var mine = _w.LayOut(StoneUnknownStone());
-        BreakEvery(5);
-        GrowIdle(cubes: 300, boxes: 6);
-        int budget = 10_000;
-        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        var mine = HeldAhead(StoneUnknownStone(), breakEvery: 5);
         // At least the centre area, shown on no floor before the change.
         int held = _w.Ores.heldOreList.Count;
         Assert.True(held >= _w.Layout.areaList[12].CountSlots(), $"{held} held");
 
         foreach (var slot in _w.Layout.areaList[MiddleArea].orePositionList.Where(s => s.Ore is OreCube).Take(2).ToList()) Break(slot);
-        budget = 10_000;
+        int budget = 10_000;
         Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
         Assert.Equal(held + 2, _w.Ores.heldOreList.Count);
         Assert.All(_w.Ores.heldOreList, o => Assert.Equal(CodeBook_Ore.Unknown, o.OreData.oreCode));
@@ -483,18 +475,14 @@ public sealed class HoldAheadRuleTests : IDisposable
     [Fact]
     public void A_slot_given_a_cube_by_hand_on_a_settled_floor_is_kept_and_one_that_changes_kind_has_the_floor_walked_again()
     {
-        var mine = _w.LayOut(StoneGemStone());
-        BreakEvery(9);
-        GrowIdle(cubes: 300, boxes: 6);
-        int budget = 10_000;
-        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        var mine = HeldAhead(StoneGemStone(), breakEvery: 9);
         var cubes = _w.Layout.areaList[MiddleArea].orePositionList.Where(s => s.Ore is OreCube).Take(2).ToList();
         int held = _w.Ores.heldOreList.Count;
 
         // As the mine-floor fixture does: the cube swapped for one of the next floor's kind. Kept, nothing held.
         Swap(cubes[0], CodeBook_Ore.Gem_Emerald_S);
         long walked = _w.Layout.SlotsWalked;
-        budget = 10_000;
+        int budget = 10_000;
         Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
         Assert.Equal(walked + 1, _w.Layout.SlotsWalked);
         Assert.Equal(held, _w.Ores.heldOreList.Count);
@@ -549,6 +537,17 @@ public sealed class HoldAheadRuleTests : IDisposable
     {
         slot.hp!.OnHit(new JDamage(slot.hp.hp + 1, 0, 100) { throwArmor = 100 });
         Assert.Null(slot.Ore);
+    }
+
+    /// <summary>Lays out floor 1 with every n-th cube broken and plenty idle, and holds floor 2 ahead to the end.</summary>
+    private WorldData HeldAhead(WorldData world, int breakEvery)
+    {
+        var mine = _w.LayOut(world);
+        BreakEvery(breakEvery);
+        GrowIdle(cubes: 300, boxes: 6);
+        int budget = 10_000;
+        Assert.True(_w.Layout.HoldAhead(mine, 2, ref budget));
+        return mine;
     }
 
     private void BreakEvery(int n)
