@@ -139,9 +139,10 @@ public class MineManager : Behaviour
     /// <summary>
     /// Holds ores for floor <paramref name="floor"/> of <paramref name="world"/>'s kind, drawing it first unless it is
     /// the floor drawn: at most <paramref name="budget"/> ores, which it spends. Only idle ores are held, and only for
-    /// slots that stand empty now (a cube still standing there is kept by the change), so a floor shown meanwhile keeps
-    /// all it has; true once every such slot has its ore. Once a walk of the whole floor has found nothing more to do
-    /// than wait for idle ores, later calls walk only the slots changed since and those still waiting.
+    /// slots that stand empty now or whose ore the change gives back (a cube standing where a cube comes is kept), so a
+    /// floor shown meanwhile keeps all it has; true once every such slot has its ore. Once a walk of the whole floor
+    /// has found nothing more to do than wait for idle ores, later calls walk only the slots changed since and those
+    /// still waiting.
     /// </summary>
     public bool HoldAhead(WorldData world, int floor, ref int budget)
     {
@@ -161,7 +162,8 @@ public class MineManager : Behaviour
             int from = slotStart[a], to = slotStart[a + 1];
             if (to == from || slotCode[from] < 0) continue;
             var slots = Area(a).orePositionList;
-            // A cube still standing in a shown area is kept by the change.
+            // A cube still standing in a shown area is kept by the change where a cube comes; a box, or a cube where a
+            // box comes, is given back, and its slot takes an ore as an empty one does.
             bool shown = a < areaList.Count && areaList[a].SceneObject.ActiveSelf;
             for (int i = from; i < to; i++)
             {
@@ -169,7 +171,7 @@ public class MineManager : Behaviour
                 int code = slotCode[i];
                 var slot = i - from < slots.Count ? slots[i - from] : null;
                 if (slot is not null) (slot.aheadLayout, slot.aheadSlot) = (this, i);
-                if (shown && slot?.Ore is { } standing)
+                if (shown && slot?.Ore is { } standing && OreManager.CanRedress(standing, code))
                 {
                     if (WantsModel(standing, code)) Want(code);
                     continue;
@@ -197,9 +199,8 @@ public class MineManager : Behaviour
         return done && !modelsDue && changedSlots.Count == 0;
     }
 
-    // One that changes kind takes a model of its new kind at the change.
-    private static bool WantsModel(Ore standing, int code)
-        => OreManager.CanRedress(standing, code) && standing.OreModel?.type != OreModelManager.TypeChecker(code);
+    // A kept cube that changes kind takes a model of its new kind at the change.
+    private static bool WantsModel(Ore standing, int code) => standing.OreModel?.type != OreModelManager.TypeChecker(code);
 
     /// <summary>Holds an idle ore for slot <paramref name="i"/>; true also for a box slot none is idle for (a missing
     /// box is taken at the change).</summary>
@@ -241,7 +242,8 @@ public class MineManager : Behaviour
             int a = AreaOfSlot(i);
             var slots = Area(a).orePositionList;
             var slot = i - slotStart[a] < slots.Count ? slots[i - slotStart[a]] : null;
-            if (a < areaList.Count && areaList[a].SceneObject.ActiveSelf && slot?.Ore is { } standing)
+            bool shown = a < areaList.Count && areaList[a].SceneObject.ActiveSelf;
+            if (shown && slot?.Ore is { } standing && OreManager.CanRedress(standing, code))
             {
                 // The whole walk starts with forgetting the list, so the rest need not be kept in order.
                 if (WantsModel(standing, code)) return settled = false;
