@@ -10,6 +10,7 @@ public class SwordBladeTests
 {
     [Theory]
     [InlineData(0, CodeBook_Collider.Col_Sword)]
+    [InlineData(1, CodeBook_Collider.Col_SwordBig)]
     [InlineData(2, CodeBook_Collider.Col_SwordBig)]
     public void Two_bumps_a_twentieth_apart_launch_one_sword(int option, string key)
     {
