@@ -88,25 +88,26 @@ public class BladeSearchTests
         Assert.Empty(rig.Hits);
     }
 
-    public static TheoryData<string, float, float> Aims => new()
+    public static TheoryData<string, float, float, float> Aims => new()
     {
-        // case, the target's bearing in degrees round the top (0: +Z), its distance
-        { "ahead", 0f, 10f },
-        { "to the side", 90f, 8f },
-        { "behind and aside", 225f, 12f },
-        { "on the top's centre: the default way", 0f, 0f },
+        // case, the target's bearing in degrees round the top (0: +Z), its distance, its height above the top
+        { "ahead", 0f, 10f, 0.3f },
+        { "to the side", 90f, 8f, 0.3f },
+        { "behind and aside", 225f, 12f, 0.3f },
+        { "right above the top: the default way", 0f, 0f, 0.3f },
+        { "on the blade's own place: the default way", 0f, 0f, 0f },
     };
 
     /// <summary>The top stands away from the floor's centre, so an aim taken from the centre would miss.</summary>
     [Theory, MemberData(nameof(Aims))]
-    public void The_automatic_sword_flies_from_the_core_toward_the_target_flat_on_the_floor(string name, float bearing, float distance)
+    public void The_automatic_sword_flies_from_the_core_toward_the_target_flat_on_the_floor(string name, float bearing, float distance, float height)
     {
         using var rig = new BladeRig();
         rig.Player.Transform.Position += new Vector3(30f, 0f, -20f);
         var blade = Blade(rig, CodeBook_Skill.SwordBlade, 3);
         float angle = bearing * MathF.PI / 180f;
         var way = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-        rig.Ore("Target", rig.Top + way * distance + new Vector3(0f, 0.3f, 0f));
+        rig.Ore("Target", rig.Top + way * distance + new Vector3(0f, height, 0f));
         rig.Step(0.05);
         BladeRig.On(blade);
         StepUntil(rig, () => ObjectsOut(CodeBook_Collider.Col_SwordBig).Count > 0, "a sword");
