@@ -21,14 +21,7 @@ public class BladeSearchTests
         { "explode", CodeBook_Skill.ExplodeBlade, 3 },
     };
 
-    private static Skill Blade(BladeRig rig, int code, int option)
-    {
-        var blade = rig.Blades.GetSkill(code)!;
-        blade.level = 1;
-        blade.skillOption!.optionIndex = option;
-        rig.Blades.SetSkill(blade);
-        return blade;
-    }
+    private static Skill Blade(BladeRig rig, int code, int option) => PaidBumpTests.Blade(rig, code, option, on: false);
 
     private static readonly string[] SearchLooks =
         [CodeBook_Effect.Effect_Bigbang, CodeBook_Effect.Effect_Sword, CodeBook_Effect.Effect_Spark];

@@ -12,13 +12,15 @@ namespace Gravlith.Tests.Blades;
 /// big, for how long) and, for the sword, the sword it launches the way the blade model faces.</summary>
 public class PaidBumpTests
 {
-    private static Skill Blade(BladeRig rig, int code, int option)
+    /// <summary>The blade of <paramref name="code"/> equipped at level 1 and an awakening index, and with
+    /// <paramref name="on"/> switched on for bumps (its search loop is started by <see cref="BladeRig.On"/>).</summary>
+    internal static Skill Blade(BladeRig rig, int code, int option, bool on = true)
     {
         var blade = rig.Blades.GetSkill(code)!;
         blade.level = 1;
         blade.skillOption!.optionIndex = option;
         rig.Blades.SetSkill(blade);
-        blade.isActive = true;
+        blade.isActive = on;
         return blade;
     }
 
