@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Content;
-using Gravlith.Platform.Physics;
 
 namespace Gravlith.Tests.Skills;
 
@@ -76,11 +75,7 @@ public class EnergyBladeTests
     public void A_ball_resting_on_an_ore_strikes_at_its_first_touch_and_every_fifth_report()
     {
         using var w = new TimedBladeWorld();
-        // An ore ring round the whole orbit that the top itself never meets, so only the balls touch it.
-        const int OreLayer = 13;
-        PhysicsSettings.SetLayerCollision(OreLayer, Gravlith.Player.JPlayerManagerLayout.PlayerLayer, false);
-        var ore = NotedOre.At(w.Player.trCore!.Position, "Ring", new Vector3(8f, 1f, 8f));
-        ore.SceneObject.Layer = OreLayer;
+        var ore = w.OrbitRing();
         w.On(w.Energy);
         w.Seconds(1.0);
         // Two balls, each relaying its own contact: hits come in pairs, five steps apart.

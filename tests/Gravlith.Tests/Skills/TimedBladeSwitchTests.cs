@@ -3,7 +3,6 @@ using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Content;
 using Gravlith.Foundation;
-using Gravlith.Platform.Physics;
 
 namespace Gravlith.Tests.Skills;
 
@@ -81,10 +80,7 @@ public class TimedBladeSwitchTests
     public void Each_ball_of_the_awakened_set_strikes_with_a_boom()
     {
         using var w = new TimedBladeWorld();
-        const int OreLayer = 13;
-        PhysicsSettings.SetLayerCollision(OreLayer, Gravlith.Player.JPlayerManagerLayout.PlayerLayer, false);
-        var ore = NotedOre.At(w.Player.trCore!.Position, "Ring", new Vector3(8f, 1f, 8f));
-        ore.SceneObject.Layer = OreLayer;
+        var ore = w.OrbitRing();
         w.On(w.Energy, 1);
         StepUntil(w, () => ore.Hits.Count > 0, "a hit");
         w.Seconds(0.9); // within a boom's life of the first

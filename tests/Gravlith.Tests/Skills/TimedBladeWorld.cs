@@ -61,6 +61,17 @@ public sealed class TimedBladeWorld : TestWorld
 
     public void Seconds(double seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>An ore ring round the energy balls' whole orbit that the top itself never meets, so only the balls
+    /// touch it.</summary>
+    public NotedOre OrbitRing()
+    {
+        const int OreLayer = 13;
+        PhysicsSettings.SetLayerCollision(OreLayer, JPlayerManagerLayout.PlayerLayer, false);
+        var ore = NotedOre.At(Player.trCore!.Position, "Ring", new Vector3(8f, 1f, 8f));
+        ore.SceneObject.Layer = OreLayer;
+        return ore;
+    }
+
     public int Played(AudioClip clip) => Audio.CountPlayed(clip.Name);
 
     public static int BulletsOut() => JBulletManager.instance!.rentalList.Transform.ChildCount;
