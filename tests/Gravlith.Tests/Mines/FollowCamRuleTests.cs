@@ -26,6 +26,24 @@ public sealed class FollowCamRuleTests
     }
 
     [Fact]
+    public void A_shake_adds_the_drawn_point_times_its_power_to_the_cameras_x_and_y()
+    {
+        using var w = new MoveWorld();
+        var rig = FollowCamLayout.Build();
+        w.Step();
+        rig.SceneObject.SetActive(true);
+        w.Step();
+        Gravlith.Platform.Services.Rng.Source = new FixedRandom { Circle = new Vector2(0.6f, -0.2f) };
+        var start = rig.Transform.Position;
+        rig.ShakeCamera(0.5f, 0f);
+        w.Step();
+        var moved = rig.Transform.Position - start;
+        Assert.Equal(0.3f, moved.X, 1e-5f);
+        Assert.Equal(-0.1f, moved.Y, 1e-5f);
+        Assert.Equal(0f, moved.Z);
+    }
+
+    [Fact]
     public void A_shake_counts_down_by_the_smoothed_frame_time()
     {
         using var w = new MoveWorld();
