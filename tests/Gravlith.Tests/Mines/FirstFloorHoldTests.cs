@@ -31,6 +31,16 @@ public sealed class FirstFloorHoldRuleTests : IDisposable
         while (!Prep.Prepare(world, 10_000)) Assert.True(++calls < 100, "the preparation never ends");
     }
 
+    /// <summary>A mine record set, the layout hidden as outside a mine, and the pools made for its first floor.</summary>
+    private NomalMine HiddenReadyMine()
+    {
+        var world = new NomalMine();
+        _w.Game.SetWorldData(world);
+        _w.Layout.SceneObject.SetActive(false);
+        ReadyPools(world);
+        return world;
+    }
+
     private HashSet<Ore> Held() => _w.Ores.heldOreList.Concat(_w.Ores.heldTreasureBoxList).ToHashSet();
 
     /// <summary>Shows the layout and lays out the world's floor: every slot it shows took an ore held for it.</summary>
@@ -49,10 +59,7 @@ public sealed class FirstFloorHoldRuleTests : IDisposable
     [Fact]
     public void The_load_waits_while_the_first_floors_holding_lags_behind_made_pools_and_goes_once_every_slot_is_held()
     {
-        var world = new NomalMine();
-        _w.Game.SetWorldData(world);
-        _w.Layout.SceneObject.SetActive(false);
-        ReadyPools(world);
+        var world = HiddenReadyMine();
         // Cubes out elsewhere still count as made, so only the holding has to wait for them.
         var taken = new List<Ore>();
         while (_w.Ores.waitOreList.Count > 100) taken.Add(_w.Ores.GetOre(CodeBook_Ore.Cube_Stone)!);
@@ -82,10 +89,7 @@ public sealed class FirstFloorHoldRuleTests : IDisposable
     [Fact]
     public void A_first_floor_held_in_part_over_calls_with_the_areas_readied_in_between_is_done_only_once_every_slot_is_held()
     {
-        var world = new NomalMine();
-        _w.Game.SetWorldData(world);
-        _w.Layout.SceneObject.SetActive(false);
-        ReadyPools(world);
+        var world = HiddenReadyMine();
 
         // As a waiting load's frames do: the areas readied, then the floor held, a little each time.
         int calls = 0;
