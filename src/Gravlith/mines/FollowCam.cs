@@ -48,7 +48,6 @@ public class FollowCam : Behaviour
         Follow();
     }
 
-    /// <summary>The zoom for a camera distance: 8 to 10 as it is, anything else (NaN too) 8.</summary>
     /// <summary>Compiles, on the calling thread, the following a mine's first frame runs: the ready-made image leaves it
     /// out (its vector arithmetic), so that frame would compile it. Safe on a worker; the number of methods compiled.</summary>
     public static int CompileAside()
@@ -59,6 +58,7 @@ public class FollowCam : Behaviour
         return 1;
     }
 
+    /// <summary>The zoom for a camera distance: 8 to 10 as it is, anything else (NaN too) 8.</summary>
     public static float Zoom(float camDistance) => camDistance >= 8f && camDistance <= 10f ? camDistance : DefaultZoom;
 
     /// <summary>How far one frame moves the camera towards its target.</summary>

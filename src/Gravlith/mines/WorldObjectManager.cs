@@ -13,10 +13,7 @@ public class WorldObjectManager : Behaviour
     public SceneObject? TownBackground;
     public SceneObject? BoxOpenBackground;
 
-    protected override void Awake()
-    {
-        if (!SingleInstance.Claim(ref instance, this, keepAcrossLoads: true)) return;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this, keepAcrossLoads: true);
 
     protected override void Start()
     {

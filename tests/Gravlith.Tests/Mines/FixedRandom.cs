@@ -21,5 +21,8 @@ public sealed class FixedRandom : IRandomSource
         return NextFloat;
     }
 
-    public System.Numerics.Vector2 InsideUnitCircle() => default;
+    /// <summary>The point every circle draw answers.</summary>
+    public System.Numerics.Vector2 Circle;
+
+    public System.Numerics.Vector2 InsideUnitCircle() => Circle;
 }

@@ -7,14 +7,20 @@ namespace Gravlith.Tests.Mines;
 /// <summary>The camera rig's shake span, a followed object that is gone, and the one rig kept.</summary>
 public sealed class FollowCamRuleTests
 {
-    [Fact]
-    public void A_shake_runs_while_its_timer_is_not_below_zero_so_one_of_no_length_still_moves_the_camera_once()
+    private static FollowCam ShownRig(MoveWorld w)
     {
-        using var w = new MoveWorld();
         var rig = FollowCamLayout.Build();
         w.Step();
         rig.SceneObject.SetActive(true);
         w.Step();
+        return rig;
+    }
+
+    [Fact]
+    public void A_shake_runs_while_its_timer_is_not_below_zero_so_one_of_no_length_still_moves_the_camera_once()
+    {
+        using var w = new MoveWorld();
+        var rig = ShownRig(w);
         var start = rig.Transform.Position;
         rig.ShakeCamera(0.5f, 0f);
         w.Step();
@@ -23,6 +29,21 @@ public sealed class FollowCamRuleTests
         Assert.True(rig.shakeTimer < 0f);
         w.Step(3);
         Assert.Equal(shaken, rig.Transform.Position);
+    }
+
+    [Fact]
+    public void A_shake_adds_the_drawn_point_times_its_power_to_the_cameras_x_and_y()
+    {
+        using var w = new MoveWorld();
+        var rig = ShownRig(w);
+        Gravlith.Platform.Services.Rng.Source = new FixedRandom { Circle = new Vector2(0.6f, -0.2f) };
+        var start = rig.Transform.Position;
+        rig.ShakeCamera(0.5f, 0f);
+        w.Step();
+        var moved = rig.Transform.Position - start;
+        Assert.Equal(0.3f, moved.X, 1e-5f);
+        Assert.Equal(-0.1f, moved.Y, 1e-5f);
+        Assert.Equal(0f, moved.Z);
     }
 
     [Fact]

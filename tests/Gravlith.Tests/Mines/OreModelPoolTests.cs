@@ -161,6 +161,8 @@ public sealed class OreModelPoolTests : IDisposable
         var found = new List<OreModel>();
         models.SceneObject.GetComponentsInChildren(found, includeHidden: true);
         Assert.Empty(found);
+        // Nor the copy of a template without a model.
+        Assert.Null(models.Transform.FindDeep("NoModel"));
         Assert.Equal("SecondCube", models.GetOreModel(CodeBook_Ore.Cube_Stone)!.SceneObject.Name);
         Assert.Null(models.GetOreModel(CodeBook_Ore.Gem_Iron_S));
     }
