@@ -175,6 +175,11 @@ public class ShotRuleTests
     {
         using var world = new CombatWorld();
         using var log = new LogCapture();
+        // An earlier world's managers are dead but still in their slots; this world never had any.
+        JPlayerManager.instance = null;
+        JOnHitableDetector.instance = null;
+        JEffectManager.instance = null;
+        JBulletManager.instance = null;
         var gun = new SceneObject("Gun").AddComponent<Gun>();
         gun.positionFire = new SceneObject("Muzzle", gun.Transform).Transform;
         gun.Transform.Position = new Vector3(3f, 0f, 4f);
