@@ -88,7 +88,7 @@ public class BladeColliderRuleTests
     }
 
     [Theory, MemberData(nameof(Rates))]
-    public void Each_collider_strikes_at_the_rate_of_its_blade_at_the_moment_of_the_hit(string collider, int blade)
+    public void Each_collider_strikes_at_the_rate_of_its_blade(string collider, int blade)
     {
         using var rig = RigAtBaseDamage100();
         var skill = rig.Blades.GetSkill(blade)!;
@@ -115,7 +115,7 @@ public class BladeColliderRuleTests
         LaunchOf(collider)(rig, at);
         rig.Step(0.1);
         Assert.Empty(log.Errors);
-        // Beside the wall; a sword, gone by now, is sent again through the wall to an ore beyond it.
+        // Beside the wall; for a sword, past the wall by now, a second one is sent through it to an ore beyond.
         if (collider == nameof(Sword))
         {
             rig.Ore("Ore", rig.Top + new Vector3(6f, 0f, 0f));
