@@ -33,7 +33,7 @@ public class SlashColliderTests
         Assert.True(slash.IsDestroyed || !slash.ActiveSelf);
     }
 
-    private static SceneObject Make(BladeRig rig, string kind)
+    internal static SceneObject Make(BladeRig rig, string kind)
     {
         var obj = new SceneObject(kind, rig.Player.Transform);
         obj.AddComponent(new SphereCollider { Radius = 3f });
