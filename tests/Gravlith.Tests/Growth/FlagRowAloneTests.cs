@@ -1,7 +1,6 @@
 using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Platform.Scenes;
-using Gravlith.Player;
 using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Growth;
@@ -14,9 +13,7 @@ public class FlagRowAloneTests
     public void A_row_whose_code_names_no_flag_shows_nothing_and_opens_no_pop_up()
     {
         using var game = new GameHarness();
-        game.Press("BtnNewUser");
-        JPlayerManager.instance!.statManager.bladeDamage.value = 150;
-        game.Press("BtnOpenJewerly");
+        FlagRowFollowTests.OpenFlagScreen(game);
         var popup = SceneObject.Find("Panel_FlagUpgrade", includeHidden: true)!.GetComponent<Panel_FlagUpgrade>()!;
         Assert.True(JOption.IS_LOADING_FINISH);
         using var log = new LogCapture();

@@ -14,6 +14,14 @@ public class FlagRowFollowTests
 {
     private static Slot_Flag Row(int code) => SceneObject.Find("Slot_Flag" + code)!.GetComponent<Slot_Flag>()!;
 
+    /// <summary>A new player past the flags' lock, the flag screen open.</summary>
+    internal static void OpenFlagScreen(GameHarness game)
+    {
+        game.Press("BtnNewUser");
+        JPlayerManager.instance!.statManager.bladeDamage.value = 150;
+        game.Press("BtnOpenJewerly");
+    }
+
     public static TheoryData<int, string, string> Attempts => new()
     {
         // percent drawn (the chance at level 0 is 50 %), the row's level and parts after the attempt. A failure
@@ -44,9 +52,7 @@ public class FlagRowFollowTests
     public void Parts_gained_while_the_screen_shows_appear_on_their_row_at_once()
     {
         using var game = new GameHarness();
-        game.Press("BtnNewUser");
-        JPlayerManager.instance!.statManager.bladeDamage.value = 150;
-        game.Press("BtnOpenJewerly");
+        OpenFlagScreen(game);
         var row = Row(CodeBook_Flag.Flag_Yellow);
         Assert.Equal("0", row.textCostPiece!.Text);
         // the parts' picture is the item's own
