@@ -28,7 +28,8 @@ public abstract class ManaRefillChargeButton : StatChargeButton
         if (JPlayerManager.instance.IsAlive())
         {
             if (SlotUpgradeStat.IsManaRefillLocked()) LockStat();
-            else UnLockStat();
+            // Unbound, it has no level to show: it stays locked until start-up binds it.
+            else if (stat is not null) UnLockStat();
         }
         UpdateUI();
     }
