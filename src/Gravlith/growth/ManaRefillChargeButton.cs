@@ -50,9 +50,9 @@ public abstract class ManaRefillChargeButton : StatChargeButton
         imageLocked?.SetActive(true);
     }
 
+    // The refresh shows the bar below the top level.
     public void UnLockStat()
     {
-        sliderCharge?.SceneObject.SetActive(true);
         imageLocked?.SetActive(false);
         locked = false;
         UpdateUI();
