@@ -7,6 +7,7 @@ namespace Gravlith.Growth;
 /// <summary>
 /// The mana-refill charge button: locked, with its lock picture, while mining power is below the skill unlock level.
 /// It watches mining power too, so the lock opens as the level is reached and closes again when a rebirth drops it.
+/// Each refresh of a bound button takes the lock anew; one not yet bound stays locked, having no level to show.
 /// </summary>
 public abstract class ManaRefillChargeButton : StatChargeButton
 {
@@ -21,16 +22,6 @@ public abstract class ManaRefillChargeButton : StatChargeButton
     {
         base.Awake();
         LockStat();
-    }
-
-    protected override void OnEnable()
-    {
-        if (JPlayerManager.instance.IsAlive())
-        {
-            if (SlotUpgradeStat.IsManaRefillLocked()) LockStat();
-            else UnLockStat();
-        }
-        UpdateUI();
     }
 
     protected override void AttachMore(StatManager stats) => stats.bladeDamage.AttachObserver(this);
@@ -59,9 +50,9 @@ public abstract class ManaRefillChargeButton : StatChargeButton
         imageLocked?.SetActive(true);
     }
 
+    // The refresh shows the bar below the top level.
     public void UnLockStat()
     {
-        sliderCharge?.SceneObject.SetActive(true);
         imageLocked?.SetActive(false);
         locked = false;
         UpdateUI();

@@ -59,6 +59,8 @@ public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserve
     public void UpdateUI()
     {
         if (stat is null) return;
+        // The lock is taken at the top level too, or a button bound there keeps its lock picture over "Lv Max".
+        if (!PassLock()) return;
         ulong level = stat.value;
         if (level >= stat.MaxLevel)
         {
@@ -71,7 +73,6 @@ public abstract class StatChargeButton : Behaviour, JObserver, JInit, BtnObserve
             }
             return;
         }
-        if (!PassLock()) return;
         sliderCharge?.SceneObject.SetActive(true);
         if (btnUpgrade is not null) btnUpgrade.Interactable = true;
         if (textLevel is not null) Tools.SetLevelText(textLevel, level);
