@@ -113,6 +113,23 @@ public sealed class StickHandoverTests
     }
 
     [Fact]
+    public void A_press_on_the_pad_starts_from_rest_also_after_a_touch_cut_off_by_hiding_the_controls()
+    {
+        using var c = new ControlsWorld(fixedStick: false);
+        TouchRight(c, fixedStick: false);
+        Assert.Equal(new Vector2(1f, 0f), c.Pad.Input);
+        c.Controls.SceneObject.SetActive(false);
+        c.Up(); // the pad, hidden, hears no release
+        c.Controls.SceneObject.SetActive(true);
+        c.Controls.UseFixedStick(false);
+
+        c.Down(new Vector2(300, 300));
+        Assert.Equal(Vector2.Zero, c.Pad.Input);
+        c.World.Step();
+        Assert.Equal(Vector3.Zero, c.Receiver.LastMove);
+    }
+
+    [Fact]
     public void Space_leaves_a_hidden_dash_button_alone()
     {
         using var c = new ControlsWorld(fixedStick: true);
