@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gravlith.DevTools;
 using Gravlith.Mines;
 using Gravlith.Platform.Input;
+using Gravlith.Platform.Scenes;
 
 namespace Gravlith.Tests.Mines;
 
@@ -110,6 +112,56 @@ public sealed class StickHandoverTests
             c.Key(Key.Right, false);
             Assert.Equal(n, Releases(c));
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_touch_held_while_the_controls_hide_is_let_go_and_leaves_keys_and_sticks_free(bool fixedStick)
+    {
+        using var c = new ControlsWorld(fixedStick);
+        var bot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        TouchRight(c, fixedStick);
+        c.World.Step();
+        Assert.Equal(!fixedStick, bot.drag);
+        c.Controls.SceneObject.SetActive(false);
+        Assert.Equal("pressed 1,0 released", c.Receiver.Trace());
+        Assert.True(JoyStickController.IsFirst && TouchPad.IsFirst);
+        Assert.Equal(Vector2.Zero, Input(c, fixedStick));
+        Assert.False(bot.drag);
+        Assert.False(c.Pad.joystickBg!.SceneObject.ActiveSelf);
+
+        c.Up(); // lifted over the hidden controls: no second release
+        c.Controls.SceneObject.SetActive(true);
+        c.Controls.UseFixedStick(fixedStick);
+        c.World.Step(3);
+        Assert.Equal(Vector3.Zero, c.Receiver.LastMove);
+        Assert.Equal(1, Releases(c));
+
+        c.Key(Key.Up, true);
+        c.Key(Key.Up, false);
+        Assert.Equal("pressed 1,0 released pressed 0,1 released", c.Receiver.Trace());
+        TouchRight(c, fixedStick);
+        Assert.Equal(3, Presses(c));
+        c.Up();
+        Assert.Equal(3, Releases(c));
+    }
+
+    [Fact]
+    public void A_touch_ignored_while_the_controls_hide_leaves_the_next_touch_whole()
+    {
+        using var c = new ControlsWorld(fixedStick: true);
+        c.Key(Key.Down, true);
+        TouchRight(c, fixedStick: true);
+        c.Controls.SceneObject.SetActive(false);
+        c.Key(Key.Down, false);
+        c.Up();
+        c.Controls.SceneObject.SetActive(true);
+        c.Controls.UseFixedStick(true);
+
+        TouchRight(c, fixedStick: true);
+        Assert.Equal(new Vector2(1f, 0f), c.Stick.Input);
+        Assert.Equal(2, Presses(c));
     }
 
     [Fact]
