@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Content;
@@ -60,16 +59,6 @@ public sealed class OreSlotRuleTests : IDisposable
         return rail;
     }
 
-    private void StepUntil(Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"waited 20 s for {what}");
-            _w.Step();
-        }
-    }
-
     [Fact]
     public void A_spawner_takes_every_child_as_a_point_and_puts_a_slot_with_an_ore_at_each()
     {
@@ -90,7 +79,7 @@ public sealed class OreSlotRuleTests : IDisposable
         var rail = Spawner(float.PositiveInfinity, points: 1);
         var slot = rail.liveSlots[0];
         float start = slot.Transform.Position.X;
-        StepUntil(() => slot.travelled > 3f, "three units of travel");
+        _w.StepUntil(() => slot.travelled > 3f, "three units of travel");
         Assert.Equal(slot.travelled, start - slot.Transform.Position.X, 3);
     }
 
@@ -105,7 +94,7 @@ public sealed class OreSlotRuleTests : IDisposable
         var ore = slot.Ore!;
         int logged = _w.Logs.Count;
 
-        StepUntil(() => slot.travelled >= track, "the end of the track");
+        _w.StepUntil(() => slot.travelled >= track, "the end of the track");
         Assert.Equal(track, slot.travelled);
         Assert.False(slot.SceneObject.IsDestroyed);
         _w.Step();

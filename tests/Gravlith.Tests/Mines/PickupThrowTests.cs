@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Gravlith.Foundation;
 using Gravlith.Mines;
@@ -53,7 +52,7 @@ public sealed class PickupThrowTests
         var effects = JEffectManager.instance!.effectMap[CodeBook_Effect.Effect_ItemDrop];
         var coin = Show(CodeBook_DropItem.Coin, new Vector3(2f, 3f, 2f));
         var idle = effects.ToList();
-        StepUntil(w, () => !coin.ActiveSelf, "the coin's vanish");
+        w.StepUntil(() => !coin.ActiveSelf, "the coin's vanish");
         var taken = idle.Except(effects).Single();
         Assert.True(taken.SceneObject.ActiveSelf);
         Assert.True(Vector3.Distance(coin.Transform.Position, taken.Transform.Position) < 1e-3f,
@@ -70,7 +69,7 @@ public sealed class PickupThrowTests
         int errors = w.Logs.Count;
         bare.SetActive(true);
         Assert.Null(pop.rigidbody);
-        StepUntil(w, () => !bare.ActiveSelf, "the bare pop's vanish");
+        w.StepUntil(() => !bare.ActiveSelf, "the bare pop's vanish");
         Assert.Equal(errors, w.Logs.Count);
     }
 
@@ -92,15 +91,5 @@ public sealed class PickupThrowTests
         var pop = JObjectManager.instance!.GetObject(key, at.X, at.Y, at.Z)!;
         pop.SetActive(true);
         return pop;
-    }
-
-    private static void StepUntil(FloorWorld w, Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"waited 20 s for {what}");
-            w.Step();
-        }
     }
 }
