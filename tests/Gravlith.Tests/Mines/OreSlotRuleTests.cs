@@ -103,5 +103,12 @@ public sealed class OreSlotRuleTests : IDisposable
         Assert.Single(_w.Ores.waitOreList, o => o == ore);
         _w.Step();
         Assert.Equal(logged, _w.Logs.Count);
+
+        // Given back before the slot went, it is no part of what went: taken out again it is whole.
+        Ore? again = null;
+        for (int n = _w.Ores.waitOreList.Count; n > 0 && again != ore; n--) again = _w.Ores.GetOre(CodeBook_Ore.Cube_Stone);
+        Assert.Same(ore, again);
+        ore.SceneObject.SetActive(true);
+        Assert.True(ore.IsActiveAndEnabled);
     }
 }
