@@ -100,8 +100,8 @@ public abstract class SteeringStick : JoystickBase
     /// <summary>The end of a held touch: the release rule, and whatever else the stick undoes with it.</summary>
     protected virtual void LetGo() => ReleaseRule();
 
-    // Hidden under a held touch (a run that ends while the finger is down): a hidden stick hears no release, so it
-    // lets go here, or it would steer on by itself, and hold the keys off, when it is shown again.
+    // Hidden under a held touch: a hidden stick hears no release, so it lets go here, or it would steer on by itself,
+    // and hold the keys off, when it is shown again.
     protected override void OnDisable()
     {
         _ignoredTouch = false;
