@@ -43,6 +43,6 @@ public class JoyStickController : SteeringStick
 
     public override void OnPointerUp(PointerEventData eventData)
     {
-        if (EndTouch()) ReleaseRule();
+        if (EndTouch()) LetGo();
     }
 }

@@ -12,7 +12,7 @@ namespace Gravlith.Mines;
 /// What the fixed stick and the touch pad share: the receiver and its fields, the drag, press and release rules,
 /// and the sending of (x, 0, y) on every physics step, also when it is zero. Each stick class keeps its own
 /// first-touch flag (<see cref="First"/>). A touch that begins while the keys steer is ignored whole, its drag and
-/// release included.
+/// release included. A stick hidden under a held touch lets go of it.
 /// </summary>
 public abstract class SteeringStick : JoystickBase
 {
@@ -95,5 +95,16 @@ public abstract class SteeringStick : JoystickBase
         PlaceHandle(Vector2.Zero);
         useJoyStick?.JoyStickReleased();
         First = true;
+    }
+
+    /// <summary>The end of a held touch: the release rule, and whatever else the stick undoes with it.</summary>
+    protected virtual void LetGo() => ReleaseRule();
+
+    // Hidden under a held touch: a hidden stick hears no release, so it lets go here, or it would steer on by itself,
+    // and hold the keys off, when it is shown again.
+    protected override void OnDisable()
+    {
+        _ignoredTouch = false;
+        if (!First) LetGo();
     }
 }

@@ -50,7 +50,11 @@ public class TouchPad : SteeringStick
 
     public override void OnPointerUp(PointerEventData eventData)
     {
-        if (!EndTouch()) return;
+        if (EndTouch()) LetGo();
+    }
+
+    protected override void LetGo()
+    {
         ShowJoystick(false);
         ReleaseRule();
         var bot = AutoPilot.instance;

@@ -69,6 +69,17 @@ public sealed class FloorWorld : TestWorld
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>Steps frames until <paramref name="done"/> holds, failing after 20 s of real time.</summary>
+    public void StepUntil(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"waited 20 s for {what}");
+            Step();
+        }
+    }
+
     protected override void OnLog(LogLevel level, string message)
     {
         lock (Logs) Logs.Add(message);

@@ -219,6 +219,7 @@ public class MiningLogTests
             Assert.Equal(3600 + 60 + 5, line.spendTime);
             Assert.Equal("1:1:5\tfloor 3", line.ToString());
             Assert.Equal(("0:0:59", "2:46:40", 3725), (LogData.TimeToString(59), LogData.TimeToString(10000), LogData.GetTime(1, 2, 5)));
+            Assert.Equal("0:0:0\t", new LogData().ToString()); // a bare line: no time, no text
         }
         finally { JDate.Now = clock; }
     }

@@ -78,11 +78,14 @@ public class StickTests
     public void ResetJoystick_centres_and_rearms_without_telling_the_receiver()
     {
         using var c = new ControlsWorld(fixedStick: true);
-        c.Down(c.Stick.joystickPosition + new Vector2(0, -60));
+        var centre = c.Stick.joystickPosition;
+        c.Down(centre + new Vector2(0, -60));
         c.Stick.ResetJoystick();
         Assert.True(JoyStickController.IsFirst);
         Assert.Equal(Vector2.Zero, c.Stick.Input);
         Assert.DoesNotContain("released", c.Receiver.Calls);
+        c.World.Step();
+        Assert.Equal(centre, ControlsWorld.Centre(c.Stick.Handle!));
     }
 
     [Fact]
