@@ -1,0 +1,101 @@
+using Gravlith.Content;
+using Gravlith.Foundation;
+using Gravlith.Growth;
+using Gravlith.Mines;
+using Gravlith.Platform.Rendering;
+using Gravlith.Tests.Foundation;
+using Gravlith.Tests.Mines;
+
+namespace Gravlith.Tests.Growth;
+
+/// <summary>The in-mine efficiency row: which codes get an icon, the icon's picture, the level-up sound, and what a
+/// rebuild does to an open tooltip.</summary>
+public sealed class EfficiencyIconRuleTests
+{
+    private static readonly Sprite StoneIcon = new("Test/Stone", SpriteShape.Rect, Color.Gray);
+
+    /// <summary>Boot-time managers with the sounds, the real row (hidden, as it is built) and a normal mine whose
+    /// floor 3 lists the given codes.</summary>
+    private static (MiningLogManager Log, NomalMine Mine, UI_EfficientGrid Row) Rig(params int[] floorOres)
+    {
+        SoundRig.BuildSFXManager();
+        MineWorld.Make<OreDataManager>();
+        MineWorld.Make(new OreIconManager { iconStone = StoneIcon });
+        var log = MineWorld.Make<MiningLogManager>();
+        MineWorld.Make<MissionManager>().Init();
+        MineWorld.Make<EfficientManager>().Init();
+        var mine = new NomalMine { Floor = 3 };
+        mine.OreListDicFloor[3] = floorOres.ToList();
+        MineWorld.Make<JGameManager>().SetWorldData(mine);
+        return (log, mine, UI_EfficientGridLayout.Build());
+    }
+
+    private static int[] Shown(UI_EfficientGrid row) =>
+        row.slotEfficientList.Select(icon => icon.SceneObject.ActiveSelf ? icon.OreCode : -1).ToArray();
+
+    [Fact]
+    public void The_row_waits_hidden_for_the_mine_and_then_shows_cube_and_hard_cube_ores_only()
+    {
+        using var world = new FoundationHost();
+        var (_, _, row) = Rig(CodeBook_Ore.Unknown, CodeBook_Ore.Cube_Stone, CodeBook_Ore.H_Cube_Fantagy, CodeBook_Ore.H_Cube_Fantagy + 1, CodeBook_Ore.Gem_Iron_S);
+        world.Step();
+        Assert.False(row.SceneObject.ActiveSelf);
+        Assert.All(row.slotEfficientList, icon => Assert.False(icon.SceneObject.ActiveSelf));
+
+        row.SceneObject.SetActive(true);
+        var expected = Enumerable.Repeat(-1, row.slotEfficientList.Length).ToArray();
+        (expected[1], expected[2]) = (CodeBook_Ore.Cube_Stone, CodeBook_Ore.H_Cube_Fantagy);
+        Assert.Equal(expected, Shown(row));
+        Assert.Same(StoneIcon, row.slotEfficientList[1].imgIcon!.Sprite);
+    }
+
+    [Fact]
+    public void A_floor_with_no_ore_list_leaves_the_whole_row_empty()
+    {
+        using var world = new FoundationHost();
+        var (_, mine, row) = Rig(CodeBook_Ore.Cube_Stone, CodeBook_Ore.Cube_Coal);
+        row.SceneObject.SetActive(true);
+        Assert.Equal(2, Shown(row).Count(code => code > 0));
+
+        mine.Floor = 4;
+        mine.OreListDicFloor.Remove(4);
+        row.UpdateUI();
+        Assert.All(Shown(row), code => Assert.Equal(-1, code));
+    }
+
+    [Fact]
+    public void A_level_up_sounds_once_on_its_shown_icon_and_not_at_all_on_a_hidden_row()
+    {
+        using var world = new FoundationHost();
+        var (log, _, row) = Rig(CodeBook_Ore.Cube_Stone, CodeBook_Ore.Cube_Coal);
+        row.SceneObject.SetActive(true);
+
+        log.AddMiningLog(CodeBook_Ore.Cube_Stone, 30);
+        world.Step();
+        Assert.Equal(1, world.Audio.CountPlayed("success"));
+
+        row.SceneObject.SetActive(false);
+        log.AddMiningLog(CodeBook_Ore.Cube_Coal, 30);
+        world.Step();
+        Assert.Equal(1, world.Audio.CountPlayed("success"));
+    }
+
+    [Fact]
+    public void A_rebuild_closes_an_open_tooltip_and_a_closed_one_is_not_written()
+    {
+        using var world = new FoundationHost();
+        JOption.Lang = 1;
+        var (log, _, row) = Rig(CodeBook_Ore.Cube_Stone, CodeBook_Ore.Cube_Coal);
+        row.SceneObject.SetActive(true);
+        var (stone, coal) = (row.slotEfficientList[0], row.slotEfficientList[1]);
+
+        // A closed tooltip's text is left as it is while the counts move.
+        log.AddMiningLog(CodeBook_Ore.Cube_Coal, 5);
+        Assert.Equal("", coal.textInfo!.Text);
+
+        stone.OnPointerDown(null!);
+        Assert.Equal("Stone\n획득 코인 +0%\n0 / 30", stone.textInfo!.Text);
+        row.UpdateUI();
+        Assert.False(stone.IsTipShown);
+    }
+}
