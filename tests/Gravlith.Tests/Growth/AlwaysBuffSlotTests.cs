@@ -57,6 +57,23 @@ public class AlwaysBuffSlotTests
     }
 
     [Fact]
+    public void An_opened_tooltip_fits_its_lines_inside_its_padding()
+    {
+        using var world = new BoostWorld();
+        var always = world.Bar!.slotBuff_Always!;
+        world.Abilities.UpdateAbility();
+        world.Bar.SceneObject.SetActive(false);
+        world.Bar.SceneObject.SetActive(true);
+        always.OnPointerDown(new PointerEventData());
+        world.Host.Step();
+
+        // The padding is the same on both sides, so the lines and the tooltip share their middle.
+        var (tip, text) = (Ui.RectOf(always.toolTip!), always.textInfo!.Rect);
+        Assert.Equal((tip.Rect.Width - 28, tip.Rect.Height - 20), (text.Rect.Width, text.Rect.Height));
+        Assert.Equal(tip.ScreenCenter, text.ScreenCenter);
+    }
+
+    [Fact]
     public void An_open_tooltip_goes_with_its_slot()
     {
         using var world = new BoostWorld();
