@@ -4,6 +4,7 @@ using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Tests.Foundation;
+using Gravlith.Tests.Harness;
 using Gravlith.Tests.Mines;
 
 namespace Gravlith.Tests.Growth;
@@ -42,11 +43,38 @@ public sealed class EfficiencyIconRuleTests
         Assert.False(row.SceneObject.ActiveSelf);
         Assert.All(row.slotEfficientList, icon => Assert.False(icon.SceneObject.ActiveSelf));
 
+        // Counts made before the row shows are on its gauges at once.
+        MiningLogManager.instance!.AddMiningLog(CodeBook_Ore.Cube_Stone, 15);
         row.SceneObject.SetActive(true);
+        Assert.Equal(0.5f, row.slotEfficientList[1].slider!.Value);
         var expected = Enumerable.Repeat(-1, row.slotEfficientList.Length).ToArray();
         (expected[1], expected[2]) = (CodeBook_Ore.Cube_Stone, CodeBook_Ore.H_Cube_Fantagy);
         Assert.Equal(expected, Shown(row));
         Assert.Same(StoneIcon, row.slotEfficientList[1].imgIcon!.Sprite);
+    }
+
+    [Fact]
+    public void An_icon_given_a_code_without_a_mission_keeps_the_code_and_stays_hidden()
+    {
+        using var world = new FoundationHost();
+        var (_, _, row) = Rig(CodeBook_Ore.Cube_Stone);
+        var icon = row.slotEfficientList[0];
+        icon.SetEfficient(CodeBook_Ore.Gem_Iron_S);
+        Assert.Equal((CodeBook_Ore.Gem_Iron_S, false, null), (icon.OreCode, icon.SceneObject.ActiveSelf, icon.imgIcon!.Sprite));
+    }
+
+    [Fact]
+    public void Past_the_row_s_end_each_ore_left_out_is_logged_once_and_a_gem_is_not()
+    {
+        using var world = new FoundationHost();
+        using var logs = new LogCapture();
+        int longest = UI_EfficientGridLayout.LongestFloorList();
+        var floor = Enumerable.Range(1, longest).Append(CodeBook_Ore.Gem_Iron_S).Append(CodeBook_Ore.H_Cube_Stone).Append(CodeBook_Ore.Gem_Ruby_S);
+        var (_, _, row) = Rig(floor.ToArray());
+        row.SceneObject.SetActive(true);
+
+        Assert.Equal([$"UI_EfficientGrid: no icon for position {longest + 1} of floor 3, ore {CodeBook_Ore.H_Cube_Stone} is not shown."], logs.Lines);
+        Assert.Equal(Enumerable.Range(1, longest), Shown(row));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class MissionRowStateTests
     }
 
     [Fact]
-    public void A_condition_that_changes_alone_redraws_the_button()
+    public void A_condition_or_a_target_that_changes_alone_redraws_the_row()
     {
         using var world = new MineWorld();
         JOption.Lang = 1;
@@ -71,6 +71,11 @@ public sealed class MissionRowStateTests
         missions.UpdateUI();
         Assert.Equal(("Proceeding", PanelEfficientLayout.BtnIng), Button(stone));
         Assert.Equal("Mining 30 Stone", stone.text_missionCondition!.Text);
+
+        // A level later the condition is the same and the target alone moves.
+        log.AddMiningLog(CodeBook_Ore.Cube_Stone, 39);
+        missions.UpdateUI();
+        Assert.Equal(("Mining 150 Stone", "Proceeding"), (stone.text_missionCondition.Text, Button(stone).Label));
     }
 
     [Fact]
