@@ -1,4 +1,5 @@
 using Gravlith.Foundation;
+using Gravlith.Growth;
 using Gravlith.Platform.UI;
 using A = Gravlith.Player.CodeBook_Ability;
 
@@ -33,14 +34,20 @@ public class AlwaysBuffSlotTests
         Assert.Equal(after, always.SceneObject.ActiveSelf);
     }
 
+    /// <summary>The bar shown again over a computed ability table: the slot shows and writes its lines.</summary>
+    private static SlotBuff_Always ShownWithTheTable(BoostWorld world)
+    {
+        world.Abilities.UpdateAbility();
+        world.Bar!.SceneObject.SetActive(false);
+        world.Bar.SceneObject.SetActive(true);
+        return world.Bar.slotBuff_Always!;
+    }
+
     [Fact]
     public void The_tooltip_is_rewritten_each_time_the_slot_shows_and_only_after_loading()
     {
         using var world = new BoostWorld();
-        var always = world.Bar!.slotBuff_Always!;
-        world.Abilities.UpdateAbility();
-        world.Bar.SceneObject.SetActive(false);
-        world.Bar.SceneObject.SetActive(true);
+        var always = ShownWithTheTable(world);
         Assert.Equal("최종 획득 코인 30% 추가\n환생 시 소울 스톤 획득 2배", always.textInfo!.Text);
 
         world.Abilities.abilityAdditional[A.Damage] = 40;
@@ -60,10 +67,7 @@ public class AlwaysBuffSlotTests
     public void An_opened_tooltip_fits_its_lines_inside_its_padding()
     {
         using var world = new BoostWorld();
-        var always = world.Bar!.slotBuff_Always!;
-        world.Abilities.UpdateAbility();
-        world.Bar.SceneObject.SetActive(false);
-        world.Bar.SceneObject.SetActive(true);
+        var always = ShownWithTheTable(world);
         always.OnPointerDown(new PointerEventData());
         world.Host.Step();
 

@@ -5,7 +5,6 @@ using Gravlith.Mines;
 using Gravlith.Platform.Rendering;
 using Gravlith.Tests.Foundation;
 using Gravlith.Tests.Harness;
-using Gravlith.Tests.Mines;
 
 namespace Gravlith.Tests.Growth;
 
@@ -20,15 +19,8 @@ public sealed class EfficiencyIconRuleTests
     private static (MiningLogManager Log, NomalMine Mine, UI_EfficientGrid Row) Rig(params int[] floorOres)
     {
         SoundRig.BuildSFXManager();
-        MineWorld.Make<OreDataManager>();
-        MineWorld.Make(new OreIconManager { iconStone = StoneIcon });
-        var log = MineWorld.Make<MiningLogManager>();
-        MineWorld.Make<MissionManager>().Init();
-        MineWorld.Make<EfficientManager>().Init();
-        var mine = new NomalMine { Floor = 3 };
-        mine.OreListDicFloor[3] = floorOres.ToList();
-        MineWorld.Make<JGameManager>().SetWorldData(mine);
-        return (log, mine, UI_EfficientGridLayout.Build());
+        var log = EfficiencyRig.Boot(new OreIconManager { iconStone = StoneIcon });
+        return (log, EfficiencyRig.Mine(floorOres), UI_EfficientGridLayout.Build());
     }
 
     private static int[] Shown(UI_EfficientGrid row) =>

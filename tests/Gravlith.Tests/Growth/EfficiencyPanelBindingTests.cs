@@ -2,7 +2,6 @@ using Gravlith.Foundation;
 using Gravlith.Growth;
 using Gravlith.Mines;
 using Gravlith.Platform.Scenes;
-using Gravlith.Platform.UI;
 using Gravlith.Tests.Mines;
 
 namespace Gravlith.Tests.Growth;
@@ -15,16 +14,13 @@ public sealed class EfficiencyPanelBindingTests
     /// (all of them by default), not yet bound.</summary>
     private static (MiningLogManager Log, SceneObject Frame, UI_EfficientManager List, UI_MissionManager Missions) Rig(int? rows = null)
     {
-        var ores = MineWorld.Make<OreDataManager>();
-        MineWorld.Make<OreIconManager>();
-        var log = MineWorld.Make<MiningLogManager>();
-        MineWorld.Make<MissionManager>().Init();
-        MineWorld.Make<EfficientManager>().Init();
+        var log = EfficiencyRig.Boot();
+        var ores = OreDataManager.instance!;
         var codes = ores.OreCodeList;
         if (rows is { } n) ores.OreCodeList = codes.Take(n).ToList();
-        var frame = PanelEfficientLayout.Build(Ui.Canvas("Town"));
+        var (frame, list, missions) = EfficiencyRig.Panel();
         ores.OreCodeList = codes;
-        return (log, frame, frame.GetComponent<UI_EfficientManager>()!, frame.GetComponentInChildren<UI_MissionManager>(includeHidden: true)!);
+        return (log, frame, list, missions);
     }
 
     [Fact]
