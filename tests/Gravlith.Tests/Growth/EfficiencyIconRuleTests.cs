@@ -31,7 +31,6 @@ public sealed class EfficiencyIconRuleTests
     {
         using var world = new FoundationHost();
         var (_, _, row) = Rig(CodeBook_Ore.Unknown, CodeBook_Ore.Cube_Stone, CodeBook_Ore.H_Cube_Fantagy, CodeBook_Ore.H_Cube_Fantagy + 1, CodeBook_Ore.Gem_Iron_S);
-        world.Step();
         Assert.False(row.SceneObject.ActiveSelf);
         Assert.All(row.slotEfficientList, icon => Assert.False(icon.SceneObject.ActiveSelf));
 
@@ -91,12 +90,10 @@ public sealed class EfficiencyIconRuleTests
         row.SceneObject.SetActive(true);
 
         log.AddMiningLog(CodeBook_Ore.Cube_Stone, 30);
-        world.Step();
         Assert.Equal(1, world.Audio.CountPlayed("success"));
 
         row.SceneObject.SetActive(false);
         log.AddMiningLog(CodeBook_Ore.Cube_Coal, 30);
-        world.Step();
         Assert.Equal(1, world.Audio.CountPlayed("success"));
     }
 
