@@ -68,6 +68,9 @@ public class SlotBuff_Always : Behaviour, IPointerDownHandler
         if (textInfo is not null) textInfo.Text = _lines.ToString();
         GetComponentInParent<Canvas>()?.ForceLayout();
         if (toolTipLayout is not null) toolTipLayout.Enabled = true;
+        // The forced pass ran with the layout off and switching it on marks nothing: without this the lines keep the
+        // whole tooltip, outside its padding, until something else on the canvas changes.
+        toolTip?.GetComponent<RectTransform>()?.SetDirty();
         toolTip?.SetActive(false);
     }
 

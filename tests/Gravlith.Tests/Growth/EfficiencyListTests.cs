@@ -11,14 +11,8 @@ public sealed class EfficiencyListTests
     /// <summary>Boot-time managers and the real efficiency panel, bound as the hub binds it.</summary>
     private static (MiningLogManager Log, UI_EfficientManager List, UI_MissionManager Missions) Rig()
     {
-        MineWorld.Make<OreDataManager>();
-        MineWorld.Make<OreIconManager>();
-        var log = MineWorld.Make<MiningLogManager>();
-        MineWorld.Make<MissionManager>().Init();
-        MineWorld.Make<EfficientManager>().Init();
-        var frame = PanelEfficientLayout.Build(Ui.Canvas("Town"));
-        var list = frame.GetComponent<UI_EfficientManager>()!;
-        var missions = frame.GetComponentInChildren<UI_MissionManager>(includeHidden: true)!;
+        var log = EfficiencyRig.Boot();
+        var (_, list, missions) = EfficiencyRig.Panel();
         list.InitSlotEfficients();
         missions.InitSlotMissions();
         return (log, list, missions);

@@ -10,14 +10,8 @@ public sealed class EfficientRowTests
     /// <summary>Boot-time managers, the real row and a normal mine whose floor 3 lists the given codes.</summary>
     private static (MiningLogManager Log, UI_EfficientGrid Row) Rig(params int[] floorOres)
     {
-        MineWorld.Make<OreDataManager>();
-        MineWorld.Make<OreIconManager>();
-        var log = MineWorld.Make<MiningLogManager>();
-        MineWorld.Make<MissionManager>().Init();
-        MineWorld.Make<EfficientManager>().Init();
-        var mine = new NomalMine { Floor = 3 };
-        mine.OreListDicFloor[3] = floorOres.ToList();
-        MineWorld.Make<JGameManager>().SetWorldData(mine);
+        var log = EfficiencyRig.Boot();
+        EfficiencyRig.Mine(floorOres);
         var row = UI_EfficientGridLayout.Build();
         row.SceneObject.SetActive(true);
         return (log, row);
