@@ -68,6 +68,25 @@ public class CloudCopyTests
     public void A_fresh_record_reads_as_the_untouched_summary() => Assert.Equal(Fresh16Lines, SlotPlayerData.Summary(new PlayerData()));
 
     [Fact]
+    public void Without_the_confirmation_panel_a_choice_waits_and_keeps_both_summaries()
+    {
+        using var world = new SaveWorld();
+        PanelCloudDataLayout.Build();
+        world.Step();
+        var choose = PanelChooseData.instance!;
+        var answers = new List<bool>();
+        choose.ChoosePlayerData(new PlayerData { coin = 900 }, "cloud", new PlayerData { coin = 50 }, "local", answers.Add);
+
+        choose.slotGoogleData!.btnSelect!.OnClick.Invoke();
+
+        Assert.Contains("No confirmation panel: the choice waits", world.Logs);
+        Assert.Empty(answers);
+        Assert.True(choose.IsOpen);
+        Assert.Equal("cloud", choose.slotGoogleData.textTitle!.Text);
+        Assert.Contains("코인 Lv : 900", choose.slotGoogleData.textData!.Text);
+    }
+
+    [Fact]
     public void The_first_copy_of_each_panel_stays_across_loads_and_a_later_copy_destroys_itself()
     {
         using var game = new GameHarness();
