@@ -49,6 +49,21 @@ public class CurrencyStripTests
         Assert.Equal(Tools.ToStringCommaGrade(45_000UL, 1), game.LabelText("TracingGemStone"));
     }
 
+    [Fact]
+    public void A_label_set_up_shows_the_balance_at_once_and_a_strip_made_late_hides_on_its_first_frame()
+    {
+        using var world = new PlayerWorld();
+        world.Player().AccountManager.AddCoin(1_234);
+        var strip = UI_ResourceManagerLayout.Build();
+        var coin = strip.SceneObject.GetComponentInChildren<TracingCoin>()!;
+
+        coin.Init();
+        Assert.Equal(Tools.ToStringCommaGrade(1_234UL), coin.text!.Text);
+
+        world.Step();
+        Assert.False(strip.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

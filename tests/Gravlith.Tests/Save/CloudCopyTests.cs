@@ -84,6 +84,12 @@ public class CloudCopyTests
         Assert.True(choose.IsOpen);
         Assert.Equal("cloud", choose.slotGoogleData.textTitle!.Text);
         Assert.Contains("코인 Lv : 900", choose.slotGoogleData.textData!.Text);
+
+        // A yes, however it comes, clears the slot's summary and hands the choice on.
+        choose.slotLocalData!.Yes();
+        Assert.Equal(new[] { false }, answers);
+        Assert.Equal(("", ""), (choose.slotLocalData.textTitle!.Text, choose.slotLocalData.textData!.Text));
+        Assert.False(choose.IsOpen);
     }
 
     [Fact]

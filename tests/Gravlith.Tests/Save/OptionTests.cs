@@ -146,6 +146,20 @@ public class OptionTests
     }
 
     [Fact]
+    public void An_option_file_just_read_is_not_written_again_by_a_save_that_changes_nothing()
+    {
+        using var world = new SaveWorld();
+        File.WriteAllBytes(world.OptionFile, PlayerOptionData.Schema.ToNrbfBytes(new PlayerOptionData { lang = 1, CamDistance = 8f }));
+        var options = new OptionDataController();
+        options.LoadOptionData();
+        // Any write from here on fails: a folder stands where its temporary file would go.
+        Directory.CreateDirectory(Platform.Storage.AtomicFile.TemporaryPath(world.OptionFile));
+
+        Assert.True(options.SaveOptionData());
+        Assert.DoesNotContain(world.Logs, l => l.StartsWith("로컬 데이터 저장 실패"));
+    }
+
+    [Fact]
     public void The_option_file_decodes_with_the_system_reader_to_the_option_record_class()
     {
         using var world = new SaveWorld();

@@ -44,6 +44,20 @@ public class SaveFileLogTests
         },
     };
 
+    /// <summary>Each failure line carries the reader's reason after its "...".</summary>
+    private static void AssertReasons(IEnumerable<string> logs)
+    {
+        foreach (var line in logs.Where(l => l.Contains("...", StringComparison.Ordinal)))
+            Assert.True(line.Length > line.IndexOf("...", StringComparison.Ordinal) + 4, $"no reason in '{line}'");
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        Assert.True(mkfifo.WaitForExit(10_000));
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     private static string Shape(string line)
     {
         int cut = line.IndexOf("...", StringComparison.Ordinal);
@@ -75,6 +89,7 @@ public class SaveFileLogTests
 
         Assert.Equal((found, coins), (local.LastRead, record.coin));
         Assert.Equal(lines, world.Logs.Select(Shape));
+        AssertReasons(world.Logs);
         // The record read is the one the keeper holds, and the one it reports to the save manager.
         Assert.Same(record, local.PlayerDataLoaded);
     }
@@ -120,6 +135,7 @@ public class SaveFileLogTests
         options.LoadOptionData();
 
         Assert.Equal(lines, world.Logs.Select(Shape));
+        AssertReasons(world.Logs);
         Assert.Equal(kind == "good" ? 1 : 0, options.playerOptionData.lang);
         Assert.Equal(lines.Length > 0, Path.Exists(path + ".bad"));
         // What was set aside leaves the name free: the next save writes the options there.
@@ -133,6 +149,7 @@ public class SaveFileLogTests
         { "empty", OldDataResult.Empty, ["이전 데이터 파일이 비어 있어 변환하지 않습니다"] },
         { "unreadable", OldDataResult.Unreadable, ["이전 데이터 읽기 실패 "] },
         { "folder", OldDataResult.NoFile, [] },
+        { "pipe", OldDataResult.Unreadable, ["이전 데이터 읽기 실패 "] },
         { "good", OldDataResult.Converted, [] },
     };
 
@@ -147,6 +164,7 @@ public class SaveFileLogTests
             case "empty": File.WriteAllBytes(path, []); break;
             case "unreadable": File.WriteAllBytes(path, [0, 1, 2, 3, 4, 5, 6, 7]); break;
             case "folder": Directory.CreateDirectory(path); break;
+            case "pipe": MakePipe(path); break;
             case "good": File.WriteAllBytes(path, CharacterData.Schema.ToNrbfBytes(new CharacterData { money = 12 })); break;
         }
         world.Logs.Clear();
@@ -156,5 +174,6 @@ public class SaveFileLogTests
         Assert.Equal(found, CharacterDataController.LastResult);
         Assert.Equal(found == OldDataResult.Converted ? 12UL : null, record?.coin);
         Assert.Equal(lines, world.Logs.Select(l => l.StartsWith("이전 데이터 읽기 실패 ", StringComparison.Ordinal) ? "이전 데이터 읽기 실패 " : l));
+        Assert.All(world.Logs, l => Assert.True(l.Length > "이전 데이터 읽기 실패 ".Length, $"no reason in '{l}'"));
     }
 }
