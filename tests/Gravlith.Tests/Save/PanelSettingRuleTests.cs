@@ -119,19 +119,22 @@ public class PanelSettingRuleTests
         Assert.Equal(!startUpOver, loader.UIInitList.Contains(p));
     }
 
-    [Fact]
-    public void With_the_language_switch_the_panel_hands_it_every_label_and_its_buttons_go_through_it()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_the_language_switch_the_panel_hands_it_every_label_and_its_buttons_go_through_it(int lang)
     {
         using var world = new SaveWorld();
+        JOption.Lang = lang;
         var language = SaveWorld.Make<JLanguageManager>();
         var followed = new List<int>();
         language.Switched += () => followed.Add(JOption.Lang);
         var p = Build();
 
         p.Init();
-        Assert.Equal(Korean, Labels(p));
+        Assert.Equal(lang == 0 ? Korean : English, Labels(p));
         Assert.Equal(Korean.Length, language.key);
-        Assert.Equal([0], followed);
+        Assert.Equal([lang], followed);
 
         language.SetEnglish();
         Assert.Equal(English, Labels(p));
@@ -140,7 +143,7 @@ public class PanelSettingRuleTests
         Assert.Equal(Korean, Labels(p));
         p.btnEnglish!.OnClick.Invoke();
         Assert.Equal(English, Labels(p));
-        Assert.Equal([0, 1, 0, 1], followed);
+        Assert.Equal([lang, 1, 0, 1], followed);
         Assert.Same(p.imgEnglish, p.imgSeletedLanguage!.Sprite);
     }
 }
