@@ -71,6 +71,7 @@ public class CloudCopyTests
     public void Without_the_confirmation_panel_a_choice_waits_and_keeps_both_summaries()
     {
         using var world = new SaveWorld();
+        AdmobsBanner.instance = null; // no banner either: the panels open and close without one
         PanelCloudDataLayout.Build();
         world.Step();
         var choose = PanelChooseData.instance!;

@@ -92,6 +92,8 @@ public class SaveFileLogTests
         AssertReasons(world.Logs);
         // The record read is the one the keeper holds, and the one it reports to the save manager.
         Assert.Same(record, local.PlayerDataLoaded);
+        // A damaged save is copied aside, not moved: its name holds a file until the backup's bytes replace it.
+        if (folder.EndsWith("no room to put it back")) Assert.Equal(Damaged, File.ReadAllBytes(world.PlayerFile));
     }
 
     [Fact]
