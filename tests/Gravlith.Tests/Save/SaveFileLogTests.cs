@@ -178,4 +178,45 @@ public class SaveFileLogTests
         Assert.Equal(lines, world.Logs.Select(l => l.StartsWith("이전 데이터 읽기 실패 ", StringComparison.Ordinal) ? "이전 데이터 읽기 실패 " : l));
         Assert.All(world.Logs, l => Assert.True(l.Length > "이전 데이터 읽기 실패 ".Length, $"no reason in '{l}'"));
     }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        // the folder, the line that says the damaged file stays
+        { "damaged save, good backup", "읽을 수 없는 저장 파일을 옮기지 못했습니다: " },
+        { "damaged save alone", "읽을 수 없는 저장 파일을 옮기지 못했습니다: " },
+        { "damaged option file", "읽을 수 없는 설정 파일을 옮기지 못했습니다: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_damaged_file_the_disk_will_not_set_aside_stays_as_it_is_and_is_told(string folder, string told)
+    {
+        using var world = new SaveWorld();
+        string path = folder == "damaged option file" ? world.OptionFile : world.PlayerFile;
+        File.WriteAllBytes(path, Damaged);
+        if (folder.EndsWith("good backup")) File.WriteAllBytes(world.BackupFile, Save(385));
+        var nameFor = DamagedFiles.NameFor;
+        DamagedFiles.NameFor = p => Path.Join(world.DataDirectory, "no such folder", Path.GetFileName(p) + ".bad");
+        try
+        {
+            if (folder == "damaged option file") new OptionDataController().LoadOptionData();
+            else
+            {
+                var local = new LocalDataController();
+                var read = local.OpenDataFromLocal();
+                Assert.Equal(folder.EndsWith("good backup") ? (LocalReadResult.RestoredFromBackup, 385UL) : (LocalReadResult.Unreadable, 0UL),
+                    (local.LastRead, read.coin));
+            }
+        }
+        finally
+        {
+            DamagedFiles.NameFor = nameFor;
+        }
+
+        Assert.Single(world.Logs, l => l.StartsWith(told, StringComparison.Ordinal) && l.Length > told.Length);
+        // Nothing replaced it: the next start finds the same files.
+        Assert.Equal(Damaged, File.ReadAllBytes(path));
+        if (folder.EndsWith("good backup")) Assert.Equal(Save(385), File.ReadAllBytes(world.BackupFile));
+        Assert.DoesNotContain(world.Logs, l => l == "백업 데이터를 저장 파일로 되돌렸습니다");
+    }
 }
