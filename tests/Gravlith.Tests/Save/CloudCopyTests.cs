@@ -312,6 +312,7 @@ public class CloudCopyTests
         Assert.Same(c.Saves.playerData, c.Saves.GoogleDataController.playerDataLoaded);
         Assert.False(JCorePanelSave.instance!.isSave);
         Assert.Equal(1, ends.Count); // a written cloud copy ends a save for whoever waits
+        Assert.False(c.Saves.LastSaveFailed); // and ends it as written: the quit dialog goes on to quit
     }
 
     [Fact]
