@@ -127,6 +127,14 @@ public class ItemTests
     [InlineData(1, 105, "Violet Jewerly Parts", "Ingridient for upgrade flags")]
     [InlineData(1, 5, "20% Upgrade Scroll", "Increase upgrade success rate 20%")]
     [InlineData(0, 5, "20% 강화 스크롤", "휘장 강화 확률 20% 증가")]
+    [InlineData(0, 102, "푸른 보석 조각", "휘장 강화재료\n아이템 옵션 변경 재료")]
+    [InlineData(1, 102, "Blue Jewerly Parts", "Ingridient for upgrade flags")]
+    [InlineData(0, 103, "노란 보석 조각", "휘장 강화재료\n아이템 옵션 변경 재료")]
+    [InlineData(1, 103, "Yellow Jewerly Parts", "Ingridient for upgrade flags")]
+    [InlineData(0, 104, "초록 보석 조각", "휘장 강화재료\n아이템 옵션 변경 재료")]
+    [InlineData(1, 104, "Green Jewerly Parts", "Ingridient for upgrade flags")]
+    [InlineData(0, 105, "보라 보석 조각", "휘장 강화재료\n아이템 옵션 변경 재료")]
+    [InlineData(1, 101, "Red Jewerly Parts", "Ingridient for upgrade flags")]
     [InlineData(1, 34, "Unknown", "")]
     [InlineData(0, 34, "알수없음", "")]
     public void Names_follow_the_language_with_a_fallback(int lang, int code, string name, string info)
@@ -136,6 +144,27 @@ public class ItemTests
         JOption.Lang = lang;
         Assert.Equal(name, items.GetName(code));
         Assert.Equal(info, items.GetInfo(code));
+    }
+
+    [Fact]
+    public void With_the_book_full_of_unknown_codes_a_further_one_is_dropped_untold_and_logged_once()
+    {
+        using var world = new PlayerWorld();
+        var items = PlayerWorld.Make<JItemManager>();
+        const int madeUp = 50_000;
+        for (int i = 0; i < JItemManager.MaxUnknownCodes; i++) items.InsertItem(madeUp + i);
+        var observer = world.Observer("book");
+        items.ObserverSocket.AttachJObserver(observer);
+        world.Events.Clear();
+
+        items.InsertItem(madeUp + JItemManager.MaxUnknownCodes, 3);
+        items.InsertItem(madeUp + JItemManager.MaxUnknownCodes + 1, 4);
+
+        Assert.Equal(new[] { $"log:알 수 없는 아이템 종류가 {JItemManager.MaxUnknownCodes}개를 넘음: 코드 {madeUp + JItemManager.MaxUnknownCodes} x 3부터 버림" },
+            world.Events);
+        Assert.Equal(0, observer.Count);
+        Assert.Equal(JItemManager.MaxUnknownCodes, items.itemList.Count);
+        Assert.False(items.itemDic.ContainsKey(madeUp + JItemManager.MaxUnknownCodes));
     }
 
     [Fact]

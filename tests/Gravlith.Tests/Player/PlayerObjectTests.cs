@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gravlith.Combat;
+using Gravlith.Content;
+using Gravlith.Platform.Audio;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
+using Gravlith.Platform.Time;
 using Gravlith.Player;
 
 namespace Gravlith.Tests.Player;
@@ -67,6 +70,51 @@ public class PlayerObjectTests
         Assert.True(flash.ActiveSelf);
         world.StepSeconds(0.2);
         Assert.False(flash.ActiveSelf);
+    }
+
+    /// <summary>Steps until the flash is off, bounded in real time; the game time it took.</summary>
+    private static double UntilOff(PlayerWorld world, SceneObject flash)
+    {
+        double start = GameTime.Time;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (flash.ActiveSelf)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the flash never went off");
+            world.Step();
+        }
+        return GameTime.Time - start;
+    }
+
+    [Theory]
+    [InlineData("one press")]
+    [InlineData("a second press while it shows")]
+    [InlineData("a press on a flash that is gone")]
+    [InlineData("a press with no flash")]
+    public void A_flash_ends_with_one_success_sound_and_a_press_while_it_shows_or_without_it_adds_nothing(string press)
+    {
+        using var world = new PlayerWorld();
+        var recorder = AudioDevice.UseRecorder();
+        SoundRig.BuildSFXManager();
+        var player = world.Player();
+        if (press == "a press on a flash that is gone")
+        {
+            player.effect_levelUpEfficient = new SceneObject("Old flash");
+            player.effect_levelUpEfficient.SetActive(false);
+            SceneObject.Destroy(player.effect_levelUpEfficient);
+            world.Step();
+            player.Effect_LevelUPEfficient();
+        }
+        if (press == "a press with no flash") player.Effect_LevelUPEfficient();
+        var flash = new SceneObject("Flash");
+        flash.SetActive(false);
+        player.effect_levelUpEfficient = flash;
+
+        player.Effect_LevelUPEfficient();
+        if (press == "a second press while it shows") player.Effect_LevelUPEfficient();
+        Assert.True(flash.ActiveSelf);
+        Assert.InRange(UntilOff(world, flash), 1.0, 1.0 + 1.5 / 60);
+
+        Assert.Equal(1, recorder.CountPlayed(SoundBank.Success.Name));
     }
 
     private sealed class Ore : Behaviour, JOnHitable

@@ -68,6 +68,32 @@ public class CloudCopyTests
     public void A_fresh_record_reads_as_the_untouched_summary() => Assert.Equal(Fresh16Lines, SlotPlayerData.Summary(new PlayerData()));
 
     [Fact]
+    public void Without_the_confirmation_panel_a_choice_waits_and_keeps_both_summaries()
+    {
+        using var world = new SaveWorld();
+        AdmobsBanner.instance = null; // no banner either: the panels open and close without one
+        PanelCloudDataLayout.Build();
+        world.Step();
+        var choose = PanelChooseData.instance!;
+        var answers = new List<bool>();
+        choose.ChoosePlayerData(new PlayerData { coin = 900 }, "cloud", new PlayerData { coin = 50 }, "local", answers.Add);
+
+        choose.slotGoogleData!.btnSelect!.OnClick.Invoke();
+
+        Assert.Contains("No confirmation panel: the choice waits", world.Logs);
+        Assert.Empty(answers);
+        Assert.True(choose.IsOpen);
+        Assert.Equal("cloud", choose.slotGoogleData.textTitle!.Text);
+        Assert.Contains("코인 Lv : 900", choose.slotGoogleData.textData!.Text);
+
+        // A yes, however it comes, clears the slot's summary and hands the choice on.
+        choose.slotLocalData!.Yes();
+        Assert.Equal(new[] { false }, answers);
+        Assert.Equal(("", ""), (choose.slotLocalData.textTitle!.Text, choose.slotLocalData.textData!.Text));
+        Assert.False(choose.IsOpen);
+    }
+
+    [Fact]
     public void The_first_copy_of_each_panel_stays_across_loads_and_a_later_copy_destroys_itself()
     {
         using var game = new GameHarness();
@@ -286,6 +312,7 @@ public class CloudCopyTests
         Assert.Same(c.Saves.playerData, c.Saves.GoogleDataController.playerDataLoaded);
         Assert.False(JCorePanelSave.instance!.isSave);
         Assert.Equal(1, ends.Count); // a written cloud copy ends a save for whoever waits
+        Assert.False(c.Saves.LastSaveFailed); // and ends it as written: the quit dialog goes on to quit
     }
 
     [Fact]

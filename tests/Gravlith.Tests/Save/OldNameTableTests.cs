@@ -29,4 +29,40 @@ public class OldNameTableTests
     [InlineData("", 9999)]
     [InlineData(null, 9999)]
     public void Old_item_names(string? name, int code) => Assert.Equal(code, CharacterDataController.GetItemCode(name));
+
+    [Theory]
+    [InlineData("dash", new ulong[] { 1, 1 })]
+    [InlineData("stat", new ulong[] { 2, 1 })]
+    [InlineData("mission", new ulong[] { 3, 1 })]
+    [InlineData("skill learn", new ulong[] { 4, 1 })]
+    [InlineData("skill active", new ulong[] { 5, 1 })]
+    [InlineData("all", new ulong[] { 1, 1, 2, 1, 3, 1, 4, 1, 5, 1 })]
+    [InlineData("none", new ulong[0])]
+    public void Each_old_tip_seen_converts_to_its_own_code(string seen, ulong[] tips)
+    {
+        bool NotSeen(string tip) => seen != "all" && seen != tip;
+        var old = new CharacterData
+        {
+            tooltip = new()
+            {
+                tip_Dash = NotSeen("dash"), tip_Stat = NotSeen("stat"), tip_Mission = NotSeen("mission"),
+                tip_SkillLearn = NotSeen("skill learn"), tip_SkillActive = NotSeen("skill active"),
+            },
+        };
+        var record = new PlayerData();
+        CharacterDataController.LoadUserTooltip(record, old);
+        Assert.Equal(tips, record.toolTipList);
+    }
+
+    [Fact]
+    public void An_old_record_missing_its_lists_converts_to_empty_ones()
+    {
+        var old = new CharacterData { skillList = null, userItemList = null, missionList = null, tooltip = null };
+        var record = new PlayerData { skillDataList = null, itemList = null, miningLogList = null, toolTipList = null };
+        CharacterDataController.LoadUserSkill(record, old);
+        CharacterDataController.LoadUserItem(record, old);
+        CharacterDataController.LoadUserMission(record, old);
+        CharacterDataController.LoadUserTooltip(record, old);
+        Assert.Equal((0, 0, 0, 0), (record.skillDataList!.Count, record.itemList!.Count, record.miningLogList!.Count, record.toolTipList!.Count));
+    }
 }

@@ -126,6 +126,39 @@ public class OptionTests
         Assert.Equal((0, 9f), (JOption.Lang, JOption.CamDistance));
     }
 
+    [Theory]
+    [InlineData("no file", 0f, 0f, 0.5f, 0.5f)]
+    [InlineData("in range", 0.2f, 0.9f, 0.2f, 0.9f)]
+    [InlineData("silence", 0f, 0f, 0f, 0f)]
+    [InlineData("out of range", 7f, -2f, 1f, 0f)]
+    [InlineData("not a number", float.NaN, float.NaN, 0.5f, 0.5f)]
+    [InlineData("unreadable", 0f, 0f, 0.5f, 0.5f)]
+    public void The_volumes_read_before_start_up_ends_are_in_range_and_move_nothing(string file, float music, float effects, float playMusic, float playEffects)
+    {
+        using var world = new SaveWorld();
+        if (file == "unreadable") File.WriteAllBytes(world.OptionFile, [0, 1, 0, 0, 0, 255, 255, 255, 255, 1]);
+        else if (file != "no file")
+            File.WriteAllBytes(world.OptionFile, PlayerOptionData.Schema.ToNrbfBytes(new PlayerOptionData { BGM = music, SFX = effects }));
+        byte[]? before = File.Exists(world.OptionFile) ? File.ReadAllBytes(world.OptionFile) : null;
+
+        Assert.Equal((playMusic, playEffects), OptionDataController.ReadStoredVolumes());
+        Assert.Equal(before, File.Exists(world.OptionFile) ? File.ReadAllBytes(world.OptionFile) : null);
+    }
+
+    [Fact]
+    public void An_option_file_just_read_is_not_written_again_by_a_save_that_changes_nothing()
+    {
+        using var world = new SaveWorld();
+        File.WriteAllBytes(world.OptionFile, PlayerOptionData.Schema.ToNrbfBytes(new PlayerOptionData { lang = 1, CamDistance = 8f }));
+        var options = new OptionDataController();
+        options.LoadOptionData();
+        // Any write from here on fails: a folder stands where its temporary file would go.
+        Directory.CreateDirectory(Platform.Storage.AtomicFile.TemporaryPath(world.OptionFile));
+
+        Assert.True(options.SaveOptionData());
+        Assert.DoesNotContain(world.Logs, l => l.StartsWith("로컬 데이터 저장 실패"));
+    }
+
     [Fact]
     public void The_option_file_decodes_with_the_system_reader_to_the_option_record_class()
     {
