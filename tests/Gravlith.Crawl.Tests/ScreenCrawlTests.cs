@@ -117,7 +117,9 @@ public abstract class ScreenCrawlTests(ITestOutputHelper output)
 /// of each type equipped, and gifts waiting. Made once, by playing it in and saving; each crawl boots on a copy.</summary>
 public sealed class RichFolder : IDisposable
 {
-    public string Path { get; } = System.IO.Path.Join(System.IO.Path.GetTempPath(), "gravlith-rich-" + Guid.NewGuid().ToString("N"));
+    private int _copies;
+
+    public string Path { get; } = TempFolder.Fresh("gravlith-rich");
 
     public RichFolder()
     {
@@ -159,7 +161,8 @@ public sealed class RichFolder : IDisposable
     /// (1920 x 1080 by default).</summary>
     public GameHarness Boot(bool english, (int Width, int Height)? monitor = null)
     {
-        var copy = System.IO.Path.Join(Path + "-copies", Guid.NewGuid().ToString("N"));
+        var copy = System.IO.Path.Join(Path + "-copies", $"copy-{Interlocked.Increment(ref _copies)}");
+        if (Directory.Exists(copy)) Directory.Delete(copy, recursive: true);
         Directory.CreateDirectory(copy);
         foreach (var file in Directory.GetFiles(Path, "*.dat")) File.Copy(file, System.IO.Path.Join(copy, System.IO.Path.GetFileName(file)));
         var game = ScreenCrawlTests.OnMonitor(new GameHarness(boot: false, dataDirectory: copy, tips: true), monitor ?? (1920, 1080));

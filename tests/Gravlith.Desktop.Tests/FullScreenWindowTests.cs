@@ -22,7 +22,7 @@ public class FullScreenWindowTests
     public void F11_and_Alt_Enter_switch_full_screen_the_picture_and_pointer_follow_every_size_and_the_choice_is_kept() => OwnProcess.Run(GetType(), () =>
     {
         string data = WindowRun.DataWithWindow(910, 512);
-        string title = $"Gravlith full screen {Guid.NewGuid():N}";
+        string title = TempFolder.UniqueName("Gravlith full screen");
         JOption.ResetToDefaults();
         var window = new RaylibBackend();
         try

@@ -22,7 +22,7 @@ public class TapWindowTests
     public void Instant_clicks_and_key_taps_take_effect_in_the_town_and_in_a_mine() => OwnProcess.Run(GetType(), () =>
     {
         string data = WindowRun.TempFile("tap-data");
-        string title = $"Gravlith taps {Guid.NewGuid():N}";
+        string title = TempFolder.UniqueName("Gravlith taps");
         JOption.ResetToDefaults();
         var window = new RaylibBackend();
         try
@@ -81,7 +81,7 @@ public class TapWindowTests
         {
             foreach (var round in new[] { "first", "second" })
             {
-                string title = $"Gravlith taps {round} {Guid.NewGuid():N}";
+                string title = TempFolder.UniqueName($"Gravlith taps {round}");
                 var window = new RaylibBackend();
                 using var host = new GameHost(window, new HostOptions { DataDirectory = data, LogToFile = false, AutoLogin = true, WindowTitle = title });
                 Assert.True(host.Open(out var failure), failure);

@@ -69,5 +69,5 @@ public static class WindowRun
         return data;
     }
 
-    public static string TempFile(string name) => Path.Join(Path.GetTempPath(), $"gravlith-{Guid.NewGuid():N}-{name}");
+    public static string TempFile(string name) => TempFolder.FreshEndingIn(name);
 }

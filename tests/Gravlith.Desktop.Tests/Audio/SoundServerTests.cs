@@ -82,7 +82,7 @@ public sealed class SoundServerTests : IDisposable
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
     private const int Buffer = 200; // milliseconds
 
-    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-sound-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TempFolder.Fresh("gravlith-sound");
     private readonly ITestOutputHelper _output;
 
     public SoundServerTests(ITestOutputHelper output)
@@ -130,7 +130,7 @@ public sealed class SoundServerTests : IDisposable
     /// there) runs; then ends the game and returns the recording. Other games, of other tests, play elsewhere.</summary>
     private static float[] RecordWhile(Func<Dictionary<string, string>, Process> game, Func<float[], bool> enough, out int exit, out string output)
     {
-        string sink = "gravlith-test-" + Guid.NewGuid().ToString("N");
+        string sink = TempFolder.UniqueName("gravlith-test");
         string module = Pactl("load-module", "module-null-sink", $"sink_name={sink}", "format=float32le", $"rate={RecordRate}", "channels=2");
         string file = Path.Join(Path.GetTempPath(), sink + ".raw");
         var psi = new ProcessStartInfo(SoundServer.Record);

@@ -27,7 +27,7 @@ public class GameServicesTests
     public void A_local_profile_signs_in_and_keeps_each_saved_game_as_a_whole_file()
     {
         using var t = new TestHost();
-        string folder = Path.Join(Path.GetTempPath(), "gravlith-profile-" + Guid.NewGuid().ToString("N"), "cloud", "tester");
+        string folder = Path.Join(TempFolder.Fresh("gravlith-profile"), "cloud", "tester");
         try
         {
             var services = new LocalProfileGameServices("tester", folder);

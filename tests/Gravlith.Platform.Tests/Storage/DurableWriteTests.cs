@@ -14,7 +14,7 @@ public sealed class DurableWriteTests : IDisposable
     private const int EEXIST = 17, EXDEV = 18, EPERM = 1;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-durable-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TempFolder.Fresh("gravlith-durable");
     private readonly List<string> _steps = new();
 
     private readonly Action<SafeFileHandle> _flushFile = AtomicFile.FlushFile;

@@ -6,8 +6,8 @@ namespace Gravlith.Platform.Tests.Storage;
 public sealed class FolderLockTests : IDisposable
 {
     private const int ReadOnlyFileSystem = 30; // EROFS, as the runtime reports it on Linux and macOS
-    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-lock-" + Guid.NewGuid().ToString("N"));
-    private readonly string _outside = Path.Join(Path.GetTempPath(), "gravlith-outside-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TempFolder.Fresh("gravlith-lock");
+    private readonly string _outside = TempFolder.Fresh("gravlith-outside");
     private readonly Func<string, FileMode, FileAccess, FileStream> _realOpener = DataFolderLock.Opener;
 
     public FolderLockTests() => Directory.CreateDirectory(_dir);

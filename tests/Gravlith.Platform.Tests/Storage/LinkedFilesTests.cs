@@ -7,8 +7,8 @@ namespace Gravlith.Platform.Tests.Storage;
 public sealed class LinkedFilesTests : IDisposable
 {
     private const int EPERM = 1;
-    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-links-" + Guid.NewGuid().ToString("N"));
-    private readonly string _outside = Path.Join(Path.GetTempPath(), "gravlith-synced-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TempFolder.Fresh("gravlith-links");
+    private readonly string _outside = TempFolder.Fresh("gravlith-synced");
     private readonly Func<string, string, int> _realLink = AtomicFile.Link;
     private readonly Func<string, string> _nameFor = DamagedFiles.NameFor;
     private readonly List<string> _logs = new();

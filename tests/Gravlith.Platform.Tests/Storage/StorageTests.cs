@@ -4,7 +4,7 @@ namespace Gravlith.Platform.Tests.Storage;
 
 public sealed class StorageTests : IDisposable
 {
-    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-test-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TempFolder.Fresh("gravlith-test");
 
     private readonly Func<string, FileStream> _probeOpener = DataFolder.ProbeOpener;
 

@@ -34,7 +34,7 @@ public class InventoryWalkTests
     [Fact]
     public void A_player_equips_rerolls_and_breaks_down_on_the_screen_and_finds_it_all_after_a_restart()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-inventory-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-inventory");
         string[][] lists;
         int[] worn;
         try

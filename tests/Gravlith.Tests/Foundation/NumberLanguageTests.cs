@@ -47,7 +47,7 @@ public class NumberLanguageTests
     [Fact]
     public void A_new_start_in_english_shows_no_korean_units()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-units-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-units");
         try
         {
             using (var first = new GameHarness(dataDirectory: dir))

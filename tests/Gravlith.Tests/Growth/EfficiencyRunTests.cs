@@ -10,7 +10,7 @@ public sealed class EfficiencyRunTests
     [Fact]
     public void Thirty_stones_broken_in_a_run_raise_the_row_the_town_list_and_survive_a_restart()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-eff-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-eff");
         try
         {
             ulong paidAfterRun;

@@ -60,7 +60,7 @@ public class FlagUpgradeTests
     [MemberData(nameof(Attempts))]
     public void An_attempt_pays_levels_saves_and_reports_at_the_press(ulong level, int drawn, bool success, Held after)
     {
-        string folder = Path.Join(Path.GetTempPath(), "gravlith-flag-" + Guid.NewGuid().ToString("N"));
+        string folder = TempFolder.Fresh("gravlith-flag");
         try
         {
             using (var game = new GameHarness(dataDirectory: folder))

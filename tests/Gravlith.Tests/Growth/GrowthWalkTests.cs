@@ -16,7 +16,7 @@ public class GrowthWalkTests
     [Fact]
     public void Hold_to_buy_mining_power_be_reborn_from_the_panel_and_find_the_count_after_a_restart()
     {
-        string folder = Path.Join(Path.GetTempPath(), "gravlith-growth-walk-" + Guid.NewGuid().ToString("N"));
+        string folder = TempFolder.Fresh("gravlith-growth-walk");
         try
         {
             using (var game = new GameHarness(dataDirectory: folder))

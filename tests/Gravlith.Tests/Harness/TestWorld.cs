@@ -31,7 +31,7 @@ public abstract class TestWorld : IDisposable
         if (physics) PhysicsSettings.Reset();
         Backend = new HeadlessBackend { FrameDelta = frameDelta };
         _ownsDirectory = ownFolder;
-        _dataDirectory = ownFolder ? Path.Join(Path.GetTempPath(), dataFolder + Guid.NewGuid().ToString("N")) : dataFolder;
+        _dataDirectory = ownFolder ? TempFolder.Fresh(dataFolder!.TrimEnd('-')) : dataFolder;
         Host = new GameHost(Backend, _dataDirectory is null ? null
             : new HostOptions { Headless = true, DataDirectory = _dataDirectory, LogToFile = false, EventServer = eventServer });
         _console = Log.ToConsole;

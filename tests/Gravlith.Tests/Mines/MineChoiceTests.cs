@@ -246,7 +246,7 @@ public class MineChoiceTests
     [Fact]
     public void The_chosen_floors_survive_a_save_and_a_new_start()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-floors-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-floors");
         try
         {
             var floors = new[] { 3, 18, 36, 2, 17, 35 };

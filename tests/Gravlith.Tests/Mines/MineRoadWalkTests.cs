@@ -30,7 +30,7 @@ public class MineRoadWalkTests
     [Fact]
     public void Town_to_every_mine_floor_chosen_ores_bumped_portal_next_floor_home_through_the_result_and_back_after_a_restart()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-road-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-road");
         var chosen = new Dictionary<string, int>();
         int brokenCode;
         try

@@ -19,7 +19,7 @@ public class MiningLogEndToEndTests
     [Fact]
     public void Breaks_counted_before_quitting_read_back_whole_and_the_observers_hear_them_in_list_order()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-log-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-log");
         try
         {
             using (var first = new GameHarness(dataDirectory: dir))

@@ -79,7 +79,7 @@ public class CloudWalkTests
     [Fact]
     public void The_reminder_shows_by_the_settings_button_until_a_cloud_button_is_used_also_at_later_starts()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-notice-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-notice");
         try
         {
             using (var game = Boot(new FakeGameServices(), dir, signedIn: true))

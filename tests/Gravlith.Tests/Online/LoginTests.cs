@@ -32,7 +32,7 @@ public class LoginTests
     public void Nothing_reaches_the_network_before_the_agree_press_and_the_marker_spares_the_next_start()
     {
         using var server = new LoopbackServer();
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-login-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-login");
         try
         {
             using (var game = OpenLogin(out var services, dir, server.Address, agreed: false))

@@ -265,7 +265,7 @@ public class ConversionTests
     [Fact]
     public void Starting_with_an_old_save_lands_in_town_with_the_old_progress_and_converts_only_once()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-convert-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-convert");
         Directory.CreateDirectory(dir);
         try
         {

@@ -9,7 +9,7 @@ public class EndToEndTests
     [Fact]
     public void Coins_earned_before_quitting_are_there_at_the_next_start()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-e2e-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-e2e");
         try
         {
             using (var first = new GameHarness(dataDirectory: dir))
@@ -40,7 +40,7 @@ public class EndToEndTests
     [Fact]
     public void A_switch_changed_on_the_town_settings_panel_is_there_after_a_restart()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-e2e-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-e2e");
         try
         {
             using (var first = new GameHarness(dataDirectory: dir))

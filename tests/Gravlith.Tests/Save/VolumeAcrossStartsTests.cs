@@ -10,7 +10,7 @@ namespace Gravlith.Tests.Save;
 /// any scene of play exists, and the scenes change after it.</summary>
 public sealed class VolumeAcrossStartsTests : IDisposable
 {
-    private readonly string _dir = Path.Join(Path.GetTempPath(), "gravlith-volume-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TempFolder.Fresh("gravlith-volume");
 
     public VolumeAcrossStartsTests() => Directory.CreateDirectory(_dir);
 

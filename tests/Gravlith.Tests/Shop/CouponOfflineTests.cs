@@ -167,7 +167,7 @@ public class CouponOfflineTests
     [Fact]
     public void A_brand_new_players_coupon_gift_is_saved_and_waits_in_the_box_after_a_restart()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-first-gift-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-first-gift");
         try
         {
             using (var game = new GameHarness(dataDirectory: dir))

@@ -26,7 +26,7 @@ public class RewardsWalkTests
     [Fact]
     public void From_the_town_a_player_takes_a_gift_tries_a_coupon_offline_and_claims_today_and_finds_it_all_after_a_restart()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-rewards-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-rewards");
         try
         {
             using (var game = Boot(dir))

@@ -17,7 +17,7 @@ public sealed class ShopWalkTests
     [Fact]
     public void A_run_pays_twice_and_is_saved_then_the_boxes_open_on_their_waits_which_survive_a_restart()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-shop-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-shop");
         // Slots made at boot take the real clock as their first time, so the game's clock runs a little ahead of it;
         // whole seconds, as the stored times are.
         var now = DateTime.Now.AddSeconds(30);

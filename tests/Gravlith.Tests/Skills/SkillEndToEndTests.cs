@@ -67,7 +67,7 @@ public class SkillEndToEndTests
     [Fact]
     public void A_save_and_a_new_start_keep_skill_levels_awakenings_and_the_equipped_skills()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-skills-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-skills");
         try
         {
             using (var first = new GameHarness(dataDirectory: dir))

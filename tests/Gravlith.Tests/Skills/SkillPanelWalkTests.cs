@@ -1,6 +1,7 @@
 using Gravlith.Combat;
 using Gravlith.Foundation;
 using Gravlith.Player;
+using Gravlith.Tests.Harness;
 
 namespace Gravlith.Tests.Skills;
 
@@ -9,7 +10,7 @@ public class SkillPanelWalkTests
     [Fact]
     public void A_player_learns_and_awakens_in_town_takes_both_skills_into_the_mine_and_finds_them_after_a_restart()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-skills-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-skills");
         try
         {
             using (var first = new SkillPanelGame(0, bladeLevel: 30, gems: 100, soulStones: 600, dataDirectory: dir))

@@ -16,7 +16,7 @@ public class SubSkillWalkTests
     [Fact]
     public void The_saved_lightning_explosion_fires_every_4_s_in_the_mine_breaks_ores_stops_at_home_and_runs_only_in_the_dungeon_too()
     {
-        string dir = Path.Join(Path.GetTempPath(), "gravlith-subskills-" + Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.Fresh("gravlith-subskills");
         try
         {
             using (var first = new GameHarness(dataDirectory: dir))

@@ -42,7 +42,7 @@ public class TutorialWalkTests
     [Fact]
     public void A_new_player_follows_the_tips_and_after_a_restart_sees_none_of_them_again()
     {
-        string folder = Path.Join(Path.GetTempPath(), "gravlith-tip-walk-" + Guid.NewGuid().ToString("N"));
+        string folder = TempFolder.Fresh("gravlith-tip-walk");
         int[] shown;
         try
         {
