@@ -1,6 +1,9 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravlith.Tests.HouseRules;
 
-/// <summary>The repository the tests were built from, found above the test assembly, and its C# sources.</summary>
+/// <summary>The repository the tests were built from, found above the test assembly or its own sources, and its C#
+/// sources.</summary>
 public static class SourceTree
 {
     public static string Root { get; } = FindRoot();
@@ -34,10 +37,13 @@ public static class SourceTree
         return x.Length.CompareTo(y.Length);
     }
 
-    private static string FindRoot()
+    // Above the test assembly when it is built in the tree; above this source file when it is built elsewhere
+    // (an artifacts folder), which the compiler records at build time.
+    private static string FindRoot([CallerFilePath] string source = "")
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Join(dir.FullName, "Gravlith.slnx"))) return dir.FullName;
-        throw new InvalidOperationException($"no Gravlith.slnx above {AppContext.BaseDirectory}");
+        foreach (string start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(source) ?? "" })
+            for (var dir = start.Length == 0 ? null : new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Join(dir.FullName, "Gravlith.slnx"))) return dir.FullName;
+        throw new InvalidOperationException($"no Gravlith.slnx above {AppContext.BaseDirectory} or {source}");
     }
 }
