@@ -42,7 +42,67 @@ public class LevelUpButtonRuleTests
         button.SceneObject.SetActive(true);
         Assert.Equal(locked, button.locked);
         Assert.Equal(locked ? (true, false, true) : (false, true, false), LockLooks(button));
-        if (!locked) Assert.Equal(("Lv 0", true), (button.textLevel!.Text, button.sliderCharge!.SceneObject.ActiveSelf));
+        Assert.True(button.sliderCharge!.SceneObject.ActiveSelf);
+        if (!locked) Assert.Equal("Lv 0", button.textLevel!.Text);
+    }
+
+    [Fact]
+    public void A_button_locked_over_a_blade_at_the_cap_opens_on_a_showing_from_the_unlock_level()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        blade.level = 100000;
+        button.SetSkill(blade);
+        w.Player.statManager.bladeDamage.value = 4;
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        Assert.True(button.locked);
+        Assert.True(button.imageLocked!.ActiveSelf);
+
+        w.Player.statManager.bladeDamage.value = 5;
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        Assert.False(button.locked);
+        Assert.False(button.imageLocked.ActiveSelf);
+        Assert.Equal("Lv Max", button.textLevel!.Text);
+    }
+
+    [Fact]
+    public void Its_init_shows_what_changed_before_it()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        button.SetSkill(blade);
+        blade.level = 7;
+        button.Init();
+        Assert.Equal("Lv 7", button.textLevel!.Text);
+    }
+
+    [Fact]
+    public void Without_a_player_nothing_is_affordable()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        w.Account.gemStone = 1_000;
+        button.SetSkill(w.Skill(CodeBook_Skill.DualBlade));
+        Assert.True(button.IsActivate());
+        w.Player.SceneObject.Destroy();
+        w.World.Step();
+        Assert.False(button.IsActivate());
+    }
+
+    [Fact]
+    public void A_button_made_without_its_buy_button_still_shows_the_level_and_the_bar()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        button.btnUpgrade = null;
+        w.Account.gemStone = 1_000;
+        button.SetSkill(w.Skill(CodeBook_Skill.DualBlade));
+        Assert.Equal("Lv 0", button.textLevel!.Text);
+        Assert.True(button.sliderCharge!.SceneObject.ActiveSelf);
     }
 
     [Fact]
