@@ -88,6 +88,19 @@ public class SkillPanelRefreshTests
         Assert.Equal("Set", game.SlotText(slot, "EquipLabel"));
     }
 
+    [Fact]
+    public void A_blade_slots_equip_button_equips_its_learned_blade_and_unequips_it_on_a_second_press()
+    {
+        using var game = new SkillPanelGame(1, bladeLevel: 5000);
+        var blade = game.Blade(game.Panel.slotSkillList[1].skillCode);
+        blade.level = 3;
+        game.Open();
+        game.Press("SlotSkill1_Equip");
+        Assert.Same(blade, SkillManager.instance!.skillSetted);
+        game.Press("SlotSkill1_Equip");
+        Assert.Null(SkillManager.instance.skillSetted);
+    }
+
     public static TheoryData<bool, int> Mismatches => new()
     {
         // sub-skill tab, slots kept (of six) or added
