@@ -143,4 +143,14 @@ public class SkillButtonRefreshTests
             AudioDevice.UseRecorder();
         }
     }
+
+    [Fact]
+    public void A_button_made_without_its_mana_text_still_fills_its_bar()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildSkillButton(Ui.Canvas("HUD"));
+        button.textMana = null;
+        button.UpdateMana(60f, 240);
+        Assert.Equal(0.25f, button.sliderMana!.Value, 3);
+    }
 }

@@ -88,6 +88,25 @@ public class SkillPanelRefreshTests
         Assert.Equal("Set", game.SlotText(slot, "EquipLabel"));
     }
 
+    /// <summary>The tutorial may point the panel outside its list: the panel's own refresh then shows nothing, so the
+    /// pane must show the new level by itself.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_learn_after_a_selection_outside_the_list_shows_the_new_level(int tab)
+    {
+        using var game = new SkillPanelGame(1, bladeLevel: 5000, gems: 1_000_000);
+        game.Open();
+        game.Panel.SelectedTap(tab);
+        game.Press(tab == 0 ? "SlotSkill0" : "SlotSubSkill0");
+        var shown = tab == 0 ? game.Blade(game.Panel.slotSkillList[0].skillCode) : game.Sub(game.Panel.slotSubSkillList[0].skillCode);
+        if (tab == 0) game.Panel.SelectedSlotIndex(6);
+        else game.Panel.SelectedSubSlotIndex(6);
+        game.Info.GetSkill();
+        Assert.Equal(1u, shown.level);
+        Assert.Equal("Lv 1 " + shown.GetSkillName(), game.Text("txt_skillName"));
+    }
+
     [Fact]
     public void A_blade_slots_equip_button_equips_its_learned_blade_and_unequips_it_on_a_second_press()
     {
