@@ -5,6 +5,7 @@ using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
+using Gravlith.Tests.Player;
 
 namespace Gravlith.Tests.Skills;
 
@@ -66,6 +67,22 @@ public class LevelUpButtonRuleTests
         Assert.False(button.locked);
         Assert.False(button.imageLocked.ActiveSelf);
         Assert.Equal("Lv Max", button.textLevel!.Text);
+    }
+
+    [Fact]
+    public void A_refresh_that_lifts_the_lock_in_a_mine_asks_for_the_level_up_tip_once()
+    {
+        using var w = new SkillWorld();
+        var tips = w.Tutorial();
+        PlayerWorld.Make<JGameManager>().IsInMine = true;
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        w.Account.gemStone = 1_000;
+        button.skill = w.Skill(CodeBook_Skill.DualBlade);
+        button.LockStat();
+        w.Player.statManager.bladeDamage.value = 5;
+        button.UpdateUI();
+        Assert.False(button.locked);
+        Assert.Equal(1, tips.requestCounts[("Show", CodeBook_Tutorial.Tip_FirstSkill_LevelUP)]);
     }
 
     [Fact]
