@@ -10,15 +10,21 @@ namespace Gravlith.Tests.SubSkills;
 /// the multiple in its rate and its Korean name.</summary>
 public class FireBurstTests
 {
-    [Fact]
-    public void The_pillar_stands_from_the_firing_through_the_tenth_ticks_wait_and_goes_with_the_hold()
+    /// <summary>The fire burst equipped and started with an ore in its reach, stepped to its first firing.</summary>
+    private static (SubSkillObject_FireBust Burst, NotedOre Ore, double Fired) Burning(SubSkillWorld w)
     {
-        using var w = new SubSkillWorld(fireBurstFirst: true);
         var burst = w.FireBurst!;
         var ore = w.OreAhead(2f);
         w.Registry.SetSkill(burst);
         w.Registry.ActivateSubSkill(true);
-        double fired = w.NextFiring(burst);
+        return (burst, ore, w.NextFiring(burst));
+    }
+
+    [Fact]
+    public void The_pillar_stands_from_the_firing_through_the_tenth_ticks_wait_and_goes_with_the_hold()
+    {
+        using var w = new SubSkillWorld(fireBurstFirst: true);
+        var (burst, ore, fired) = Burning(w);
         Assert.True(burst.effect!.ActiveSelf, "the pillar did not rise with the firing");
         w.Until(() => ore.Hits.Count == SubSkillObject_FireBust.Ticks, 3);
         Assert.True(burst.effect.ActiveSelf, "the pillar went before the last tick");
@@ -32,11 +38,7 @@ public class FireBurstTests
     public void Its_stop_in_the_middle_of_a_burn_ends_the_charge_and_hides_the_object()
     {
         using var w = new SubSkillWorld(fireBurstFirst: true);
-        var burst = w.FireBurst!;
-        var ore = w.OreAhead(2f);
-        w.Registry.SetSkill(burst);
-        w.Registry.ActivateSubSkill(true);
-        w.NextFiring(burst);
+        var (burst, ore, _) = Burning(w);
         w.Until(() => ore.Hits.Count == 3, 3);
         burst.DeActivateSkill();
         Assert.Equal((false, false, burst.CoolTime), (burst.isReady, burst.countDown, burst.coolTimeNow));
