@@ -21,6 +21,19 @@ public class LevelUpButtonRuleTests
     private static (bool Text, bool Buy, bool Lock) LockLooks(SkillUpgradeButton button)
         => (button.textLevel!.Text == "Locked", button.btnUpgrade!.SceneObject.ActiveSelf, button.imageLocked!.ActiveSelf);
 
+    /// <summary>A level-up button locked over its kind's first skill, with gem stones to buy it.</summary>
+    private static SkillUpgradeButton LockedOver(SkillWorld w, bool sub)
+    {
+        var canvas = Ui.Canvas("HUD");
+        SkillUpgradeButton button = sub
+            ? SkillControlsLayout.BuildUpgradeSubSkillButton(canvas)
+            : SkillControlsLayout.BuildUpgradeSkillButton(canvas);
+        w.Account.gemStone = 1_000;
+        button.skill = w.Skill(sub ? CodeBook_Skill.Flame : CodeBook_Skill.DualBlade);
+        button.LockStat();
+        return button;
+    }
+
     [Theory]
     // blade button unlocks at 5, the sub-skill button at 30: a showing at the level itself is open
     [InlineData(false, 4ul, true)]
@@ -75,10 +88,7 @@ public class LevelUpButtonRuleTests
         using var w = new SkillWorld();
         var tips = w.Tutorial();
         PlayerWorld.Make<JGameManager>().IsInMine = true;
-        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
-        w.Account.gemStone = 1_000;
-        button.skill = w.Skill(CodeBook_Skill.DualBlade);
-        button.LockStat();
+        var button = LockedOver(w, sub: false);
         w.Player.statManager.bladeDamage.value = 5;
         button.UpdateUI();
         Assert.False(button.locked);
@@ -126,10 +136,7 @@ public class LevelUpButtonRuleTests
     public void A_locked_button_stays_locked_on_a_refresh_below_the_level_and_opens_on_one_at_it()
     {
         using var w = new SkillWorld();
-        var button = SkillControlsLayout.BuildUpgradeSubSkillButton(Ui.Canvas("HUD"));
-        w.Account.gemStone = 1_000;
-        button.skill = w.Skill(CodeBook_Skill.Flame);
-        button.LockStat();
+        var button = LockedOver(w, sub: true);
         w.Player.statManager.bladeDamage.value = 29;
         button.UpdateUI();
         Assert.True(button.locked);
