@@ -139,4 +139,13 @@ public class DamageNumberRuleTests
         numbers.GetDamageText(3, critical: false);
         Assert.Equal((40, 9), (numbers.WaitingNumbers, numbers.damageTextWaitList.Count));
     }
+
+    [Fact]
+    public void A_numbers_manager_without_its_template_says_so_when_it_has_to_make_numbers()
+    {
+        using var world = new CombatWorld();
+        var numbers = new SceneObject("DamageTextManager").AddComponent<DamageTextManager>();
+        var e = Assert.Throws<InvalidOperationException>(() => numbers.GetDamageText());
+        Assert.Equal("DamageTextManager has no number template.", e.Message);
+    }
 }

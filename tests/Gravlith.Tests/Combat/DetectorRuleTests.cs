@@ -60,4 +60,20 @@ public class DetectorRuleTests
         Assert.Null(detector.GetNearlestTransformJOnHitable());
         Assert.Null(detector.GetRandomTransformJOnHitable());
     }
+
+    /// <summary>Its waking sets the combat layers' matrix: the shots, the detectors and the projectiles pass through
+    /// the top, the floors, the pickups and each other, and meet the rest.</summary>
+    [Theory]
+    [InlineData(CombatLayers.Detector, Gravlith.Player.JPlayerManagerLayout.PlayerLayer, false)]
+    [InlineData(CombatLayers.Shot, Gravlith.Mines.MineLayers.Floor, false)]
+    [InlineData(CombatLayers.Projectile, Gravlith.Mines.MineLayers.Pickup, false)]
+    [InlineData(CombatLayers.Detector, CombatLayers.Shot, false)]
+    [InlineData(CombatLayers.Detector, 0, true)]
+    public void The_players_detector_sets_which_layers_the_combat_layers_meet(int combat, int other, bool meet)
+    {
+        using var world = new CombatWorld();
+        Assert.True(PhysicsSettings.GetLayerCollision(combat, other));
+        new SceneObject("JOnHitableDetector").AddComponent<JOnHitableDetector>();
+        Assert.Equal(meet, PhysicsSettings.GetLayerCollision(combat, other));
+    }
 }

@@ -65,6 +65,49 @@ public class HitRelayTests
         Assert.Equal([first, first + 2, first + 4, first + 6], heard.Steps.Take(4));
     }
 
+    /// <summary>A body at rest on a floor, or floating inside a zone, that is a target or a plain collider.</summary>
+    private static Listener Touching(CombatWorld world, bool trigger, bool target, bool stay = true)
+    {
+        var other = new SceneObject(trigger ? "zone" : "floor");
+        other.Transform.Position = trigger ? Vector3.Zero : new Vector3(0, -0.5f, 0);
+        other.AddComponent(trigger
+            ? new BoxCollider { Size = new Vector3(3, 3, 3), IsTrigger = true }
+            : new BoxCollider { Size = new Vector3(20, 1, 20) });
+        if (target) other.AddComponent<JResourceHP>().SetSpec(other.Name, 10, 0);
+        var body = new SceneObject("body");
+        body.Transform.Position = trigger ? Vector3.Zero : new Vector3(0, 0.5f, 0);
+        var rb = body.AddComponent<Rigidbody>();
+        rb.UseGravity = !trigger;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+        body.AddComponent(new SphereCollider { Radius = 0.5f });
+        var heard = new Listener();
+        body.AddComponent(new JHitCollision { isOnHitStay = stay }).AttachObserver(heard);
+        return heard;
+    }
+
+    [Theory]
+    [InlineData(false, true, "collision floor")]
+    [InlineData(false, false, "collision, no target: floor")]
+    [InlineData(true, true, "trigger zone")]
+    [InlineData(true, false, "trigger, no target: zone")]
+    public void Each_kind_of_contact_goes_to_its_own_operation(bool trigger, bool target, string line)
+    {
+        using var world = new CombatWorld();
+        var heard = Touching(world, trigger, target);
+        world.Step(12);
+        Assert.True(heard.Lines.Count > 1);
+        Assert.All(heard.Lines, l => Assert.Equal(line, l));
+    }
+
+    [Fact]
+    public void With_lasting_contacts_off_a_trigger_too_is_relayed_at_its_beginning_only()
+    {
+        using var world = new CombatWorld();
+        var heard = Touching(world, trigger: true, target: true, stay: false);
+        world.Step(12);
+        Assert.Equal(["trigger zone"], heard.Lines);
+    }
+
     [Fact]
     public void A_beginning_in_between_restarts_the_one_shared_count()
     {

@@ -77,4 +77,43 @@ public class BladeRowRuleTests
         language.SetEnglish();
         Assert.Equal("Dual Blade", slot.textName!.Text);
     }
+
+    /// <summary>Start-up can reach the row twice (its making and its waking both register it).</summary>
+    [Fact]
+    public void A_second_init_attaches_the_row_to_nothing_more()
+    {
+        using var w = new SkillWorld();
+        var table = PlayerWorld.Make<AbilityManager>();
+        var slot = SkillControlsLayout.BuildSlotUpgradeSkill(Ui.Canvas("HUD"));
+        slot.Init();
+        slot.Init();
+        Assert.Single(w.Account.observers, o => ReferenceEquals(o, slot));
+        Assert.Single(table.observerSocket_Updated.observers, o => ReferenceEquals(o, slot));
+    }
+
+    [Fact]
+    public void With_no_blade_equipped_the_row_shows_and_hears_the_gem_stones_without_failing()
+    {
+        using var w = new SkillWorld();
+        var slot = SkillControlsLayout.BuildSlotUpgradeSkill(Ui.Canvas("HUD"));
+        slot.SceneObject.SetActive(false);
+        slot.SceneObject.SetActive(true);
+        slot.Init();
+        w.Account.AddGemStone(1_000);
+        Assert.Null(slot.skill);
+        Assert.Equal("", slot.textName!.Text);
+        Assert.DoesNotContain(w.World.Events, e => e.StartsWith("log:"));
+    }
+
+    [Fact]
+    public void Without_a_blade_registry_a_showing_leaves_the_row_as_it_was()
+    {
+        using var w = new PlayerWorld();
+        w.Player();
+        var slot = SkillControlsLayout.BuildSlotUpgradeSkill(Ui.Canvas("HUD"));
+        slot.SceneObject.SetActive(false);
+        slot.SceneObject.SetActive(true);
+        Assert.Null(slot.skill);
+        Assert.DoesNotContain(w.Events, e => e.StartsWith("log:"));
+    }
 }

@@ -5,6 +5,7 @@ using Gravlith.Platform.Scenes;
 using Gravlith.Platform.UI;
 using Gravlith.Player;
 using Gravlith.Tests.Harness;
+using Gravlith.Tests.Player;
 
 namespace Gravlith.Tests.Skills;
 
@@ -19,6 +20,19 @@ public class LevelUpButtonRuleTests
     // A locked button with a skill keeps its charge bar (the refresh shows it before it looks at the lock).
     private static (bool Text, bool Buy, bool Lock) LockLooks(SkillUpgradeButton button)
         => (button.textLevel!.Text == "Locked", button.btnUpgrade!.SceneObject.ActiveSelf, button.imageLocked!.ActiveSelf);
+
+    /// <summary>A level-up button locked over its kind's first skill, with gem stones to buy it.</summary>
+    private static SkillUpgradeButton LockedOver(SkillWorld w, bool sub)
+    {
+        var canvas = Ui.Canvas("HUD");
+        SkillUpgradeButton button = sub
+            ? SkillControlsLayout.BuildUpgradeSubSkillButton(canvas)
+            : SkillControlsLayout.BuildUpgradeSkillButton(canvas);
+        w.Account.gemStone = 1_000;
+        button.skill = w.Skill(sub ? CodeBook_Skill.Flame : CodeBook_Skill.DualBlade);
+        button.LockStat();
+        return button;
+    }
 
     [Theory]
     // blade button unlocks at 5, the sub-skill button at 30: a showing at the level itself is open
@@ -42,17 +56,87 @@ public class LevelUpButtonRuleTests
         button.SceneObject.SetActive(true);
         Assert.Equal(locked, button.locked);
         Assert.Equal(locked ? (true, false, true) : (false, true, false), LockLooks(button));
-        if (!locked) Assert.Equal(("Lv 0", true), (button.textLevel!.Text, button.sliderCharge!.SceneObject.ActiveSelf));
+        Assert.True(button.sliderCharge!.SceneObject.ActiveSelf);
+        if (!locked) Assert.Equal("Lv 0", button.textLevel!.Text);
+    }
+
+    [Fact]
+    public void A_button_locked_over_a_blade_at_the_cap_opens_on_a_showing_from_the_unlock_level()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        blade.level = 100000;
+        button.SetSkill(blade);
+        w.Player.statManager.bladeDamage.value = 4;
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        Assert.True(button.locked);
+        Assert.True(button.imageLocked!.ActiveSelf);
+
+        w.Player.statManager.bladeDamage.value = 5;
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        Assert.False(button.locked);
+        Assert.False(button.imageLocked.ActiveSelf);
+        Assert.Equal("Lv Max", button.textLevel!.Text);
+    }
+
+    [Fact]
+    public void A_refresh_that_lifts_the_lock_in_a_mine_asks_for_the_level_up_tip_once()
+    {
+        using var w = new SkillWorld();
+        var tips = w.Tutorial();
+        PlayerWorld.Make<JGameManager>().IsInMine = true;
+        var button = LockedOver(w, sub: false);
+        w.Player.statManager.bladeDamage.value = 5;
+        button.UpdateUI();
+        Assert.False(button.locked);
+        Assert.Equal(1, tips.requestCounts[("Show", CodeBook_Tutorial.Tip_FirstSkill_LevelUP)]);
+    }
+
+    [Fact]
+    public void Its_init_shows_what_changed_before_it()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        var blade = w.Skill(CodeBook_Skill.DualBlade);
+        button.SetSkill(blade);
+        blade.level = 7;
+        button.Init();
+        Assert.Equal("Lv 7", button.textLevel!.Text);
+    }
+
+    [Fact]
+    public void Without_a_player_nothing_is_affordable()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        w.Account.gemStone = 1_000;
+        button.SetSkill(w.Skill(CodeBook_Skill.DualBlade));
+        Assert.True(button.IsActivate());
+        w.Player.SceneObject.Destroy();
+        w.World.Step();
+        Assert.False(button.IsActivate());
+    }
+
+    [Fact]
+    public void A_button_made_without_its_buy_button_still_shows_the_level_and_the_bar()
+    {
+        using var w = new SkillWorld();
+        var button = SkillControlsLayout.BuildUpgradeSkillButton(Ui.Canvas("HUD"));
+        button.btnUpgrade = null;
+        w.Account.gemStone = 1_000;
+        button.SetSkill(w.Skill(CodeBook_Skill.DualBlade));
+        Assert.Equal("Lv 0", button.textLevel!.Text);
+        Assert.True(button.sliderCharge!.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void A_locked_button_stays_locked_on_a_refresh_below_the_level_and_opens_on_one_at_it()
     {
         using var w = new SkillWorld();
-        var button = SkillControlsLayout.BuildUpgradeSubSkillButton(Ui.Canvas("HUD"));
-        w.Account.gemStone = 1_000;
-        button.skill = w.Skill(CodeBook_Skill.Flame);
-        button.LockStat();
+        var button = LockedOver(w, sub: true);
         w.Player.statManager.bladeDamage.value = 29;
         button.UpdateUI();
         Assert.True(button.locked);

@@ -12,6 +12,8 @@ public class SkillControlsTests
     [Theory]
     [InlineData(123.9f, 240UL, "123/240", 0.516f)]
     [InlineData(0f, 0UL, "0/0", 0f)]
+    // mana left from a blade since unequipped: no maximum reads empty
+    [InlineData(5f, 0UL, "5/0", 0f)]
     [InlineData(240f, 240UL, "240/240", 1f)]
     public void The_mana_bar_shows_the_whole_mana_over_the_maximum(float mana, ulong max, string text, float bar)
     {
@@ -93,6 +95,7 @@ public class SkillControlsTests
     [InlineData(50UL, 100u, 0.5f, false)]
     [InlineData(100UL, 100u, 1f, true)]
     [InlineData(7UL, 0u, 1f, true)]
+    [InlineData(0UL, 0u, 1f, true)]
     public void The_charge_bar_fills_towards_the_price_and_the_buy_button_shows_when_affordable(ulong gems, uint price, float bar, bool shown)
     {
         using var w = new SkillWorld();

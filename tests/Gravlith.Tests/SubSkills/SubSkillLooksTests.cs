@@ -81,4 +81,21 @@ public class SubSkillLooksTests
         w.Until(() => skill.collider!.Enabled, 2);
         w.Until(() => !skill.collider!.Enabled, 1);
     }
+
+    [Fact]
+    public void Once_gathered_the_laser_beam_stays_where_it_is_while_the_top_moves_on()
+    {
+        using var w = new SubSkillWorld();
+        // away from the registry's place, so a move under the registry that dropped the beam's world place shows
+        w.Player.Transform.Position += new System.Numerics.Vector3(6f, 0f, -5f);
+        var skill = (SubSkillObject_Laser)w.Start(CodeBook_Skill.GiganticLaser);
+        w.NextFiring(skill);
+        var beam = skill.effect!;
+        var at = beam.Transform.Position;
+        w.Until(() => skill.collider!.Enabled, 2);
+        Assert.Equal(at, beam.Transform.Position);
+        w.Player.Transform.Position += new System.Numerics.Vector3(4f, 0f, 3f);
+        Assert.Equal(at, beam.Transform.Position);
+        Assert.False(ReferenceEquals(beam.Transform.Parent, skill.Transform));
+    }
 }
