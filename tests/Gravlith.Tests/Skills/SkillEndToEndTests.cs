@@ -53,7 +53,7 @@ public class SkillEndToEndTests
             // Right after the hit the top heads away from the ore.
             if (Vector3.Dot(body.Velocity, toOre) < 0) knockedBack++;
             if (Shown(game.World, "E_Spark")) sparks++;
-            if (Shown(game.World, "DamageText")) numbers++;
+            if (NumberShown(game.World)) numbers++;
         }
 
         Assert.True(!ReferenceEquals(ore, slot.ore), $"the ore still stands after {bumps} bumps at {hp.hp} HP");
@@ -119,6 +119,14 @@ public class SkillEndToEndTests
             if (d < bestDistance) (best, bestDistance) = (slot, d);
         }
         return best ?? throw new InvalidOperationException("no ore on the floor");
+    }
+
+    // By its component: the numbers' manager, always shown, carries the numbers' name as its prefix.
+    private static bool NumberShown(World world)
+    {
+        var numbers = new List<DamageText>();
+        world.FindAll(numbers);
+        return numbers.Count > 0;
     }
 
     private static bool Shown(World world, string prefix)
