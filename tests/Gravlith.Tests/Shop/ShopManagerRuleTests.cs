@@ -54,6 +54,16 @@ public class ShopManagerRuleTests
         Assert.True(rig.Strip.ActiveSelf);
     }
 
+    [Fact]
+    public void Its_start_hides_every_product_panel_even_one_no_tab_reaches()
+    {
+        var (rig, shop) = Open();
+        using var _ = rig;
+        shop.panel_Products = [.. shop.panel_Products, new SceneObject("Panel_Extra")];
+        shop.Init();
+        Assert.Equal([true, false, false, false, false], shop.panel_Products.Select(p => p!.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

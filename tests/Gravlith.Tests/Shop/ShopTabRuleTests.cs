@@ -158,6 +158,23 @@ public class ShopTabRuleTests
     }
 
     [Fact]
+    public void A_tab_wired_to_another_rectangle_keeps_it_when_it_wakes()
+    {
+        using var rig = new Rig();
+        var canvas = Ui.Canvas("Wired");
+        var frame = Ui.Image(canvas, "Frame", PanelShopLayout.TabNormal);
+        var tabImage = Ui.Image(canvas, "WiredTab", PanelShopLayout.TabNormal);
+        var subImage = Ui.Image(canvas, "WiredSubTab", PanelShopLayout.TabNormal);
+        var tab = tabImage.SceneObject.AddComponent(new TapShop { imgTap = tabImage, rectTransform = frame.Rect });
+        var sub = subImage.SceneObject.AddComponent(new TapShopBox { imgTap = subImage, rectTransform = frame.Rect });
+        rig.W.Game.Step();
+        Assert.Same(frame.Rect, tab.rectTransform);
+        Assert.Same(frame.Rect, sub.rectTransform);
+        tab.SetSelectedTap(true);
+        Assert.Equal(TapShop.SizeSelected, frame.Rect.SizeDelta);
+    }
+
+    [Fact]
     public void A_tab_made_without_its_rectangle_takes_its_own_and_a_press_clicks()
     {
         using var rig = new Rig();
