@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Content;
+using Gravlith.Foundation;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
@@ -78,6 +80,24 @@ public class BumpRoutingTests
         Assert.Equal(PlainBump, string.Join(" ", seen.Take(5)));
         // The knock-back turned the top round.
         Assert.True(body.Velocity.Z < 0, name + ": " + body.Velocity);
+    }
+
+    /// <summary>A half-built world with no effect manager at all: the bump still hits and knocks back, only
+    /// without its spark.</summary>
+    [Fact]
+    public void Without_an_effect_manager_a_plain_bump_hits_and_knocks_back_without_a_spark()
+    {
+        using var world = new PlayerWorld();
+        var seen = new List<string>();
+        var (_, body) = Build(world, seen);
+        JEffectManager.instance = null;
+
+        body.Velocity = new Vector3(0, 0, 20);
+        var bound = Stopwatch.StartNew();
+        while (seen.Count < 5 && bound.Elapsed < TimeSpan.FromSeconds(20)) world.Step();
+
+        Assert.Equal(PlainBump, string.Join(" ", seen.Take(5)));
+        Assert.True(body.Velocity.Z < 0, body.Velocity.ToString());
     }
 
     [Fact]
