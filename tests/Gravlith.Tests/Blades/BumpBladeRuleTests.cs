@@ -42,4 +42,17 @@ public class BumpBladeRuleTests
         Assert.False(detector.SceneObject.ActiveSelf, name);
         Assert.False(detector.IsDetected(), name);
     }
+
+    [Fact]
+    public void Switching_a_searching_blade_on_through_its_switch_starts_its_search()
+    {
+        using var rig = new BladeRig();
+        var dual = PaidBumpTests.Blade(rig, CodeBook_Skill.DualBlade, 1, on: false);
+        Assert.False(JOnHitableDetector.instance!.SceneObject.ActiveSelf);
+
+        dual.SetActive(true);
+
+        Assert.True(dual.isActive);
+        Assert.True(JOnHitableDetector.instance.SceneObject.ActiveSelf);
+    }
 }
