@@ -13,6 +13,14 @@ public class BumpBladeRuleTests
     public void Switching_on_again_while_on_keeps_one_search_loop_and_one_payment_per_pause()
         => BladeRig.AssertOneSeriesPerPauseAfter(BladeRig.On);
 
+    [Fact]
+    public void Switching_off_and_on_again_within_a_pause_keeps_one_search_loop_and_one_payment_per_pause()
+        => BladeRig.AssertOneSeriesPerPauseAfter(dual =>
+        {
+            dual.SetActive(false);
+            BladeRig.On(dual);
+        });
+
     public static TheoryData<string, int, int> SearchingIndexes => new()
     {
         // case, blade, awakening index (its first searching one and the last)
