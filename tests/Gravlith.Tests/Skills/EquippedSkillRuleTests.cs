@@ -111,4 +111,35 @@ public class EquippedSkillRuleTests
         Assert.Same(flame, w.SubSkills.GetSkill(CodeBook_Skill.Flame));
         Assert.Same(dual, w.Blades.skillSetted);
     }
+
+    /// <summary>A sub-skill that notes its equip hooks in one shared record.</summary>
+    private sealed class NotingSubSkill : SubSkillObject_Flame
+    {
+        public List<string> Record = null!;
+        public string Mark = "";
+        public override void SkillSetted() => Record.Add(Mark + ":Setted");
+        public override void SkillDeSetted() => Record.Add(Mark + ":DeSetted");
+    }
+
+    [Fact]
+    public void The_sub_skill_registry_tells_each_sub_skill_when_it_is_registered_equipped_swapped_and_reset()
+    {
+        using var w = new SkillWorld(registerSkills: false);
+        var record = new List<string>();
+        NotingSubSkill Make(string mark)
+        {
+            var s = new SceneObject("Noting " + mark).AddComponent<NotingSubSkill>();
+            (s.Record, s.Mark) = (record, mark);
+            return s;
+        }
+        var (a, b) = (Make("a"), Make("b"));
+
+        w.SubSkills.RegistSkill(CodeBook_Skill.Flame, a);
+        w.SubSkills.RegistSkill(CodeBook_Skill.ThunderStorm, b);
+        w.SubSkills.SetSkill(a);
+        w.SubSkills.SetSkill(b);
+        w.SubSkills.ResetAllSkill();
+
+        Assert.Equal("a:DeSetted b:DeSetted a:Setted a:DeSetted b:Setted a:DeSetted b:DeSetted", string.Join(" ", record));
+    }
 }
