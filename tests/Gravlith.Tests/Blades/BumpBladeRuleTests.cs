@@ -5,8 +5,9 @@ using Gravlith.Foundation;
 
 namespace Gravlith.Tests.Blades;
 
-/// <summary>A searching blade's switch holds one loop: switching on again while on restarts it instead of adding one,
-/// and switching off at any searching index puts the shared detector out with its list.</summary>
+/// <summary>A searching blade's switch holds one loop: switching on again, while on or right after an off, restarts it
+/// instead of adding one; switching on through the switch starts the search, and switching off at any searching index
+/// puts the shared detector out with its list.</summary>
 public class BumpBladeRuleTests
 {
     [Fact]
