@@ -1,6 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Gravlith.Combat;
 using Gravlith.Content;
+using Gravlith.Foundation;
+using Gravlith.Platform.Audio;
 using Gravlith.Platform.Physics;
 using Gravlith.Platform.Scenes;
 using Gravlith.Player;
@@ -78,6 +81,50 @@ public class BumpRoutingTests
         Assert.Equal(PlainBump, string.Join(" ", seen.Take(5)));
         // The knock-back turned the top round.
         Assert.True(body.Velocity.Z < 0, name + ": " + body.Velocity);
+    }
+
+    /// <summary>At a walking pace (below the knock-back's limit) a plain bump sounds once, takes one spark out of
+    /// its pool and pushes the top back.</summary>
+    [Fact]
+    public void A_plain_bump_at_a_walking_pace_sounds_sparks_and_knocks_the_top_back()
+    {
+        using var world = new PlayerWorld();
+        var audio = AudioDevice.UseRecorder();
+        SoundRig.BuildSFXManager();
+        PoolTemplates.BuildPoolManagers();
+        PoolTemplates.BuildRegistrar();
+        var seen = new List<string>();
+        var (_, body) = Build(world, seen);
+        var sparks = JEffectManager.instance!.effectMap[CodeBook_Effect.Effect_Spark];
+        int free = sparks.Count;
+
+        body.Velocity = new Vector3(0, 0, 10);
+        var bound = Stopwatch.StartNew();
+        while (seen.Count < 5 && bound.Elapsed < TimeSpan.FromSeconds(20)) world.Step();
+
+        Assert.Equal(PlainBump, string.Join(" ", seen.Take(5)));
+        Assert.Equal(1, audio.CountPlayed(SoundBank.Bump.Name));
+        Assert.Equal(free - 1, sparks.Count);
+        // The contact alone leaves the top pressing on the ore; the push sends it back.
+        Assert.True(body.Velocity.Z < -5f, body.Velocity.ToString());
+    }
+
+    /// <summary>A half-built world with no effect manager at all: the bump still hits and knocks back, only
+    /// without its spark.</summary>
+    [Fact]
+    public void Without_an_effect_manager_a_plain_bump_hits_and_knocks_back_without_a_spark()
+    {
+        using var world = new PlayerWorld();
+        var seen = new List<string>();
+        var (_, body) = Build(world, seen);
+        JEffectManager.instance = null;
+
+        body.Velocity = new Vector3(0, 0, 20);
+        var bound = Stopwatch.StartNew();
+        while (seen.Count < 5 && bound.Elapsed < TimeSpan.FromSeconds(20)) world.Step();
+
+        Assert.Equal(PlainBump, string.Join(" ", seen.Take(5)));
+        Assert.True(body.Velocity.Z < 0, body.Velocity.ToString());
     }
 
     [Fact]
