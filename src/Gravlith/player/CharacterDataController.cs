@@ -138,7 +138,8 @@ public class CharacterDataController : Behaviour
         {
             if (!File.Exists(path)) continue;
             string aside = path + ".unconverted";
-            for (int n = 2; File.Exists(aside); n++) aside = path + ".unconverted." + n;
+            // Taken by anything, a folder too: a file cannot be moved onto it.
+            for (int n = 2; System.IO.Path.Exists(aside); n++) aside = path + ".unconverted." + n;
             try { File.Move(path, aside, overwrite: false); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
