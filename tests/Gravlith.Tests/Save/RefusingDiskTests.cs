@@ -20,6 +20,7 @@ public class RefusingDiskTests
         // what stands at the backup's name once the damaged save is copied aside, and the reason the log gives
         { "nothing", "is gone" },
         { "a folder", "is a folder, not a file" },
+        { "nothing, and no room to write", "is gone" },
     };
 
     [Theory]
@@ -35,6 +36,7 @@ public class RefusingDiskTests
         {
             File.Delete(world.BackupFile);
             if (left == "a folder") Directory.CreateDirectory(world.BackupFile);
+            if (left.EndsWith("no room to write")) Directory.CreateDirectory(AtomicFile.TemporaryPath(world.PlayerFile));
             return DamagedFiles.FreeName(p);
         };
         LocalDataController local = new();
@@ -49,12 +51,20 @@ public class RefusingDiskTests
         }
 
         Assert.Equal((LocalReadResult.RestoredFromBackup, 385UL), (local.LastRead, read.coin));
-        var onDisk = LocalDataController.ReadWhole(world.PlayerFile);
-        Assert.True(onDisk.Ok, onDisk.Error);
-        Assert.Equal(385UL, onDisk.Value!.coin);
         Assert.Equal(Damaged, File.ReadAllBytes(world.PlayerFile + ".bad"));
         Assert.Single(world.Logs, l => l.StartsWith("백업 데이터를 저장 파일로 되돌리지 못했습니다 ", StringComparison.Ordinal)
             && l.Contains(reason, StringComparison.Ordinal));
+        if (left.EndsWith("no room to write"))
+        {
+            // Nothing more the disk takes: the damaged save stands as it was, and the write's refusal is told.
+            Assert.Equal(Damaged, File.ReadAllBytes(world.PlayerFile));
+            Assert.StartsWith("로컬 데이터 저장 실패 ", world.Logs[^1], StringComparison.Ordinal);
+            Assert.True(world.Logs[^1].Length > "로컬 데이터 저장 실패 ".Length, "no reason given");
+            return;
+        }
+        var onDisk = LocalDataController.ReadWhole(world.PlayerFile);
+        Assert.True(onDisk.Ok, onDisk.Error);
+        Assert.Equal(385UL, onDisk.Value!.coin);
         Assert.Equal("백업 데이터를 저장 파일로 되돌렸습니다", world.Logs[^1]);
     }
 
