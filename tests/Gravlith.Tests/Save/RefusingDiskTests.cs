@@ -136,4 +136,54 @@ public class RefusingDiskTests
         Assert.Single(world.LogEntries, e => e.level == LogLevel.Error
             && e.message.StartsWith("파일 읽기 실패... ", StringComparison.Ordinal) && e.message.Length > "파일 읽기 실패... ".Length);
     }
+
+    public static TheoryData<string> RetireRefused => new()
+    {
+        // what else the disk refuses once it refuses the delete
+        "nothing",
+        "nothing, over a file an earlier start retired", // converted already: the name is the game's to reuse
+        "the rename: a folder at the converted name",
+    };
+
+    [Theory]
+    [MemberData(nameof(RetireRefused))]
+    public void An_old_file_that_will_not_be_deleted_is_renamed_so_it_is_not_converted_again(string alsoRefused)
+    {
+        using var world = new SaveWorld();
+        string old = CharacterDataController.OldFilePath, extra = CharacterDataController.OldExtraFilePath;
+        File.WriteAllBytes(old, [7]);
+        File.WriteAllBytes(extra, [8]);
+        bool renameRefused = !alsoRefused.StartsWith("nothing", StringComparison.Ordinal);
+        if (renameRefused) Directory.CreateDirectory(old + ".converted");
+        else if (alsoRefused != "nothing") File.WriteAllBytes(old + ".converted", [9]);
+        var delete = CharacterDataController.DeleteOldFile;
+        CharacterDataController.DeleteOldFile = p =>
+        {
+            if (p == old) throw new IOException("held open by another program");
+            delete(p);
+        };
+        try
+        {
+            CharacterDataController.RetireOldFiles();
+        }
+        finally
+        {
+            CharacterDataController.DeleteOldFile = delete;
+        }
+
+        Assert.False(File.Exists(extra)); // the other file is still retired
+        if (renameRefused)
+        {
+            Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(old));
+            var error = Assert.Single(world.LogEntries, e => e.level == LogLevel.Error).message;
+            Assert.StartsWith("이전 데이터 파일을 지우지 못했습니다: held open by another program / ", error, StringComparison.Ordinal);
+            Assert.True(error.Length > "이전 데이터 파일을 지우지 못했습니다: held open by another program / ".Length, "no reason for the rename");
+        }
+        else
+        {
+            Assert.False(File.Exists(old));
+            Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(old + ".converted"));
+            Assert.DoesNotContain(world.LogEntries, e => e.level == LogLevel.Error);
+        }
+    }
 }
