@@ -138,7 +138,8 @@ public class CharacterDataController : Behaviour
         {
             if (!File.Exists(path)) continue;
             string aside = path + ".unconverted";
-            for (int n = 2; File.Exists(aside); n++) aside = path + ".unconverted." + n;
+            // Taken by anything, a folder too: a file cannot be moved onto it.
+            for (int n = 2; System.IO.Path.Exists(aside); n++) aside = path + ".unconverted." + n;
             try { File.Move(path, aside, overwrite: false); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -200,11 +201,15 @@ public class CharacterDataController : Behaviour
         list.Add(1);
     }
 
+    /// <summary>How an old file is deleted; tests stand in a delete the disk refuses (as Windows does for a file another
+    /// program holds open), which no folder made by a test can make a Unix system do.</summary>
+    internal static Action<string> DeleteOldFile = File.Delete;
+
     private static void Retire(string path)
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (File.Exists(path)) DeleteOldFile(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -206,6 +206,13 @@ public class LocalDataController
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("백업 데이터를 저장 파일로 되돌리지 못했습니다 " + e.Message);
+            // The backup went since it was read: the record read from it is the only copy left, so it is written.
+            if (Write(saved, path, null, out string? error))
+            {
+                MarkWhole(path);
+                Log.Info("백업 데이터를 저장 파일로 되돌렸습니다");
+            }
+            else Log.Error("로컬 데이터 저장 실패 " + error);
         }
     }
 
