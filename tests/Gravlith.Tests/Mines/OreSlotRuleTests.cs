@@ -70,6 +70,18 @@ public sealed class OreSlotRuleTests : IDisposable
         Assert.Equal(logged, _w.Logs.Count);
     }
 
+    [Fact]
+    public void A_spawner_is_on_while_shown_off_while_hidden_and_shown_again_spawns_a_wave_at_once()
+    {
+        var rail = Spawner(float.PositiveInfinity, points: 3);
+        Assert.True(rail.isActivated);
+        rail.SceneObject.SetActive(false);
+        Assert.False(rail.isActivated);
+        rail.SceneObject.SetActive(true);
+        Assert.True(rail.isActivated);
+        Assert.Equal(6, rail.liveSlots.Count);
+    }
+
     [Theory]
     [InlineData(1.0 / 64)]   // several frames to a physics step
     [InlineData(0.05)]       // two or three physics steps to a frame
