@@ -107,10 +107,16 @@ public class MiningLogManager : Behaviour
         MissionManager.instance.Alive()?.ResetMissions();
         EfficientManager.instance.Alive()?.ResetEfficients();
         var list = playerData.miningLogList;
-        if (list is null || list.Count == 0) return;
-        for (int i = 0; i + 1 < list.Count; i += 2) AddMiningLog(unchecked((int)list[i]), list[i + 1]);
-        var missions = MissionManager.instance;
-        missions.Alive()?.CompleteMissionWhenReady();
+        if (list is not null && list.Count != 0)
+        {
+            for (int i = 0; i + 1 < list.Count; i += 2) AddMiningLog(unchecked((int)list[i]), list[i + 1]);
+            var missions = MissionManager.instance;
+            missions.Alive()?.CompleteMissionWhenReady();
+        }
+        // A record applied in the mine (a restored backup) drops levels without a level-up, which alone rebuilds the
+        // in-mine efficiency row: its bonuses would stay the old record's.
+        var row = UI_EfficientGrid.instance;
+        if (row.IsAlive() && row!.SceneObject.IsShown) row.UpdateUI();
     }
 
     private static bool SavingUnlocked()
