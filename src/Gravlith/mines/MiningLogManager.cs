@@ -113,10 +113,7 @@ public class MiningLogManager : Behaviour
             var missions = MissionManager.instance;
             missions.Alive()?.CompleteMissionWhenReady();
         }
-        // A record applied in the mine (a restored backup) drops levels without a level-up, which alone rebuilds the
-        // in-mine efficiency row: its bonuses would stay the old record's.
-        var row = UI_EfficientGrid.instance;
-        if (row.IsAlive() && row!.SceneObject.IsShown) row.UpdateUI();
+        EfficientManager.instance.Alive()?.ShowLoadedLevels();
     }
 
     private static bool SavingUnlocked()
