@@ -62,6 +62,14 @@ public sealed class EfficientManager : Behaviour, JInit, MiningObserver
         if (efficientDic.TryGetValue(oreCode, out var efficient)) efficient.amount = count;
     }
 
+    /// <summary>After a record is applied: one applied in the mine (a restored backup) drops levels without a
+    /// level-up, which alone rebuilds the in-mine row, so the shown row would keep the old record's bonuses.</summary>
+    public void ShowLoadedLevels()
+    {
+        var row = UI_EfficientGrid.instance;
+        if (row.IsAlive() && row!.SceneObject.IsShown) row.UpdateUI();
+    }
+
     /// <summary>Every efficiency back to level 0, so a record replayed later in the run starts from nothing.</summary>
     public void ResetEfficients()
     {

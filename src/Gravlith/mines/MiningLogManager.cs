@@ -107,10 +107,13 @@ public class MiningLogManager : Behaviour
         MissionManager.instance.Alive()?.ResetMissions();
         EfficientManager.instance.Alive()?.ResetEfficients();
         var list = playerData.miningLogList;
-        if (list is null || list.Count == 0) return;
-        for (int i = 0; i + 1 < list.Count; i += 2) AddMiningLog(unchecked((int)list[i]), list[i + 1]);
-        var missions = MissionManager.instance;
-        missions.Alive()?.CompleteMissionWhenReady();
+        if (list is not null && list.Count != 0)
+        {
+            for (int i = 0; i + 1 < list.Count; i += 2) AddMiningLog(unchecked((int)list[i]), list[i + 1]);
+            var missions = MissionManager.instance;
+            missions.Alive()?.CompleteMissionWhenReady();
+        }
+        EfficientManager.instance.Alive()?.ShowLoadedLevels();
     }
 
     private static bool SavingUnlocked()

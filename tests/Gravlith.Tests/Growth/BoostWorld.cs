@@ -18,7 +18,7 @@ namespace Gravlith.Tests.Growth;
 /// </summary>
 public sealed class BoostWorld : TestWorld
 {
-    public BoostWorld(bool bar = true, bool buffs = true) : base(audio: true)
+    public BoostWorld(bool bar = true, bool buffs = true, double frameDelta = 1.0 / 60.0) : base(frameDelta, audio: true)
     {
         Logs = new LogCapture();
         SoundRig.BuildSFXManager();
