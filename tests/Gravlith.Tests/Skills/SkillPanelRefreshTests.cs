@@ -62,6 +62,22 @@ public class SkillPanelRefreshTests
         Assert.Equal(shown, game.Text("txt_skillName"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slot_handed_a_code_no_registry_knows_keeps_its_skill_and_looks(bool sub)
+    {
+        using var game = new SkillPanelGame(1, bladeLevel: 5000);
+        game.Open();
+        SkillSlot slot = sub ? game.Panel.slotSubSkillList[2] : game.Panel.slotSkillList[2];
+        var kept = slot.skill!;
+        string name = game.SlotText(slot, "Name");
+        slot.SetSlotSkill(9999);
+        Assert.Same(kept, slot.skill);
+        Assert.Same(kept.GetSpriteSkillIcon(), slot.imgSkill!.Sprite);
+        Assert.Equal(name, game.SlotText(slot, "Name"));
+    }
+
     [Fact]
     public void Learning_a_blade_withdraws_the_tip_that_would_send_the_player_home_for_it()
     {
