@@ -105,6 +105,25 @@ public class DetectionTests
     }
 
     [Fact]
+    public void A_target_listed_twice_with_another_between_loses_only_its_first_entry()
+    {
+        using var world = new CombatWorld();
+        var twin = CombatWorld.Target("twin", 10, at: new Vector3(1, 0, 0));
+        var second = twin.SceneObject.AddComponent(new BoxCollider { Size = Vector3.One, Center = new Vector3(0, 0, 40) });
+        var other = CombatWorld.Target("other", 10, at: new Vector3(50, 0, 0));
+        var (detector, _) = PlayerDetector(3f, Vector3.Zero);
+        world.Step(2);
+        other.Transform.Position = new Vector3(-1, 0, 0);
+        world.Step(2);
+        second.Center = new Vector3(0, 0, 0.2f);
+        world.Step(2);
+        Assert.Equal([twin, other, twin], detector.JOnHitableList);
+
+        detector.NotifyDestroyJOnHitable(twin);
+        Assert.Equal([other, twin], detector.JOnHitableList);
+    }
+
+    [Fact]
     public void A_floor_change_empties_the_players_detector_and_every_registered_one()
     {
         using var world = new CombatWorld();
