@@ -8,7 +8,7 @@ using Xunit;
 namespace Gravlith.Tests.Mines;
 
 /// <summary>Readying the hidden layout for a first floor: each area wakes once, hidden, within the budget given, and
-/// the call pays for every body it readies, the floor's slab and rims included.</summary>
+/// the call pays for every body it readies, the floor's slab and rims included, and a run's end leaves them all to ready again.</summary>
 public sealed class AreaReadyingRuleTests : IDisposable
 {
     /// <summary>Counts its object's showings.</summary>
@@ -69,6 +69,26 @@ public sealed class AreaReadyingRuleTests : IDisposable
             Assert.False(layout.SceneObject.ActiveSelf);
             layout.Unready();
         }
+    }
+
+    [Fact]
+    public void A_run_that_ends_leaves_the_layouts_bodies_to_be_readied_again_for_the_next_run()
+    {
+        var layout = _w.Layout;
+        int bodies = Colliders(layout.worldBackground!) - Colliders(_areas[_centre].SceneObject);
+        const int Room = 1_000_000;
+        int budget = Room;
+        Assert.True(layout.PrepareAreas(ref budget));
+
+        var run = new SceneObject("MineSceneInitiator");
+        run.AddComponent<MineSceneInitiator>();
+        Assert.True(layout.SceneObject.ActiveSelf);
+        run.SetActive(false);
+        Assert.False(layout.SceneObject.ActiveSelf);
+
+        budget = Room;
+        Assert.True(layout.PrepareAreas(ref budget));
+        Assert.Equal(Room - 2 * bodies, budget);
     }
 
     [Fact]
