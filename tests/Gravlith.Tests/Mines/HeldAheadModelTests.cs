@@ -14,21 +14,13 @@ public sealed class HeldAheadModelTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    /// <summary>Stone cubes, then a floor of one gem kind, then stone again: every cube kept by a change changes kind.</summary>
-    private sealed class StoneThenGem : WorldData
+    /// <summary>Stone cubes, then a floor of one gem kind, then stone again, no boxes: every cube kept by a change
+    /// changes kind.</summary>
+    private static CodeFloors StoneThenGem()
     {
-        public StoneThenGem() => TresureBox = 0;
-
-        public override string ToString() => "stone then gem";
-
-        public override string GetWorldName() => "stone then gem";
-
-        protected override void InitOres()
-        {
-            AddOreToFloor(1, CodeBook_Ore.Cube_Stone, 1);
-            AddOreToFloor(2, CodeBook_Ore.Gem_Iron_S, 1);
-            AddOreToFloor(3, CodeBook_Ore.Cube_Stone, 1);
-        }
+        var mine = CodeFloors.Of(CodeBook_Ore.Cube_Stone, CodeBook_Ore.Gem_Iron_S, CodeBook_Ore.Cube_Stone);
+        mine.TresureBox = 0;
+        return mine;
     }
 
     private static Dictionary<int, int> ModelsMade()
@@ -51,7 +43,7 @@ public sealed class HeldAheadModelTests : IDisposable
     [Fact]
     public void A_change_that_makes_kept_cubes_another_kind_takes_their_models_from_those_made_ahead_and_no_box_model_is_made()
     {
-        var mine = _w.LayOut(new StoneThenGem());
+        var mine = _w.LayOut(StoneThenGem());
         var slots = _w.PlacedSlots().ToList();
         foreach (var slot in slots.Where((_, i) => i % 5 == 0))
             slot.hp!.OnHit(new JDamage(slot.hp.hp + 1, 0, 100) { throwArmor = 100 });
@@ -80,7 +72,7 @@ public sealed class HeldAheadModelTests : IDisposable
         int portals = 0;
         random.Answer = (n, min, max) => max == 4 ? portals++ : n % max;
         Rng.Source = random;
-        var mine = _w.LayOut(new StoneThenGem());
+        var mine = _w.LayOut(StoneThenGem());
         int room = int.MaxValue;
         _w.Ores.PrepareCubes(2 * _w.Layout.MostSlots(), ref room);
         var taken = new List<Ore>();
@@ -104,7 +96,7 @@ public sealed class HeldAheadModelTests : IDisposable
     [Fact]
     public void Without_a_model_keeper_a_floor_is_held_ahead_all_the_same()
     {
-        var mine = _w.LayOut(new StoneThenGem());
+        var mine = _w.LayOut(StoneThenGem());
         int budget = int.MaxValue;
         _w.Ores.PrepareCubes(2 * _w.Layout.MostSlots(), ref budget);
         OreModelManager.instance!.SceneObject.Destroy();

@@ -19,23 +19,6 @@ public sealed class HoldAheadRuleTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    /// <summary>A mine of one code a floor, in the order given; its last floor has no portal.</summary>
-    private sealed class CodeFloors : WorldData
-    {
-        public override string ToString() => "code floors";
-
-        public override string GetWorldName() => "code floors";
-
-        protected override void InitOres() { }
-
-        public static CodeFloors Of(params int[] codes)
-        {
-            var mine = new CodeFloors();
-            for (int f = 0; f < codes.Length; f++) mine.AddOreToFloor(f + 1, codes[f], 1);
-            return mine;
-        }
-    }
-
     // Stone, then emerald gems (a model kind of their own), then stone again on the last floor.
     private static CodeFloors StoneGemStone()
         => CodeFloors.Of(CodeBook_Ore.Cube_Stone, CodeBook_Ore.Gem_Emerald_S, CodeBook_Ore.Cube_Stone);
